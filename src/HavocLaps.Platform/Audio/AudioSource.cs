@@ -1,0 +1,76 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Audio;
+
+/// <summary>Plays a clip on the sound device; stops when its object is switched off.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private int voice;
+    private double startedAt;
+    private bool playing;
+    private float volume = 1f;
+    private float pitch = 1f;
+
+    /// <summary>The clip to play.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Repeat the clip until stopped.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Start playing when the source is enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>How many times <see cref="Play"/> has started the clip (tests and diagnostics).</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Volume 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set { volume = Math.Clamp(value, 0f, 1f); Push(); }
+    }
+
+    /// <summary>Playback speed; 1 is the clip's own pitch.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set { pitch = Math.Clamp(value, 0.05f, 4f); Push(); }
+    }
+
+    /// <summary>True while the clip is sounding (a looping clip until stopped).</summary>
+    public bool IsPlaying =>
+        playing && Clip is not null && (Loop || Engine.Time.UnscaledTime - startedAt < Clip.Length / pitch);
+
+    /// <summary>Plays the clip from the start.</summary>
+    public void Play()
+    {
+        if (Clip is null || !IsActiveAndEnabled) return;
+        if (playing) Engine.Audio.Stop(voice);
+        voice = Engine.Audio.Play(Clip, volume, pitch, Loop);
+        startedAt = Engine.Time.UnscaledTime;
+        playing = true;
+        PlayCount++;
+    }
+
+    /// <summary>Stops the clip.</summary>
+    public void Stop()
+    {
+        if (!playing) return;
+        playing = false;
+        Engine.Audio.Stop(voice);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Stop();
+
+    private void Push()
+    {
+        if (playing && IsAttached && !IsDestroyed) Engine.Audio.Set(voice, volume, pitch);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace HavocLaps.Platform.Input;
+
+/// <summary>What the devices hold right now; an input source fills it once per frame.</summary>
+public sealed class InputSnapshot
+{
+    internal const int KeyCount = (int)Key.F12 + 1;
+    internal const int ButtonCount = 3;
+    internal const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
+    internal const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;
+
+    /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
+    public bool[] Keys { get; } = new bool[KeyCount];
+
+    /// <summary>Held mouse buttons, indexed by <see cref="MouseButton"/>.</summary>
+    public bool[] MouseButtons { get; } = new bool[ButtonCount];
+
+    /// <summary>Mouse position in window pixels.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float MouseWheel { get; set; }
+
+    /// <summary>True when a gamepad is connected.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Held gamepad buttons, indexed by <see cref="GamepadButton"/>.</summary>
+    public bool[] PadButtons { get; } = new bool[PadButtonCount];
+
+    /// <summary>Gamepad axes, indexed by <see cref="GamepadAxis"/>.</summary>
+    public float[] PadAxes { get; } = new float[PadAxisCount];
+
+    internal void CopyTo(InputSnapshot other)
+    {
+        Array.Copy(Keys, other.Keys, KeyCount);
+        Array.Copy(MouseButtons, other.MouseButtons, ButtonCount);
+        Array.Copy(PadButtons, other.PadButtons, PadButtonCount);
+        Array.Copy(PadAxes, other.PadAxes, PadAxisCount);
+        other.MousePosition = MousePosition;
+        other.MouseWheel = MouseWheel;
+        other.GamepadConnected = GamepadConnected;
+    }
+}

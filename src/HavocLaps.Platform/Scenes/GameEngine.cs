@@ -1,0 +1,289 @@
+using System.Numerics;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Randomness;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Threading;
+using HavocLaps.Platform.Timing;
+
+namespace HavocLaps.Platform.Scenes;
+
+/// <summary>
+/// The engine: scenes, the frame loop, physics, routines, input and the services behaviours use.
+/// A frame: dispatched work → input → Starts → physics steps (FixedUpdate, world step, trigger
+/// contacts) → Update → routines → LateUpdate → deferred destroys → pending scene switch.
+/// The host draws after <see cref="Tick"/>.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly Dictionary<int, SceneBuilder> builders = new();
+    private readonly List<(GameObject Obj, double Due)> delayedDestroys = new();
+    private readonly List<GameObject> frameDestroys = new();
+    private readonly List<int> visitedScenes = new();
+    private int? pendingSceneLoad;
+    private AsyncSceneLoad? asyncLoad;
+    private double fixedAccumulator;
+
+    /// <summary>Creates an engine with the given services.</summary>
+    public GameEngine(ILog? log = null, int seed = 1, IInputSource? inputSource = null, IAudioBackend? audio = null)
+    {
+        Log = log ?? new MemoryLog();
+        Random = new GameRandom(seed);
+        Input = new InputState(inputSource ?? new ScriptedInput());
+        Audio = audio ?? new SilentAudioBackend();
+        Dispatcher = new MainThreadDispatcher(Log);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Survivors = new Scene(this, -1, "Survivors") { IsLive = true };
+        ActiveScene = new Scene(this, -1, "Empty") { IsLive = true };
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The physics world, stepped at <see cref="GameTime.FixedDeltaTime"/>.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The routine scheduler.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The log.</summary>
+    public ILog Log { get; }
+
+    /// <summary>Seedable random numbers.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Work posted from other threads runs here at the start of a frame.</summary>
+    public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Sound output (silent when no device exists).</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Size of the window's drawing area in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Mesh renderers that are running, for the renderer.</summary>
+    public ComponentRegistry<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Cameras that are running.</summary>
+    public ComponentRegistry<Camera> Cameras { get; } = new();
+
+    /// <summary>The running scene.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects that outlive scene loads.</summary>
+    public Scene Survivors { get; }
+
+    /// <summary>Build indices of the scenes loaded so far, in order.</summary>
+    public IReadOnlyList<int> VisitedScenes => visitedScenes;
+
+    /// <summary>The asynchronous load in progress, if any.</summary>
+    public AsyncSceneLoad? PendingAsyncLoad => asyncLoad;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Registers the builder of scene <paramref name="buildIndex"/>.</summary>
+    public void RegisterScene(int buildIndex, SceneBuilder builder) => builders[buildIndex] = builder;
+
+    /// <summary>True when a builder exists for <paramref name="buildIndex"/>.</summary>
+    public bool HasScene(int buildIndex) => builders.ContainsKey(buildIndex);
+
+    /// <summary>Loads a scene at the end of this frame (at once if called outside a frame before the first one).</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!builders.ContainsKey(buildIndex))
+        {
+            Log.Error($"Scene {buildIndex} is not in the build.");
+            return;
+        }
+        pendingSceneLoad = buildIndex;
+    }
+
+    /// <summary>Loads a scene now, replacing the running one (tests and start-up).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        pendingSceneLoad = null;
+        var builder = builders[buildIndex];
+        var staging = new Scene(this, buildIndex, builder.Name);
+        Lifecycle.Suspend();
+        try
+        {
+            builder.Build(staging);
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+        SwitchTo(staging);
+    }
+
+    /// <summary>Starts building a scene over the next frames; it replaces the running one when built.</summary>
+    public AsyncSceneLoad LoadSceneAsync(int buildIndex)
+    {
+        var load = new AsyncSceneLoad(buildIndex);
+        if (!builders.TryGetValue(buildIndex, out var builder))
+        {
+            Log.Error($"Scene {buildIndex} is not in the build.");
+            load.IsDone = true;
+            return load;
+        }
+        load.Staging = new Scene(this, buildIndex, builder.Name);
+        load.Steps = builder.BuildInSteps(load.Staging).GetEnumerator();
+        asyncLoad = load;
+        return load;
+    }
+
+    /// <summary>Spawns a fresh copy of <paramref name="template"/> at a pose in the running scene.</summary>
+    public GameObject Instantiate(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject root;
+        Lifecycle.Suspend();
+        try
+        {
+            root = template.Build(ActiveScene);
+            if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+        Lifecycle.ActivateTree(root, runStarts: false);
+        return root;
+    }
+
+    /// <summary>Destroys an object at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (!GameObject.Exists(obj)) return;
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj!, Time.ScaledTime + delay));
+            return;
+        }
+        if (obj!.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        frameDestroys.Add(obj);
+    }
+
+    /// <summary>Destroys an object and its children now.</summary>
+    public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyNow(obj);
+
+    /// <summary>Marks a root object (or the root of its tree) to outlive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.GameObject.Scene == Survivors) return;
+        root.GameObject.Scene?.DetachRoot(root.GameObject);
+        Survivors.AttachRoot(root.GameObject);
+    }
+
+    /// <summary>The first enabled, active behaviour of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindFirstObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        Dispatcher.RunPending();
+        Input.Poll(ScreenSize);
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.StepAll();
+        Lifecycle.RunLateUpdates();
+        RunDestroys();
+        RunSceneSwitch();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
+        var maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / step);
+        var steps = 0;
+        while (fixedAccumulator >= step && steps < maxSteps)
+        {
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(step);
+            Physics.DispatchContacts();
+            Time.InFixedStep = false;
+            Time.CountFixedStep();
+            fixedAccumulator -= step;
+            steps++;
+        }
+        if (steps == maxSteps && fixedAccumulator > step) fixedAccumulator = step;
+        Time.InterpolationAlpha = (float)(fixedAccumulator / step);
+    }
+
+    private void RunDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.ScaledTime < delayedDestroys[i].Due) continue;
+            var obj = delayedDestroys[i].Obj;
+            delayedDestroys.RemoveAt(i);
+            Destroy(obj);
+        }
+        for (var i = 0; i < frameDestroys.Count; i++)
+            Lifecycle.DestroyNow(frameDestroys[i]);
+        frameDestroys.Clear();
+    }
+
+    private void RunSceneSwitch()
+    {
+        if (pendingSceneLoad is int index)
+        {
+            asyncLoad = null;
+            LoadSceneNow(index);
+            return;
+        }
+        if (asyncLoad is not { } load) return;
+        Lifecycle.Suspend();
+        bool more;
+        try
+        {
+            more = load.Steps!.MoveNext();
+            if (more) load.Progress = Math.Clamp(load.Steps.Current, 0f, 0.99f);
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+        if (more) return;
+        asyncLoad = null;
+        SwitchTo(load.Staging!);
+        load.Progress = 1f;
+        load.IsDone = true;
+    }
+
+    private void SwitchTo(Scene next)
+    {
+        var previous = ActiveScene;
+        for (var i = previous.Roots.Count - 1; i >= 0; i--)
+            Lifecycle.DestroyNow(previous.Roots[i]);
+        previous.IsLive = false;
+        delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        frameDestroys.Clear();
+        Physics.OnSceneReplaced();
+        fixedAccumulator = 0;
+
+        ActiveScene = next;
+        next.IsLive = true;
+        Time.MarkSceneLoaded();
+        visitedScenes.Add(next.BuildIndex);
+        Log.Info($"Scene {next.BuildIndex} ({next.Name}) loaded.");
+        for (var i = 0; i < next.Roots.Count; i++)
+            Lifecycle.ActivateTree(next.Roots[i], runStarts: false);
+        Lifecycle.RunPendingStarts();
+    }
+}
