@@ -1,0 +1,14 @@
+namespace HavocLaps.Platform.Sdk.Analytics;
+
+/// <summary>How a progression (a race on a track) went.</summary>
+public enum ProgressionStatus
+{
+    /// <summary>The progression began.</summary>
+    Start,
+
+    /// <summary>The progression was completed.</summary>
+    Complete,
+
+    /// <summary>The progression was failed.</summary>
+    Fail,
+}

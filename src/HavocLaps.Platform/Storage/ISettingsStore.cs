@@ -1,0 +1,14 @@
+namespace HavocLaps.Platform.Storage;
+
+/// <summary>A persistent key-value store of integers. Used from the main thread only.</summary>
+public interface ISettingsStore
+{
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    int GetInt(string key, int defaultValue);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing any earlier value.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
+    bool HasKey(string key);
+}
