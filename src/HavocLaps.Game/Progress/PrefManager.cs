@@ -1,0 +1,81 @@
+using System.Globalization;
+using HavocLaps.Platform.Storage;
+
+namespace HavocLaps.Game.Progress;
+
+/// <summary>
+/// The one access point to the player's persisted progress. Holds nothing: every read asks
+/// <see cref="PlayerSettings.Store"/> and every write goes straight to it.
+/// </summary>
+public static class PrefManager
+{
+    private static ISettingsStore Store => PlayerSettings.Store;
+
+    public static int sTrack
+    {
+        get => Store.GetInt("sTrack", 0);
+        set => Store.SetInt("sTrack", value);
+    }
+
+    public static int sCar
+    {
+        get => Store.GetInt("sCar", 0);
+        set => Store.SetInt("sCar", value);
+    }
+
+    /// <summary>The coin balance; assigning adds the amount (a price is passed negated).</summary>
+    public static int coins
+    {
+        get => Store.GetInt("coins", 0);
+        set => Add("coins", value);
+    }
+
+    /// <summary>Experience points; assigning adds the amount.</summary>
+    public static int xp
+    {
+        get => Store.GetInt("xp", 0);
+        set => Add("xp", value);
+    }
+
+    /// <summary>Podium finishes; assigning adds the amount.</summary>
+    public static int WinRace
+    {
+        get => Store.GetInt("WinRace", 0);
+        set => Add("WinRace", value);
+    }
+
+    public static int Sound
+    {
+        get => Store.GetInt("Sound", 1);
+        set => Store.SetInt("Sound", value);
+    }
+
+    public static int Music
+    {
+        get => Store.GetInt("Music", 1);
+        set => Store.SetInt("Music", value);
+    }
+
+    public static int ControlType
+    {
+        get => Store.GetInt("ControlType", 0);
+        set => Store.SetInt("ControlType", value);
+    }
+
+    public static void uCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
+
+    public static void uTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
+
+    public static bool CheckCarUnlocked(int index) => Store.GetInt(UnlockKey("uCar", index), 0) == 1;
+
+    public static bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
+
+    private static void Add(string key, int amount)
+    {
+        // Saturate rather than wrap: a huge reward must not turn a balance negative.
+        var sum = (long)Store.GetInt(key, 0) + amount;
+        Store.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
+
+    private static string UnlockKey(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+}
