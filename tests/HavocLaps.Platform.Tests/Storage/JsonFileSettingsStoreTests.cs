@@ -50,6 +50,42 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_reader_never_sees_a_partly_written_file()
+    {
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+        store.SetInt("coins", 0);
+        var stop = false;
+        var torn = 0;
+        var reads = 0;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                try
+                {
+                    using var document = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
+                    reads++;
+                }
+                catch (Exception e) when (e is JsonException or IOException)
+                {
+                    torn++;
+                }
+            }
+        });
+        reader.Start();
+
+        for (var i = 0; i < 1_000; i++)
+        {
+            store.SetInt("uCar" + i, 1);
+        }
+
+        Volatile.Write(ref stop, true);
+        reader.Join();
+        Assert.Equal(0, torn);
+        Assert.True(reads > 0);
+    }
+
+    [Fact]
     public void A_missing_file_reads_defaults_without_an_error_or_a_file()
     {
         var store = new JsonFileSettingsStore(SettingsPath, log);
