@@ -81,7 +81,7 @@ public sealed class GameObject
     /// <summary>Adds an already constructed component.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject is not null) throw new InvalidOperationException("Component already attached.");
+        if (component.IsAttached) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         components.Add(component);
         Scene?.Engine.Lifecycle.OnComponentAdded(component);

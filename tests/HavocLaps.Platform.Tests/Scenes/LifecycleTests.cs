@@ -1,0 +1,200 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Tests.Scenes;
+
+public class LifecycleTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void SceneLoadWakesEveryObjectInSceneOrderThenStartsThemInStartOrder()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        engine.RegisterScene(0, new LambdaScene("order", scene =>
+        {
+            var a = scene.CreateObject("a");
+            a.AddComponent(new CallRecorder { Calls = calls, Label = "a" });
+            var child = scene.CreateObject("a.child", a.Transform);
+            child.AddComponent(new CallRecorder { Calls = calls, Label = "a.child" });
+            scene.CreateObject("b").AddComponent(new EarlyStarter { Calls = calls, Label = "b" });
+        }));
+
+        engine.LoadSceneNow(0);
+
+        Assert.Equal(new[]
+        {
+            "a:Awake", "a:OnEnable", "a.child:Awake", "a.child:OnEnable", "b:Awake", "b:OnEnable",
+            "b:Start", "a:Start", "a.child:Start",
+        }, calls);
+
+        calls.Clear();
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "a:Update", "a.child:Update", "b:Update" }, calls);
+    }
+
+    [Fact]
+    public void BuildingASceneCallsNothingUntilItGoesLive()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var seenDuringBuild = -1;
+        engine.RegisterScene(1, new LambdaScene("quiet", scene =>
+        {
+            scene.CreateObject("x").AddComponent(new CallRecorder { Calls = calls, Label = "x" });
+            seenDuringBuild = calls.Count;
+        }));
+
+        engine.LoadSceneNow(1);
+
+        Assert.Equal(0, seenDuringBuild);
+        Assert.Contains("x:Start", calls);
+    }
+
+    [Fact]
+    public void ChildUnderAnInactiveParentStaysAsleepUntilTheParentIsSwitchedOn()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var parent = engine.ActiveScene.CreateObject("parent");
+        parent.SetActive(false);
+        var child = engine.ActiveScene.CreateObject("child", parent.Transform);
+        var recorder = child.AddComponent(new CallRecorder { Calls = calls, Label = "child" });
+
+        engine.Tick(Frame);
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(calls);
+
+        parent.SetActive(true);
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "child:Awake", "child:OnEnable", "child:Start", "child:Update" }, calls);
+
+        calls.Clear();
+        parent.SetActive(false);
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "child:OnDisable" }, calls);
+        Assert.False(recorder.IsActiveAndEnabled);
+
+        calls.Clear();
+        parent.SetActive(true);
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "child:OnEnable", "child:Update" }, calls);
+    }
+
+    [Fact]
+    public void SwitchingAChildOffUnderAnInactiveParentCallsNothing()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var parent = engine.ActiveScene.CreateObject("parent");
+        var child = engine.ActiveScene.CreateObject("child", parent.Transform);
+        child.AddComponent(new CallRecorder { Calls = calls, Label = "child" });
+        parent.SetActive(false);
+        calls.Clear();
+
+        child.SetActive(false);
+        parent.SetActive(true);
+
+        Assert.Empty(calls);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void DisabledBehaviourWakesButDoesNotStartOrUpdateUntilEnabled()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var obj = engine.ActiveScene.CreateObject("obj");
+        var recorder = new CallRecorder { Calls = calls, Label = "r", Enabled = false };
+        obj.AddComponent(recorder);
+
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "r:Awake" }, calls);
+
+        recorder.Enabled = true;
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start", "r:Update" }, calls);
+    }
+
+    [Fact]
+    public void DestroyRunsDisableAndDestroyAtTheEndOfTheFrameChildrenFirst()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var parent = engine.ActiveScene.CreateObject("parent");
+        parent.AddComponent(new CallRecorder { Calls = calls, Label = "p" });
+        var child = engine.ActiveScene.CreateObject("child", parent.Transform);
+        child.AddComponent(new CallRecorder { Calls = calls, Label = "c" });
+        engine.Tick(Frame);
+        calls.Clear();
+
+        engine.Destroy(parent);
+        Assert.True(GameObject.Exists(parent)); // until the frame's destroy stage
+
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "p:Update", "c:Update", "c:OnDisable", "c:OnDestroy", "p:OnDisable", "p:OnDestroy" }, calls);
+        Assert.False(GameObject.Exists(parent));
+        Assert.False(GameObject.Exists(child));
+        Assert.Empty(engine.ActiveScene.Roots);
+
+        calls.Clear();
+        engine.Tick(Frame);
+        Assert.Empty(calls);
+    }
+
+    [Theory]
+    [InlineData(1f, 30, true)]   // after half a second a 1 s delay has not passed
+    [InlineData(1f, 63, false)]  // just past it the object is gone
+    [InlineData(0f, 600, true)]  // time scale 0 holds a delayed destroy
+    [InlineData(2f, 31, false)]  // double speed: 1 s of game time in about half a second
+    public void DestroyWithDelayWaitsForScaledGameTime(float timeScale, int frames, bool stillThere)
+    {
+        var engine = new GameEngine();
+        var obj = engine.ActiveScene.CreateObject("fuse");
+        engine.Destroy(obj, 1f);
+        engine.Time.TimeScale = timeScale;
+
+        for (var i = 0; i < frames; i++) engine.Tick(Frame);
+
+        Assert.Equal(stillThere, GameObject.Exists(obj));
+    }
+
+    [Fact]
+    public void SpawnedCopyWakesAtOnceAtItsPoseAndStartsBeforeItsFirstUpdate()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        System.Numerics.Vector3 poseInAwake = default;
+        var template = new Prefab("rocket", scene =>
+        {
+            var o = scene.CreateObject("rocket");
+            o.AddComponent(new CallRecorder { Calls = calls, Label = "rocket", OnAwake = r => poseInAwake = r.Transform.Position });
+            return o;
+        });
+
+        var copy = engine.Instantiate(template, new System.Numerics.Vector3(3, 4, 5), System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 5), poseInAwake);
+        Assert.Equal(new[] { "rocket:Awake", "rocket:OnEnable" }, calls);
+        engine.Tick(Frame);
+        Assert.Equal(new[] { "rocket:Awake", "rocket:OnEnable", "rocket:Start", "rocket:Update" }, calls);
+        Assert.Same(engine.ActiveScene, copy.Scene);
+    }
+
+    [Fact]
+    public void FirstActiveBehaviourAndComponentsOnAncestorsAreFound()
+    {
+        var engine = new GameEngine();
+        var off = engine.ActiveScene.CreateObject("off");
+        off.AddComponent(new CallRecorder());
+        off.SetActive(false);
+        var on = engine.ActiveScene.CreateObject("on");
+        var wanted = on.AddComponent(new CallRecorder());
+        var grandChild = engine.ActiveScene.CreateObject("leaf", engine.ActiveScene.CreateObject("mid", on.Transform).Transform);
+
+        Assert.Same(wanted, engine.FindFirstObjectOfType<CallRecorder>());
+        Assert.Same(wanted, grandChild.GetComponentInParent<Behaviour>());
+        Assert.Null(grandChild.GetComponent<CallRecorder>());
+    }
+}
