@@ -8,6 +8,8 @@ public sealed class WaypointContainer : Behaviour
 {
     private readonly List<Waypoint> waypoints = new();
     private int collectedFromChildren = -1;
+    private RacingLine? racingLine;
+    private int racingLineCount = -1;
 
     /// <summary>The waypoints in order.</summary>
     public IReadOnlyList<Waypoint> Waypoints
@@ -38,6 +40,25 @@ public sealed class WaypointContainer : Behaviour
         waypoint.SpeedLimit = speedLimit;
         collectedFromChildren = -1;
         return waypoint;
+    }
+
+    /// <summary>The racing line through the waypoints, built on first use and shared by every driver of this circuit.</summary>
+    internal RacingLine GetRacingLine()
+    {
+        var count = Count;
+        if (racingLine is not null && racingLineCount == count) return racingLine;
+        var positions = new Vector3[count];
+        var radii = new float[count];
+        var limits = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = GetPosition(i);
+            radii[i] = GetRadius(i);
+            limits[i] = Waypoints[i].SpeedLimit / 3.6f;
+        }
+        racingLine = new RacingLine(positions, radii, limits);
+        racingLineCount = count;
+        return racingLine;
     }
 
     private void Collect()

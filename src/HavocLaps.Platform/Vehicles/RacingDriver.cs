@@ -1,0 +1,251 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Vehicles;
+
+/// <summary>
+/// The driving logic shared by the computer drivers and the autopilot: it follows a circuit's racing line
+/// (look-ahead target, corner speeds from the curvature ahead), keeps its own line offset, slows down and
+/// swerves for a car just ahead, backs out when stuck and, as a last resort, puts the car back on the last
+/// waypoint. It writes the car's input record once per physics step and allocates nothing.
+/// </summary>
+internal sealed class RacingDriver
+{
+    private const int CarMask = 1 << PhysicsLayers.Cars;
+    private const int WallMask = (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Default);
+    private const float StuckSpeed = 2f;
+    private const float ReverseAfter = 1.5f;
+    private const float ReverseFor = 1f;
+    private const float ResetAfter = 4f;
+    private const float NoProgressResetAfter = 8f;
+    private const float AvoidShift = 3f;
+
+    private readonly VehicleController car;
+    private RacingLine? line;
+    private int sample = -1;
+    private bool offsetChosen;
+    private float offset;
+    private float avoidShift;
+    private float stuckTime;
+    private float sinceReverse;
+    private float reverseTime;
+    private float reverseSteer;
+    private float lastSteer;
+    private int progressSample;
+    private float sinceProgress;
+
+    public RacingDriver(VehicleController car) => this.car = car;
+
+    /// <summary>Seconds the car has been held up (not reset by backing out, only by driving on).</summary>
+    public float StuckTime => stuckTime;
+
+    /// <summary>Times the car was put back on a waypoint.</summary>
+    public int Resets { get; private set; }
+
+    /// <summary>True while backing out.</summary>
+    public bool Reversing => reverseTime > 0f;
+
+    /// <summary>Sideways offset from the line this driver keeps, in metres.</summary>
+    public float LineOffset => offset;
+
+    /// <summary>Forgets the circuit position and timers (a new race or a new circuit).</summary>
+    public void Begin()
+    {
+        line = null;
+        sample = -1;
+        offsetChosen = false;
+        offset = 0f;
+        avoidShift = 0f;
+        stuckTime = 0f;
+        sinceReverse = 0f;
+        reverseTime = 0f;
+        sinceProgress = 0f;
+    }
+
+    /// <summary>One physics step of driving: fills the car's input record.</summary>
+    public void Drive(WaypointContainer container, WaypointProgress progress, float dt, bool keepOwnLine)
+    {
+        var racingLine = container.GetRacingLine();
+        if (!ReferenceEquals(racingLine, line))
+        {
+            Begin();
+            line = racingLine;
+        }
+
+        var rb = car.Rigidbody;
+        var setup = car.Setup;
+        var position = rb.Position;
+        var rotation = rb.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var speed = car.speed / 3.6f;
+        var speedAbs = MathF.Abs(speed);
+
+        sample = racingLine.Nearest(position, sample);
+        var maxOffset = MathF.Min(2.5f, 0.2f * container.GetRadius(racingLine.WaypointOf(sample)));
+        if (!offsetChosen)
+        {
+            // Keep to the side of the line the car started on, so cars from a grid do not all stack on one line.
+            var lateral = Vector3.Dot(position - racingLine.Point(sample), RacingLine.SideOf(racingLine.Tangent(sample)));
+            offset = keepOwnLine ? Math.Clamp(lateral, -maxOffset, maxOffset) : 0f;
+            offsetChosen = true;
+            progressSample = sample;
+        }
+
+        var lookAhead = 6f + speedAbs * 0.45f;
+        var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
+        var wantShift = 0f;
+        var grip = MathF.Min(setup.FrontGrip, setup.RearGrip) * 9.81f * 0.8f;
+        var targetSpeed = MathF.Min(car.maxspeed / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
+
+        if (AvoidCarAhead(rb, position, up, forward, right, speedAbs, out var shift, out var followSpeed))
+        {
+            wantShift = shift;
+            targetSpeed = MathF.Min(targetSpeed, followSpeed);
+        }
+        avoidShift = MathUtil.MoveTowards(avoidShift, wantShift, 3f * dt);
+        var sideShift = Math.Clamp(offset + avoidShift, -maxOffset - AvoidShift, maxOffset + AvoidShift);
+        var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
+
+        var toTarget = target - position;
+        toTarget -= up * Vector3.Dot(toTarget, up);
+        var distance = MathF.Max(toTarget.Length(), 1f);
+        var alpha = -MathUtil.DegToRad(MathUtil.SignedAngle(forward, toTarget, up));
+        // Pure pursuit: the wheel angle whose arc runs through the target.
+        var wheelAngle = MathUtil.RadToDeg(MathF.Atan(2f * setup.WheelBase * MathF.Sin(alpha) / distance));
+        var steer = Math.Clamp(wheelAngle / car.SteerLockAt(car.speed), -1f, 1f);
+        var headingError = MathF.Abs(MathUtil.RadToDeg(alpha));
+        if (headingError > 30f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, targetSpeed * (1f - (headingError - 30f) / 90f)));
+
+        var error = targetSpeed - speed;
+        float throttle, brake;
+        if (error > 0f)
+        {
+            throttle = Math.Clamp(0.35f + error * 0.25f, 0f, 1f);
+            brake = 0f;
+        }
+        else if (error > -1.5f)
+        {
+            throttle = 0.1f;
+            brake = 0f;
+        }
+        else
+        {
+            throttle = 0f;
+            brake = Math.Clamp(-error * 0.3f, 0.2f, 1f);
+        }
+
+        WatchProgress(racingLine, dt, speed);
+        var inputs = car.inputs;
+        if (TrackStuck(rb, position, up, forward, speed, throttle, dt, setup))
+        {
+            inputs.throttleInput = 0f;
+            inputs.brakeInput = 1f;
+            inputs.steerInput = reverseSteer;
+            inputs.handbrakeInput = 0f;
+            inputs.boostInput = false;
+        }
+        else
+        {
+            inputs.throttleInput = throttle;
+            inputs.brakeInput = brake;
+            inputs.steerInput = steer;
+            inputs.handbrakeInput = 0f;
+            inputs.boostInput = false;
+            lastSteer = steer;
+        }
+
+        if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter) ResetToLastWaypoint(container, progress);
+    }
+
+    private static float SpeedAhead(RacingLine racingLine, int from, float speedAbs, float grip)
+    {
+        var reach = 2 + (int)(speedAbs * 0.3f / RacingLine.Spacing);
+        var slowest = float.MaxValue;
+        for (var k = 0; k <= reach; k++)
+            slowest = MathF.Min(slowest, racingLine.AllowedSpeed(from + k, grip));
+        return slowest;
+    }
+
+    private bool AvoidCarAhead(Rigidbody rb, Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs,
+        out float shift, out float followSpeed)
+    {
+        shift = 0f;
+        followSpeed = float.MaxValue;
+        var origin = position + up * 0.7f + forward * (car.Setup.BodySize.Z * 0.5f + 0.2f);
+        var reach = 4f + speedAbs * 1.1f;
+        if (!car.Engine.Physics.SphereCast(origin, 1.1f, forward, reach, CarMask, out var hit, ignore: rb)) return false;
+        var other = hit.Rigidbody;
+        if (other is null) return false;
+        var otherSpeed = Vector3.Dot(other.Velocity, forward);
+        var closing = speedAbs - otherSpeed;
+        if (closing < 0.5f) return false;
+        var lateral = Vector3.Dot(hit.Transform.Position - position, right);
+        var side = MathF.Abs(lateral) < 0.3f ? (offset >= 0f ? 1f : -1f) : -MathF.Sign(lateral);
+        shift = side * AvoidShift;
+        if (hit.Distance / closing < 1.2f) followSpeed = MathF.Max(0f, otherSpeed + hit.Distance * 0.4f);
+        return true;
+    }
+
+    private void WatchProgress(RacingLine racingLine, float dt, float speed)
+    {
+        if (progressSample < 0) progressSample = sample;
+        var advanced = racingLine.Wrap(sample - progressSample);
+        if (advanced >= 5 && advanced < racingLine.Count / 2)
+        {
+            progressSample = sample;
+            sinceProgress = 0f;
+        }
+        else
+        {
+            sinceProgress += dt;
+        }
+        if (speed * 3.6f > 8f) stuckTime = 0f;
+    }
+
+    /// <summary>Counts time held up and runs the backing-out manoeuvre; true while backing out.</summary>
+    private bool TrackStuck(Rigidbody rb, Vector3 position, Vector3 up, Vector3 forward, float speed, float throttle, float dt, VehicleSetup setup)
+    {
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            return true;
+        }
+        if (MathF.Abs(speed * 3.6f) >= StuckSpeed) return false;
+        var wallAhead = car.Engine.Physics.Raycast(position + up * 0.5f, forward, setup.BodySize.Z * 0.5f + 1.5f, WallMask, out _, ignore: rb);
+        if (throttle <= 0.1f && !wallAhead) return false;
+        stuckTime += dt;
+        sinceReverse += dt;
+        if (sinceReverse < ReverseAfter) return false;
+        sinceReverse = 0f;
+        reverseTime = ReverseFor;
+        // Backing out with the wheels turned the other way swings the nose away from what it hit.
+        reverseSteer = lastSteer >= 0f ? -1f : 1f;
+        return true;
+    }
+
+    private void ResetToLastWaypoint(WaypointContainer container, WaypointProgress progress)
+    {
+        var count = container.Count;
+        var next = progress.CurrentIndex % count;
+        var last = (next - 1 + count) % count;
+        var from = container.GetPosition(last);
+        var towards = container.GetPosition(next) - from;
+        towards.Y = 0f;
+        var ground = from;
+        if (car.Engine.Physics.Raycast(from + Vector3.UnitY * 5f, -Vector3.UnitY, 30f, 1 << PhysicsLayers.Track, out var hit))
+            ground = hit.Point;
+        car.ResetTo(ground + Vector3.UnitY * 0.3f, MathUtil.LookRotation(towards, Vector3.UnitY));
+        car.inputs.Clear();
+        Resets++;
+        sample = -1;
+        stuckTime = 0f;
+        sinceReverse = 0f;
+        reverseTime = 0f;
+        sinceProgress = 0f;
+        avoidShift = 0f;
+        progressSample = -1;
+    }
+}

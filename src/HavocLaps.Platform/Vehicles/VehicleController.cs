@@ -1,0 +1,383 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Vehicles;
+
+/// <summary>
+/// A raycast-wheel car on one rigid body: four suspension rays with spring, damper and anti-roll, tyres whose
+/// side force grows with slip up to μ·N, an engine whose torque peaks at <see cref="maxEngineTorqueAtRPM"/>,
+/// an automatic gearbox shifting up at <see cref="gearShiftUpRPM"/>, a top speed <see cref="maxspeed"/>,
+/// downforce and nitro. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
+/// </summary>
+public sealed class VehicleController : Behaviour
+{
+    /// <summary>Wheel order used by every per-wheel query: front left, front right, rear left, rear right.</summary>
+    public const int WheelCount = 4;
+
+    private const float MsToKmh = 3.6f;
+    private const float ImpactThreshold = 2.5f;
+    private const float ReverseTopSpeed = 30f;
+    private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
+
+    private readonly WheelState[] wheels = new WheelState[WheelCount];
+    private Drivetrain? drivetrain;
+    private VehicleSettings? settings;
+    private Rigidbody? body;
+    private float steerPosition;
+    private Vector3 expectedVelocity;
+    private bool hasExpectation;
+
+    /// <summary>The input record; filled by whoever drives, read in the physics step.</summary>
+    public VehicleInputs inputs = new();
+
+    /// <summary>Off: no drive and the brakes held.</summary>
+    public bool canControl;
+
+    /// <summary>Top speed in km/h.</summary>
+    public float maxspeed = 160f;
+
+    /// <summary>Engine speed at which the gearbox shifts up.</summary>
+    public float gearShiftUpRPM = 5400f;
+
+    /// <summary>Peak engine torque in N·m.</summary>
+    public float maxEngineTorque = 280f;
+
+    /// <summary>Engine speed of the peak torque.</summary>
+    public float maxEngineTorqueAtRPM = 4400f;
+
+    /// <summary>Nitro reserve, 0..100.</summary>
+    public float nitro;
+
+    /// <summary>Boost on, whatever the nitro button, until the reserve is spent (set by the on-screen nitro action).</summary>
+    public bool holdNitroUntilEmpty;
+
+    /// <summary>Handling; set before the car is switched on.</summary>
+    public VehicleSetup Setup { get; set; } = new();
+
+    /// <summary>The visible wheels (front left, front right, rear left, rear right); each is moved, spun and steered every frame.</summary>
+    public Transform?[] WheelVisuals { get; } = new Transform?[WheelCount];
+
+    /// <summary>Signed forward speed in km/h.</summary>
+    public float speed { get; private set; }
+
+    /// <summary>Engine speed.</summary>
+    public float engineRPM => drivetrain?.Rpm ?? Setup.IdleRpm;
+
+    /// <summary>Gear: −1 reverse, 1.. forward.</summary>
+    public int currentGear => drivetrain?.Gear ?? 1;
+
+    /// <summary>The car body.</summary>
+    public Rigidbody Rigidbody => body ?? throw new InvalidOperationException($"{GameObject.Name} has not woken yet.");
+
+    /// <summary>True in a step where the nitro pushed.</summary>
+    public bool IsBoosting { get; private set; }
+
+    /// <summary>Front wheel steering angle in degrees (positive right).</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>How hard the tyres slide, 0 (gripping) .. 1 (sliding hard); drives the screech.</summary>
+    public float TyreSlip { get; private set; }
+
+    /// <summary>Number of wheels touching the ground at the last step.</summary>
+    public int GroundedWheels { get; private set; }
+
+    /// <summary>Raised in the physics step when the body's velocity jumps more than its own forces explain (m/s of the jump).</summary>
+    public event Action<float>? Impacted;
+
+    /// <summary>True while an enabled computer driver controls the car.</summary>
+    public bool IsComputerDriven => ComputerDriver is { IsActiveAndEnabled: true };
+
+    internal AICarController? ComputerDriver { get; set; }
+
+    /// <summary>Suspension compression of a wheel in metres (0 unloaded or in the air).</summary>
+    public float GetCompression(int wheel) => wheels[wheel].Compression;
+
+    /// <summary>True when the wheel touched the ground at the last step.</summary>
+    public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
+
+    /// <summary>Local position of a wheel's suspension top.</summary>
+    public Vector3 GetWheelAttachPoint(int wheel)
+    {
+        var x = Setup.TrackWidth * 0.5f * ((wheel & 1) == 0 ? -1f : 1f);
+        var z = Setup.WheelBase * 0.5f * (wheel < 2 ? -1f : 1f);
+        return new Vector3(x, Setup.WheelAttachHeight, z);
+    }
+
+    /// <summary>Puts the car at a pose at rest: no velocity, first gear, steering centred.</summary>
+    public void ResetTo(Vector3 position, Quaternion rotation)
+    {
+        var rb = Rigidbody;
+        rb.ResetPose(position, rotation);
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        drivetrain?.Reset();
+        steerPosition = 0f;
+        hasExpectation = false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void Awake()
+    {
+        body = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        body.Mass = Setup.Mass;
+        body.CenterOfMassOffset = Setup.CenterOfMass;
+        body.InertiaScale = Setup.InertiaScale;
+        drivetrain = new Drivetrain(Setup);
+        for (var i = 0; i < WheelCount; i++) wheels[i].Length = Setup.SuspensionLength;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        settings = VehicleSettings.For(Engine);
+        settings.Register(this);
+        hasExpectation = false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => settings?.Unregister(this);
+
+    /// <inheritdoc />
+    protected internal override void FixedUpdate()
+    {
+        var rb = Rigidbody;
+        var gear = drivetrain!;
+        var setup = Setup;
+        var dt = Time.FixedDeltaTime;
+        var rotation = rb.Rotation;
+        var position = rb.Position;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var velocity = rb.Velocity;
+        var forwardSpeed = Vector3.Dot(velocity, forward);
+        speed = forwardSpeed * MsToKmh;
+
+        DetectImpact(velocity);
+
+        ReadControls(out var throttle, out var brake, out var steer, out var handbrake);
+        UpdateSteering(steer, dt);
+
+        var wantReverse = brake > 0.1f && throttle < 0.05f && forwardSpeed < 0.5f;
+        gear.Step(dt, forwardSpeed, gear.Gear == Drivetrain.ReverseGear ? brake : throttle, wantReverse, gearShiftUpRPM);
+        var reversing = gear.Gear == Drivetrain.ReverseGear;
+        var pedal = reversing ? brake : throttle;
+        var brakePedal = reversing ? throttle : brake;
+
+        IsBoosting = canControl && nitro > 0f && (inputs.boostInput || holdNitroUntilEmpty) && !reversing;
+        if (IsBoosting) nitro = MathF.Max(0f, nitro - setup.NitroDrainPerSecond * dt);
+        if (nitro <= 0f) holdNitroUntilEmpty = false;
+        nitro = Math.Clamp(nitro, 0f, 100f);
+
+        var top = reversing ? ReverseTopSpeed : maxspeed * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
+        var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.04f, 1f), 0f, 1f);
+        var drive = gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor;
+        if (reversing) drive = -drive;
+        if (IsBoosting) drive += setup.NitroForce * governor;
+
+        // Nothing pushes and the car barely moves: hold it, so it neither creeps nor rolls down a slope.
+        if (drive == 0f && MathF.Abs(forwardSpeed) < 1f) brakePedal = 1f;
+
+        var gravity = Engine.Physics.Gravity;
+        var totalForce = rb.Mass * gravity;
+        CastWheels(rb, position, rotation, up, dt);
+        ApplyAntiRoll();
+        totalForce += ComputeTyreForces(rb, up, forward, dt, drive, brakePedal, handbrake);
+
+        for (var i = 0; i < WheelCount; i++)
+        {
+            ref var w = ref wheels[i];
+            if (!w.Grounded) continue;
+            rb.AddForceAtPosition(up * w.Load, w.Origin);
+            rb.AddForceAtPosition(w.TyreForce, w.ForcePoint);
+        }
+
+        var aero = -velocity * (velocity.Length() * setup.DragCoefficient);
+        if (GroundedWheels > 0) aero -= up * (setup.DownforceCoefficient * forwardSpeed * forwardSpeed);
+        rb.AddForce(aero);
+        totalForce += aero;
+
+        expectedVelocity = velocity + totalForce / rb.Mass * dt;
+        hasExpectation = true;
+    }
+
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < WheelCount; i++)
+        {
+            ref var w = ref wheels[i];
+            var locked = i >= 2 && canControl && inputs.handbrakeInput > 0.5f;
+            if (!locked) w.SpinAngle = (w.SpinAngle + w.RollSpeed / Setup.WheelRadius * dt) % MathF.Tau;
+            var visual = WheelVisuals[i];
+            if (visual is null) continue;
+            var attach = GetWheelAttachPoint(i);
+            visual.LocalPosition = attach - Vector3.UnitY * w.Length;
+            var yaw = i < 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.DegToRad(SteerAngle)) : Quaternion.Identity;
+            // Rolling forward turns the top of the wheel towards −Z: a negative turn about +X.
+            visual.LocalRotation = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);
+        }
+    }
+
+    private void ReadControls(out float throttle, out float brake, out float steer, out float handbrake)
+    {
+        steer = Math.Clamp(inputs.steerInput, -1f, 1f);
+        if (!canControl)
+        {
+            throttle = 0f;
+            brake = 1f;
+            handbrake = 0f;
+            return;
+        }
+        throttle = Math.Clamp(inputs.throttleInput, 0f, 1f);
+        brake = Math.Clamp(inputs.brakeInput, 0f, 1f);
+        handbrake = Math.Clamp(inputs.handbrakeInput, 0f, 1f);
+    }
+
+    /// <summary>Steering lock in degrees at a speed in km/h: it narrows as the car goes faster.</summary>
+    public float SteerLockAt(float speedKmh)
+    {
+        var fade = Math.Clamp(MathF.Abs(speedKmh) / Setup.SteerFadeSpeed, 0f, 1f);
+        return Setup.MaxSteerAngle + (Setup.HighSpeedSteerAngle - Setup.MaxSteerAngle) * fade;
+    }
+
+    private void UpdateSteering(float target, float dt)
+    {
+        var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || MathF.Sign(target) != MathF.Sign(steerPosition);
+        var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
+        steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
+        SteerAngle = steerPosition * SteerLockAt(speed);
+    }
+
+    private void CastWheels(Rigidbody rb, Vector3 position, Quaternion rotation, Vector3 up, float dt)
+    {
+        var setup = Setup;
+        var reach = setup.SuspensionLength + setup.WheelRadius;
+        var physics = Engine.Physics;
+        GroundedWheels = 0;
+        for (var i = 0; i < WheelCount; i++)
+        {
+            ref var w = ref wheels[i];
+            w.Origin = position + Vector3.Transform(GetWheelAttachPoint(i), rotation);
+            if (!physics.Raycast(w.Origin, -up, reach, WheelRayMask, out var hit, hitTriggers: false, ignore: rb))
+            {
+                w.Grounded = false;
+                w.Compression = 0f;
+                w.Load = 0f;
+                w.Length = MathUtil.MoveTowards(w.Length, setup.SuspensionLength, dt * 2f);
+                continue;
+            }
+            w.Grounded = true;
+            GroundedWheels++;
+            w.Contact = hit.Point;
+            w.Normal = hit.Normal;
+            w.Compression = Math.Clamp(reach - hit.Distance, 0f, setup.SuspensionLength);
+            w.Length = setup.SuspensionLength - w.Compression;
+            var closing = -Vector3.Dot(rb.GetPointVelocity(w.Origin), up);
+            w.Load = MathF.Max(0f, setup.SpringRate * w.Compression + setup.DamperRate * closing);
+        }
+    }
+
+    private void ApplyAntiRoll()
+    {
+        for (var axle = 0; axle < WheelCount; axle += 2)
+        {
+            ref var left = ref wheels[axle];
+            ref var right = ref wheels[axle + 1];
+            if (!left.Grounded || !right.Grounded) continue;
+            var push = (left.Compression - right.Compression) * Setup.AntiRollRate;
+            left.Load = MathF.Max(0f, left.Load + push);
+            right.Load = MathF.Max(0f, right.Load - push);
+        }
+    }
+
+    private Vector3 ComputeTyreForces(Rigidbody rb, Vector3 up, Vector3 forward, float dt, float drive, float brakePedal, float handbrake)
+    {
+        var setup = Setup;
+        var massShare = rb.Mass / WheelCount;
+        var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(SteerAngle));
+        var steeredForward = Vector3.Transform(forward, steerTurn);
+        var centreOfMass = rb.WorldCenterOfMass;
+        var peakSlip = MathUtil.DegToRad(setup.PeakSlipAngle);
+        var total = Vector3.Zero;
+        var slip = 0f;
+        for (var i = 0; i < WheelCount; i++)
+        {
+            ref var w = ref wheels[i];
+            w.TyreForce = Vector3.Zero;
+            if (!w.Grounded) continue;
+            var front = i < 2;
+            var heading = front ? steeredForward : forward;
+            var n = w.Normal;
+            var f = heading - n * Vector3.Dot(heading, n);
+            if (f.LengthSquared() < 1e-6f) continue;
+            f = Vector3.Normalize(f);
+            var s = Vector3.Normalize(Vector3.Cross(f, n));
+            var pointVelocity = rb.GetPointVelocity(w.Contact);
+            var vLong = Vector3.Dot(pointVelocity, f);
+            var vLat = Vector3.Dot(pointVelocity, s);
+            w.RollSpeed = vLong;
+
+            var mu = front ? setup.FrontGrip : setup.RearGrip;
+            var sideMu = !front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
+            var limit = mu * w.Load;
+
+            // Side force: grows with slip angle up to μ·N, but never more than cancels the sideways motion this step.
+            var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
+            var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
+            var cancelSide = MathF.Abs(vLat) * massShare / dt * setup.GripResponse;
+            var side = -MathF.Sign(vLat) * MathF.Min(cancelSide, sideMu * w.Load * curve);
+
+            var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
+            var longitudinal = drive * driveShare * 0.5f;
+            var brakeForce = setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f;
+            if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
+            brakeForce += setup.RollingResistance * w.Load;
+            var cancelLong = MathF.Abs(vLong) * massShare / dt;
+            longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, cancelLong);
+
+            // Friction circle: driving, braking and cornering share one budget.
+            var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
+            var wheelSlip = MathF.Max(0f, MathF.Abs(vLat) - 1.5f) / 6f;
+            if (demand > limit && demand > 0f)
+            {
+                var scale = limit / demand;
+                wheelSlip += (1f - scale) * 1.5f;
+                longitudinal *= scale;
+                side *= scale;
+            }
+            if (!front && handbrake > 0.5f) wheelSlip += MathF.Abs(vLong) / 15f;
+            slip = MathF.Max(slip, wheelSlip);
+
+            w.TyreForce = f * longitudinal + s * side;
+            var lift = Vector3.Dot(centreOfMass - w.Contact, up) * setup.TyreForceHeight;
+            w.ForcePoint = w.Contact + up * lift;
+            total += w.TyreForce + up * w.Load;
+        }
+        TyreSlip = Math.Clamp(slip, 0f, 1f);
+        return total;
+    }
+
+    private void DetectImpact(Vector3 velocity)
+    {
+        if (!hasExpectation) return;
+        var jump = (velocity - expectedVelocity).Length();
+        if (jump > ImpactThreshold) Impacted?.Invoke(jump);
+    }
+
+    private struct WheelState
+    {
+        public bool Grounded;
+        public float Compression;
+        public float Length;
+        public float Load;
+        public float RollSpeed;
+        public float SpinAngle;
+        public Vector3 Origin;
+        public Vector3 Contact;
+        public Vector3 Normal;
+        public Vector3 TyreForce;
+        public Vector3 ForcePoint;
+    }
+}
