@@ -7,12 +7,13 @@ using HavocLaps.Platform.Randomness;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Threading;
 using HavocLaps.Platform.Timing;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
 /// The engine: scenes, the frame loop, physics, routines, input and the services behaviours use.
-/// A frame: dispatched work → input → Starts → physics steps (FixedUpdate, world step, trigger
+/// A frame: dispatched work → input → UI pointer → Starts → physics steps (FixedUpdate, world step, trigger
 /// contacts) → Update → routines → LateUpdate → deferred destroys → pending scene switch.
 /// The host draws after <see cref="Tick"/>.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class GameEngine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
         Survivors = new Scene(this, -1, "Survivors") { IsLive = true };
         ActiveScene = new Scene(this, -1, "Empty") { IsLive = true };
     }
@@ -49,6 +51,9 @@ public sealed class GameEngine
 
     /// <summary>The physics world, stepped at <see cref="GameTime.FixedDeltaTime"/>.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The screen-space UI: pointer handling each frame and drawing for the backend.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The routine scheduler.</summary>
     public RoutineScheduler Routines { get; }
@@ -194,6 +199,7 @@ public sealed class GameEngine
         Time.BeginFrame(unscaledDeltaTime);
         Dispatcher.RunPending();
         Input.Poll(ScreenSize);
+        Ui.ProcessPointer();
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
         Lifecycle.RunPendingStarts();

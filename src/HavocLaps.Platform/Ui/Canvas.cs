@@ -1,0 +1,69 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Ui;
+
+/// <summary>
+/// A screen-space UI root: it covers the window, and its subtree is laid out in canvas units (reference pixels
+/// of <see cref="ReferenceResolution"/>) scaled by <see cref="ScaleFactor"/>. Running canvases draw in
+/// <see cref="SortOrder"/> order, higher on top; a canvas nested in another draws as a root of its own.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>Draw order among canvases: higher draws later, on top, and gets the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>The layout size the UI is authored for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+
+    /// <summary>How the reference size is scaled to the window.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+
+    /// <summary>Screen pixels per canvas unit for the current window size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Engine.ScreenSize;
+            var byHeight = screen.Y / ReferenceResolution.Y;
+            return ScaleMode == CanvasScaleMode.MatchHeight ? byHeight : MathF.Min(screen.X / ReferenceResolution.X, byHeight);
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units (the window divided by the scale factor).</summary>
+    public Vector2 Size => Engine.ScreenSize / ScaleFactor;
+
+    /// <summary>Order of enabling, which breaks ties of equal sort orders.</summary>
+    internal long EnableSequence { get; set; }
+
+    internal UiFrame RootFrame
+    {
+        get
+        {
+            var screen = Engine.ScreenSize;
+            var scale = ScaleFactor;
+            var alpha = GameObject.GetComponent<RectTransform>()?.Alpha ?? 1f;
+            return new UiFrame(new UiRect(0, 0, screen.X, screen.Y), new Vector2(scale, scale), 0f, alpha);
+        }
+    }
+
+    /// <summary>A window pixel as a canvas point (origin bottom left, Y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(pixel.X / scale, (Engine.ScreenSize.Y - pixel.Y) / scale);
+    }
+
+    /// <summary>A canvas point (origin bottom left, Y up) as a window pixel.</summary>
+    public Vector2 CanvasToScreen(Vector2 point)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(point.X * scale, Engine.ScreenSize.Y - point.Y * scale);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Ui.Register(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Ui;
+
+/// <summary>
+/// A UI element that takes the pointer. A press goes to the topmost control under the pointer; a control that is
+/// not interactable still catches the press (so nothing behind it reacts) but does nothing with it.
+/// </summary>
+public abstract class UiControl : UiElement
+{
+    private const float FeedbackRate = 18f;
+    private float brightness = 1f;
+    private float scale = 1f;
+    private float fade = 1f;
+
+    /// <summary>When false the control ignores the pointer and draws dimmed.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while the pointer is over the control (and nothing above it takes the pointer).</summary>
+    public bool IsHovered => IsPointerOver && Interactable;
+
+    internal bool IsPointerDown { get; private set; }
+
+    internal bool IsPointerOver { get; set; }
+
+    /// <summary>Clicks delivered so far; the test driver compares it to tell whether its click landed.</summary>
+    internal int Clicks { get; private set; }
+
+    /// <summary>Controls inside a scroll view let it take over a press that turns into a sideways drag.</summary>
+    internal virtual bool YieldsDragToScroll => true;
+
+    /// <summary>Whether hover, press and disabled states change the look.</summary>
+    internal virtual bool ShowsFeedback => true;
+
+    /// <summary>Current press/hover brightness factor, for controls that draw themselves.</summary>
+    internal float FeedbackBrightness => brightness;
+
+    internal override bool IsPointerTarget => true;
+
+    internal virtual void OnPointerDown(Vector2 pixel) => IsPointerDown = true;
+
+    internal virtual void OnPointerMove(Vector2 pixel)
+    {
+    }
+
+    internal virtual void OnPointerUp(Vector2 pixel, bool over)
+    {
+        IsPointerDown = false;
+        if (!over || !Interactable) return;
+        Clicks++;
+        OnClick();
+    }
+
+    internal virtual void OnPointerCancel() => IsPointerDown = false;
+
+    internal virtual void OnWheel(float delta)
+    {
+    }
+
+    /// <summary>A press and release over the control.</summary>
+    internal virtual void OnClick()
+    {
+    }
+
+    /// <summary>The look this control's feedback applies to, besides its own rectangle.</summary>
+    internal virtual void ApplyFeedback(float brightnessFactor)
+    {
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        StepFeedback(snap: true);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        Engine.Ui.Forget(this);
+        IsPointerDown = false;
+        IsPointerOver = false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void Update() => StepFeedback(snap: false);
+
+    // UI feedback runs on unscaled time so the pause menu stays lively at time scale 0.
+    private void StepFeedback(bool snap)
+    {
+        if (!ShowsFeedback) return;
+        var held = IsPointerDown && IsPointerOver && Interactable;
+        var targetBrightness = !Interactable ? 1f : held ? 0.8f : IsPointerOver ? 1.12f : 1f;
+        var targetScale = held ? 0.94f : 1f;
+        var targetFade = Interactable ? 1f : 0.45f;
+        var t = snap ? 1f : MathUtil.SmoothFactor(FeedbackRate, Time.UnscaledDeltaTime);
+        brightness += (targetBrightness - brightness) * t;
+        scale += (targetScale - scale) * t;
+        fade += (targetFade - fade) * t;
+        Rect.FeedbackScale = scale;
+        Rect.FeedbackFade = fade;
+        ApplyFeedback(brightness);
+    }
+}
