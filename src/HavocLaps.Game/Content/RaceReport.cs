@@ -1,0 +1,13 @@
+namespace HavocLaps.Game.Content;
+
+/// <summary>One finished race as the run report lists it. <see cref="BestLap"/> is in seconds.</summary>
+public sealed record RaceReport(
+    int Track,
+    int Car,
+    int Place,
+    float BestLap,
+    int CoinsBefore,
+    int CoinsAfter,
+    int XpBefore,
+    int XpAfter,
+    int Podiums);
