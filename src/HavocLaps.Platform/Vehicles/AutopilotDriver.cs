@@ -32,7 +32,11 @@ public sealed class AutopilotDriver : Behaviour
     public int Resets => driver?.Resets ?? 0;
 
     /// <inheritdoc />
-    protected internal override void Awake() => driver = new RacingDriver(carController);
+    protected internal override void Awake()
+    {
+        driver = new RacingDriver(carController);
+        carController.Autopilot = this;
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable()

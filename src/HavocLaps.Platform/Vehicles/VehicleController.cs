@@ -88,7 +88,12 @@ public sealed class VehicleController : Behaviour
     /// <summary>True while an enabled computer driver controls the car.</summary>
     public bool IsComputerDriven => ComputerDriver is { IsActiveAndEnabled: true };
 
+    /// <summary>True while an enabled autopilot drives the car (it stays the player's car).</summary>
+    public bool IsAutopiloted => Autopilot is { IsActiveAndEnabled: true };
+
     internal AICarController? ComputerDriver { get; set; }
+
+    internal AutopilotDriver? Autopilot { get; set; }
 
     /// <summary>Suspension compression of a wheel in metres (0 unloaded or in the air).</summary>
     public float GetCompression(int wheel) => wheels[wheel].Compression;
