@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace HavocLaps.Platform.Physics;
 
@@ -12,5 +13,13 @@ public sealed class BoxCollider : Collider
     {
         get => size;
         set { size = value; Changed(); }
+    }
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> output)
+    {
+        ShapePlacement.Decompose(toBody, out var scale, out var rotation, out _);
+        var sized = size * scale;
+        var box = new BoxShape(ShapePlacement.Size(sized.X), ShapePlacement.Size(sized.Y), ShapePlacement.Size(sized.Z));
+        output.Add(ShapePlacement.Place(box, Vector3.Transform(Center, toBody), rotation));
     }
 }

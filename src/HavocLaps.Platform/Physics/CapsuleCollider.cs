@@ -1,3 +1,6 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>A capsule along the object's local Y axis.</summary>
@@ -13,10 +16,18 @@ public sealed class CapsuleCollider : Collider
         set { radius = value; Changed(); }
     }
 
-    /// <summary>Full height, end caps included (scaled by the object's Y scale).</summary>
+    /// <summary>Full height, end caps included (scaled by the object's Y scale); never less than two radii.</summary>
     public float Height
     {
         get => height;
         set { height = value; Changed(); }
+    }
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> output)
+    {
+        ShapePlacement.Decompose(toBody, out var scale, out var rotation, out _);
+        var r = ShapePlacement.Size(radius * MathF.Max(scale.X, scale.Z));
+        var straight = MathF.Max(0f, MathF.Abs(height * scale.Y) - 2f * r);
+        output.Add(ShapePlacement.Place(new CapsuleShape(r, straight), Vector3.Transform(Center, toBody), rotation));
     }
 }

@@ -1,61 +1,384 @@
 using System.Numerics;
 using HavocLaps.Platform.Scenes;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace HavocLaps.Platform.Physics;
 
-/// <summary>The scene's rigid-body world over Jitter2: deterministic, single-threaded, stepped by the engine.</summary>
+/// <summary>
+/// The scene's rigid-body world over Jitter2: deterministic, single-threaded, stepped by the engine.
+/// Bodies never sleep. Changes to colliders and rigid bodies are gathered and applied before the
+/// next step or query, so the order in which components are added or configured does not matter.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly GameEngine engine;
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<RigidBodyShape> shapeBuffer = new();
+    private readonly TriggerContacts triggers;
+    private readonly LayerCollisionFilter layers;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private bool structureDirty;
+    private int nextId;
+    private int bodyCount;
+    private int queryMask;
+    private bool queryTriggers;
+    private Rigidbody? queryIgnore;
 
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        World = new World { SolveMode = SolveMode.Deterministic };
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
+        World.NarrowPhaseFilter = triggers;
+        layers = new LayerCollisionFilter(this);
+        rayPre = AcceptCandidate;
+        sweepPre = AcceptCandidate;
+        rayPost = AcceptRayHit;
+        sweepPost = AcceptSweepHit;
     }
 
-    /// <summary>Gravity in m/s².</summary>
+    /// <summary>Gravity in m/s² (default 0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;
         set => World.Gravity = value;
     }
 
-    /// <summary>Number of Jitter bodies in the world (one per running rigid body or static collider).</summary>
-    public int BodyCount => World.RigidBodies.Count - 1;
+    /// <summary>Number of bodies in the world: one per running rigid body and one per static collider.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            Sync();
+            return bodyCount;
+        }
+    }
 
     internal World World { get; }
 
-    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (and not trigger).</summary>
+    /// <summary>Overlaps found in the last step whose OnTriggerEnter calls are still to come.</summary>
+    internal int PendingTriggerEntries => triggers.PendingCount;
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other, triggers included.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers run from 0 to 31.");
+        layers.Set(a, b, ignore);
+        World.BroadPhaseFilter = layers.IsEmpty ? null : layers;
     }
 
-    /// <summary>Casts a ray; reports the nearest hit within <paramref name="maxDistance"/> on a layer in <paramref name="layerMask"/>.</summary>
+    /// <summary>False when colliders on the two layers are told to pass through each other.</summary>
+    public bool GetLayerCollision(int a, int b) => layers.Collides(a, b);
+
+    /// <summary>
+    /// Casts a ray and reports the nearest hit within <paramref name="maxDistance"/> on a layer in
+    /// <paramref name="layerMask"/>. Colliders the ray starts inside are not hit; triggers only when
+    /// <paramref name="hitTriggers"/>; the colliders of <paramref name="ignore"/> never.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
-        return false;
+        if (!BeginQuery(ref direction, maxDistance, layerMask, hitTriggers, ignore)) return false;
+        var found = World.DynamicTree.RayCast(origin, direction, Reach(maxDistance), rayPre, rayPost,
+            out var proxy, out var normal, out var lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        hit = new RaycastHit(origin + direction * lambda, normal, lambda, collider);
+        return true;
     }
 
-    /// <summary>Sweeps a sphere; reports the nearest hit within <paramref name="maxDistance"/> on a layer in <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> and reports the
+    /// nearest hit within <paramref name="maxDistance"/> on a layer in <paramref name="layerMask"/>.
+    /// Colliders the sphere already overlaps where it starts are not hit (so neither the caster nor
+    /// the ground under it is); triggers only when <paramref name="hitTriggers"/>; <paramref name="ignore"/> never.
+    /// <see cref="RaycastHit.Distance"/> is how far the centre travelled.
+    /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
-        return false;
+        if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "Radius must be positive.");
+        if (!BeginQuery(ref direction, maxDistance, layerMask, hitTriggers, ignore)) return false;
+        JVector position = origin;
+        JVector sweep = direction;
+        var found = World.DynamicTree.SweepCastSphere(radius, position, sweep, Reach(maxDistance), sweepPre, sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        // Jitter's sweep normal points from the sphere into the hit surface.
+        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, collider);
+        return true;
     }
 
-    internal void Step(float dt) => World.Step(dt, false);
-
-    internal void DispatchContacts()
+    /// <summary>Sum of the transform versions up to the root: changes whenever code moves the object or an ancestor.</summary>
+    internal static int ChainStamp(Transform transform)
     {
-        _ = engine;
+        var stamp = 0;
+        for (var t = transform; t is not null; t = t.Parent)
+            stamp = unchecked(stamp + t.Version);
+        return stamp;
     }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Id == 0) rb.Id = ++nextId;
+        rb.IsRegistered = true;
+        rigidbodies.Add(rb);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        rb.IsRegistered = false;
+        rigidbodies.Remove(rb);
+        if (rb.Body is { } body)
+        {
+            rb.DetachBody();
+            RemoveBody(body);
+        }
+        // Its colliders fall back to an outer rigid body or become static at the next sync.
+        structureDirty = true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Id == 0) collider.Id = ++nextId;
+        collider.IsRegistered = true;
+        collider.NeedsBuild = true;
+        colliders.Add(collider);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        collider.IsRegistered = false;
+        colliders.Remove(collider);
+        Detach(collider);
+        collider.AttachedRigidbody = null;
+        triggers.Forget(collider);
+    }
+
+    internal void MarkChanged(Collider collider)
+    {
+        collider.NeedsBuild = true;
+        structureDirty = true;
+    }
+
+    internal void MarkChanged(Rigidbody rb)
+    {
+        rb.NeedsRebuild = true;
+        structureDirty = true;
+    }
+
+    /// <summary>The collider a Jitter shape was built from.</summary>
+    internal Collider? ColliderOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
+    {
+        Collider c => c,
+        Rigidbody => shapeOwners.GetValueOrDefault(shape.ShapeId),
+        _ => null,
+    };
+
+    internal void Step(float dt)
+    {
+        Sync();
+        FollowMovedStatics();
+        foreach (var rb in rigidbodies) rb.BeforeStep(dt);
+        World.Step(dt, false);
+        foreach (var rb in rigidbodies) rb.AfterStep();
+        triggers.EndStep();
+    }
+
+    internal void DispatchContacts() => triggers.Dispatch();
 
     internal void OnSceneReplaced()
     {
+        for (var i = rigidbodies.Count - 1; i >= 0; i--)
+            if (rigidbodies[i].IsDestroyed) Unregister(rigidbodies[i]);
+        for (var i = colliders.Count - 1; i >= 0; i--)
+            if (colliders[i].IsDestroyed) Unregister(colliders[i]);
+        triggers.Clear();
     }
+
+    /// <summary>Applies pending structural changes: bodies to create, colliders to (re)attach, shapes to rebuild.</summary>
+    private void Sync()
+    {
+        if (!structureDirty) return;
+        foreach (var rb in rigidbodies)
+        {
+            if (rb.Body is not null) continue;
+            var body = World.CreateRigidBody();
+            bodyCount++;
+            rb.AttachBody(body);
+            rb.NeedsRebuild = true;
+        }
+        foreach (var collider in colliders)
+        {
+            var owner = FindOwner(collider);
+            var settled = owner is null ? collider.StaticBody is not null : owner == collider.AttachedRigidbody;
+            if (settled && !collider.NeedsBuild) continue;
+            Detach(collider);
+            collider.AttachedRigidbody = owner;
+            collider.NeedsBuild = false;
+            if (owner is null)
+                CreateStaticBody(collider);
+            else
+                owner.NeedsRebuild = true;
+        }
+        foreach (var rb in rigidbodies)
+            if (rb.NeedsRebuild) RebuildShapes(rb);
+        structureDirty = false;
+    }
+
+    private static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { IsRegistered: true } rb) return rb;
+        }
+        return null;
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.StaticBody is { } body)
+        {
+            RemoveBody(body);
+            collider.StaticBody = null;
+        }
+        else if (collider.AttachedRigidbody is { IsRegistered: true } rb)
+        {
+            MarkChanged(rb);
+        }
+    }
+
+    private void RemoveBody(RigidBody body)
+    {
+        foreach (var shape in body.Shapes) shapeOwners.Remove(shape.ShapeId);
+        World.Remove(body);
+        bodyCount--;
+    }
+
+    private void CreateStaticBody(Collider collider)
+    {
+        var body = World.CreateRigidBody();
+        bodyCount++;
+        body.Tag = collider;
+        body.MotionType = MotionType.Static;
+        body.Friction = collider.Friction;
+        body.Restitution = collider.Restitution;
+        collider.StaticBody = body;
+        PlaceStatic(collider, body);
+    }
+
+    /// <summary>Puts a static collider's body at its object's world pose and builds its shapes there.</summary>
+    private void PlaceStatic(Collider collider, RigidBody body)
+    {
+        var transform = collider.Transform;
+        var world = transform.LocalToWorldMatrix;
+        ShapePlacement.Decompose(world, out var scale, out var rotation, out var position);
+        body.Position = position;
+        body.Orientation = rotation;
+        collider.PoseStamp = ChainStamp(transform);
+        if (collider.BuiltScale == scale && body.Shapes.Count > 0) return;
+        collider.BuiltScale = scale;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        shapeBuffer.Clear();
+        collider.BuildShapes(Matrix4x4.CreateScale(scale), shapeBuffer);
+        body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        shapeBuffer.Clear();
+    }
+
+    private void FollowMovedStatics()
+    {
+        foreach (var collider in colliders)
+        {
+            if (collider.StaticBody is not { } body || ChainStamp(collider.Transform) == collider.PoseStamp) continue;
+            PlaceStatic(collider, body);
+        }
+    }
+
+    private void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        foreach (var shape in body.Shapes) shapeOwners.Remove(shape.ShapeId);
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        Matrix4x4.Invert(rb.BodyFrame(), out var toBody);
+
+        var inertia = JSymmetricMatrix.Zero;
+        var totalMass = 0f;
+        var hasTrigger = false;
+        var onlyTriggers = true;
+        Collider? firstSolid = null;
+        foreach (var collider in colliders)
+        {
+            if (collider.AttachedRigidbody != rb) continue;
+            hasTrigger |= collider.IsTrigger;
+            if (!collider.IsTrigger)
+            {
+                onlyTriggers = false;
+                firstSolid ??= collider;
+            }
+            shapeBuffer.Clear();
+            collider.BuildShapes(collider.Transform.LocalToWorldMatrix * toBody, shapeBuffer);
+            foreach (var shape in shapeBuffer)
+            {
+                shapeOwners[shape.ShapeId] = collider;
+                if (collider.IsTrigger || !collider.HasVolume) continue;
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+                inertia += shapeInertia;
+                totalMass += shapeMass;
+            }
+            body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        }
+        shapeBuffer.Clear();
+        rb.HasTrigger = hasTrigger;
+        rb.ApplyMassProperties(inertia, totalMass, onlyTriggers, firstSolid);
+        rb.NeedsRebuild = false;
+    }
+
+    private bool BeginQuery(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        var length = direction.Length();
+        if (!(length > 0f) || !(maxDistance > 0f)) return false;
+        direction /= length;
+        Sync();
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        queryIgnore = ignore;
+        return true;
+    }
+
+    private static float Reach(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+
+    private bool AcceptCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        if (collider.IsTrigger && !queryTriggers) return false;
+        if (queryIgnore is not null && collider.AttachedRigidbody == queryIgnore) return false;
+        return PhysicsLayers.Contains(queryMask, collider.GameObject.Layer);
+    }
+
+    // A ray that starts inside a shape reports it at lambda 0 with no normal.
+    private static bool AcceptRayHit(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
+
+    // A sweep that starts overlapping a shape reports it at lambda 0.
+    private static bool AcceptSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>A sphere.</summary>
@@ -10,5 +13,13 @@ public sealed class SphereCollider : Collider
     {
         get => radius;
         set { radius = value; Changed(); }
+    }
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> output)
+    {
+        ShapePlacement.Decompose(toBody, out var scale, out _, out _);
+        var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var sphere = new SphereShape(ShapePlacement.Size(radius * largest));
+        output.Add(ShapePlacement.Place(sphere, Vector3.Transform(Center, toBody), Quaternion.Identity));
     }
 }
