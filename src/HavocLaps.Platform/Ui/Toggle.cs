@@ -53,7 +53,9 @@ public sealed class Toggle : UiControl
     protected internal override void Update()
     {
         base.Update();
-        knob += ((isOn ? 1f : 0f) - knob) * MathUtil.SmoothFactor(KnobRate, Time.UnscaledDeltaTime);
+        var target = isOn ? 1f : 0f;
+        knob += (target - knob) * MathUtil.SmoothFactor(KnobRate, Time.UnscaledDeltaTime);
+        if (MathF.Abs(target - knob) < 0.001f) knob = target;
     }
 
     internal override void Draw(IUiPainter painter, in UiFrame frame)

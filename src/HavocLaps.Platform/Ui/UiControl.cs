@@ -94,11 +94,18 @@ public abstract class UiControl : UiElement
         var targetScale = held ? 0.94f : 1f;
         var targetFade = Interactable ? 1f : 0.45f;
         var t = snap ? 1f : MathUtil.SmoothFactor(FeedbackRate, Time.UnscaledDeltaTime);
-        brightness += (targetBrightness - brightness) * t;
-        scale += (targetScale - scale) * t;
-        fade += (targetFade - fade) * t;
+        brightness = Approach(brightness, targetBrightness, t);
+        scale = Approach(scale, targetScale, t);
+        fade = Approach(fade, targetFade, t);
         Rect.FeedbackScale = scale;
         Rect.FeedbackFade = fade;
         ApplyFeedback(brightness);
+    }
+
+    // Settles exactly on the target so a finished transition leaves the look untouched.
+    private static float Approach(float value, float target, float t)
+    {
+        value += (target - value) * t;
+        return MathF.Abs(target - value) < 0.001f ? target : value;
     }
 }
