@@ -69,7 +69,8 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         for (var i = 0; i < entered.Count; i++)
         {
             var pair = entered[i];
-            // A collider switched off by an earlier report of this step no longer touches anything.
+            // A collider switched off by an earlier report of this step no longer touches anything;
+            // a pair whose turn has come is still told to both sides.
             if (!pair.First.IsRegistered || !pair.Second.IsRegistered) continue;
             var first = pair.First.IsTrigger ? pair.First : pair.Second;
             var second = first == pair.First ? pair.Second : pair.First;
@@ -105,12 +106,12 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
 
     private static void Notify(Collider receiver, Collider other)
     {
-        if (!receiver.IsRegistered || !other.IsRegistered) return;
+        if (receiver.IsDestroyed || other.IsDestroyed) return;
         var target = receiver.IsTrigger || receiver.AttachedRigidbody is not { IsDestroyed: false } body
             ? receiver.GameObject
             : body.GameObject;
         var components = target.Components;
-        for (var i = 0; i < components.Count && other.IsRegistered; i++)
+        for (var i = 0; i < components.Count && !other.IsDestroyed; i++)
             if (components[i] is Behaviour { IsRunning: true } behaviour) behaviour.OnTriggerEnter(other);
     }
 
