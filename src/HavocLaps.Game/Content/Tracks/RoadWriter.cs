@@ -1,0 +1,113 @@
+using System.Numerics;
+using HavocLaps.Platform.Rendering;
+
+namespace HavocLaps.Game.Content.Tracks;
+
+/// <summary>
+/// Writes the road between two consecutive rings: tarmac with edge lines, kerbs on corners, verges,
+/// barriers on both sides (their backs reach down to the ground, or form a bridge deck's fascia),
+/// and the matching collision triangles.
+/// </summary>
+internal sealed class RoadWriter
+{
+    // Wall faces start a little below the surface so the seam between road and wall has no gap.
+    private const float WallFooting = 0.4f;
+    private const float SkirtDepth = 0.5f;
+
+    private readonly RoadLayout layout;
+    private readonly TerrainField terrain;
+    private readonly TrackPalette palette;
+
+    public RoadWriter(RoadLayout layout, TerrainField terrain, TrackPalette palette)
+    {
+        this.layout = layout;
+        this.terrain = terrain;
+        this.palette = palette;
+    }
+
+    public void WriteSegment(int ring, MeshBuilder mesh, ColliderMeshBuilder road, ColliderMeshBuilder walls)
+    {
+        var next = (ring + 1) % layout.Rings.Length;
+        var a = layout.Frames[ring];
+        var b = layout.Frames[next];
+        var w = layout.HalfWidth;
+        var e = layout.WallOffset;
+        var up = (a.Up + b.Up) / 2f;
+
+        Strip(mesh, a, b, -w, -w + RoadProfile.EdgeLineWidth, 0f, palette.EdgeLine);
+        Strip(mesh, a, b, -w + RoadProfile.EdgeLineWidth, w - RoadProfile.EdgeLineWidth, 0f, palette.Asphalt);
+        Strip(mesh, a, b, w - RoadProfile.EdgeLineWidth, w, 0f, palette.EdgeLine);
+
+        if (layout.IsCorner(ring))
+        {
+            var kerb = ring % 2 == 0 ? palette.KerbA : palette.KerbB;
+            Strip(mesh, a, b, -w - RoadProfile.KerbWidth, -w, RoadProfile.KerbLift, kerb);
+            Strip(mesh, a, b, w, w + RoadProfile.KerbWidth, RoadProfile.KerbLift, kerb);
+            Strip(mesh, a, b, -e, -w - RoadProfile.KerbWidth, 0f, palette.Verge);
+            Strip(mesh, a, b, w + RoadProfile.KerbWidth, e, 0f, palette.Verge);
+        }
+        else
+        {
+            Strip(mesh, a, b, -e, -w, 0f, palette.Verge);
+            Strip(mesh, a, b, w, e, 0f, palette.Verge);
+        }
+
+        road.AddQuad(a.Across(-e), a.Across(e), b.Across(e), b.Across(-e), up);
+
+        var bridgeA = layout.IsBridge(layout.Rings[ring]);
+        var bridgeB = layout.IsBridge(layout.Rings[next]);
+        WriteWall(mesh, walls, a, b, bridgeA, bridgeB, -1f);
+        WriteWall(mesh, walls, a, b, bridgeA, bridgeB, 1f);
+
+        if (bridgeA || bridgeB)
+        {
+            var outer = e + RoadProfile.WallThickness;
+            var drop = -Vector3.UnitY * RoadProfile.DeckThickness;
+            Facing(mesh, a.Across(-outer) + drop, b.Across(-outer) + drop, b.Across(outer) + drop, a.Across(outer) + drop,
+                -Vector3.UnitY, palette.Wall.Scale(0.6f));
+        }
+    }
+
+    private void WriteWall(MeshBuilder mesh, ColliderMeshBuilder walls, RoadFrame a, RoadFrame b, bool bridgeA, bool bridgeB, float side)
+    {
+        var e = side * layout.WallOffset;
+        var baseA = a.Across(e);
+        var baseB = b.Across(e);
+        var outA = a.FlatRight * side;
+        var outB = b.FlatRight * side;
+        var outward = Vector3.Normalize(outA + outB);
+        var rise = Vector3.UnitY * RoadProfile.WallHeight;
+        var band = Vector3.UnitY * (RoadProfile.WallHeight - RoadProfile.WallBandHeight);
+        var topA = baseA + rise;
+        var topB = baseB + rise;
+        var backTopA = topA + outA * RoadProfile.WallThickness;
+        var backTopB = topB + outB * RoadProfile.WallThickness;
+        var backFootA = backTopA with { Y = Foot(backTopA, baseA, bridgeA) };
+        var backFootB = backTopB with { Y = Foot(backTopB, baseB, bridgeB) };
+
+        Facing(mesh, baseA, baseB, baseB + band, baseA + band, -outward, palette.Wall);
+        Facing(mesh, baseA + band, baseB + band, topB, topA, -outward, palette.WallBand);
+        Facing(mesh, topA, topB, backTopB, backTopA, Vector3.UnitY, palette.Wall);
+        Facing(mesh, backTopA, backTopB, backFootB, backFootA, outward, palette.Wall.Scale(0.85f));
+
+        var footing = Vector3.UnitY * WallFooting;
+        walls.AddQuad(baseA - footing, baseB - footing, topB, topA, -outward);
+        walls.AddQuad(backTopA, backTopB, backFootB, backFootA, outward);
+    }
+
+    private float Foot(Vector3 backTop, Vector3 wallBase, bool bridge)
+    {
+        if (bridge) return wallBase.Y - RoadProfile.DeckThickness;
+        return MathF.Min(terrain.HeightAt(backTop.X, backTop.Z) - SkirtDepth, wallBase.Y - WallFooting);
+    }
+
+    private static void Strip(MeshBuilder mesh, RoadFrame a, RoadFrame b, float from, float to, float lift, Color color) =>
+        Facing(mesh, a.Across(from, lift), a.Across(to, lift), b.Across(to, lift), b.Across(from, lift), a.Up + b.Up, color);
+
+    /// <summary>A quad drawn towards <paramref name="facing"/>, whatever order its corners come in.</summary>
+    public static void Facing(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color color)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0f) (b, d) = (d, b);
+        mesh.AddQuad(a, b, c, d, color);
+    }
+}
