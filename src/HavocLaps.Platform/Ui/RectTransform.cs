@@ -11,6 +11,7 @@ namespace HavocLaps.Platform.Ui;
 /// transform moves the rectangle; the transform's local scale scales the rectangle and its children about
 /// the pivot, and its turn about the local Z axis turns the images in the subtree (anticlockwise positive).
 /// An object without a rectangle fills its parent; a new rectangle fills its parent too until placed.
+/// Re-parenting keeps a 3D world pose, not the spot on screen: set the anchored position after it.
 /// </summary>
 public sealed class RectTransform : Behaviour
 {

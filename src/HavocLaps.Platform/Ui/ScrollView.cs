@@ -40,7 +40,7 @@ public sealed class ScrollView : UiControl
         {
             if (!Measure(out _, out var overflow, out _)) return;
             velocity = 0f;
-            SetOffset(-Math.Clamp(value, 0f, 1f) * MathF.Max(0f, overflow));
+            SetOffset(-value * MathF.Max(0f, overflow)); // the offset clamp keeps it in 0..1
         }
     }
 

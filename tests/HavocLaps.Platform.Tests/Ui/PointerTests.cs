@@ -203,7 +203,10 @@ public class PointerTests
         var ui = new UiFixture();
         var gas = UiFactory.Button(ui.Root, "gas", UiPlace.Center(200, 200), "GAS");
 
+        ui.MoveTo(new Vector2(50, 50));
+        var overUiOffButton = ui.Engine.Ui.IsPointerOverUi;
         ui.MoveTo(Middle);
+        var overUi = ui.Engine.Ui.IsPointerOverUi;
         var hovered = gas.IsHovered;
         var heldBefore = gas.IsHeld;
         ui.Down(Middle);
@@ -215,6 +218,8 @@ public class PointerTests
         var back = gas.IsHeld;
         ui.Up(Middle);
 
+        Assert.False(overUiOffButton);
+        Assert.True(overUi);
         Assert.True(hovered);
         Assert.False(heldBefore);
         Assert.True(held);
