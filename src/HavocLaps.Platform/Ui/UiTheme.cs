@@ -60,7 +60,7 @@ public static class UiTheme
     public const float HeadingSize = 36f;
 
     /// <summary>Button captions.</summary>
-    public const float ButtonTextSize = 28f;
+    public const float ButtonTextSize = 32f;
 
     /// <summary>Body text.</summary>
     public const float BodySize = 24f;
