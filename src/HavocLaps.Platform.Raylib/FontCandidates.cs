@@ -1,0 +1,67 @@
+namespace HavocLaps.Platform.Raylib;
+
+/// <summary>Where to look for a clean sans-serif TTF on each system, regular and bold, best first.</summary>
+public static class FontCandidates
+{
+    /// <summary>Environment variable naming a regular TTF to use before the system ones.</summary>
+    public const string RegularOverride = "HAVOC_LAPS_FONT";
+
+    /// <summary>Environment variable naming a bold TTF to use before the system ones.</summary>
+    public const string BoldOverride = "HAVOC_LAPS_FONT_BOLD";
+
+    /// <summary>Regular faces for this system.</summary>
+    public static IReadOnlyList<string> Regular()
+    {
+        if (OperatingSystem.IsWindows()) return WithOverride(RegularOverride, WindowsFonts("segoeui.ttf", "arial.ttf", "DejaVuSans.ttf"));
+        if (OperatingSystem.IsMacOS())
+            return WithOverride(RegularOverride,
+                ["/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf", "/Library/Fonts/DejaVuSans.ttf"]);
+        return WithOverride(RegularOverride,
+        [
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        ]);
+    }
+
+    /// <summary>Bold faces for this system.</summary>
+    public static IReadOnlyList<string> Bold()
+    {
+        if (OperatingSystem.IsWindows()) return WithOverride(BoldOverride, WindowsFonts("segoeuib.ttf", "arialbd.ttf", "DejaVuSans-Bold.ttf"));
+        if (OperatingSystem.IsMacOS())
+            return WithOverride(BoldOverride,
+                ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf", "/Library/Fonts/DejaVuSans-Bold.ttf"]);
+        return WithOverride(BoldOverride,
+        [
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        ]);
+    }
+
+    /// <summary>The first of <paramref name="paths"/> that exists, or null.</summary>
+    public static string? FirstExisting(IReadOnlyList<string> paths)
+    {
+        foreach (var path in paths)
+            if (File.Exists(path)) return path;
+        return null;
+    }
+
+    private static string[] WindowsFonts(params string[] names)
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        var result = new string[names.Length];
+        for (var i = 0; i < names.Length; i++) result[i] = Path.Combine(folder, names[i]);
+        return result;
+    }
+
+    private static IReadOnlyList<string> WithOverride(string variable, string[] paths)
+    {
+        var chosen = Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrEmpty(chosen) ? paths : [chosen, .. paths];
+    }
+}

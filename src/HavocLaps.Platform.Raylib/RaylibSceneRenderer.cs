@@ -1,0 +1,182 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using Raylib_cs;
+using GameColor = HavocLaps.Platform.Rendering.Color;
+using GameMesh = HavocLaps.Platform.Rendering.Mesh;
+using Transform = HavocLaps.Platform.Scenes.Transform;
+using RL = Raylib_cs.Raylib;
+
+namespace HavocLaps.Platform.Raylib;
+
+/// <summary>
+/// Draws the running scene from its main camera: a sky gradient, then every visible mesh renderer
+/// with the world shader (opaque first, then see-through ones far to near). Bodies are drawn at
+/// their pose interpolated between physics steps. Call between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly MeshCache meshes = new();
+    private readonly List<SeeThrough> seeThrough = new();
+    private Raylib_cs.Material material;
+
+    /// <summary>Compiles the shader; needs an open window.</summary>
+    public RaylibSceneRenderer()
+    {
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Figures of the last <see cref="Draw"/>.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Draws the sky and the 3D world of <paramref name="engine"/>'s running scene.</summary>
+    public void Draw(GameEngine engine)
+    {
+        meshes.BeginFrame();
+        var env = engine.ActiveScene.Environment;
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var camera = Camera.Main(engine);
+        var alpha = engine.Time.InterpolationAlpha;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            DrawSky(env, width, height, 0f, MathF.PI / 3f);
+            LastFrame = new RenderStats(0, 0, 0, meshes.Count);
+            return;
+        }
+
+        var pose = PoseOf(camera.Transform, alpha);
+        var eye = pose.Translation;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
+        var fov = MathUtil.DegToRad(Math.Clamp(camera.FieldOfView, 1f, 179f));
+        var near = MathF.Max(camera.Near, 0.01f);
+        var far = MathF.Max(camera.Far, near + 1f);
+        DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
+
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, width / (float)height, near, far);
+        var frustum = Frustum.FromViewProjection(view * projection);
+
+        Rlgl.SetClipPlanes(near, far);
+        RL.BeginMode3D(new Camera3D(eye, eye + forward, up, MathUtil.RadToDeg(fov), CameraProjection.Perspective));
+        shader.BeginFrame(env, eye);
+
+        int draws = 0, triangles = 0, culled = 0;
+        seeThrough.Clear();
+        foreach (var renderer in engine.Renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var world = PoseOf(renderer.Transform, alpha);
+            if (!Visible(frustum, mesh, world, out var center))
+            {
+                culled++;
+                continue;
+            }
+            if (renderer.Material.Tint.A < 255)
+            {
+                seeThrough.Add(new SeeThrough(renderer, world, Vector3.DistanceSquared(center, eye)));
+                continue;
+            }
+            DrawMesh(mesh, renderer.Material, world);
+            draws++;
+            triangles += mesh.TriangleCount;
+        }
+
+        if (seeThrough.Count > 0)
+        {
+            SortFarToNear();
+            foreach (var item in seeThrough)
+            {
+                DrawMesh(item.Renderer.Mesh!, item.Renderer.Material, item.World);
+                draws++;
+                triangles += item.Renderer.Mesh!.TriangleCount;
+            }
+            seeThrough.Clear();
+        }
+
+        RL.EndMode3D();
+        LastFrame = new RenderStats(draws, triangles, culled, meshes.Count);
+    }
+
+    /// <summary>Releases the GPU copies of meshes and the shader.</summary>
+    public void Dispose()
+    {
+        meshes.Dispose();
+        // Unloading the material also unloads its shader.
+        RL.UnloadMaterial(material);
+    }
+
+    /// <summary>
+    /// Where <paramref name="transform"/> is drawn: its world matrix, or, under a rigid body, the body's
+    /// pose interpolated between the last two physics steps carried through the offset from the body.
+    /// </summary>
+    public static Matrix4x4 PoseOf(Transform transform, float alpha)
+    {
+        var world = transform.LocalToWorldMatrix;
+        var body = transform.GameObject.GetComponentInParent<Rigidbody>();
+        if (body is null || !body.IsActiveAndEnabled) return world;
+        var interpolated = body.GetInterpolatedMatrix(alpha);
+        if (body.Transform == transform) return interpolated;
+        Matrix4x4.Invert(body.Transform.LocalToWorldMatrix, out var bodyInverse);
+        return world * bodyInverse * interpolated;
+    }
+
+    private static bool Visible(in Frustum frustum, GameMesh mesh, in Matrix4x4 world, out Vector3 center)
+    {
+        center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        return frustum.Intersects(center, radius);
+    }
+
+    private void DrawMesh(GameMesh mesh, Rendering.Material look, in Matrix4x4 world)
+    {
+        shader.SetUnlit(look.Unlit);
+        var tint = look.Tint;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(tint.R, tint.G, tint.B, tint.A);
+        RL.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>A vertical gradient from the colour at the top edge's elevation down to the horizon line, fog colour below.</summary>
+    private static void DrawSky(SceneEnvironment env, int width, int height, float pitch, float fov)
+    {
+        RL.ClearBackground(ToRaylib(env.FogColor));
+        var halfHeight = height / 2f;
+        var focal = halfHeight / MathF.Tan(fov / 2f);
+        var horizonY = halfHeight + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * focal;
+        if (horizonY <= 0f) return;
+        var topElevation = pitch + fov / 2f;
+        var top = env.SkyHorizon.Lerp(env.SkyTop, topElevation / (MathF.PI / 2f));
+        var skyBottom = (int)MathF.Ceiling(MathF.Min(horizonY, height));
+        var horizon = env.SkyHorizon;
+        if (horizonY > height)
+            horizon = env.SkyHorizon.Lerp(top, (horizonY - height) / horizonY);
+        RL.DrawRectangleGradientV(0, 0, width, skyBottom, ToRaylib(top), ToRaylib(horizon));
+    }
+
+    private void SortFarToNear()
+    {
+        // Few see-through meshes per frame; an insertion sort allocates nothing.
+        for (var i = 1; i < seeThrough.Count; i++)
+        {
+            var item = seeThrough[i];
+            var j = i - 1;
+            while (j >= 0 && seeThrough[j].DistanceSquared < item.DistanceSquared)
+            {
+                seeThrough[j + 1] = seeThrough[j];
+                j--;
+            }
+            seeThrough[j + 1] = item;
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(GameColor c) => new(c.R, c.G, c.B, c.A);
+
+    private readonly record struct SeeThrough(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+}

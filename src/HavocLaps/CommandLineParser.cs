@@ -1,0 +1,126 @@
+using System.Globalization;
+using HavocLaps.Game.Content;
+
+namespace HavocLaps;
+
+/// <summary>Turns the arguments into options, or throws <see cref="UsageException"/> with one clear line.</summary>
+internal static class CommandLineParser
+{
+    public const int MaxTrack = 3;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        string? checkImage = null;
+        var help = false;
+        var seen = new HashSet<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) && arg is not "-h")
+                throw new UsageException($"unexpected argument '{arg}'");
+            var eq = arg.IndexOf('=');
+            var name = eq < 0 ? arg : arg[..eq];
+            var inline = eq < 0 ? null : arg[(eq + 1)..];
+            if (!seen.Add(name)) throw new UsageException($"{name} given twice");
+
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{name} needs a value");
+                return args[++i];
+            }
+
+            bool Flag()
+            {
+                if (inline is not null) throw new UsageException($"{name} takes no value");
+                return true;
+            }
+
+            options = name switch
+            {
+                "--data-dir" => options with { DataDir = Text(name, Value()) },
+                "--seed" => options with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
+                "--headless" => options with { Headless = Flag() },
+                "--scene" => options with { Scene = Int(name, Value(), 0, int.MaxValue) },
+                "--max-seconds" => options with { MaxSeconds = Seconds(name, Value(), allowZero: false) },
+                "--max-frames" => options with { MaxFrames = Int(name, Value(), 1, int.MaxValue) },
+                "--report" => options with { ReportPath = Text(name, Value()) },
+                "--screenshot" => options with { ScreenshotPath = Text(name, Value()) },
+                "--at" => options with { ScreenshotAt = Seconds(name, Value(), allowZero: true) },
+                "--width" => options with { Width = Int(name, Value(), 320, 7680) },
+                "--height" => options with { Height = Int(name, Value(), 240, 4320) },
+                "--fullscreen" => options with { Fullscreen = Flag() },
+                "--vsync" => options with { VSync = OnOff(name, Value()) },
+                "--fps-cap" => options with { FpsCap = Int(name, Value(), 1, 1000) },
+                "--autoplay" => options with { Autoplay = Flag() },
+                "--quit-after-race" => options with { QuitAfterRace = Flag() },
+                "--drive" => options with { Drive = Flag() },
+                "--track" => options with { Track = Int(name, Value(), 0, MaxTrack) },
+                "--car" => options with { Car = Int(name, Value(), 0, int.MaxValue) },
+                "--check-image" => SetCheckImage(options, Value(), ref checkImage),
+                "--help" or "-h" => SetHelp(options, Flag(), ref help),
+                _ => throw new UsageException($"unknown option '{name}'"),
+            };
+        }
+
+        if (checkImage is not null && seen.Count > 1)
+            throw new UsageException("--check-image FILE takes no other options");
+        CheckCombinations(options);
+        return new CommandLine(options, checkImage, help);
+    }
+
+    private static void CheckCombinations(LaunchOptions o)
+    {
+        if (o.ScreenshotPath is not null && o.ScreenshotAt is null) throw new UsageException("--screenshot needs --at S");
+        if (o.ScreenshotAt is not null && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
+        if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+        if (o.ScreenshotAt is { } at && o.MaxSeconds is { } max && at > max)
+            throw new UsageException($"--at {Show(at)} is after --max-seconds {Show(max)}; the screenshot would never be taken");
+    }
+
+    private static LaunchOptions SetCheckImage(LaunchOptions options, string value, ref string? checkImage)
+    {
+        checkImage = Text("--check-image", value);
+        return options;
+    }
+
+    private static LaunchOptions SetHelp(LaunchOptions options, bool value, ref bool help)
+    {
+        help = value;
+        return options;
+    }
+
+    private static string Text(string name, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    private static int Int(string name, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new UsageException($"{name} needs a whole number, got '{value}'");
+        if (n < min || n > max)
+            throw new UsageException(max == int.MaxValue
+                ? $"{name} must be {min} or more, got '{value}'"
+                : $"{name} must be between {min} and {max}, got '{value}'");
+        return n;
+    }
+
+    private static float Seconds(string name, string value, bool allowZero)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s))
+            throw new UsageException($"{name} needs a number of seconds, got '{value}'");
+        if (s < 0 || (!allowZero && s == 0))
+            throw new UsageException($"{name} must be {(allowZero ? "0 or more" : "more than 0")}, got '{value}'");
+        return s;
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{name} must be on or off, got '{value}'"),
+    };
+
+    private static string Show(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,45 @@
+namespace HavocLaps;
+
+/// <summary>Runs frames on a host until the window closes, a limit is reached or the game asks to stop.</summary>
+internal static class FrameLoop
+{
+    public static RunOutcome Run(GameSession session, IFrameHost host, FrameStats? stats = null)
+    {
+        var engine = session.Engine;
+        var options = session.Options;
+        stats ??= new FrameStats();
+        engine.LoadSceneNow(Game.Content.GameScenes.FirstScene(options));
+        stats.Begin();
+        string reason;
+        while (true)
+        {
+            if (host.CloseRequested)
+            {
+                reason = "window-closed";
+                break;
+            }
+            engine.ScreenSize = host.ScreenSize;
+            engine.Tick(host.NextFrameTime());
+            host.Present(engine);
+            stats.EndFrame();
+            if (session.Report.EndRequested)
+            {
+                reason = session.Report.EndReason ?? "requested";
+                break;
+            }
+            if (options.MaxSeconds is { } seconds && engine.Time.UnscaledTime >= seconds)
+            {
+                reason = "max-seconds";
+                break;
+            }
+            if (options.MaxFrames is { } frames && engine.Time.FrameCount >= frames)
+            {
+                reason = "max-frames";
+                break;
+            }
+        }
+        stats.End();
+        session.Log.Info($"Run ended ({reason}) after {stats.Frames} frames, {engine.Time.UnscaledTime:F2} s of game time");
+        return new RunOutcome(reason, stats);
+    }
+}

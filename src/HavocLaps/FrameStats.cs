@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace HavocLaps;
+
+/// <summary>
+/// Wall time per frame (a fixed-size histogram, so recording never allocates) and the managed
+/// bytes allocated on the main thread once the first <see cref="WarmupFrames"/> frames are over.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const double BucketMs = 0.01;
+    private const int BucketCount = 50_000; // 0..500 ms; longer frames land in the last bucket
+
+    private readonly int[] buckets = new int[BucketCount];
+    private long startTimestamp;
+    private long lastTimestamp;
+    private long endTimestamp;
+    private long allocatedAtWarmup;
+    private long allocatedAtEnd;
+    private int gen2AtStart;
+    private int gen2AtEnd;
+
+    public FrameStats(int warmupFrames = 120) => WarmupFrames = warmupFrames;
+
+    public int WarmupFrames { get; }
+
+    public long Frames { get; private set; }
+
+    public double MaxMs { get; private set; }
+
+    public double WallSeconds => Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalSeconds;
+
+    /// <summary>Average bytes per frame after the warm-up; null when the run was too short to have one.</summary>
+    public double? AllocatedBytesPerFrame =>
+        Frames > WarmupFrames ? (allocatedAtEnd - allocatedAtWarmup) / (double)(Frames - WarmupFrames) : null;
+
+    public int Gen2Collections => gen2AtEnd - gen2AtStart;
+
+    public void Begin()
+    {
+        gen2AtStart = GC.CollectionCount(2);
+        startTimestamp = lastTimestamp = Stopwatch.GetTimestamp();
+        if (WarmupFrames == 0) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Closes a frame: its time is from the end of the previous one (or <see cref="Begin"/>).</summary>
+    public void EndFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+        lastTimestamp = now;
+        buckets[Math.Min((int)(ms / BucketMs), BucketCount - 1)]++;
+        if (ms > MaxMs) MaxMs = ms;
+        Frames++;
+        if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void End()
+    {
+        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        gen2AtEnd = GC.CollectionCount(2);
+        endTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The frame time that <paramref name="fraction"/> of frames did not exceed (bucket upper edge, capped at the max).</summary>
+    public double Percentile(double fraction)
+    {
+        if (Frames == 0) return 0;
+        var rank = (long)Math.Ceiling(fraction * Frames);
+        if (rank < 1) rank = 1;
+        long seen = 0;
+        for (var i = 0; i < BucketCount; i++)
+        {
+            seen += buckets[i];
+            if (seen >= rank) return Math.Min((i + 1) * BucketMs, MaxMs);
+        }
+        return MaxMs;
+    }
+}

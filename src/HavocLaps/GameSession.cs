@@ -1,0 +1,69 @@
+using HavocLaps.Game.Content;
+using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Storage;
+
+namespace HavocLaps;
+
+/// <summary>
+/// One run's services: the data folder, the log, the settings store, analytics and the engine with
+/// the game's scenes registered. Opening it installs the game-wide stores; disposing it flushes them.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const string SettingsFile = "settings.json";
+    public const string AnalyticsFile = "analytics.jsonl";
+    public const string LogFile = "havoc-laps.log";
+
+    private readonly GameLog log;
+    private readonly HavocAnalytics analytics;
+
+    private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, HavocAnalytics analytics, GameEngine engine)
+    {
+        Options = options;
+        DataDir = dataDir;
+        Seed = seed;
+        this.log = log;
+        this.analytics = analytics;
+        Engine = engine;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public string DataDir { get; }
+
+    public int Seed { get; }
+
+    public GameEngine Engine { get; }
+
+    public RunReport Report { get; } = new();
+
+    public ILog Log => log;
+
+    /// <summary>Opens the data folder and its files, builds the engine on the host's devices and registers the scenes.</summary>
+    /// <param name="console">Where log lines are echoed; null for standard output.</param>
+    public static GameSession Open(LaunchOptions options, string dataDir, IFrameHost host, TextWriter? console = null)
+    {
+        Directory.CreateDirectory(dataDir);
+        GameEngine? engine = null;
+        // Log lines go to standard output so that standard error carries only the one-line failure.
+        var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
+        var seed = options.Seed ?? Environment.TickCount;
+        var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log);
+        PlayerSettings.Store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
+        HavocAnalytics.Instance = analytics;
+        engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
+        var session = new GameSession(options, dataDir, seed, log, analytics, engine);
+        RunReport.Current = session.Report;
+        log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
+        GameScenes.Register(engine, options);
+        return session;
+    }
+
+    public void Dispose()
+    {
+        analytics.Dispose();
+        log.Dispose();
+    }
+}

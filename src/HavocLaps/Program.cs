@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using HavocLaps.Game.Content;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps;
+
+/// <summary>The exe: parses the command line, runs the game on a window or headless, writes the report.</summary>
+internal static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFault = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program; <paramref name="output"/> also gets the log lines.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        CommandLine commandLine;
+        try
+        {
+            commandLine = CommandLineParser.Parse(args);
+            if (commandLine.ShowHelp)
+            {
+                output.Write(Usage.Text);
+                return ExitOk;
+            }
+            if (commandLine.CheckImagePath is { } image) return ImageCheck.Run(image, output, error);
+            CheckScenes(commandLine.Options);
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine($"havoc-laps: {e.Message} (see --help)");
+            return ExitUsage;
+        }
+        return RunGame(commandLine.Options, output, error);
+    }
+
+    private static void CheckScenes(LaunchOptions options)
+    {
+        var probe = new GameEngine();
+        GameScenes.Register(probe, options);
+        if (GameScenes.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
+    }
+
+    private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        GameSession? session = null;
+        try
+        {
+            var dataDir = DataFolder.ForThisMachine(options.DataDir);
+            using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
+            using (session = GameSession.Open(options, dataDir, host, output))
+            {
+                if (host is WindowHost window) session.Log.Info(window.Describe());
+                var outcome = FrameLoop.Run(session, host);
+                if (options.ReportPath is { } reportPath)
+                {
+                    ReportWriter.Write(reportPath, session, host, outcome);
+                    session.Log.Info($"Report written to {reportPath}");
+                }
+                if (options.ScreenshotPath is { } shot && host is WindowHost { ScreenshotTaken: false })
+                {
+                    error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"havoc-laps: screenshot {shot} was not saved (the run ended at {session.Engine.Time.UnscaledTime:F2} s, {outcome.EndReason})"));
+                    return ExitFault;
+                }
+            }
+            return ExitOk;
+        }
+        // The filter runs before the using blocks unwind, so the trace still reaches the open log file.
+        catch (Exception e) when (LogFault(session, e))
+        {
+            error.WriteLine($"havoc-laps: fatal: {e.GetType().Name}: {FirstLine(e.Message)}");
+            return ExitFault;
+        }
+    }
+
+    private static bool LogFault(GameSession? session, Exception e)
+    {
+        session?.Log.Error($"Unhandled fault: {e}");
+        return true;
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOfAny(['\r', '\n']);
+        return end < 0 ? message : message[..end];
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.Json;
+using HavocLaps.Game.Content;
+
+namespace HavocLaps;
+
+/// <summary>Writes the JSON run report: scenes visited, races, timing and memory figures.</summary>
+internal static class ReportWriter
+{
+    private static readonly JsonWriterOptions Options = new() { Indented = true };
+
+    public static void Write(string path, GameSession session, IFrameHost host, RunOutcome outcome)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        Write(stream, session, host, outcome);
+    }
+
+    public static void Write(Stream stream, GameSession session, IFrameHost host, RunOutcome outcome)
+    {
+        var engine = session.Engine;
+        var stats = outcome.Stats;
+        using var w = new Utf8JsonWriter(stream, Options);
+        w.WriteStartObject();
+        w.WriteString("mode", host.Mode);
+        w.WriteNumber("seed", session.Seed);
+        w.WriteString("endReason", outcome.EndReason);
+
+        w.WriteStartArray("scenes");
+        foreach (var scene in engine.VisitedScenes) w.WriteNumberValue(scene);
+        w.WriteEndArray();
+
+        w.WriteStartArray("races");
+        foreach (var race in session.Report.Races) WriteRace(w, race);
+        w.WriteEndArray();
+
+        w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.UnscaledTime, 4));
+        w.WriteNumber("scaledSeconds", Math.Round(engine.Time.ScaledTime, 4));
+        w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
+        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("fixedSteps", engine.Time.FixedStepCount);
+
+        w.WriteStartObject("frameMs");
+        w.WriteNumber("p50", Math.Round(stats.Percentile(0.50), 3));
+        w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 3));
+        w.WriteNumber("max", Math.Round(stats.MaxMs, 3));
+        w.WriteEndObject();
+
+        if (stats.AllocatedBytesPerFrame is { } bytes)
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 1));
+        else
+            w.WriteNull("allocatedBytesPerFrame");
+        w.WriteNumber("warmupFrames", stats.WarmupFrames);
+        w.WriteNumber("gen2Collections", stats.Gen2Collections);
+        using (var process = Process.GetCurrentProcess())
+            w.WriteNumber("peakWorkingSetMB", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        w.WriteEndObject();
+    }
+
+    private static void WriteRace(Utf8JsonWriter w, RaceReport race)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("track", race.Track);
+        w.WriteNumber("car", race.Car);
+        w.WriteNumber("place", race.Place);
+        w.WriteNumber("bestLap", Math.Round(race.BestLap, 3));
+        w.WriteNumber("coinsBefore", race.CoinsBefore);
+        w.WriteNumber("coinsAfter", race.CoinsAfter);
+        w.WriteNumber("xpBefore", race.XpBefore);
+        w.WriteNumber("xpAfter", race.XpAfter);
+        w.WriteNumber("podiums", race.Podiums);
+        w.WriteEndObject();
+    }
+}

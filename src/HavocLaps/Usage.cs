@@ -1,0 +1,34 @@
+namespace HavocLaps;
+
+/// <summary>The text of <c>--help</c>.</summary>
+internal static class Usage
+{
+    public const string Text = """
+        Havoc Laps — arcade car-combat racing.
+
+        usage: HavocLaps [options]
+
+          --data-dir DIR        settings, analytics and log folder (default: the platform's config folder)
+          --seed N              seed for the game's random numbers (default: picked and logged)
+          --headless            no window, sound or GPU; fixed 1/60 s frames as fast as the CPU allows
+          --scene N             start in scene N (0 splash, 1 menu, 2 race)
+          --max-seconds S       end after S seconds of game time
+          --max-frames N        end after N frames
+          --report FILE         write a JSON report of the run at exit
+          --screenshot FILE     save the window as PNG at game time --at S
+          --at S                when to take the screenshot
+          --width W, --height H window size (default 1280 x 720)
+          --fullscreen          borderless full screen
+          --vsync on|off        wait for the display (default on)
+          --fps-cap N           at most N frames per second
+          --autoplay            an autopilot plays the menus and races
+          --quit-after-race     end the run when a race has finished
+          --drive               start in the driving sandbox
+          --track N             race track N (0-3) instead of the saved choice
+          --car N               drive car N instead of the saved choice
+          --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
+          --help                this text
+
+        Exit codes: 0 clean run, 1 fault (or blank image), 2 bad options.
+        """;
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using HavocLaps.Game.Content;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Raylib;
+using HavocLaps.Platform.Scenes;
+using RL = Raylib_cs.Raylib;
+
+namespace HavocLaps;
+
+/// <summary>The desktop window: real frame times, the renderer, the UI painter, sound, the F3 overlay and the --screenshot.</summary>
+internal sealed class WindowHost : IFrameHost
+{
+    private readonly RaylibWindow window;
+    private readonly RaylibAudioBackend audio;
+    private readonly RaylibInputSource input = new();
+    private readonly RaylibSceneRenderer renderer;
+    private readonly FontLibrary fonts;
+    private readonly RaylibUiPainter painter;
+    private readonly DebugOverlay overlay = new();
+    private readonly string? screenshotPath;
+    private readonly float screenshotAt;
+    private long lastFrameStart;
+    private double lastFrameMs;
+
+    public WindowHost(LaunchOptions options)
+    {
+        window = new RaylibWindow(new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            VSync = options.VSync,
+            FpsCap = options.FpsCap,
+        });
+        audio = new RaylibAudioBackend();
+        renderer = new RaylibSceneRenderer();
+        fonts = new FontLibrary();
+        painter = new RaylibUiPainter(fonts);
+        screenshotPath = options.ScreenshotPath;
+        screenshotAt = options.ScreenshotAt ?? 0f;
+    }
+
+    public string Mode => "window";
+
+    public IInputSource Input => input;
+
+    public IAudioBackend Audio => audio;
+
+    public bool CloseRequested => window.CloseRequested;
+
+    public Vector2 ScreenSize => window.Size;
+
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>What the host found on this machine, for the log.</summary>
+    public string Describe() =>
+        $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, sound {(audio.IsAvailable ? "on" : "off (no device)")}";
+
+    /// <summary>The previous frame's wall time (the first frame counts as 1/60 s).</summary>
+    public float NextFrameTime()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(lastFrameStart, now).TotalSeconds;
+        lastFrameMs = seconds * 1000.0;
+        lastFrameStart = now;
+        return seconds;
+    }
+
+    public void Present(GameEngine engine)
+    {
+        audio.Update();
+        if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+
+        RL.BeginDrawing();
+        renderer.Draw(engine);
+        painter.BeginFrame();
+        overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
+        overlay.Draw(painter);
+        if (screenshotPath is not null && !ScreenshotTaken && engine.Time.UnscaledTime >= screenshotAt)
+        {
+            ScreenshotTaken = ScreenCapture.Save(screenshotPath);
+            if (ScreenshotTaken)
+                engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot saved to {screenshotPath} at {engine.Time.UnscaledTime:F2} s"));
+            else
+                engine.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        }
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        painter.Dispose();
+        fonts.Dispose();
+        renderer.Dispose();
+        audio.Dispose();
+        window.Dispose();
+    }
+}
