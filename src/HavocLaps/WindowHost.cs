@@ -77,6 +77,7 @@ internal sealed class WindowHost : IFrameHost
         RL.BeginDrawing();
         renderer.Draw(engine);
         painter.BeginFrame();
+        engine.Ui.Draw(painter);
         overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
         overlay.Draw(painter);
         if (screenshotPath is not null && !ScreenshotTaken && engine.Time.UnscaledTime >= screenshotAt)

@@ -49,8 +49,8 @@ internal sealed class MenuPlaceholder(int nextScene) : SceneBuilder
             yield return (i + 2f) / (PillarCount + 1);
         }
 
-        var fill = PlaceholderParts.AddProgressBar(scene, new Vector3(0, 7.5f, 0), 8f, Color.FromHex(0x20242A), Color.FromHex(0x5CD65C));
-        scene.CreateObject("Advance").AddComponent(new SceneAdvance { NextScene = nextScene, ProgressFill = fill });
+        var canvas = PlaceholderParts.AddTitle(scene, "Main menu", "placeholder: the race loads by itself");
+        PlaceholderParts.AddSceneAdvance(canvas, nextScene, "the race");
 
         var camera = PlaceholderParts.AddCamera(scene, new Vector3(0, 8f, 16f), Vector3.Zero, 55f);
         camera.GameObject.AddComponent(new OrbitCamera { Target = new Vector3(0, 2f, 0), Radius = 16f, Height = 7f });

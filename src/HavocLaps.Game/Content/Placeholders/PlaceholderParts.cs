@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Content.Placeholders;
 
@@ -71,21 +72,31 @@ internal static class PlaceholderParts
         return builder.BuildSingle();
     }
 
-    /// <summary>A bar whose fill grows from its left end; returns the transform to scale along X (0..1).</summary>
-    public static Transform AddProgressBar(Scene scene, Vector3 center, float width, Color frame, Color fill)
+    /// <summary>A screen canvas with a title along the top and a smaller line under it.</summary>
+    public static Canvas AddTitle(Scene scene, string title, string subtitle)
     {
-        var root = scene.CreateObject("Progress bar");
-        root.Transform.Position = center;
-        var frameMesh = new MeshBuilder("progress frame");
-        frameMesh.AddBox(Vector3.Zero, new Vector3(width + 0.3f, 0.5f, 0.2f), frame);
-        AddMesh(scene, "Frame", frameMesh.BuildSingle(), Vector3.Zero, root.Transform, new Material { Unlit = true });
+        var canvas = UiFactory.Canvas(scene, "Canvas");
+        UiFactory.Label(canvas.Transform, "Title", UiPlace.Band(UiAnchor.Top, 70f, -24f), title, UiTheme.TitleSize);
+        UiFactory.Label(canvas.Transform, "Subtitle", UiPlace.Band(UiAnchor.Top, 30f, -96f), subtitle, UiTheme.BodySize, color: UiTheme.TextDim);
+        return canvas;
+    }
 
-        var pivot = scene.CreateObject("Fill", root.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-width / 2f, 0, 0.12f);
-        pivot.Transform.LocalScale = new Vector3(0.0001f, 1, 1);
-        var fillMesh = new MeshBuilder("progress fill");
-        fillMesh.AddBox(new Vector3(width / 2f, 0, 0), new Vector3(width, 0.3f, 0.1f), fill);
-        AddMesh(scene, "Fill mesh", fillMesh.BuildSingle(), Vector3.Zero, pivot.Transform, new Material { Unlit = true });
-        return pivot.Transform;
+    /// <summary>A loading bar near the bottom of <paramref name="canvas"/>, hidden until a load starts.</summary>
+    public static SceneAdvance AddSceneAdvance(Canvas canvas, int nextScene, string nextName)
+    {
+        var panel = UiFactory.Panel(canvas.Transform, "Loading", UiPlace.At(UiAnchor.Bottom, 0f, 60f, 520f, 76f));
+        var track = UiFactory.Panel(panel.Transform, "Track", UiPlace.At(UiAnchor.Bottom, 0f, 14f, 480f, 16f), UiTheme.Idle, 8f);
+        var fill = UiFactory.Panel(track.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 8f);
+        fill.FillAmount = 0f;
+        var caption = UiFactory.Label(panel.Transform, "Caption", UiPlace.Band(UiAnchor.Top, 36f, -6f), "", UiTheme.BodySize);
+        panel.GameObject.SetActive(false);
+        return canvas.GameObject.AddComponent(new SceneAdvance
+        {
+            NextScene = nextScene,
+            NextName = nextName,
+            View = panel.GameObject,
+            Fill = fill,
+            Caption = caption,
+        });
     }
 }

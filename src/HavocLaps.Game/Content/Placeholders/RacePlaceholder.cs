@@ -58,7 +58,8 @@ internal sealed class RacePlaceholder : SceneBuilder
         });
         hum.GameObject.AddComponent<HumPitch>();
 
-        PlaceholderParts.AddCamera(scene, new Vector3(0, 48f, 92f), new Vector3(0, 0, 8f), 55f);
+        PlaceholderParts.AddTitle(scene, "Race", "placeholder: four cars lapping an oval");
+        PlaceholderParts.AddCamera(scene, new Vector3(0, 34f, 74f), new Vector3(0, 0, 6f), 55f);
         yield return 1f;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using System.Numerics;
+using System.Globalization;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Content.Placeholders;
 
@@ -9,10 +10,16 @@ internal sealed class SceneAdvance : Behaviour
 {
     public int NextScene { get; set; }
 
+    public string NextName { get; set; } = "";
+
     public float Delay { get; set; } = 2f;
 
-    /// <summary>Scaled along X from 0 to 1 with the load's progress.</summary>
-    public Transform? ProgressFill { get; set; }
+    /// <summary>Shown while the load runs.</summary>
+    public GameObject? View { get; set; }
+
+    public Image? Fill { get; set; }
+
+    public Label? Caption { get; set; }
 
     protected override void Start() => StartCoroutine(Advance());
 
@@ -20,9 +27,12 @@ internal sealed class SceneAdvance : Behaviour
     {
         yield return new WaitForSeconds(Delay);
         var load = Engine.LoadSceneAsync(NextScene);
+        View?.SetActive(true);
         while (!load.IsDone)
         {
-            if (ProgressFill is not null) ProgressFill.LocalScale = new Vector3(MathF.Max(load.Progress, 0.0001f), 1, 1);
+            if (Fill is not null) Fill.FillAmount = load.Progress;
+            if (Caption is not null)
+                Caption.Value = string.Create(CultureInfo.InvariantCulture, $"Loading {NextName}… {load.Progress * 100f:F0}%");
             yield return null;
         }
     }

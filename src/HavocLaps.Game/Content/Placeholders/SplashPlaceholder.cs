@@ -26,7 +26,7 @@ internal sealed class SplashPlaceholder(int nextScene) : SceneBuilder
 
         var emblem = scene.CreateObject("Emblem");
         emblem.Transform.Position = new Vector3(0, 4.5f, 0);
-        emblem.AddComponent<Spin>().DegreesPerSecond = 40f;
+        emblem.AddComponent(new Spin { Axis = Vector3.UnitZ, DegreesPerSecond = -60f });
         var ring = new MeshBuilder("emblem");
         ring.AddCylinder(Vector3.Zero, Vector3.UnitZ, 3f, 0.6f, 40, Color.FromHex(0xE8403A), Color.FromHex(0xF6C945));
         ring.AddBox(new Vector3(0, 0, 0.45f), new Vector3(4.4f, 1f, 0.4f), Color.FromHex(0xF4F4F4));
@@ -41,8 +41,8 @@ internal sealed class SplashPlaceholder(int nextScene) : SceneBuilder
         }
         PlaceholderParts.AddMesh(scene, "Pillars", pillars.BuildSingle(), Vector3.Zero);
 
-        var fill = PlaceholderParts.AddProgressBar(scene, new Vector3(0, 0.8f, 3f), 8f, Color.FromHex(0x15151F), Color.FromHex(0xF6C945));
-        scene.CreateObject("Advance").AddComponent(new SceneAdvance { NextScene = nextScene, ProgressFill = fill });
+        var canvas = PlaceholderParts.AddTitle(scene, "HAVOC LAPS", "splash (placeholder)");
+        PlaceholderParts.AddSceneAdvance(canvas, nextScene, "the menu");
         PlaceholderParts.AddCamera(scene, new Vector3(0, 5f, 16f), new Vector3(0, 3.2f, 0), 50f);
     }
 }
