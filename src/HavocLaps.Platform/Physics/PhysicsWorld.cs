@@ -36,10 +36,11 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
+        // Sleeping stays allowed: with it off, Jitter keeps every static proxy active and the broad
+        // phase costs ten times more on a track mesh. Our own bodies never sleep (DeactivationTime).
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);

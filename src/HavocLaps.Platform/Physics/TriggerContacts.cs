@@ -50,12 +50,15 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
     public void EndStep()
     {
         entered.Clear();
-        foreach (var pair in current)
-            if (!previousKeys.Contains(pair.Key)) InsertSorted(pair);
+        for (var i = 0; i < current.Count; i++)
+            if (!previousKeys.Contains(current[i].Key)) InsertSorted(current[i]);
         previous.Clear();
-        previous.AddRange(current);
         previousKeys.Clear();
-        previousKeys.UnionWith(currentKeys);
+        for (var i = 0; i < current.Count; i++)
+        {
+            previous.Add(current[i]);
+            previousKeys.Add(current[i].Key);
+        }
         current.Clear();
         currentKeys.Clear();
     }
