@@ -50,7 +50,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>
     /// Moved only by code (<see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform):
     /// it pushes dynamic bodies and is not pushed, forces do nothing, and it moves to the target
-    /// over one step so that it sweeps through what lies between.
+    /// over one step so that it sweeps through what lies between. A kinematic body made only of
+    /// triggers (a rocket) reports static colliders and triggers it reaches; one with solid colliders
+    /// is, like in Jitter, never tested against static colliders.
     /// </summary>
     public bool IsKinematic
     {
