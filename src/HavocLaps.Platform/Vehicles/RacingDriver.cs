@@ -27,6 +27,7 @@ internal sealed class RacingDriver
     private bool offsetChosen;
     private float offset;
     private float avoidShift;
+    private float avoidSide;
     private float stuckTime;
     private float sinceReverse;
     private float reverseTime;
@@ -57,6 +58,7 @@ internal sealed class RacingDriver
         offsetChosen = false;
         offset = 0f;
         avoidShift = 0f;
+        avoidSide = 0f;
         stuckTime = 0f;
         sinceReverse = 0f;
         reverseTime = 0f;
@@ -134,7 +136,8 @@ internal sealed class RacingDriver
         else
         {
             throttle = 0f;
-            brake = Math.Clamp(-error * 0.3f, 0.2f, 1f);
+            // Only brake while rolling forward: a held brake at a standstill would select reverse.
+            brake = speed > 1f ? Math.Clamp(-error * 0.3f, 0.2f, 1f) : 0f;
         }
 
         WatchProgress(racingLine, dt, speed);
@@ -174,18 +177,30 @@ internal sealed class RacingDriver
     {
         shift = 0f;
         followSpeed = float.MaxValue;
-        var origin = position + up * 0.7f + forward * (car.Setup.BodySize.Z * 0.5f + 0.2f);
-        var reach = 4f + speedAbs * 1.1f;
-        if (!car.Engine.Physics.SphereCast(origin, 1.1f, forward, reach, CarMask, out var hit, ignore: rb)) return false;
-        var other = hit.Rigidbody;
-        if (other is null) return false;
+        // From the middle of the car (its own body is ignored), so a car already alongside the bumper is seen too.
+        var origin = position + up * 0.7f;
+        var reach = car.Setup.BodySize.Z * 0.5f + 4f + speedAbs * 1.1f;
+        if (!car.Engine.Physics.SphereCast(origin, 1.1f, forward, reach, CarMask, out var hit, ignore: rb) || hit.Rigidbody is not { } other)
+        {
+            avoidSide = 0f;
+            return false;
+        }
         var otherSpeed = Vector3.Dot(other.Velocity, forward);
         var closing = speedAbs - otherSpeed;
-        if (closing < 0.5f) return false;
-        var lateral = Vector3.Dot(hit.Transform.Position - position, right);
-        var side = MathF.Abs(lateral) < 0.3f ? (offset >= 0f ? 1f : -1f) : -MathF.Sign(lateral);
-        shift = side * AvoidShift;
-        if (hit.Distance / closing < 1.2f) followSpeed = MathF.Max(0f, otherSpeed + hit.Distance * 0.4f);
+        var gap = MathF.Max(0f, hit.Distance - car.Setup.BodySize.Z * 0.5f);
+        if (closing < 0.5f && gap > 3f)
+        {
+            avoidSide = 0f;
+            return false;
+        }
+        // Pick a side once per car ahead and keep it, or the swerve itself flips the choice and the car weaves.
+        if (avoidSide == 0f)
+        {
+            var lateral = Vector3.Dot(hit.Transform.Position - position, right);
+            avoidSide = MathF.Abs(lateral) < 0.3f ? (offset >= 0f ? 1f : -1f) : -MathF.Sign(lateral);
+        }
+        shift = avoidSide * AvoidShift;
+        if (closing <= 0f || gap / closing < 1.2f) followSpeed = MathF.Max(2f, otherSpeed + gap * 0.4f);
         return true;
     }
 

@@ -3,14 +3,15 @@ using System.Numerics;
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// A closed racing line through a circuit's waypoints: resampled at even spacing and rounded off, with the speed
+/// A closed racing line through a circuit's waypoints: a smooth curve through them, sampled every couple of metres
+/// and eased a little towards the inside of corners, with the speed
 /// each point allows for a reference grip (cornering, then braking distance back from every corner) and the
 /// waypoints' own speed caps. Built once per circuit and shared by its drivers; the queries do not allocate.
 /// </summary>
 internal sealed class RacingLine
 {
     public const float Spacing = 2f;
-    private const int SmoothingPasses = 10;
+    private const int SmoothingPasses = 0;
     private const float MaxCornerSpeed = 120f;
 
     /// <summary>Sideways acceleration the line's speeds are planned with, m/s².</summary>
@@ -37,15 +38,17 @@ internal sealed class RacingLine
         var n = waypoints.Length;
         for (var i = 0; i < n; i++)
         {
-            var a = waypoints[i];
-            var b = waypoints[(i + 1) % n];
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / Spacing));
+            var p0 = waypoints[(i - 1 + n) % n];
+            var p1 = waypoints[i];
+            var p2 = waypoints[(i + 1) % n];
+            var p3 = waypoints[(i + 2) % n];
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / Spacing));
             var slackA = MathF.Min(0.35f * radii[i], 4f);
             var slackB = MathF.Min(0.35f * radii[(i + 1) % n], 4f);
             for (var s = 0; s < steps; s++)
             {
                 var t = s / (float)steps;
-                raw.Add(Vector3.Lerp(a, b, t));
+                raw.Add(CatmullRom(p0, p1, p2, p3, t));
                 rawWaypoint.Add(i);
                 rawSlack.Add(slackA + (slackB - slackA) * t);
             }
@@ -142,6 +145,29 @@ internal sealed class RacingLine
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>
+    /// A point of the centripetal Catmull-Rom curve through p1 (t = 0) and p2 (t = 1): it passes every waypoint
+    /// and rounds the polygon between them without the loops a uniform spline makes on uneven spacing.
+    /// </summary>
+    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        static float Knot(float previous, Vector3 a, Vector3 b) => previous + MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-3f);
+        var t0 = 0f;
+        var t1 = Knot(t0, p0, p1);
+        var t2 = Knot(t1, p1, p2);
+        var t3 = Knot(t2, p2, p3);
+        var u = t1 + (t2 - t1) * t;
+        var a1 = Blend(p0, p1, t0, t1, u);
+        var a2 = Blend(p1, p2, t1, t2, u);
+        var a3 = Blend(p2, p3, t2, t3, u);
+        var b1 = Blend(a1, a2, t0, t2, u);
+        var b2 = Blend(a2, a3, t1, t3, u);
+        return Blend(b1, b2, t1, t2, u);
+    }
+
+    private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float u) =>
+        (a * (tb - u) + b * (u - ta)) / (tb - ta);
+
     private void Smooth(Vector3[] original, List<float> slack)
     {
         var n = points.Length;
@@ -171,7 +197,7 @@ internal sealed class RacingLine
 
     private void ComputeAllowedSpeeds(ReadOnlySpan<float> speedLimits)
     {
-        const int span = 4;
+        const int span = 6;
         for (var i = 0; i < points.Length; i++)
         {
             var k = Curvature(i, span);

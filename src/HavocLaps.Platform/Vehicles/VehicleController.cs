@@ -163,11 +163,11 @@ public sealed class VehicleController : Behaviour
         ReadControls(out var throttle, out var brake, out var steer, out var handbrake);
         UpdateSteering(steer, dt);
 
-        var wantReverse = brake > 0.1f && throttle < 0.05f && forwardSpeed < 0.5f;
+        var wantReverse = canControl && brake > 0.1f && throttle < 0.05f && forwardSpeed < 0.5f;
         gear.Step(dt, forwardSpeed, gear.Gear == Drivetrain.ReverseGear ? brake : throttle, wantReverse, gearShiftUpRPM);
         var reversing = gear.Gear == Drivetrain.ReverseGear;
         var pedal = reversing ? brake : throttle;
-        var brakePedal = reversing ? throttle : brake;
+        var brakePedal = !canControl ? 1f : reversing ? throttle : brake;
 
         IsBoosting = canControl && nitro > 0f && (inputs.boostInput || holdNitroUntilEmpty) && !reversing;
         if (IsBoosting) nitro = MathF.Max(0f, nitro - setup.NitroDrainPerSecond * dt);
@@ -176,7 +176,7 @@ public sealed class VehicleController : Behaviour
 
         var top = reversing ? ReverseTopSpeed : maxspeed * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
         var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.04f, 1f), 0f, 1f);
-        var drive = gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor;
+        var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
         if (IsBoosting) drive += setup.NitroForce * governor;
 
@@ -187,14 +187,15 @@ public sealed class VehicleController : Behaviour
         var totalForce = rb.Mass * gravity;
         CastWheels(rb, position, rotation, up, dt);
         ApplyAntiRoll();
-        totalForce += ComputeTyreForces(rb, up, forward, dt, drive, brakePedal, handbrake);
+        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake);
 
         for (var i = 0; i < WheelCount; i++)
         {
             ref var w = ref wheels[i];
             if (!w.Grounded) continue;
-            rb.AddForceAtPosition(up * w.Load, w.Origin);
+            rb.AddForceAtPosition(w.Normal * w.Load, w.Origin);
             rb.AddForceAtPosition(w.TyreForce, w.ForcePoint);
+            totalForce += w.Normal * w.Load + w.TyreForce;
         }
 
         var aero = -velocity * (velocity.Length() * setup.DragCoefficient);
@@ -297,15 +298,15 @@ public sealed class VehicleController : Behaviour
         }
     }
 
-    private Vector3 ComputeTyreForces(Rigidbody rb, Vector3 up, Vector3 forward, float dt, float drive, float brakePedal, float handbrake)
+    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake)
     {
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
+        var up = Vector3.Transform(Vector3.UnitY, rb.Rotation);
         var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(SteerAngle));
         var steeredForward = Vector3.Transform(forward, steerTurn);
         var centreOfMass = rb.WorldCenterOfMass;
         var peakSlip = MathUtil.DegToRad(setup.PeakSlipAngle);
-        var total = Vector3.Zero;
         var slip = 0f;
         for (var i = 0; i < WheelCount; i++)
         {
@@ -328,19 +329,36 @@ public sealed class VehicleController : Behaviour
             var sideMu = !front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
             var limit = mu * w.Load;
 
-            // Side force: grows with slip angle up to μ·N, but never more than cancels the sideways motion this step.
+            // Side force: grows with slip angle up to μ·N, but never more than stops the sideways motion this step
+            // (gravity's pull along the slope included, so a car at rest stays put). Near a standstill the slip
+            // angle means nothing and the tyre simply grips.
             var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
             var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
-            var cancelSide = MathF.Abs(vLat) * massShare / dt * setup.GripResponse;
-            var side = -MathF.Sign(vLat) * MathF.Min(cancelSide, sideMu * w.Load * curve);
+            var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
+            curve = MathF.Max(curve, Math.Clamp(1f - rolling / 4f, 0f, 1f));
+            var stopSide = -(vLat * massShare / dt * setup.GripResponse + massShare * Vector3.Dot(gravity, s));
+            var sideLimit = sideMu * w.Load * curve;
+            var side = Math.Clamp(stopSide, -sideLimit, sideLimit);
 
+            // Traction control and anti-lock brakes: drive and brakes only use the grip cornering leaves, so
+            // the car neither spins up its rear wheels out of a corner nor ploughs on under braking.
+            // The handbrake is exempt: it is there to break the rear loose.
+            var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
             var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
-            var longitudinal = drive * driveShare * 0.5f;
-            var brakeForce = setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f;
+            var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
+            var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
             if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
             brakeForce += setup.RollingResistance * w.Load;
-            var cancelLong = MathF.Abs(vLong) * massShare / dt;
-            longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, cancelLong);
+            if (MathF.Abs(vLong) > 0.5f)
+            {
+                longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
+            }
+            else
+            {
+                // Barely rolling: the brakes hold like static friction, against the slope too.
+                var stopLong = -(vLong * massShare / dt + massShare * Vector3.Dot(gravity, f));
+                longitudinal += Math.Clamp(stopLong, -brakeForce, brakeForce);
+            }
 
             // Friction circle: driving, braking and cornering share one budget.
             var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
@@ -358,10 +376,8 @@ public sealed class VehicleController : Behaviour
             w.TyreForce = f * longitudinal + s * side;
             var lift = Vector3.Dot(centreOfMass - w.Contact, up) * setup.TyreForceHeight;
             w.ForcePoint = w.Contact + up * lift;
-            total += w.TyreForce + up * w.Load;
         }
         TyreSlip = Math.Clamp(slip, 0f, 1f);
-        return total;
     }
 
     private void DetectImpact(Vector3 velocity)

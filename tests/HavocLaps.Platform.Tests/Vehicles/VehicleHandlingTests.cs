@@ -1,0 +1,200 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Platform.Tests.Vehicles;
+
+public class VehicleHandlingTests
+{
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 180f * degrees);
+
+    private static (GameEngine Engine, VehicleController Car) CarOnGround(float tiltDegrees = 0f, float groundSize = 400f, Vector3? at = null)
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, groundSize, tiltDegrees);
+        var start = at ?? Vector3.Zero;
+        // Lift the car onto the tilted plane at its start point.
+        var height = -start.Z * MathF.Tan(MathF.PI / 180f * tiltDegrees);
+        var car = CarRig.Car(engine, "car", start + new Vector3(0, height + 0.2f, 0), Pitch(tiltDegrees));
+        return (engine, car);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0f, false)]
+    [InlineData(8f, true)]
+    [InlineData(12f, false)]
+    [InlineData(-12f, true)]
+    public void ACarAtRestSettlesAndThenStaysStillOnFlatGroundAndSlopes(float slope, bool canControl)
+    {
+        var (engine, car) = CarOnGround(slope);
+        car.canControl = canControl;
+        engine.Seconds(2f);
+        var settled = car.Transform.Position;
+
+        var fastest = 0f;
+        for (var i = 0; i < 250; i++)
+        {
+            engine.Steps(1);
+            fastest = MathF.Max(fastest, car.Rigidbody.Velocity.Length());
+            Assert.Equal(4, car.GroundedWheels);
+        }
+        var drift = Vector3.Distance(settled, car.Transform.Position);
+        Assert.True(drift < 0.005f && fastest < 0.01f, $"on a {slope}° slope the car moved {drift * 1000f:0.0} mm in 5 s, fastest {fastest:0.0000} m/s");
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(149f)]
+    [InlineData(190f)]
+    public void FullThrottleReachesNearlyTheTopSpeedAndNeverPassesIt(float maxspeed)
+    {
+        var (engine, car) = CarOnGround(groundSize: 5000f, at: new Vector3(0, 0, 2400f));
+        car.maxspeed = maxspeed;
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        var fastest = 0f;
+        var reachedAt = -1f;
+        for (var i = 0; i < 3000 && car.Transform.Position.Z > -2300f; i++)
+        {
+            engine.Steps(1);
+            fastest = MathF.Max(fastest, car.speed);
+            if (reachedAt < 0f && car.speed >= 0.97f * maxspeed) reachedAt = i * CarRig.Step;
+        }
+        Assert.True(reachedAt > 0f, $"fastest {fastest:0.0} km/h of {maxspeed}");
+        Assert.True(fastest <= maxspeed + 0.5f, $"reached {fastest:0.0} km/h with a top speed of {maxspeed}");
+    }
+
+    [Fact]
+    public void WithoutControlThereIsNoDriveAndTheBrakesHold()
+    {
+        var (engine, car) = CarOnGround(groundSize: 2000f, at: new Vector3(0, 0, 600f));
+        engine.Seconds(1f);
+        car.inputs.throttleInput = 1f;
+        engine.Seconds(2f);
+        Assert.True(MathF.Abs(car.speed) < 0.1f, $"a car that may not be driven rolled at {car.speed:0.00} km/h");
+
+        car.canControl = true;
+        engine.Seconds(4f);
+        var moving = car.speed;
+        Assert.True(moving > 60f, $"only {moving:0} km/h after 4 s of throttle");
+
+        car.canControl = false;
+        var from = car.Transform.Position;
+        engine.Seconds(3f);
+        Assert.True(MathF.Abs(car.speed) < 0.5f, $"still at {car.speed:0.0} km/h 3 s after control was taken away");
+        Assert.True(Vector3.Distance(from, car.Transform.Position) < 40f, "the brakes did not hold the car");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void SteeringTurnsTheCarTheWayTheInputSaysAndLessLockIsGivenAtSpeed(float steer)
+    {
+        var (engine, car) = CarOnGround(groundSize: 600f);
+        car.canControl = true;
+        car.inputs.throttleInput = 0.6f;
+        engine.Seconds(3f);
+        var heading = car.Transform.Forward;
+        car.inputs.steerInput = steer;
+        engine.Seconds(1f);
+
+        // A right turn swings the heading clockwise seen from above: a negative angle about +Y.
+        var turned = MathUtil.SignedAngle(heading, car.Transform.Forward, Vector3.UnitY);
+        Assert.True(-MathF.Sign(steer) * turned > 15f, $"steer {steer} turned the car {turned:0.0}°");
+        Assert.True(car.SteerLockAt(150f) < car.SteerLockAt(20f));
+    }
+
+    [Fact]
+    public void AtTwoHundredTheCarRunsStraightAndSettlesAfterALaneChange()
+    {
+        var (engine, car) = CarOnGround(groundSize: 6000f, at: new Vector3(0, 0, 2900f));
+        car.maxspeed = 205f;
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        while (car.speed < 198f && car.Transform.Position.Z > -1500f) engine.Steps(1);
+        Assert.True(car.speed >= 198f, $"only reached {car.speed:0} km/h");
+
+        var start = car.Transform.Position;
+        engine.Seconds(2f);
+        var sideways = MathF.Abs(car.Transform.Position.X - start.X);
+        Assert.True(sideways < 0.5f, $"drifted {sideways:0.00} m sideways in 2 s flat out");
+
+        car.inputs.steerInput = 0.5f;
+        engine.Seconds(0.4f);
+        car.inputs.steerInput = -0.5f;
+        engine.Seconds(0.4f);
+        car.inputs.steerInput = 0f;
+        engine.Seconds(2f);
+        var heading = MathUtil.SignedAngle(-Vector3.UnitZ, car.Transform.Forward, Vector3.UnitY);
+        Assert.True(MathF.Abs(heading) < 10f, $"heading {heading:0.0}° off after the lane change");
+        Assert.True(car.Rigidbody.AngularVelocity.Length() < 0.05f, $"still turning at {car.Rigidbody.AngularVelocity.Length():0.000} rad/s");
+        Assert.True(car.speed > 150f && car.GroundedWheels == 4, $"{car.speed:0} km/h, {car.GroundedWheels} wheels down");
+    }
+
+    [Fact]
+    public void TheHandbrakeLetsTheRearSlideMoreInATurn()
+    {
+        float RearSlide(bool handbrake)
+        {
+            var (engine, car) = CarOnGround(groundSize: 600f);
+            car.canControl = true;
+            car.inputs.throttleInput = 1f;
+            while (car.speed < 60f) engine.Steps(1);
+            car.inputs.throttleInput = 0f;
+            car.inputs.steerInput = 1f;
+            car.inputs.handbrakeInput = handbrake ? 1f : 0f;
+            var slide = 0f;
+            for (var i = 0; i < 40; i++)
+            {
+                engine.Steps(1);
+                var rear = car.Transform.Position + car.Transform.Forward * (-car.Setup.WheelBase / 2f);
+                slide = MathF.Max(slide, MathF.Abs(Vector3.Dot(car.Rigidbody.GetPointVelocity(rear), car.Transform.Right)));
+            }
+            return slide;
+        }
+
+        var grip = RearSlide(handbrake: false);
+        var drift = RearSlide(handbrake: true);
+        Assert.True(drift > grip * 1.5f, $"rear sideways speed {drift:0.0} m/s with the handbrake, {grip:0.0} m/s without");
+    }
+
+    [Fact]
+    public void TheNitroPushesHarderAndDrainsToEmptyWhileHeldOn()
+    {
+        float SpeedAfter(bool boost, out VehicleController car)
+        {
+            var (engine, c) = CarOnGround(groundSize: 1500f, at: new Vector3(0, 0, 600f));
+            car = c;
+            car.canControl = true;
+            car.inputs.throttleInput = 1f;
+            engine.Seconds(1f);
+            if (boost)
+            {
+                car.nitro = 100f;
+                car.holdNitroUntilEmpty = true;
+            }
+            var seconds = 0f;
+            while (seconds < 3f)
+            {
+                engine.Steps(1);
+                seconds += CarRig.Step;
+                if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.nitro:0.0} after {seconds:0.00} s");
+            }
+            return car.speed;
+        }
+
+        var plain = SpeedAfter(false, out _);
+        var boosted = SpeedAfter(true, out var boostedCar);
+        Assert.True(boosted > plain + 5f, $"{boosted:0.0} km/h with nitro, {plain:0.0} without");
+        Assert.InRange(boostedCar.nitro, 20f, 30f);
+
+        var engine = boostedCar.Engine;
+        var steps = 0;
+        while (boostedCar.nitro > 0f && steps++ < 100) engine.Steps(1);
+        Assert.Equal(0f, boostedCar.nitro);
+        Assert.False(boostedCar.holdNitroUntilEmpty);
+        engine.Steps(1);
+        Assert.False(boostedCar.IsBoosting);
+    }
+}
