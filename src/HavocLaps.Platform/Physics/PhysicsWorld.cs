@@ -32,6 +32,11 @@ public sealed class PhysicsWorld
     private int queryMask;
     private bool queryTriggers;
     private Rigidbody? queryIgnore;
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private float triangleLambda;
+    private Vector3 triangleNormal;
+    private TriangleShape? triangleHit;
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -46,7 +51,7 @@ public sealed class PhysicsWorld
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         layers = new LayerCollisionFilter(this);
-        rayPre = AcceptCandidate;
+        rayPre = AcceptRayCandidate;
         sweepPre = AcceptCandidate;
         rayPost = AcceptRayHit;
         sweepPost = AcceptSweepHit;
@@ -95,9 +100,21 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!BeginQuery(ref direction, maxDistance, layerMask, hitTriggers, ignore)) return false;
+        rayOrigin = origin;
+        rayDirection = direction;
+        triangleLambda = Reach(maxDistance);
+        triangleHit = null;
         var found = World.DynamicTree.RayCast(origin, direction, Reach(maxDistance), rayPre, rayPost,
             out var proxy, out var normal, out var lambda);
         queryIgnore = null;
+        if (triangleHit is not null && (!found || triangleLambda <= lambda))
+        {
+            proxy = triangleHit;
+            normal = triangleNormal;
+            lambda = triangleLambda;
+            found = true;
+        }
+        triangleHit = null;
         if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
         hit = new RaycastHit(origin + direction * lambda, normal, lambda, collider);
         return true;
@@ -375,6 +392,22 @@ public sealed class PhysicsWorld
         if (collider.IsTrigger && !queryTriggers) return false;
         if (queryIgnore is not null && collider.AttachedRigidbody == queryIgnore) return false;
         return PhysicsLayers.Contains(queryMask, collider.GameObject.Layer);
+    }
+
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptCandidate(proxy)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        // Jitter's own test misses a ray through a shared edge or vertex, which round-numbered
+        // road grids produce all the time; triangles are tested here instead.
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        if (RayTriangle.Intersect(rayOrigin, rayDirection, a, b, c, triangleLambda, out var lambda, out var normal))
+        {
+            triangleLambda = lambda;
+            triangleNormal = normal;
+            triangleHit = triangle;
+        }
+        return false;
     }
 
     // A ray that starts inside a shape reports it at lambda 0 with no normal.

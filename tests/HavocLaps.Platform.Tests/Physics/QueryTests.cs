@@ -114,6 +114,63 @@ public sealed class QueryTests
         Assert.Null(hit.Rigidbody);
     }
 
+    /// <summary>An 8 × 8 grid of unit squares, two up-facing triangles each, corners on whole numbers.</summary>
+    private static void GridFloor(PhysicsScene scene)
+    {
+        const int n = 8;
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (var z = 0; z <= n; z++)
+            for (var x = 0; x <= n; x++)
+                vertices.Add(new Vector3(x - 4, 0, z - 4));
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++)
+            {
+                var a = z * (n + 1) + x;
+                indices.AddRange(new[] { a, a + n + 1, a + n + 2, a, a + n + 2, a + 1 });
+            }
+        var mesh = scene.Create("grid", Vector3.Zero, PhysicsLayers.Track).AddComponent<MeshCollider>();
+        mesh.Vertices = vertices.ToArray();
+        mesh.Indices = indices.ToArray();
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.7f, 0f)]
+    [InlineData(0f, 0.3f, 0f)]
+    [InlineData(0.3f, 0f, 0f)]
+    [InlineData(1f, 0.37f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 0.5f, 0f)]
+    [InlineData(-1f, 0.3f, 1f)]
+    public void A_ray_through_a_shared_edge_or_corner_of_a_grid_still_hits_it(float x, float z, float slantX)
+    {
+        var scene = new PhysicsScene();
+        GridFloor(scene);
+        var direction = Vector3.Normalize(new Vector3(slantX, -1f, 0f));
+        var origin = new Vector3(x, 0f, z) - direction;
+
+        Assert.True(scene.Physics.Raycast(origin, direction, 5f, PhysicsLayers.AllLayers, out var hit), $"ray through ({x}, {z}) fell through the grid");
+        Assert.Equal(1f, hit.Distance, 4);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.False(scene.Physics.Raycast(new Vector3(x, -1f, z), Vector3.UnitY, 5f, PhysicsLayers.AllLayers, out _), "the grid's back face stopped a ray");
+    }
+
+    [Fact]
+    public void A_ray_reports_a_box_standing_on_a_mesh_before_the_mesh_and_the_mesh_once_past_it()
+    {
+        var scene = new PhysicsScene();
+        GridFloor(scene);
+        scene.StaticBox("crate", new Vector3(0.5f, 0.5f, 0.5f), Vector3.One);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(0.5f, 3f, 0.5f), -Vector3.UnitY, 5f, PhysicsLayers.AllLayers, out var onCrate));
+        Assert.True(scene.Physics.Raycast(new Vector3(2.5f, 3f, 0.5f), -Vector3.UnitY, 5f, PhysicsLayers.AllLayers, out var onGrid));
+
+        Assert.Equal("crate", onCrate.Transform.GameObject.Name);
+        Assert.Equal(2f, onCrate.Distance, 4);
+        Assert.Equal("grid", onGrid.Transform.GameObject.Name);
+        Assert.Equal(3f, onGrid.Distance, 4);
+    }
+
     [Theory]
     [InlineData(false, "wall")]
     [InlineData(true, "trigger")]
