@@ -6,7 +6,7 @@ public static class PhysicsLayers
     /// <summary>Everything that is not given a layer.</summary>
     public const int Default = 0;
 
-    /// <summary>Objects that queries never see unless a mask names this layer.</summary>
+    /// <summary>For objects that queries should skip: masks leave this layer out.</summary>
     public const int IgnoreRaycast = 2;
 
     /// <summary>Cars.</summary>

@@ -76,9 +76,6 @@ public sealed class PhysicsWorld
 
     internal World World { get; }
 
-    /// <summary>Overlaps found in the last step whose OnTriggerEnter calls are still to come.</summary>
-    internal int PendingTriggerEntries => triggers.PendingCount;
-
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other, triggers included.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -155,7 +152,6 @@ public sealed class PhysicsWorld
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Id == 0) rb.Id = ++nextId;
         rb.IsRegistered = true;
         rigidbodies.Add(rb);
         structureDirty = true;

@@ -143,8 +143,6 @@ public sealed class Rigidbody : Behaviour
 
     internal RigidBody? Body { get; set; }
 
-    internal int Id { get; set; }
-
     internal bool IsRegistered { get; set; }
 
     /// <summary>Shapes, mass or motion type must be rebuilt before the next step or query.</summary>

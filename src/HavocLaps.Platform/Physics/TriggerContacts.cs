@@ -27,9 +27,6 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         this.next = next;
     }
 
-    /// <summary>Overlaps that began in the last step, not yet dispatched.</summary>
-    public int PendingCount => entered.Count;
-
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (MayHoldTrigger(shapeA.RigidBody) || MayHoldTrigger(shapeB.RigidBody))
