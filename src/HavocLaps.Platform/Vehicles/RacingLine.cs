@@ -3,15 +3,14 @@ using System.Numerics;
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// A closed racing line through a circuit's waypoints: a smooth curve through them, sampled every couple of metres
-/// and eased a little towards the inside of corners, with the speed
+/// A closed racing line through a circuit's waypoints: a smooth curve through them, sampled every couple of metres,
+/// with the speed
 /// each point allows for a reference grip (cornering, then braking distance back from every corner) and the
 /// waypoints' own speed caps. Built once per circuit and shared by its drivers; the queries do not allocate.
 /// </summary>
 internal sealed class RacingLine
 {
     public const float Spacing = 2f;
-    private const int SmoothingPasses = 0;
     private const float MaxCornerSpeed = 120f;
 
     /// <summary>Sideways acceleration the line's speeds are planned with, m/s².</summary>
@@ -27,14 +26,12 @@ internal sealed class RacingLine
     private readonly int[] waypointOf;
 
     /// <param name="waypoints">Waypoint positions in circuit order.</param>
-    /// <param name="radii">Pass radius of each waypoint (bounds how far the line strays from them).</param>
     /// <param name="speedLimits">Per waypoint speed cap in m/s, 0 for none.</param>
-    public RacingLine(ReadOnlySpan<Vector3> waypoints, ReadOnlySpan<float> radii, ReadOnlySpan<float> speedLimits)
+    public RacingLine(ReadOnlySpan<Vector3> waypoints, ReadOnlySpan<float> speedLimits)
     {
         if (waypoints.Length < 2) throw new ArgumentException("A racing line needs at least two waypoints.", nameof(waypoints));
         var raw = new List<Vector3>();
         var rawWaypoint = new List<int>();
-        var rawSlack = new List<float>();
         var n = waypoints.Length;
         for (var i = 0; i < n; i++)
         {
@@ -43,14 +40,10 @@ internal sealed class RacingLine
             var p2 = waypoints[(i + 1) % n];
             var p3 = waypoints[(i + 2) % n];
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / Spacing));
-            var slackA = MathF.Min(0.35f * radii[i], 4f);
-            var slackB = MathF.Min(0.35f * radii[(i + 1) % n], 4f);
             for (var s = 0; s < steps; s++)
             {
-                var t = s / (float)steps;
-                raw.Add(CatmullRom(p0, p1, p2, p3, t));
+                raw.Add(CatmullRom(p0, p1, p2, p3, s / (float)steps));
                 rawWaypoint.Add(i);
-                rawSlack.Add(slackA + (slackB - slackA) * t);
             }
         }
 
@@ -60,8 +53,6 @@ internal sealed class RacingLine
         tangents = new Vector3[count];
         allowedSpeed = new float[count];
         cappedSpeed = new float[count];
-        var original = raw.ToArray();
-        Smooth(original, rawSlack);
         ComputeTangents();
         ComputeAllowedSpeeds(speedLimits);
         for (var i = 0; i < count; i++) Length += Vector3.Distance(points[i], Point(i + 1));
@@ -167,23 +158,6 @@ internal sealed class RacingLine
 
     private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float u) =>
         (a * (tb - u) + b * (u - ta)) / (tb - ta);
-
-    private void Smooth(Vector3[] original, List<float> slack)
-    {
-        var n = points.Length;
-        var scratch = new Vector3[n];
-        for (var pass = 0; pass < SmoothingPasses; pass++)
-        {
-            for (var i = 0; i < n; i++)
-                scratch[i] = (points[Wrap(i - 1)] + points[i] * 2f + points[Wrap(i + 1)]) * 0.25f;
-            for (var i = 0; i < n; i++)
-            {
-                var shift = scratch[i] - original[i];
-                var len = shift.Length();
-                points[i] = len > slack[i] ? original[i] + shift * (slack[i] / len) : scratch[i];
-            }
-        }
-    }
 
     private void ComputeTangents()
     {

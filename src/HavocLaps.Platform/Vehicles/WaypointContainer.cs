@@ -48,15 +48,13 @@ public sealed class WaypointContainer : Behaviour
         var count = Count;
         if (racingLine is not null && racingLineCount == count) return racingLine;
         var positions = new Vector3[count];
-        var radii = new float[count];
         var limits = new float[count];
         for (var i = 0; i < count; i++)
         {
             positions[i] = GetPosition(i);
-            radii[i] = GetRadius(i);
             limits[i] = Waypoints[i].SpeedLimit / 3.6f;
         }
-        racingLine = new RacingLine(positions, radii, limits);
+        racingLine = new RacingLine(positions, limits);
         racingLineCount = count;
         return racingLine;
     }

@@ -21,12 +21,7 @@ public class RacingLineTests
         return points.ToArray();
     }
 
-    private static RacingLine Build(Vector3[] points, float radius = 12f, float[]? limits = null)
-    {
-        var radii = new float[points.Length];
-        Array.Fill(radii, radius);
-        return new RacingLine(points, radii, limits ?? new float[points.Length]);
-    }
+    private static RacingLine Build(Vector3[] points, float[]? limits = null) => new(points, limits ?? new float[points.Length]);
 
     [Fact]
     public void CornersAllowLessSpeedThanStraightsAndBrakingStartsEarlyEnough()
@@ -62,10 +57,10 @@ public class RacingLineTests
     }
 
     [Fact]
-    public void TheRoundedLineStaysCloseToTheWaypointsAndVisitsThemInOrder()
+    public void TheLineStaysCloseToTheWaypointsAndVisitsThemInOrder()
     {
         var points = Rectangle();
-        var line = Build(points, radius: 10f);
+        var line = Build(points);
         var lastWaypoint = 0;
         for (var i = 0; i < line.Count; i++)
         {
@@ -74,9 +69,9 @@ public class RacingLineTests
             lastWaypoint = w;
             var a = points[w];
             var b = points[(w + 1) % points.Length];
-            Assert.True(DistanceToSegment(line.Point(i), a, b) <= 0.35f * 10f + 0.01f, $"sample {i} strays from its leg");
+            Assert.True(DistanceToSegment(line.Point(i), a, b) <= 3f, $"sample {i} strays from its leg");
         }
-        Assert.InRange(line.Length, 500f, 560f);
+        Assert.InRange(line.Length, 540f, 580f);
     }
 
     [Fact]
