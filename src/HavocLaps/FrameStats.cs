@@ -49,7 +49,13 @@ internal sealed class FrameStats
         var now = Stopwatch.GetTimestamp();
         var ms = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
         lastTimestamp = now;
-        buckets[Math.Min((int)(ms / BucketMs), BucketCount - 1)]++;
+        Record(ms);
+    }
+
+    /// <summary>Counts one frame of <paramref name="ms"/> milliseconds.</summary>
+    internal void Record(double ms)
+    {
+        buckets[Math.Clamp((int)(ms / BucketMs), 0, BucketCount - 1)]++;
         if (ms > MaxMs) MaxMs = ms;
         Frames++;
         if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -72,7 +78,8 @@ internal sealed class FrameStats
         for (var i = 0; i < BucketCount; i++)
         {
             seen += buckets[i];
-            if (seen >= rank) return Math.Min((i + 1) * BucketMs, MaxMs);
+            // The last bucket also holds every longer frame, so its only honest edge is the slowest one.
+            if (seen >= rank) return i == BucketCount - 1 ? MaxMs : Math.Min((i + 1) * BucketMs, MaxMs);
         }
         return MaxMs;
     }

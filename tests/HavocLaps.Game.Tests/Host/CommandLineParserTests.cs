@@ -1,0 +1,83 @@
+using HavocLaps.Game.Content;
+
+namespace HavocLaps.Game.Tests.Host;
+
+public sealed class CommandLineParserTests
+{
+    private static readonly LaunchOptions Defaults = new();
+
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", Defaults },
+        { "--headless --scene 2 --max-frames 10000", Defaults with { Headless = true, Scene = 2, MaxFrames = 10000 } },
+        { "--seed -17 --data-dir /tmp/x", Defaults with { Seed = -17, DataDir = "/tmp/x" } },
+        { "--seed=42 --max-seconds=2.5", Defaults with { Seed = 42, MaxSeconds = 2.5f } },
+        { "--screenshot a/b.png --at 1.5 --max-seconds 3", Defaults with { ScreenshotPath = "a/b.png", ScreenshotAt = 1.5f, MaxSeconds = 3f } },
+        { "--screenshot s.png --at 0", Defaults with { ScreenshotPath = "s.png", ScreenshotAt = 0f } },
+        { "--width 1920 --height 1080 --fullscreen --vsync off --fps-cap 144",
+            Defaults with { Width = 1920, Height = 1080, Fullscreen = true, VSync = false, FpsCap = 144 } },
+        { "--vsync on", Defaults },
+        { "--autoplay --quit-after-race --report out/r.json", Defaults with { Autoplay = true, QuitAfterRace = true, ReportPath = "out/r.json" } },
+        { "--drive --track 3 --car 5", Defaults with { Drive = true, Track = 3, Car = 5 } },
+        { "--track 0", Defaults with { Track = 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_the_options(string line, LaunchOptions expected)
+    {
+        var parsed = CommandLineParser.Parse(Split(line));
+
+        Assert.Equal(expected, parsed.Options);
+        Assert.Null(parsed.CheckImagePath);
+        Assert.False(parsed.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("scene 2", "unexpected argument 'scene'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed --headless", "--seed needs a value")]
+    [InlineData("--seed abc", "--seed needs a whole number, got 'abc'")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number, got '99999999999'")]
+    [InlineData("--seed 1 --seed 2", "--seed given twice")]
+    [InlineData("--scene -1", "--scene must be 0 or more, got '-1'")]
+    [InlineData("--max-frames 0", "--max-frames must be 1 or more, got '0'")]
+    [InlineData("--max-seconds 0", "--max-seconds must be more than 0, got '0'")]
+    [InlineData("--max-seconds -2", "--max-seconds must be more than 0, got '-2'")]
+    [InlineData("--max-seconds soon", "--max-seconds needs a number of seconds, got 'soon'")]
+    [InlineData("--max-seconds NaN", "--max-seconds needs a number of seconds, got 'NaN'")]
+    [InlineData("--width 100", "--width must be between 320 and 7680, got '100'")]
+    [InlineData("--height 5000", "--height must be between 240 and 4320, got '5000'")]
+    [InlineData("--vsync maybe", "--vsync must be on or off, got 'maybe'")]
+    [InlineData("--fps-cap 0", "--fps-cap must be between 1 and 1000, got '0'")]
+    [InlineData("--track 4", "--track must be between 0 and 3, got '4'")]
+    [InlineData("--car -1", "--car must be 0 or more, got '-1'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--report=", "--report needs a value")]
+    [InlineData("--screenshot s.png", "--screenshot needs --at S")]
+    [InlineData("--at 1", "--at needs --screenshot FILE")]
+    [InlineData("--headless --screenshot s.png --at 1", "--screenshot needs a window; drop --headless")]
+    [InlineData("--screenshot s.png --at 5 --max-seconds 3", "--at 5 is after --max-seconds 3; the screenshot would never be taken")]
+    [InlineData("--check-image a.png --headless", "--check-image FILE takes no other options")]
+    public void Bad_lines_fail_with_one_clear_message(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(Split(line)));
+
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--check-image shot.png", "shot.png", false)]
+    [InlineData("--check-image=shot.png", "shot.png", false)]
+    [InlineData("--help", null, true)]
+    [InlineData("-h", null, true)]
+    public void Host_modes_are_recognised(string line, string? checkImage, bool help)
+    {
+        var parsed = CommandLineParser.Parse(Split(line));
+
+        Assert.Equal((checkImage, help), (parsed.CheckImagePath, parsed.ShowHelp));
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

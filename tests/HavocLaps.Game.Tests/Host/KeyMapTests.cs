@@ -1,0 +1,28 @@
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Raylib;
+using Raylib_cs;
+
+namespace HavocLaps.Game.Tests.Host;
+
+public sealed class KeyMapTests
+{
+    [Fact]
+    public void Every_game_key_has_its_own_window_key()
+    {
+        var seen = new HashSet<KeyboardKey>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            var mapped = KeyMap.Keys[(int)key];
+            Assert.NotEqual(KeyboardKey.Null, mapped);
+            Assert.True(seen.Add(mapped), $"{key} shares {mapped}");
+        }
+        Assert.Equal(KeyboardKey.F, KeyMap.Keys[(int)Key.F]);
+        Assert.Equal(KeyboardKey.Seven, KeyMap.Keys[(int)Key.D7]);
+        Assert.Equal(KeyboardKey.F3, KeyMap.Keys[(int)Key.F3]);
+    }
+
+    [Fact]
+    public void Every_pad_button_has_its_own_window_button() =>
+        Assert.Equal(Enum.GetValues<Platform.Input.GamepadButton>().Length, KeyMap.PadButtons.Distinct().Count());
+}

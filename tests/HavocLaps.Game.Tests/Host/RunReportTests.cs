@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text.Json;
+using HavocLaps.Game.Content;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Tests.Host;
+
+public sealed class RunReportTests : IDisposable
+{
+    private const int ProbeScene = 40;
+    private readonly HeadlessRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void A_run_reports_scenes_time_frames_and_memory()
+    {
+        var report = run.Run(new LaunchOptions { Scene = GameScenes.Race, MaxFrames = 200, Seed = 77 });
+
+        Assert.Equal("headless", report.GetProperty("mode").GetString());
+        Assert.Equal(77, report.GetProperty("seed").GetInt32());
+        Assert.Equal("max-frames", report.GetProperty("endReason").GetString());
+        Assert.Equal([GameScenes.Race], Ints(report.GetProperty("scenes")));
+        Assert.Equal(0, report.GetProperty("races").GetArrayLength());
+        Assert.Equal(200, report.GetProperty("frames").GetInt64());
+        Assert.Equal(200 / 60.0, report.GetProperty("simulatedSeconds").GetDouble(), 3);
+        // 0.02 s physics steps over 3.33 s of 1/60 s frames.
+        Assert.Equal(166, report.GetProperty("fixedSteps").GetInt64());
+        var frameMs = report.GetProperty("frameMs");
+        var (p50, p99, max) = (frameMs.GetProperty("p50").GetDouble(), frameMs.GetProperty("p99").GetDouble(), frameMs.GetProperty("max").GetDouble());
+        Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, $"p50 {p50}, p99 {p99}, max {max}");
+        Assert.True(report.GetProperty("wallSeconds").GetDouble() > 0);
+        Assert.True(report.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
+        Assert.True(report.GetProperty("gen2Collections").GetInt32() >= 0);
+        Assert.True(report.GetProperty("peakWorkingSetMB").GetDouble() > 10);
+    }
+
+    [Fact]
+    public void Races_added_by_game_code_are_listed_and_an_end_request_stops_the_run()
+    {
+        var race = new RaceReport(Track: 2, Car: 1, Place: 3, BestLap: 61.25f, CoinsBefore: 500, CoinsAfter: 700,
+            XpBefore: 10, XpAfter: 40, Podiums: 4);
+
+        var report = run.Run(new LaunchOptions { Scene = ProbeScene, MaxSeconds = 30f },
+            engine => engine.RegisterScene(ProbeScene, new TestScene(() => new FinishRaceAt(60, race))));
+
+        Assert.Equal("race-finished", report.GetProperty("endReason").GetString());
+        Assert.Equal(60, report.GetProperty("frames").GetInt64());
+        var listed = Assert.Single(report.GetProperty("races").EnumerateArray());
+        Assert.Equal(
+            """{"track":2,"car":1,"place":3,"bestLap":61.25,"coinsBefore":500,"coinsAfter":700,"xpBefore":10,"xpAfter":40,"podiums":4}""",
+            JsonSerializer.Serialize(listed));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4000)]
+    public void Allocations_per_frame_are_measured_after_the_warm_up(int bytesPerFrame)
+    {
+        var report = run.Run(new LaunchOptions { Scene = ProbeScene, MaxFrames = 400 },
+            engine => engine.RegisterScene(ProbeScene, new TestScene(() => new Allocate(bytesPerFrame))));
+
+        var measured = report.GetProperty("allocatedBytesPerFrame").GetDouble();
+        // An array carries a small header on top of its elements.
+        Assert.InRange(measured, bytesPerFrame, bytesPerFrame + 64);
+    }
+
+    [Fact]
+    public void A_run_shorter_than_the_warm_up_has_no_allocation_figure()
+    {
+        var report = run.Run(new LaunchOptions { Scene = GameScenes.Race, MaxFrames = 50 });
+
+        Assert.Equal(JsonValueKind.Null, report.GetProperty("allocatedBytesPerFrame").ValueKind);
+    }
+
+    [Theory]
+    [InlineData("97x2, 2x7.5, 1x40", 0.50, 2.01)]
+    [InlineData("97x2, 2x7.5, 1x40", 0.99, 7.51)]
+    [InlineData("97x2, 2x7.5, 1x40", 1.00, 40.0)]
+    [InlineData("8x2, 1x7.5, 1x40", 0.50, 2.01)]
+    [InlineData("8x2, 1x7.5, 1x40", 0.90, 7.51)]
+    [InlineData("8x2, 1x7.5, 1x40", 0.99, 40.0)]
+    [InlineData("1x0.004", 0.50, 0.004)]
+    [InlineData("3x900", 0.50, 900.0)]
+    public void Frame_time_percentiles_are_nearest_rank_over_the_recorded_frames(string frames, double fraction, double expectedMs)
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.Begin();
+        foreach (var group in frames.Split(", "))
+        {
+            var parts = group.Split('x');
+            for (var i = 0; i < int.Parse(parts[0], CultureInfo.InvariantCulture); i++)
+                stats.Record(double.Parse(parts[1], CultureInfo.InvariantCulture));
+        }
+        stats.End();
+
+        // Within one 0.01 ms bucket, never above the slowest frame.
+        Assert.Equal(expectedMs, stats.Percentile(fraction), 6);
+    }
+
+    private static int[] Ints(JsonElement array)
+    {
+        var list = new List<int>();
+        foreach (var e in array.EnumerateArray()) list.Add(e.GetInt32());
+        return list.ToArray();
+    }
+
+    private sealed class FinishRaceAt(int frame, RaceReport race) : Behaviour
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames != frame) return;
+            RunReport.Current.AddRace(race);
+            RunReport.Current.RequestEnd("race-finished");
+        }
+    }
+
+    private sealed class Allocate(int bytes) : Behaviour
+    {
+        public static byte[]? Last { get; private set; }
+
+        protected override void Update()
+        {
+            if (bytes > 0) Last = new byte[bytes];
+        }
+    }
+}
