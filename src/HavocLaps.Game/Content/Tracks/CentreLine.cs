@@ -4,8 +4,9 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
-/// A closed centripetal Catmull-Rom curve through a circuit's control points, tabulated by arc
-/// length so any point can be looked up by its distance from the start line. Distances wrap.
+/// A closed cubic spline through a circuit's control points (chord-length parameters, continuous
+/// in slope and curvature, so corners tighten and open smoothly), tabulated by arc length so any
+/// point can be looked up by its distance from the start line. Distances wrap.
 /// </summary>
 public sealed class CentreLine
 {
@@ -23,21 +24,28 @@ public sealed class CentreLine
         var n = controlPoints.Count;
         if (n < 4) throw new ArgumentException("A closed centre line needs at least four control points.", nameof(controlPoints));
 
+        var control = new Vector3[n];
+        for (var i = 0; i < n; i++) control[i] = new Vector3(controlPoints[i].X, controlPoints[i].Y, controlPoints[i].Z);
+        var knots = new float[n];
+        for (var i = 0; i < n; i++) knots[i] = MathF.Max(Vector3.Distance(control[i], control[(i + 1) % n]), 1e-3f);
+        var bends = SecondDerivatives(control, knots);
+
         var pts = new List<Vector3>();
         var bnk = new List<float>();
         for (var i = 0; i < n; i++)
         {
-            var p0 = At(controlPoints, i - 1);
-            var p1 = At(controlPoints, i);
-            var p2 = At(controlPoints, i + 1);
-            var p3 = At(controlPoints, i + 2);
+            var j = (i + 1) % n;
+            var h = knots[i];
             var b1 = controlPoints[i].Bank;
-            var b2 = controlPoints[(i + 1) % n].Bank;
-            var steps = Math.Max(4, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / TableStep));
+            var b2 = controlPoints[j].Bank;
+            var steps = Math.Max(4, (int)MathF.Ceiling(h / TableStep));
             for (var k = 0; k < steps; k++)
             {
                 var u = k / (float)steps;
-                pts.Add(Evaluate(p0, p1, p2, p3, u));
+                var a = (1f - u) * h;
+                var b = u * h;
+                pts.Add(k == 0 ? control[i] : bends[i] * (a * a * a / (6f * h)) + bends[j] * (b * b * b / (6f * h))
+                    + (control[i] / h - bends[i] * (h / 6f)) * a + (control[j] / h - bends[j] * (h / 6f)) * b);
                 // Smoothstep keeps the roll from overshooting between points, unlike the position spline.
                 bnk.Add(b1 + (b2 - b1) * u * u * (3f - 2f * u));
             }
@@ -129,31 +137,47 @@ public sealed class CentreLine
         return (lo, span > 0f ? (d - distances[lo]) / span : 0f);
     }
 
-    private static Vector3 At(IReadOnlyList<TrackControlPoint> cps, int i)
+    // Periodic cubic spline: second derivatives that make position, slope and curvature continuous
+    // at every point, from the cyclic tridiagonal system, solved densely (there are few points).
+    private static Vector3[] SecondDerivatives(Vector3[] p, float[] h)
     {
-        var c = cps[((i % cps.Count) + cps.Count) % cps.Count];
-        return new Vector3(c.X, c.Y, c.Z);
+        var n = p.Length;
+        var m = new float[n, n];
+        var rhs = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            var prev = (i - 1 + n) % n;
+            var next = (i + 1) % n;
+            m[i, prev] += h[prev];
+            m[i, i] += 2f * (h[prev] + h[i]);
+            m[i, next] += h[i];
+            rhs[i] = 6f * ((p[next] - p[i]) / h[i] - (p[i] - p[prev]) / h[prev]);
+        }
+        for (var c = 0; c < n; c++)
+        {
+            var pivot = c;
+            for (var r = c + 1; r < n; r++)
+                if (MathF.Abs(m[r, c]) > MathF.Abs(m[pivot, c])) pivot = r;
+            if (pivot != c)
+            {
+                for (var k = 0; k < n; k++) (m[c, k], m[pivot, k]) = (m[pivot, k], m[c, k]);
+                (rhs[c], rhs[pivot]) = (rhs[pivot], rhs[c]);
+            }
+            for (var r = c + 1; r < n; r++)
+            {
+                var f = m[r, c] / m[c, c];
+                if (f == 0f) continue;
+                for (var k = c; k < n; k++) m[r, k] -= f * m[c, k];
+                rhs[r] -= f * rhs[c];
+            }
+        }
+        var x = new Vector3[n];
+        for (var r = n - 1; r >= 0; r--)
+        {
+            var sum = rhs[r];
+            for (var k = r + 1; k < n; k++) sum -= m[r, k] * x[k];
+            x[r] = sum / m[r, r];
+        }
+        return x;
     }
-
-    // Barry-Goldman pyramid with knots spaced by the square root of the chord lengths (centripetal),
-    // which never forms cusps or self-loops between points.
-    private static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
-    {
-        var t0 = 0f;
-        var t1 = t0 + Knot(p0, p1);
-        var t2 = t1 + Knot(p1, p2);
-        var t3 = t2 + Knot(p2, p3);
-        var t = t1 + (t2 - t1) * u;
-        var a1 = Mix(p0, p1, t0, t1, t);
-        var a2 = Mix(p1, p2, t1, t2, t);
-        var a3 = Mix(p2, p3, t2, t3, t);
-        var b1 = Mix(a1, a2, t0, t2, t);
-        var b2 = Mix(a2, a3, t1, t3, t);
-        return Mix(b1, b2, t1, t2, t);
-    }
-
-    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
-
-    private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) =>
-        a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
 }

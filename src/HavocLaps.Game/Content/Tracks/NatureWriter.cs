@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Content.Tracks;
 internal static class NatureWriter
 {
     private const int Attempts = 12;
-    private const float TreeClearance = 8f;
+    private const float TreeClearance = 10f;
     private const float RockClearance = 5f;
     private const float NearBand = 140f;
 
@@ -81,11 +81,11 @@ internal static class NatureWriter
     private static void Broadleaf(MeshBuilder mesh, Vector3 at, float s, float turn, Color crown, Color trunk, bool second)
     {
         LowPoly.Prism(mesh, at - Vector3.UnitY * 0.3f, 0.4f * s, 0.3f * s, 3f * s, 4, trunk, false, turn);
-        LowPoly.Diamond(mesh, at + Vector3.UnitY * (3.9f * s), 2.7f * s, 2.5f * s, 1.7f * s, 5, crown, crown.Scale(0.75f), turn);
+        LowPoly.Diamond(mesh, at + Vector3.UnitY * (4.2f * s), 2.4f * s, 3.3f * s, 1.9f * s, 5, crown, crown.Scale(0.75f), turn);
         if (second)
         {
             var offset = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn)) * (1.4f * s);
-            LowPoly.Diamond(mesh, at + offset + Vector3.UnitY * (3.2f * s), 1.8f * s, 1.7f * s, 1.1f * s, 5, crown.Scale(1.12f), crown.Scale(0.8f), turn + 0.6f);
+            LowPoly.Diamond(mesh, at + offset + Vector3.UnitY * (3.4f * s), 1.7f * s, 2.3f * s, 1.3f * s, 5, crown.Scale(1.12f), crown.Scale(0.8f), turn + 0.6f);
         }
     }
 

@@ -116,7 +116,8 @@ internal sealed class RoadLayout
         var lastDistance = 0f;
         var lastBank = Line.Bank(0f);
         var lastBridge = IsBridge(0f);
-        for (var s = step; s < Line.Length - 1.5f; s += step)
+        // Off the half-metre grid, so no ring edge lies exactly under a waypoint or grid slot.
+        for (var s = 0.37f; s < Line.Length - 1.5f; s += step)
         {
             var gap = s - lastDistance;
             var tangent = Line.Tangent(s);

@@ -14,6 +14,9 @@ internal sealed class RoadWriter
     private const float WallFooting = 0.4f;
     private const float SkirtDepth = 0.5f;
 
+    /// <summary>Horizontal run of the earth bank behind a wall per metre of drop.</summary>
+    public const float BermRun = 1.2f;
+
     private readonly RoadLayout layout;
     private readonly TerrainField terrain;
     private readonly TrackPalette palette;
@@ -41,8 +44,9 @@ internal sealed class RoadWriter
         if (layout.IsCorner(ring))
         {
             var kerb = ring % 2 == 0 ? palette.KerbA : palette.KerbB;
-            Strip(mesh, a, b, -w - RoadProfile.KerbWidth, -w, RoadProfile.KerbLift, kerb);
-            Strip(mesh, a, b, w, w + RoadProfile.KerbWidth, RoadProfile.KerbLift, kerb);
+            // Sloped up from the road's edge, so there is no open seam to see through from the road.
+            Strip(mesh, a, b, -w - RoadProfile.KerbWidth, -w, RoadProfile.KerbLift, 0f, kerb);
+            Strip(mesh, a, b, w, w + RoadProfile.KerbWidth, 0f, RoadProfile.KerbLift, kerb);
             Strip(mesh, a, b, -e, -w - RoadProfile.KerbWidth, 0f, palette.Verge);
             Strip(mesh, a, b, w + RoadProfile.KerbWidth, e, 0f, palette.Verge);
         }
@@ -56,8 +60,8 @@ internal sealed class RoadWriter
 
         var bridgeA = layout.IsBridge(layout.Rings[ring]);
         var bridgeB = layout.IsBridge(layout.Rings[next]);
-        WriteWall(mesh, walls, a, b, bridgeA, bridgeB, -1f);
-        WriteWall(mesh, walls, a, b, bridgeA, bridgeB, 1f);
+        WriteWall(mesh, walls, ring, next, -1f);
+        WriteWall(mesh, walls, ring, next, 1f);
 
         if (bridgeA || bridgeB)
         {
@@ -68,8 +72,12 @@ internal sealed class RoadWriter
         }
     }
 
-    private void WriteWall(MeshBuilder mesh, ColliderMeshBuilder walls, RoadFrame a, RoadFrame b, bool bridgeA, bool bridgeB, float side)
+    private void WriteWall(MeshBuilder mesh, ColliderMeshBuilder walls, int ring, int next, float side)
     {
+        var a = layout.Frames[ring];
+        var b = layout.Frames[next];
+        var bridgeA = layout.IsBridge(layout.Rings[ring]);
+        var bridgeB = layout.IsBridge(layout.Rings[next]);
         var e = side * layout.WallOffset;
         var baseA = a.Across(e);
         var baseB = b.Across(e);
@@ -82,27 +90,45 @@ internal sealed class RoadWriter
         var topB = baseB + rise;
         var backTopA = topA + outA * RoadProfile.WallThickness;
         var backTopB = topB + outB * RoadProfile.WallThickness;
-        var backFootA = backTopA with { Y = Foot(backTopA, baseA, bridgeA) };
-        var backFootB = backTopB with { Y = Foot(backTopB, baseB, bridgeB) };
+        var backFootA = Foot(backTopA, baseA, outA, BermRoom(ring, side), bridgeA);
+        var backFootB = Foot(backTopB, baseB, outB, BermRoom(next, side), bridgeB);
+        var back = bridgeA && bridgeB ? palette.Wall.Scale(0.85f) : palette.Ground.Scale(0.92f);
 
         Facing(mesh, baseA, baseB, baseB + band, baseA + band, -outward, palette.Wall);
         Facing(mesh, baseA + band, baseB + band, topB, topA, -outward, palette.WallBand);
         Facing(mesh, topA, topB, backTopB, backTopA, Vector3.UnitY, palette.Wall);
-        Facing(mesh, backTopA, backTopB, backFootB, backFootA, outward, palette.Wall.Scale(0.85f));
+        Facing(mesh, backTopA, backTopB, backFootB, backFootA, outward + Vector3.UnitY, back);
 
         var footing = Vector3.UnitY * WallFooting;
         walls.AddQuad(baseA - footing, baseB - footing, topB, topA, -outward);
-        walls.AddQuad(backTopA, backTopB, backFootB, backFootA, outward);
+        walls.AddQuad(backTopA, backTopB, backFootB, backFootA, outward + Vector3.UnitY);
     }
 
-    private float Foot(Vector3 backTop, Vector3 wallBase, bool bridge)
+    // Behind a wall the earth is banked up to its top and slopes away to the ground; a bridge deck
+    // instead ends in a plain fascia.
+    private Vector3 Foot(Vector3 backTop, Vector3 wallBase, Vector3 outward, float room, bool bridge)
     {
-        if (bridge) return wallBase.Y - RoadProfile.DeckThickness;
-        return MathF.Min(terrain.HeightAt(backTop.X, backTop.Z) - SkirtDepth, wallBase.Y - WallFooting);
+        if (bridge) return backTop with { Y = wallBase.Y - RoadProfile.DeckThickness };
+        var drop = MathF.Max(0f, backTop.Y - terrain.HeightAt(backTop.X, backTop.Z));
+        var foot = backTop + outward * MathF.Min(drop * BermRun, room);
+        var ground = MathF.Min(terrain.HeightAt(foot.X, foot.Z) - SkirtDepth, wallBase.Y - WallFooting);
+        return foot with { Y = ground };
+    }
+
+    // Inside a bend the banks of neighbouring sections converge; keep each short of the bend's centre
+    // so they never cross over one another.
+    private float BermRoom(int ring, float side)
+    {
+        var curvature = layout.Line.Curvature(layout.Rings[ring]);
+        if (side * curvature >= 0f) return float.MaxValue;
+        return MathF.Max(0f, 0.6f * (1f / MathF.Abs(curvature) - layout.WallOffset - RoadProfile.WallThickness));
     }
 
     private static void Strip(MeshBuilder mesh, RoadFrame a, RoadFrame b, float from, float to, float lift, Color color) =>
-        Facing(mesh, a.Across(from, lift), a.Across(to, lift), b.Across(to, lift), b.Across(from, lift), a.Up + b.Up, color);
+        Strip(mesh, a, b, from, to, lift, lift, color);
+
+    private static void Strip(MeshBuilder mesh, RoadFrame a, RoadFrame b, float from, float to, float liftFrom, float liftTo, Color color) =>
+        Facing(mesh, a.Across(from, liftFrom), a.Across(to, liftTo), b.Across(to, liftTo), b.Across(from, liftFrom), a.Up + b.Up, color);
 
     /// <summary>A quad drawn towards <paramref name="facing"/>, whatever order its corners come in.</summary>
     public static void Facing(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color color)

@@ -129,14 +129,21 @@ internal static class StartAreaWriter
         }
     }
 
-    // The side of the start straight with more room before the next part of the circuit.
+    // Outside the loop when there is room on both sides, else the side with more room before the
+    // next part of the circuit.
     private static float OpenSide(RoadLayout layout)
     {
         var f = layout.Line.Frame(0f);
         var probe = layout.WallOffset + 25f;
         var right = f.Position + f.FlatRight * probe;
         var left = f.Position - f.FlatRight * probe;
-        return layout.PlanDistanceAway(right.X, right.Z, 0f, 120f) >= layout.PlanDistanceAway(left.X, left.Z, 0f, 120f) ? 1f : -1f;
+        var rightRoom = layout.PlanDistanceAway(right.X, right.Z, 0f, 120f);
+        var leftRoom = layout.PlanDistanceAway(left.X, left.Z, 0f, 120f);
+        var turning = 0f;
+        for (var s = 0f; s < layout.Line.Length; s += 2f) turning += layout.Line.Curvature(s) * 2f;
+        // Turning left all the way round (+2π) puts the infield on the left.
+        if (MathF.Min(rightRoom, leftRoom) > 60f && MathF.Abs(turning) > MathF.PI) return turning > 0f ? 1f : -1f;
+        return rightRoom >= leftRoom ? 1f : -1f;
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });

@@ -22,6 +22,15 @@ public static class TrackBuilder
     /// <summary>Height of a grid slot above the road.</summary>
     public const float SlotLift = 0.5f;
 
+    /// <summary>Name of the object whose collider is the drivable road (kerbs and verges included).</summary>
+    public const string RoadSurfaceName = "Road surface";
+
+    /// <summary>Name of the object whose collider holds both walls.</summary>
+    public const string WallsName = "Walls";
+
+    /// <summary>Name of the object whose collider is the land around the circuit.</summary>
+    public const string GroundName = "Ground surface";
+
     private const float MinWaypointSpacing = 9f;
     private const float MaxWaypointSpacing = 24f;
     private const float RadiusMargin = 4f;
@@ -84,9 +93,9 @@ public static class TrackBuilder
         var dressing = Child(root, "Scenery");
         foreach (var piece in scenery.Pieces) triangles += AddRenderers(dressing, "Scenery piece", piece);
 
-        AddCollider(root, "Road surface", roadCollider, null);
-        AddCollider(root, "Walls", wallCollider, WallFriction);
-        AddCollider(root, "Ground surface", groundCollider, null);
+        AddCollider(root, RoadSurfaceName, roadCollider, null);
+        AddCollider(root, WallsName, wallCollider, WallFriction);
+        AddCollider(root, GroundName, groundCollider, null);
 
         var waypoints = AddWaypoints(root, layout);
         var spawn = AddGrid(root, layout, slots);

@@ -46,11 +46,11 @@ public static class TrackCatalogue
         16f,
         new TrackPalette(
             Asphalt: C(0x4A4C52), EdgeLine: C(0xF2F2F2), KerbA: C(0xD8262E), KerbB: C(0xF4F4F4),
-            Verge: C(0x6BAA3C), Wall: C(0xD9DCE0), WallBand: C(0x1F5FC8),
-            Ground: C(0x78B446), GroundAlt: C(0x93C255), Foliage: C(0x3F8F3A), FoliageAlt: C(0x5AA23E),
+            Verge: C(0x5C9434), Wall: C(0xD9DCE0), WallBand: C(0x1F5FC8),
+            Ground: C(0x5E9A3A), GroundAlt: C(0x6CA443), Foliage: C(0x3F8F3A), FoliageAlt: C(0x5AA23E),
             Trunk: C(0x6B4A2F), Rock: C(0x9C968C), Accent: C(0xF2B705)),
         new TrackSky(C(0x2F78D6), C(0xCFE6FA), C(0xCFE6FA), 250f, 1300f,
-            new Vector3(-0.35f, -1f, -0.45f), C(0xFFF3D6), C(0x60687A)),
+            new Vector3(0.45f, -1f, 0.35f), C(0xFFF3D6), C(0x60687A)),
         new TrackScenery(TreeStyle.Broadleaf, 70, 20, 10f, 4, 101));
 
     // A tight park circuit: a fast start straight, esses and two hairpins.
@@ -68,8 +68,8 @@ public static class TrackCatalogue
         13f,
         new TrackPalette(
             Asphalt: C(0x45474B), EdgeLine: C(0xEDEDED), KerbA: C(0xC8202A), KerbB: C(0xF0F0F0),
-            Verge: C(0x4E9A34), Wall: C(0xC9CCD1), WallBand: C(0xD8262E),
-            Ground: C(0x4F9A37), GroundAlt: C(0x63AE43), Foliage: C(0x2E7A2E), FoliageAlt: C(0x3F9236),
+            Verge: C(0x3F7F2C), Wall: C(0xC9CCD1), WallBand: C(0xD8262E),
+            Ground: C(0x457F30), GroundAlt: C(0x528C38), Foliage: C(0x2E7A2E), FoliageAlt: C(0x3F9236),
             Trunk: C(0x5E4028), Rock: C(0x8E8E86), Accent: C(0x1C8FD6)),
         new TrackSky(C(0x3C86D8), C(0xD6ECF7), C(0xD6ECF7), 200f, 1100f,
             new Vector3(0.4f, -1f, -0.3f), C(0xFFF6E4), C(0x5A6670)),
@@ -79,11 +79,11 @@ public static class TrackCatalogue
     private static TrackDefinition Hills() => new(
         "Maple Hills",
         [
-            P(0, 0, 200), P(100, 0, 200), P(190, 2, 185, 4), P(260, 6, 130, 6),
+            P(0, 0, 200), P(100, 0, 200), P(190, 2, 185, 4), P(260, 6, 130),
             P(282, 11, 60), P(302, 15, 8), P(275, 19, -45), P(240, 22, -100, 5), P(170, 20, -140, 5),
             P(90, 14, -130), P(30, 10, -90), P(-20, 11, -40), P(-80, 15, -40),
             P(-150, 20, -80), P(-220, 18, -110, 5), P(-282, 12.5f, -65), P(-264, 9, 0), P(-288, 5, 62),
-            P(-250, 2, 110, 4), P(-170, 0, 170), P(-90, 0, 195),
+            P(-250, 2, 110), P(-170, 0, 170), P(-90, 0, 195),
         ],
         14f,
         new TrackPalette(
@@ -99,10 +99,10 @@ public static class TrackCatalogue
     private static TrackDefinition Canyon() => new(
         "Canyon Eight",
         [
-            P(-200, 0, 124), P(-145, 0, 117), P(-95, 0, 92), P(-50, 0, 50), P(0, 0, 0), P(50, 0, -50),
+            P(-190, 0, 126), P(-140, 0, 120), P(-95, 0, 92), P(-50, 0, 50), P(0, 0, 0), P(50, 0, -50),
             P(105, 1, -98), P(175, 3, -125), P(245, 5, -112), P(290, 7, -60), P(298, 8, 10), P(268, 9, 78),
             P(205, 10, 112), P(125, 10, 100), P(50, 10, 50), P(0, 10, 0), P(-50, 10, -50), P(-105, 9.5f, -98),
-            P(-175, 8, -125), P(-245, 6, -112), P(-290, 4, -60), P(-300, 2, 10), P(-285, 0.5f, 75), P(-250, 0, 115),
+            P(-175, 8, -125), P(-245, 6, -112), P(-290, 4, -60), P(-300, 2, 10), P(-290, 0.5f, 70), P(-270, 0, 106), P(-240, 0, 123),
         ],
         14f,
         new TrackPalette(

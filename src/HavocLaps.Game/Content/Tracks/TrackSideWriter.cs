@@ -36,7 +36,8 @@ internal static class TrackSideWriter
                 var f = layout.Line.Frame(apex + k * 4f);
                 var at = f.Position + f.FlatRight * (outside * (layout.WallOffset + RoadProfile.WallThickness + 0.9f));
                 if (layout.PlanDistanceAway(at.X, at.Z, apex, 40f) < layout.WallOffset + 2f) continue;
-                at.Y = terrain.HeightAt(at.X, at.Z);
+                // On the earth bank behind the wall, or the ground where the bank has run out.
+                at.Y = MathF.Max(terrain.HeightAt(at.X, at.Z), f.Across(outside * layout.WallOffset).Y + RoadProfile.WallHeight - 1.3f);
                 var mesh = pieces.At(at);
                 LowPoly.Prism(mesh, at - Vector3.UnitY * 0.2f, 0.6f, 0.6f, 0.6f, 6, Rubber, false);
                 LowPoly.Prism(mesh, at + Vector3.UnitY * 0.4f, 0.6f, 0.6f, 0.45f, 6, k % 2 == 0 ? palette.KerbB : palette.KerbA, true);
