@@ -65,4 +65,30 @@ public class WaypointProgressTests
         Assert.Equal(7, progress.TotalPassed);
         Assert.Equal(1, progress.CurrentIndex);
     }
+
+    [Fact]
+    public void AComputerDriverCountsNothingAndMeasuresNothingWhileItsCarMayNotBeDriven()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 200f);
+        var container = Line(engine, 10f, new Vector3(0, 0, -3), new Vector3(0, 0, -60), new Vector3(40, 0, -60));
+        var car = CarRig.Car(engine, "computer", new Vector3(0, 0.2f, 0));
+        var driver = car.GameObject.AddComponent<AICarController>();
+        driver.waypointsContainer = container;
+
+        engine.Seconds(1f);
+        Assert.Equal(0, driver.totalWaypointPassed);
+        Assert.Equal(0f, driver.distanceToNextWaypoint);
+
+        car.canControl = true;
+        engine.Steps(1);
+        Assert.Equal(1, driver.totalWaypointPassed);
+        Assert.InRange(driver.distanceToNextWaypoint, 2.5f, 3.5f);
+
+        car.canControl = false;
+        var frozen = (driver.totalWaypointPassed, driver.distanceToNextWaypoint);
+        engine.Seconds(1f);
+        Assert.Equal(frozen, (driver.totalWaypointPassed, driver.distanceToNextWaypoint));
+        Assert.Equal(0f, car.inputs.throttleInput);
+    }
 }

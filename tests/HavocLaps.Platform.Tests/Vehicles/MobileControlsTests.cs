@@ -1,0 +1,213 @@
+using System.Numerics;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Platform.Tests.Vehicles;
+
+public class MobileControlsTests
+{
+    private static readonly string[] GroupNames = ["Buttons", "Tilt", "Wheel", "Joystick"];
+
+    private sealed class Rig
+    {
+        public readonly ScriptedInput Input = new();
+        public readonly GameEngine Engine;
+        public readonly MobileControls Controls;
+        public readonly VehicleController Car;
+        public readonly UiTestDriver Ui;
+
+        public Rig(MobileControllerType kind)
+        {
+            Engine = new GameEngine(inputSource: Input);
+            VehicleSettings.For(Engine).mobileController = kind;
+            TestTrack.Ground(Engine, 200f);
+            Car = CarRig.Car(Engine, "player", new Vector3(0, 0.2f, 0));
+            var canvas = UiFactory.Canvas(Engine.ActiveScene, "Driving");
+            Controls = Engine.ActiveScene.CreateObject("Controls", canvas.Transform).AddComponent<MobileControls>();
+            Ui = new UiTestDriver(Engine);
+            Frames(2);
+        }
+
+        public VehicleInputs Sent => Car.inputs;
+
+        public void Frames(int n)
+        {
+            for (var i = 0; i < n; i++) Engine.Tick(1f / 60f);
+        }
+
+        public bool Shown(string group) => Controls.Transform.Find(group)!.GameObject.ActiveSelf;
+    }
+
+    [Theory]
+    [InlineData(MobileControllerType.TouchScreen)]
+    [InlineData(MobileControllerType.Gyro)]
+    [InlineData(MobileControllerType.SteeringWheel)]
+    [InlineData(MobileControllerType.Joystick)]
+    public void EachKindShowsOnlyItsOwnControlsAndTheKeyboardDrivesInEveryKind(MobileControllerType kind)
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        VehicleSettings.For(rig.Engine).mobileController = kind;
+        rig.Input.MoveMouse(new Vector2(640, 360));
+        rig.Frames(1);
+        for (var g = 0; g < GroupNames.Length; g++) Assert.Equal(g == (int)kind, rig.Shown(GroupNames[g]));
+        Assert.Equal(kind, rig.Controls.ShownKind);
+
+        rig.Input.Press(Key.W);
+        rig.Input.Press(Key.Right);
+        rig.Input.Press(Key.Space);
+        rig.Frames(2);
+        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.Equal(1f, rig.Sent.steerInput);
+        Assert.Equal(1f, rig.Sent.handbrakeInput);
+
+        rig.Input.Release(Key.W);
+        rig.Input.Release(Key.Right);
+        rig.Input.Press(Key.A);
+        rig.Input.Press(Key.S);
+        rig.Frames(2);
+        Assert.Equal(-1f, rig.Sent.steerInput);
+        Assert.Equal(1f, rig.Sent.brakeInput);
+        Assert.Equal(0f, rig.Sent.throttleInput);
+    }
+
+    [Fact]
+    public void TheButtonsSteerAndWorkThePedals()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        Assert.True(rig.Ui.Hold("Gas"));
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.throttleInput);
+        rig.Ui.Release();
+        Assert.True(rig.Ui.Hold("Left"));
+        rig.Frames(1);
+        Assert.Equal(-1f, rig.Sent.steerInput);
+        Assert.Equal(0f, rig.Sent.throttleInput);
+        rig.Ui.Release();
+        Assert.True(rig.Ui.Hold("Brake"));
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.brakeInput);
+        Assert.Equal(0f, rig.Sent.steerInput);
+    }
+
+    [Fact]
+    public void TheJoystickSteersWithItsSidewaysPushAndAcceleratesWhenPushedUp()
+    {
+        var rig = new Rig(MobileControllerType.Joystick);
+        Assert.True(rig.Ui.Hold("Stick"));
+        rig.Ui.MovePointer(new Vector2(60f, 90f));
+        Assert.True(rig.Sent.steerInput > 0.3f, $"steer {rig.Sent.steerInput}");
+        Assert.True(rig.Sent.throttleInput > 0.5f, $"gas {rig.Sent.throttleInput}");
+        rig.Ui.MovePointer(new Vector2(-120f, -200f));
+        Assert.True(rig.Sent.steerInput < -0.2f && rig.Sent.brakeInput > 0.5f && rig.Sent.throttleInput == 0f);
+        rig.Ui.Release();
+        rig.Frames(1);
+        Assert.Equal(0f, rig.Sent.steerInput);
+        Assert.Equal(0f, rig.Sent.brakeInput);
+    }
+
+    [Fact]
+    public void DraggingTheWheelRoundClockwiseSteersRight()
+    {
+        var rig = new Rig(MobileControllerType.SteeringWheel);
+        Assert.True(rig.Ui.Hold("SteeringWheel"));
+        rig.Ui.MovePointer(new Vector2(0f, 100f));
+        rig.Ui.MovePointer(new Vector2(100f, -100f), frames: 10);
+        Assert.True(rig.Sent.steerInput > 0.4f, $"steer {rig.Sent.steerInput}");
+        rig.Ui.Release();
+        rig.Frames(60);
+        Assert.Equal(0f, rig.Sent.steerInput);
+    }
+
+    [Fact]
+    public void TiltFollowsTheMouseAcrossTheScreenWithTheGasHeldUntilBraking()
+    {
+        var rig = new Rig(MobileControllerType.Gyro);
+        rig.Input.MoveMouse(new Vector2(1280f * 0.85f, 300f));
+        rig.Frames(1);
+        Assert.True(rig.Sent.steerInput > 0.9f, $"steer {rig.Sent.steerInput}");
+        Assert.Equal(1f, rig.Sent.throttleInput);
+        rig.Input.MoveMouse(new Vector2(1280f * 0.3f, 300f));
+        rig.Frames(1);
+        Assert.True(rig.Sent.steerInput < -0.5f, $"steer {rig.Sent.steerInput}");
+
+        Assert.True(rig.Ui.Hold("Brake"));
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.brakeInput);
+        Assert.Equal(0f, rig.Sent.throttleInput);
+        Assert.Equal(0f, rig.Sent.steerInput);
+    }
+
+    [Fact]
+    public void TheControlsNeverDriveACarAComputerDriverOrTheAutopilotDrives()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        var computer = CarRig.Car(rig.Engine, "computer", new Vector3(10, 0.2f, 0));
+        computer.GameObject.AddComponent<AICarController>();
+        rig.Controls.vehicle = computer;
+        rig.Input.Press(Key.Up);
+        rig.Frames(2);
+        Assert.Equal(0f, computer.inputs.throttleInput);
+
+        rig.Controls.vehicle = null;
+        rig.Car.GameObject.AddComponent<AutopilotDriver>();
+        rig.Frames(2);
+        Assert.Equal(0f, rig.Car.inputs.throttleInput);
+        Assert.Equal(1f, rig.Controls.Throttle);
+    }
+
+    [Fact]
+    public void WithoutAVehicleOfTheirOwnTheControlsDriveTheCarTheResolverNames()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        var published = CarRig.Car(rig.Engine, "published", new Vector3(10, 0.2f, 0));
+        VehicleSettings.For(rig.Engine).PlayerVehicleResolver = () => published;
+        rig.Input.Press(Key.Up);
+        rig.Frames(2);
+        Assert.Same(published, rig.Controls.CurrentVehicle);
+        Assert.Equal(1f, published.inputs.throttleInput);
+        Assert.Equal(0f, rig.Car.inputs.throttleInput);
+    }
+
+    [Fact]
+    public void TheNitroActionFillsTheReserveAndBoostsUntilItIsSpent()
+    {
+        var rig = new Rig(MobileControllerType.Joystick);
+        rig.Car.canControl = true;
+        rig.Controls.ActivateNitro();
+        Assert.Equal(100f, rig.Car.nitro);
+        Assert.True(rig.Car.holdNitroUntilEmpty);
+
+        var frames = 0;
+        while (rig.Car.nitro > 0f && frames++ < 600)
+        {
+            rig.Frames(1);
+            Assert.True(rig.Car.IsBoosting || rig.Car.nitro == 0f, $"not boosting at {rig.Car.nitro:0.0}");
+        }
+        Assert.Equal(0f, rig.Car.nitro);
+        Assert.InRange(frames / 60f, 3.5f, 4.5f);
+        Assert.False(rig.Car.holdNitroUntilEmpty);
+        rig.Frames(2);
+        Assert.False(rig.Car.IsBoosting);
+    }
+
+    [Fact]
+    public void TheNitroButtonSpendsWhatIsLeftWhileHeldAndIsOffWhenEmpty()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        rig.Car.canControl = true;
+        rig.Frames(1);
+        Assert.False(rig.Ui.Click("Nitro"));
+
+        rig.Car.nitro = 30f;
+        rig.Frames(1);
+        Assert.True(rig.Ui.Hold("Nitro"));
+        rig.Frames(10);
+        Assert.True(rig.Sent.boostInput);
+        Assert.True(rig.Car.nitro < 30f);
+        rig.Ui.Release();
+        rig.Frames(1);
+        Assert.False(rig.Sent.boostInput);
+    }
+}
