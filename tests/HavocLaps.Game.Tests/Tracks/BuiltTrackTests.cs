@@ -102,6 +102,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
             var road = RoadBelow(position, $"waypoint {i}");
             Assert.True(MathF.Abs(road.Point.Y - position.Y) < 0.25f, $"waypoint {i} is {position.Y - road.Point.Y:F2} m off the road surface");
             Assert.True(radius >= halfWidth + 1f, $"waypoint {i}: radius {radius:F1} leaves the road's edge uncounted");
+            Assert.True(radius <= halfWidth + 6f, $"waypoint {i}: radius {radius:F1} counts a pass long before the waypoint");
 
             var own = NearestDistance(track, position);
             for (var s = 0f; s < track.Length; s += 2f)
@@ -187,6 +188,11 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         var (upper, lower) = Crossing(track);
         var top = track.SampleCentreLine(upper);
         var below = track.SampleCentreLine(lower);
+
+        var approach = track.SampleCentreLine(lower - 40f) + Vector3.UnitY;
+        var exit = track.SampleCentreLine(lower + 40f) + Vector3.UnitY;
+        var blocked = fixture.Engine.Physics.Raycast(approach, exit - approach, Vector3.Distance(approach, exit), TrackMask, out var obstacle);
+        Assert.False(blocked, $"the road under the bridge is blocked by {(blocked ? obstacle.Collider.GameObject.Name : "")}");
 
         var deck = RoadBelow(new Vector3(below.X, top.Y, below.Z), "the deck over the lower road");
         var underDeck = RoadBelow(new Vector3(below.X, top.Y - RoadProfile.DeckThickness - 0.5f, below.Z), "the road under the deck", 20f);
