@@ -9,8 +9,6 @@ internal sealed class ColliderMeshBuilder
     private readonly List<Vector3> vertices = new();
     private readonly List<int> indices = new();
 
-    public int TriangleCount => indices.Count / 3;
-
     /// <summary>A quad whose solid side faces <paramref name="facing"/>, whatever order its corners come in.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
     {

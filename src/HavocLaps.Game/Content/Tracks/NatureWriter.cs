@@ -10,16 +10,24 @@ internal static class NatureWriter
     private const int Attempts = 12;
     private const float TreeClearance = 10f;
     private const float RockClearance = 5f;
-    private const float NearBand = 140f;
+    private const float NearBand = 90f;
+    private const float GroveChance = 0.6f;
 
     public static void Write(RoadLayout layout, TerrainField terrain, TrackDefinition definition, SceneryGrid pieces)
     {
         var scenery = definition.Scenery;
         var palette = definition.Palette;
         var random = new GameRandom(scenery.Seed);
+        var last = Vector3.Zero;
+        var placed = false;
         for (var k = 0; k < scenery.TreeCount; k++)
         {
-            if (!TryPlace(layout, terrain, random, layout.WallOffset + TreeClearance, out var at)) continue;
+            // Most trees join the grove of the one before; the rest start a new grove.
+            var grove = placed && random.Value < GroveChance;
+            var clearance = layout.WallOffset + TreeClearance;
+            if (!(grove ? TryPlaceNear(layout, terrain, random, last, clearance, out var at) : TryPlace(layout, terrain, random, clearance, out at))) continue;
+            last = at;
+            placed = true;
             var scale = random.Range(0.8f, 1.4f);
             var turn = random.Range(0f, MathF.Tau);
             var crown = palette.Foliage.Lerp(palette.FoliageAlt, random.Value);
@@ -63,7 +71,23 @@ internal static class NatureWriter
             var z = random.Range(lo.Y, hi.Y);
             var d = layout.PlanDistance(x, z);
             var keep = random.Value;
-            if (d < clearance || (d > NearBand && keep > 0.3f)) continue;
+            if (d < clearance || (d > NearBand && keep > 0.2f)) continue;
+            at = new Vector3(x, terrain.HeightAt(x, z), z);
+            return true;
+        }
+        at = default;
+        return false;
+    }
+
+    private static bool TryPlaceNear(RoadLayout layout, TerrainField terrain, GameRandom random, Vector3 around, float clearance, out Vector3 at)
+    {
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var angle = random.Range(0f, MathF.Tau);
+            var reach = random.Range(5f, 14f);
+            var x = around.X + MathF.Cos(angle) * reach;
+            var z = around.Z + MathF.Sin(angle) * reach;
+            if (layout.PlanDistance(x, z) < clearance) continue;
             at = new Vector3(x, terrain.HeightAt(x, z), z);
             return true;
         }

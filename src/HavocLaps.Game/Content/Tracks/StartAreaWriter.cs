@@ -25,6 +25,7 @@ internal static class StartAreaWriter
             WriteGrandstand(layout, terrain, palette, 10f - k * 34f, standSide, k, mesh);
         for (var k = 0; k < 4; k++)
             WriteBoard(layout, terrain, k % 2 == 0 ? palette.Accent : palette.WallBand, 30f - k * 22f, -standSide, mesh);
+        WritePitBuilding(layout, terrain, palette, -standSide, mesh);
     }
 
     private static void WriteChequers(RoadLayout layout, MeshBuilder mesh)
@@ -112,6 +113,23 @@ internal static class StartAreaWriter
             var post = f.Position + outward * start + Flat(f.Tangent) * (end * length);
             LowPoly.Block(mesh, post with { Y = ground + roofHeight / 2f }, new Vector3(0.4f, roofHeight, 0.4f), yaw, palette.Wall.Scale(0.7f));
         }
+    }
+
+    // A long low garage block behind the boards, with a coloured fascia and a roof edge.
+    private static void WritePitBuilding(RoadLayout layout, TerrainField terrain, TrackPalette palette, float side, MeshBuilder mesh)
+    {
+        const float length = 56f;
+        const float depth = 9f;
+        const float height = 4.5f;
+        var f = layout.Line.Frame(-12f);
+        var at = f.Position + f.FlatRight * (side * (layout.WallOffset + RoadProfile.WallThickness + 8f + depth / 2f));
+        if (layout.PlanDistanceAway(at.X, at.Z, -12f, 80f) < layout.WallOffset + depth + 6f) return;
+        var ground = terrain.HeightAt(at.X, at.Z) - 0.3f;
+        var yaw = Yaw(f.Tangent);
+        LowPoly.Block(mesh, at with { Y = ground + height / 2f }, new Vector3(length, height, depth), yaw, palette.Wall);
+        var fascia = at - f.FlatRight * (side * (depth / 2f + 0.1f));
+        LowPoly.Block(mesh, fascia with { Y = ground + height - 0.6f }, new Vector3(length, 1.2f, 0.3f), yaw, palette.Accent);
+        LowPoly.Block(mesh, at with { Y = ground + height + 0.15f }, new Vector3(length + 1f, 0.3f, depth + 1.5f), yaw, palette.Wall.Scale(0.8f));
     }
 
     private static void WriteBoard(RoadLayout layout, TerrainField terrain, Color color, float distance, float side, MeshBuilder mesh)

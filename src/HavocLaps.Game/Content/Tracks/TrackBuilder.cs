@@ -172,11 +172,8 @@ public static class TrackBuilder
         return count;
     }
 
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name, parent.Transform) { Layer = PhysicsLayers.Track };
-        return child;
-    }
+    private static GameObject Child(GameObject parent, string name) =>
+        new(name, parent.Transform) { Layer = PhysicsLayers.Track };
 
     private static Vector2 Middle(RoadLayout layout)
     {
