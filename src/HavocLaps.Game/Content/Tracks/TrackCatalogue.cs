@@ -111,6 +111,6 @@ public static class TrackCatalogue
             Ground: C(0xD8A866), GroundAlt: C(0xC98E52), Foliage: C(0x5E8A3A), FoliageAlt: C(0x6F9A44),
             Trunk: C(0x6A4A2A), Rock: C(0xB0673C), Accent: C(0x2A6FB0)),
         new TrackSky(C(0x3A7CC8), C(0xF6DDB0), C(0xF0D6A8), 220f, 1200f,
-            new Vector3(-0.5f, -0.9f, 0.2f), C(0xFFEED0), C(0x6E5E50)),
+            new Vector3(0.5f, -0.9f, 0.25f), C(0xFFEED0), C(0x6E5E50)),
         new TrackScenery(TreeStyle.Cactus, 90, 70, 30f, 2, 404));
 }
