@@ -175,7 +175,7 @@ public sealed class VehicleController : Behaviour
         nitro = Math.Clamp(nitro, 0f, 100f);
 
         var top = reversing ? ReverseTopSpeed : maxspeed * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
-        var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.04f, 1f), 0f, 1f);
+        var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
         var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
         if (IsBoosting) drive += setup.NitroForce * governor;

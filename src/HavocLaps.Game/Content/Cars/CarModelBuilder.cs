@@ -106,7 +106,7 @@ public static class CarModelBuilder
             lamps.AddBox(new Vector3(side * x, tailY, f.Rear + 0.015f), new Vector3(0.34f, 0.1f, 0.04f), TailLamp);
         }
         if (shape.Style == CarStyle.Buggy)
-            lamps.AddBox(new Vector3(0, f.Deck + 1.02f, shape.CabinShift - shape.CabinLength / 2f + 0.05f), new Vector3(0.9f, 0.1f, 0.06f), HeadLamp);
+            lamps.AddBox(new Vector3(0, f.CabinTop + 0.02f, shape.CabinShift - shape.CabinLength / 2f + 0.35f), new Vector3(0.9f, 0.1f, 0.06f), HeadLamp);
     }
 
     private static void WriteHatchback(MeshBuilder mesh, CarShape shape, Frame f)
@@ -149,12 +149,12 @@ public static class CarModelBuilder
 
     private static void WriteBuggy(MeshBuilder mesh, CarShape shape, Frame f)
     {
-        // An open tub with a roll cage, fat fender flares and a spare wheel on the back.
+        // An open tub with a roll cage (as tall as a cabin would be), fat fender flares and a spare wheel on the back.
         var cage = shape.Accent;
         var halfW = shape.Width * 0.4f;
         var front = shape.CabinShift - shape.CabinLength / 2f;
         var back = shape.CabinShift + shape.CabinLength / 2f;
-        const float height = 1.0f;
+        var height = shape.CabinHeight;
         foreach (var x in new[] { -halfW, halfW })
         {
             mesh.AddBox(new Vector3(x, f.Deck + height / 2f, back), new Vector3(0.07f, height, 0.07f), cage);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tests.Cars;
+
+public class CarCatalogueTests
+{
+    public static TheoryData<int> CarIndices()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < CarCatalogue.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    private static (GameEngine Engine, VehicleController Car) OnFlatGround(int carIndex, Vector3 at)
+    {
+        var engine = new GameEngine();
+        var ground = engine.ActiveScene.CreateObject("ground");
+        ground.Layer = PhysicsLayers.Track;
+        var mesh = ground.AddComponent<MeshCollider>();
+        mesh.Vertices = [new(-3000, 0, -3000), new(3000, 0, -3000), new(3000, 0, 3000), new(-3000, 0, 3000)];
+        mesh.Indices = [0, 3, 2, 0, 2, 1];
+        var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
+        car.Transform.Position = at + new Vector3(0, 0.05f, 0);
+        return (engine, car);
+    }
+
+    private static void Seconds(GameEngine engine, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / 0.02f); i++) engine.Tick(0.02f);
+    }
+
+    [Fact]
+    public void TheCatalogueHasSixOrMoreDistinctCarsWithTheFirstFreeAndPricesRising()
+    {
+        var cars = CarCatalogue.All;
+        Assert.True(cars.Count >= 6);
+        Assert.Equal(0, cars[0].carPrize);
+        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].carPrize > cars[i - 1].carPrize, $"car {i} is not dearer than car {i - 1}");
+        Assert.Equal(cars.Count, cars.Select(c => c.carName).Distinct().Count());
+        Assert.Equal(cars.Count, cars.Select(c => c.AssetName).Distinct().Count());
+        Assert.All(cars, c => Assert.NotEqual(c.carName, c.AssetName));
+        Assert.Equal(cars.Count, cars.Select(c => c.Shape.Paint).Distinct().Count());
+        Assert.Equal(cars.Count, cars.Select(c => c.Shape.Style).Distinct().Count());
+        // The garage's full bars are 450, 32.43243 and 10: every stat fits its bar.
+        Assert.All(cars, c => Assert.True(c.topSpeed < 450f && c.acceleration < 32.43243f && c.handling <= 10f, c.carName));
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void EachCarIsBuiltWithItsModelOnItsWheelsAndSitsOnTheGroundWithoutScraping(int index)
+    {
+        var data = CarCatalogue.All[index];
+        var (engine, car) = OnFlatGround(index, Vector3.Zero);
+        Seconds(engine, 2f);
+
+        Assert.Equal(data.AssetName, car.GameObject.Name);
+        Assert.Equal(PhysicsLayers.Cars, car.GameObject.Layer);
+        Assert.Equal(4, car.GroundedWheels);
+        // The suspension was sized for the car's weight: its origin rests on the ground, its wheels touch it.
+        Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f);
+        foreach (var wheel in car.WheelVisuals)
+        {
+            Assert.Same(data.Model.Wheel, wheel!.GameObject.GetComponent<HavocLaps.Platform.Rendering.MeshRenderer>()!.Mesh);
+            Assert.InRange(wheel.Position.Y, data.Setup.WheelRadius - 0.03f, data.Setup.WheelRadius + 0.03f);
+        }
+        var bodyBottom = data.Setup.BodyCenter.Y - data.Setup.BodySize.Y / 2f;
+        Assert.True(bodyBottom > 0.15f, $"{data.carName}: the collision box reaches down to {bodyBottom:0.00} m");
+
+        // The drawn body covers the collision box, give or take a little.
+        var body = data.Model.Body;
+        var boxMin = data.Setup.BodyCenter - data.Setup.BodySize / 2f;
+        var boxMax = data.Setup.BodyCenter + data.Setup.BodySize / 2f;
+        Assert.True(Vector3.Max(boxMin - body.BoundsMin, Vector3.Zero).Length() < 0.2f &&
+            Vector3.Max(body.BoundsMax - boxMax, Vector3.Zero).Y < 0.9f &&
+            MathF.Abs(body.BoundsMax.Z - boxMax.Z) < 0.3f, $"{data.carName}: body {body.BoundsMin}..{body.BoundsMax}, box {boxMin}..{boxMax}");
+        Assert.True(data.Model.Lamps.TriangleCount >= 8);
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void EachCarReachesItsListedTopSpeedAndAcceleratesAsItsStatSays(int index)
+    {
+        var data = CarCatalogue.All[index];
+        var (engine, car) = OnFlatGround(index, new Vector3(0, 0, 2800f));
+        Seconds(engine, 1f);
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        var t = 0f;
+        var to100 = -1f;
+        var fastest = 0f;
+        while (t < 60f && fastest < 0.98f * data.topSpeed)
+        {
+            engine.Tick(0.02f);
+            t += 0.02f;
+            fastest = MathF.Max(fastest, car.speed);
+            if (to100 < 0f && car.speed >= 100f) to100 = t;
+        }
+        Assert.Equal(data.topSpeed, car.maxspeed);
+        Assert.True(fastest >= 0.98f * data.topSpeed, $"{data.carName}: {fastest:0.0} of {data.topSpeed} km/h after {t:0} s");
+        var measured = 100f / to100;
+        Assert.True(MathF.Abs(measured - data.acceleration) < 0.08f * data.acceleration,
+            $"{data.carName}: 0-100 in {to100:0.00} s is {measured:0.0} km/h per second, the garage says {data.acceleration}");
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void EachGaragePictureShowsTheCarInItsPaintOnAClearBackground(int index)
+    {
+        var data = CarCatalogue.All[index];
+        var sprite = data.carSprite;
+        Assert.Equal((CarSpritePainter.Width, CarSpritePainter.Height), (sprite.Width, sprite.Height));
+        var opaque = 0;
+        var painted = 0;
+        var paint = data.Shape.Paint;
+        for (var i = 0; i < sprite.Pixels.Length; i += 4)
+        {
+            if (sprite.Pixels[i + 3] < 250) continue;
+            opaque++;
+            // Lit or in shade, the paint keeps its hue: compare channel ratios loosely.
+            var r = sprite.Pixels[i]; var g = sprite.Pixels[i + 1]; var b = sprite.Pixels[i + 2];
+            var scale = (r + g + b) / (float)Math.Max(1, paint.R + paint.G + paint.B);
+            if (MathF.Abs(r - paint.R * scale) < 18 && MathF.Abs(g - paint.G * scale) < 18 && MathF.Abs(b - paint.B * scale) < 18 && scale > 0.3f) painted++;
+        }
+        var pixels = sprite.Width * sprite.Height;
+        Assert.InRange(opaque, pixels / 6, pixels * 3 / 4);
+        Assert.True(painted > opaque / 6, $"{data.carName}: {painted} of {opaque} drawn pixels show its paint");
+        Assert.Equal(0, sprite.Pixels[3]);
+        Assert.Same(sprite, data.carSprite);
+    }
+
+    [Fact]
+    public void AComputerCarIsACatalogueBodyWithADriverAndTheCameraLeavesItAlone()
+    {
+        var engine = new GameEngine();
+        var driver = CarCatalogue.BuildComputerCar(engine.ActiveScene, 2, "Computer 1");
+        engine.Tick(0.02f);
+        Assert.Equal("Computer 1", driver.GameObject.Name);
+        Assert.Equal(CarCatalogue.All[2].Engine.MaxTorque, driver.carController.maxEngineTorque);
+        Assert.True(driver.carController.IsComputerDriven);
+        Assert.Null(VehicleSettings.For(engine).FindPlayerVehicle());
+    }
+}
