@@ -219,9 +219,10 @@ public sealed class MobileControls : Behaviour
 
     private Transform Group(Transform parent, string name, MobileControllerType kind)
     {
+        // Every group starts shown and the first frame hides the others: a behaviour switched off before its
+        // first Start would wait in the engine's start queue for as long as it stays off.
         var group = UiFactory.Group(parent, name, UiPlace.Fill());
         groups[(int)kind] = group.GameObject;
-        group.GameObject.SetActive(kind == Settings.mobileController);
         return group.Transform;
     }
 
