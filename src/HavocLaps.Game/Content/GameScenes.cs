@@ -1,3 +1,4 @@
+using HavocLaps.Game.Content.Drive;
 using HavocLaps.Game.Content.Placeholders;
 using HavocLaps.Platform.Scenes;
 
@@ -9,6 +10,7 @@ public static class GameScenes
     public const int Splash = 0;
     public const int Menu = 1;
     public const int Race = 2;
+    public const int Drive = 3;
 
     /// <summary>Registers every scene builder with <paramref name="engine"/>; builders may keep <paramref name="options"/>.</summary>
     public static void Register(GameEngine engine, LaunchOptions options)
@@ -16,15 +18,15 @@ public static class GameScenes
         engine.RegisterScene(Splash, new SplashPlaceholder(Menu));
         engine.RegisterScene(Menu, new MenuPlaceholder(Race));
         engine.RegisterScene(Race, new RacePlaceholder());
+        engine.RegisterScene(Drive, new DriveSceneBuilder(options));
     }
 
     /// <summary>The scene a run starts in.</summary>
-    public static int FirstScene(LaunchOptions options) => options.Scene ?? Splash;
+    public static int FirstScene(LaunchOptions options) => options.Scene ?? (options.Drive ? Drive : Splash);
 
     /// <summary>Why these options cannot run with the scenes in this build, or null when they can.</summary>
     public static string? CheckOptions(GameEngine engine, LaunchOptions options)
     {
-        if (options.Drive) return "--drive needs the driving sandbox, which is not in this build yet";
         var first = FirstScene(options);
         return engine.HasScene(first) ? null : $"--scene {first}: no such scene in this build";
     }

@@ -1,0 +1,97 @@
+using HavocLaps.Game.Content;
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Drive;
+using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tests.Cars;
+
+public class DriveSceneTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (GameEngine Engine, ScriptedInput Input) Load(LaunchOptions options)
+    {
+        var input = new ScriptedInput();
+        var engine = new GameEngine(inputSource: input);
+        GameScenes.Register(engine, options);
+        Assert.Null(GameScenes.CheckOptions(engine, options));
+        engine.LoadSceneNow(GameScenes.FirstScene(options));
+        return (engine, input);
+    }
+
+    private static void Seconds(GameEngine engine, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds / Frame); i++) engine.Tick(Frame);
+    }
+
+    [Theory]
+    [InlineData(2, 4, 2, 4)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(9, -3, 3, 0)]   // out of range: the nearest track and car
+    public void TheSandboxPutsTheChosenCarAloneOnTheChosenTrackAndTheKeyboardDrivesIt(int track, int car, int shownTrack, int shownCar)
+    {
+        var (engine, input) = Load(new LaunchOptions { Drive = true, Track = track, Car = car });
+        Assert.Equal(GameScenes.Drive, engine.ActiveScene.BuildIndex);
+        var trackRoot = engine.ActiveScene.FindRoot(TrackCatalogue.All[shownTrack].Name);
+        Assert.True(trackRoot is { ActiveSelf: true }, $"{TrackCatalogue.All[shownTrack].Name} is not the circuit shown");
+
+        var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
+        engine.Tick(Frame);
+        var vehicle = camera.playerCar!;
+        Assert.Equal(CarCatalogue.All[shownCar].AssetName, vehicle.GameObject.Name);
+        Assert.Single(VehicleSettings.For(engine).RunningVehicles);
+
+        input.Press(Key.Up);
+        Seconds(engine, 3f);
+        Assert.True(vehicle.speed > 30f, $"{vehicle.speed:0} km/h after 3 s on the gas");
+    }
+
+    [Fact]
+    public void WithAutoplayTheAutopilotDrivesAndF3ShowsTheGaugesAndTheWaypointCount()
+    {
+        var (engine, input) = Load(new LaunchOptions { Drive = true, Track = 1, Car = 1, Autoplay = true });
+        var overlay = engine.FindFirstObjectOfType<DriveOverlay>()!;
+        Assert.NotNull(overlay.Car!.GameObject.GetComponent<AutopilotDriver>());
+        Assert.False(overlay.Panel!.ActiveSelf);
+
+        input.Press(Key.F3);
+        engine.Tick(Frame);
+        input.Release(Key.F3);
+        Seconds(engine, 20f);
+        Assert.True(overlay.Panel.ActiveSelf);
+        Assert.True(overlay.Progress.TotalPassed >= 5, $"{overlay.Progress.TotalPassed} waypoints in 20 s");
+        Assert.Contains("km/h", overlay.Lines[0].Value);
+        Assert.Contains("gear", overlay.Lines[0].Value);
+        Assert.Contains("nitro", overlay.Lines[1].Value);
+        Assert.Contains($"waypoint {overlay.Progress.CurrentIndex}/{overlay.Waypoints!.Count}", overlay.Lines[2].Value);
+
+        input.Press(Key.F3);
+        engine.Tick(Frame);
+        Assert.False(overlay.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNitroKeyFillsTheReserveAndTheResetKeyPutsTheCarBackOnTheLastWaypoint()
+    {
+        var (engine, input) = Load(new LaunchOptions { Drive = true, Track = 0, Car = 0, Autoplay = true });
+        var overlay = engine.FindFirstObjectOfType<DriveOverlay>()!;
+        var car = overlay.Car!;
+        Seconds(engine, 8f);
+        input.Press(Key.N);
+        engine.Tick(Frame);
+        input.Release(Key.N);
+        Assert.True(car.holdNitroUntilEmpty && car.nitro > 95f);
+
+        // Throw the car far off the circuit, then call it back.
+        car.ResetTo(new System.Numerics.Vector3(0, 40f, 0), System.Numerics.Quaternion.Identity);
+        input.Press(Key.R);
+        engine.Tick(Frame);
+        input.Release(Key.R);
+        var waypoints = overlay.Waypoints!;
+        var last = (overlay.Progress.CurrentIndex - 1 + waypoints.Count) % waypoints.Count;
+        Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, waypoints.GetPosition(last)) < 2f);
+    }
+}
