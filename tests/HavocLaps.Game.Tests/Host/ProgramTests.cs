@@ -30,7 +30,6 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--seed x", "havoc-laps: --seed needs a whole number, got 'x' (see --help)")]
     [InlineData("--scene 9 --headless", "havoc-laps: --scene 9: no such scene in this build (see --help)")]
-    [InlineData("--drive --headless", "havoc-laps: --drive needs the driving sandbox, which is not in this build yet (see --help)")]
     public void Bad_options_print_one_line_and_exit_2(string line, string message)
     {
         var code = Program.Run(line.Split(' '), output, error);
