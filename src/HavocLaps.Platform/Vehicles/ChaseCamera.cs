@@ -75,8 +75,10 @@ public sealed class ChaseCamera : Behaviour
         var pose = car.Rigidbody.GetInterpolatedMatrix(Time.InterpolationAlpha);
         var carPosition = pose.Translation;
         var carForward = -new Vector3(pose.M31, pose.M32, pose.M33);
+        var carUp = new Vector3(pose.M21, pose.M22, pose.M23);
         var flatForward = new Vector3(carForward.X, 0f, carForward.Z);
-        if (flatForward.LengthSquared() > 1e-4f) flatForward = Vector3.Normalize(flatForward);
+        // While the car tumbles (a flip, a roll) its nose points anywhere: hold the heading until it is upright.
+        if (flatForward.LengthSquared() > 0.04f && carUp.Y > 0.5f) flatForward = Vector3.Normalize(flatForward);
         else flatForward = heading;
 
         var dt = Time.DeltaTime;

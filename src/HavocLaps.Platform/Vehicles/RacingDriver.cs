@@ -38,7 +38,7 @@ internal sealed class RacingDriver
 
     public RacingDriver(VehicleController car) => this.car = car;
 
-    /// <summary>Seconds the car has been held up (not reset by backing out, only by driving on).</summary>
+    /// <summary>Seconds the car has been held up (not reset by backing out, only by getting on along the line).</summary>
     public float StuckTime => stuckTime;
 
     /// <summary>Times the car was put back on a waypoint.</summary>
@@ -140,7 +140,7 @@ internal sealed class RacingDriver
             brake = speed > 1f ? Math.Clamp(-error * 0.3f, 0.2f, 1f) : 0f;
         }
 
-        WatchProgress(racingLine, dt, speed);
+        WatchProgress(racingLine, dt);
         var inputs = car.inputs;
         if (TrackStuck(rb, position, up, forward, speed, throttle, dt, setup))
         {
@@ -204,20 +204,21 @@ internal sealed class RacingDriver
         return true;
     }
 
-    private void WatchProgress(RacingLine racingLine, float dt, float speed)
+    private void WatchProgress(RacingLine racingLine, float dt)
     {
         if (progressSample < 0) progressSample = sample;
         var advanced = racingLine.Wrap(sample - progressSample);
+        // Only ten metres of headway clear the stuck clock: shuffling to and fro in a corner does not.
         if (advanced >= 5 && advanced < racingLine.Count / 2)
         {
             progressSample = sample;
             sinceProgress = 0f;
+            stuckTime = 0f;
         }
         else
         {
             sinceProgress += dt;
         }
-        if (speed * 3.6f > 8f) stuckTime = 0f;
     }
 
     /// <summary>Counts time held up and runs the backing-out manoeuvre; true while backing out.</summary>
@@ -226,6 +227,8 @@ internal sealed class RacingDriver
         if (reverseTime > 0f)
         {
             reverseTime -= dt;
+            // Backing out that does not move the car either still counts towards the last resort.
+            if (MathF.Abs(speed * 3.6f) < StuckSpeed) stuckTime += dt;
             return true;
         }
         if (MathF.Abs(speed * 3.6f) >= StuckSpeed) return false;

@@ -89,4 +89,22 @@ public class ChaseCameraTests
         engine.Seconds(2f);
         Assert.InRange(camera.Transform.Position.Y - car.Transform.Position.Y, 1.5f, camera.Height + 1f);
     }
+
+    [Fact]
+    public void WhileTheCarTumblesTheTopViewKeepsTheHeadingItHad()
+    {
+        var (engine, camera) = World();
+        var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 0));
+        camera.cameraMode = CameraMode.TOP;
+        engine.Seconds(1f);
+        Assert.True(Vector3.Dot(camera.Transform.Up, -Vector3.UnitZ) > 0.99f);
+
+        // Half a turn about its own right axis: the nose now points back along +Z, the roof down.
+        for (var i = 1; i <= 30; i++)
+        {
+            car.Rigidbody.ResetPose(car.Transform.Position + Vector3.UnitY * 0.1f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * i / 30f));
+            engine.Tick(1f / 60f);
+            Assert.True(Vector3.Dot(camera.Transform.Up, -Vector3.UnitZ) > 0.99f, $"the view turned with the tumbling car at step {i}");
+        }
+    }
 }

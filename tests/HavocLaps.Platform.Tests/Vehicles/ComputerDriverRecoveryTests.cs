@@ -1,0 +1,72 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Platform.Tests.Vehicles;
+
+public class ComputerDriverRecoveryTests
+{
+    private static void Wall(GameEngine engine, Vector3 centre, Vector3 size)
+    {
+        var wall = engine.ActiveScene.CreateObject("wall");
+        wall.Layer = PhysicsLayers.Track;
+        wall.Transform.Position = centre;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static AICarController Driver(GameEngine engine, params Vector3[] waypoints)
+    {
+        var container = engine.ActiveScene.CreateObject("waypoints").AddComponent<WaypointContainer>();
+        foreach (var p in waypoints) container.Add(p, 6f);
+        var car = CarRig.Car(engine, "computer", new Vector3(0, 0.1f, 0));
+        var driver = car.GameObject.AddComponent<AICarController>();
+        driver.waypointsContainer = container;
+        engine.Seconds(0.5f);
+        car.canControl = true;
+        return driver;
+    }
+
+    [Fact]
+    public void ACarNoseToAWallBacksOutWithTheWheelsTurnedAndDrivesOn()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 400f);
+        // A wall a metre ahead of the bumper; the way on lies hard left, along it.
+        Wall(engine, new Vector3(0, 1f, -3.6f), new Vector3(40f, 2f, 1f));
+        var driver = Driver(engine, new Vector3(-25, 0.5f, 4f), new Vector3(-60, 0.5f, 4f), new Vector3(-60, 0.5f, 40f));
+        var car = driver.carController;
+
+        var reversed = false;
+        var seconds = 0f;
+        while (seconds < 15f && driver.totalWaypointPassed == 0)
+        {
+            engine.Steps(1);
+            seconds += CarRig.Step;
+            reversed |= car.speed < -2f;
+        }
+        Assert.True(driver.totalWaypointPassed >= 1, $"still {Vector3.Distance(car.Transform.Position, driver.waypointsContainer!.GetPosition(0)):0.0} m from the first waypoint after {seconds:0} s");
+        Assert.True(reversed, "the car never backed out");
+        Assert.Equal(0, driver.Resets);
+    }
+
+    [Fact]
+    public void ACarThatCannotGetFreeIsPutBackOnItsLastWaypoint()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 400f);
+        // A pen a little bigger than the car: no way forward or back.
+        Wall(engine, new Vector3(0, 1f, -2.8f), new Vector3(4f, 2f, 0.6f));
+        Wall(engine, new Vector3(0, 1f, 2.8f), new Vector3(4f, 2f, 0.6f));
+        Wall(engine, new Vector3(-1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
+        Wall(engine, new Vector3(1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
+        var last = new Vector3(60, 0.5f, -60);
+        var driver = Driver(engine, new Vector3(0, 0.5f, -40f), new Vector3(0, 0.5f, -80f), last);
+
+        engine.Seconds(8f);
+
+        Assert.True(driver.Resets >= 1, "the car was never put back");
+        Assert.True(Vector3.Distance(driver.Transform.Position, last) < 30f, $"the car is at {driver.Transform.Position}, not near the last waypoint");
+        Assert.Equal(4, driver.carController.GroundedWheels);
+    }
+}
