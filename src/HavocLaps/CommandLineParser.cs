@@ -7,6 +7,7 @@ namespace HavocLaps;
 internal static class CommandLineParser
 {
     public const int MaxTrack = 3;
+    public const int MaxOpponents = 3;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -59,6 +60,8 @@ internal static class CommandLineParser
                 "--drive" => options with { Drive = Flag() },
                 "--track" => options with { Track = Int(name, Value(), 0, MaxTrack) },
                 "--car" => options with { Car = Int(name, Value(), 0, int.MaxValue) },
+                "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
+                "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),
@@ -91,6 +94,13 @@ internal static class CommandLineParser
         help = value;
         return options;
     }
+
+    private static bool CameraView(string name, string value) => value switch
+    {
+        "chase" => false,
+        "top" => true,
+        _ => throw new UsageException($"{name} must be chase or top, got '{value}'"),
+    };
 
     private static string Text(string name, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{name} needs a value");

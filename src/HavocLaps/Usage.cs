@@ -26,6 +26,8 @@ internal static class Usage
           --drive               start in the driving sandbox
           --track N             race track N (0-3) instead of the saved choice
           --car N               drive car N instead of the saved choice
+          --opponents N         computer cars on the sandbox grid (0-3, default 0)
+          --camera chase|top    the sandbox camera's view (default chase)
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

@@ -59,4 +59,10 @@ public sealed record LaunchOptions
 
     /// <summary>Car index to drive, overriding the saved selection.</summary>
     public int? Car { get; init; }
+
+    /// <summary>Computer cars that race the player in the driving sandbox.</summary>
+    public int Opponents { get; init; }
+
+    /// <summary>The driving sandbox starts with the top-down view instead of the chase view.</summary>
+    public bool TopDownCamera { get; init; }
 }

@@ -94,4 +94,32 @@ public class DriveSceneTests
         var last = (overlay.Progress.CurrentIndex - 1 + waypoints.Count) % waypoints.Count;
         Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, waypoints.GetPosition(last)) < 2f);
     }
+
+    [Fact]
+    public void OpponentsRaceFromTheGridWhileTheCameraKeepsThePlayersCarInTheChosenView()
+    {
+        HavocLaps.Platform.Storage.PlayerSettings.Store = new HavocLaps.Platform.Storage.InMemorySettingsStore();
+        var (engine, _) = Load(new LaunchOptions { Drive = true, Track = 2, Car = 3, Autoplay = true, Opponents = 3, TopDownCamera = true });
+        var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
+        engine.Tick(Frame);
+        var player = camera.playerCar!;
+        Assert.Equal(CameraMode.TOP, camera.cameraMode);
+        Assert.Equal(CarCatalogue.All[3].AssetName, player.GameObject.Name);
+
+        var grid = engine.ActiveScene.FindRoot(TrackCatalogue.All[2].Name)!.GetComponentInChildren<WaypointContainer>(includeInactive: true)!;
+        var drivers = new List<AICarController>();
+        foreach (var root in engine.ActiveScene.Roots)
+            if (root.GetComponent<AICarController>() is { } driver) drivers.Add(driver);
+        Assert.Equal(3, drivers.Count);
+        foreach (var driver in drivers)
+        {
+            Assert.Same(grid, driver.waypointsContainer);
+            Assert.InRange(driver.carController.maxspeed, 100f, 149f);
+            Assert.InRange(driver.carController.maxEngineTorque, 251f, 295f);
+        }
+
+        Seconds(engine, 20f);
+        Assert.Same(player, camera.playerCar);
+        Assert.All(drivers, d => Assert.True(d.totalWaypointPassed > 5, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s"));
+    }
 }

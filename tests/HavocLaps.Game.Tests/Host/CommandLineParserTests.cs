@@ -20,6 +20,8 @@ public sealed class CommandLineParserTests
         { "--autoplay --quit-after-race --report out/r.json", Defaults with { Autoplay = true, QuitAfterRace = true, ReportPath = "out/r.json" } },
         { "--drive --track 3 --car 5", Defaults with { Drive = true, Track = 3, Car = 5 } },
         { "--track 0", Defaults with { Track = 0 } },
+        { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
+        { "--camera chase", Defaults },
     };
 
     [Theory]
@@ -53,6 +55,8 @@ public sealed class CommandLineParserTests
     [InlineData("--fps-cap 0", "--fps-cap must be between 1 and 1000, got '0'")]
     [InlineData("--track 4", "--track must be between 0 and 3, got '4'")]
     [InlineData("--car -1", "--car must be 0 or more, got '-1'")]
+    [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
+    [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--report=", "--report needs a value")]
     [InlineData("--screenshot s.png", "--screenshot needs --at S")]

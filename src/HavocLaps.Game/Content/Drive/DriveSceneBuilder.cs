@@ -32,7 +32,8 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         track.trackObj.SetActive(true);
 
         var car = CarCatalogue.Build(scene, CarIndex);
-        var slot = track.spawnPoint.GetChild(0);
+        // Alone, the car takes pole; with opponents it starts from the player's slot at the back.
+        var slot = track.spawnPoint.GetChild(options.Opponents > 0 ? 3 : 0);
         car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
         car.canControl = true;
         if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = track.waypoints_AI;
@@ -41,6 +42,8 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.Transform.SetPositionAndRotation(slot.Position + new Vector3(0f, 3f, 0f) - slot.Forward * 7f, slot.Rotation);
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.AddComponent<ChaseCamera>();
+        camera.cameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
+        AddOpponents(scene, track, options.Opponents);
 
         var settings = VehicleSettings.For(engine);
         settings.mobileController = (MobileControllerType)Math.Clamp(PrefManager.ControlType, 0, 3);
@@ -54,7 +57,28 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         keys.Camera = camera;
         keys.Overlay = overlay;
 
-        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].carName} on {track.Definition.Name}{(options.Autoplay ? ", autopilot" : "")}.");
+        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].carName} on {track.Definition.Name}"
+            + $"{(options.Autoplay ? ", autopilot" : "")}{(options.Opponents > 0 ? $", {options.Opponents} computer cars" : "")}.");
+    }
+
+    /// <summary>Computer cars on grid slots 0.., tuned the way a race tunes them for the player's experience.</summary>
+    private static void AddOpponents(Scene scene, BuiltTrack track, int count)
+    {
+        var random = scene.Engine.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var driver = CarCatalogue.BuildComputerCar(scene, (i + 1) % CarCatalogue.All.Count, $"Computer car {i}");
+            var slot = track.spawnPoint.GetChild(i);
+            driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
+            driver.waypointsContainer = track.waypoints_AI;
+            var tuned = driver.carController;
+            var xp = PrefManager.xp;
+            tuned.maxspeed = random.Range(100, 150);
+            tuned.gearShiftUpRPM = 5500 + xp - random.Range(50, 150);
+            tuned.maxEngineTorque = 300 + xp * 10 / 100 - random.Range(5, 50);
+            tuned.maxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
+            tuned.canControl = true;
+        }
     }
 
     private static DriveOverlay BuildOverlay(Scene scene, VehicleController car, WaypointContainer waypoints)
