@@ -67,8 +67,9 @@ public sealed class VehicleController : Behaviour
     /// <summary>Gear: −1 reverse, 1.. forward.</summary>
     public int currentGear => drivetrain?.Gear ?? 1;
 
-    /// <summary>The car body.</summary>
-    public Rigidbody Rigidbody => body ?? throw new InvalidOperationException($"{GameObject.Name} has not woken yet.");
+    /// <summary>The car body (on the same object; also found while the car is still switched off).</summary>
+    public Rigidbody Rigidbody =>
+        body ??= GameObject.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GameObject.Name} has no rigid body.");
 
     /// <summary>True in a step where the nitro pushed.</summary>
     public bool IsBoosting { get; private set; }
@@ -124,7 +125,7 @@ public sealed class VehicleController : Behaviour
     /// <inheritdoc />
     protected internal override void Awake()
     {
-        body = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        body ??= GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         body.Mass = Setup.Mass;
         body.CenterOfMassOffset = Setup.CenterOfMass;
         body.InertiaScale = Setup.InertiaScale;

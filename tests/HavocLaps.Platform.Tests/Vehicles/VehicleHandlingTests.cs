@@ -197,4 +197,22 @@ public class VehicleHandlingTests
         engine.Steps(1);
         Assert.False(boostedCar.IsBoosting);
     }
+
+    [Fact]
+    public void ACarSwitchedOffInItsSceneAlreadyGivesItsBodyAndTakesItsTuning()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 600f);
+        var car = CarRig.Car(engine, "parked", new Vector3(0, 0.2f, 0));
+        car.GameObject.SetActive(false);
+        engine.Steps(5);
+
+        Assert.Same(car.GameObject.GetComponent<HavocLaps.Platform.Physics.Rigidbody>(), car.Rigidbody);
+        car.inputs.throttleInput = 1f;
+        car.maxspeed = 60f;
+        car.canControl = true;
+        car.GameObject.SetActive(true);
+        engine.Seconds(8f);
+        Assert.InRange(car.speed, 55f, 60.5f);
+    }
 }
