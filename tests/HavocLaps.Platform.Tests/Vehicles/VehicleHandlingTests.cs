@@ -135,6 +135,7 @@ public class VehicleHandlingTests
     [Fact]
     public void TheHandbrakeLetsTheRearSlideMoreInATurn()
     {
+        var screech = 0f;
         float RearSlide(bool handbrake)
         {
             var (engine, car) = CarOnGround(groundSize: 600f);
@@ -148,6 +149,7 @@ public class VehicleHandlingTests
             for (var i = 0; i < 40; i++)
             {
                 engine.Steps(1);
+                if (handbrake) screech = MathF.Max(screech, car.TyreSlip);
                 var rear = car.Transform.Position + car.Transform.Forward * (-car.Setup.WheelBase / 2f);
                 slide = MathF.Max(slide, MathF.Abs(Vector3.Dot(car.Rigidbody.GetPointVelocity(rear), car.Transform.Right)));
             }
@@ -156,6 +158,7 @@ public class VehicleHandlingTests
 
         var grip = RearSlide(handbrake: false);
         var drift = RearSlide(handbrake: true);
+        Assert.True(screech > 0.2f, $"tyre slip {screech:0.00} while drifting");
         Assert.True(drift > grip * 1.5f, $"rear sideways speed {drift:0.0} m/s with the handbrake, {grip:0.0} m/s without");
     }
 
@@ -214,5 +217,52 @@ public class VehicleHandlingTests
         car.GameObject.SetActive(true);
         engine.Seconds(8f);
         Assert.InRange(car.speed, 55f, 60.5f);
+    }
+
+    [Fact]
+    public void ASmallBumpAtSpeedLeavesTheCarOnItsWheelsAndOnCourse()
+    {
+        var (engine, car) = CarOnGround(groundSize: 1500f, at: new Vector3(0, 0, 500f));
+        var bump = engine.ActiveScene.CreateObject("bump");
+        bump.Layer = HavocLaps.Platform.Physics.PhysicsLayers.Track;
+        bump.Transform.Position = new Vector3(0, 0.05f, 300f);
+        bump.AddComponent<HavocLaps.Platform.Physics.BoxCollider>().Size = new Vector3(20f, 0.3f, 1.2f);
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        while (car.Transform.Position.Z > 300f) engine.Steps(1);
+        var speedOverBump = car.speed;
+        engine.Seconds(2f);
+
+        var heading = MathUtil.SignedAngle(-Vector3.UnitZ, car.Transform.Forward, Vector3.UnitY);
+        Assert.True(speedOverBump > 90f, $"only {speedOverBump:0} km/h at the bump");
+        Assert.Equal(4, car.GroundedWheels);
+        Assert.True(MathF.Abs(heading) < 5f && MathF.Abs(car.Transform.Position.X) < 1f, $"heading {heading:0.0}°, {car.Transform.Position.X:0.00} m aside");
+        Assert.True(car.Transform.Up.Y > 0.99f);
+    }
+
+    [Fact]
+    public void HittingAWallRaisesAnImpactAndThumpsWhileSmoothDrivingStaysQuiet()
+    {
+        var (engine, car) = CarOnGround(groundSize: 600f);
+        var wall = engine.ActiveScene.CreateObject("wall");
+        wall.Layer = HavocLaps.Platform.Physics.PhysicsLayers.Track;
+        wall.Transform.Position = new Vector3(0, 1f, -70f);
+        wall.AddComponent<HavocLaps.Platform.Physics.BoxCollider>().Size = new Vector3(30f, 2f, 1f);
+        var audio = car.GameObject.GetComponentInChildren<VehicleAudio>()!;
+        var impacts = new List<float>();
+        car.Impacted += impacts.Add;
+        engine.Seconds(1f);
+        var idlePitch = audio.EngineSource.Pitch;
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        engine.Seconds(3f);
+        Assert.Empty(impacts);
+        Assert.True(audio.EngineSource.IsPlaying && audio.EngineSource.Pitch > idlePitch + 0.3f, $"engine pitch {audio.EngineSource.Pitch:0.00}, idle {idlePitch:0.00}");
+        Assert.Equal(0, audio.HitSource.PlayCount);
+
+        engine.Seconds(3f);
+        Assert.NotEmpty(impacts);
+        Assert.True(impacts.Max() > 5f, $"hardest impact {impacts.Max():0.0} m/s");
+        Assert.True(audio.HitSource.PlayCount >= 1);
     }
 }
