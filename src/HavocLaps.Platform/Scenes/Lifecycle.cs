@@ -7,6 +7,7 @@ namespace HavocLaps.Platform.Scenes;
 internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbacksByType = new();
+    private static readonly ConcurrentDictionary<Type, int> StartOrderByType = new();
 
     private readonly GameEngine engine;
     private readonly List<Behaviour?> updating = new();
@@ -65,7 +66,8 @@ internal sealed class Lifecycle
 
     public void RunPendingStarts()
     {
-        if (pendingStarts.Count == 0) return;
+        // Behaviours switched off before their first frame wait here; most frames nothing is due.
+        if (AllWaiting()) return;
         // Starts may create objects whose starts queue up again; run batches until none is left.
         while (pendingStarts.Count > 0)
         {
@@ -257,7 +259,7 @@ internal sealed class Lifecycle
     }
 
     private static int StartOrderOf(Behaviour b) =>
-        b.GetType().GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0;
+        StartOrderByType.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0);
 
     private static Callbacks DetectCallbacks(Type type)
     {
