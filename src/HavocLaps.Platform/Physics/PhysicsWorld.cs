@@ -48,6 +48,7 @@ public sealed class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        World.DynamicTree.Filter = KeepPair;
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         layers = new LayerCollisionFilter(this);
@@ -379,6 +380,14 @@ public sealed class PhysicsWorld
         queryIgnore = ignore;
         return true;
     }
+
+    // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of
+    // two track meshes (road over ground): thousands of pairs that swell its pair set, which it
+    // scans every step and later shrinks again with a large allocation mid-race.
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b);
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static float Reach(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
 
