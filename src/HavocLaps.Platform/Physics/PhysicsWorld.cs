@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
+        WarmUpPenetrationSolver();
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         layers = new LayerCollisionFilter(this);
@@ -379,6 +380,14 @@ public sealed class PhysicsWorld
         queryTriggers = hitTriggers;
         queryIgnore = ignore;
         return true;
+    }
+
+    // Jitter's deep-penetration solver sets up its working storage (per thread) on first use; doing
+    // it here keeps a race's first hard crash from allocating.
+    private static void WarmUpPenetrationSolver()
+    {
+        var box = SupportPrimitives.CreateBox(JVector.One);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.1f, 0.2f, 0.05f), out _, out _, out _, out _, 0f);
     }
 
     // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of

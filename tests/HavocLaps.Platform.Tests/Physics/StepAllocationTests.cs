@@ -45,4 +45,28 @@ public sealed class StepAllocationTests
 
         Assert.True(allocated == 0, $"500 steps allocated {allocated} bytes");
     }
+
+    [Fact]
+    public void The_first_deep_crash_allocates_nothing()
+    {
+        // The solver's working storage belongs to the thread, so the world is built on a fresh one.
+        long allocated = -1;
+        var thread = new Thread(() =>
+        {
+            var scene = new PhysicsScene();
+            scene.StaticBox("ground", Vector3.Zero, new Vector3(10f, 1f, 10f));
+            var car = scene.DynamicBox("car", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 4f), 100f);
+            scene.Steps(30);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
+            scene.Steps(20);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(car.Position.Y > 0.9f, $"the car was not pushed back out of the ground, it is at {car.Position}");
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.True(allocated == 0, $"the crash allocated {allocated} bytes");
+    }
 }
