@@ -12,7 +12,7 @@ namespace HavocLaps.Platform.Vehicles;
 /// </summary>
 internal sealed class RacingDriver
 {
-    private const int CarMask = 1 << PhysicsLayers.Cars;
+    private const float ScanRadius = 1.1f;
     private const int WallMask = (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Default);
     private const float StuckSpeed = 2f;
     private const float ReverseAfter = 1.5f;
@@ -23,6 +23,7 @@ internal sealed class RacingDriver
 
     private readonly VehicleController car;
     private RacingLine? line;
+    private VehicleSettings? settings;
     private int sample = -1;
     private bool offsetChosen;
     private float offset;
@@ -102,7 +103,7 @@ internal sealed class RacingDriver
         var grip = MathF.Min(setup.FrontGrip, setup.RearGrip) * 9.81f * 0.8f;
         var targetSpeed = MathF.Min(car.maxspeed / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
 
-        if (AvoidCarAhead(rb, position, up, forward, right, speedAbs, out var shift, out var followSpeed))
+        if (AvoidCarAhead(position, up, forward, right, speedAbs, out var shift, out var followSpeed))
         {
             wantShift = shift;
             targetSpeed = MathF.Min(targetSpeed, followSpeed);
@@ -172,7 +173,7 @@ internal sealed class RacingDriver
         return slowest;
     }
 
-    private bool AvoidCarAhead(Rigidbody rb, Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs,
+    private bool AvoidCarAhead(Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs,
         out float shift, out float followSpeed)
     {
         shift = 0f;
@@ -180,14 +181,15 @@ internal sealed class RacingDriver
         // From the middle of the car (its own body is ignored), so a car already alongside the bumper is seen too.
         var origin = position + up * 0.7f;
         var reach = car.Setup.BodySize.Z * 0.5f + 4f + speedAbs * 1.1f;
-        if (!car.Engine.Physics.SphereCast(origin, 1.1f, forward, reach, CarMask, out var hit, ignore: rb) || hit.Rigidbody is not { } other)
+        if (FindCarAhead(origin, up, forward, right, reach) is not { } ahead)
         {
             avoidSide = 0f;
             return false;
         }
+        var other = ahead.Car.Rigidbody;
         var otherSpeed = Vector3.Dot(other.Velocity, forward);
         var closing = speedAbs - otherSpeed;
-        var gap = MathF.Max(0f, hit.Distance - car.Setup.BodySize.Z * 0.5f);
+        var gap = MathF.Max(0f, ahead.Distance - car.Setup.BodySize.Z * 0.5f);
         if (closing < 0.5f && gap > 3f)
         {
             avoidSide = 0f;
@@ -196,12 +198,40 @@ internal sealed class RacingDriver
         // Pick a side once per car ahead and keep it, or the swerve itself flips the choice and the car weaves.
         if (avoidSide == 0f)
         {
-            var lateral = Vector3.Dot(hit.Transform.Position - position, right);
+            var lateral = Vector3.Dot(ahead.Car.Transform.Position - position, right);
             avoidSide = MathF.Abs(lateral) < 0.3f ? (offset >= 0f ? 1f : -1f) : -MathF.Sign(lateral);
         }
         shift = avoidSide * AvoidShift;
         if (closing <= 0f || gap / closing < 1.2f) followSpeed = MathF.Max(2f, otherSpeed + gap * 0.4f);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest running car that a sphere of <see cref="ScanRadius"/> swept from <paramref name="origin"/> along
+    /// <paramref name="forward"/> would meet within <paramref name="reach"/>, tested against each car's body box
+    /// directly: the cars are few, and a sweep through the track's triangle tree costs far more.
+    /// </summary>
+    private (VehicleController Car, float Distance)? FindCarAhead(Vector3 origin, Vector3 up, Vector3 forward, Vector3 right, float reach)
+    {
+        settings ??= VehicleSettings.For(car.Engine);
+        var cars = settings.RunningVehicles;
+        VehicleController? nearest = null;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (ReferenceEquals(other, car)) continue;
+            var offset = other.Transform.Position + Vector3.Transform(other.Setup.BodyCenter, other.Transform.Rotation) - origin;
+            var half = other.Setup.BodySize * 0.5f;
+            if (MathF.Abs(Vector3.Dot(offset, up)) > half.Y + ScanRadius + 1f) continue; // another level of a bridge
+            if (MathF.Abs(Vector3.Dot(offset, right)) > half.X + ScanRadius) continue;
+            // Like a sweep, a car the sphere already touches where it starts does not count.
+            var distance = Vector3.Dot(offset, forward) - half.Z - ScanRadius;
+            if (distance <= 0f || distance > reach || distance >= nearestDistance) continue;
+            nearest = other;
+            nearestDistance = distance;
+        }
+        return nearest is null ? null : (nearest, nearestDistance);
     }
 
     private void WatchProgress(RacingLine racingLine, float dt)

@@ -69,4 +69,33 @@ public class ComputerDriverRecoveryTests
         Assert.True(Vector3.Distance(driver.Transform.Position, last) < 30f, $"the car is at {driver.Transform.Position}, not near the last waypoint");
         Assert.Equal(4, driver.carController.GroundedWheels);
     }
+
+    [Fact]
+    public void ACarStandingOnTheLineAheadIsDrivenRoundNotRammed()
+    {
+        var engine = new GameEngine();
+        var track = TestTrack.Circuit(engine, halfWidth: 220f);
+        var (parkedAt, facing) = track.GridSlot(back: -60f, side: 0f);
+        var parked = CarRig.Car(engine, "parked", parkedAt, facing);
+        var (startAt, _) = track.GridSlot(back: 120f, side: 0f);
+        var car = CarRig.Car(engine, "computer", startAt, facing);
+        car.GameObject.AddComponent<AICarController>().waypointsContainer = track.Waypoints;
+        engine.Seconds(0.5f);
+        car.canControl = true;
+
+        var seconds = 0f;
+        var parkedTopSpeed = 0f;
+        var fastest = 0f;
+        while (seconds < 25f && car.Transform.Position.X < parkedAt.X + 10f)
+        {
+            engine.Steps(1);
+            seconds += CarRig.Step;
+            parkedTopSpeed = MathF.Max(parkedTopSpeed, parked.Rigidbody.Velocity.Length());
+            fastest = MathF.Max(fastest, car.speed);
+        }
+
+        Assert.True(fastest > 60f, $"the computer car only reached {fastest:0} km/h on the straight");
+        Assert.True(car.Transform.Position.X >= parkedAt.X + 10f, $"the computer car is still at x {car.Transform.Position.X:0.0} after {seconds:0} s");
+        Assert.True(parkedTopSpeed < 0.5f, $"the parked car was hit and pushed to {parkedTopSpeed:0.0} m/s");
+    }
 }
