@@ -22,21 +22,12 @@ public sealed class PhysicsWorld
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly TriggerContacts triggers;
     private readonly LayerCollisionFilter layers;
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPost;
-    private readonly DynamicTree.SweepCastFilterPre sweepPre;
-    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private readonly SceneQueries queries = new();
     private bool structureDirty;
+    private bool queryShapesDirty;
+    private bool staticMeshesDirty;
     private int nextId;
     private int bodyCount;
-    private int queryMask;
-    private bool queryTriggers;
-    private Rigidbody? queryIgnore;
-    private Vector3 rayOrigin;
-    private Vector3 rayDirection;
-    private float triangleLambda;
-    private Vector3 triangleNormal;
-    private TriangleShape? triangleHit;
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -53,10 +44,6 @@ public sealed class PhysicsWorld
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         layers = new LayerCollisionFilter(this);
-        rayPre = AcceptRayCandidate;
-        sweepPre = AcceptCandidate;
-        rayPost = AcceptRayHit;
-        sweepPost = AcceptSweepHit;
     }
 
     /// <summary>Gravity in m/s² (default 0, −9.81, 0).</summary>
@@ -98,25 +85,8 @@ public sealed class PhysicsWorld
         bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
-        if (!BeginQuery(ref direction, maxDistance, layerMask, hitTriggers, ignore)) return false;
-        rayOrigin = origin;
-        rayDirection = direction;
-        triangleLambda = Reach(maxDistance);
-        triangleHit = null;
-        var found = World.DynamicTree.RayCast(origin, direction, Reach(maxDistance), rayPre, rayPost,
-            out var proxy, out var normal, out var lambda);
-        queryIgnore = null;
-        if (triangleHit is not null && (!found || triangleLambda <= lambda))
-        {
-            proxy = triangleHit;
-            normal = triangleNormal;
-            lambda = triangleLambda;
-            found = true;
-        }
-        triangleHit = null;
-        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
-        hit = new RaycastHit(origin + direction * lambda, normal, lambda, collider);
-        return true;
+        if (!BeginQuery(ref direction, maxDistance)) return false;
+        return queries.Raycast(origin, direction, Reach(maxDistance), new QueryFilter(layerMask, hitTriggers, ignore), out hit);
     }
 
     /// <summary>
@@ -131,16 +101,8 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "Radius must be positive.");
-        if (!BeginQuery(ref direction, maxDistance, layerMask, hitTriggers, ignore)) return false;
-        JVector position = origin;
-        JVector sweep = direction;
-        var found = World.DynamicTree.SweepCastSphere(radius, position, sweep, Reach(maxDistance), sweepPre, sweepPost,
-            out var proxy, out _, out var pointB, out var normal, out var lambda);
-        queryIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
-        // Jitter's sweep normal points from the sphere into the hit surface.
-        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, collider);
-        return true;
+        if (!BeginQuery(ref direction, maxDistance)) return false;
+        return queries.SphereCast(origin, radius, direction, Reach(maxDistance), new QueryFilter(layerMask, hitTriggers, ignore), out hit);
     }
 
     /// <summary>Sum of the transform versions up to the root: changes whenever code moves the object or an ancestor.</summary>
@@ -290,6 +252,8 @@ public sealed class PhysicsWorld
         foreach (var shape in body.Shapes) shapeOwners.Remove(shape.ShapeId);
         World.Remove(body);
         bodyCount--;
+        queryShapesDirty = true;
+        staticMeshesDirty |= body.Tag is MeshCollider;
     }
 
     private void CreateStaticBody(Collider collider)
@@ -313,6 +277,8 @@ public sealed class PhysicsWorld
         body.Position = position;
         body.Orientation = rotation;
         collider.PoseStamp = ChainStamp(transform);
+        queryShapesDirty = true;
+        staticMeshesDirty |= collider is MeshCollider;
         if (collider.BuiltScale == scale && body.Shapes.Count > 0) return;
         collider.BuiltScale = scale;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -368,17 +334,22 @@ public sealed class PhysicsWorld
         rb.HasTrigger = hasTrigger;
         rb.ApplyMassProperties(inertia, totalMass, onlyTriggers, firstSolid);
         rb.NeedsRebuild = false;
+        queryShapesDirty = true;
     }
 
-    private bool BeginQuery(ref Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore)
+    /// <summary>Normalises the direction and brings the world and the query structures up to date; false for an empty query.</summary>
+    private bool BeginQuery(ref Vector3 direction, float maxDistance)
     {
         var length = direction.Length();
         if (!(length > 0f) || !(maxDistance > 0f)) return false;
         direction /= length;
         Sync();
-        queryMask = layerMask;
-        queryTriggers = hitTriggers;
-        queryIgnore = ignore;
+        if (queryShapesDirty)
+        {
+            queries.Rebuild(colliders, rigidbodies, shapeOwners, staticMeshesDirty);
+            queryShapesDirty = false;
+            staticMeshesDirty = false;
+        }
         return true;
     }
 
@@ -399,34 +370,4 @@ public sealed class PhysicsWorld
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static float Reach(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-
-    private bool AcceptCandidate(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
-        if (collider.IsTrigger && !queryTriggers) return false;
-        if (queryIgnore is not null && collider.AttachedRigidbody == queryIgnore) return false;
-        return PhysicsLayers.Contains(queryMask, collider.GameObject.Layer);
-    }
-
-    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
-    {
-        if (!AcceptCandidate(proxy)) return false;
-        if (proxy is not TriangleShape triangle) return true;
-        // Jitter's own test misses a ray through a shared edge or vertex, which round-numbered
-        // road grids produce all the time; triangles are tested here instead.
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        if (RayTriangle.Intersect(rayOrigin, rayDirection, a, b, c, triangleLambda, out var lambda, out var normal))
-        {
-            triangleLambda = lambda;
-            triangleNormal = normal;
-            triangleHit = triangle;
-        }
-        return false;
-    }
-
-    // A ray that starts inside a shape reports it at lambda 0 with no normal.
-    private static bool AcceptRayHit(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
-
-    // A sweep that starts overlapping a shape reports it at lambda 0.
-    private static bool AcceptSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 }

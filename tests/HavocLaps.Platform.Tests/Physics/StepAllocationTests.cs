@@ -3,6 +3,7 @@ using HavocLaps.Platform.Physics;
 
 namespace HavocLaps.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class StepAllocationTests
 {
     /// <summary>A flat square of <paramref name="n"/> × <paramref name="n"/> one-metre cells, two up-facing triangles each, centred on the origin.</summary>
