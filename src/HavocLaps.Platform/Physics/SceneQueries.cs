@@ -38,7 +38,7 @@ internal sealed class SceneQueries
         }
         if (meshesChanged)
         {
-            meshes.Clear();
+            meshes.Clear(StaticTriangles(colliders));
             meshOwners.Clear();
         }
         foreach (var collider in colliders)
@@ -64,6 +64,18 @@ internal sealed class SceneQueries
         if (!meshesChanged) return;
         meshes.Build();
         if (accepted.Length < meshOwners.Count) accepted = new bool[meshOwners.Count];
+    }
+
+    private static int StaticTriangles(List<Collider> colliders)
+    {
+        var count = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider.StaticBody is not { } body) continue;
+            foreach (var shape in body.Shapes)
+                if (shape is TriangleShape) count++;
+        }
+        return count;
     }
 
     /// <summary>Nearest hit of a ray along unit <paramref name="direction"/> before <paramref name="reach"/>.</summary>
@@ -153,7 +165,7 @@ internal sealed class SceneQueries
             if (!filter.Accepts(other.Collider)) continue;
             var box = other.Shape.WorldBoundingBox;
             if (!SegmentBox.Clip(origin, direction, best, (Vector3)box.Min - grow, (Vector3)box.Max + grow, out _, out var leaves)) continue;
-            if (!other.Shape.Sweep(sphere, JQuaternion.Identity, position, sweep, out _, out var onShape, out var normal, out var lambda)) continue;
+            if (!SphereSweep.Cast(sphere, other.Shape, position, sweep, out var onShape, out var normal, out var lambda)) continue;
             if (!(lambda > 0f) || lambda > best || (lambda == best && owner is not null) || lambda > leaves + SegmentBox.Slack) continue;
             owner = other.Collider;
             best = lambda;

@@ -6,86 +6,73 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// The triangles of static meshes, filed in a flat grid over X and Z so that a ray or a sphere sweep tests only
-/// the few triangles along its path. A triangle sits in the cells it covers seen from above, so the long thin
-/// triangles of far ground fill only the cells along them. Built once per change of the static meshes; queries
-/// allocate nothing.
+/// The triangles of static meshes, filed in flat grids over X and Z so that a ray or a sphere sweep tests only
+/// the few triangles along its path. A triangle sits in the cells it covers seen from above. Road-sized triangles
+/// go in a fine grid over the area they span; the few very large ones (ground out to the horizon) in a coarse grid
+/// of their own, which keeps the fine grid small. Built once per change of the static meshes; queries allocate nothing.
 /// </summary>
 internal sealed class StaticMeshIndex
 {
     // About a road triangle's size: a wheel ray then meets a handful of triangles.
-    private const float CellSize = 16f;
+    private const float FineCell = 16f;
+    private const float CoarseCell = 64f;
+    // Triangles wider than this seen from above go in the coarse grid.
+    private const float LargeTriangle = 64f;
     private const int MaxCells = 1 << 18;
     // Cell ranges are widened by this much so that rounding at a cell border never drops a triangle.
     private const float Margin = 1e-3f;
 
-    private readonly TriangleGrid grid = new();
+    private readonly TriangleGrid fine = new();
+    private readonly TriangleGrid coarse = new();
     private TriangleShape[] shapes = Array.Empty<TriangleShape>();
-    private IndexedTriangle[] triangles = Array.Empty<IndexedTriangle>();
+    // Corners in separate arrays, each small enough for a track to stay off the large-object heap, whose
+    // first use at load can cost a full collection.
+    private Vector3[] cornersA = Array.Empty<Vector3>();
+    private Vector3[] cornersB = Array.Empty<Vector3>();
+    private Vector3[] cornersC = Array.Empty<Vector3>();
+    private int[] owners = Array.Empty<int>();
     private int[] seen = Array.Empty<int>();
     private int stamp;
 
     /// <summary>Number of triangles filed.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Forgets every triangle.</summary>
-    public void Clear()
+    /// <summary>Forgets every triangle and makes room for <paramref name="capacity"/> of them.</summary>
+    public void Clear(int capacity)
     {
         Array.Clear(shapes, 0, Count);
         Count = 0;
+        if (owners.Length >= capacity) return;
+        cornersA = new Vector3[capacity];
+        cornersB = new Vector3[capacity];
+        cornersC = new Vector3[capacity];
+        owners = new int[capacity];
+        shapes = new TriangleShape[capacity];
+        seen = new int[capacity];
     }
 
-    /// <summary>Adds a triangle of a static body, at its body's current pose, for owner number <paramref name="owner"/>.</summary>
+    /// <summary>Adds a triangle of a static body, at its body's current pose, for owner number <paramref name="owner"/>; room for it was made by <see cref="Clear"/>.</summary>
     public void Add(TriangleShape shape, int owner)
     {
-        if (Count == triangles.Length)
-        {
-            var size = Math.Max(64, Count * 2);
-            Array.Resize(ref triangles, size);
-            Array.Resize(ref shapes, size);
-            Array.Resize(ref seen, size);
-        }
         shape.GetWorldVertices(out var a, out var b, out var c);
-        ref var t = ref triangles[Count];
-        t.A = a;
-        t.B = b;
-        t.C = c;
-        t.Min = Vector3.Min(t.A, Vector3.Min(t.B, t.C));
-        t.Max = Vector3.Max(t.A, Vector3.Max(t.B, t.C));
-        t.Owner = owner;
+        cornersA[Count] = a;
+        cornersB[Count] = b;
+        cornersC[Count] = c;
+        owners[Count] = owner;
         shapes[Count] = shape;
         seen[Count] = 0;
         Count++;
     }
 
-    /// <summary>Files the added triangles into the grid; a very large world gets coarser cells.</summary>
+    /// <summary>Files the added triangles into the grids.</summary>
     public void Build()
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < Count; i++)
-        {
-            min = Vector3.Min(min, triangles[i].Min);
-            max = Vector3.Max(max, triangles[i].Max);
-        }
-        if (Count == 0) min = max = Vector3.Zero;
-        var cell = CellSize;
-        long columns, rows;
-        while (true)
-        {
-            columns = (long)MathF.Floor((max.X - min.X) / cell) + 1;
-            rows = (long)MathF.Floor((max.Z - min.Z) / cell) + 1;
-            if (columns * rows <= MaxCells) break;
-            cell *= 2f;
-        }
-        grid.Reset(min, max, cell, (int)columns, (int)rows);
-        for (var i = 0; i < Count; i++) grid.Count(triangles[i].A, triangles[i].B, triangles[i].C, triangles[i].Min, triangles[i].Max);
-        grid.Allocate();
-        for (var i = 0; i < Count; i++) grid.File(triangles[i].A, triangles[i].B, triangles[i].C, triangles[i].Min, triangles[i].Max, i);
+        Build(fine, FineCell, large: false);
+        Build(coarse, CoarseCell, large: true);
     }
 
     /// <summary>The owner number given with triangle <paramref name="index"/>.</summary>
-    public int OwnerOf(int index) => triangles[index].Owner;
+    public int OwnerOf(int index) => owners[index];
 
     /// <summary>
     /// Nearest front face hit by the ray from <paramref name="origin"/> along unit <paramref name="direction"/>,
@@ -99,26 +86,8 @@ internal sealed class StaticMeshIndex
         var best = -1;
         if (Count == 0) return best;
         NextStamp();
-        var items = grid.Items;
-        var cells = new GridWalk(grid, origin, direction, distance, 0f);
-        while (cells.Next(distance, out var from, out var to))
-        {
-            for (var j = from; j < to; j++)
-            {
-                var i = items[j];
-                if (seen[i] == stamp) continue;
-                seen[i] = stamp;
-                ref var t = ref triangles[i];
-                if (!accepted[t.Owner]) continue;
-                // Up to and including the best so far, so that a tie goes to the lower index.
-                var limit = best < 0 ? distance : MathF.BitIncrement(distance);
-                if (!RayTriangle.Intersect(origin, direction, t.A, t.B, t.C, limit, out var lambda, out var n)) continue;
-                if (lambda == distance && best >= 0 && i > best) continue;
-                best = i;
-                distance = lambda;
-                normal = n;
-            }
-        }
+        Raycast(fine, origin, direction, accepted, ref best, ref distance, ref normal);
+        Raycast(coarse, origin, direction, accepted, ref best, ref distance, ref normal);
         return best;
     }
 
@@ -135,13 +104,58 @@ internal sealed class StaticMeshIndex
         normal = default;
         var best = -1;
         if (Count == 0) return best;
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        JVector position = origin;
-        JVector sweep = direction;
-        var grow = new Vector3(radius);
         NextStamp();
+        var sweep = new Sweep(origin, direction, radius);
+        SweepSphere(fine, sweep, accepted, ref best, ref distance, ref pointOnTriangle, ref normal);
+        SweepSphere(coarse, sweep, accepted, ref best, ref distance, ref pointOnTriangle, ref normal);
+        return best;
+    }
+
+    private void Build(TriangleGrid grid, float cell, bool large)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var any = false;
+        for (var i = 0; i < Count; i++)
+        {
+            if (IsLarge(i) != large) continue;
+            min = Vector3.Min(min, Min(i));
+            max = Vector3.Max(max, Max(i));
+            any = true;
+        }
+        if (!any) min = max = Vector3.Zero;
+        long columns, rows;
+        while (true)
+        {
+            columns = (long)MathF.Floor((max.X - min.X) / cell) + 1;
+            rows = (long)MathF.Floor((max.Z - min.Z) / cell) + 1;
+            if (columns * rows <= MaxCells) break;
+            cell *= 2f;
+        }
+        grid.Reset(min, max, cell, (int)columns, (int)rows);
+        for (var i = 0; i < Count; i++)
+            if (IsLarge(i) == large) grid.Count(cornersA[i], cornersB[i], cornersC[i], Min(i), Max(i));
+        grid.Allocate();
+        // Filed from the last, as each cell fills from its end: its triangles then run in the order they were added.
+        for (var i = Count - 1; i >= 0; i--)
+            if (IsLarge(i) == large) grid.File(cornersA[i], cornersB[i], cornersC[i], Min(i), Max(i), i);
+    }
+
+    private bool IsLarge(int i)
+    {
+        var size = Max(i) - Min(i);
+        return MathF.Max(size.X, size.Z) > LargeTriangle;
+    }
+
+    private Vector3 Min(int i) => Vector3.Min(cornersA[i], Vector3.Min(cornersB[i], cornersC[i]));
+
+    private Vector3 Max(int i) => Vector3.Max(cornersA[i], Vector3.Max(cornersB[i], cornersC[i]));
+
+    private void Raycast(TriangleGrid grid, Vector3 origin, Vector3 direction, ReadOnlySpan<bool> accepted,
+        ref int best, ref float distance, ref Vector3 normal)
+    {
         var items = grid.Items;
-        var cells = new GridWalk(grid, origin, direction, distance, radius);
+        var cells = new GridWalk(grid, origin, direction, distance, 0f);
         while (cells.Next(distance, out var from, out var to))
         {
             for (var j = from; j < to; j++)
@@ -149,10 +163,33 @@ internal sealed class StaticMeshIndex
                 var i = items[j];
                 if (seen[i] == stamp) continue;
                 seen[i] = stamp;
-                ref var t = ref triangles[i];
-                if (!accepted[t.Owner]) continue;
-                if (!SegmentBox.Clip(origin, direction, distance, t.Min - grow, t.Max + grow, out _, out var leaves)) continue;
-                if (!shapes[i].Sweep(sphere, JQuaternion.Identity, position, sweep, out _, out var onTriangle, out var n, out var lambda)) continue;
+                if (!accepted[owners[i]]) continue;
+                // Up to and including the best so far, so that a tie goes to the lower index.
+                var limit = best < 0 ? distance : MathF.BitIncrement(distance);
+                if (!RayTriangle.Intersect(origin, direction, cornersA[i], cornersB[i], cornersC[i], limit, out var lambda, out var n)) continue;
+                if (lambda == distance && best >= 0 && i > best) continue;
+                best = i;
+                distance = lambda;
+                normal = n;
+            }
+        }
+    }
+
+    private void SweepSphere(TriangleGrid grid, in Sweep sweep, ReadOnlySpan<bool> accepted,
+        ref int best, ref float distance, ref Vector3 pointOnTriangle, ref Vector3 normal)
+    {
+        var items = grid.Items;
+        var cells = new GridWalk(grid, sweep.Origin, sweep.Direction, distance, sweep.Radius);
+        while (cells.Next(distance, out var from, out var to))
+        {
+            for (var j = from; j < to; j++)
+            {
+                var i = items[j];
+                if (seen[i] == stamp) continue;
+                seen[i] = stamp;
+                if (!accepted[owners[i]]) continue;
+                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, Min(i) - sweep.Grow, Max(i) + sweep.Grow, out _, out var leaves)) continue;
+                if (!SphereSweep.Cast(sweep.Sphere, shapes[i], sweep.Position, sweep.Translation, out var onTriangle, out var n, out var lambda)) continue;
                 // A sphere that starts touching the triangle reports it at 0: that is the ground it stands on.
                 if (!(lambda > 0f) || lambda > distance || (lambda == distance && best >= 0 && i > best)) continue;
                 if (lambda > leaves + SegmentBox.Slack) continue;
@@ -162,7 +199,6 @@ internal sealed class StaticMeshIndex
                 normal = n;
             }
         }
-        return best;
     }
 
     private void NextStamp()
@@ -172,14 +208,33 @@ internal sealed class StaticMeshIndex
         stamp = 1;
     }
 
-    private struct IndexedTriangle
+    /// <summary>A sphere sweep's inputs, in the forms the tests want them.</summary>
+    private readonly struct Sweep
     {
-        public Vector3 A;
-        public Vector3 B;
-        public Vector3 C;
-        public Vector3 Min;
-        public Vector3 Max;
-        public int Owner;
+        public Sweep(Vector3 origin, Vector3 direction, float radius)
+        {
+            Origin = origin;
+            Direction = direction;
+            Radius = radius;
+            Grow = new Vector3(radius);
+            Sphere = SupportPrimitives.CreateSphere(radius);
+            Position = origin;
+            Translation = direction;
+        }
+
+        public Vector3 Origin { get; }
+
+        public Vector3 Direction { get; }
+
+        public float Radius { get; }
+
+        public Vector3 Grow { get; }
+
+        public SupportPrimitives.Sphere Sphere { get; }
+
+        public JVector Position { get; }
+
+        public JVector Translation { get; }
     }
 
     /// <summary>

@@ -2,13 +2,14 @@ using System.Numerics;
 
 namespace HavocLaps.Platform.Physics;
 
-/// <summary>One flat grid over X and Z of triangle numbers, cell by cell in one list (a cell's start and end in <see cref="Start"/>).</summary>
+/// <summary>
+/// One flat grid over X and Z of triangle numbers, cell by cell in one list: cell i holds
+/// <see cref="Items"/>[<see cref="Start"/>[i] .. <see cref="Start"/>[i + 1]).
+/// </summary>
 internal sealed class TriangleGrid
 {
     // Cells are widened by this much when filing, so that rounding at a cell border never drops a triangle.
     private const float Margin = 1e-3f;
-
-    private int[] next = Array.Empty<int>();
 
     public float Cell { get; private set; }
 
@@ -42,15 +43,8 @@ internal sealed class TriangleGrid
         Columns = columns;
         Rows = rows;
         var cells = columns * rows;
-        if (Start.Length < cells + 1)
-        {
-            Start = new int[cells + 1];
-            next = new int[cells];
-        }
-        else
-        {
-            Array.Clear(Start, 0, cells + 1);
-        }
+        if (Start.Length < cells + 1) Start = new int[cells + 1];
+        else Array.Clear(Start, 0, cells + 1);
     }
 
     /// <summary>First pass: counts triangle a, b, c in each cell it covers seen from above.</summary>
@@ -59,29 +53,29 @@ internal sealed class TriangleGrid
         for (var row = Row(min.Z); row <= Row(max.Z); row++)
         {
             if (!Span(row, a, b, c, out var first, out var last)) continue;
-            for (var column = first; column <= last; column++) Start[row * Columns + column + 1]++;
+            for (var column = first; column <= last; column++) Start[row * Columns + column]++;
         }
     }
 
-    /// <summary>Between the passes: turns the counts into start positions.</summary>
+    /// <summary>Between the passes: turns each cell's count into the end of its run of items.</summary>
     public void Allocate()
     {
         var cells = Columns * Rows;
-        for (var i = 0; i < cells; i++)
-        {
-            Start[i + 1] += Start[i];
-            next[i] = Start[i];
-        }
+        for (var i = 1; i < cells; i++) Start[i] += Start[i - 1];
+        Start[cells] = cells > 0 ? Start[cells - 1] : 0;
         if (Items.Length < Start[cells]) Items = new int[Start[cells]];
     }
 
-    /// <summary>Second pass: files triangle <paramref name="index"/> in each cell it covers.</summary>
+    /// <summary>
+    /// Second pass: files triangle <paramref name="index"/> in each cell it covers, filling each cell's run from
+    /// its end, so that once every triangle is in, each cell's entry is where its run starts.
+    /// </summary>
     public void File(Vector3 a, Vector3 b, Vector3 c, Vector3 min, Vector3 max, int index)
     {
         for (var row = Row(min.Z); row <= Row(max.Z); row++)
         {
             if (!Span(row, a, b, c, out var first, out var last)) continue;
-            for (var column = first; column <= last; column++) Items[next[row * Columns + column]++] = index;
+            for (var column = first; column <= last; column++) Items[--Start[row * Columns + column]] = index;
         }
     }
 

@@ -4,7 +4,7 @@ using HavocLaps.Platform.Physics;
 namespace HavocLaps.Platform.Tests.Physics;
 
 [Collection(AllocationCollection.Name)]
-public sealed class StepAllocationTests
+public sealed class PhysicsAllocationTests
 {
     /// <summary>A flat square of <paramref name="n"/> × <paramref name="n"/> one-metre cells, two up-facing triangles each, centred on the origin.</summary>
     internal static MeshCollider GridMesh(PhysicsScene scene, int n, string name = "grid")
@@ -69,5 +69,37 @@ public sealed class StepAllocationTests
         thread.Join();
 
         Assert.True(allocated == 0, $"the crash allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void Ray_and_sphere_casts_allocate_nothing()
+    {
+        var scene = new PhysicsScene();
+        GridMesh(scene, 30);
+        scene.StaticBox("crate", new Vector3(3f, 0.5f, 3f), Vector3.One);
+        var car = scene.DynamicBox("car", new Vector3(-3f, 0.6f, 0f), new Vector3(2f, 1f, 4f), 100f, PhysicsLayers.Cars);
+        scene.Steps(5);
+        var cars = PhysicsLayers.Mask(PhysicsLayers.Cars);
+
+        var hits = 0;
+        void Cast()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                var at = new Vector3(i * 0.3f - 7f, 2f, i * 0.2f - 5f);
+                hits += scene.Physics.Raycast(at, -Vector3.UnitY, 5f, PhysicsLayers.AllLayers, out _) ? 1 : 0;
+                hits += scene.Physics.Raycast(at, new Vector3(1f, -0.2f, 0.3f), float.PositiveInfinity, PhysicsLayers.AllLayers, out _, ignore: car) ? 1 : 0;
+                hits += scene.Physics.SphereCast(at, 0.5f, new Vector3(0.2f, -1f, 0.1f), 10f, PhysicsLayers.AllLayers, out _) ? 1 : 0;
+                hits += scene.Physics.SphereCast(at, 1f, Vector3.UnitX, 20f, cars, out _) ? 1 : 0;
+            }
+        }
+        Cast();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cast();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hits > 100, $"only {hits} of the casts hit anything");
+        Assert.True(allocated == 0, $"400 casts allocated {allocated} bytes");
     }
 }
