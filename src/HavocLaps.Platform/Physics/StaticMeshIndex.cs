@@ -30,6 +30,8 @@ internal sealed class StaticMeshIndex
     private Vector3[] cornersA = Array.Empty<Vector3>();
     private Vector3[] cornersB = Array.Empty<Vector3>();
     private Vector3[] cornersC = Array.Empty<Vector3>();
+    private Vector3[] lows = Array.Empty<Vector3>();
+    private Vector3[] highs = Array.Empty<Vector3>();
     private int[] owners = Array.Empty<int>();
     private int[] seen = Array.Empty<int>();
     private int stamp;
@@ -46,6 +48,8 @@ internal sealed class StaticMeshIndex
         cornersA = new Vector3[capacity];
         cornersB = new Vector3[capacity];
         cornersC = new Vector3[capacity];
+        lows = new Vector3[capacity];
+        highs = new Vector3[capacity];
         owners = new int[capacity];
         shapes = new TriangleShape[capacity];
         seen = new int[capacity];
@@ -58,6 +62,9 @@ internal sealed class StaticMeshIndex
         cornersA[Count] = a;
         cornersB[Count] = b;
         cornersC[Count] = c;
+        // Widened a little: a ray through a shared edge counts as a hit a hair outside the triangle.
+        lows[Count] = Vector3.Min(cornersA[Count], Vector3.Min(cornersB[Count], cornersC[Count])) - new Vector3(Margin);
+        highs[Count] = Vector3.Max(cornersA[Count], Vector3.Max(cornersB[Count], cornersC[Count])) + new Vector3(Margin);
         owners[Count] = owner;
         shapes[Count] = shape;
         seen[Count] = 0;
@@ -119,8 +126,8 @@ internal sealed class StaticMeshIndex
         for (var i = 0; i < Count; i++)
         {
             if (IsLarge(i) != large) continue;
-            min = Vector3.Min(min, Min(i));
-            max = Vector3.Max(max, Max(i));
+            min = Vector3.Min(min, lows[i]);
+            max = Vector3.Max(max, highs[i]);
             any = true;
         }
         if (!any) min = max = Vector3.Zero;
@@ -134,34 +141,39 @@ internal sealed class StaticMeshIndex
         }
         grid.Reset(min, max, cell, (int)columns, (int)rows);
         for (var i = 0; i < Count; i++)
-            if (IsLarge(i) == large) grid.Count(cornersA[i], cornersB[i], cornersC[i], Min(i), Max(i));
+            if (IsLarge(i) == large) grid.Count(cornersA[i], cornersB[i], cornersC[i], lows[i], highs[i]);
         grid.Allocate();
         // Filed from the last, as each cell fills from its end: its triangles then run in the order they were added.
         for (var i = Count - 1; i >= 0; i--)
-            if (IsLarge(i) == large) grid.File(cornersA[i], cornersB[i], cornersC[i], Min(i), Max(i), i);
+            if (IsLarge(i) == large) grid.File(cornersA[i], cornersB[i], cornersC[i], lows[i], highs[i], i);
     }
 
     private bool IsLarge(int i)
     {
-        var size = Max(i) - Min(i);
+        var size = highs[i] - lows[i];
         return MathF.Max(size.X, size.Z) > LargeTriangle;
     }
 
-    private Vector3 Min(int i) => Vector3.Min(cornersA[i], Vector3.Min(cornersB[i], cornersC[i]));
-
-    private Vector3 Max(int i) => Vector3.Max(cornersA[i], Vector3.Max(cornersB[i], cornersC[i]));
+    /// <summary>Whether triangle <paramref name="i"/>'s box overlaps the box from <paramref name="low"/> to <paramref name="high"/>: a cheap first test.</summary>
+    private bool Overlaps(int i, Vector3 low, Vector3 high)
+    {
+        var l = lows[i];
+        var h = highs[i];
+        return h.X >= low.X && l.X <= high.X && h.Y >= low.Y && l.Y <= high.Y && h.Z >= low.Z && l.Z <= high.Z;
+    }
 
     private void Raycast(TriangleGrid grid, Vector3 origin, Vector3 direction, ReadOnlySpan<bool> accepted,
         ref int best, ref float distance, ref Vector3 normal)
     {
         var items = grid.Items;
         var cells = new GridWalk(grid, origin, direction, distance, 0f);
+        cells.Bounds(distance, 0f, out var low, out var high);
         while (cells.Next(distance, out var from, out var to))
         {
             for (var j = from; j < to; j++)
             {
                 var i = items[j];
-                if (seen[i] == stamp) continue;
+                if (!Overlaps(i, low, high) || seen[i] == stamp) continue;
                 seen[i] = stamp;
                 if (!accepted[owners[i]]) continue;
                 // Up to and including the best so far, so that a tie goes to the lower index.
@@ -171,6 +183,7 @@ internal sealed class StaticMeshIndex
                 best = i;
                 distance = lambda;
                 normal = n;
+                cells.Bounds(distance, 0f, out low, out high);
             }
         }
     }
@@ -180,15 +193,16 @@ internal sealed class StaticMeshIndex
     {
         var items = grid.Items;
         var cells = new GridWalk(grid, sweep.Origin, sweep.Direction, distance, sweep.Radius);
+        cells.Bounds(distance, sweep.Radius, out var low, out var high);
         while (cells.Next(distance, out var from, out var to))
         {
             for (var j = from; j < to; j++)
             {
                 var i = items[j];
-                if (seen[i] == stamp) continue;
+                if (!Overlaps(i, low, high) || seen[i] == stamp) continue;
                 seen[i] = stamp;
                 if (!accepted[owners[i]]) continue;
-                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, Min(i) - sweep.Grow, Max(i) + sweep.Grow, out _, out var leaves)) continue;
+                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, lows[i] - sweep.Grow, highs[i] + sweep.Grow, out _, out var leaves)) continue;
                 if (!SphereSweep.Cast(sweep.Sphere, shapes[i], sweep.Position, sweep.Translation, out var onTriangle, out var n, out var lambda)) continue;
                 // A sphere that starts touching the triangle reports it at 0: that is the ground it stands on.
                 if (!(lambda > 0f) || lambda > distance || (lambda == distance && best >= 0 && i > best)) continue;
@@ -197,6 +211,7 @@ internal sealed class StaticMeshIndex
                 distance = lambda;
                 pointOnTriangle = onTriangle;
                 normal = n;
+                cells.Bounds(distance, sweep.Radius, out low, out high);
             }
         }
     }
@@ -287,6 +302,16 @@ internal sealed class StaticMeshIndex
                 lastRow = first;
                 rowStep = -1;
             }
+        }
+
+        /// <summary>The box around the part of the segment inside the grid and before <paramref name="limit"/>, widened by <paramref name="radius"/>.</summary>
+        public readonly void Bounds(float limit, float radius, out Vector3 low, out Vector3 high)
+        {
+            var a = origin + direction * start;
+            var b = origin + direction * MathF.Max(start, MathF.Min(end, limit));
+            var grow = new Vector3(radius + Margin);
+            low = Vector3.Min(a, b) - grow;
+            high = Vector3.Max(a, b) + grow;
         }
 
         /// <summary>The next cell's item span; false once the cells left lie beyond <paramref name="limit"/>.</summary>

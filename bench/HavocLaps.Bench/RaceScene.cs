@@ -1,0 +1,39 @@
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Bench;
+
+/// <summary>Four cars racing on a circuit, headless: three computer drivers and the autopilot in the player's car, strung out round the lap.</summary>
+internal static class RaceScene
+{
+    public const float Frame = 1f / 60f;
+
+    public static GameEngine Build(int track, List<VehicleController>? cars = null)
+    {
+        var engine = new GameEngine(seed: 3);
+        var built = TrackBuilder.Build(engine.ActiveScene, track);
+        built.trackObj.SetActive(true);
+        for (var i = 0; i < 3; i++)
+        {
+            var driver = CarCatalogue.BuildComputerCar(engine.ActiveScene, i + 1, $"Computer {i}");
+            var slot = built.spawnPoint.GetChild(i);
+            driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
+            driver.waypointsContainer = built.waypoints_AI;
+        }
+        var player = CarCatalogue.Build(engine.ActiveScene, 0);
+        var playerSlot = built.spawnPoint.GetChild(3);
+        player.Transform.SetPositionAndRotation(playerSlot.Position, playerSlot.Rotation);
+        player.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = built.waypoints_AI;
+        engine.Tick(Frame);
+        foreach (var root in engine.ActiveScene.Roots)
+        {
+            if (root.GetComponent<VehicleController>() is not { } controller) continue;
+            controller.canControl = true;
+            cars?.Add(controller);
+        }
+        for (var i = 0; i < 60 * 20; i++) engine.Tick(Frame);
+        return engine;
+    }
+}
