@@ -40,6 +40,9 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
+        // The tree holds the track's triangles, which never move, and a few cars, and our queries do not use
+        // it: reshaping it every step cost more than it saved.
+        World.DynamicTree.EnableAutomaticOptimization = false;
         WarmUpPenetrationSolver();
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
