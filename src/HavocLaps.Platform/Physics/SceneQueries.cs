@@ -20,12 +20,6 @@ internal sealed class SceneQueries
     private readonly List<OwnedShape> others = new();
     private bool[] accepted = Array.Empty<bool>();
 
-    /// <summary>Number of static mesh triangles filed for queries.</summary>
-    public int MeshTriangles => meshes.Count;
-
-    /// <summary>Number of shapes tested one by one.</summary>
-    public int OtherShapes => others.Count;
-
     /// <summary>Takes the world's shapes afresh; the mesh index is rebuilt only when <paramref name="meshesChanged"/>.</summary>
     public void Rebuild(List<Collider> colliders, List<Rigidbody> rigidbodies, Dictionary<ulong, Collider> shapeOwners, bool meshesChanged)
     {
@@ -64,18 +58,6 @@ internal sealed class SceneQueries
         if (!meshesChanged) return;
         meshes.Build();
         if (accepted.Length < meshOwners.Count) accepted = new bool[meshOwners.Count];
-    }
-
-    private static int StaticTriangles(List<Collider> colliders)
-    {
-        var count = 0;
-        foreach (var collider in colliders)
-        {
-            if (collider.StaticBody is not { } body) continue;
-            foreach (var shape in body.Shapes)
-                if (shape is TriangleShape) count++;
-        }
-        return count;
     }
 
     /// <summary>Nearest hit of a ray along unit <paramref name="direction"/> before <paramref name="reach"/>.</summary>
@@ -177,6 +159,18 @@ internal sealed class SceneQueries
         if (owner is null) return false;
         hit = new RaycastHit(point, towardsCaster, best, owner);
         return true;
+    }
+
+    private static int StaticTriangles(List<Collider> colliders)
+    {
+        var count = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider.StaticBody is not { } body) continue;
+            foreach (var shape in body.Shapes)
+                if (shape is TriangleShape) count++;
+        }
+        return count;
     }
 
     /// <summary>Marks which static meshes the query may hit; false when none may.</summary>
