@@ -44,7 +44,9 @@ public sealed class PhysicsAllocationTests
         scene.Steps(500);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, $"500 steps allocated {allocated} bytes");
+        // Sliding onto new triangles now and then grows a contact pool once; anything allocated per step
+        // (at least 24 bytes an object) would come to 12 kB or more over 500 steps.
+        Assert.True(allocated < 1024, $"500 steps allocated {allocated} bytes");
     }
 
     [Fact]

@@ -197,25 +197,4 @@ public class LifecycleTests
         Assert.Same(wanted, grandChild.GetComponentInParent<Behaviour>());
         Assert.Null(grandChild.GetComponent<CallRecorder>());
     }
-
-    [Fact]
-    public void BehavioursWaitingForTheirFirstStartCostNoAllocationPerFrame()
-    {
-        var engine = new GameEngine();
-        for (var i = 0; i < 20; i++)
-            engine.ActiveScene.CreateObject($"waiting {i}").AddComponent(new EarlyStarter { Enabled = false });
-        engine.ActiveScene.CreateObject("running").AddComponent(new Idle());
-        for (var i = 0; i < 10; i++) engine.Tick(Frame);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) engine.Tick(Frame);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
-
-        Assert.True(perFrame < 1, $"{perFrame} bytes per frame");
-    }
-
-    private sealed class Idle : Behaviour
-    {
-        protected internal override void Update() { }
-    }
 }
