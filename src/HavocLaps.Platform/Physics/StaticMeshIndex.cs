@@ -154,6 +154,24 @@ internal sealed class StaticMeshIndex
         return MathF.Max(size.X, size.Z) > LargeTriangle;
     }
 
+    /// <summary>
+    /// True when the swept sphere, over the stretch [<paramref name="from"/>, <paramref name="to"/>] where it is
+    /// inside triangle <paramref name="i"/>'s widened box, stays more than its radius to one side of the triangle's
+    /// plane: it cannot touch the triangle, and the costly exact sweep is skipped (mostly the road under a sweep
+    /// along it).
+    /// </summary>
+    private bool StaysClearOfPlane(int i, in Sweep sweep, float from, float to)
+    {
+        var a = cornersA[i];
+        var face = Vector3.Cross(cornersB[i] - a, cornersC[i] - a);
+        var length = face.Length();
+        if (!(length > 0f)) return false;
+        var clear = (sweep.Radius + Margin) * length;
+        var start = Vector3.Dot(sweep.Origin + sweep.Direction * from - a, face);
+        var end = Vector3.Dot(sweep.Origin + sweep.Direction * to - a, face);
+        return (start > clear && end > clear) || (start < -clear && end < -clear);
+    }
+
     /// <summary>Whether triangle <paramref name="i"/>'s box overlaps the box from <paramref name="low"/> to <paramref name="high"/>: a cheap first test.</summary>
     private bool Overlaps(int i, Vector3 low, Vector3 high)
     {
@@ -202,7 +220,8 @@ internal sealed class StaticMeshIndex
                 if (!Overlaps(i, low, high) || seen[i] == stamp) continue;
                 seen[i] = stamp;
                 if (!accepted[owners[i]]) continue;
-                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, lows[i] - sweep.Grow, highs[i] + sweep.Grow, out _, out var leaves)) continue;
+                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, lows[i] - sweep.Grow, highs[i] + sweep.Grow, out var enters, out var leaves)) continue;
+                if (StaysClearOfPlane(i, sweep, enters, leaves)) continue;
                 if (!SphereSweep.Cast(sweep.Sphere, shapes[i], sweep.Position, sweep.Translation, out var onTriangle, out var n, out var lambda)) continue;
                 // A sphere that starts touching the triangle reports it at 0: that is the ground it stands on.
                 if (!(lambda > 0f) || lambda > distance || (lambda == distance && best >= 0 && i > best)) continue;

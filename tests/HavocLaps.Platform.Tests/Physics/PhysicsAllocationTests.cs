@@ -52,8 +52,19 @@ public sealed class PhysicsAllocationTests
     [Fact]
     public void The_first_deep_crash_allocates_nothing()
     {
-        // The solver's working storage belongs to the thread, so the world is built on a fresh one.
-        long allocated = -1;
+        // The solver's working storage belongs to the thread, so each crash runs on a fresh one. The first
+        // crash only warms what the runtime shares between threads (dispatch caches), which other tests may
+        // or may not have done already; the second one counts.
+        CrashOnFreshThread();
+        var (allocated, height) = CrashOnFreshThread();
+
+        Assert.True(height > 0.9f, $"the car was not pushed back out of the ground, it is at height {height}");
+        Assert.True(allocated == 0, $"the crash allocated {allocated} bytes");
+    }
+
+    private static (long Allocated, float Height) CrashOnFreshThread()
+    {
+        (long, float) result = default;
         var thread = new Thread(() =>
         {
             var scene = new PhysicsScene();
@@ -64,13 +75,11 @@ public sealed class PhysicsAllocationTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
             scene.Steps(20);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(car.Position.Y > 0.9f, $"the car was not pushed back out of the ground, it is at {car.Position}");
+            result = (GC.GetAllocatedBytesForCurrentThread() - before, car.Position.Y);
         });
         thread.Start();
         thread.Join();
-
-        Assert.True(allocated == 0, $"the crash allocated {allocated} bytes");
+        return result;
     }
 
     [Fact]
