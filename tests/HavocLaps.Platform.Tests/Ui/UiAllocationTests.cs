@@ -4,6 +4,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Platform.Tests.Ui;
 
+[Collection(HavocLaps.Platform.Tests.Physics.AllocationCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]
