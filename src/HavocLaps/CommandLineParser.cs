@@ -62,6 +62,8 @@ internal static class CommandLineParser
                 "--car" => options with { Car = Int(name, Value(), 0, int.MaxValue) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
+                "--combat" => options with { Combat = Flag() },
+                "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),
@@ -76,6 +78,8 @@ internal static class CommandLineParser
 
     private static void CheckCombinations(LaunchOptions o)
     {
+        if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
+        if (o.ForcePower is not null && !o.Combat) throw new UsageException("--force-power needs --drive --combat");
         if (o.ScreenshotPath is not null && o.ScreenshotAt is null) throw new UsageException("--screenshot needs --at S");
         if (o.ScreenshotAt is not null && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
@@ -94,6 +98,12 @@ internal static class CommandLineParser
         help = value;
         return options;
     }
+
+    private static string Power(string name, string value) => value switch
+    {
+        "nitro" or "shield" or "rocket" or "mine" or "all" => value,
+        _ => throw new UsageException($"{name} must be nitro, shield, rocket, mine or all, got '{value}'"),
+    };
 
     private static bool CameraView(string name, string value) => value switch
     {

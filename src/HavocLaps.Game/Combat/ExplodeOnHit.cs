@@ -13,7 +13,7 @@ public sealed class ExplodeOnHit : Behaviour, Ihitable
         // The object goes at the end of the frame; a second rocket in the same frame finds nothing left.
         if (blownUp) return;
         blownUp = true;
-        explodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
+        (explodeParticle ?? CombatArsenal.Of(Engine)?.Blasts)?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
         Engine.Destroy(GameObject);
         CombatCounts.Of(Engine).ObstaclesDestroyed++;
     }

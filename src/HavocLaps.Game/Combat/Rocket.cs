@@ -25,6 +25,12 @@ public sealed class Rocket : PooledBehaviour
     public Quaternion rot = Quaternion.Identity;
     private double endsAt;
 
+    /// <summary>Its smoke trail, a separate object that stays where the smoke was left.</summary>
+    public RocketTrail? Trail { get; set; }
+
+    /// <summary>The launch hiss, played on activation.</summary>
+    public Platform.Audio.AudioSource? LaunchSound { get; set; }
+
     /// <summary>The launcher that fired it (for the hit record).</summary>
     public ShootingController? Shooter { get; set; }
 
@@ -35,6 +41,7 @@ public sealed class Rocket : PooledBehaviour
     {
         base.OnEnable();
         endsAt = Time.ScaledTime + lifeTime;
+        LaunchSound?.Play();
     }
 
     protected override void Update()
@@ -52,6 +59,7 @@ public sealed class Rocket : PooledBehaviour
             Transform.Rotation = MathUtil.Slerp(Transform.Rotation, rot, rotSpeed);
         }
         Transform.Translate(Transform.Forward * (speed * Time.DeltaTime), worldSpace: true);
+        Trail?.Emit(Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
