@@ -67,13 +67,14 @@ public static class CarRig
     private static GameObject BuildShield(Scene scene, Transform car, CarShape shape)
     {
         var shield = scene.CreateObject("Shield", car);
+        // Off before the shield behaviour joins, so building it in a running scene raises nothing.
+        shield.SetActive(false);
         var bubble = new Material { Unlit = true, Tint = Color.White.WithAlpha(90) };
         var look = ArsenalBuilder.AddRenderer(scene, shield.Transform, "Bubble", CombatMeshes.ShieldBubble, bubble);
         var height = shape.SillHeight + shape.BodyHeight + shape.CabinHeight;
         look.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
         look.Transform.LocalScale = new Vector3(shape.Width * 0.75f, height * 0.85f + 0.3f, shape.Length * 0.62f);
         shield.AddComponent<Shield>().Bubble = bubble;
-        shield.SetActive(false);
         return shield;
     }
 
