@@ -11,5 +11,4 @@ public sealed class CarWeaponUse(string carName, int race)
     public int Rockets { get; internal set; }
     public int Mines { get; internal set; }
     public int Shields { get; internal set; }
-    public int Flipped { get; internal set; }
 }

@@ -37,6 +37,7 @@ public sealed class SpawnPool<T> : IPool where T : PooledBehaviour
     public void Prewarm(Scene scene, int count)
     {
         for (var i = 0; i < count; i++) parked.Push(Make(scene));
+        inUse.Capacity = Math.Max(inUse.Capacity, made);
     }
 
     /// <summary>A copy placed at a pose, its behaviour still off.</summary>

@@ -75,6 +75,8 @@ public static class ArsenalBuilder
     {
         var root = scene.CreateObject("Mine");
         root.Layer = PhysicsLayers.Weapons;
+        // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
+        root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.5f, 1f, 1.5f);
         box.Center = new Vector3(0f, 0.5f, 0f);
