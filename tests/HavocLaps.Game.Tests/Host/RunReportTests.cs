@@ -112,8 +112,9 @@ public sealed class RunReportTests : IDisposable
         protected override void Update()
         {
             if (++frames != frame) return;
-            RunReport.Current.AddRace(race);
-            RunReport.Current.RequestEnd("race-finished");
+            var report = Engine.Services.Get<RunReport>();
+            report.AddRace(race);
+            report.RequestEnd("race-finished");
         }
     }
 
