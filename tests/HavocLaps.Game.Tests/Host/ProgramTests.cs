@@ -4,13 +4,13 @@ namespace HavocLaps.Game.Tests.Host;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly HeadlessRun statics = new();
+    private readonly HeadlessRun headless = new();
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
 
-    private string DataDir => statics.DataDir;
+    private string DataDir => headless.DataDir;
 
-    public void Dispose() => statics.Dispose();
+    public void Dispose() => headless.Dispose();
 
     [Fact]
     public void A_clean_headless_run_exits_0_and_leaves_log_analytics_and_report()
