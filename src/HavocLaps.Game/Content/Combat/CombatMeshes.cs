@@ -7,7 +7,7 @@ namespace HavocLaps.Game.Content.Combat;
 /// <summary>The weapons' and pickups' models, built once in code. Forward is −Z, up +Y, sizes in metres.</summary>
 public static class CombatMeshes
 {
-    public const float PickupSize = 1.5f;
+    public const float PickupSize = 1.8f;
     public const float BarrelRadius = 0.45f;
     public const float BarrelHeight = 1.15f;
     public const float CrateSize = 1.2f;

@@ -12,7 +12,7 @@ namespace HavocLaps.Game.Content.Combat;
 /// <summary>
 /// Arms the driving sandbox (--drive --combat): every car carries powers and weapons, the HUD gets the power
 /// buttons, the health bar and the rocket warning, the camera shakes on the player's hits. With a forced power
-/// the player starts well ahead of the grid, so the computer cars behind have something to lock on to.
+/// a forced rocket starts the player well ahead of the grid, so the computer cars behind have something to lock on to.
 /// </summary>
 public static class CombatSandbox
 {
@@ -35,7 +35,8 @@ public static class CombatSandbox
         var drill = scene.CreateObject("Power drill").AddComponent<PowerDrill>();
         drill.Powers = forced == "all" ? [PowerType.Nitro, PowerType.Shield, PowerType.Rocket, PowerType.Mine] : [Parse(forced)];
         drill.PlayerUses = options.Autoplay;
-        if (options.Opponents == 0) return;
+        // Only a rocket drill puts the player ahead: the computer cars behind then lock on to it.
+        if (options.Opponents == 0 || forced != "rocket") return;
         var up = track.SampleRoadUp(DrillLead);
         player.Transform.SetPositionAndRotation(track.SampleCentreLine(DrillLead) + up * TrackBuilder.SlotLift,
             MathUtil.LookRotation(track.SampleTangent(DrillLead), up));

@@ -16,7 +16,7 @@ internal static class TrackCombatWriter
 {
     public const int PickupGroups = 4;
     private const float PickupLift = 1.3f;
-    private const float FirstGroupShare = 0.2f;
+    private const float FirstGroup = 70f;
     private const int ObstacleCorners = 3;
     private const float CornerSeparation = 90f;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
@@ -29,7 +29,7 @@ internal static class TrackCombatWriter
         var lanes = Powers.Length;
         for (var g = 0; g < PickupGroups; g++)
         {
-            var distance = line.Length * (FirstGroupShare + g / (float)PickupGroups);
+            var distance = FirstGroup + line.Length * g / PickupGroups;
             var group = new GameObject($"Power pickups {g}", root.Transform) { Layer = PhysicsLayers.Pickups };
             var frame = line.Frame(distance);
             group.Transform.SetPositionAndRotation(frame.Position, MathUtil.LookRotation(frame.Tangent, frame.Up));
@@ -91,7 +91,7 @@ internal static class TrackCombatWriter
         var pickup = new GameObject($"Pickup {type}", group.Transform) { Layer = PhysicsLayers.Pickups };
         pickup.Transform.Position = position;
         var trigger = pickup.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(2.6f, 2.6f, 2.6f);
+        trigger.Size = new Vector3(2.8f, 2.8f, 2.8f);
         trigger.IsTrigger = true;
         pickup.AddComponent<PickUp>().pwrType = type;
         var box = new GameObject("Box", pickup.Transform) { Layer = PhysicsLayers.Pickups };
