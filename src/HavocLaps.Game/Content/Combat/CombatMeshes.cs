@@ -11,7 +11,7 @@ public static class CombatMeshes
     public const float BarrelRadius = 0.45f;
     public const float BarrelHeight = 1.15f;
     public const float CrateSize = 1.2f;
-    private const int EmblemCells = 14;
+    private const int EmblemCells = 10;
     private static readonly Color Casing = Color.FromHex(0xE6E8EC);
     private static readonly Color Warhead = Color.FromHex(0xD8282A);
     private static readonly Color Gunmetal = Color.FromHex(0x2E3238);
@@ -44,7 +44,7 @@ public static class CombatMeshes
     public static Mesh Barrel => BarrelMesh.Value;
     public static Mesh Crate => CrateMesh.Value;
 
-    /// <summary>A box of the power's colour with its emblem in white on all four sides.</summary>
+    /// <summary>A box of the power's colour with its emblem in white on two opposite sides.</summary>
     public static Mesh Pickup(PowerType type) => PickupMeshes[(int)type].Value;
 
     private static Mesh MakeRocket()
@@ -85,9 +85,8 @@ public static class CombatMeshes
     private static Mesh MakeBarrel()
     {
         var b = new MeshBuilder("barrel");
-        b.AddCylinder(new Vector3(0f, BarrelHeight / 2f, 0f), Vector3.UnitY, BarrelRadius, BarrelHeight, 12, Color.FromHex(0xC8281E), Color.FromHex(0x9A1E16));
-        b.AddCylinder(new Vector3(0f, BarrelHeight * 0.62f, 0f), Vector3.UnitY, BarrelRadius + 0.015f, 0.16f, 12, Color.FromHex(0xF2F2F2), Color.FromHex(0xF2F2F2));
-        b.AddCylinder(new Vector3(0f, BarrelHeight * 0.3f, 0f), Vector3.UnitY, BarrelRadius + 0.015f, 0.05f, 12, Color.FromHex(0x6A140F), Color.FromHex(0x6A140F));
+        b.AddCylinder(new Vector3(0f, BarrelHeight / 2f, 0f), Vector3.UnitY, BarrelRadius, BarrelHeight, 10, Color.FromHex(0xC8281E), Color.FromHex(0x9A1E16));
+        b.AddCylinder(new Vector3(0f, BarrelHeight * 0.62f, 0f), Vector3.UnitY, BarrelRadius + 0.015f, 0.16f, 10, Color.FromHex(0xF2F2F2), Color.FromHex(0xF2F2F2));
         return b.BuildSingle();
     }
 
@@ -97,12 +96,8 @@ public static class CombatMeshes
         var half = CrateSize / 2f;
         b.AddBox(new Vector3(0f, half, 0f), new Vector3(CrateSize), Color.FromHex(0xB07A3E));
         var frame = Color.FromHex(0x6E4A22);
-        // Dark slats across each side, proud of the planks.
-        foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var across = side.X != 0f ? new Vector3(0.04f, CrateSize * 0.2f, CrateSize) : new Vector3(CrateSize, CrateSize * 0.2f, 0.04f);
-            b.AddBox(new Vector3(0f, half, 0f) + side * (half + 0.01f), across, frame);
-        }
+        // A dark band round the middle, proud of the planks.
+        b.AddBox(new Vector3(0f, half, 0f), new Vector3(CrateSize + 0.04f, CrateSize * 0.2f, CrateSize + 0.04f), frame);
         b.AddBox(new Vector3(0f, CrateSize + 0.01f, 0f), new Vector3(CrateSize * 0.2f, 0.04f, CrateSize), frame);
         return b.BuildSingle();
     }
@@ -113,8 +108,8 @@ public static class CombatMeshes
         var colour = PowerIcons.ColorOf(type);
         var half = PickupSize / 2f;
         b.AddBox(Vector3.Zero, new Vector3(PickupSize), colour);
-        b.AddBox(new Vector3(0f, half, 0f), new Vector3(PickupSize * 0.7f, 0.04f, PickupSize * 0.7f), colour.Scale(1.25f));
-        for (var face = 0; face < 4; face++)
+        // Two opposite faces carry the emblem: the box spins, so one of them is always turning into view.
+        for (var face = 0; face < 4; face += 2)
         {
             // Each side seen from outside: its outward normal, and its right axis.
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, face * MathF.PI / 2f);

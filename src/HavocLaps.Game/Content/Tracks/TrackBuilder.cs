@@ -99,8 +99,8 @@ public static class TrackBuilder
 
         var waypoints = AddWaypoints(root, layout);
         var spawn = AddGrid(root, layout, slots);
-        var pickups = TrackCombatWriter.WritePickups(root, layout);
-        TrackCombatWriter.WriteObstacles(root, layout);
+        var pickups = TrackCombatWriter.WritePickups(root, layout, ref triangles);
+        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
         return new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
     }
 

@@ -22,7 +22,7 @@ internal static class TrackCombatWriter
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
     /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
-    public static GameObject[] WritePickups(GameObject root, RoadLayout layout)
+    public static GameObject[] WritePickups(GameObject root, RoadLayout layout, ref int triangles)
     {
         var groups = new GameObject[PickupGroups];
         var line = layout.Line;
@@ -39,13 +39,14 @@ internal static class TrackCombatWriter
                 var type = Powers[(k + g) % lanes];
                 var lateral = ((k + 0.5f) / lanes * 2f - 1f) * layout.HalfWidth * 0.8f;
                 AddPickup(group, type, frame.Across(lateral, PickupLift));
+                triangles += CombatMeshes.Pickup(type).TriangleCount;
             }
             groups[g] = group;
         }
         return groups;
     }
 
-    public static void WriteObstacles(GameObject root, RoadLayout layout)
+    public static void WriteObstacles(GameObject root, RoadLayout layout, ref int triangles)
     {
         var line = layout.Line;
         var corners = new List<float>();
@@ -67,14 +68,16 @@ internal static class TrackCombatWriter
         foreach (var apex in corners)
         {
             var outside = MathF.Sign(line.Curvature(apex, 4f));
-            for (var k = 0; k < 4; k++)
+            for (var k = 0; k < 3; k++)
             {
-                var at = apex - 22f + k * 5f;
+                var at = apex - 20f + k * 6f;
                 var frame = line.Frame(at);
                 var lateral = outside * (layout.HalfWidth + RoadProfile.KerbWidth + 1.3f);
                 var position = frame.Across(lateral);
                 if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
-                AddObstacle(root, count++ % 2 == 0, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
+                var barrel = count++ % 2 == 0;
+                AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
+                triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
             }
         }
     }
