@@ -101,7 +101,7 @@ public sealed class PowerController : Behaviour, IPickable
         var input = Engine.Input;
         if (input.GetKeyUp(Key.F) || input.GetPadButtonUp(GamepadButton.RightShoulder)) UsePWRonclick((int)PowerType.Rocket);
         if (input.GetKeyUp(Key.G) || input.GetPadButtonUp(GamepadButton.LeftShoulder)) UsePWRonclick((int)PowerType.Mine);
-        if (input.GetKeyUp(Key.H) || input.GetPadButtonUp(GamepadButton.North)) UsePWRonclick((int)PowerType.Nitro);
+        if (input.GetKeyUp(Key.H) || input.GetPadButtonUp(GamepadButton.DPadUp)) UsePWRonclick((int)PowerType.Nitro);
     }
 
     private void RunComputerPolicy()
