@@ -22,6 +22,15 @@ public sealed class CombatArsenal : Behaviour
         Engine.Services.Provide(Hits);
     }
 
+    // Each copy's first switch-on registers it with the engine and builds its first frame's state: done here,
+    // in the scene's first frame, rather than at the first shot of the race.
+    protected override void Start()
+    {
+        Rockets?.Rehearse();
+        Mines?.Rehearse();
+        Blasts?.Rehearse();
+    }
+
     protected override void OnDestroy()
     {
         Engine.Services.Withdraw(this);

@@ -27,7 +27,7 @@ public sealed class ExplosionEffect : PooledBehaviour
     {
         base.OnEnable();
         startedAt = Time.ScaledTime;
-        Bang?.Play();
+        if (!Rehearsing) Bang?.Play();
         Animate(0f);
     }
 

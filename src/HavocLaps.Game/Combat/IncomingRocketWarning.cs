@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -19,6 +20,7 @@ public sealed class IncomingRocketWarning : Behaviour
     private double nextBeep;
 
     public CombatArsenal? Arsenal { get; set; }
+    /// <summary>The car watched; when not set, the race controller's player car.</summary>
     public Transform? PlayerCar { get; set; }
     public Camera? View { get; set; }
     public Canvas? Canvas { get; set; }
@@ -56,14 +58,15 @@ public sealed class IncomingRocketWarning : Behaviour
     private Rocket? FindIncoming(out float distance)
     {
         distance = float.MaxValue;
-        if (Arsenal?.Rockets is not { } rockets || PlayerCar is null) return null;
+        var player = PlayerCar ?? GameManager.instance?.playerCarController.Transform;
+        if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         Rocket? nearest = null;
         var flying = rockets.InUse;
         for (var i = 0; i < flying.Count; i++)
         {
             var rocket = flying[i];
-            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.target != PlayerCar) continue;
-            var d = Vector3.Distance(rocket.Transform.Position, PlayerCar.Position);
+            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.target != player) continue;
+            var d = Vector3.Distance(rocket.Transform.Position, player.Position);
             if (d >= distance) continue;
             distance = d;
             nearest = rocket;

@@ -27,6 +27,18 @@ public abstract class PooledBehaviour : Behaviour
         Pool.Release(this);
     }
 
+    /// <summary>Switches a parked copy on and straight back off where it is parked, so its first real use costs no set-up.</summary>
+    internal void Rehearse()
+    {
+        Rehearsing = true;
+        Enabled = true;
+        Enabled = false;
+        Rehearsing = false;
+    }
+
+    /// <summary>True while <see cref="Rehearse"/> switches it on: it makes no sound.</summary>
+    protected bool Rehearsing { get; private set; }
+
     protected override void OnEnable() => Look?.SetActive(true);
 
     protected override void OnDisable() => Look?.SetActive(false);

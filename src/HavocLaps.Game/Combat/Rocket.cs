@@ -41,7 +41,7 @@ public sealed class Rocket : PooledBehaviour
     {
         base.OnEnable();
         endsAt = Time.ScaledTime + lifeTime;
-        LaunchSound?.Play();
+        if (!Rehearsing) LaunchSound?.Play();
     }
 
     protected override void Update()

@@ -40,6 +40,12 @@ public sealed class SpawnPool<T> : IPool where T : PooledBehaviour
         inUse.Capacity = Math.Max(inUse.Capacity, made);
     }
 
+    /// <summary>Switches every parked copy on and off once where it is parked (at the start of a race, in silence).</summary>
+    public void Rehearse()
+    {
+        foreach (var copy in parked) copy.Rehearse();
+    }
+
     /// <summary>A copy placed at a pose, its behaviour still off.</summary>
     public T Spawn(GameEngine engine, Vector3 position, Quaternion rotation)
     {

@@ -48,7 +48,8 @@ internal sealed class CombatFixture
         var powers = ArmedCar("player", position, isPlayer: true);
         var canvas = UiFactory.Canvas(Scene, "HUD");
         var area = UiFactory.Group(canvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
-        powers.playerGameUI = PowerButtonsHud.Build(area.Transform, null, powers.UsePWRonclick, powers.GameObject.GetComponent<HealthController>());
+        powers.playerGameUI = PowerButtonsHud.Build(area, null, powers.UsePWRonclick, columns: 4, out var healthBar);
+        powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         return powers;
     }
 

@@ -9,7 +9,8 @@ namespace HavocLaps.Game.Content.Combat;
 /// <summary>The incoming-rocket warning's marker and beep, built on a canvas of the driving HUD.</summary>
 public static class CombatHud
 {
-    public static IncomingRocketWarning BuildWarning(Canvas canvas, CombatArsenal arsenal, Transform playerCar, Camera view)
+    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    public static IncomingRocketWarning BuildWarning(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view)
     {
         var group = UiFactory.Group(canvas.Transform, "Rocket warning", UiPlace.Fill());
         var warning = group.GameObject.AddComponent<IncomingRocketWarning>();

@@ -29,7 +29,8 @@ public static class CombatSandbox
         var settings = CombatSettings.Load();
         cameraObject.AddComponent<CameraShake>().Allowed = settings.CameraShake;
         var area = UiFactory.Group(drivingCanvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
-        powers.playerGameUI = PowerButtonsHud.Build(area.Transform, controls, powers.UsePWRonclick, player.GameObject.GetComponent<HealthController>());
+        powers.playerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePWRonclick, columns: 4, out var healthBar);
+        player.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         if (options.ForcePower is not { } forced) return;
         var drill = scene.CreateObject("Power drill").AddComponent<PowerDrill>();
