@@ -88,6 +88,7 @@ internal static class ReportWriter
             w.WriteStartObject();
             w.WriteString("car", car.CarName);
             w.WriteNumber("race", car.Race);
+            w.WriteNumber("pickups", car.Pickups);
             w.WriteNumber("rockets", car.Rockets);
             w.WriteNumber("mines", car.Mines);
             w.WriteNumber("shields", car.Shields);

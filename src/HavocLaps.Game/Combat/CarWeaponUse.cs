@@ -8,6 +8,7 @@ public sealed class CarWeaponUse(string carName, int race)
     /// <summary>Which race of the run (the number of race scenes loaded before it).</summary>
     public int Race { get; } = race;
 
+    public int Pickups { get; internal set; }
     public int Rockets { get; internal set; }
     public int Mines { get; internal set; }
     public int Shields { get; internal set; }

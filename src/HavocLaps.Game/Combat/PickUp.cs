@@ -14,6 +14,7 @@ public sealed class PickUp : Behaviour
         {
             holder.Pickable(pwrType);
             CombatCounts.Of(Engine).Pickups++;
+            if (holder is PowerController { Use: { } use }) use.Pickups++;
         }
         // Also when a rocket, a mine or debris touched it: it is gone until the next lap.
         GameObject.SetActive(false);

@@ -11,7 +11,7 @@ public static class CombatMeshes
     public const float BarrelRadius = 0.45f;
     public const float BarrelHeight = 1.15f;
     public const float CrateSize = 1.2f;
-    private const int EmblemCells = 10;
+    private const int EmblemCells = 8;
     private static readonly Color Casing = Color.FromHex(0xE6E8EC);
     private static readonly Color Warhead = Color.FromHex(0xD8282A);
     private static readonly Color Gunmetal = Color.FromHex(0x2E3238);

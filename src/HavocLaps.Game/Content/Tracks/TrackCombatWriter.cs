@@ -14,10 +14,10 @@ namespace HavocLaps.Game.Content.Tracks;
 /// </summary>
 internal static class TrackCombatWriter
 {
-    public const int PickupGroups = 4;
+    public const int PickupGroups = 6;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
-    private const int ObstacleCorners = 3;
+    private const int ObstacleCorners = 2;
     private const float CornerSeparation = 90f;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
@@ -94,7 +94,7 @@ internal static class TrackCombatWriter
         var pickup = new GameObject($"Pickup {type}", group.Transform) { Layer = PhysicsLayers.Pickups };
         pickup.Transform.Position = position;
         var trigger = pickup.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(2.8f, 2.8f, 2.8f);
+        trigger.Size = new Vector3(2f, 2.6f, 2f);
         trigger.IsTrigger = true;
         pickup.AddComponent<PickUp>().pwrType = type;
         var box = new GameObject("Box", pickup.Transform) { Layer = PhysicsLayers.Pickups };
