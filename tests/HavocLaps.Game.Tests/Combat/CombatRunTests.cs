@@ -33,4 +33,25 @@ public sealed class CombatRunTests
         for (var i = 1; i < 4; i++) computerRockets += cars[i].GetProperty("rockets").GetInt32();
         Assert.True(computerRockets > 0, "no computer car fired");
     }
+
+    private static JsonElement Race(int seed)
+    {
+        using var run = new HeadlessRun();
+        return run.Run(new LaunchOptions { Scene = GameScenes.Race, Autoplay = true, QuitAfterRace = true, Track = 1, Seed = seed, MaxSeconds = 400 });
+    }
+
+    [Fact]
+    public void In_an_autoplayed_race_computer_cars_pick_up_and_fight_the_race_still_ends_and_a_seed_replays_the_same_fight()
+    {
+        var first = Race(3);
+        var second = Race(3);
+
+        Assert.Equal("race-finished", first.GetProperty("endReason").GetString());
+        var combat = first.GetProperty("combat");
+        Assert.True(combat.GetProperty("pickups").GetInt32() > 10, combat.ToString());
+        Assert.True(combat.GetProperty("rocketsFired").GetInt32() + combat.GetProperty("minesDropped").GetInt32() >= 5, combat.ToString());
+        Assert.True(combat.GetProperty("flips").GetInt32() > 0, combat.ToString());
+        foreach (var count in Counts)
+            Assert.Equal(combat.GetProperty(count).GetInt32(), second.GetProperty("combat").GetProperty(count).GetInt32());
+    }
 }
