@@ -85,7 +85,8 @@ internal static class CommandLineParser
     private static void CheckCombinations(LaunchOptions o)
     {
         if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
-        if (o.ForcePower is not null && !o.Combat) throw new UsageException("--force-power needs --drive --combat");
+        if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
+            throw new UsageException("--force-power needs --drive --combat or the race (--scene 2)");
         if (o.ScreenshotPath is not null && o.ScreenshotAt is null) throw new UsageException("--screenshot needs --at S");
         if (o.ScreenshotAt is not null && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs a window; drop --headless");

@@ -29,7 +29,7 @@ internal static class Usage
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top    the sandbox camera's view (default chase)
           --combat              arm the sandbox's cars: pickups, powers, weapons (with --drive)
-          --force-power P       sandbox: every car gets power P (nitro, shield, rocket, mine or all) every 3 s
+          --force-power P       combat sandbox or race: every car gets power P (nitro, shield, rocket, mine or all) every 3 s
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

@@ -33,15 +33,22 @@ public static class CombatSandbox
         player.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         if (options.ForcePower is not { } forced) return;
-        var drill = scene.CreateObject("Power drill").AddComponent<PowerDrill>();
-        drill.Powers = forced == "all" ? [PowerType.Nitro, PowerType.Shield, PowerType.Rocket, PowerType.Mine] : [Parse(forced)];
-        drill.PlayerUses = options.Autoplay;
+        AddDrill(scene, forced, options.Autoplay);
         // Only a rocket drill puts the player ahead: the computer cars behind then lock on to it.
         if (options.Opponents == 0 || forced != "rocket") return;
         var up = track.SampleRoadUp(DrillLead);
         player.Transform.SetPositionAndRotation(track.SampleCentreLine(DrillLead) + up * TrackBuilder.SlotLift,
             MathUtil.LookRotation(track.SampleTangent(DrillLead), up));
         cameraObject.Transform.Position = player.Transform.Position + new Vector3(0f, 3f, 0f) - player.Transform.Forward * 7f;
+    }
+
+    /// <summary>The --force-power drill: every car is given <paramref name="forced"/> every few seconds.</summary>
+    public static PowerDrill AddDrill(Scene scene, string forced, bool playerUses)
+    {
+        var drill = scene.CreateObject("Power drill").AddComponent<PowerDrill>();
+        drill.Powers = forced == "all" ? [PowerType.Nitro, PowerType.Shield, PowerType.Rocket, PowerType.Mine] : [Parse(forced)];
+        drill.PlayerUses = playerUses;
+        return drill;
     }
 
     /// <summary>The catalogue car a vehicle was built from.</summary>

@@ -1,11 +1,13 @@
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Content.Combat;
 
 /// <summary>
 /// The combat sandbox's drill: every few seconds every armed car is given the chosen power (or all four).
-/// Computer cars use them by their policy; an autopiloted player car uses its own half a second later.
+/// Computer cars use them by their policy; an autopiloted player car uses its own half a second later. In the race
+/// the first grant waits for the start signal.
 /// </summary>
 public sealed class PowerDrill : Behaviour
 {
@@ -28,19 +30,25 @@ public sealed class PowerDrill : Behaviour
 
     protected override void Update()
     {
+        if (GameManager.instance is { IsRacing: false })
+        {
+            nextGrant = Time.ScaledTime + FirstGrant;
+            return;
+        }
         if (Time.ScaledTime >= nextGrant)
         {
             nextGrant += Interval;
             foreach (var car in cars)
-                foreach (var power in Powers)
-                    car.Pickable(power);
+                if (car.IsActiveAndEnabled)
+                    foreach (var power in Powers)
+                        car.Pickable(power);
             if (PlayerUses) playerUseAt = Time.ScaledTime + PlayerDelay;
         }
         if (Time.ScaledTime < playerUseAt) return;
         playerUseAt = double.PositiveInfinity;
         foreach (var car in cars)
         {
-            if (!car.isPlayer) continue;
+            if (!car.isPlayer || !car.IsActiveAndEnabled) continue;
             if (car.rocketActive) car.UsePWRonclick((int)PowerType.Rocket);
             if (car.mineActive) car.UsePWRonclick((int)PowerType.Mine);
             if (car.shieldActive) car.UsePWRonclick((int)PowerType.Shield);

@@ -72,6 +72,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
+        if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
