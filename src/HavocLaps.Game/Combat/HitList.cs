@@ -23,12 +23,11 @@ public sealed class HitList
 
     public static HitList? Of(GameEngine engine) => engine.Services.Find<HitList>();
 
-    public void Record(PowerType weapon, CarBadge? attacker, CarBadge? victim, bool landed)
+    public void Record(GameEngine engine, PowerType weapon, CarBadge? attacker, CarBadge? victim, bool landed)
     {
         if (!Enabled) return;
         if (victim is not { IsPlayer: true } && attacker is not { IsPlayer: true }) return;
-        var engine = GameEngine.Current;
-        var time = RaceClock?.Invoke() ?? (engine is null ? 0f : engine.Time.TimeSinceSceneLoad - RaceStart);
+        var time = RaceClock?.Invoke() ?? engine.Time.TimeSinceSceneLoad - RaceStart;
         records.Add(new HitRecord(MathF.Max(0f, time), weapon, attacker, victim, landed));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Combat;
 
@@ -131,7 +132,7 @@ public sealed class PowerController : Behaviour, IPickable
 
     private void ClearAll() => nitroActive = shieldActive = rocketActive = mineActive = false;
 
-    private static void SetInteractable(Platform.Ui.Button? button)
+    private static void SetInteractable(Button? button)
     {
         if (button is not null) button.Interactable = true;
     }

@@ -17,6 +17,6 @@ internal static class WeaponHit
         if (flip is null) return;
         var victim = flip.GameObject.GetComponent<CarBadge>();
         var from = attacker is { IsDestroyed: false } ? attacker.GameObject.GetComponentInParent<CarBadge>() : null;
-        HitList.Of(engine)?.Record(weapon, from, victim, landed: flip.Flips > flipsBefore);
+        HitList.Of(engine)?.Record(engine, weapon, from, victim, landed: flip.Flips > flipsBefore);
     }
 }

@@ -70,7 +70,7 @@ public sealed class RaceCombatTests
         race.Seconds(1f);
         var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
         var attacker = race.Race.AICarController[0].GameObject.GetComponent<CarBadge>()!;
-        HitList.Of(race.Engine)!.Record(PowerType.Mine, attacker, player, landed: true);
+        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Mine, attacker, player, landed: true);
 
         race.FinishIn(2);
 
