@@ -16,7 +16,7 @@ public sealed class Shield : Behaviour
     protected override void OnEnable()
     {
         shieldtimer = Time.TimeSinceSceneLoad + Duration;
-        CombatCounts.Of(Engine).ShieldsRaised++;
+        if (CombatArsenal.Of(Engine) is not { Rehearsing: true }) CombatCounts.Of(Engine).ShieldsRaised++;
     }
 
     protected override void Update()

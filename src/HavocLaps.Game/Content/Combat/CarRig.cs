@@ -40,6 +40,7 @@ public static class CarRig
         shooting.targetlLayer = targets;
 
         var shield = BuildShield(scene, root.Transform, shape);
+        arsenal.Shields.Add(shield);
 
         var powers = root.AddComponent<PowerController>();
         powers.isPlayer = isPlayer;

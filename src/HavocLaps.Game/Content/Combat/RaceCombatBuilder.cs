@@ -40,6 +40,7 @@ public static class RaceCombatBuilder
         var groups = new List<GameObject>();
         foreach (var track in race.tracks) groups.AddRange(track.PowerPickUpsParents);
         race.PowerPickUpsParents = groups.ToArray();
+        arsenal.PickupRows = race.PowerPickUpsParents;
 
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
