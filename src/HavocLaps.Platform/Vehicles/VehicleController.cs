@@ -16,6 +16,9 @@ public sealed class VehicleController : Behaviour
     public const int WheelCount = 4;
 
     private const float MsToKmh = 3.6f;
+
+    /// <summary>Kilometres per hour in one mile per hour, the unit of <see cref="maxspeed"/>.</summary>
+    public const float MphToKmh = 1.609344f;
     private const float ImpactThreshold = 2.5f;
     private const float ReverseTopSpeed = 30f;
     private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
@@ -34,8 +37,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Off: no drive and the brakes held.</summary>
     public bool canControl;
 
-    /// <summary>Top speed in km/h.</summary>
-    public float maxspeed = 160f;
+    /// <summary>Top speed in miles per hour (the speed the car reports is in km/h: see <see cref="TopSpeedKmh"/>).</summary>
+    public float maxspeed = 100f;
+
+    /// <summary>The top speed in km/h.</summary>
+    public float TopSpeedKmh => maxspeed * MphToKmh;
 
     /// <summary>Engine speed at which the gearbox shifts up.</summary>
     public float gearShiftUpRPM = 5400f;
@@ -175,7 +181,7 @@ public sealed class VehicleController : Behaviour
         if (nitro <= 0f) holdNitroUntilEmpty = false;
         nitro = Math.Clamp(nitro, 0f, 100f);
 
-        var top = reversing ? ReverseTopSpeed : maxspeed * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
+        var top = reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
         var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
         var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
