@@ -6,7 +6,8 @@ namespace HavocLaps.Platform.Rendering;
 
 /// <summary>
 /// A soft dark patch on the ground under a body, so it reads as standing on the road rather than floating above
-/// it: every frame a ray down from the body finds the ground (the track's layer and the default one), and the patch (a see-through mesh on this object,
+/// it: every frame the body's own ground contact (<see cref="IGroundContact"/>, a car's wheels), or else a ray down
+/// against the track's layer and the default one, gives the ground, and the patch (a see-through mesh on this object,
 /// dark in the middle and fading out to its rim) is laid on it, turned with the body's heading, pushed a little away
 /// from the sun and faded as the body rises. Put it on a child of the body; the patch's footprint is <see cref="Size"/>.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class BlobShadow : Behaviour
     private readonly Material material = new() { Tint = Color.White.WithAlpha(254) };
     private MeshRenderer? patch;
     private Rigidbody? body;
+    private IGroundContact? contact;
 
     /// <summary>Width (X) and length (Z) of the patch in metres.</summary>
     public Vector2 Size { get; set; } = new(2f, 4.4f);
@@ -44,6 +46,7 @@ public sealed class BlobShadow : Behaviour
         patch.Mesh = Patch;
         patch.Material = material;
         body = Transform.Parent?.GameObject.GetComponentInParent<Rigidbody>();
+        contact = Transform.Parent?.GameObject.GetComponentInParent<IGroundContact>();
     }
 
     /// <inheritdoc />
@@ -52,22 +55,30 @@ public sealed class BlobShadow : Behaviour
         var owner = Transform.Parent;
         if (owner is null) return;
         var from = owner.Position;
-        var reach = RayStart + FadeHeight;
-        if (!Engine.Physics.Raycast(from + Vector3.UnitY * RayStart, -Vector3.UnitY, reach, GroundMask, out var hit, ignore: body))
+        Vector3 ground, normal;
+        if (contact is not null && contact.TryGetGround(out var point, out normal))
+        {
+            ground = from - normal * Vector3.Dot(from - point, normal);
+        }
+        else if (Engine.Physics.Raycast(from + Vector3.UnitY * RayStart, -Vector3.UnitY, RayStart + FadeHeight, GroundMask, out var hit, ignore: body))
+        {
+            ground = hit.Point;
+            normal = hit.Normal;
+        }
+        else
         {
             Show(0f);
             return;
         }
-        Show(1f - Math.Clamp((hit.Distance - RayStart) / FadeHeight, 0f, 1f));
+        Show(1f - Math.Clamp(Vector3.Distance(from, ground) / FadeHeight, 0f, 1f));
         // Lie on the road, turned with the body's heading projected onto it.
-        var normal = hit.Normal;
         var heading = owner.Forward - normal * Vector3.Dot(owner.Forward, normal);
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.Cross(normal, Vector3.UnitX);
         // Three quarters of a metre away from the sun, about where a car-high body casts, so the patch also peeps out beside the body seen from above.
         var sun = Engine.ActiveScene.Environment.SunDirection;
         var away = sun - normal * Vector3.Dot(sun, normal);
         if (away.LengthSquared() > 1e-4f) away = Vector3.Normalize(away) * SunShift;
-        Transform.SetPositionAndRotation(hit.Point + away + normal * Lift, MathUtil.LookRotation(heading, normal));
+        Transform.SetPositionAndRotation(ground + away + normal * Lift, MathUtil.LookRotation(heading, normal));
         Transform.LocalScale = new Vector3(Size.X, 1f, Size.Y);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
@@ -10,7 +11,7 @@ namespace HavocLaps.Platform.Vehicles;
 /// an automatic gearbox shifting up at <see cref="gearShiftUpRPM"/>, a top speed <see cref="maxspeed"/>,
 /// downforce and nitro. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
 /// </summary>
-public sealed class VehicleController : Behaviour
+public sealed class VehicleController : Behaviour, IGroundContact
 {
     /// <summary>Wheel order used by every per-wheel query: front left, front right, rear left, rear right.</summary>
     public const int WheelCount = 4;
@@ -107,6 +108,25 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>True when the wheel touched the ground at the last step.</summary>
     public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
+
+    /// <summary>The ground under the car from the wheels that touched it at the last step: the mean contact and normal.</summary>
+    public bool TryGetGround(out Vector3 point, out Vector3 normal)
+    {
+        point = Vector3.Zero;
+        normal = Vector3.Zero;
+        var grounded = 0;
+        for (var i = 0; i < WheelCount; i++)
+        {
+            if (!wheels[i].Grounded) continue;
+            point += wheels[i].Contact;
+            normal += wheels[i].Normal;
+            grounded++;
+        }
+        if (grounded == 0 || normal.LengthSquared() < 1e-6f) return false;
+        point /= grounded;
+        normal = Vector3.Normalize(normal);
+        return true;
+    }
 
     /// <summary>Local position of a wheel's suspension top.</summary>
     public Vector3 GetWheelAttachPoint(int wheel)

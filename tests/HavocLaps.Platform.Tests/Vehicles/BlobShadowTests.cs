@@ -39,4 +39,19 @@ public class BlobShadowTests
         Assert.Equal(0f, shadow.Strength);
         Assert.False(patch.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void ABodyWithoutWheelsFindsTheGroundWithARayDown()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 100f);
+        var crate = engine.ActiveScene.CreateObject("crate");
+        crate.Transform.Position = new Vector3(3f, 1.2f, -2f);
+        var shadow = engine.ActiveScene.CreateObject("shadow", crate.Transform).AddComponent<BlobShadow>();
+        engine.Tick(1f / 60f);
+
+        Assert.InRange(shadow.Strength, 0.55f, 0.65f);
+        Assert.InRange(shadow.Transform.Position.Y, 0f, 0.1f);
+        Assert.True(new Vector2(shadow.Transform.Position.X - 3f, shadow.Transform.Position.Z + 2f).Length() < 1f);
+    }
 }
