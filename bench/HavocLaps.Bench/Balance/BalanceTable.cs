@@ -50,6 +50,13 @@ internal static class BalanceTable
         return 0;
     }
 
+    // A car knocked over in a crash says nothing about the road: the road's tilt shows in the races without one.
+    private static float Clean(List<RaceOutcome> rows)
+    {
+        var clean = rows.FindAll(r => r.LongestTilt <= 0.5f);
+        return clean.Count == 0 ? float.NaN : clean.Min(r => r.MinUpY);
+    }
+
     private static void Print(ConcurrentBag<RaceOutcome> results, int[] tracks, int races, int scene, TimeSpan took)
     {
         var all = results.ToList();
@@ -68,13 +75,15 @@ internal static class BalanceTable
             }
         }
         Console.WriteLine();
-        Console.WriteLine("| circuit | races | all finished | longest computer-car stand-still | lowest up.y | longest spell below 0.94 |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| circuit | races | all finished | longest computer-car stand-still | lowest up.y | lowest up.y, races with no crash | longest spell below 0.94 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var t in tracks)
         {
             var rows = all.FindAll(r => r.Track == t);
             Console.WriteLine($"| {t} | {rows.Count} | {rows.Count(r => r.Finished)} | {rows.Max(r => r.LongestComputerStop):0.00} s | "
-                + $"{rows.Min(r => r.MinUpY):0.000} | {rows.Max(r => r.LongestTilt):0.00} s |");
+                + $"{rows.Min(r => r.MinUpY):0.000} | {Clean(rows):0.000} | {rows.Max(r => r.LongestTilt):0.00} s |");
         }
+        foreach (var r in all.FindAll(r => r.LongestTilt > 0.5f))
+            Console.WriteLine($"tilted for {r.LongestTilt:0.00} s (up.y down to {r.MinUpY:0.000}): circuit {r.Track}, {r.Case.Label}, seed {r.Seed}");
     }
 }
