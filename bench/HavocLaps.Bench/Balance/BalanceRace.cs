@@ -28,6 +28,9 @@ internal static class BalanceRace
         {
             Headless = true, Autoplay = true, Seed = seed, Drive = scene == GameScenes.Drive, Opponents = 3, Track = track, Car = race.Car,
         };
+        // The race scene reports its result here, its own place by the tracker's ranking at the finish.
+        var report = new RunReport();
+        engine.Services.Provide(report);
         GameScenes.Register(engine, options);
         engine.LoadSceneNow(scene);
 
@@ -70,6 +73,11 @@ internal static class BalanceRace
                 longestStop = MathF.Max(longestStop, stopped[i]);
             }
             if (allDone && drivers.Count > 0) break;
+            if (report.Races.Count > 0)
+            {
+                if (player is not null && finishedAt[drivers.IndexOf(player)] == 0f) finishedAt[drivers.IndexOf(player)] = seconds;
+                break;
+            }
         }
         if (drivers is null || player is null) throw new InvalidOperationException($"scene {scene} has no racing cars");
 
@@ -85,7 +93,11 @@ internal static class BalanceRace
             if (i == me) continue;
             if (Ahead(drivers[i], finishedAt[i], player, finishedAt[me])) place++;
         }
-        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, Array.TrueForAll(finishedAt, t => t > 0f));
+        // The race ends when the player finishes: the place is the race's own, the others need not finish.
+        var finished = report.Races.Count > 0 ? finishedAt[me] > 0f : Array.TrueForAll(finishedAt, t => t > 0f);
+        if (report.Races.Count > 0) place = report.Races[0].Place;
+        if (place == 1) winner = finishedAt[me];
+        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished);
     }
 
     private static bool Ahead(WaypointDriver a, float aTime, WaypointDriver b, float bTime)

@@ -50,6 +50,13 @@ internal static class BalanceTable
         return 0;
     }
 
+    // In the race scene the cars stop when the player finishes, so a winner's time is known only where someone finished first.
+    private static string WinnerTime(List<RaceOutcome> rows)
+    {
+        var known = rows.FindAll(r => r.WinnerSeconds < float.MaxValue);
+        return known.Count == 0 ? "n/a" : $"{known.Average(r => r.WinnerSeconds):0.0} s ({known.Count})";
+    }
+
     // A car knocked over in a crash says nothing about the road: the road's tilt shows in the races without one.
     private static float Clean(List<RaceOutcome> rows)
     {
@@ -61,7 +68,7 @@ internal static class BalanceTable
     {
         var all = results.ToList();
         Console.WriteLine($"{races} seeded races (seeds 1..{races}) per circuit and case, {BalanceRace.Laps} laps, scene {scene}, {took.TotalSeconds:0} s");
-        Console.WriteLine("| circuit | case | 1st | 2nd | 3rd | 4th | podiums | player's mean time | winner's mean time |");
+        Console.WriteLine("| circuit | case | 1st | 2nd | 3rd | 4th | podiums | player's mean time | winner's mean time (races known) |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var t in tracks)
         {
@@ -71,7 +78,7 @@ internal static class BalanceTable
                 var counts = new int[5];
                 foreach (var r in rows) counts[r.Place]++;
                 Console.WriteLine($"| {t} | {c.Label} | {counts[1]} | {counts[2]} | {counts[3]} | {counts[4]} | {counts[1] + counts[2] + counts[3]} | "
-                    + $"{rows.Average(r => r.PlayerSeconds):0.0} s | {rows.Average(r => r.WinnerSeconds):0.0} s |");
+                    + $"{rows.Average(r => r.PlayerSeconds):0.0} s | {WinnerTime(rows)} |");
             }
         }
         Console.WriteLine();
