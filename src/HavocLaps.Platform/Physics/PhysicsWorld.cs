@@ -201,6 +201,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Applies pending structural changes: bodies to create, colliders to (re)attach, shapes to rebuild.</summary>
+    /// <summary>Applies the gathered collider and body changes now (a scene load does, so the first step does not).</summary>
+    internal void SyncNow() => Sync();
+
     private void Sync()
     {
         if (!structureDirty) return;

@@ -315,5 +315,8 @@ public sealed class GameEngine
         for (var i = 0; i < next.Roots.Count; i++)
             Lifecycle.ActivateTree(next.Roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
+        // The track's bodies and query index are made here, with the load, rather than in the first frame: their
+        // large arrays would otherwise bring the race's first full collection.
+        Physics.SyncNow();
     }
 }
