@@ -23,7 +23,7 @@ internal static class FrameLoop
             engine.ScreenSize = host.ScreenSize;
             engine.Tick(host.NextFrameTime());
             host.Present(engine);
-            stats.EndFrame();
+            stats.EndFrame(session.Report.RaceStarted);
             if (session.Report.EndRequested)
             {
                 reason = session.Report.EndReason ?? "requested";
