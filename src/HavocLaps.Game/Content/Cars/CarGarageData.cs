@@ -13,9 +13,10 @@ public sealed class CarGarageData
     private readonly Lazy<CarModel> model;
     private readonly Lazy<Sprite> sprite;
 
-    public CarGarageData(string assetName, string carName, int carPrize, CarShape shape, VehicleSetup setup, CarEngine engine,
-        float acceleration, float handling)
+    public CarGarageData(string assetName, string carName, int carPrize, CarShape shape, VehicleSetup setup, VehicleSetup computerSetup,
+        CarEngine engine, float acceleration, float handling)
     {
+        ComputerSetup = computerSetup;
         AssetName = assetName;
         this.carName = carName;
         this.carPrize = carPrize;
@@ -36,7 +37,7 @@ public sealed class CarGarageData
 
     public readonly int carPrize;
 
-    /// <summary>Top speed in km/h; the garage's full bar is 450.</summary>
+    /// <summary>Top speed in mph, as the vehicle controller takes it; the garage's full bar is 450.</summary>
     public readonly float topSpeed;
 
     /// <summary>Average km/h gained per second from a standstill to 100 km/h; the garage's full bar is 32.43243.</summary>
@@ -51,6 +52,9 @@ public sealed class CarGarageData
     public CarShape Shape { get; }
 
     public VehicleSetup Setup { get; }
+
+    /// <summary>The handling of a computer car wearing this body: the computer cars' common chassis on this car's wheels.</summary>
+    public VehicleSetup ComputerSetup { get; }
 
     public CarEngine Engine { get; }
 
