@@ -1,4 +1,5 @@
 using HavocLaps.Game.Content.Drive;
+using HavocLaps.Game.Content.Menu;
 using HavocLaps.Game.Content.Placeholders;
 using HavocLaps.Platform.Scenes;
 
@@ -15,8 +16,8 @@ public static class GameScenes
     /// <summary>Registers every scene builder with <paramref name="engine"/>; builders may keep <paramref name="options"/>.</summary>
     public static void Register(GameEngine engine, LaunchOptions options)
     {
-        engine.RegisterScene(Splash, new SplashPlaceholder(Menu));
-        engine.RegisterScene(Menu, new MenuPlaceholder(Race));
+        engine.RegisterScene(Splash, new SplashSceneBuilder(options));
+        engine.RegisterScene(Menu, new MenuSceneBuilder(options));
         engine.RegisterScene(Race, new RacePlaceholder());
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
     }

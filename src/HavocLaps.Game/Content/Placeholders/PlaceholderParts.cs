@@ -80,23 +80,4 @@ internal static class PlaceholderParts
         UiFactory.Label(canvas.Transform, "Subtitle", UiPlace.Band(UiAnchor.Top, 30f, -96f), subtitle, UiTheme.BodySize, color: UiTheme.TextDim);
         return canvas;
     }
-
-    /// <summary>A loading bar near the bottom of <paramref name="canvas"/>, hidden until a load starts.</summary>
-    public static SceneAdvance AddSceneAdvance(Canvas canvas, int nextScene, string nextName)
-    {
-        var panel = UiFactory.Panel(canvas.Transform, "Loading", UiPlace.At(UiAnchor.Bottom, 0f, 60f, 520f, 76f));
-        var track = UiFactory.Panel(panel.Transform, "Track", UiPlace.At(UiAnchor.Bottom, 0f, 14f, 480f, 16f), UiTheme.Idle, 8f);
-        var fill = UiFactory.Panel(track.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 8f);
-        fill.FillAmount = 0f;
-        var caption = UiFactory.Label(panel.Transform, "Caption", UiPlace.Band(UiAnchor.Top, 36f, -6f), "", UiTheme.BodySize);
-        panel.GameObject.SetActive(false);
-        return canvas.GameObject.AddComponent(new SceneAdvance
-        {
-            NextScene = nextScene,
-            NextName = nextName,
-            View = panel.GameObject,
-            Fill = fill,
-            Caption = caption,
-        });
-    }
 }
