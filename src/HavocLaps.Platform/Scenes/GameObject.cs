@@ -152,8 +152,9 @@ public sealed class GameObject
         if (ActiveInHierarchy == value) return;
         ActiveInHierarchy = value;
         var lifecycle = Scene?.Engine.Lifecycle;
-        foreach (var c in components)
-            lifecycle?.OnActivationChanged(c);
+        // By index: a waking component may add another (a UI element adds its rectangle).
+        for (var i = 0; i < components.Count; i++)
+            lifecycle?.OnActivationChanged(components[i]);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;

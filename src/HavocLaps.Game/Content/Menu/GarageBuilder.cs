@@ -27,7 +27,7 @@ internal static class GarageBuilder
         MenuUi.TopBar(t, "GARAGE", "GarageBack", menu.OnGarageClose);
         MenuUi.CurrencyPill(t, "CoinPill", UiPlace.At(UiAnchor.TopRight, -40f, -30f, 250f, 56f), "COINS", coins: true);
 
-        var showroom = UiFactory.Panel(t, "Showroom", UiPlace.Center(560f, 330f, -296f, 70f), UiTheme.PanelRaised);
+        var showroom = UiFactory.Panel(t, "Showroom", UiPlace.Center(560f, 330f, -296f, 84f), UiTheme.PanelRaised);
         showroom.RaycastTarget = false;
         var pictureHolder = UiFactory.Group(showroom.Transform, "PictureHolder", UiPlace.Center(1f, 1f, 0f, 22f));
         pictureHolder.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
@@ -36,7 +36,7 @@ internal static class GarageBuilder
         menu.bigLock = bigLock.GameObject;
         menu.carNameTXT = MenuUi.Text(showroom.Transform, "CarName", UiPlace.Band(UiAnchor.Bottom, 44f, 14f), "", UiTheme.HeadingSize);
 
-        var stats = UiFactory.Panel(t, "Stats", UiPlace.Center(500f, 330f, 290f, 70f), UiTheme.PanelRaised);
+        var stats = UiFactory.Panel(t, "Stats", UiPlace.Center(500f, 330f, 290f, 84f), UiTheme.PanelRaised);
         stats.RaycastTarget = false;
         StatRow(stats.Transform, "TopSpeed", "TOP SPEED", "km/h", 100f, out menu.topSpeedFillers, out var speed);
         StatRow(stats.Transform, "Acceleration", "ACCELERATION", "km/h/s", 0f, out menu.accelerationFillers, out var acceleration);
@@ -45,14 +45,14 @@ internal static class GarageBuilder
         menu.accelerationTXT = acceleration;
         menu.handlingTXT = handling;
 
-        var buy = UiFactory.Button(t, "BuyButton", UiPlace.Center(320f, 72f, 290f, -140f), "", menu.BuyCar, UiTheme.Gold);
+        var buy = UiFactory.Button(t, "BuyButton", UiPlace.Center(320f, 72f, 290f, -118f), "", menu.BuyCar, UiTheme.Gold);
         MenuUi.Text(buy.Transform, "Caption", UiPlace.At(UiAnchor.Left, 24f, 0f, 110f, 60f), "BUY", UiTheme.ButtonTextSize,
-            HorizontalAlign.Left, Color.FromHex(0x2A1C00));
+            HorizontalAlign.Left, Color.FromHex(0x2A1C00)).Effect = TextEffect.None;
         menu.buyBTNTxt = MenuUi.Text(buy.Transform, "Price", UiPlace.At(UiAnchor.Right, -24f, 0f, 170f, 60f), "", UiTheme.ButtonTextSize,
             HorizontalAlign.Right, Color.FromHex(0x2A1C00));
         menu.buyBTNTxt.Effect = TextEffect.None;
         menu.buyBTN = buy.GameObject;
-        menu.selectBTN = UiFactory.Button(t, "SelectButton", UiPlace.Center(320f, 72f, 290f, -140f), "SELECT", menu.SelectCar, UiTheme.Success)
+        menu.selectBTN = UiFactory.Button(t, "SelectButton", UiPlace.Center(320f, 72f, 290f, -118f), "SELECT", menu.SelectCar, UiTheme.Success)
             .GameObject;
         menu.buyBTN.SetActive(false);
         menu.selectBTN.SetActive(false);

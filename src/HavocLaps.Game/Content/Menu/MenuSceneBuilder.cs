@@ -93,7 +93,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new Spin { DegreesPerSecond = 24f });
         var disc = new MeshBuilder("turntable");
-        disc.AddCylinder(new Vector3(0, 0.08f, 0), Vector3.UnitY, 3.4f, 0.16f, 48, Color.FromHex(0x3A4256), Color.FromHex(0xFF7A1A));
+        disc.AddCylinder(new Vector3(0, 0.08f, 0), Vector3.UnitY, 3.4f, 0.16f, 48, Color.FromHex(0xFF7A1A), Color.FromHex(0x3A4256));
         PlaceholderParts.AddMesh(scene, "Disc", disc.BuildSingle(), Vector3.Zero, turntable.Transform);
         var car = scene.CreateObject("Car", turntable.Transform);
         car.Transform.LocalPosition = new Vector3(0, 0.16f, 0);

@@ -55,7 +55,7 @@ internal static class MenuUi
     /// <summary>A highlight frame: an outline that does not take the pointer.</summary>
     public static Image Frame(Transform parent, string name, float width, float height, float thickness = 4f)
     {
-        var frame = UiFactory.Panel(parent, name, UiPlace.Center(width, height), Color.Clear, UiTheme.ButtonRadius + 4f);
+        var frame = UiFactory.Panel(parent, name, UiPlace.Center(width, height), UiTheme.Accent.Fade(0.1f), UiTheme.ButtonRadius + 4f);
         frame.OutlineWidth = thickness;
         frame.OutlineColor = UiTheme.Accent;
         frame.RaycastTarget = false;

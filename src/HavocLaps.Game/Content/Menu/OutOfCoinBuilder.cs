@@ -16,7 +16,7 @@ internal static class OutOfCoinBuilder
         MenuUi.Text(panel, "Body", UiPlace.Band(UiAnchor.Top, 34f, -100f), "This car costs more than you have.", UiTheme.BodySize);
         MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), "Watch a short video to earn free coins.", UiTheme.BodySize,
             color: UiTheme.Gold);
-        var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -140f, 40f, 250f, 76f), "WATCH VIDEO",
+        var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -148f, 40f, 270f, 76f), "WATCH VIDEO",
             menu.WatchRewardedCoin, UiTheme.Success);
         watch.GameObject.AddComponent(new ScaleMisc
         {
@@ -25,7 +25,7 @@ internal static class OutOfCoinBuilder
             curTarget = new Vector3(1.05f, 1.05f, 1f),
             speed = 1.5f,
         });
-        UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 140f, 40f, 250f, 76f), "NOT NOW", menu.CloseOutOFCOin,
+        UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", menu.CloseOutOFCOin,
             UiTheme.Idle);
         return root;
     }

@@ -16,7 +16,7 @@ internal static class TrackSelectionBuilder
     public const string Id = "p_trackselection";
     private const float ButtonWidth = 270f;
     private const float ButtonHeight = 306f;
-    private const float Gap = 26f;
+    private const float Gap = 20f;
 
     public static GameObject Build(Transform canvas, MainMenuManager menu)
     {
