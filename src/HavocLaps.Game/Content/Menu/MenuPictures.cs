@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Content.Cars;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Ui;
@@ -29,6 +30,17 @@ internal static class MenuPictures
     private static readonly Lazy<Sprite> LoaderSprite = new(PaintLoader);
 
     public static int TrackCount => TrackCatalogue.All.Count;
+
+    /// <summary>
+    /// Starts painting every menu picture (and the garage's car pictures) on worker threads, so the menu's load,
+    /// which waits for each in turn, finds most of them done. Pictures are plain data; nothing else is touched.
+    /// </summary>
+    public static void PaintInBackground()
+    {
+        foreach (var car in CarCatalogue.All) ThreadPool.QueueUserWorkItem(static c => _ = c.carSprite, car, preferLocal: false);
+        foreach (var set in (Lazy<Sprite>[][])[BigBackdrops, SmallBackdrops, BigMaps, SmallMaps])
+            foreach (var picture in set) ThreadPool.QueueUserWorkItem(static p => _ = p.Value, picture, preferLocal: false);
+    }
 
     public static Sprite SmallMap(int track) => SmallMaps[track].Value;
 

@@ -14,6 +14,7 @@ internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override void Build(Scene scene)
     {
+        MenuPictures.PaintInBackground();
         BuildBackdrop(scene);
         var canvas = UiFactory.Canvas(scene, "Splash UI");
         var t = canvas.Transform;
