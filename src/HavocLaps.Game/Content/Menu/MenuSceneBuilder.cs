@@ -27,9 +27,10 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         var cars = CarCatalogue.All;
         var tracks = MenuPictures.TrackCount;
-        var total = cars.Count + 4 * tracks + 2f;
+        var total = cars.Count + tracks + 2f;
         var done = 0;
-        // The pictures are made once per run; later visits of the menu pass these steps at once.
+        // The pictures are painted once per run (the splash starts them on worker threads); a step waits for one car's
+        // picture or one track's four, so the bar moves in even steps whatever is ready.
         foreach (var car in cars)
         {
             _ = car.carSprite;
@@ -38,11 +39,8 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         for (var i = 0; i < tracks; i++)
         {
             _ = MenuPictures.SmallMap(i);
-            yield return ++done / total;
             _ = MenuPictures.BigMap(i);
-            yield return ++done / total;
             _ = MenuPictures.SmallBackdrop(i);
-            yield return ++done / total;
             _ = MenuPictures.BigBackdrop(i);
             yield return ++done / total;
         }
