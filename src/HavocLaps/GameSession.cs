@@ -61,6 +61,9 @@ internal sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>Logs a fault the game did not expect: one line on the console, the whole trace in the log file.</summary>
+    public void LogFault(Exception e) => log.Error($"Unhandled fault: {e.GetType().FullName}: {e.Message.ReplaceLineEndings(" ")}", e.ToString());
+
     public void Dispose()
     {
         analytics.Dispose();

@@ -9,12 +9,23 @@ internal static class ReportWriter
 {
     private static readonly JsonWriterOptions Options = new() { Indented = true };
 
+    /// <summary>Writes the report file (and its folder); one that cannot be written fails the run with the reason.</summary>
     public static void Write(string path, GameSession session, IFrameHost host, RunOutcome outcome)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
-        Write(stream, session, host, outcome);
+        var fullPath = Path.GetFullPath(path);
+        // Writing over a folder fails with a bare "access denied", which names no cause.
+        if (Directory.Exists(fullPath)) throw new RunFailedException($"the report could not be written to {path}: it is a folder");
+        try
+        {
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var stream = new FileStream(fullPath, FileMode.Create, FileAccess.Write);
+            Write(stream, session, host, outcome);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunFailedException($"the report could not be written to {path}: {e.Message}");
+        }
     }
 
     public static void Write(Stream stream, GameSession session, IFrameHost host, RunOutcome outcome)

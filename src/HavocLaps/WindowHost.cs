@@ -28,8 +28,11 @@ internal sealed class WindowHost : IFrameHost
     private long lastFrameStart;
     private double lastFrameMs;
 
+    /// <summary>Opens the window; a machine with no display to open it on fails the run with one line.</summary>
     public WindowHost(LaunchOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+            throw new RunFailedException($"no display could be opened ({problem}); --headless runs without one");
         window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
@@ -71,9 +74,12 @@ internal sealed class WindowHost : IFrameHost
         engine.Services.Provide<IDisplayModes>(modes);
     }
 
+    /// <summary>Why the screenshot could not be saved; set at the one attempt, which is not repeated.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>What the host found on this machine, for the log.</summary>
     public string Describe() =>
-        $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, sound {(audio.IsAvailable ? "on" : "off (no device)")}";
+        $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, {(audio.IsAvailable ? "sound on" : "no sound device: the game runs silently")}";
 
     /// <summary>The previous frame's wall time (the first frame counts as 1/60 s).</summary>
     public float NextFrameTime()
@@ -96,13 +102,14 @@ internal sealed class WindowHost : IFrameHost
         engine.Ui.Draw(painter);
         overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
         overlay.Draw(painter);
-        if (screenshotPath is not null && !ScreenshotTaken && engine.Time.UnscaledTime >= screenshotAt)
+        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && engine.Time.UnscaledTime >= screenshotAt)
         {
-            ScreenshotTaken = ScreenCapture.Save(screenshotPath);
+            ScreenshotProblem = ScreenCapture.Save(screenshotPath);
+            ScreenshotTaken = ScreenshotProblem is null;
             if (ScreenshotTaken)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot saved to {screenshotPath} at {engine.Time.UnscaledTime:F2} s"));
             else
-                engine.Log.Error($"Screenshot could not be written to {screenshotPath}");
+                engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
         RL.EndDrawing();
     }
