@@ -99,7 +99,7 @@ public sealed class UiSystem
             var ring = focused.Rect.ScreenRect;
             var pad = MathF.Max(3f, ring.Height * 0.06f);
             painter.StrokeRect(new UiRect(ring.X - pad, ring.Y - pad, ring.Width + 2f * pad, ring.Height + 2f * pad),
-                UiTheme.Secondary, MathF.Max(2f, pad * 0.8f), pad * 3f);
+                UiTheme.Text, MathF.Max(2f, pad * 0.8f), pad * 3f);
         }
     }
 

@@ -22,7 +22,7 @@ internal static class GarageBuilder
 
     public static GameObject Build(Transform canvas, MainMenuManager menu)
     {
-        var root = MenuUi.Screen(canvas, Id, Color.FromHex(0x0A0E16, 235));
+        var root = MenuUi.Screen(canvas, Id, Color.FromHex(0x0A0E16));
         var t = root.Transform;
         MenuUi.TopBar(t, "GARAGE", "GarageBack", menu.OnGarageClose);
         MenuUi.CurrencyPill(t, "CoinPill", UiPlace.At(UiAnchor.TopRight, -40f, -30f, 250f, 56f), "COINS", coins: true);

@@ -45,7 +45,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return ++done / total;
         }
 
-        var turntable = BuildShowroom(scene);
+        var (turntable, camera) = BuildShowroom(scene);
         yield return ++done / total;
 
         var menuObject = scene.CreateObject("Menu");
@@ -54,6 +54,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
+        main.AddComponent(new ShowroomView { Camera = camera });
         var garage = GarageBuilder.Build(canvas.Transform, menu);
         var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
         var settings = SettingsBuilder.Build(canvas.Transform, menu);
@@ -74,7 +75,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         yield return 1f;
     }
 
-    private static Transform BuildShowroom(Scene scene)
+    private static (Transform Car, GameObject Camera) BuildShowroom(Scene scene)
     {
         var env = scene.Environment;
         env.SkyTop = Color.FromHex(0x141A2C);
@@ -96,7 +97,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var car = scene.CreateObject("Car", turntable.Transform);
         car.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
 
-        PlaceholderParts.AddCamera(scene, new Vector3(0.6f, 2.6f, 8.6f), new Vector3(-2.6f, 0.9f, 0f), 45f);
-        return car.Transform;
+        var camera = PlaceholderParts.AddCamera(scene, new Vector3(0.6f, 2.6f, 8.6f), new Vector3(-2.6f, 0.9f, 0f), 45f);
+        return (car.Transform, camera.GameObject);
     }
 }

@@ -20,7 +20,7 @@ internal static class TrackSelectionBuilder
 
     public static GameObject Build(Transform canvas, MainMenuManager menu)
     {
-        var root = MenuUi.Screen(canvas, Id, Color.FromHex(0x0A0E16, 235));
+        var root = MenuUi.Screen(canvas, Id, Color.FromHex(0x0A0E16));
         var t = root.Transform;
         MenuUi.TopBar(t, "CHOOSE A TRACK", "TrackBack", menu.OnTrackSelectionClose);
 
