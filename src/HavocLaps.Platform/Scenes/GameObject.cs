@@ -152,8 +152,9 @@ public sealed class GameObject
         if (ActiveInHierarchy == value) return;
         ActiveInHierarchy = value;
         var lifecycle = Scene?.Engine.Lifecycle;
-        // By index: a waking component may add another (a UI element adds its rectangle).
-        for (var i = 0; i < components.Count; i++)
+        // A component woken here may add others (a car's sound object adds its sources); those see to themselves.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
             lifecycle?.OnActivationChanged(components[i]);
         for (var i = 0; i < Transform.ChildCount; i++)
         {

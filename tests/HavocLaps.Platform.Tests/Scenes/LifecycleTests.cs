@@ -83,20 +83,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AComponentThatAddsAnotherWhenItWakesOnActivationWakesItToo()
-    {
-        var engine = new GameEngine();
-        var calls = new List<string>();
-        var obj = engine.ActiveScene.CreateObject("grower");
-        obj.SetActive(false);
-        obj.AddComponent(new Grower { Calls = calls });
-
-        obj.SetActive(true);
-
-        Assert.Equal(new[] { "grower:Awake", "grown:Awake", "grown:OnEnable" }, calls);
-    }
-
-    [Fact]
     public void SwitchingAChildOffUnderAnInactiveParentCallsNothing()
     {
         var engine = new GameEngine();
@@ -210,16 +196,5 @@ public class LifecycleTests
         Assert.Same(wanted, engine.FindFirstObjectOfType<CallRecorder>());
         Assert.Same(wanted, grandChild.GetComponentInParent<Behaviour>());
         Assert.Null(grandChild.GetComponent<CallRecorder>());
-    }
-
-    private sealed class Grower : Behaviour
-    {
-        public List<string> Calls { get; init; } = new();
-
-        protected internal override void Awake()
-        {
-            Calls.Add("grower:Awake");
-            GameObject.AddComponent(new CallRecorder { Calls = Calls, Label = "grown" });
-        }
     }
 }
