@@ -29,6 +29,9 @@ public static class GameScenes
     public static string? CheckOptions(GameEngine engine, LaunchOptions options)
     {
         var first = FirstScene(options);
-        return engine.HasScene(first) ? null : $"--scene {first}: no such scene in this build";
+        if (!engine.HasScene(first)) return $"--scene {first}: no such scene in this build";
+        if (options.Panel is { } panel && !PanelPreview.IsKnown(panel))
+            return $"--panel {panel}: no such menu screen (p_main, p_garage, p_trackselection, p_settings, p_outofcoin or loader, optionally :N)";
+        return null;
     }
 }

@@ -12,14 +12,20 @@ internal sealed class PanelPreview : Behaviour
 {
     public MainMenuManager? Menu { get; set; }
 
+    public const string Loader = "loader";
+
     public string Target { get; set; } = "";
+
+    /// <summary>True when <paramref name="target"/> names a screen this preview can open, with a well-formed index.</summary>
+    public static bool IsKnown(string target)
+    {
+        if (!TryParse(target, out var id, out _)) return false;
+        return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or OutOfCoinBuilder.Id or Loader;
+    }
 
     protected override void Start()
     {
-        if (Menu is null) return;
-        var colon = Target.IndexOf(':');
-        var id = colon < 0 ? Target : Target[..colon];
-        int? index = colon >= 0 && int.TryParse(Target[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+        if (Menu is null || !TryParse(Target, out var id, out var index)) return;
         switch (id)
         {
             case GarageBuilder.Id:
@@ -38,7 +44,7 @@ internal sealed class PanelPreview : Behaviour
                 Menu.OnCarBTNClick(index ?? Menu.carsData.Length - 1);
                 Menu.BuyCar();
                 break;
-            case "loader":
+            case Loader:
                 Menu.LoaderPanelActivation();
                 break;
             case MainPanelBuilder.Id:
@@ -47,5 +53,16 @@ internal sealed class PanelPreview : Behaviour
                 Engine.Log.Error($"--panel {Target}: no such menu screen.");
                 break;
         }
+    }
+
+    private static bool TryParse(string target, out string id, out int? index)
+    {
+        var colon = target.IndexOf(':');
+        id = colon < 0 ? target : target[..colon];
+        index = null;
+        if (colon < 0) return true;
+        if (!int.TryParse(target[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return false;
+        index = n;
+        return true;
     }
 }
