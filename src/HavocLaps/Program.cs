@@ -57,7 +57,7 @@ internal static class Program
                 if (host is WindowHost window)
                 {
                     session.Log.Info(window.Describe());
-                    window.ProvideDisplayModes(session.Engine, options);
+                    window.ProvideWindowServices(session.Engine, options);
                 }
                 var outcome = FrameLoop.Run(session, host);
                 if (options.ReportPath is { } reportPath)

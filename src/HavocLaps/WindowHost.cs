@@ -62,11 +62,12 @@ internal sealed class WindowHost : IFrameHost
     public bool ScreenshotTaken { get; private set; }
 
     /// <summary>
-    /// Gives the game the window's display switches, first applying what the settings pop-up saved in an earlier
-    /// run unless the command line asked for full screen or for vsync off.
+    /// Gives the game the window's services: the off-screen picture renderer, and the display switches, first applying
+    /// what the settings pop-up saved in an earlier run unless the command line asked for full screen or for vsync off.
     /// </summary>
-    public void ProvideDisplayModes(GameEngine engine, LaunchOptions options)
+    public void ProvideWindowServices(GameEngine engine, LaunchOptions options)
     {
+        engine.Services.Provide<IPictureRenderer>(new WindowPictures(renderer));
         var modes = new WindowDisplayModes(window);
         var store = engine.Services.Get<ISettingsStore>();
         if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;

@@ -39,12 +39,12 @@ public sealed class SplashTests
             game.Step(1);
         }
         Assert.Equal(GameScenes.Menu, game.Engine.ActiveScene.BuildIndex);
-        // Many small steps, never backwards, none bigger than a tenth of the bar.
-        Assert.True(shown.Distinct().Count() >= 10, $"{shown.Distinct().Count()} distinct fill levels");
+        // Even steps, never backwards, none bigger than a sixth of the bar.
+        Assert.True(shown.Distinct().Count() >= 6, $"{shown.Distinct().Count()} distinct fill levels");
         for (var i = 1; i < shown.Count; i++)
         {
             Assert.True(shown[i] >= shown[i - 1]);
-            Assert.True(shown[i] - shown[i - 1] <= 0.1f, $"jump {shown[i - 1]} → {shown[i]}");
+            Assert.True(shown[i] - shown[i - 1] <= 1f / 6f, $"jump {shown[i - 1]} → {shown[i]}");
         }
     }
 

@@ -32,12 +32,13 @@ internal static class MenuPictures
     public static int TrackCount => TrackCatalogue.All.Count;
 
     /// <summary>
-    /// Starts painting every menu picture (and the garage's car pictures) on worker threads, so the menu's load,
+    /// Starts painting every menu picture (and, with <paramref name="cars"/>, the garage's car pictures) on worker threads, so the menu's load,
     /// which waits for each in turn, finds most of them done. Pictures are plain data; nothing else is touched.
     /// </summary>
-    public static void PaintInBackground()
+    public static void PaintInBackground(bool cars)
     {
-        foreach (var car in CarCatalogue.All) ThreadPool.QueueUserWorkItem(static c => _ = c.carSprite, car, preferLocal: false);
+        if (cars)
+            foreach (var car in CarCatalogue.All) ThreadPool.QueueUserWorkItem(static c => _ = c.carSprite, car, preferLocal: false);
         foreach (var set in (Lazy<Sprite>[][])[BigBackdrops, SmallBackdrops, BigMaps, SmallMaps])
             foreach (var picture in set) ThreadPool.QueueUserWorkItem(static p => _ = p.Value, picture, preferLocal: false);
     }

@@ -16,6 +16,8 @@ namespace HavocLaps.Game.Content.Menu;
 /// </summary>
 internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
 {
+    private const int PicturesPerStep = 2;
+
     public override string Name => "Menu";
 
     public override void Build(Scene scene)
@@ -27,14 +29,19 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         var cars = CarCatalogue.All;
         var tracks = MenuPictures.TrackCount;
-        var total = cars.Count + tracks + 2f;
+        var total = (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep + 2f;
         var done = 0;
-        // The pictures are painted once per run (the splash starts them on worker threads); a step waits for one car's
-        // picture or one track's four, so the bar moves in even steps whatever is ready.
-        foreach (var car in cars)
+        // The pictures are made once per run: a window renders the cars' on the GPU, else they are painted; the splash
+        // starts the painting on worker threads. Each step takes two cars' pictures or two tracks' four, so the bar
+        // moves in even steps and the load costs few frames.
+        var renderer = scene.Engine.Services.Find<IPictureRenderer>();
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
+            if (renderer is not null && !car.HasRenderedPicture)
+                car.UseRenderedPicture(CarPictures.Render(renderer, car));
             _ = car.carSprite;
-            yield return ++done / total;
+            if (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1) yield return ++done / total;
         }
         for (var i = 0; i < tracks; i++)
         {
@@ -42,7 +49,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
             _ = MenuPictures.BigMap(i);
             _ = MenuPictures.SmallBackdrop(i);
             _ = MenuPictures.BigBackdrop(i);
-            yield return ++done / total;
+            if (i % PicturesPerStep == PicturesPerStep - 1 || i == tracks - 1) yield return ++done / total;
         }
 
         var (turntable, camera) = BuildShowroom(scene);

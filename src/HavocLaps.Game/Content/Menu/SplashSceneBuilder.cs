@@ -14,7 +14,7 @@ internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override void Build(Scene scene)
     {
-        MenuPictures.PaintInBackground();
+        MenuPictures.PaintInBackground(cars: scene.Engine.Services.Find<IPictureRenderer>() is null);
         BuildBackdrop(scene);
         var canvas = UiFactory.Canvas(scene, "Splash UI");
         var t = canvas.Transform;
