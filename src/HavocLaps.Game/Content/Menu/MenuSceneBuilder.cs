@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Placeholders;
 using HavocLaps.Game.Frontend;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Rendering;
@@ -94,17 +93,17 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         env.SunColor = Color.FromHex(0xFFF1DC);
         env.AmbientColor = Color.FromHex(0x505872);
 
-        PlaceholderParts.AddMesh(scene, "Floor",
-            PlaceholderParts.CheckerGround(120f, 24, Color.FromHex(0x2A3044), Color.FromHex(0x232838)), Vector3.Zero);
+        BackdropParts.AddMesh(scene, "Floor",
+            BackdropParts.CheckerGround(120f, 24, Color.FromHex(0x2A3044), Color.FromHex(0x232838)), Vector3.Zero);
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new Spin { DegreesPerSecond = 24f });
         var disc = new MeshBuilder("turntable");
         disc.AddCylinder(new Vector3(0, 0.08f, 0), Vector3.UnitY, 3.4f, 0.16f, 48, Color.FromHex(0xFF7A1A), Color.FromHex(0x3A4256));
-        PlaceholderParts.AddMesh(scene, "Disc", disc.BuildSingle(), Vector3.Zero, turntable.Transform);
+        BackdropParts.AddMesh(scene, "Disc", disc.BuildSingle(), Vector3.Zero, turntable.Transform);
         var car = scene.CreateObject("Car", turntable.Transform);
         car.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
 
-        var camera = PlaceholderParts.AddCamera(scene, new Vector3(0.6f, 2.6f, 8.6f), new Vector3(-2.6f, 0.9f, 0f), 45f);
+        var camera = BackdropParts.AddCamera(scene, new Vector3(0.6f, 2.6f, 8.6f), new Vector3(-2.6f, 0.9f, 0f), 45f);
         return (car.Transform, camera.GameObject);
     }
 }

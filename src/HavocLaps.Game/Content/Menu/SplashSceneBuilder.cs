@@ -1,5 +1,4 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Placeholders;
 using HavocLaps.Game.Frontend;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -75,8 +74,8 @@ internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
         env.SunColor = Color.FromHex(0xFFD8B0);
         env.AmbientColor = Color.FromHex(0x404060);
 
-        PlaceholderParts.AddMesh(scene, "Ground",
-            PlaceholderParts.CheckerGround(400f, 40, Color.FromHex(0x3A3450), Color.FromHex(0x2E2A42)), Vector3.Zero);
+        BackdropParts.AddMesh(scene, "Ground",
+            BackdropParts.CheckerGround(400f, 40, Color.FromHex(0x3A3450), Color.FromHex(0x2E2A42)), Vector3.Zero);
         var emblem = scene.CreateObject("Emblem");
         emblem.Transform.Position = new Vector3(0, 3.2f, 0);
         emblem.AddComponent(new Spin { Axis = Vector3.UnitZ, DegreesPerSecond = -60f });
@@ -84,7 +83,7 @@ internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
         ring.AddCylinder(Vector3.Zero, Vector3.UnitZ, 2.2f, 0.5f, 40, Color.FromHex(0xE8403A), Color.FromHex(0xF6C945));
         ring.AddBox(new Vector3(0, 0, 0.4f), new Vector3(3.2f, 0.8f, 0.3f), Color.FromHex(0xF4F4F4));
         ring.AddBox(new Vector3(0, 0, -0.4f), new Vector3(0.8f, 3.2f, 0.3f), Color.FromHex(0x2A2A38));
-        PlaceholderParts.AddMesh(scene, "Emblem mesh", ring.BuildSingle(), Vector3.Zero, emblem.Transform);
-        PlaceholderParts.AddCamera(scene, new Vector3(0, 4.2f, 16f), new Vector3(0, 3.4f, 0), 50f);
+        BackdropParts.AddMesh(scene, "Emblem mesh", ring.BuildSingle(), Vector3.Zero, emblem.Transform);
+        BackdropParts.AddCamera(scene, new Vector3(0, 4.2f, 16f), new Vector3(0, 3.4f, 0), 50f);
     }
 }
