@@ -68,6 +68,7 @@ internal static class CommandLineParser
                 "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
+                "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),

@@ -46,8 +46,16 @@ public sealed class CarGarageData
     /// <summary>Handling out of 10.</summary>
     public readonly float handling;
 
-    /// <summary>The garage picture, painted from the model on first use.</summary>
-    public Sprite carSprite => sprite.Value;
+    private Sprite? rendered;
+
+    /// <summary>The garage picture: rendered on the GPU when a window gave one, else painted from the model on first use.</summary>
+    public Sprite carSprite => rendered ?? sprite.Value;
+
+    /// <summary>True once a GPU-rendered picture replaced the painted one.</summary>
+    public bool HasRenderedPicture => rendered is not null;
+
+    /// <summary>Shows <paramref name="picture"/> (rendered from the model) instead of the painted picture.</summary>
+    public void UseRenderedPicture(Sprite picture) => rendered = picture;
 
     public CarShape Shape { get; }
 
