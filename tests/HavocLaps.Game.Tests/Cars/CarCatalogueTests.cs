@@ -92,7 +92,7 @@ public class CarCatalogueTests
         var t = 0f;
         var to100 = -1f;
         var fastest = 0f;
-        var top = data.topSpeed * VehicleController.MphToKmh;
+        var top = data.Engine.MaxSpeed * VehicleController.MphToKmh;
         while (t < 60f && fastest < 0.98f * top)
         {
             engine.Tick(0.02f);
@@ -100,7 +100,8 @@ public class CarCatalogueTests
             fastest = MathF.Max(fastest, car.speed);
             if (to100 < 0f && car.speed >= 100f) to100 = t;
         }
-        Assert.Equal(data.topSpeed, car.maxspeed);
+        Assert.Equal(data.Engine.MaxSpeed, car.maxspeed);
+        Assert.Equal(MathF.Round(top), data.topSpeed);
         Assert.True(fastest >= 0.98f * top, $"{data.carName}: {fastest:0.0} of {top:0.0} km/h after {t:0} s");
         var measured = 100f / to100;
         Assert.True(MathF.Abs(measured - data.acceleration) < 0.08f * data.acceleration,

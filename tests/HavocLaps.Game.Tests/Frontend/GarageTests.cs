@@ -107,16 +107,17 @@ public sealed class GarageTests
     }
 
     [Theory]
+    // The engine takes mph; the garage shows whole km/h.
     [InlineData(0f, 12.5f, 0f, 0.1f, 0f, "0", "13", "0")]
-    [InlineData(450f, 12.4f, 10f, 1f, 1f, "450", "12", "10")]
-    [InlineData(187.5f, 32.43243f, 7.25f, 187.5f / 450f + 0.1f, 187.5f / 450f, "187.5", "32", "7.25")]
-    [InlineData(600f, 0.5f, 2f, 1f, 1f, "600", "1", "2")]
-    public void Stat_bars_run_the_first_filler_a_tenth_ahead_and_label_the_stats(float topSpeed, float acceleration, float handling,
+    [InlineData(279.617f, 12.4f, 10f, 1f, 1f, "450", "12", "10")]
+    [InlineData(116.5f, 32.43243f, 7.25f, 187f / 450f + 0.1f, 187f / 450f, "187", "32", "7.25")]
+    [InlineData(372.8f, 0.5f, 2f, 1f, 1f, "600", "1", "2")]
+    public void Stat_bars_run_the_first_filler_a_tenth_ahead_and_label_the_stats(float engineMph, float acceleration, float handling,
         float firstSpeedBar, float secondSpeedBar, string speedText, string accelerationText, string handlingText)
     {
         var template = CarCatalogue.All[1];
-        menu.Menu.carsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup,
-            template.Engine with { MaxSpeed = topSpeed }, acceleration, handling);
+        menu.Menu.carsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
+            template.Engine with { MaxSpeed = engineMph }, acceleration, handling);
         menu.Click("GarageButton");
         menu.Click("Car 1");
 

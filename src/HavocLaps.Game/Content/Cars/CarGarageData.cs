@@ -23,7 +23,7 @@ public sealed class CarGarageData
         Shape = shape;
         Setup = setup;
         Engine = engine;
-        topSpeed = engine.MaxSpeed;
+        topSpeed = MathF.Round(engine.MaxSpeed * VehicleController.MphToKmh);
         this.acceleration = acceleration;
         this.handling = handling;
         model = new Lazy<CarModel>(() => CarModelBuilder.Build(assetName, shape, setup.WheelRadius, setup.WheelWidth));
@@ -37,7 +37,7 @@ public sealed class CarGarageData
 
     public readonly int carPrize;
 
-    /// <summary>Top speed in mph, as the vehicle controller takes it; the garage's full bar is 450.</summary>
+    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph); the garage's full bar is 450.</summary>
     public readonly float topSpeed;
 
     /// <summary>Average km/h gained per second from a standstill to 100 km/h; the garage's full bar is 32.43243.</summary>
