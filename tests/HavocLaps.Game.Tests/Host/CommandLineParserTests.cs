@@ -24,6 +24,7 @@ public sealed class CommandLineParserTests
         { "--track 0", Defaults with { Track = 0 } },
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
         { "--camera chase", Defaults },
+        { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
     };
 
     [Theory]
