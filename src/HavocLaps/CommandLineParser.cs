@@ -70,6 +70,7 @@ internal static class CommandLineParser
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
                 "--combat" => options with { Combat = Flag() },
                 "--force-power" => options with { ForcePower = Power(name, Value()) },
+                "--end-race-at" => options with { EndRaceAt = Seconds(name, Value(), allowZero: false) },
                 "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),

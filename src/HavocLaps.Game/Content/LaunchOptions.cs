@@ -74,4 +74,7 @@ public sealed record LaunchOptions
 
     /// <summary>Combat sandbox: the power ("nitro", "shield", "rocket", "mine" or "all") every car is given every few seconds.</summary>
     public string? ForcePower { get; init; }
+
+    /// <summary>Diagnostics: the race ends at this game time, with the places as they stand.</summary>
+    public float? EndRaceAt { get; init; }
 }

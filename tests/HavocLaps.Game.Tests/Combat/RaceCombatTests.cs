@@ -29,6 +29,12 @@ public sealed class RaceCombatTests
             Assert.False(powers.shield!.ActiveSelf);
         }
         Assert.Equal(TrackCatalogue.All.Count * TrackCombatWriter.PickupGroups, race.Race.PowerPickUpsParents.Length);
+        // The computer cars wear the bodies after the player's in the catalogue, and their badges say so.
+        for (var i = 0; i < race.Race.AICarController.Length; i++)
+        {
+            var model = Content.Cars.CarCatalogue.All[(2 + 1 + i) % Content.Cars.CarCatalogue.All.Count];
+            Assert.Equal(model.carName, race.Race.AICarController[i].GameObject.GetComponent<CarBadge>()!.ModelName);
+        }
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public static class CombatSandbox
     public static CarGarageData ModelOf(VehicleController car)
     {
         foreach (var data in CarCatalogue.All)
-            if (ReferenceEquals(data.Setup, car.Setup)) return data;
+            if (ReferenceEquals(data.Setup, car.Setup) || ReferenceEquals(data.ComputerSetup, car.Setup)) return data;
         return CarCatalogue.All[0];
     }
 

@@ -73,6 +73,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.SelectionCanvas.SetActive(false);
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
         if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
+        if (options.EndRaceAt is { } end) scene.CreateObject("Race End").AddComponent<RaceEndAt>().At = end;
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
