@@ -10,7 +10,7 @@ namespace HavocLaps.Game.Combat;
 /// </summary>
 public sealed class RocketTrail : Behaviour
 {
-    private const float Interval = 0.03f;
+    private const float Interval = 0.05f;
     private const float PuffLife = 0.55f;
     private const byte StartAlpha = 170;
     private float[] ages = [];

@@ -13,9 +13,9 @@ public static class ArsenalBuilder
     public const int RocketStock = 12;
     public const int MineStock = 24;
     public const int BlastStock = 12;
-    private const int TrailPuffs = 14;
-    private const int DebrisPieces = 10;
-    private const int Embers = 6;
+    private const int TrailPuffs = 9;
+    private const int DebrisPieces = 8;
+    private const int Embers = 4;
 
     public static CombatArsenal Build(Scene scene)
     {
