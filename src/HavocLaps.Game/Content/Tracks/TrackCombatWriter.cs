@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power; and barrels and crates on the outside verge where the tightest bends begin,
+/// each row holding every power and one more weapon; and barrels and crates on the outside verge where the tightest bends begin,
 /// where a rocket that missed flies off the road.
 /// </summary>
 internal static class TrackCombatWriter
@@ -26,7 +26,7 @@ internal static class TrackCombatWriter
     {
         var groups = new GameObject[PickupGroups];
         var line = layout.Line;
-        var lanes = Powers.Length;
+        var lanes = Powers.Length + 1;
         for (var g = 0; g < PickupGroups; g++)
         {
             var distance = FirstGroup + line.Length * g / PickupGroups;
@@ -35,8 +35,9 @@ internal static class TrackCombatWriter
             group.Transform.SetPositionAndRotation(frame.Position, MathUtil.LookRotation(frame.Tangent, frame.Up));
             for (var k = 0; k < lanes; k++)
             {
-                // Rotate the order row by row, so no lane always holds the same power.
-                var type = Powers[(k + g) % lanes];
+                // Rotate the order row by row, so no lane always holds the same power; the fifth lane holds a
+                // second weapon, rocket and mine by turns, so the cars behind the leaders still find something to fire.
+                var type = k < Powers.Length ? Powers[(k + g) % Powers.Length] : g % 2 == 0 ? PowerType.Rocket : PowerType.Mine;
                 var lateral = ((k + 0.5f) / lanes * 2f - 1f) * layout.HalfWidth * 0.8f;
                 AddPickup(group, type, frame.Across(lateral, PickupLift));
                 triangles += CombatMeshes.Pickup(type).TriangleCount;
