@@ -73,6 +73,7 @@ internal static class CommandLineParser
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
+                "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),

@@ -26,6 +26,7 @@ public sealed class CommandLineParserTests
         { "--camera chase", Defaults },
         { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = 2, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
+        { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
     };
 
     [Theory]
