@@ -43,7 +43,7 @@ public sealed class HitListPanel : Behaviour
         var weapon = record.Weapon == PowerType.Mine ? "Mine" : "Rocket";
         if (record.Taken)
         {
-            var from = record.Attacker?.Label ?? "a car gone";
+            var from = ReferenceEquals(record.Attacker, record.Victim) ? "your own car" : record.Attacker?.Label ?? "a car gone";
             return $"{time}  {weapon} from {from} - {(record.Landed ? "flipped you" : "your shield held")}";
         }
         var victim = record.Victim?.Label ?? "a car";

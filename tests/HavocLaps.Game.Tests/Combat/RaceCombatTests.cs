@@ -88,4 +88,17 @@ public sealed class RaceCombatTests
         Assert.Contains($"Mine from {attacker.Label} - flipped you", panel.Lines[0].Value);
         Assert.Equal("", panel.Lines[1].Value);
     }
+
+    [Fact]
+    public void A_hit_line_names_the_weapon_the_other_car_and_what_came_of_it()
+    {
+        var race = new RaceFixture();
+        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
+        var other = race.Race.AICarController[1].GameObject.GetComponent<CarBadge>()!;
+
+        Assert.Equal($"01:02:500  Rocket from {other.Label} - your shield held", HitListPanel.Describe(new HitRecord(62.5f, PowerType.Rocket, other, player, false)));
+        Assert.Equal($"00:03:000  Your mine hit {other.Label} - flipped", HitListPanel.Describe(new HitRecord(3f, PowerType.Mine, player, other, true)));
+        Assert.Equal("00:04:000  Mine from your own car - flipped you", HitListPanel.Describe(new HitRecord(4f, PowerType.Mine, player, player, true)));
+        Assert.Equal("00:05:000  Rocket from a car gone - flipped you", HitListPanel.Describe(new HitRecord(5f, PowerType.Rocket, null, player, true)));
+    }
 }
