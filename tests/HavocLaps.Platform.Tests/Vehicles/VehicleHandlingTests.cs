@@ -202,6 +202,31 @@ public class VehicleHandlingTests
     }
 
     [Fact]
+    public void AtTopSpeedTheNitroTakesTheCarPastItByTheBonusAndNoFurther()
+    {
+        var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
+        car.maxspeed = 80f;
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        engine.Seconds(8f);
+        Assert.InRange(car.speed, 0.97f * 80f, 80.5f);
+
+        car.nitro = 100f;
+        car.holdNitroUntilEmpty = true;
+        var fastest = 0f;
+        // A full reserve lasts 4 s.
+        for (var i = 0; i < 250; i++)
+        {
+            engine.Steps(1);
+            fastest = MathF.Max(fastest, car.speed);
+        }
+
+        var limit = 80f * car.Setup.NitroTopSpeedBonus;
+        Assert.True(fastest > 80f + 0.6f * (limit - 80f), $"{fastest:0.0} km/h on nitro from a top speed of 80");
+        Assert.True(fastest <= limit + 0.5f, $"{fastest:0.0} km/h on nitro, past the boosted top speed of {limit:0.0}");
+    }
+
+    [Fact]
     public void ACarSwitchedOffInItsSceneAlreadyGivesItsBodyAndTakesItsTuning()
     {
         var engine = new GameEngine();
