@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend()
     {
         RaylibLog.Quiet();
+        AlsaErrorHandler.Install();
         RL.InitAudioDevice();
         IsAvailable = RL.IsAudioDeviceReady();
         if (IsAvailable) RL.SetAudioStreamBufferSizeDefault(StreamFrames);

@@ -1,13 +1,19 @@
 using System.Globalization;
 using HavocLaps.Game.Content;
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Tracks;
 
 namespace HavocLaps;
 
 /// <summary>Turns the arguments into options, or throws <see cref="UsageException"/> with one clear line.</summary>
 internal static class CommandLineParser
 {
-    public const int MaxTrack = 3;
+    /// <summary>The grid has four slots, one of them the player's.</summary>
     public const int MaxOpponents = 3;
+
+    public static int MaxTrack => TrackCatalogue.All.Count - 1;
+
+    public static int MaxCar => CarCatalogue.All.Count - 1;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -59,9 +65,10 @@ internal static class CommandLineParser
                 "--quit-after-race" => options with { QuitAfterRace = Flag() },
                 "--drive" => options with { Drive = Flag() },
                 "--track" => options with { Track = Int(name, Value(), 0, MaxTrack) },
-                "--car" => options with { Car = Int(name, Value(), 0, int.MaxValue) },
+                "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
+                "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),

@@ -31,6 +31,20 @@ internal static class DataFolder
     public static string ForThisMachine(string? dataDir) =>
         Resolve(dataDir, Environment.GetEnvironmentVariable, CurrentOs, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>Makes the folder if it is missing; a folder that cannot be made fails the run with the reason.</summary>
+    public static void Create(string folder)
+    {
+        if (File.Exists(folder)) throw new RunFailedException($"the data folder {folder} is a file; name a folder with --data-dir");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunFailedException($"the data folder {folder} could not be made: {e.Message}");
+        }
+    }
+
     private static OsKind CurrentOs =>
         OperatingSystem.IsWindows() ? OsKind.Windows : OperatingSystem.IsMacOS() ? OsKind.MacOs : OsKind.Unix;
 }

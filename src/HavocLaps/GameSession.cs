@@ -8,7 +8,7 @@ namespace HavocLaps;
 
 /// <summary>
 /// One run's services: the data folder, the log, the settings store, analytics and the engine with
-/// the game's scenes registered. Opening it installs the game-wide stores; disposing it flushes them.
+/// the game's scenes registered. Opening it provides them to the engine; disposing it flushes them.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -51,15 +51,18 @@ internal sealed class GameSession : IDisposable
         var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
         var seed = options.Seed ?? Environment.TickCount;
         var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log);
-        PlayerSettings.Store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
-        HavocAnalytics.Instance = analytics;
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
+        engine.Services.Provide<ISettingsStore>(new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log));
+        engine.Services.Provide(analytics);
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
-        RunReport.Current = session.Report;
+        engine.Services.Provide(session.Report);
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
         GameScenes.Register(engine, options);
         return session;
     }
+
+    /// <summary>Logs a fault the game did not expect: one line on the console, the whole trace in the log file.</summary>
+    public void LogFault(Exception e) => log.Error($"Unhandled fault: {e.GetType().FullName}: {e.Message.ReplaceLineEndings(" ")}", e.ToString());
 
     public void Dispose()
     {

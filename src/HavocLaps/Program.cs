@@ -50,38 +50,58 @@ internal static class Program
         try
         {
             var dataDir = DataFolder.ForThisMachine(options.DataDir);
+            DataFolder.Create(dataDir);
             using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
             using (session = GameSession.Open(options, dataDir, host, output))
             {
-                if (host is WindowHost window) session.Log.Info(window.Describe());
+                if (host is WindowHost window)
+                {
+                    session.Log.Info(window.Describe());
+                    window.ProvideWindowServices(session.Engine, options);
+                }
                 var outcome = FrameLoop.Run(session, host);
                 if (options.ReportPath is { } reportPath)
                 {
                     ReportWriter.Write(reportPath, session, host, outcome);
                     session.Log.Info($"Report written to {reportPath}");
                 }
-                if (options.ScreenshotPath is { } shot && host is WindowHost { ScreenshotTaken: false })
+                if (options.ScreenshotPath is { } shot && host is WindowHost shooter && ScreenshotFailure(shot, shooter, session, outcome) is { } failure)
                 {
-                    error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"havoc-laps: screenshot {shot} was not saved (the run ended at {session.Engine.Time.UnscaledTime:F2} s, {outcome.EndReason})"));
+                    error.WriteLine($"havoc-laps: {failure}");
                     return ExitFault;
                 }
             }
             return ExitOk;
         }
-        // The filter runs before the using blocks unwind, so the trace still reaches the open log file.
+        // The filter runs before the using blocks unwind, so the fault still reaches the open log file.
         catch (Exception e) when (LogFault(session, e))
         {
-            error.WriteLine($"havoc-laps: fatal: {e.GetType().Name}: {FirstLine(e.Message)}");
+            error.WriteLine(e is RunFailedException
+                ? $"havoc-laps: {e.Message}"
+                : $"havoc-laps: fatal: {e.GetType().Name}: {FirstLine(e.Message)}{LogHint(session)}");
             return ExitFault;
         }
     }
 
+    private static string? ScreenshotFailure(string shot, WindowHost host, GameSession session, RunOutcome outcome)
+    {
+        if (host.ScreenshotProblem is { } problem) return $"screenshot {shot} could not be saved: {problem}";
+        if (host.ScreenshotTaken) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"screenshot {shot} was not saved (the run ended at {session.Engine.Time.UnscaledTime:F2} s, {outcome.EndReason})");
+    }
+
     private static bool LogFault(GameSession? session, Exception e)
     {
-        session?.Log.Error($"Unhandled fault: {e}");
+        if (e is RunFailedException)
+            session?.Log.Error($"Run failed: {e.Message}");
+        else
+            session?.LogFault(e);
         return true;
     }
+
+    private static string LogHint(GameSession? session) =>
+        session is null ? "" : $" (the trace is in {Path.Combine(session.DataDir, GameSession.LogFile)})";
 
     private static string FirstLine(string message)
     {

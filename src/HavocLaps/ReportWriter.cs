@@ -9,12 +9,23 @@ internal static class ReportWriter
 {
     private static readonly JsonWriterOptions Options = new() { Indented = true };
 
+    /// <summary>Writes the report file (and its folder); one that cannot be written fails the run with the reason.</summary>
     public static void Write(string path, GameSession session, IFrameHost host, RunOutcome outcome)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
-        Write(stream, session, host, outcome);
+        var fullPath = Path.GetFullPath(path);
+        // Writing over a folder fails with a bare "access denied", which names no cause.
+        if (Directory.Exists(fullPath)) throw new RunFailedException($"the report could not be written to {path}: it is a folder");
+        try
+        {
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var stream = new FileStream(fullPath, FileMode.Create, FileAccess.Write);
+            Write(stream, session, host, outcome);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunFailedException($"the report could not be written to {path}: {e.Message}");
+        }
     }
 
     public static void Write(Stream stream, GameSession session, IFrameHost host, RunOutcome outcome)
@@ -45,6 +56,10 @@ internal static class ReportWriter
         w.WriteNumber("p50", Math.Round(stats.Percentile(0.50), 3));
         w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 3));
         w.WriteNumber("max", Math.Round(stats.MaxMs, 3));
+        if (stats.MaxMsAfterStart is { } afterStart)
+            w.WriteNumber("maxAfterStart", Math.Round(afterStart, 3));
+        else
+            w.WriteNull("maxAfterStart");
         w.WriteEndObject();
 
         if (stats.AllocatedBytesPerFrame is { } bytes)
@@ -70,6 +85,12 @@ internal static class ReportWriter
         w.WriteNumber("xpBefore", race.XpBefore);
         w.WriteNumber("xpAfter", race.XpAfter);
         w.WriteNumber("podiums", race.Podiums);
+        if (race.Order is { } order)
+        {
+            w.WriteStartArray("order");
+            foreach (var place in order) w.WriteNumberValue(place);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 }

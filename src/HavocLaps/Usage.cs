@@ -3,7 +3,7 @@ namespace HavocLaps;
 /// <summary>The text of <c>--help</c>.</summary>
 internal static class Usage
 {
-    public const string Text = """
+    public static string Text { get; } = $$"""
         Havoc Laps — arcade car-combat racing.
 
         usage: HavocLaps [options]
@@ -24,10 +24,12 @@ internal static class Usage
           --autoplay            an autopilot plays the menus and races
           --quit-after-race     end the run when a race has finished
           --drive               start in the driving sandbox
-          --track N             race track N (0-3) instead of the saved choice
-          --car N               drive car N instead of the saved choice
-          --opponents N         computer cars on the sandbox grid (0-3, default 0)
+          --track N             race track N (0-{{CommandLineParser.MaxTrack}}) instead of the saved choice
+          --car N               drive car N (0-{{CommandLineParser.MaxCar}}) instead of the saved choice
+          --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top    the sandbox camera's view (default chase)
+          --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_settings,
+                                p_outofcoin or loader (N: car or track index)
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

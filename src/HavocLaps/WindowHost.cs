@@ -2,10 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Content;
+using HavocLaps.Game.Frontend;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Storage;
 using RL = Raylib_cs.Raylib;
 
 namespace HavocLaps;
@@ -25,8 +28,11 @@ internal sealed class WindowHost : IFrameHost
     private long lastFrameStart;
     private double lastFrameMs;
 
+    /// <summary>Opens the window; a machine with no display to open it on fails the run with one line.</summary>
     public WindowHost(LaunchOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+            throw new RunFailedException($"no display could be opened ({problem}); --headless runs without one");
         window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
@@ -55,9 +61,26 @@ internal sealed class WindowHost : IFrameHost
 
     public bool ScreenshotTaken { get; private set; }
 
+    /// <summary>
+    /// Gives the game the window's services: the off-screen picture renderer, and the display switches, first applying
+    /// what the settings pop-up saved in an earlier run unless the command line asked for full screen or for vsync off.
+    /// </summary>
+    public void ProvideWindowServices(GameEngine engine, LaunchOptions options)
+    {
+        engine.Services.Provide<IPictureRenderer>(new WindowPictures(renderer));
+        var modes = new WindowDisplayModes(window);
+        var store = engine.Services.Get<ISettingsStore>();
+        if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
+        if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;
+        engine.Services.Provide<IDisplayModes>(modes);
+    }
+
+    /// <summary>Why the screenshot could not be saved; set at the one attempt, which is not repeated.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>What the host found on this machine, for the log.</summary>
     public string Describe() =>
-        $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, sound {(audio.IsAvailable ? "on" : "off (no device)")}";
+        $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, {(audio.IsAvailable ? "sound on" : "no sound device: the game runs silently")}";
 
     /// <summary>The previous frame's wall time (the first frame counts as 1/60 s).</summary>
     public float NextFrameTime()
@@ -80,13 +103,14 @@ internal sealed class WindowHost : IFrameHost
         engine.Ui.Draw(painter);
         overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
         overlay.Draw(painter);
-        if (screenshotPath is not null && !ScreenshotTaken && engine.Time.UnscaledTime >= screenshotAt)
+        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && engine.Time.UnscaledTime >= screenshotAt)
         {
-            ScreenshotTaken = ScreenCapture.Save(screenshotPath);
+            ScreenshotProblem = ScreenCapture.Save(screenshotPath);
+            ScreenshotTaken = ScreenshotProblem is null;
             if (ScreenshotTaken)
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot saved to {screenshotPath} at {engine.Time.UnscaledTime:F2} s"));
             else
-                engine.Log.Error($"Screenshot could not be written to {screenshotPath}");
+                engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
         RL.EndDrawing();
     }

@@ -2,15 +2,12 @@ namespace HavocLaps.Game.Content;
 
 /// <summary>
 /// What game code tells the host about the run: races finished (for the report) and a request to
-/// end the run. The host sets <see cref="Current"/> at start-up and ends the run after the frame in
-/// which <see cref="RequestEnd"/> was called.
+/// end the run. The host provides it in the engine's services at start-up and ends the run after the
+/// frame in which <see cref="RequestEnd"/> was called.
 /// </summary>
 public sealed class RunReport
 {
     private readonly List<RaceReport> races = [];
-
-    /// <summary>The running host's report; a fresh one nobody reads until a host sets it.</summary>
-    public static RunReport Current { get; set; } = new();
 
     /// <summary>Races finished so far, in order.</summary>
     public IReadOnlyList<RaceReport> Races => races;
@@ -20,6 +17,12 @@ public sealed class RunReport
 
     /// <summary>Why the run should end, as given to <see cref="RequestEnd"/>.</summary>
     public string? EndReason { get; private set; }
+
+    /// <summary>True from the frame a race started (GO) on: the frame-time figures after it are reported apart.</summary>
+    public bool RaceStarted { get; private set; }
+
+    /// <summary>Notes that a race has just started.</summary>
+    public void MarkRaceStarted() => RaceStarted = true;
 
     /// <summary>Adds a finished race.</summary>
     public void AddRace(RaceReport race) => races.Add(race);

@@ -1,15 +1,18 @@
 using System.Globalization;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Game.Progress;
 
 /// <summary>
-/// The one access point to the player's persisted progress. Holds nothing: every read asks
-/// <see cref="PlayerSettings.Store"/> and every write goes straight to it.
+/// The one access point to the player's persisted progress. Holds nothing: every read asks the settings
+/// store of the engine running on this thread and every write goes straight to it.
 /// </summary>
 public static class PrefManager
 {
-    private static ISettingsStore Store => PlayerSettings.Store;
+    private static ISettingsStore Store =>
+        (GameEngine.Current ?? throw new InvalidOperationException("The progress store is reached only from an engine's main thread."))
+        .Services.Get<ISettingsStore>();
 
     public static int sTrack
     {

@@ -33,6 +33,9 @@ public sealed class GameLog : ILog, IDisposable
     /// <inheritdoc />
     public void Error(string message) => Write("ERROR", message, console ?? Console.Error);
 
+    /// <summary>Writes an error line; <paramref name="detail"/> (a stack trace) follows it in the log file only, so the console keeps one line.</summary>
+    public void Error(string message, string detail) => Write("ERROR", message, console ?? Console.Error, detail);
+
     /// <summary>Closes the log file; later lines go to the console only.</summary>
     public void Dispose()
     {
@@ -43,7 +46,7 @@ public sealed class GameLog : ILog, IDisposable
         }
     }
 
-    private void Write(string level, string message, TextWriter target)
+    private void Write(string level, string message, TextWriter target, string? fileDetail = null)
     {
         var time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var line = $"{time} [frame {frameNumber()}] {level} {message}";
@@ -53,6 +56,7 @@ public sealed class GameLog : ILog, IDisposable
             try
             {
                 file?.WriteLine(line);
+                if (fileDetail is not null) file?.WriteLine(fileDetail);
             }
             catch (IOException e)
             {

@@ -5,6 +5,8 @@ using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Randomness;
 using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Threading;
 using HavocLaps.Platform.Timing;
 using HavocLaps.Platform.Ui;
@@ -13,12 +15,14 @@ namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
 /// The engine: scenes, the frame loop, physics, routines, input and the services behaviours use.
-/// A frame: dispatched work → input → UI pointer → Starts → physics steps (FixedUpdate, world step, trigger
+/// A frame: dispatched work → input → UI pointer → Starts → EarlyUpdate (player controls) → physics steps (FixedUpdate, world step, trigger
 /// contacts) → Update → routines → LateUpdate → deferred destroys → pending scene switch.
 /// The host draws after <see cref="Tick"/>.
 /// </summary>
 public sealed class GameEngine
 {
+    [ThreadStatic] private static GameEngine? current;
+
     private readonly Dictionary<int, SceneBuilder> builders = new();
     private readonly List<(GameObject Obj, double Due)> delayedDestroys = new();
     private readonly List<GameObject> frameDestroys = new();
@@ -41,7 +45,20 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         Survivors = new Scene(this, -1, "Survivors") { IsLive = true };
         ActiveScene = new Scene(this, -1, "Empty") { IsLive = true };
+        Services.Provide<ISettingsStore>(new InMemorySettingsStore());
+        Services.Provide(new HavocAnalytics(null, Log));
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The engine running on this thread: the one most recently made, ticked or loading a scene here.
+    /// Static entry points of the game (the progress store, the race hubs) reach their engine through it,
+    /// so engines on other threads (parallel tests) never see each other's; worker threads see none.
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    /// <summary>The engine's services: settings store, analytics, and whatever the host and game provide.</summary>
+    public EngineServices Services { get; } = new();
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; } = new();
@@ -113,6 +130,7 @@ public sealed class GameEngine
     /// <summary>Loads a scene now, replacing the running one (tests and start-up).</summary>
     public void LoadSceneNow(int buildIndex)
     {
+        MakeCurrent();
         pendingSceneLoad = null;
         var builder = builders[buildIndex];
         var staging = new Scene(this, buildIndex, builder.Name);
@@ -131,6 +149,7 @@ public sealed class GameEngine
     /// <summary>Starts building a scene over the next frames; it replaces the running one when built.</summary>
     public AsyncSceneLoad LoadSceneAsync(int buildIndex)
     {
+        MakeCurrent();
         var load = new AsyncSceneLoad(buildIndex);
         if (!builders.TryGetValue(buildIndex, out var builder))
         {
@@ -196,11 +215,13 @@ public sealed class GameEngine
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Tick(float unscaledDeltaTime)
     {
+        MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);
         Dispatcher.RunPending();
         Input.Poll(ScreenSize);
         Ui.ProcessPointer();
         Lifecycle.RunPendingStarts();
+        Lifecycle.RunEarlyUpdates();
         RunFixedSteps();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
@@ -209,6 +230,9 @@ public sealed class GameEngine
         RunDestroys();
         RunSceneSwitch();
     }
+
+    /// <summary>Makes this the engine that static entry points on this thread reach.</summary>
+    public void MakeCurrent() => current = this;
 
     private void RunFixedSteps()
     {
@@ -292,5 +316,8 @@ public sealed class GameEngine
         for (var i = 0; i < next.Roots.Count; i++)
             Lifecycle.ActivateTree(next.Roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
+        // The track's bodies and query index are made here, with the load, rather than in the first frame: their
+        // large arrays would otherwise bring the race's first full collection.
+        Physics.SyncNow();
     }
 }

@@ -1,15 +1,13 @@
-using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// The vehicle package's global settings, one set per engine (so engines in parallel tests do not share them),
-/// and the register of running cars from which the player's car is found.
+/// The vehicle package's global settings, one set per engine (kept in its services, so engines in parallel
+/// tests do not share them), and the register of running cars from which the player's car is found.
 /// </summary>
 public sealed class VehicleSettings
 {
-    private static readonly ConditionalWeakTable<GameEngine, VehicleSettings> ByEngine = new();
     private readonly List<VehicleController> running = new();
 
     /// <summary>The kind of on-screen driving control; the controls follow it every frame.</summary>
@@ -22,7 +20,7 @@ public sealed class VehicleSettings
     public IReadOnlyList<VehicleController> RunningVehicles => running;
 
     /// <summary>The settings of <paramref name="engine"/>.</summary>
-    public static VehicleSettings For(GameEngine engine) => ByEngine.GetValue(engine, static _ => new VehicleSettings());
+    public static VehicleSettings For(GameEngine engine) => engine.Services.GetOrAdd<VehicleSettings>();
 
     /// <summary>The first running car that no computer driver controls, or null: the car the camera follows.</summary>
     public VehicleController? FindPlayerVehicle()

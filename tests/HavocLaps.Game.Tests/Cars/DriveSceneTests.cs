@@ -98,7 +98,6 @@ public class DriveSceneTests
     [Fact]
     public void OpponentsRaceFromTheGridWhileTheCameraKeepsThePlayersCarInTheChosenView()
     {
-        HavocLaps.Platform.Storage.PlayerSettings.Store = new HavocLaps.Platform.Storage.InMemorySettingsStore();
         var (engine, _) = Load(new LaunchOptions { Drive = true, Track = 2, Car = 3, Autoplay = true, Opponents = 3, TopDownCamera = true });
         var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
         engine.Tick(Frame);

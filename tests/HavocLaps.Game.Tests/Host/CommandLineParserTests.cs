@@ -1,4 +1,6 @@
 using HavocLaps.Game.Content;
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Tracks;
 
 namespace HavocLaps.Game.Tests.Host;
 
@@ -22,6 +24,7 @@ public sealed class CommandLineParserTests
         { "--track 0", Defaults with { Track = 0 } },
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
         { "--camera chase", Defaults },
+        { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
     };
 
     [Theory]
@@ -54,7 +57,8 @@ public sealed class CommandLineParserTests
     [InlineData("--vsync maybe", "--vsync must be on or off, got 'maybe'")]
     [InlineData("--fps-cap 0", "--fps-cap must be between 1 and 1000, got '0'")]
     [InlineData("--track 4", "--track must be between 0 and 3, got '4'")]
-    [InlineData("--car -1", "--car must be 0 or more, got '-1'")]
+    [InlineData("--car -1", "--car must be between 0 and 5, got '-1'")]
+    [InlineData("--car 99", "--car must be between 0 and 5, got '99'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
     [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
     [InlineData("--headless=yes", "--headless takes no value")]
@@ -69,6 +73,20 @@ public sealed class CommandLineParserTests
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(Split(line)));
 
         Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--track")]
+    [InlineData("--car")]
+    public void Index_options_take_the_last_entry_of_their_catalogue_and_refuse_the_next(string option)
+    {
+        var count = option == "--track" ? TrackCatalogue.All.Count : CarCatalogue.All.Count;
+
+        var last = CommandLineParser.Parse([option, $"{count - 1}"]).Options;
+        var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse([option, $"{count}"]));
+
+        Assert.Equal(count - 1, option == "--track" ? last.Track : last.Car);
+        Assert.Equal($"{option} must be between 0 and {count - 1}, got '{count}'", e.Message);
     }
 
     [Theory]

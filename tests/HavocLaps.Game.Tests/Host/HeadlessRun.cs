@@ -2,18 +2,12 @@ using System.Numerics;
 using System.Text.Json;
 using HavocLaps.Game.Content;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Game.Tests.Host;
 
-/// <summary>Runs the exe's frame loop in this process on a temporary data folder, and puts the game-wide stores back afterwards.</summary>
+/// <summary>Runs the exe's frame loop in this process on a temporary data folder.</summary>
 internal sealed class HeadlessRun : IDisposable
 {
-    private readonly ISettingsStore previousStore = PlayerSettings.Store;
-    private readonly HavocAnalytics previousAnalytics = HavocAnalytics.Instance;
-    private readonly RunReport previousReport = RunReport.Current;
-
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "havoc-laps-tests", Guid.NewGuid().ToString("N"));
 
     public StringWriter Console { get; } = new();
@@ -32,9 +26,6 @@ internal sealed class HeadlessRun : IDisposable
 
     public void Dispose()
     {
-        PlayerSettings.Store = previousStore;
-        HavocAnalytics.Instance = previousAnalytics;
-        RunReport.Current = previousReport;
         if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 }

@@ -4,13 +4,13 @@ namespace HavocLaps.Game.Tests.Host;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly HeadlessRun statics = new();
+    private readonly HeadlessRun headless = new();
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
 
-    private string DataDir => statics.DataDir;
+    private string DataDir => headless.DataDir;
 
-    public void Dispose() => statics.Dispose();
+    public void Dispose() => headless.Dispose();
 
     [Fact]
     public void A_clean_headless_run_exits_0_and_leaves_log_analytics_and_report()
@@ -30,6 +30,8 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--seed x", "havoc-laps: --seed needs a whole number, got 'x' (see --help)")]
     [InlineData("--scene 9 --headless", "havoc-laps: --scene 9: no such scene in this build (see --help)")]
+    [InlineData("--car 99 --headless --max-frames 1", "havoc-laps: --car must be between 0 and 5, got '99' (see --help)")]
+    [InlineData("--track 9 --headless --max-frames 1", "havoc-laps: --track must be between 0 and 3, got '9' (see --help)")]
     public void Bad_options_print_one_line_and_exit_2(string line, string message)
     {
         var code = Program.Run(line.Split(' '), output, error);
@@ -38,19 +40,51 @@ public sealed class ProgramTests : IDisposable
         Assert.False(Directory.Exists(DataDir), "nothing is written for a run that never starts");
     }
 
-    [Fact]
-    public void A_fault_prints_one_line_exits_1_and_logs_the_trace()
+    [Theory]
+    [InlineData("--data-dir {root}/data --report {root}/folder", "havoc-laps: the report could not be written to {root}/folder: it is a folder")]
+    [InlineData("--data-dir {root}/data --report {root}/file/report.json", "havoc-laps: the report could not be written to {root}/file/report.json: ")]
+    [InlineData("--data-dir {root}/file", "havoc-laps: the data folder {root}/file is a file; name a folder with --data-dir")]
+    public void A_path_that_cannot_be_used_prints_one_line_and_exits_1(string paths, string message)
     {
-        // A folder where the report file should go makes writing it fail.
+        var root = DataDir;
+        Directory.CreateDirectory(Path.Combine(root, "folder"));
+        File.WriteAllText(Path.Combine(root, "file"), "");
+
+        var code = Program.Run(["--headless", "--max-frames", "5", .. paths.Replace("{root}", root).Split(' ')], output, error);
+
+        Assert.Equal(1, code);
+        var shown = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(message.Replace("{root}", root), shown);
+        Assert.DoesNotContain("   at ", output.ToString());
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_logged_as_one_error_line()
+    {
         var report = Path.Combine(DataDir, "report.json");
         Directory.CreateDirectory(report);
 
-        var code = Program.Run(["--headless", "--max-frames", "5", "--data-dir", DataDir, "--report", report], output, error);
+        Program.Run(["--headless", "--max-frames", "5", "--data-dir", DataDir, "--report", report], output, error);
+
+        var log = File.ReadAllText(Path.Combine(DataDir, "havoc-laps.log"));
+        Assert.Contains($"ERROR Run failed: the report could not be written to {report}: it is a folder", log);
+        Assert.DoesNotContain("   at ", log);
+    }
+
+    [Fact]
+    public void A_fault_prints_one_line_exits_1_and_logs_the_trace()
+    {
+        // No shell passes a NUL byte; here it stands for a fault the game did not expect (the path API throws).
+        var code = Program.Run(["--headless", "--max-frames", "5", "--data-dir", DataDir, "--report", "report\0.json"], output, error);
 
         Assert.Equal(1, code);
         var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("havoc-laps: fatal: UnauthorizedAccessException: ", line);
-        Assert.Contains("Unhandled fault: System.UnauthorizedAccessException", File.ReadAllText(Path.Combine(DataDir, "havoc-laps.log")));
+        Assert.StartsWith("havoc-laps: fatal: ArgumentException: ", line);
+        Assert.EndsWith($"(the trace is in {Path.Combine(DataDir, "havoc-laps.log")})", line);
+        Assert.DoesNotContain("   at ", output.ToString());
+        var log = File.ReadAllText(Path.Combine(DataDir, "havoc-laps.log"));
+        Assert.Contains("Unhandled fault: System.ArgumentException", log);
+        Assert.Contains("   at HavocLaps.ReportWriter.Write", log);
     }
 
     [Theory]
@@ -63,4 +97,5 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, code);
         Assert.False(Directory.Exists(DataDir));
     }
+
 }

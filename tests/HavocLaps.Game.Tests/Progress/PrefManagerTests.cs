@@ -1,16 +1,15 @@
 using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Game.Tests.Progress;
 
-public sealed class PrefManagerTests : IDisposable
+public sealed class PrefManagerTests
 {
-    private readonly ISettingsStore previous = PlayerSettings.Store;
+    private readonly GameEngine engine = new();
     private readonly InMemorySettingsStore store = new();
 
-    public PrefManagerTests() => PlayerSettings.Store = store;
-
-    public void Dispose() => PlayerSettings.Store = previous;
+    public PrefManagerTests() => engine.Services.Provide<ISettingsStore>(store);
 
     [Fact]
     public void An_empty_store_reads_the_defaults_and_reading_writes_nothing()
@@ -140,7 +139,7 @@ public sealed class PrefManagerTests : IDisposable
 
         var next = new InMemorySettingsStore();
         next.SetInt("sCar", 4);
-        PlayerSettings.Store = next;
+        engine.Services.Provide<ISettingsStore>(next);
 
         Assert.Equal(4, PrefManager.sCar);
         Assert.Equal(0, PrefManager.coins);
@@ -150,6 +149,40 @@ public sealed class PrefManagerTests : IDisposable
         Assert.True(next.HasKey("uCar7"));
         Assert.Equal(40, store.GetInt("coins", 0));
         Assert.False(store.HasKey("uCar7"));
+    }
+
+    [Fact]
+    public void Engines_on_two_threads_each_read_and_write_their_own_store()
+    {
+        var results = new int[2];
+        var threads = new Thread[2];
+        for (var t = 0; t < threads.Length; t++)
+        {
+            var index = t;
+            threads[t] = new Thread(() =>
+            {
+                var own = new GameEngine();
+                for (var i = 0; i < 1000; i++) PrefManager.coins = index + 1;
+                results[index] = own.Services.Get<ISettingsStore>().GetInt("coins", 0);
+            });
+        }
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+
+        Assert.Equal(new[] { 1000, 2000 }, results);
+        Assert.False(store.HasKey("coins"));
+    }
+
+    [Fact]
+    public void A_worker_thread_cannot_reach_the_progress_store()
+    {
+        Exception? failure = null;
+        var worker = new Thread(() => failure = Record.Exception(() => PrefManager.coins = 5));
+        worker.Start();
+        worker.Join();
+
+        Assert.IsType<InvalidOperationException>(failure);
+        Assert.False(store.HasKey("coins"));
     }
 
     private static void AddTo(string key, int amount)

@@ -51,6 +51,21 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void An_error_detail_goes_to_the_file_only_so_the_console_keeps_one_line()
+    {
+        var console = new StringWriter();
+        var path = Path.Combine(folder, "havoc-laps.log");
+        using var log = new GameLog(path, () => 7, console);
+
+        log.Error("Unhandled fault: boom", "System.Exception: boom\n   at Somewhere()");
+
+        var consoleLine = Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        AssertLine(consoleLine, 7, "ERROR", "Unhandled fault: boom");
+        var fileLines = ReadShared(path);
+        Assert.Equal([consoleLine, "System.Exception: boom", "   at Somewhere()"], fileLines);
+    }
+
+    [Fact]
     public void Memory_log_keeps_infos_and_errors_apart_in_order()
     {
         var log = new MemoryLog();

@@ -8,8 +8,6 @@ namespace HavocLaps.Platform.Sdk.Analytics;
 /// </summary>
 public sealed class HavocAnalytics : IDisposable
 {
-    private static HavocAnalytics instance = new(null, new MemoryLog());
-
     private readonly object gate = new();
     private readonly List<AnalyticsEvent> recorded = [];
     private readonly AnalyticsFileWriter? writer;
@@ -27,13 +25,6 @@ public sealed class HavocAnalytics : IDisposable
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         writer = jsonlPath is null ? null : AnalyticsFileWriter.Open(jsonlPath, log);
-    }
-
-    /// <summary>The service the game sends to; one that only records until the host sets the real one.</summary>
-    public static HavocAnalytics Instance
-    {
-        get => instance;
-        set => instance = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>This instance's session id, written with each of its events.</summary>
