@@ -205,12 +205,13 @@ public class VehicleHandlingTests
     [Fact]
     public void AtTopSpeedTheNitroTakesTheCarPastItByTheBonusAndNoFurther()
     {
+        const float top = 80f;
         var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
-        car.maxspeed = 80f;
+        car.maxspeed = top / VehicleController.MphToKmh;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         engine.Seconds(8f);
-        Assert.InRange(car.speed, 0.97f * 80f, 80.5f);
+        Assert.InRange(car.speed, 0.97f * top, top + 0.5f);
 
         car.nitro = 100f;
         car.holdNitroUntilEmpty = true;
@@ -222,8 +223,8 @@ public class VehicleHandlingTests
             fastest = MathF.Max(fastest, car.speed);
         }
 
-        var limit = 80f * car.Setup.NitroTopSpeedBonus;
-        Assert.True(fastest > 80f + 0.6f * (limit - 80f), $"{fastest:0.0} km/h on nitro from a top speed of 80");
+        var limit = top * car.Setup.NitroTopSpeedBonus;
+        Assert.True(fastest > top + 0.6f * (limit - top), $"{fastest:0.0} km/h on nitro from a top speed of {top}");
         Assert.True(fastest <= limit + 0.5f, $"{fastest:0.0} km/h on nitro, past the boosted top speed of {limit:0.0}");
     }
 
