@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace HavocLaps.Game.Tests.Host;
 
@@ -20,12 +19,7 @@ internal static class ExeProcess
     public static string[] Exe(params string[] args) => ["dotnet", DllPath, .. args];
 
     /// <summary>Runs <paramref name="command"/> with a display of its own.</summary>
-    /// <remarks>
-    /// The search for a free display starts at a random number: runs that start together from the same number (other
-    /// tests, other builds on the machine) can pick the same one, and one of them then loses its display mid-run.
-    /// </remarks>
-    public static string[] UnderXvfb(string[] command) =>
-        ["xvfb-run", "-a", "-n", Random.Shared.Next(200, 30_000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", .. command];
+    public static string[] UnderXvfb(string[] command) => ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. command];
 
     /// <summary>Runs <paramref name="command"/> to its end; <paramref name="environment"/> sets variables, a null value removes one.</summary>
     public static ExeResult Run(string[] command, IReadOnlyDictionary<string, string?>? environment = null)
