@@ -25,6 +25,8 @@ internal sealed class WindowHost : IFrameHost
     private readonly DebugOverlay overlay = new();
     private readonly string? screenshotPath;
     private readonly float screenshotAt;
+    private readonly bool screenshotAtResults;
+    private double resultsSeenAt = double.NaN;
     private long lastFrameStart;
     private double lastFrameMs;
 
@@ -48,6 +50,7 @@ internal sealed class WindowHost : IFrameHost
         painter = new RaylibUiPainter(fonts);
         screenshotPath = options.ScreenshotPath;
         screenshotAt = options.ScreenshotAt ?? 0f;
+        screenshotAtResults = options.ScreenshotAtResults;
     }
 
     public string Mode => "window";
@@ -104,7 +107,7 @@ internal sealed class WindowHost : IFrameHost
         engine.Ui.Draw(painter);
         overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
         overlay.Draw(painter);
-        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && engine.Time.UnscaledTime >= screenshotAt)
+        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && ScreenshotDue(engine))
         {
             ScreenshotProblem = ScreenCapture.Save(screenshotPath);
             ScreenshotTaken = ScreenshotProblem is null;
@@ -114,6 +117,15 @@ internal sealed class WindowHost : IFrameHost
                 engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
         RL.EndDrawing();
+    }
+
+    // At a time, or half a second after the first race's results arrived (the screen has settled by then).
+    private bool ScreenshotDue(GameEngine engine)
+    {
+        var now = engine.Time.UnscaledTime;
+        if (!screenshotAtResults) return now >= screenshotAt;
+        if (double.IsNaN(resultsSeenAt) && engine.Services.Find<RunReport>() is { Races.Count: > 0 }) resultsSeenAt = now;
+        return now >= resultsSeenAt + 0.5;
     }
 
     public void Dispose()
