@@ -60,9 +60,7 @@ public sealed class PhysicsAllocationTests
 
         // Every box slides into the middle: new box pairs, merged islands, then split ones as they bounce apart.
         foreach (var box in boxes) box.Velocity = new Vector3(-box.Position.X * 2f, 0f, 0f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Once(() => scene.Steps(120));
 
         // Jitter left to grow its own pools makes about 8 kB of arbiters, islands and sets here; filled ahead,
         // a little over 1 kB of its internals still grows.
