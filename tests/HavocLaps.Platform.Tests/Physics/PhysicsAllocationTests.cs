@@ -40,13 +40,31 @@ public sealed class PhysicsAllocationTests
         }
         scene.Steps(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(500);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Steady(() => scene.Steps(500));
 
         // Sliding onto new triangles now and then grows a contact pool once; anything allocated per step
         // (at least 24 bytes an object) would come to 12 kB or more over 500 steps.
         Assert.True(allocated < 1024, $"500 steps allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void Boxes_that_first_meet_each_other_allocate_no_contact_bookkeeping()
+    {
+        var scene = new PhysicsScene();
+        Assert.True(scene.Physics.ContactPoolsWarmed, "the contact pools were not filled: has the package moved them?");
+        GridMesh(scene, 30);
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 6; i++)
+            boxes.Add(scene.DynamicBox($"box{i}", new Vector3(i * 4f - 10f, 0.6f, 0f), new Vector3(1.5f, 1f, 1.5f), 100f));
+        scene.Steps(60);
+
+        // Every box slides into the middle: new box pairs, merged islands, then split ones as they bounce apart.
+        foreach (var box in boxes) box.Velocity = new Vector3(-box.Position.X * 2f, 0f, 0f);
+        var allocated = AllocationMeter.Once(() => scene.Steps(120));
+
+        // Jitter left to grow its own pools makes about 8 kB of arbiters, islands and sets here; filled ahead,
+        // a little over 1 kB of its internals still grows.
+        Assert.True(allocated < 2048, $"the pile-up allocated {allocated} bytes");
     }
 
     [Fact]
@@ -72,10 +90,12 @@ public sealed class PhysicsAllocationTests
             var car = scene.DynamicBox("car", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 4f), 100f);
             scene.Steps(30);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
-            scene.Steps(20);
-            result = (GC.GetAllocatedBytesForCurrentThread() - before, car.Position.Y);
+            var allocated = AllocationMeter.Once(() =>
+            {
+                car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
+                scene.Steps(20);
+            });
+            result = (allocated, car.Position.Y);
         });
         thread.Start();
         thread.Join();
@@ -106,9 +126,7 @@ public sealed class PhysicsAllocationTests
         }
         Cast();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cast();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Steady(Cast);
 
         Assert.True(hits > 100, $"only {hits} of the casts hit anything");
         Assert.True(allocated == 0, $"400 casts allocated {allocated} bytes");
