@@ -72,6 +72,12 @@ public sealed record LaunchOptions
     /// <summary>The driving sandbox starts with the top-down view instead of the chase view.</summary>
     public bool TopDownCamera { get; init; }
 
+    /// <summary>The driving sandbox arms its cars: powers, weapons, the power buttons and the warnings.</summary>
+    public bool Combat { get; init; }
+
+    /// <summary>Combat sandbox: the power ("nitro", "shield", "rocket", "mine" or "all") every car is given every few seconds.</summary>
+    public string? ForcePower { get; init; }
+
     /// <summary>Laps in a race; null for the race's own count (3).</summary>
     public int? Laps { get; init; }
 
