@@ -366,8 +366,8 @@ public sealed class GameManager : Behaviour
     private void ShowEarned(RaceReward reward)
     {
         var c = CultureInfo.InvariantCulture;
-        if (coinsEarnedTXT is not null) coinsEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Coins} coins") : "No coins this time";
-        if (xpEarnedTXT is not null) xpEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Xp} XP") : "No experience this time";
+        if (coinsEarnedTXT is not null) coinsEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Coins} coins") : "No coins";
+        if (xpEarnedTXT is not null) xpEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Xp} XP") : "No XP";
     }
 
     // A hand-edited store can hold any number: an index outside the list races the first entry instead.
