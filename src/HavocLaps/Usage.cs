@@ -28,6 +28,10 @@ internal static class Usage
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}) instead of the saved choice
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top    the sandbox camera's view (default chase)
+          --ad-fill R           share of ad requests the local ad network fills, 0-1 (default 1)
+          --ad-latency S        seconds an ad takes to load (default 0.5)
+          --ad-fail-open        every ad fails to open
+          --ad-preview          show a rewarded video as soon as one loads
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

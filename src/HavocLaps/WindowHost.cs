@@ -6,6 +6,7 @@ using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Ads;
 using RL = Raylib_cs.Raylib;
 
 namespace HavocLaps;
@@ -22,6 +23,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly DebugOverlay overlay = new();
     private readonly string? screenshotPath;
     private readonly float screenshotAt;
+    private bool focused = true;
     private long lastFrameStart;
     private double lastFrameMs;
 
@@ -78,6 +80,7 @@ internal sealed class WindowHost : IFrameHost
     public void Present(GameEngine engine)
     {
         audio.Update();
+        NoticeFocus(engine);
         if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
 
         RL.BeginDrawing();
@@ -96,6 +99,15 @@ internal sealed class WindowHost : IFrameHost
                 engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>The ad network hears when the window loses or regains the focus (the game leaving or returning to the foreground).</summary>
+    private void NoticeFocus(GameEngine engine)
+    {
+        var now = RL.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        engine.Services.Find<AdNetwork>()?.NotifyAppState(now ? AppState.Foreground : AppState.Background);
     }
 
     public void Dispose()

@@ -9,6 +9,9 @@ namespace HavocLaps.Platform.Sdk;
 /// </summary>
 internal sealed class SdkWorker : IDisposable
 {
+    // An idle thread ends after this long and the next work starts a new one, so no engine leaves a thread behind.
+    private static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(2);
+
     private readonly object gate = new();
     private readonly PriorityQueue<Action, (long Due, long Sequence)> queue = new();
     private readonly ILog log;
@@ -31,7 +34,7 @@ internal sealed class SdkWorker : IDisposable
         lock (gate)
         {
             if (stopping) return;
-            // The thread starts with the first work, so engines that never use the SDK cost nothing.
+            // The thread starts with work, so engines that never use the SDK cost nothing.
             thread ??= StartThread();
             queue.Enqueue(work, (due, sequence++));
             Monitor.PulseAll(gate);
@@ -86,9 +89,10 @@ internal sealed class SdkWorker : IDisposable
                     if (wait <= 0) return queue.Dequeue();
                     Monitor.Wait(gate, TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));
                 }
-                else
+                else if (!Monitor.Wait(gate, IdleEnd) && queue.Count == 0)
                 {
-                    Monitor.Wait(gate);
+                    thread = null;
+                    return null;
                 }
             }
         }

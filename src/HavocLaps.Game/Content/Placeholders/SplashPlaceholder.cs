@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
@@ -11,6 +12,7 @@ internal sealed class SplashPlaceholder(int nextScene) : SceneBuilder
 
     public override void Build(Scene scene)
     {
+        ServiceObjects.AddTo(scene);
         var env = scene.Environment;
         env.SkyTop = Color.FromHex(0x1B1F3A);
         env.SkyHorizon = Color.FromHex(0xE0785A);

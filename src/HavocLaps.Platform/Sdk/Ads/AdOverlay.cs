@@ -46,7 +46,7 @@ internal sealed class AdOverlay : Behaviour
     {
         var canvas = UiFactory.Canvas(engine.Survivors, "Ad Overlay", SortOrder);
         var root = canvas.Transform;
-        UiFactory.Panel(root, "Ad Backdrop", UiPlace.Fill(), Color.FromHex(0x020306, 250), 0f);
+        UiFactory.Panel(root, "Ad Backdrop", UiPlace.Fill(), Color.FromHex(0x020306), 0f);
 
         var video = UiFactory.Panel(root, "Ad Video", UiPlace.Center(VideoWidth, VideoHeight, 0f, 10f), Color.FromHex(0x1B3A6B), 10f).Transform;
         UiFactory.Panel(video, "Ad Sky Glow", UiPlace.At(UiAnchor.Top, 0f, -20f, VideoWidth - 40f, 180f), Color.FromHex(0x3E6FB8, 160), 30f);
