@@ -12,13 +12,19 @@ namespace HavocLaps.Platform.Sdk.Ads;
 /// with a countdown, a close button, and at its end the "reward earned" card. Time is real elapsed time, so the
 /// video plays through a paused game and through slow frames alike.
 /// </summary>
-internal sealed class AdOverlay : Behaviour
+public sealed class AdOverlay : Behaviour
 {
-    /// <summary>Object names, for the player's driver in tests.</summary>
-    internal const string CloseName = "Ad Close";
-    internal const string LearnMoreName = "Ad Learn More";
-    internal const string CountdownName = "Ad Countdown";
-    internal const string EndCardName = "Ad End Card";
+    /// <summary>The close button's object.</summary>
+    public const string CloseName = "Ad Close";
+
+    /// <summary>The "learn more" button's object (a tap on the ad).</summary>
+    public const string LearnMoreName = "Ad Learn More";
+
+    /// <summary>The countdown label's object.</summary>
+    public const string CountdownName = "Ad Countdown";
+
+    /// <summary>The end card's object, shown when the video has played to its end.</summary>
+    public const string EndCardName = "Ad End Card";
 
     private const int SortOrder = 10_000;
     private const float VideoWidth = 1040f;
@@ -42,7 +48,7 @@ internal sealed class AdOverlay : Behaviour
     private bool closed;
 
     /// <summary>Puts the overlay up at once; it closes by itself once the end card has been shown.</summary>
-    public static AdOverlay Open(GameEngine engine, AdNetworkSettings settings, bool rewarded, AdShowing showing)
+    internal static AdOverlay Open(GameEngine engine, AdNetworkSettings settings, bool rewarded, AdShowing showing)
     {
         var canvas = UiFactory.Canvas(engine.Survivors, "Ad Overlay", SortOrder);
         var root = canvas.Transform;
@@ -93,6 +99,7 @@ internal sealed class AdOverlay : Behaviour
         return overlay;
     }
 
+    /// <inheritdoc />
     protected internal override void Update() => Animate((float)(Engine.Time.UnscaledTime - startedAt));
 
     private IEnumerator Play()
