@@ -71,6 +71,10 @@ public sealed class AdsManager : Behaviour
         set => runningOtherAd = value;
     }
 
+    internal RewardedAd? HeldRewardedAd => _rewardedAd;
+
+    internal InterstitialAd? HeldInterstitialAd => _interstitialAd;
+
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
 
     private AdNetwork Network => network ?? throw new InvalidOperationException("The ad service has not woken.");
