@@ -1,6 +1,5 @@
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Input;
-using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
@@ -33,7 +32,7 @@ internal sealed class ServiceRig : IDisposable
         Driver = new UiTestDriver(Engine);
     }
 
-    public MemoryLog Log { get; } = new();
+    public ThreadLog Log { get; } = new();
 
     public GameEngine Engine { get; }
 
