@@ -75,9 +75,13 @@ public sealed class AdOverlay : Behaviour
         UiFactory.Button(root, CloseName, UiPlace.At(UiAnchor.TopRight, -20f, -14f, 52f, 52f), "\u00D7", color: UiTheme.PanelRaised);
         UiFactory.Button(root, LearnMoreName, UiPlace.At(UiAnchor.Bottom, 0f, 24f, 260f, 56f), "Learn more", color: UiTheme.Secondary);
 
-        var endCard = UiFactory.Panel(root, EndCardName, UiPlace.Center(560f, 150f, 0f, 10f), UiTheme.Panel);
-        UiFactory.Label(endCard.Transform, "Ad End Card Text", UiPlace.Fill(), rewarded ? "Reward earned!" : "Thanks for watching",
-            UiTheme.TitleSize, color: rewarded ? UiTheme.Success : UiTheme.Text);
+        var endCard = UiFactory.Panel(root, EndCardName, UiPlace.Center(780f, 220f, 0f, 10f), Color.FromHex(0x10151F));
+        endCard.OutlineWidth = 3f;
+        endCard.OutlineColor = UiTheme.Gold;
+        UiFactory.Label(endCard.Transform, "Ad End Card Text", UiPlace.At(UiAnchor.Center, 0f, 24f, 600f, 80f),
+            rewarded ? "Reward earned!" : "Thanks for watching", UiTheme.TitleSize, color: rewarded ? UiTheme.Success : UiTheme.Text);
+        UiFactory.Label(endCard.Transform, "Ad End Card Line", UiPlace.At(UiAnchor.Center, 0f, -44f, 600f, 40f),
+            "NITRO FIZZ  •  Fuel for the fast lane.", UiTheme.BodySize, color: UiTheme.TextDim);
         endCard.GameObject.SetActive(false);
 
         var overlay = canvas.GameObject.AddComponent(new AdOverlay
