@@ -64,7 +64,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc />
-    public void DrawText(string text, Vector2 position, float size, GameColor color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, GameColor color)
     {
         if (text.Length == 0 || size <= 0 || color.A == 0) return;
         var font = fonts.Pick(size);
@@ -74,7 +74,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc />
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         if (text.Length == 0 || size <= 0) return new Vector2(0, MathF.Max(size, 0));
         return FontLibrary.Measure(fonts.Pick(size), utf8.Encode(text), size, fonts.Spacing(size));

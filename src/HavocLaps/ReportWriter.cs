@@ -81,6 +81,12 @@ internal static class ReportWriter
         w.WriteNumber("xpBefore", race.XpBefore);
         w.WriteNumber("xpAfter", race.XpAfter);
         w.WriteNumber("podiums", race.Podiums);
+        if (race.Order is { } order)
+        {
+            w.WriteStartArray("order");
+            foreach (var place in order) w.WriteNumberValue(place);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 }

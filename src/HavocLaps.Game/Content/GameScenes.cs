@@ -1,5 +1,6 @@
 using HavocLaps.Game.Content.Drive;
 using HavocLaps.Game.Content.Placeholders;
+using HavocLaps.Game.Content.Race;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Content;
@@ -17,7 +18,7 @@ public static class GameScenes
     {
         engine.RegisterScene(Splash, new SplashPlaceholder(Menu));
         engine.RegisterScene(Menu, new MenuPlaceholder(Race));
-        engine.RegisterScene(Race, new RacePlaceholder());
+        engine.RegisterScene(Race, new RaceSceneBuilder(options));
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
     }
 

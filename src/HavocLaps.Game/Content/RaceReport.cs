@@ -1,6 +1,9 @@
 namespace HavocLaps.Game.Content;
 
-/// <summary>One finished race as the run report lists it. <see cref="BestLap"/> is in seconds.</summary>
+/// <summary>
+/// One finished race as the run report lists it. <see cref="BestLap"/> is in seconds; <see cref="Order"/> is the final
+/// ranking, the player's place first, then each computer driver's.
+/// </summary>
 public sealed record RaceReport(
     int Track,
     int Car,
@@ -10,4 +13,5 @@ public sealed record RaceReport(
     int CoinsAfter,
     int XpBefore,
     int XpAfter,
-    int Podiums);
+    int Podiums,
+    IReadOnlyList<int>? Order = null);

@@ -152,8 +152,10 @@ public sealed class GameObject
         if (ActiveInHierarchy == value) return;
         ActiveInHierarchy = value;
         var lifecycle = Scene?.Engine.Lifecycle;
-        foreach (var c in components)
-            lifecycle?.OnActivationChanged(c);
+        // A component woken here may add others (a car's sound object adds its sources); those see to themselves.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+            lifecycle?.OnActivationChanged(components[i]);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;

@@ -19,10 +19,10 @@ public interface IUiPainter
     void DrawSprite(Sprite sprite, UiRect rect, UiRect source, Color tint, float rotationDegrees = 0f);
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
-    void DrawText(string text, Vector2 position, float size, Color color);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color);
 
     /// <summary>Size in pixels that <see cref="DrawText"/> would cover.</summary>
-    Vector2 MeasureText(string text, float size);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size);
 
     /// <summary>Limits drawing to <paramref name="rect"/> until <see cref="PopClip"/> (scroll views).</summary>
     void PushClip(UiRect rect);

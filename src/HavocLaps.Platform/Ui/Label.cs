@@ -3,16 +3,47 @@ using HavocLaps.Platform.Rendering;
 
 namespace HavocLaps.Platform.Ui;
 
-/// <summary>A line of text aligned inside its rectangle. By default it does not take the pointer.</summary>
+/// <summary>
+/// A line of text aligned inside its rectangle. By default it does not take the pointer. Text that changes every
+/// frame (timers, gauges) goes in through <see cref="SetText"/>, which copies into a buffer the label keeps, so
+/// nothing is allocated while the value ticks on.
+/// </summary>
 public sealed class Label : UiElement
 {
+    private string? value = "";
+    private char[] chars = [];
+    private int length;
+    private int version;
     private IUiPainter? measuredBy;
-    private string? measuredText;
+    private int measuredVersion = -1;
     private float measuredSize;
     private Vector2 measured;
 
-    /// <summary>The text shown.</summary>
-    public string Value { get; set; } = "";
+    /// <summary>The text shown (made into a string on demand after <see cref="SetText"/>).</summary>
+    public string Value
+    {
+        get => value ??= new string(chars, 0, length);
+        set
+        {
+            if (ReferenceEquals(this.value, value)) return;
+            this.value = value ?? "";
+            version++;
+        }
+    }
+
+    /// <summary>The text shown, without making a string of it.</summary>
+    public ReadOnlySpan<char> Text => value is not null ? value.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>Shows <paramref name="text"/>; the same text again changes nothing, new text is copied without allocating.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Text)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, 2 * chars.Length)];
+        text.CopyTo(chars);
+        length = text.Length;
+        value = null;
+        version++;
+    }
 
     /// <summary>Text height in canvas units.</summary>
     public float FontSize { get; set; } = UiTheme.BodySize;
@@ -39,11 +70,12 @@ public sealed class Label : UiElement
 
     internal override void Draw(IUiPainter painter, in UiFrame frame)
     {
-        if (Value.Length == 0) return;
+        var text = Text;
+        if (text.Length == 0) return;
         var size = FontSize * frame.Unit.Y;
         var color = Color.Fade(frame.Alpha);
         if (size <= 0f || color.A == 0) return;
-        var extent = Measure(painter, size);
+        var extent = Measure(painter, text, size);
         var rect = frame.Rect;
         var x = Horizontal switch
         {
@@ -62,26 +94,26 @@ public sealed class Label : UiElement
         var back = EffectColor.Fade(frame.Alpha);
         if (Effect == TextEffect.Shadow)
         {
-            painter.DrawText(Value, at + new Vector2(offset, offset), size, back);
+            painter.DrawText(text, at + new Vector2(offset, offset), size, back);
         }
         else if (Effect == TextEffect.Outline)
         {
-            painter.DrawText(Value, at + new Vector2(-offset, -offset), size, back);
-            painter.DrawText(Value, at + new Vector2(offset, -offset), size, back);
-            painter.DrawText(Value, at + new Vector2(-offset, offset), size, back);
-            painter.DrawText(Value, at + new Vector2(offset, offset), size, back);
+            painter.DrawText(text, at + new Vector2(-offset, -offset), size, back);
+            painter.DrawText(text, at + new Vector2(offset, -offset), size, back);
+            painter.DrawText(text, at + new Vector2(-offset, offset), size, back);
+            painter.DrawText(text, at + new Vector2(offset, offset), size, back);
         }
-        painter.DrawText(Value, at, size, color);
+        painter.DrawText(text, at, size, color);
     }
 
-    // Labels rarely change, so the last measurement is kept instead of asking the backend every frame.
-    private Vector2 Measure(IUiPainter painter, float size)
+    // Most labels rarely change, so the last measurement is kept instead of asking the backend every frame.
+    private Vector2 Measure(IUiPainter painter, ReadOnlySpan<char> text, float size)
     {
-        if (!ReferenceEquals(measuredText, Value) || measuredSize != size || !ReferenceEquals(measuredBy, painter))
+        if (measuredVersion != version || measuredSize != size || !ReferenceEquals(measuredBy, painter))
         {
             measuredBy = painter;
-            measured = painter.MeasureText(Value, size);
-            measuredText = Value;
+            measured = painter.MeasureText(text, size);
+            measuredVersion = version;
             measuredSize = size;
         }
         return measured;

@@ -42,6 +42,9 @@ public sealed class WaypointContainer : Behaviour
         return waypoint;
     }
 
+    /// <summary>Builds the racing line now, so a scene that loads its circuits does not pay for it when the cars first drive.</summary>
+    public void PrepareRacingLine() => _ = GetRacingLine();
+
     /// <summary>The racing line through the waypoints, built on first use and shared by every driver of this circuit.</summary>
     internal RacingLine GetRacingLine()
     {

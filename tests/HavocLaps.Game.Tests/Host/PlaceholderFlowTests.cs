@@ -1,5 +1,8 @@
 using HavocLaps.Game.Content;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Host;
@@ -40,19 +43,22 @@ public sealed class PlaceholderFlowTests
     }
 
     [Fact]
-    public void The_race_placeholder_stays_and_its_cars_keep_moving()
+    public void The_play_flow_reaches_the_race_with_the_saved_car_and_track_and_the_keyboard_drives_after_go()
     {
-        var engine = new GameEngine();
-        GameScenes.Register(engine, new LaunchOptions());
-        engine.LoadSceneNow(GameScenes.Race);
-        var car = engine.ActiveScene.FindRoot("Car 0")!.Transform;
-        var start = car.Position;
-
-        for (var i = 0; i < 120; i++) engine.Tick(Frame);
-
+        var input = new ScriptedInput();
+        var engine = new GameEngine(inputSource: input);
+        engine.Services.Get<ISettingsStore>().SetInt("sCar", 3);
+        engine.Services.Get<ISettingsStore>().SetInt("sTrack", 1);
+        GameScenes.Register(engine, new LaunchOptions { Headless = true });
+        engine.LoadSceneNow(GameScenes.FirstScene(new LaunchOptions()));
+        for (var i = 0; i < 8 * 60 && engine.ActiveScene.BuildIndex != GameScenes.Race; i++) engine.Tick(Frame);
         Assert.Equal(GameScenes.Race, engine.ActiveScene.BuildIndex);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Position) > 10f, $"car moved from {start} to {car.Position}");
-        Assert.NotNull(Platform.Rendering.Camera.Main(engine));
+        var race = GameManager.instance!;
+        Assert.Equal((3, 1), (race.SelectedCarNo, race.selectedTrackNo));
+
+        input.Press(Key.Up);
+        for (var i = 0; i < 7 * 60; i++) engine.Tick(Frame);
+        Assert.True(race.playerCarController.speed > 30f, $"{race.playerCarController.speed:0} km/h after 3 s on the gas");
     }
 
     private static Image? LoadingFill(Scene scene)

@@ -197,4 +197,25 @@ public class LifecycleTests
         Assert.Same(wanted, grandChild.GetComponentInParent<Behaviour>());
         Assert.Null(grandChild.GetComponent<CallRecorder>());
     }
+
+    [Fact]
+    public void ABehaviourWokenBySwitchingItsObjectOnMayAddComponentsToThatObject()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var car = engine.ActiveScene.CreateObject("car");
+        car.SetActive(false);
+        car.AddComponent(new CallRecorder
+        {
+            Calls = calls,
+            Label = "sound",
+            OnAwake = r => r.GameObject.AddComponent(new CallRecorder { Calls = calls, Label = "source" }),
+        });
+
+        car.SetActive(true);
+        engine.Tick(Frame);
+
+        Assert.Equal(new[] { "sound:Awake", "source:Awake", "source:OnEnable", "sound:OnEnable", "source:Start", "sound:Start", "sound:Update", "source:Update" },
+            calls);
+    }
 }

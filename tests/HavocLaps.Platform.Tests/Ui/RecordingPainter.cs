@@ -18,10 +18,10 @@ internal sealed class RecordingPainter : IUiPainter
     public void DrawSprite(Sprite sprite, UiRect rect, UiRect source, Color tint, float rotationDegrees = 0f) =>
         Calls.Add(new PaintCall("sprite", rect, tint, Source: source, Sprite: sprite, Rotation: rotationDegrees));
 
-    public void DrawText(string text, Vector2 position, float size, Color color) =>
-        Calls.Add(new PaintCall("text", default, color, Text: text, At: position, Size: size));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
+        Calls.Add(new PaintCall("text", default, color, Text: text.ToString(), At: position, Size: size));
 
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 
     public void PushClip(UiRect rect) => Calls.Add(new PaintCall("push", rect, default));
 

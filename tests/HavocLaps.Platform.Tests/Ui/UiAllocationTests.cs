@@ -42,6 +42,33 @@ public class UiAllocationTests
         Assert.True(painter.Calls > 200 * 20, $"only {painter.Calls} calls drawn");
     }
 
+    [Fact]
+    public void ALabelFedNewTextEveryFrameAllocatesNothingAndDrawsTheLatestText()
+    {
+        var ui = new UiFixture();
+        var label = UiFactory.Label(ui.Root, "clock", UiPlace.Center(400, 80), "");
+        var painter = new CountingPainter();
+        var buffer = new char[16];
+        void Show(int n)
+        {
+            n.TryFormat(buffer, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(buffer.AsSpan(0, written));
+            ui.Engine.Ui.Draw(painter);
+        }
+        for (var i = 900; i < 1000; i++) Show(i); // the buffer grows once to its working size
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1000; i < 1200; i++) Show(i % 1000 + 100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("299", label.Value);
+        label.Value = "GO";
+        Assert.Equal("GO", label.Text.ToString());
+        label.SetText("GO");
+        Assert.Equal("GO", label.Value);
+    }
+
     private sealed class CountingPainter : IUiPainter
     {
         public int Calls { get; private set; }
@@ -52,9 +79,9 @@ public class UiAllocationTests
 
         public void DrawSprite(Sprite sprite, UiRect rect, UiRect source, Color tint, float rotationDegrees = 0f) => Calls++;
 
-        public void DrawText(string text, Vector2 position, float size, Color color) => Calls++;
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Calls++;
 
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2f, size);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size / 2f, size);
 
         public void PushClip(UiRect rect) => Calls++;
 

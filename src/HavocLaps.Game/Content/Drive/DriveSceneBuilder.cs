@@ -2,6 +2,7 @@ using System.Numerics;
 using HavocLaps.Game.Content.Cars;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -71,13 +72,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
             var slot = track.spawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
             driver.waypointsContainer = track.waypoints_AI;
-            var tuned = driver.carController;
-            var xp = PrefManager.xp;
-            tuned.maxspeed = random.Range(100, 150);
-            tuned.gearShiftUpRPM = 5500 + xp - random.Range(50, 150);
-            tuned.maxEngineTorque = 300 + xp * 10 / 100 - random.Range(5, 50);
-            tuned.maxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
-            tuned.canControl = true;
+            ComputerCarTuning.Apply(driver.carController, random);
         }
     }
 

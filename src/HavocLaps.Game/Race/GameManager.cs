@@ -1,0 +1,353 @@
+using System.Collections;
+using System.Globalization;
+using HavocLaps.Game.Content;
+using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Progress;
+using HavocLaps.Game.Tracking;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+using Timer = HavocLaps.Game.Tracking.Timer;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// The race controller of the race scene: puts the selected car and track in play, runs the countdown, releases
+/// and tunes the cars, then ends the race, pays the reward and fills the results; offers pause and the exits.
+/// Its references are wired by the scene builder.
+/// </summary>
+[StartOrder(-100)]
+public sealed class GameManager : Behaviour
+{
+    private const string PlayerRowName = "Player";
+    private const string RowTimeName = "TimeTXT";
+
+    /// <summary>The race controller of the race scene running on this thread's engine, or null.</summary>
+    public static GameManager? instance => GameEngine.Current?.Services.Find<GameManager>();
+
+    public GameObject DrivingCanvas = null!;
+    public GameObject SelectionCanvas = null!;
+    public PositionManager positionManager_Ref = null!;
+    public Timer timer = null!;
+    public ChaseCamera chaseCamera = null!;
+    public VehicleController playerCarController = null!;
+    public VehicleController[] playerCars = [];
+    public AICarController[] AICarController = [];
+    public GameObject[] carsAudio = [];
+    public GameObject RankingScreen = null!;
+    public GameObject PauseScreen = null!;
+    public GameObject NextButton = null!;
+    public BuiltTrack[] tracks = [];
+    public Image startCountDislplayer = null!;
+    public Sprite[] startCountSprites = [];
+    public int selectedTrackNo;
+    public GameObject[] PowerPickUpsParents = [];
+    public Label[] NamesTXT = [];
+    public Transform blueBarContainer = null!;
+    public Sprite greenBarSprite = null!;
+    public Label positionTXT = null!;
+    public AudioSource bgmMusicAudSource = null!;
+    public AudioSource startCountAudSource = null!;
+    public readonly List<string> randomFName = new(DriverNames.First);
+    public readonly List<string> randomMName = new(DriverNames.Middle);
+    public readonly List<string> randomLName = new(DriverNames.Last);
+
+    /// <summary>The results screen's line of coins earned.</summary>
+    public Label? coinsEarnedTXT;
+
+    /// <summary>The results screen's line of experience earned.</summary>
+    public Label? xpEarnedTXT;
+
+    /// <summary>End the run once the results are in (--quit-after-race).</summary>
+    public bool QuitAfterRace { get; set; }
+
+    /// <summary>True once the result sequence has paid this race's reward.</summary>
+    public bool ResultShown { get; private set; }
+
+    /// <summary>The car index raced (the guarded "sCar").</summary>
+    public int SelectedCarNo { get; private set; }
+
+    /// <summary>True from the start signal until the race ends.</summary>
+    public bool IsRacing { get; private set; }
+
+    /// <summary>True once <see cref="EndGame"/> has run.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>True while the pause screen is up.</summary>
+    public bool IsPaused => PauseScreen.ActiveSelf;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        playerCarController.inputs.throttleInput = 0f;
+        Engine.Services.Provide(this);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        SelectedCarNo = GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar");
+        playerCarController = playerCars[SelectedCarNo];
+        positionManager_Ref.Player = playerCarController.Transform;
+        positionManager_Ref.playerRB = playerCarController.Rigidbody;
+        positionManager_Ref.aiCars = AICarController;
+        SelectTrack(GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack"));
+        SetGame();
+        StartCoroutine(ShowStartCount());
+        if (PrefManager.Music != 0) bgmMusicAudSource.Play();
+        if (PrefManager.Sound == 0)
+            foreach (var audio in carsAudio) audio.SetActive(false);
+        Analytics.NewProgressionEvent(ProgressionStatus.Start, ProgressionName());
+        var settings = VehicleSettings.For(Engine);
+        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
+        settings.PlayerVehicleResolver = PlayerCar;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        Engine.Services.Withdraw(this);
+        var settings = VehicleSettings.For(Engine);
+        if (settings.PlayerVehicleResolver == PlayerCar) settings.PlayerVehicleResolver = null;
+    }
+
+    /// <summary>Wires the computer drivers and the position tracker to track <paramref name="trackNo"/>.</summary>
+    public void SelectTrack(int trackNo)
+    {
+        selectedTrackNo = trackNo;
+        var waypoints = tracks[selectedTrackNo].waypoints_AI;
+        foreach (var driver in AICarController) driver.waypointsContainer = waypoints;
+        positionManager_Ref.waypointsContainer = waypoints;
+    }
+
+    /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
+    public void SetGame()
+    {
+        var track = tracks[selectedTrackNo];
+        track.trackObj.SetActive(true);
+        for (var i = 0; i < AICarController.Length; i++)
+        {
+            var slot = track.spawnPoint.GetChild(i);
+            var car = AICarController[i].Transform;
+            car.Position = slot.Position;
+            car.Rotation = slot.Rotation;
+            car.GameObject.SetActive(true);
+        }
+        var playerSlot = track.spawnPoint.GetChild(3);
+        playerCarController.Transform.Position = playerSlot.Position;
+        playerCarController.Transform.Rotation = playerSlot.Rotation;
+        playerCarController.GameObject.SetActive(true);
+        chaseCamera.GameObject.SetActive(true);
+    }
+
+    /// <summary>The countdown: one frame a second, then the start.</summary>
+    public IEnumerator ShowStartCount()
+    {
+        if (PrefManager.Sound != 0) startCountAudSource.Play();
+        var second = new WaitForSeconds(1f);
+        for (var i = 0; i < startCountSprites.Length; i++)
+        {
+            startCountDislplayer.Sprite = startCountSprites[i];
+            yield return second;
+        }
+        startCountDislplayer.Transform.Parent!.GameObject.SetActive(false);
+        StartGame();
+    }
+
+    /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned and go.</summary>
+    public void StartGame()
+    {
+        timer.countTime = true;
+        StartCoroutine(changeAICarVals());
+        playerCarController.canControl = true;
+        DrivingCanvas.SetActive(true);
+        SelectionCanvas.SetActive(false);
+        IsRacing = true;
+    }
+
+    /// <summary>Tunes the computer cars by the player's experience and releases them, at once.</summary>
+    public IEnumerator changeAICarVals()
+    {
+        foreach (var driver in AICarController) ComputerCarTuning.Apply(driver.carController, Engine.Random);
+        yield break;
+    }
+
+    /// <summary>A random driver name of one or two parts.</summary>
+    public string getRandomName() => NameFromDraws(Engine.Random.Range(0, 2000), Engine.Random.Range(0, 3000));
+
+    /// <summary>The name that the draws <paramref name="a"/> (0-1999) and <paramref name="b"/> (0-2999) choose; the entries are drawn here.</summary>
+    public string NameFromDraws(int a, int b)
+    {
+        if (a < 1000) return Pick(b < 1000 ? randomFName : b < 2000 ? randomMName : randomLName);
+        var (first, second) = (b / 500) switch
+        {
+            0 => (randomFName, randomMName),
+            1 => (randomMName, randomFName),
+            2 => (randomMName, randomLName),
+            3 => (randomLName, randomMName),
+            4 => (randomFName, randomLName),
+            _ => (randomLName, randomFName),
+        };
+        var head = Pick(first);
+        return head + Pick(second);
+    }
+
+    /// <summary>Ends the race: the driving controls go, the overlay comes, the results follow.</summary>
+    public void EndGame()
+    {
+        IsRacing = false;
+        IsFinished = true;
+        DrivingCanvas.SetActive(false);
+        SelectionCanvas.SetActive(true);
+        StartCoroutine(ShowGameResult());
+    }
+
+    /// <summary>Starts the result sequence (scene wiring).</summary>
+    public void ShowResults() => StartCoroutine(ShowGameResult());
+
+    /// <summary>The result sequence: clears the scene, pays the reward for the player's place and fills the ranking table.</summary>
+    public IEnumerator ShowGameResult()
+    {
+        yield return null;
+        // A race pays once, however often the sequence is started.
+        if (ResultShown)
+        {
+            Engine.Log.Info("Results already shown for this race; no second reward.");
+            yield break;
+        }
+        ResultShown = true;
+        var coinsBefore = PrefManager.coins;
+        var xpBefore = PrefManager.xp;
+
+        foreach (var driver in AICarController) driver.GameObject.SetActive(false);
+        tracks[selectedTrackNo].trackObj.SetActive(false);
+        playerCarController.GameObject.SetActive(false);
+        chaseCamera.GameObject.SetActive(false);
+        RankingScreen.SetActive(true);
+
+        var place = positionManager_Ref.pos[0];
+        var reward = RaceReward.For(place);
+        positionTXT.Value = reward.PlaceText;
+        if (!reward.IsPodium)
+        {
+            NextButton.SetActive(false);
+            Analytics.NewProgressionEvent(ProgressionStatus.Fail, ProgressionName());
+        }
+        else
+        {
+            PrefManager.coins = reward.Coins;
+            PrefManager.xp = reward.Xp;
+            RowBar(place - 1).Sprite = greenBarSprite;
+            Analytics.NewProgressionEvent(ProgressionStatus.Complete, ProgressionName());
+            PrefManager.WinRace = 1;
+            var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
+            if (unlocked >= 0) PrefManager.uTrack(unlocked);
+        }
+        ShowEarned(reward);
+
+        var best = timer.bestTime;
+        for (var i = 0; i < NamesTXT.Length; i++)
+        {
+            if (i == place - 1) continue;
+            NamesTXT[i].Value = getRandomName();
+            var t = best;
+            if (i == 0) t -= Engine.Random.Range(0.1f, 5f);
+            else t += i * Engine.Random.Range(0.1f, 15f);
+            RowTime(i).Value = RaceTimeFormat.Format(t);
+        }
+        NamesTXT[place - 1].Value = PlayerRowName;
+        RowTime(place - 1).Value = RaceTimeFormat.Format(best);
+
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Race over: {reward.PlaceText} on track {selectedTrackNo} with car {SelectedCarNo}, best lap {RaceTimeFormat.Format(best)}."));
+        if (Engine.Services.Find<RunReport>() is { } report)
+        {
+            report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, place, best, coinsBefore, PrefManager.coins, xpBefore,
+                PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone()));
+            if (QuitAfterRace) report.RequestEnd("race-finished");
+        }
+    }
+
+    /// <summary>Races the same track and car again.</summary>
+    public void ResetGame()
+    {
+        Time.TimeScale = 1f;
+        Engine.LoadScene(2);
+    }
+
+    /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
+    public void NextTrackPlay()
+    {
+        if (PrefManager.sTrack <= 2) PrefManager.sTrack = PrefManager.sTrack + 1;
+        Time.TimeScale = 1f;
+        Engine.LoadScene(2);
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    public void Home()
+    {
+        Time.TimeScale = 1f;
+        Engine.LoadScene(1);
+    }
+
+    /// <summary>Stops the clock and shows the pause screen.</summary>
+    public void PauseGame()
+    {
+        Time.TimeScale = 0f;
+        SelectionCanvas.SetActive(true);
+        PauseScreen.SetActive(true);
+    }
+
+    /// <summary>Hides the pause screen and restarts the clock.</summary>
+    public void ResumeGame()
+    {
+        SelectionCanvas.SetActive(false);
+        PauseScreen.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
+    public void ReActivatePowerPickUps()
+    {
+        foreach (var group in PowerPickUpsParents)
+        {
+            if (!group.ActiveInHierarchy) continue;
+            var parent = group.Transform;
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var pickup = parent.GetChild(i).GameObject;
+                if (!pickup.ActiveSelf) pickup.SetActive(true);
+            }
+            Engine.Log.Info("CheckIt");
+        }
+    }
+
+    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+
+    private static string ProgressionName() => "Track" + (PrefManager.sTrack + 1).ToString(CultureInfo.InvariantCulture);
+
+    private VehicleController? PlayerCar() => playerCarController;
+
+    private string Pick(List<string> names) => names[Engine.Random.Range(0, names.Count)];
+
+    private Image RowBar(int row) => blueBarContainer.GetChild(row).GameObject.GetComponent<Image>()!;
+
+    private Label RowTime(int row) => blueBarContainer.GetChild(row).Find(RowTimeName)!.GameObject.GetComponent<Label>()!;
+
+    private void ShowEarned(RaceReward reward)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (coinsEarnedTXT is not null) coinsEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Coins} coins") : "No coins this time";
+        if (xpEarnedTXT is not null) xpEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Xp} XP") : "No experience this time";
+    }
+
+    // A hand-edited store can hold any number: an index outside the list races the first entry instead.
+    private int GuardedIndex(int value, int count, string key)
+    {
+        if (value >= 0 && value < count) return value;
+        Engine.Log.Error($"The stored \"{key}\" is {value}, outside 0-{count - 1}; racing with 0 instead.");
+        return 0;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using HavocLaps.Game.Content;
+using HavocLaps.Game.Race;
+
+namespace HavocLaps.Game.Tests.Host;
+
+public sealed class WholeRaceTests
+{
+    private static JsonElement Race(HeadlessRun run, LaunchOptions options, string? settings = null)
+    {
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(run.DataDir);
+            File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), settings);
+        }
+        return run.Run(options with { Scene = GameScenes.Race, Autoplay = true, QuitAfterRace = true, MaxSeconds = 600f });
+    }
+
+    private static int Stored(HeadlessRun run, string key)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        return doc.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : 0;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheAutopilotRacesEveryCircuitToTheResultsAndTheStoreHoldsWhatThePlaceEarned(int track)
+    {
+        using var run = new HeadlessRun();
+        var report = Race(run, new LaunchOptions { Seed = 11 + track, Track = track, Car = 2 },
+            """{ "coins": 40, "xp": 7, "WinRace": 1 }""");
+
+        Assert.Equal("race-finished", report.GetProperty("endReason").GetString());
+        Assert.Equal([GameScenes.Race], report.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        var race = Assert.Single(report.GetProperty("races").EnumerateArray());
+        var place = race.GetProperty("place").GetInt32();
+        var reward = RaceReward.For(place);
+        Assert.Equal((track, 2), (race.GetProperty("track").GetInt32(), race.GetProperty("car").GetInt32()));
+        Assert.InRange(place, 1, 4);
+        Assert.InRange(race.GetProperty("bestLap").GetDouble(), 15.0, 200.0);
+        Assert.Equal(40 + reward.Coins, Stored(run, "coins"));
+        Assert.Equal(7 + reward.Xp, Stored(run, "xp"));
+        Assert.Equal(reward.IsPodium ? 2 : 1, Stored(run, "WinRace"));
+        Assert.Equal(reward.IsPodium ? 1 : 0, Stored(run, "uTrack1"));
+        Assert.Equal((40, 40 + reward.Coins), (race.GetProperty("coinsBefore").GetInt32(), race.GetProperty("coinsAfter").GetInt32()));
+        // The race took its three laps of game time, not a shortcut.
+        Assert.True(report.GetProperty("scaledSeconds").GetDouble() > 4 + 3 * 15, "a whole race was simulated");
+    }
+
+    [Fact]
+    public void ASeededRaceOnTheSameStoreEndsTheSameWayEveryRun()
+    {
+        string Outcome()
+        {
+            using var run = new HeadlessRun();
+            var report = Race(run, new LaunchOptions { Seed = 2024, Track = 1, Car = 0 }, """{ "xp": 120 }""");
+            var race = Assert.Single(report.GetProperty("races").EnumerateArray());
+            return $"{race.GetProperty("place")} {race.GetProperty("bestLap")} {race.GetProperty("order")} {report.GetProperty("frames")}";
+        }
+
+        var first = Outcome();
+        Assert.Equal(first, Outcome());
+        Assert.Equal(first, Outcome());
+    }
+}

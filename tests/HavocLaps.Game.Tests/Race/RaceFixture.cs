@@ -1,0 +1,98 @@
+using HavocLaps.Game.Content;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Tracking;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Storage;
+
+namespace HavocLaps.Game.Tests.Race;
+
+/// <summary>
+/// The real race scene in an engine of its own, on a store prepared by the test, stepped with 1/60 s frames.
+/// <paramref name="tweak"/> edits the built scene before it starts (for example another lap count).
+/// </summary>
+internal sealed class RaceFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public RaceFixture(IReadOnlyDictionary<string, int>? store = null, LaunchOptions? options = null, Action<Scene>? tweak = null, int seed = 7)
+    {
+        Engine = new GameEngine(Log, seed, Input);
+        var settings = new InMemorySettingsStore();
+        foreach (var (key, value) in store ?? new Dictionary<string, int>()) settings.SetInt(key, value);
+        Engine.Services.Provide<ISettingsStore>(settings);
+        Store = settings;
+        options ??= new LaunchOptions { Headless = true };
+        GameScenes.Register(Engine, options);
+        if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Content.Race.RaceSceneBuilder(options), tweak));
+        Engine.LoadSceneNow(GameScenes.Race);
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    public GameEngine Engine { get; }
+
+    public InMemorySettingsStore Store { get; }
+
+    public GameManager Race => GameManager.instance ?? throw new InvalidOperationException("No race controller.");
+
+    public PositionManager Tracker => Race.positionManager_Ref;
+
+    public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<HavocAnalytics>().Recorded;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Engine.Tick(Frame);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until <paramref name="condition"/> holds, failing after <paramref name="seconds"/> of frames with <paramref name="what"/>.</summary>
+    public void Until(Func<bool> condition, float seconds, string what)
+    {
+        for (var i = 0; i < (int)(seconds / Frame); i++)
+        {
+            if (condition()) return;
+            Engine.Tick(Frame);
+        }
+        Assert.Fail($"not within {seconds} s: {what}");
+    }
+
+    /// <summary>Through the countdown to the first frame of the race.</summary>
+    public void ToStart() => Until(() => Race.IsRacing, 6f, "the race starts");
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        Engine.Tick(Frame);
+        Input.Release(key);
+        Engine.Tick(Frame);
+    }
+
+    /// <summary>Ends the race with the player in <paramref name="place"/> and a best lap of <paramref name="bestLap"/>, and waits for the results.</summary>
+    public void FinishIn(int place, float bestLap = 83.456f)
+    {
+        ToStart();
+        Tracker.Enabled = false;
+        Tracker.pos[0] = place;
+        Race.timer.bestTime = bestLap;
+        Race.EndGame();
+        Frames(2);
+    }
+
+    private sealed class TweakedScene(SceneBuilder inner, Action<Scene> tweak) : SceneBuilder
+    {
+        public override string Name => inner.Name;
+
+        public override void Build(Scene scene)
+        {
+            inner.Build(scene);
+            tweak(scene);
+        }
+    }
+}

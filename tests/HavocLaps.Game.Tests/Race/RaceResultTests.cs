@@ -1,0 +1,206 @@
+using HavocLaps.Game.Content;
+using HavocLaps.Game.Content.Race;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class RaceResultTests
+{
+    private static Label RowTime(GameManager race, int row) =>
+        race.blueBarContainer.GetChild(row).Find("TimeTXT")!.GameObject.GetComponent<Label>()!;
+
+    private static Image RowBar(GameManager race, int row) => race.blueBarContainer.GetChild(row).GameObject.GetComponent<Image>()!;
+
+    [Theory]
+    [InlineData(1, "1st", 500, 25, ProgressionStatus.Complete)]
+    [InlineData(2, "2nd", 250, 15, ProgressionStatus.Complete)]
+    [InlineData(3, "3rd", 150, 5, ProgressionStatus.Complete)]
+    [InlineData(4, "4th", 0, 0, ProgressionStatus.Fail)]
+    public void TheResultsPayThePlaceAndFillTheRankingTable(int place, string text, int coins, int xp, ProgressionStatus status)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["coins"] = 100, ["xp"] = 10, ["sTrack"] = 1 });
+        race.FinishIn(place);
+        var controller = race.Race;
+
+        Assert.True(controller.RankingScreen.ActiveSelf);
+        Assert.True(controller.SelectionCanvas.ActiveSelf);
+        Assert.False(controller.DrivingCanvas.ActiveSelf);
+        Assert.False(controller.tracks[1].trackObj.ActiveSelf);
+        Assert.False(controller.playerCarController.GameObject.ActiveSelf);
+        Assert.All(controller.AICarController, d => Assert.False(d.GameObject.ActiveSelf));
+        Assert.False(controller.chaseCamera.GameObject.ActiveSelf);
+
+        Assert.Equal(text, controller.positionTXT.Value);
+        Assert.Equal((100 + coins, 10 + xp, place <= 3 ? 1 : 0), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
+        Assert.Equal(place <= 3, controller.NextButton.ActiveSelf);
+        var end = race.Events.Last(e => e.Kind == "progression");
+        Assert.Equal((status, "Track2"), (end.Status!.Value, end.Name!));
+
+        for (var row = 0; row < 4; row++)
+            Assert.Same(row == place - 1 && place <= 3 ? controller.greenBarSprite : RaceSprites.BlueBar, RowBar(controller, row).Sprite);
+        Assert.Equal("Player", controller.NamesTXT[place - 1].Value);
+        Assert.Equal("01:23:456", RowTime(controller, place - 1).Value);
+        for (var row = 0; row < 4; row++)
+        {
+            if (row == place - 1) continue;
+            Assert.NotEqual("Player", controller.NamesTXT[row].Value);
+            Assert.False(string.IsNullOrWhiteSpace(controller.NamesTXT[row].Value));
+            var seconds = Seconds(RowTime(controller, row).Value);
+            if (row == 0)
+            {
+                Assert.InRange(seconds, 83.456f - 5.001f, 83.456f - 0.099f);
+                continue;
+            }
+            Assert.InRange(seconds, 83.456f + row * 0.099f, 83.456f + row * 15.001f);
+        }
+    }
+
+    private static float Seconds(string raceTime)
+    {
+        var parts = raceTime.Split(':');
+        return int.Parse(parts[0]) * 60 + int.Parse(parts[1]) + int.Parse(parts[2]) / 1000f;
+    }
+
+    [Theory]
+    [InlineData(0, 1, -1)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 4, 2)]
+    [InlineData(5, 6, 2)]
+    [InlineData(6, 7, 3)]
+    public void PodiumFinishesUnlockTracksAtTheirCounts(int podiumsBefore, int podiumsAfter, int unlocked)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["WinRace"] = podiumsBefore });
+        race.FinishIn(2);
+
+        Assert.Equal(podiumsAfter, race.Store.GetInt("WinRace", 0));
+        for (var track = 1; track <= 3; track++)
+            Assert.Equal(track == unlocked, race.Store.GetInt("uTrack" + track, 0) == 1);
+    }
+
+    [Fact]
+    public void StartingTheResultSequenceAgainNeverPaysTheRaceTwice()
+    {
+        var race = new RaceFixture();
+        race.FinishIn(1);
+        race.Race.ShowResults();
+        race.Frames(3);
+        _ = race.Race.ShowGameResult().MoveNext();
+        race.Frames(3);
+
+        Assert.Equal((500, 25, 1), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
+        Assert.Single(race.Events, e => e.Status == ProgressionStatus.Complete);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 3)]
+    public void NextTrackRacesTheFollowingTrackWhetherUnlockedOrNotAndTheLastOneAgain(int track, int next)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["sTrack"] = track });
+        race.FinishIn(3);
+        race.Race.NextTrackPlay();
+        race.Frames(1);
+
+        Assert.Equal(next, race.Store.GetInt("sTrack", -1));
+        Assert.Equal([GameScenes.Race, GameScenes.Race], race.Engine.VisitedScenes);
+        Assert.Equal(next, race.Race.selectedTrackNo);
+        Assert.False(race.Race.ResultShown);
+    }
+
+    [Fact]
+    public void HomeFromThePauseScreenLeavesForTheMenuAtTimeScale1()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        race.Tap(Key.Escape);
+        Assert.True(race.Race.IsPaused);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+
+        race.Race.Home();
+        race.Frames(1);
+        Assert.Equal(GameScenes.Menu, race.Engine.ActiveScene.BuildIndex);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void EscapeOrPPausesEscapeResumesAndTheRaceStandsStillMeanwhile()
+    {
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });
+        race.ToStart();
+        race.Seconds(3f);
+        var controller = race.Race;
+        var car = controller.playerCarController.Transform;
+
+        race.Tap(Key.P);
+        Assert.True(controller.PauseScreen.ActiveSelf && controller.SelectionCanvas.ActiveSelf);
+        Assert.True(controller.DrivingCanvas.ActiveSelf);
+        var at = car.Position;
+        var clock = controller.timer.cusTime;
+        race.Seconds(2f);
+        Assert.Equal(at, car.Position);
+        Assert.Equal(clock, controller.timer.cusTime);
+
+        race.Tap(Key.Escape);
+        Assert.False(controller.PauseScreen.ActiveSelf || controller.SelectionCanvas.ActiveSelf);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+        race.Seconds(1f);
+        Assert.NotEqual(at, car.Position);
+
+        race.Tap(Key.Escape);
+        Assert.True(controller.IsPaused);
+        controller.ResetGame();
+        race.Frames(1);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+        Assert.Equal(2, race.Engine.VisitedScenes.Count);
+    }
+
+    [Fact]
+    public void PickupGroupsThatAreActiveGetTheirCollectedPickupsBack()
+    {
+        var race = new RaceFixture();
+        var scene = race.Engine.ActiveScene;
+        var active = scene.CreateObject("Pickups A");
+        var off = scene.CreateObject("Pickups B");
+        var underOff = scene.CreateObject("Pickups C", off.Transform);
+        foreach (var group in new[] { active, underOff })
+            for (var i = 0; i < 3; i++) scene.CreateObject($"Pickup {i}", group.Transform).SetActive(i == 1);
+        off.SetActive(false);
+        race.Race.PowerPickUpsParents = [active, underOff];
+
+        race.Race.ReActivatePowerPickUps();
+
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(active.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => underOff.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.Single(race.Log.Infos, l => l.EndsWith("CheckIt"));
+    }
+
+    [Theory]
+    [InlineData(83.456f, "01:23:456")]
+    [InlineData(83.4567f, "01:23:456")]
+    [InlineData(5.5f, "00:05:500")]
+    [InlineData(6000f, "100:00:000")]
+    [InlineData(59.9996f, "00:59:999")]
+    [InlineData(60f, "01:00:000")]
+    [InlineData(0.05f, "00:00:050")]
+    [InlineData(0f, "00:00:000")]
+    public void TheRaceTimeFormatShowsMinutesSecondsAndMilliseconds(float seconds, string text)
+    {
+        Assert.Equal(text, RaceTimeFormat.Format(seconds));
+    }
+
+    [Theory]
+    [InlineData(1, "1st", 500, 25, true)]
+    [InlineData(2, "2nd", 250, 15, true)]
+    [InlineData(3, "3rd", 150, 5, true)]
+    [InlineData(4, "4th", 0, 0, false)]
+    [InlineData(9, "4th", 0, 0, false)]
+    public void EachPlaceHasItsReward(int place, string text, int coins, int xp, bool podium)
+    {
+        Assert.Equal(new RaceReward(text, coins, xp, podium), RaceReward.For(place));
+    }
+}

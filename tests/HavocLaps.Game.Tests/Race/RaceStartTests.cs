@@ -1,0 +1,205 @@
+using System.Numerics;
+using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Tracking;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class RaceStartTests
+{
+    [Fact]
+    public void WithTrack2SelectedTheDriversTheTrackerAndTheGridAreTrack2sAndAnalyticsReportsTrack3()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["sTrack"] = 2, ["sCar"] = 4 });
+        var controller = race.Race;
+        var track = controller.tracks[2];
+
+        Assert.Equal(2, controller.selectedTrackNo);
+        Assert.Same(controller.playerCars[4], controller.playerCarController);
+        Assert.True(track.trackObj.ActiveSelf);
+        for (var i = 0; i < controller.tracks.Length; i++)
+            if (i != 2) Assert.False(controller.tracks[i].trackObj.ActiveSelf, $"track {i} is shown");
+        Assert.Same(track.waypoints_AI, race.Tracker.waypointsContainer);
+        Assert.All(controller.AICarController, d => Assert.Same(track.waypoints_AI, d.waypointsContainer));
+        for (var i = 0; i < 3; i++)
+            AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.AICarController[i].Transform.Position, $"computer car {i}");
+        AssertOnSlot(track.spawnPoint.GetChild(3).Position, controller.playerCarController.Transform.Position, "the player");
+        Assert.Same(controller.playerCarController.Transform, race.Tracker.Player);
+        Assert.Same(controller.AICarController, race.Tracker.aiCars);
+        for (var i = 0; i < controller.playerCars.Length; i++)
+            Assert.Equal(i == 4, controller.playerCars[i].GameObject.ActiveSelf);
+
+        var start = Assert.Single(race.Events, e => e.Kind == "progression");
+        Assert.Equal((ProgressionStatus.Start, "Track3"), (start.Status!.Value, start.Name!));
+        // The tilt watch rides on the player's own car.
+        Assert.Same(controller.playerCarController.Transform, controller.playerCarController.GameObject.GetComponent<ResetStuckCar>()!.stuckCar);
+    }
+
+    private static void AssertOnSlot(Vector3 slot, Vector3 car, string who) =>
+        Assert.True(Vector3.Distance(slot, car) < 0.3f, $"{who} stands at {car}, its slot is {slot}");
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void SoundAndMusicSwitchTheCountdownTheCarSoundsAndTheTune(int sound, int music)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["Sound"] = sound, ["Music"] = music });
+        var controller = race.Race;
+
+        Assert.Equal(sound != 0 ? 1 : 0, controller.startCountAudSource.PlayCount);
+        Assert.All(controller.carsAudio, a => Assert.Equal(sound != 0, a.ActiveSelf));
+        Assert.Equal(3 + CarCatalogue.All.Count, controller.carsAudio.Length);
+        Assert.Equal(music != 0, controller.bgmMusicAudSource.IsPlaying);
+    }
+
+    [Fact]
+    public void TheCountdownShowsFourFramesAndReleasesTheCarsFourSecondsInAndTimeScale0HoldsIt()
+    {
+        var race = new RaceFixture();
+        var controller = race.Race;
+        var display = controller.startCountDislplayer;
+        Assert.Equal(4, controller.startCountSprites.Length);
+        Assert.Same(controller.startCountSprites[0], display.Sprite);
+
+        race.Seconds(1.5f);
+        Assert.Same(controller.startCountSprites[1], display.Sprite);
+        controller.PauseGame();
+        race.Seconds(10f);
+        Assert.Same(controller.startCountSprites[1], display.Sprite);
+        Assert.False(controller.playerCarController.canControl);
+        controller.ResumeGame();
+
+        race.Seconds(2.4f); // 3.9 s of game time
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(controller.playerCarController.canControl);
+        Assert.False(controller.timer.countTime);
+        Assert.All(controller.AICarController, d => Assert.False(d.carController.canControl));
+
+        race.Seconds(0.2f);
+        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(controller.playerCarController.canControl);
+        Assert.True(controller.timer.countTime);
+        Assert.All(controller.AICarController, d => Assert.True(d.carController.canControl));
+        Assert.True(controller.DrivingCanvas.ActiveSelf);
+        Assert.False(controller.SelectionCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void ControlType3PutsTheOnScreenControlsInJoystickModeForTheRace()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["ControlType"] = 3 });
+        race.ToStart();
+        race.Seconds(1f);
+
+        Assert.Equal(MobileControllerType.Joystick, VehicleSettings.For(race.Engine).mobileController);
+        var controls = race.Race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
+        Assert.Equal(MobileControllerType.Joystick, controls.ShownKind);
+        Assert.Same(race.Race.playerCarController, controls.CurrentVehicle);
+    }
+
+    [Theory]
+    [InlineData(0, 5351, 5450, 251, 295, 4351, 4450)]
+    [InlineData(250, 5601, 5700, 276, 320, 4601, 4700)]
+    [InlineData(1000, 6351, 6450, 351, 395, 5351, 5450)]
+    public void TheComputerCarsAreTunedByThePlayersExperience(int xp, int shiftLow, int shiftHigh, int torqueLow, int torqueHigh, int peakLow, int peakHigh)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["xp"] = xp });
+        race.ToStart();
+        foreach (var driver in race.Race.AICarController)
+        {
+            var car = driver.carController;
+            Assert.InRange(car.maxspeed, 100f, 149f);
+            Assert.InRange(car.gearShiftUpRPM, shiftLow, shiftHigh);
+            Assert.InRange(car.maxEngineTorque, torqueLow, torqueHigh);
+            Assert.InRange(car.maxEngineTorqueAtRPM, peakLow, peakHigh);
+        }
+
+        // Many draws reach both ends of every range, and never step outside them.
+        var probe = race.Race.playerCars[0];
+        var seen = new (float Min, float Max)[4];
+        Array.Fill(seen, (float.MaxValue, float.MinValue));
+        for (var i = 0; i < 4000; i++)
+        {
+            ComputerCarTuning.Apply(probe, race.Engine.Random);
+            float[] values = [probe.maxspeed, probe.gearShiftUpRPM, probe.maxEngineTorque, probe.maxEngineTorqueAtRPM];
+            for (var k = 0; k < 4; k++) seen[k] = (MathF.Min(seen[k].Min, values[k]), MathF.Max(seen[k].Max, values[k]));
+        }
+        Assert.Equal([(100f, 149f), (shiftLow, shiftHigh), (torqueLow, torqueHigh), (peakLow, peakHigh)], seen);
+        Assert.True(probe.canControl);
+    }
+
+    [Theory]
+    [InlineData(999, 0, "F")]
+    [InlineData(0, 1000, "M")]
+    [InlineData(500, 2999, "L")]
+    [InlineData(1000, 499, "FM")]
+    [InlineData(1999, 500, "MF")]
+    [InlineData(1000, 1499, "ML")]
+    [InlineData(1000, 1500, "LM")]
+    [InlineData(1000, 2000, "FL")]
+    [InlineData(1999, 2999, "LF")]
+    public void ADriverNameHasOneOrTwoPartsFromTheListsTheDrawsChoose(int a, int b, string lists)
+    {
+        var race = new RaceFixture().Race;
+        var byKey = new Dictionary<char, List<string>> { ['F'] = race.randomFName, ['M'] = race.randomMName, ['L'] = race.randomLName };
+        Assert.Equal((27, 27, 28), (race.randomFName.Count, race.randomMName.Count, race.randomLName.Count));
+        Assert.All(race.randomFName.Concat(race.randomMName).Concat(race.randomLName), part => Assert.Matches("^[A-Z][a-z]+ $", part));
+
+        for (var round = 0; round < 20; round++)
+        {
+            var name = race.NameFromDraws(a, b);
+            var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(lists.Length, words.Length);
+            for (var k = 0; k < lists.Length; k++) Assert.Contains(words[k] + " ", byKey[lists[k]]);
+            Assert.EndsWith(" ", name);
+        }
+    }
+
+    [Theory]
+    [InlineData("sCar", 99)]
+    [InlineData("sCar", -1)]
+    [InlineData("sTrack", 4)]
+    [InlineData("sTrack", -7)]
+    public void AStoredSelectionOutsideTheListsRacesTheFirstEntryWithAnErrorLine(string key, int value)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { [key] = value });
+        race.ToStart();
+
+        Assert.Same(race.Race.playerCars[0], race.Race.playerCarController);
+        Assert.Equal(0, race.Race.selectedTrackNo);
+        Assert.Contains(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
+        Assert.True(race.Race.tracks[0].trackObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRaceControllerStartsBeforeTheTrackerSoTheRankingIsSizedFromTheDrivers()
+    {
+        var race = new RaceFixture();
+        Assert.Equal(4, race.Tracker.pos.Length);
+        Assert.Equal("0/3", race.Tracker.lap_Txt!.Value);
+        Assert.Equal("0%", race.Tracker.dis_Txt!.Value);
+        race.Frames(1);
+        // During the countdown the computer drivers' counts stand at zero, as the player's, and a tie ranks the player last.
+        Assert.Equal("4/4", race.Tracker.pos_Txt!.Value);
+        Assert.Equal(TrackCatalogue.All.Count, race.Race.tracks.Length);
+    }
+
+    [Fact]
+    public void ARaceUnderWayAllocatesNothingPerFrame()
+    {
+        var race = new RaceFixture(options: new Content.LaunchOptions { Headless = true, Autoplay = true });
+        race.ToStart();
+        race.Seconds(10f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        race.Seconds(10f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A one-off growth of a pool may land in the window; anything per frame would be ten times this.
+        Assert.True(allocated <= 1024, $"{allocated} bytes in 600 frames of racing");
+        Assert.True(race.Race.IsRacing && race.Race.playerCarController.speed > 20f);
+    }
+}
