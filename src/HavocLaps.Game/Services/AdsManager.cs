@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
@@ -274,7 +275,12 @@ public sealed class AdsManager : Behaviour
 
     private void StartRaceResult()
     {
-        // The race controller lands with the race scene.
+        if (GameManager.instance is not { } race)
+        {
+            Engine.Log.Error("AdsManager: an interstitial ended with no race controller to show the results.");
+            return;
+        }
+        race.StartCoroutine(race.ShowGameResult());
     }
 
     private void SendAdEvent(AdAction action, AdType type, string placement) => Analytics.NewAdEvent(action, type, adNetworkLabel, placement);
