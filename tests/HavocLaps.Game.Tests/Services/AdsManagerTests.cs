@@ -160,7 +160,7 @@ public sealed class AdsManagerTests
         rig.Until(() => rig.InfoCount("Rewarded ad full screen content closed.") == 1, "the first close");
         var closedAt = rig.Engine.Time.ScaledTime;
         rig.Until(() => rig.Ads.HeldRewardedAd is not null, "the next ad");
-        rig.Run(1f);
+        rig.Run((float)(1.0 - (rig.Engine.Time.ScaledTime - closedAt)));
 
         rig.Ads.ShowRewardedAd(() => { });
         Assert.True(rig.Ads.areOtherAdShowing);

@@ -60,9 +60,10 @@ public sealed class AdNetworkTests
         Listen(ad);
 
         ad.Show(r => Hear($"reward {r.Type} {r.Amount}"));
+        var shownAt = engine.Time.UnscaledTime;
         Assert.NotNull(Overlay(engine));
         Frames.Until(engine, () => Heard.Length >= 3, "the opening events");
-        Frames.Run(engine, 1.9f);
+        Frames.Run(engine, (float)(1.9 - (engine.Time.UnscaledTime - shownAt)));
         Assert.DoesNotContain(Heard, h => h.StartsWith("reward"));
 
         var driver = new UiTestDriver(engine);

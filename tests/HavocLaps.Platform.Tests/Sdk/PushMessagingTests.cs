@@ -39,7 +39,7 @@ public sealed class PushMessagingTests
     [Fact]
     public void An_attached_token_handler_gets_the_token_and_message_handlers_get_messages()
     {
-        using var push = new PushMessaging(new MemoryLog());
+        using var push = new PushMessaging(new MemoryLog(), new PushSettings { TokenLatency = TimeSpan.Zero });
         var heard = new BlockingCollection<string>();
         push.TokenReceived += (_, e) => heard.Add("token " + e.Token[..11]);
         push.MessageReceived += (_, e) => heard.Add("message " + e.Message.Title);
@@ -54,7 +54,7 @@ public sealed class PushMessagingTests
     [Fact]
     public void A_handler_detached_before_delivery_hears_nothing()
     {
-        using var push = new PushMessaging(new MemoryLog());
+        using var push = new PushMessaging(new MemoryLog(), new PushSettings { TokenLatency = TimeSpan.FromMilliseconds(300) });
         var tokens = 0;
         EventHandler<TokenReceivedEventArgs> handler = (_, _) => Interlocked.Increment(ref tokens);
         var done = new ManualResetEventSlim();

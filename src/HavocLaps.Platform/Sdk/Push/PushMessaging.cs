@@ -5,7 +5,7 @@ namespace HavocLaps.Platform.Sdk.Push;
 /// <summary>
 /// The local push service, shaped like a mobile push SDK: an asynchronous dependency check, the default
 /// application object, and token and message events. The check completes, and the events arrive, on the
-/// service's worker thread; a token is delivered to every token handler soon after it is attached (unless it is detached first).
+/// service's worker thread; a token is delivered to every token handler a moment after it is attached (unless it is detached first).
 /// </summary>
 public sealed class PushMessaging : IDisposable
 {
@@ -33,7 +33,7 @@ public sealed class PushMessaging : IDisposable
                 bool attached;
                 lock (worker) attached = tokenReceived is not null && Array.IndexOf(tokenReceived.GetInvocationList(), value) >= 0;
                 if (attached) value(this, new TokenReceivedEventArgs(token));
-            });
+            }, Settings.TokenLatency);
         }
         remove
         {

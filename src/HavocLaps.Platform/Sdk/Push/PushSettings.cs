@@ -11,4 +11,7 @@ public sealed record PushSettings
 
     /// <summary>Time the check takes.</summary>
     public TimeSpan CheckLatency { get; init; } = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Time from attaching a token handler to the token's arrival (registering with the service).</summary>
+    public TimeSpan TokenLatency { get; init; } = TimeSpan.FromMilliseconds(50);
 }
