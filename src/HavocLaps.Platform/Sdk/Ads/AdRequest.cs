@@ -1,8 +1,4 @@
 namespace HavocLaps.Platform.Sdk.Ads;
 
-/// <summary>A load request's options; the default request carries no extras.</summary>
-public sealed class AdRequest
-{
-    /// <summary>Keywords for targeting; none by default.</summary>
-    public IReadOnlyList<string> Keywords { get; init; } = [];
-}
+/// <summary>A load request; the local network takes no targeting, so every request is the default one.</summary>
+public sealed class AdRequest;

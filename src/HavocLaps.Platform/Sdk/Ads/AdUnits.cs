@@ -1,6 +1,6 @@
 namespace HavocLaps.Platform.Sdk.Ads;
 
-/// <summary>The network's published test units: they always serve, and are marked as test ads.</summary>
+/// <summary>The network's published test units, for development builds.</summary>
 public static class AdUnits
 {
     /// <summary>Test unit for rewarded videos.</summary>
@@ -11,7 +11,4 @@ public static class AdUnits
 
     /// <summary>Test unit for app-open ads.</summary>
     public const string TestAppOpen = "havoc-ads-test/app-open-0000000003";
-
-    /// <summary>True for the published test units.</summary>
-    public static bool IsTest(string unitId) => unitId.StartsWith("havoc-ads-test/", StringComparison.Ordinal);
 }
