@@ -2,6 +2,7 @@ using System.Numerics;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 using Raylib_cs;
 using GameColor = HavocLaps.Platform.Rendering.Color;
 using GameMesh = HavocLaps.Platform.Rendering.Mesh;
@@ -103,6 +104,40 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         LastFrame = new RenderStats(draws, triangles, culled, meshes.Count);
     }
 
+    /// <summary>
+    /// Renders meshes into an off-screen texture at twice the size and reads it back averaged down to
+    /// <paramref name="width"/> x <paramref name="height"/>, background transparent. Call outside the frame's drawing.
+    /// </summary>
+    public Sprite RenderPicture(string name, IReadOnlyList<PicturePart> parts, PictureView view, int width, int height)
+    {
+        const int super = 2;
+        var target = RL.LoadRenderTexture(width * super, height * super);
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.SetClipPlanes(0.1f, 200f);
+            RL.BeginMode3D(new Camera3D(view.Eye, view.Target, Vector3.UnitY, view.FieldOfView, CameraProjection.Perspective));
+            shader.BeginFrame(view.Light, view.Eye);
+            foreach (var part in parts) DrawMesh(part.Mesh, part.Material, part.World);
+            RL.EndMode3D();
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                return new Sprite(name, width, height, Downsample((byte*)image.Data, width, height, super));
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>Releases the GPU copies of meshes and the shader.</summary>
     public void Dispose()
     {
@@ -133,6 +168,41 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
         return frustum.Intersects(center, radius);
+    }
+
+    // Averages super x super blocks weighted by alpha; the texture's rows run bottom up.
+    private static byte[] Downsample(byte* source, int width, int height, int super)
+    {
+        var rgba = new byte[width * height * 4];
+        var sourceWidth = width * super;
+        var sourceHeight = height * super;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < super; sy++)
+                {
+                    var row = sourceHeight - 1 - (y * super + sy);
+                    for (var sx = 0; sx < super; sx++)
+                    {
+                        var p = source + (row * sourceWidth + x * super + sx) * 4;
+                        var alpha = p[3] / 255f;
+                        r += p[0] * alpha;
+                        g += p[1] * alpha;
+                        b += p[2] * alpha;
+                        a += alpha;
+                    }
+                }
+                var i = (y * width + x) * 4;
+                var un = a > 1e-4f ? 1f / a : 0f;
+                rgba[i] = (byte)Math.Clamp(r * un, 0f, 255f);
+                rgba[i + 1] = (byte)Math.Clamp(g * un, 0f, 255f);
+                rgba[i + 2] = (byte)Math.Clamp(b * un, 0f, 255f);
+                rgba[i + 3] = (byte)Math.Clamp(a / (super * super) * 255f, 0f, 255f);
+            }
+        }
+        return rgba;
     }
 
     private void DrawMesh(GameMesh mesh, Rendering.Material look, in Matrix4x4 world)

@@ -26,6 +26,27 @@ public sealed class RaylibWindow : IDisposable
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Borderless full screen; setting it switches at once.</summary>
+    public bool Fullscreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) RL.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Waiting for the display's refresh.</summary>
+    public bool VSync
+    {
+        get => RL.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     /// <summary>True once the user asked to close the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 

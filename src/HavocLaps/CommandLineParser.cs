@@ -72,6 +72,7 @@ internal static class CommandLineParser
                 "--ad-latency" => options with { AdLoadLatency = Seconds(name, Value(), allowZero: true) },
                 "--ad-fail-open" => options with { AdFailToOpen = Flag() },
                 "--ad-preview" => options with { AdPreview = Flag() },
+                "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
                 _ => throw new UsageException($"unknown option '{name}'"),

@@ -8,6 +8,8 @@ internal static class FrameLoop
         var engine = session.Engine;
         var options = session.Options;
         stats ??= new FrameStats();
+        // First calls compile in full (tiered compilation is off): drive once now, not in the race's first frames.
+        Platform.Vehicles.DrivingWarmup.RunOnce();
         engine.LoadSceneNow(Game.Content.GameScenes.FirstScene(options));
         stats.Begin();
         string reason;
@@ -21,7 +23,7 @@ internal static class FrameLoop
             engine.ScreenSize = host.ScreenSize;
             engine.Tick(host.NextFrameTime());
             host.Present(engine);
-            stats.EndFrame();
+            stats.EndFrame(session.Report.RaceStarted);
             if (session.Report.EndRequested)
             {
                 reason = session.Report.EndReason ?? "requested";

@@ -28,6 +28,9 @@ internal sealed class FrameStats
 
     public double MaxMs { get; private set; }
 
+    /// <summary>The slowest frame from the one in which a race started on; null when none started.</summary>
+    public double? MaxMsAfterStart { get; private set; }
+
     public double WallSeconds => Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalSeconds;
 
     /// <summary>Average bytes per frame after the warm-up; null when the run was too short to have one.</summary>
@@ -43,18 +46,22 @@ internal sealed class FrameStats
         if (WarmupFrames == 0) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Closes a frame: its time is from the end of the previous one (or <see cref="Begin"/>).</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Closes a frame: its time is from the end of the previous one (or <see cref="Begin"/>).
+    /// <paramref name="raceStarted"/> is true from the frame in which a race started on.
+    /// </summary>
+    public void EndFrame(bool raceStarted = false)
     {
         var now = Stopwatch.GetTimestamp();
         var ms = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
         lastTimestamp = now;
-        Record(ms);
+        Record(ms, raceStarted);
     }
 
     /// <summary>Counts one frame of <paramref name="ms"/> milliseconds.</summary>
-    internal void Record(double ms)
+    internal void Record(double ms, bool raceStarted = false)
     {
+        if (raceStarted && !(ms <= MaxMsAfterStart)) MaxMsAfterStart = ms;
         buckets[Math.Clamp((int)(ms / BucketMs), 0, BucketCount - 1)]++;
         if (ms > MaxMs) MaxMs = ms;
         Frames++;

@@ -54,7 +54,11 @@ internal static class Program
             using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
             using (session = GameSession.Open(options, dataDir, host, output))
             {
-                if (host is WindowHost window) session.Log.Info(window.Describe());
+                if (host is WindowHost window)
+                {
+                    session.Log.Info(window.Describe());
+                    window.ProvideWindowServices(session.Engine, options);
+                }
                 var outcome = FrameLoop.Run(session, host);
                 if (options.ReportPath is { } reportPath)
                 {

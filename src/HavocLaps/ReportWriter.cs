@@ -56,6 +56,10 @@ internal static class ReportWriter
         w.WriteNumber("p50", Math.Round(stats.Percentile(0.50), 3));
         w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 3));
         w.WriteNumber("max", Math.Round(stats.MaxMs, 3));
+        if (stats.MaxMsAfterStart is { } afterStart)
+            w.WriteNumber("maxAfterStart", Math.Round(afterStart, 3));
+        else
+            w.WriteNull("maxAfterStart");
         w.WriteEndObject();
 
         if (stats.AllocatedBytesPerFrame is { } bytes)

@@ -32,6 +32,8 @@ internal static class Usage
           --ad-latency S        seconds an ad takes to load (default 0.5)
           --ad-fail-open        every ad fails to open
           --ad-preview          show a rewarded video as soon as one loads
+          --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_settings,
+                                p_outofcoin or loader (N: car or track index)
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

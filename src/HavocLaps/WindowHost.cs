@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Content;
+using HavocLaps.Game.Frontend;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
+using HavocLaps.Platform.Storage;
 using RL = Raylib_cs.Raylib;
 
 namespace HavocLaps;
@@ -59,6 +62,20 @@ internal sealed class WindowHost : IFrameHost
     public Vector2 ScreenSize => window.Size;
 
     public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>
+    /// Gives the game the window's services: the off-screen picture renderer, and the display switches, first applying
+    /// what the settings pop-up saved in an earlier run unless the command line asked for full screen or for vsync off.
+    /// </summary>
+    public void ProvideWindowServices(GameEngine engine, LaunchOptions options)
+    {
+        engine.Services.Provide<IPictureRenderer>(new WindowPictures(renderer));
+        var modes = new WindowDisplayModes(window);
+        var store = engine.Services.Get<ISettingsStore>();
+        if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
+        if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;
+        engine.Services.Provide<IDisplayModes>(modes);
+    }
 
     /// <summary>Why the screenshot could not be saved; set at the one attempt, which is not repeated.</summary>
     public string? ScreenshotProblem { get; private set; }

@@ -1,5 +1,5 @@
 using HavocLaps.Game.Content.Drive;
-using HavocLaps.Game.Content.Placeholders;
+using HavocLaps.Game.Content.Menu;
 using HavocLaps.Game.Content.Race;
 using HavocLaps.Platform.Scenes;
 
@@ -16,8 +16,8 @@ public static class GameScenes
     /// <summary>Registers every scene builder with <paramref name="engine"/>; builders may keep <paramref name="options"/>.</summary>
     public static void Register(GameEngine engine, LaunchOptions options)
     {
-        engine.RegisterScene(Splash, new SplashPlaceholder(Menu));
-        engine.RegisterScene(Menu, new MenuPlaceholder(Race));
+        engine.RegisterScene(Splash, new SplashSceneBuilder(options));
+        engine.RegisterScene(Menu, new MenuSceneBuilder(options));
         engine.RegisterScene(Race, new RaceSceneBuilder(options));
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
     }
@@ -29,6 +29,9 @@ public static class GameScenes
     public static string? CheckOptions(GameEngine engine, LaunchOptions options)
     {
         var first = FirstScene(options);
-        return engine.HasScene(first) ? null : $"--scene {first}: no such scene in this build";
+        if (!engine.HasScene(first)) return $"--scene {first}: no such scene in this build";
+        if (options.Panel is { } panel && !PanelPreview.IsKnown(panel))
+            return $"--panel {panel}: no such menu screen (p_main, p_garage, p_trackselection, p_settings, p_outofcoin or loader, optionally :N)";
+        return null;
     }
 }

@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>Computer cars that race the player in the driving sandbox.</summary>
     public int Opponents { get; init; }
 
+    /// <summary>A menu screen to open at start (ID, optionally ":N"), for screenshots.</summary>
+    public string? Panel { get; init; }
+
     /// <summary>The driving sandbox starts with the top-down view instead of the chase view.</summary>
     public bool TopDownCamera { get; init; }
 

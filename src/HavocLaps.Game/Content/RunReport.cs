@@ -18,6 +18,12 @@ public sealed class RunReport
     /// <summary>Why the run should end, as given to <see cref="RequestEnd"/>.</summary>
     public string? EndReason { get; private set; }
 
+    /// <summary>True from the frame a race started (GO) on: the frame-time figures after it are reported apart.</summary>
+    public bool RaceStarted { get; private set; }
+
+    /// <summary>Notes that a race has just started.</summary>
+    public void MarkRaceStarted() => RaceStarted = true;
+
     /// <summary>Adds a finished race.</summary>
     public void AddRace(RaceReport race) => races.Add(race);
 

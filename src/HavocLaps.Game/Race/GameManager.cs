@@ -165,6 +165,7 @@ public sealed class GameManager : Behaviour
         DrivingCanvas.SetActive(true);
         SelectionCanvas.SetActive(false);
         IsRacing = true;
+        Engine.Services.Find<RunReport>()?.MarkRaceStarted();
     }
 
     /// <summary>Tunes the computer cars by the player's experience and releases them, at once.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using HavocLaps.Game.Frontend;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
@@ -14,7 +15,7 @@ namespace HavocLaps.Game.Services;
 /// keeps a flag that says whether a full-screen ad is up or closed less than 2 seconds ago. Every network callback
 /// is brought onto the main thread, in the order the network raised it, before it touches anything.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Behaviour, IRewardedVideo
 {
     /// <summary>Live units of this game on the local ad network.</summary>
     public const string LiveInterstitialUnit = "havoc-ads/havoc-laps/interstitial-7319";
@@ -88,6 +89,7 @@ public sealed class AdsManager : Behaviour
             return;
         }
         Engine.Services.Provide(this);
+        Engine.Services.Provide<IRewardedVideo>(this);
         Engine.DontDestroyOnLoad(GameObject);
         dispatcher = Engine.Dispatcher;
         network = Engine.Services.Find<AdNetwork>();
@@ -99,7 +101,11 @@ public sealed class AdsManager : Behaviour
         network.Initialize(_ => OnMain(OnInitializationComplete));
     }
 
-    protected override void OnDestroy() => Engine.Services.Withdraw(this);
+    protected override void OnDestroy()
+    {
+        Engine.Services.Withdraw(this);
+        Engine.Services.Withdraw<IRewardedVideo>(this);
+    }
 
     public void ShowRewardedAd(Action onAdComplete)
     {

@@ -43,6 +43,7 @@ public sealed class PhysicsWorld
         // The tree holds the track's triangles, which never move, and a few cars, and our queries do not use
         // it: reshaping it every step cost more than it saved.
         World.DynamicTree.EnableAutomaticOptimization = false;
+        PairSetSlimmed = PairSetSlimmer.Slim(World);
         WarmUpPenetrationSolver();
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
@@ -67,6 +68,9 @@ public sealed class PhysicsWorld
     }
 
     internal World World { get; }
+
+    /// <summary>True when Jitter's pair set was started small (see <see cref="PairSetSlimmer"/>).</summary>
+    internal bool PairSetSlimmed { get; }
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other, triggers included.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -197,6 +201,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Applies pending structural changes: bodies to create, colliders to (re)attach, shapes to rebuild.</summary>
+    /// <summary>Applies the gathered collider and body changes now (a scene load does, so the first step does not).</summary>
+    internal void SyncNow() => Sync();
+
     private void Sync()
     {
         if (!structureDirty) return;

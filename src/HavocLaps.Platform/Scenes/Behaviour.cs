@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
 /// A component the engine calls: Awake at creation, OnEnable, Start before its first frame,
-/// Update every frame, FixedUpdate every physics step, OnTriggerEnter on trigger contact,
+/// EarlyUpdate every frame before the physics steps, Update every frame, FixedUpdate every physics step, OnTriggerEnter on trigger contact,
 /// OnDisable and OnDestroy.
 /// </summary>
 public abstract class Behaviour : Component
@@ -44,6 +44,12 @@ public abstract class Behaviour : Component
 
     /// <summary>Called once, before the first frame in which the behaviour runs.</summary>
     protected internal virtual void Start() { }
+
+    /// <summary>
+    /// Called every frame while running, after input is polled and before the frame's physics steps: player
+    /// controls fill their car's input record here, so the steps of the same frame already drive with it.
+    /// </summary>
+    protected internal virtual void EarlyUpdate() { }
 
     /// <summary>Called every frame while running.</summary>
     protected internal virtual void Update() { }

@@ -15,7 +15,7 @@ namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
 /// The engine: scenes, the frame loop, physics, routines, input and the services behaviours use.
-/// A frame: dispatched work → input → UI pointer → Starts → physics steps (FixedUpdate, world step, trigger
+/// A frame: dispatched work → input → UI pointer → Starts → EarlyUpdate (player controls) → physics steps (FixedUpdate, world step, trigger
 /// contacts) → Update → routines → LateUpdate → deferred destroys → pending scene switch.
 /// The host draws after <see cref="Tick"/>.
 /// </summary>
@@ -221,6 +221,7 @@ public sealed class GameEngine
         Input.Poll(ScreenSize);
         Ui.ProcessPointer();
         Lifecycle.RunPendingStarts();
+        Lifecycle.RunEarlyUpdates();
         RunFixedSteps();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
@@ -316,5 +317,8 @@ public sealed class GameEngine
         for (var i = 0; i < roots.Length; i++)
             if (!roots[i].IsDestroyed) Lifecycle.ActivateTree(roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
+        // The track's bodies and query index are made here, with the load, rather than in the first frame: their
+        // large arrays would otherwise bring the race's first full collection.
+        Physics.SyncNow();
     }
 }

@@ -3,13 +3,14 @@ using System.Reflection;
 
 namespace HavocLaps.Platform.Scenes;
 
-/// <summary>Keeps the engine's calls to behaviours in order: Awake, OnEnable, Start, Update, OnDisable, OnDestroy.</summary>
+/// <summary>Keeps the engine's calls to behaviours in order: Awake, OnEnable, Start, EarlyUpdate, Update, OnDisable, OnDestroy.</summary>
 internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbacksByType = new();
     private static readonly ConcurrentDictionary<Type, int> StartOrderByType = new();
 
     private readonly GameEngine engine;
+    private readonly List<Behaviour?> earlyUpdating = new();
     private readonly List<Behaviour?> updating = new();
     private readonly List<Behaviour?> lateUpdating = new();
     private readonly List<Behaviour?> fixedUpdating = new();
@@ -27,6 +28,7 @@ internal sealed class Lifecycle
         Update = 1,
         LateUpdate = 2,
         FixedUpdate = 4,
+        EarlyUpdate = 8,
     }
 
     /// <summary>While suspended, new components do not wake (a scene or template is being built).</summary>
@@ -99,6 +101,16 @@ internal sealed class Lifecycle
         {
             var b = fixedUpdating[i];
             if (b is { IsRunning: true, IsStarted: true }) b.FixedUpdate();
+        }
+    }
+
+    public void RunEarlyUpdates()
+    {
+        var count = earlyUpdating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = earlyUpdating[i];
+            if (b is { IsRunning: true, IsStarted: true }) b.EarlyUpdate();
         }
     }
 
@@ -205,6 +217,7 @@ internal sealed class Lifecycle
     {
         allAwake.Add(b);
         var callbacks = CallbacksByType.GetOrAdd(b.GetType(), DetectCallbacks);
+        if ((callbacks & Callbacks.EarlyUpdate) != 0) earlyUpdating.Add(b);
         if ((callbacks & Callbacks.Update) != 0) updating.Add(b);
         if ((callbacks & Callbacks.LateUpdate) != 0) lateUpdating.Add(b);
         if ((callbacks & Callbacks.FixedUpdate) != 0) fixedUpdating.Add(b);
@@ -213,6 +226,7 @@ internal sealed class Lifecycle
     private void Unregister(Behaviour b)
     {
         Null(allAwake, b);
+        Null(earlyUpdating, b);
         Null(updating, b);
         Null(lateUpdating, b);
         Null(fixedUpdating, b);
@@ -228,6 +242,7 @@ internal sealed class Lifecycle
     private void Compact()
     {
         allAwake.RemoveAll(static b => b is null);
+        earlyUpdating.RemoveAll(static b => b is null);
         updating.RemoveAll(static b => b is null);
         lateUpdating.RemoveAll(static b => b is null);
         fixedUpdating.RemoveAll(static b => b is null);
@@ -264,6 +279,7 @@ internal sealed class Lifecycle
     private static Callbacks DetectCallbacks(Type type)
     {
         var result = Callbacks.None;
+        if (Overrides(type, nameof(Behaviour.EarlyUpdate))) result |= Callbacks.EarlyUpdate;
         if (Overrides(type, nameof(Behaviour.Update))) result |= Callbacks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) result |= Callbacks.LateUpdate;
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) result |= Callbacks.FixedUpdate;

@@ -61,7 +61,8 @@ public sealed class Image : UiElement
     {
         var rect = frame.Rect;
         if (fillAmount <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
-        var color = Color.Scale(Brightness).Fade(frame.Alpha);
+        // Brighter than 1 lifts towards white, so dark buttons show their hover as clearly as bright ones.
+        var color = (Brightness > 1f ? Color.Lerp(Color.White with { A = Color.A }, (Brightness - 1f) * 1.5f) : Color.Scale(Brightness)).Fade(frame.Alpha);
         if (color.A == 0) return;
         if (Sprite is not null && PreserveAspect) rect = FitAspect(rect, Sprite);
 

@@ -12,6 +12,8 @@ public sealed class PointerArea : UiControl
     /// <summary>True from the press on this area until the release.</summary>
     public bool IsPressed => IsPointerDown;
 
+    internal override bool Focusable => false;
+
     /// <summary>Where the press began.</summary>
     public Vector2 PressPosition { get; private set; }
 

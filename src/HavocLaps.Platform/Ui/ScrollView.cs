@@ -46,6 +46,8 @@ public sealed class ScrollView : UiControl
 
     internal override bool YieldsDragToScroll => false;
 
+    internal override bool Focusable => false;
+
     internal override bool ShowsFeedback => false;
 
     internal override bool ClipsChildren => true;

@@ -24,6 +24,12 @@ public abstract class UiControl : UiElement
 
     internal bool IsPointerOver { get; set; }
 
+    /// <summary>True while the keyboard or gamepad focus is on the control.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Whether the keyboard and gamepad focus can land here.</summary>
+    internal virtual bool Focusable => true;
+
     /// <summary>Clicks delivered so far; the test driver compares it to tell whether its click landed.</summary>
     internal int Clicks { get; private set; }
 
@@ -48,6 +54,13 @@ public abstract class UiControl : UiElement
     {
         IsPointerDown = false;
         if (!over || !Interactable) return;
+        Activate();
+    }
+
+    /// <summary>A click, by pointer or by the focus keys.</summary>
+    internal void Activate()
+    {
+        if (!Interactable) return;
         Clicks++;
         OnClick();
     }
@@ -79,6 +92,7 @@ public abstract class UiControl : UiElement
     {
         Engine.Ui.Forget(this);
         IsPointerDown = false;
+        IsFocused = false;
         IsPointerOver = false;
     }
 
@@ -90,7 +104,7 @@ public abstract class UiControl : UiElement
     {
         if (!ShowsFeedback) return;
         var held = IsPointerDown && IsPointerOver && Interactable;
-        var targetBrightness = !Interactable ? 1f : held ? 0.8f : IsPointerOver ? 1.12f : 1f;
+        var targetBrightness = !Interactable ? 1f : held ? 0.8f : IsPointerOver || IsFocused ? 1.12f : 1f;
         var targetScale = held ? 0.94f : 1f;
         var targetFade = Interactable ? 1f : 0.45f;
         var t = snap ? 1f : MathUtil.SmoothFactor(FeedbackRate, Time.UnscaledDeltaTime);

@@ -26,6 +26,9 @@ public sealed class UiSystem
     /// <summary>Creates the UI system of <paramref name="engine"/>.</summary>
     public UiSystem(GameEngine engine) => this.engine = engine;
 
+    /// <summary>Keyboard and gamepad focus (off until a menu turns it on).</summary>
+    public UiNavigator Navigator { get; } = new();
+
     /// <summary>True when, at the last pointer pass, the mouse was over UI that takes the pointer.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -77,6 +80,8 @@ public sealed class UiSystem
 
         if (input.MouseWheel != 0f && top is not null)
             ScrollAbove(top.Transform)?.OnWheel(input.MouseWheel);
+
+        Navigator.Process(input, this);
     }
 
     /// <summary>Draws every running canvas in order through <paramref name="painter"/>.</summary>
@@ -88,6 +93,26 @@ public sealed class UiSystem
         {
             var canvas = canvases[i];
             Walk(canvas.Transform, canvas.RootFrame, screen, root: true, painter);
+        }
+        if (Navigator.Focused is { IsActiveAndEnabled: true } focused)
+        {
+            var ring = focused.Rect.ScreenRect;
+            var pad = MathF.Max(3f, ring.Height * 0.06f);
+            painter.StrokeRect(new UiRect(ring.X - pad, ring.Y - pad, ring.Width + 2f * pad, ring.Height + 2f * pad),
+                UiTheme.Text, MathF.Max(2f, pad * 0.8f), pad * 3f);
+        }
+    }
+
+    /// <summary>Interactable focusable controls that a press at their centre would reach, in draw order.</summary>
+    internal void CollectReachable(List<UiControl> into)
+    {
+        into.Clear();
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (HandlerOf(targets[i].Element.Transform) is not { Focusable: true } control || into.Contains(control)) continue;
+            var center = control.Rect.ScreenRect.Center;
+            var top = TopTargetAt(center);
+            if (top is not null && HandlerOf(top.Transform) == control) into.Add(control);
         }
     }
 
@@ -105,6 +130,7 @@ public sealed class UiSystem
         if (pressed == control) ClearPress();
         if (pressScroll == control) pressScroll = null;
         if (hovered == control) hovered = null;
+        Navigator.Forget(control);
     }
 
     private void ClearPress()

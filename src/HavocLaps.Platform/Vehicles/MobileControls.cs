@@ -91,7 +91,8 @@ public sealed class MobileControls : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    /// <remarks>Before the physics steps, so a key pressed in a frame drives the car in that frame's steps.</remarks>
+    protected internal override void EarlyUpdate()
     {
         var kind = Settings.mobileController;
         ShowKind(kind);

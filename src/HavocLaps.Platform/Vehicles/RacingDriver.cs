@@ -20,6 +20,7 @@ internal sealed class RacingDriver
     private const float ResetAfter = 4f;
     private const float NoProgressResetAfter = 8f;
     private const float AvoidShift = 3f;
+    private const float PassHold = 1.5f;
 
     private readonly VehicleController car;
     private RacingLine? line;
@@ -29,6 +30,9 @@ internal sealed class RacingDriver
     private float offset;
     private float avoidShift;
     private float avoidSide;
+    private float passHold;
+    private VehicleController? passing;
+    private float passLateral;
     private float stuckTime;
     private float sinceReverse;
     private float reverseTime;
@@ -60,6 +64,8 @@ internal sealed class RacingDriver
         offset = 0f;
         avoidShift = 0f;
         avoidSide = 0f;
+        passHold = 0f;
+        passing = null;
         stuckTime = 0f;
         sinceReverse = 0f;
         reverseTime = 0f;
@@ -101,9 +107,9 @@ internal sealed class RacingDriver
         var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
         var wantShift = 0f;
         var grip = MathF.Min(setup.FrontGrip, setup.RearGrip) * 9.81f * 0.8f;
-        var targetSpeed = MathF.Min(car.maxspeed / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
+        var targetSpeed = MathF.Min(car.TopSpeedKmh / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
 
-        if (AvoidCarAhead(position, up, forward, right, speedAbs, out var shift, out var followSpeed))
+        if (AvoidCarAhead(position, up, forward, right, speedAbs, targetSpeed, maxOffset + AvoidShift, dt, out var shift, out var followSpeed))
         {
             wantShift = shift;
             targetSpeed = MathF.Min(targetSpeed, followSpeed);
@@ -173,8 +179,8 @@ internal sealed class RacingDriver
         return slowest;
     }
 
-    private bool AvoidCarAhead(Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs,
-        out float shift, out float followSpeed)
+    private bool AvoidCarAhead(Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs, float wantSpeed, float limit,
+        float dt, out float shift, out float followSpeed)
     {
         shift = 0f;
         followSpeed = float.MaxValue;
@@ -183,6 +189,14 @@ internal sealed class RacingDriver
         var reach = car.Setup.BodySize.Z * 0.5f + 4f + speedAbs * 1.1f;
         if (FindCarAhead(origin, up, forward, right, reach) is not { } ahead)
         {
+            // A car just swerved past is alongside, out of the scan: keep to the passing side until clear of it,
+            // or the car swings back in behind it and never gets by.
+            passHold = StillAlongside(position, forward, right) ? PassHold : MathF.Max(0f, passHold - dt);
+            if (passHold > 0f && avoidSide != 0f)
+            {
+                shift = passLateral - offset;
+                return true;
+            }
             avoidSide = 0f;
             return false;
         }
@@ -190,20 +204,42 @@ internal sealed class RacingDriver
         var otherSpeed = Vector3.Dot(other.Velocity, forward);
         var closing = speedAbs - otherSpeed;
         var gap = MathF.Max(0f, ahead.Distance - car.Setup.BodySize.Z * 0.5f);
-        if (closing < 0.5f && gap > 3f)
+        // A car that would go faster keeps to its passing side even while held back to the other's pace,
+        // or it drops back, gives up the pass, closes in again and follows for ever.
+        if (closing < 0.5f && gap > 3f && wantSpeed < otherSpeed + 1f)
         {
             avoidSide = 0f;
+            passHold = 0f;
             return false;
         }
-        // Pick a side once per car ahead and keep it, or the swerve itself flips the choice and the car weaves.
+        passHold = PassHold;
+        passing = ahead.Car;
+        // Pass beside the other car wherever it runs (it may keep a line of its own or be swerving too), on the
+        // side with room on the road. Pick the side once per car ahead and keep it, or the swerve itself flips the
+        // choice and the car weaves.
+        var lineSide = RacingLine.SideOf(line!.Tangent(sample));
+        var otherLateral = Vector3.Dot(ahead.Car.Transform.Position - line.Point(sample), lineSide);
+        var clearance = (car.Setup.BodySize.X + ahead.Car.Setup.BodySize.X) * 0.5f + 1f;
         if (avoidSide == 0f)
         {
-            var lateral = Vector3.Dot(ahead.Car.Transform.Position - position, right);
-            avoidSide = MathF.Abs(lateral) < 0.3f ? (offset >= 0f ? 1f : -1f) : -MathF.Sign(lateral);
+            var rightFits = otherLateral + clearance <= limit;
+            var leftFits = otherLateral - clearance >= -limit;
+            var ownLateral = Vector3.Dot(position - line.Point(sample), lineSide);
+            avoidSide = rightFits != leftFits ? (rightFits ? 1f : -1f) : ownLateral >= otherLateral ? 1f : -1f;
         }
-        shift = avoidSide * AvoidShift;
+        passLateral = otherLateral + avoidSide * clearance;
+        shift = passLateral - offset;
         if (closing <= 0f || gap / closing < 1.2f) followSpeed = MathF.Max(2f, otherSpeed + gap * 0.4f);
         return true;
+    }
+
+    /// <summary>True while the car being passed is still beside this one rather than behind it.</summary>
+    private bool StillAlongside(Vector3 position, Vector3 forward, Vector3 right)
+    {
+        if (passing is null || avoidSide == 0f) return false;
+        var offset = passing.Transform.Position - position;
+        var clear = (car.Setup.BodySize.Z + passing.Setup.BodySize.Z) * 0.5f + 1.5f;
+        return Vector3.Dot(offset, forward) > -clear && MathF.Abs(Vector3.Dot(offset, right)) < AvoidShift + 3f;
     }
 
     /// <summary>
@@ -294,6 +330,9 @@ internal sealed class RacingDriver
         reverseTime = 0f;
         sinceProgress = 0f;
         avoidShift = 0f;
+        avoidSide = 0f;
+        passHold = 0f;
+        passing = null;
         progressSample = -1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
@@ -10,12 +11,15 @@ namespace HavocLaps.Platform.Vehicles;
 /// an automatic gearbox shifting up at <see cref="gearShiftUpRPM"/>, a top speed <see cref="maxspeed"/>,
 /// downforce and nitro. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
 /// </summary>
-public sealed class VehicleController : Behaviour
+public sealed class VehicleController : Behaviour, IGroundContact
 {
     /// <summary>Wheel order used by every per-wheel query: front left, front right, rear left, rear right.</summary>
     public const int WheelCount = 4;
 
     private const float MsToKmh = 3.6f;
+
+    /// <summary>Kilometres per hour in one mile per hour, the unit of <see cref="maxspeed"/>.</summary>
+    public const float MphToKmh = 1.609344f;
     private const float ImpactThreshold = 2.5f;
     private const float ReverseTopSpeed = 30f;
     private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
@@ -34,8 +38,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Off: no drive and the brakes held.</summary>
     public bool canControl;
 
-    /// <summary>Top speed in km/h.</summary>
-    public float maxspeed = 160f;
+    /// <summary>Top speed in miles per hour (the speed the car reports is in km/h: see <see cref="TopSpeedKmh"/>).</summary>
+    public float maxspeed = 100f;
+
+    /// <summary>The top speed in km/h.</summary>
+    public float TopSpeedKmh => maxspeed * MphToKmh;
 
     /// <summary>Engine speed at which the gearbox shifts up.</summary>
     public float gearShiftUpRPM = 5400f;
@@ -101,6 +108,25 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>True when the wheel touched the ground at the last step.</summary>
     public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
+
+    /// <summary>The ground under the car from the wheels that touched it at the last step: the mean contact and normal.</summary>
+    public bool TryGetGround(out Vector3 point, out Vector3 normal)
+    {
+        point = Vector3.Zero;
+        normal = Vector3.Zero;
+        var grounded = 0;
+        for (var i = 0; i < WheelCount; i++)
+        {
+            if (!wheels[i].Grounded) continue;
+            point += wheels[i].Contact;
+            normal += wheels[i].Normal;
+            grounded++;
+        }
+        if (grounded == 0 || normal.LengthSquared() < 1e-6f) return false;
+        point /= grounded;
+        normal = Vector3.Normalize(normal);
+        return true;
+    }
 
     /// <summary>Local position of a wheel's suspension top.</summary>
     public Vector3 GetWheelAttachPoint(int wheel)
@@ -175,7 +201,7 @@ public sealed class VehicleController : Behaviour
         if (nitro <= 0f) holdNitroUntilEmpty = false;
         nitro = Math.Clamp(nitro, 0f, 100f);
 
-        var top = reversing ? ReverseTopSpeed : maxspeed * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
+        var top = reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
         var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
         var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;

@@ -1,11 +1,13 @@
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
 /// Builds a drivable car object: a body on the cars' layer with its rigid body, collision box and
-/// <see cref="VehicleController"/>, four empty wheel objects (give them meshes) and a sound object.
+/// <see cref="VehicleController"/>, four empty wheel objects (give them meshes), a sound object and a soft shadow
+/// on the ground under it.
 /// </summary>
 public static class VehicleFactory
 {
@@ -14,6 +16,9 @@ public static class VehicleFactory
 
     /// <summary>Name of the child that carries the car's sound sources.</summary>
     public const string AudioObjectName = "Audio";
+
+    /// <summary>Name of the child that lays the car's shadow on the ground.</summary>
+    public const string ShadowObjectName = "Shadow";
 
     /// <summary>Creates the car as a root object of <paramref name="scene"/> (or under a parent that does not move).</summary>
     public static VehicleController Build(Scene scene, string name, VehicleSetup setup, Transform? parent = null)
@@ -40,6 +45,10 @@ public static class VehicleFactory
         }
         var audio = scene.CreateObject(AudioObjectName, root.Transform);
         audio.AddComponent<VehicleAudio>();
+        var shadow = scene.CreateObject(ShadowObjectName, root.Transform);
+        shadow.Layer = PhysicsLayers.Cars;
+        // A little wider and longer than the body, so the patch shows round it from the chase view.
+        shadow.AddComponent<BlobShadow>().Size = new System.Numerics.Vector2(setup.BodySize.X * 1.3f, setup.BodySize.Z * 1.12f);
         return car;
     }
 }

@@ -92,15 +92,17 @@ public class CarCatalogueTests
         var t = 0f;
         var to100 = -1f;
         var fastest = 0f;
-        while (t < 60f && fastest < 0.98f * data.topSpeed)
+        var top = data.Engine.MaxSpeed * VehicleController.MphToKmh;
+        while (t < 60f && fastest < 0.98f * top)
         {
             engine.Tick(0.02f);
             t += 0.02f;
             fastest = MathF.Max(fastest, car.speed);
             if (to100 < 0f && car.speed >= 100f) to100 = t;
         }
-        Assert.Equal(data.topSpeed, car.maxspeed);
-        Assert.True(fastest >= 0.98f * data.topSpeed, $"{data.carName}: {fastest:0.0} of {data.topSpeed} km/h after {t:0} s");
+        Assert.Equal(data.Engine.MaxSpeed, car.maxspeed);
+        Assert.Equal(MathF.Round(top), data.topSpeed);
+        Assert.True(fastest >= 0.98f * top, $"{data.carName}: {fastest:0.0} of {top:0.0} km/h after {t:0} s");
         var measured = 100f / to100;
         Assert.True(MathF.Abs(measured - data.acceleration) < 0.08f * data.acceleration,
             $"{data.carName}: 0-100 in {to100:0.00} s is {measured:0.0} km/h per second, the garage says {data.acceleration}");

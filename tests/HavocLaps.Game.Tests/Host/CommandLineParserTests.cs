@@ -27,6 +27,7 @@ public sealed class CommandLineParserTests
         { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
             Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
         { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
+        { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
     };
 
     [Theory]

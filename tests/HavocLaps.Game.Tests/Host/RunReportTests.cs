@@ -98,6 +98,22 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal(expectedMs, stats.Percentile(fraction), 6);
     }
 
+    [Fact]
+    public void The_slowest_frame_after_the_start_leaves_out_the_load_and_countdown_frames()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.Begin();
+        stats.Record(180.0);
+        stats.Record(12.0);
+        Assert.Null(stats.MaxMsAfterStart);
+        stats.Record(31.0, raceStarted: true);
+        stats.Record(9.0, raceStarted: true);
+        stats.End();
+
+        Assert.Equal(31.0, stats.MaxMsAfterStart);
+        Assert.Equal(180.0, stats.MaxMs);
+    }
+
     private static int[] Ints(JsonElement array)
     {
         var list = new List<int>();

@@ -29,6 +29,9 @@ public sealed class AnalyticsCatalogueTests
 
         Assert.Equal(
         [
+            "design: MainMenu",
+            "design: TrackSelection",
+            "design: Track_Selected 1",
             "progression: start Track1",
             $"progression: {(place <= 3 ? "complete" : "fail")} Track1",
         ], events);

@@ -72,12 +72,12 @@ public sealed class WorkerThreadTests
             reward.Name = "Reward: " + PrefManager.coins;
         });
         rig.Until(() => senders.All(t => !t.IsAlive) && rig.InfoCount("Rewarded ad full screen content closed.") == 1
-            && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50, "the threads and the video");
+            && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50 && rig.Analytics.IsInitialized,
+            "the threads, the video and the tracking answer");
         rig.Run(0.5f);
 
         Assert.Equal(100, PrefManager.coins);
         Assert.Equal("Reward: 100", reward.Name);
-        Assert.True(rig.Analytics.IsInitialized);
         Assert.Equal(Threads * 25, rig.InfoCount("App State changed to : Background"));
         Assert.Empty(rig.Log.Errors);
         Assert.All(rig.Log.Lines, l => Assert.Equal(mainThread, l.Thread));

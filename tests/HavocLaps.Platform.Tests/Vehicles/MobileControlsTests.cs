@@ -72,6 +72,44 @@ public class MobileControlsTests
         Assert.Equal(0f, rig.Sent.throttleInput);
     }
 
+    /// <summary>Notes the throttle the car's record holds in each physics step, with the frame it ran in.</summary>
+    private sealed class FixedStepProbe : Behaviour
+    {
+        public VehicleController? Car { get; set; }
+
+        public List<(long Frame, float Throttle)> Seen { get; } = new();
+
+        protected internal override void FixedUpdate() => Seen.Add((Time.FrameCount, Car!.inputs.throttleInput));
+    }
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    [InlineData("on-screen gas")]
+    public void AControlUsedBeforeAFrameDrivesTheCarInThatFramesPhysicsSteps(string control)
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        var gas = rig.Controls.Transform.Find("Buttons")!.Find("Gas")!.GameObject.GetComponent<Button>()!;
+        rig.Input.MoveMouse(gas.Rect.ScreenRect.Center);
+        var probe = rig.Engine.ActiveScene.CreateObject("Probe").AddComponent<FixedStepProbe>();
+        probe.Car = rig.Car;
+        rig.Engine.Steps(3);
+        Assert.All(probe.Seen, s => Assert.Equal(0f, s.Throttle));
+
+        switch (control)
+        {
+            case "keyboard": rig.Input.Press(Key.W); break;
+            case "gamepad": rig.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f); break;
+            default: rig.Input.SetMouseButton(MouseButton.Left, true); break;
+        }
+        probe.Seen.Clear();
+        rig.Engine.Tick(CarRig.Step * 2f);
+
+        var frame = rig.Engine.Time.FrameCount;
+        Assert.Equal(2, probe.Seen.Count);
+        Assert.All(probe.Seen, s => Assert.Equal((frame, 1f), s));
+    }
+
     [Fact]
     public void TheButtonsSteerAndWorkThePedals()
     {

@@ -50,7 +50,8 @@ public class VehicleHandlingTests
     public void FullThrottleReachesNearlyTheTopSpeedAndNeverPassesIt(float maxspeed)
     {
         var (engine, car) = CarOnGround(groundSize: 5000f, at: new Vector3(0, 0, 2400f));
-        car.maxspeed = maxspeed;
+        // The top speed is set in mph; the car reports km/h.
+        car.maxspeed = maxspeed / VehicleController.MphToKmh;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         var fastest = 0f;
@@ -109,7 +110,7 @@ public class VehicleHandlingTests
     public void AtTwoHundredTheCarRunsStraightAndSettlesAfterALaneChange()
     {
         var (engine, car) = CarOnGround(groundSize: 6000f, at: new Vector3(0, 0, 2900f));
-        car.maxspeed = 205f;
+        car.maxspeed = 205f / VehicleController.MphToKmh;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         while (car.speed < 198f && car.Transform.Position.Z > -1500f) engine.Steps(1);
@@ -212,7 +213,7 @@ public class VehicleHandlingTests
 
         Assert.Same(car.GameObject.GetComponent<HavocLaps.Platform.Physics.Rigidbody>(), car.Rigidbody);
         car.inputs.throttleInput = 1f;
-        car.maxspeed = 60f;
+        car.maxspeed = 60f / VehicleController.MphToKmh;
         car.canControl = true;
         car.GameObject.SetActive(true);
         engine.Seconds(8f);

@@ -54,10 +54,14 @@ public static class RaceSounds
         return new AudioClip("countdown", samples, Rate);
     }
 
-    private static AudioClip MakeTune()
+    // Made when a sound device first plays it: headless runs and machines without sound never pay for it.
+    private static AudioClip MakeTune() => new("race tune", BarSamples * Bars, Rate, SynthesiseTune);
+
+    private static int BarSamples => (int)MathF.Round(4f * 60f / Bpm * Rate);
+
+    private static float[] SynthesiseTune()
     {
-        var beat = 60f / Bpm;
-        var barSamples = (int)MathF.Round(4f * beat * Rate);
+        var barSamples = BarSamples;
         var samples = new float[barSamples * Bars];
         var eighth = barSamples / 8;
         var noise = 0x2545F491u;
@@ -110,7 +114,7 @@ public static class RaceSounds
             samples[i] *= g;
             samples[^(i + 1)] *= g;
         }
-        return new AudioClip("race tune", samples, Rate);
+        return samples;
     }
 
     private enum Wave

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Scenes;
 
-namespace HavocLaps.Game.Content.Placeholders;
+namespace HavocLaps.Game.Content.Menu;
 
 /// <summary>Turns its object about one of its own axes at a steady rate.</summary>
 internal sealed class Spin : Behaviour

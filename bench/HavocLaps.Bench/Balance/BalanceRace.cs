@@ -1,0 +1,124 @@
+using HavocLaps.Game.Content;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Storage;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Bench.Balance;
+
+/// <summary>
+/// Plays one seeded headless race of the game's own scene (the driving sandbox with three computer cars, or the
+/// race scene) with the autopilot in the player's car, and watches every car's waypoint count, speed and tilt.
+/// </summary>
+internal static class BalanceRace
+{
+    public const int Laps = 3;
+    private const float Frame = 1f / 60f;
+    private const float TimeLimit = 900f;
+    private const float StandStillKmh = 1f;
+    private const float TiltLow = 0.94f;
+
+    public static RaceOutcome Run(int scene, int track, BalanceCase race, int seed, bool trace)
+    {
+        var engine = new GameEngine(seed: seed);
+        var store = engine.Services.Get<ISettingsStore>();
+        store.SetInt("sCar", race.Car);
+        store.SetInt("sTrack", track);
+        store.SetInt("xp", race.Xp);
+        var options = new LaunchOptions
+        {
+            Headless = true, Autoplay = true, Seed = seed, Drive = scene == GameScenes.Drive, Opponents = 3, Track = track, Car = race.Car,
+        };
+        // The race scene reports its result here, its own place by the tracker's ranking at the finish.
+        var report = new RunReport();
+        engine.Services.Provide(report);
+        GameScenes.Register(engine, options);
+        engine.LoadSceneNow(scene);
+
+        List<WaypointDriver>? drivers = null;
+        WaypointDriver? player = null;
+        var finishedAt = new float[4];
+        var stopped = new float[4];
+        var tilted = new float[4];
+        var longestStop = 0f;
+        var longestTilt = 0f;
+        var minUp = 1f;
+        var lapWaypoints = 0;
+        var seconds = 0f;
+        while (seconds < TimeLimit)
+        {
+            engine.Tick(Frame);
+            seconds += Frame;
+            if (drivers is null)
+            {
+                drivers = RacingDrivers(engine);
+                if (drivers.Count == 0) continue;
+                player = drivers.Find(d => d is AutopilotDriver) ?? throw new InvalidOperationException("no autopilot in the player's car");
+                lapWaypoints = Laps * (player.waypointsContainer ?? engine.FindFirstObjectOfType<WaypointContainer>()!).Count;
+            }
+            var allDone = true;
+            for (var i = 0; i < drivers.Count; i++)
+            {
+                var d = drivers[i];
+                var car = d.carController;
+                if (!car.canControl) { allDone = false; continue; }
+                if (finishedAt[i] == 0f && d.totalWaypointPassed >= lapWaypoints) finishedAt[i] = seconds;
+                if (finishedAt[i] == 0f) allDone = false;
+                else continue;
+                var up = d.Transform.Up.Y;
+                minUp = MathF.Min(minUp, up);
+                tilted[i] = up < TiltLow ? tilted[i] + Frame : 0f;
+                longestTilt = MathF.Max(longestTilt, tilted[i]);
+                if (d is not AICarController) continue;
+                stopped[i] = MathF.Abs(car.speed) < StandStillKmh ? stopped[i] + Frame : 0f;
+                longestStop = MathF.Max(longestStop, stopped[i]);
+            }
+            if (allDone && drivers.Count > 0) break;
+            if (report.Races.Count > 0)
+            {
+                if (player is not null && finishedAt[drivers.IndexOf(player)] == 0f) finishedAt[drivers.IndexOf(player)] = seconds;
+                break;
+            }
+        }
+        if (drivers is null || player is null) throw new InvalidOperationException($"scene {scene} has no racing cars");
+
+        if (trace)
+            for (var i = 0; i < drivers.Count; i++)
+                Console.WriteLine($"trace t{track} {race.Label} s{seed} {drivers[i].GameObject.Name}: finished {finishedAt[i]:0.0} s, top {drivers[i].carController.maxspeed}, resets {drivers[i].Resets}");
+        var me = drivers.IndexOf(player);
+        var place = 1;
+        var winner = float.MaxValue;
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            if (finishedAt[i] > 0f) winner = MathF.Min(winner, finishedAt[i]);
+            if (i == me) continue;
+            if (Ahead(drivers[i], finishedAt[i], player, finishedAt[me])) place++;
+        }
+        // The race ends when the player finishes: the place is the race's own, the others need not finish.
+        var finished = report.Races.Count > 0 ? finishedAt[me] > 0f : Array.TrueForAll(finishedAt, t => t > 0f);
+        if (report.Races.Count > 0) place = report.Races[0].Place;
+        if (place == 1) winner = finishedAt[me];
+        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished);
+    }
+
+    private static bool Ahead(WaypointDriver a, float aTime, WaypointDriver b, float bTime)
+    {
+        if (aTime > 0f && bTime > 0f) return aTime < bTime;
+        if (aTime > 0f || bTime > 0f) return aTime > 0f;
+        return a.totalWaypointPassed > b.totalWaypointPassed;
+    }
+
+    /// <summary>The driven cars of the scene, once all four are switched on.</summary>
+    private static List<WaypointDriver> RacingDrivers(GameEngine engine)
+    {
+        var found = new List<WaypointDriver>();
+        foreach (var root in engine.ActiveScene.Roots) Collect(root.Transform, found);
+        return found.Count == 4 ? found : [];
+    }
+
+    private static void Collect(Transform t, List<WaypointDriver> found)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        if (t.GameObject.GetComponent<WaypointDriver>() is { Enabled: true } d) found.Add(d);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), found);
+    }
+}

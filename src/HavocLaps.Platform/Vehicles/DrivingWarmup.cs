@@ -1,0 +1,59 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Platform.Vehicles;
+
+/// <summary>
+/// Runs the driving code once, away from any real scene, so that its first use does not stall a race: with
+/// tiered compilation off every method is compiled in full on its first call, and the first frames a car drives,
+/// steers round a car ahead and hits something cost tens of milliseconds. A throwaway engine drives a computer car
+/// and an autopilot round a small loop on flat ground into a loose crate for a second and a half of game time.
+/// Call it while loading, before the frames that are timed; the engine current on this thread stays current.
+/// </summary>
+public static class DrivingWarmup
+{
+    private const float Frame = 1f / 60f;
+    private static int done;
+
+    /// <summary>True once <see cref="RunOnce"/> has run in this process.</summary>
+    public static bool HasRun => Volatile.Read(ref done) == 1;
+
+    /// <summary>Drives the warm-up the first time it is called in the process; later calls return at once.</summary>
+    public static void RunOnce()
+    {
+        if (Interlocked.Exchange(ref done, 1) == 1) return;
+        var current = GameEngine.Current;
+        var engine = new GameEngine(seed: 1);
+        var scene = engine.ActiveScene;
+
+        var ground = scene.CreateObject("Warm-up ground");
+        ground.Layer = PhysicsLayers.Track;
+        var mesh = ground.AddComponent<MeshCollider>();
+        mesh.Vertices = [new(-200, 0, -200), new(200, 0, -200), new(200, 0, 200), new(-200, 0, 200)];
+        mesh.Indices = [0, 3, 2, 0, 2, 1];
+
+        var loop = scene.CreateObject("Warm-up loop").AddComponent<WaypointContainer>();
+        Vector3[] corners = [new(0, 0, -40), new(40, 0, -40), new(40, 0, 40), new(0, 0, 40)];
+        foreach (var corner in corners) loop.Add(corner, 10f);
+
+        var computer = VehicleFactory.Build(scene, "Warm-up computer car", new VehicleSetup());
+        computer.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        computer.GameObject.AddComponent<AICarController>().waypointsContainer = loop;
+        var player = VehicleFactory.Build(scene, "Warm-up player car", new VehicleSetup());
+        player.Transform.Position = new Vector3(0f, 0.05f, 8f);
+        player.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = loop;
+        var crate = scene.CreateObject("Warm-up crate");
+        crate.Transform.Position = new Vector3(0f, 0.6f, -14f);
+        crate.AddComponent<Rigidbody>().Mass = 200f;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(3f, 1.2f, 1.2f);
+
+        engine.Tick(Frame);
+        computer.canControl = true;
+        player.canControl = true;
+        player.inputs.boostInput = true;
+        player.nitro = 100f;
+        for (var i = 0; i < 90; i++) engine.Tick(Frame);
+        current?.MakeCurrent();
+    }
+}
