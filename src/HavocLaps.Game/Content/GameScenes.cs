@@ -1,6 +1,7 @@
 using HavocLaps.Game.Content.Drive;
 using HavocLaps.Game.Content.Menu;
 using HavocLaps.Game.Content.Race;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Content;
@@ -20,6 +21,14 @@ public static class GameScenes
         engine.RegisterScene(Menu, new MenuSceneBuilder(options));
         engine.RegisterScene(Race, new RaceSceneBuilder(options));
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
+    }
+
+    /// <summary>Loads the scene a run starts in; a run that skips the splash gets the service objects the splash would have made.</summary>
+    public static void LoadFirst(GameEngine engine, LaunchOptions options)
+    {
+        var first = FirstScene(options);
+        if (first != Splash) ServiceObjects.AddTo(engine.Survivors);
+        engine.LoadSceneNow(first);
     }
 
     /// <summary>The scene a run starts in.</summary>

@@ -1,4 +1,6 @@
+using HavocLaps.Game.Content;
 using HavocLaps.Game.Services;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk;
 using HavocLaps.Platform.Sdk.Push;
 
@@ -89,5 +91,26 @@ public sealed class StartupServicesTests
 
         Assert.Empty(rig.Log.Errors);
         Assert.Null(push.app);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Splash)]
+    [InlineData(GameScenes.Menu)]
+    [InlineData(GameScenes.Race)]
+    public void Wherever_a_run_starts_one_ad_service_and_the_start_up_objects_are_there(int scene)
+    {
+        var engine = new GameEngine();
+        var options = new LaunchOptions { Headless = true, Scene = scene };
+        GameScenes.Register(engine, options);
+
+        GameScenes.LoadFirst(engine, options);
+        engine.Tick(ServiceRig.Frame);
+
+        var services = engine.ActiveScene.Roots.Concat(engine.Survivors.Roots).Where(r => r.Name == "AdsManager").ToArray();
+        Assert.Single(services);
+        Assert.Same(services[0].GetComponent<AdsManager>(), AdsManager.instance);
+        Assert.NotNull(engine.FindFirstObjectOfType<PushNotification>());
+        Assert.True(engine.Services.Get<Platform.Sdk.Analytics.HavocAnalytics>().IsInitialized);
+        engine.Services.Get<Platform.Sdk.Ads.AdNetwork>().Dispose();
     }
 }
