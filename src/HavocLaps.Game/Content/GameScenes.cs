@@ -23,11 +23,14 @@ public static class GameScenes
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
     }
 
-    /// <summary>Loads the scene a run starts in; a run that skips the splash gets the service objects the splash would have made.</summary>
+    /// <summary>
+    /// Loads the scene a run starts in. A run that starts at the menu gets the service objects the splash would have
+    /// made, for the menu's video; the race and the sandbox show no ads and start without them.
+    /// </summary>
     public static void LoadFirst(GameEngine engine, LaunchOptions options)
     {
         var first = FirstScene(options);
-        if (first != Splash) ServiceObjects.AddTo(engine.Survivors);
+        if (first == Menu) ServiceObjects.AddTo(engine.Survivors);
         engine.LoadSceneNow(first);
     }
 

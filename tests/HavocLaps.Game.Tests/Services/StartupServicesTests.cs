@@ -96,8 +96,7 @@ public sealed class StartupServicesTests
     [Theory]
     [InlineData(GameScenes.Splash)]
     [InlineData(GameScenes.Menu)]
-    [InlineData(GameScenes.Race)]
-    public void Wherever_a_run_starts_one_ad_service_and_the_start_up_objects_are_there(int scene)
+    public void A_run_from_the_splash_or_the_menu_has_one_ad_service_and_the_start_up_objects(int scene)
     {
         var engine = new GameEngine();
         var options = new LaunchOptions { Headless = true, Scene = scene };
@@ -112,5 +111,19 @@ public sealed class StartupServicesTests
         Assert.NotNull(engine.FindFirstObjectOfType<PushNotification>());
         Assert.True(engine.Services.Get<Platform.Sdk.Analytics.HavocAnalytics>().IsInitialized);
         engine.Services.Get<Platform.Sdk.Ads.AdNetwork>().Dispose();
+    }
+
+    [Fact]
+    public void A_run_straight_into_the_race_starts_no_ad_service()
+    {
+        var engine = new GameEngine();
+        var options = new LaunchOptions { Headless = true, Scene = GameScenes.Race };
+        GameScenes.Register(engine, options);
+
+        GameScenes.LoadFirst(engine, options);
+        engine.Tick(ServiceRig.Frame);
+
+        Assert.Null(AdsManager.instance);
+        Assert.Null(engine.Services.Find<Platform.Sdk.Ads.AdNetwork>());
     }
 }
