@@ -11,6 +11,8 @@ internal static class CommandLineParser
     /// <summary>The grid has four slots, one of them the player's.</summary>
     public const int MaxOpponents = 3;
 
+    public const int MaxLaps = 20;
+
     public static int MaxTrack => TrackCatalogue.All.Count - 1;
 
     public static int MaxCar => CarCatalogue.All.Count - 1;
@@ -55,7 +57,7 @@ internal static class CommandLineParser
                 "--max-frames" => options with { MaxFrames = Int(name, Value(), 1, int.MaxValue) },
                 "--report" => options with { ReportPath = Text(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Text(name, Value()) },
-                "--at" => options with { ScreenshotAt = Seconds(name, Value(), allowZero: true) },
+                "--at" => ScreenshotMoment(options, name, Value()),
                 "--width" => options with { Width = Int(name, Value(), 320, 7680) },
                 "--height" => options with { Height = Int(name, Value(), 240, 4320) },
                 "--fullscreen" => options with { Fullscreen = Flag() },
@@ -72,6 +74,9 @@ internal static class CommandLineParser
                 "--ad-latency" => options with { AdLoadLatency = Seconds(name, Value(), allowZero: true) },
                 "--ad-fail-open" => options with { AdFailToOpen = Flag() },
                 "--ad-preview" => options with { AdPreview = Flag() },
+                "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
+                "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
+                "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
                 "--panel" => options with { Panel = Text(name, Value()) },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
                 "--help" or "-h" => SetHelp(options, Flag(), ref help),
@@ -87,12 +92,17 @@ internal static class CommandLineParser
 
     private static void CheckCombinations(LaunchOptions o)
     {
-        if (o.ScreenshotPath is not null && o.ScreenshotAt is null) throw new UsageException("--screenshot needs --at S");
-        if (o.ScreenshotAt is not null && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
+        var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
+        if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
+        if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
         if (o.ScreenshotAt is { } at && o.MaxSeconds is { } max && at > max)
             throw new UsageException($"--at {Show(at)} is after --max-seconds {Show(max)}; the screenshot would never be taken");
     }
+
+    // A number of seconds, or "results": half a second after a race's results show.
+    private static LaunchOptions ScreenshotMoment(LaunchOptions options, string name, string value) =>
+        value == "results" ? options with { ScreenshotAtResults = true } : options with { ScreenshotAt = Seconds(name, value, allowZero: true) };
 
     private static LaunchOptions SetCheckImage(LaunchOptions options, string value, ref string? checkImage)
     {

@@ -16,7 +16,7 @@ internal static class Usage
           --max-frames N        end after N frames
           --report FILE         write a JSON report of the run at exit
           --screenshot FILE     save the window as PNG at game time --at S
-          --at S                when to take the screenshot
+          --at S|results        when to take the screenshot (results: just after a race's results show)
           --width W, --height H window size (default 1280 x 720)
           --fullscreen          borderless full screen
           --vsync on|off        wait for the display (default on)
@@ -24,8 +24,11 @@ internal static class Usage
           --autoplay            an autopilot plays the menus and races
           --quit-after-race     end the run when a race has finished
           --drive               start in the driving sandbox
-          --track N             race track N (0-{{CommandLineParser.MaxTrack}}) instead of the saved choice
-          --car N               drive car N (0-{{CommandLineParser.MaxCar}}) instead of the saved choice
+          --track N             race track N (0-{{CommandLineParser.MaxTrack}}); a race saves it as the selection
+          --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection
+          --laps N              laps in a race (1-{{CommandLineParser.MaxLaps}}, default 3)
+          --pause-at S          diagnostics: pause the race at game time S
+          --wrong-way-at S      diagnostics: turn the player's car round at game time S
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top    the sandbox camera's view (default chase)
           --ad-fill R           share of ad requests the local ad network fills, 0-1 (default 1)

@@ -27,6 +27,8 @@ internal sealed class WindowHost : IFrameHost
     private readonly string? screenshotPath;
     private readonly float screenshotAt;
     private bool focused = true;
+    private readonly bool screenshotAtResults;
+    private double resultsSeenAt = double.NaN;
     private long lastFrameStart;
     private double lastFrameMs;
 
@@ -49,6 +51,7 @@ internal sealed class WindowHost : IFrameHost
         painter = new RaylibUiPainter(fonts);
         screenshotPath = options.ScreenshotPath;
         screenshotAt = options.ScreenshotAt ?? 0f;
+        screenshotAtResults = options.ScreenshotAtResults;
     }
 
     public string Mode => "window";
@@ -106,7 +109,7 @@ internal sealed class WindowHost : IFrameHost
         engine.Ui.Draw(painter);
         overlay.Record(engine, lastFrameMs, renderer.LastFrame, painter.CachedSprites);
         overlay.Draw(painter);
-        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && engine.Time.UnscaledTime >= screenshotAt)
+        if (screenshotPath is not null && !ScreenshotTaken && ScreenshotProblem is null && ScreenshotDue(engine))
         {
             ScreenshotProblem = ScreenCapture.Save(screenshotPath);
             ScreenshotTaken = ScreenshotProblem is null;
@@ -125,6 +128,15 @@ internal sealed class WindowHost : IFrameHost
         if (now == focused) return;
         focused = now;
         engine.Services.Find<AdNetwork>()?.NotifyAppState(now ? AppState.Foreground : AppState.Background);
+    }
+
+    // At a time, or half a second after the first race's results arrived (the screen has settled by then).
+    private bool ScreenshotDue(GameEngine engine)
+    {
+        var now = engine.Time.UnscaledTime;
+        if (!screenshotAtResults) return now >= screenshotAt;
+        if (double.IsNaN(resultsSeenAt) && engine.Services.Find<RunReport>() is { Races.Count: > 0 }) resultsSeenAt = now;
+        return now >= resultsSeenAt + 0.5;
     }
 
     public void Dispose()

@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Unscaled game time at which the screenshot is taken.</summary>
     public float? ScreenshotAt { get; init; }
 
+    /// <summary>The screenshot is taken half a second after a race's results show (--at results).</summary>
+    public bool ScreenshotAtResults { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -80,4 +83,12 @@ public sealed record LaunchOptions
 
     /// <summary>Shows a rewarded video over the first scene as soon as one loads (to look at the ad overlay).</summary>
     public bool AdPreview { get; init; }
+    /// <summary>Laps in a race; null for the race's own count (3).</summary>
+    public int? Laps { get; init; }
+
+    /// <summary>Diagnostics: the race pauses at this unscaled game time.</summary>
+    public float? PauseAt { get; init; }
+
+    /// <summary>Diagnostics: at this unscaled game time the player's car is turned round, still moving.</summary>
+    public float? WrongWayAt { get; init; }
 }

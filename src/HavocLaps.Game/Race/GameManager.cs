@@ -267,8 +267,15 @@ public sealed class GameManager : Behaviour
         {
             report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, place, best, coinsBefore, PrefManager.coins, xpBefore,
                 PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone()));
-            if (QuitAfterRace) report.RequestEnd("race-finished");
+            if (QuitAfterRace) StartCoroutine(EndRunAfterResults(report));
         }
+    }
+
+    // The results stay up for a second of real time before the run ends, long enough to be seen and captured.
+    private static IEnumerator EndRunAfterResults(RunReport report)
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        report.RequestEnd("race-finished");
     }
 
     /// <summary>Races the same track and car again.</summary>

@@ -27,6 +27,8 @@ public sealed class CommandLineParserTests
         { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
             Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
         { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
+        { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = 2, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
+        { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
         { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
     };
 
@@ -62,6 +64,9 @@ public sealed class CommandLineParserTests
     [InlineData("--track 4", "--track must be between 0 and 3, got '4'")]
     [InlineData("--car -1", "--car must be between 0 and 5, got '-1'")]
     [InlineData("--car 99", "--car must be between 0 and 5, got '99'")]
+    [InlineData("--laps 0", "--laps must be between 1 and 20, got '0'")]
+    [InlineData("--at results", "--at needs --screenshot FILE")]
+    [InlineData("--pause-at later", "--pause-at needs a number of seconds, got 'later'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
     [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
     [InlineData("--ad-fill 1.5", "--ad-fill must be between 0 and 1, got '1.5'")]

@@ -19,7 +19,15 @@ internal static class ExeProcess
     public static string[] Exe(params string[] args) => ["dotnet", DllPath, .. args];
 
     /// <summary>Runs <paramref name="command"/> with a display of its own.</summary>
-    public static string[] UnderXvfb(string[] command) => ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. command];
+    /// <remarks>
+    /// The search for a free display starts at a random number: on a machine where other runs start X servers at
+    /// the same moment, two searches from 99 can both pick 99. The server does not reset when its last client
+    /// leaves: the exe's display probe connects and leaves before the window connects, and a loaded machine can
+    /// put that connection in the middle of the reset, where it is refused.
+    /// </remarks>
+    public static string[] UnderXvfb(string[] command) =>
+        ["xvfb-run", "-n", Random.Shared.Next(100, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-a",
+            "-s", "-screen 0 1280x720x24 -noreset", .. command];
 
     /// <summary>Runs <paramref name="command"/> to its end; <paramref name="environment"/> sets variables, a null value removes one.</summary>
     public static ExeResult Run(string[] command, IReadOnlyDictionary<string, string?>? environment = null)

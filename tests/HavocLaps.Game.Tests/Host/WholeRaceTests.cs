@@ -51,6 +51,20 @@ public sealed class WholeRaceTests
     }
 
     [Fact]
+    public void AnUnattendedRunGoesFromTheSplashThroughTheMenuToTheResultsWithTheSavedCarAndTrack()
+    {
+        using var run = new HeadlessRun();
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "sCar": 1, "sTrack": 3 }""");
+        var report = run.Run(new LaunchOptions { Seed = 5, Autoplay = true, QuitAfterRace = true, MaxSeconds = 600f });
+
+        Assert.Equal([GameScenes.Splash, GameScenes.Menu, GameScenes.Race], report.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        var race = Assert.Single(report.GetProperty("races").EnumerateArray());
+        Assert.Equal((3, 1), (race.GetProperty("track").GetInt32(), race.GetProperty("car").GetInt32()));
+        Assert.Equal(4, race.GetProperty("order").GetArrayLength());
+    }
+
+    [Fact]
     public void ASeededRaceOnTheSameStoreEndsTheSameWayEveryRun()
     {
         string Outcome()

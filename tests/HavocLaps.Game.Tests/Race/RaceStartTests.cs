@@ -202,4 +202,18 @@ public sealed class RaceStartTests
         Assert.True(allocated <= 1024, $"{allocated} bytes in 600 frames of racing");
         Assert.True(race.Race.IsRacing && race.Race.playerCarController.speed > 20f);
     }
+
+    [Fact]
+    public void TheDiagnosticMomentsTurnTheCarRoundIntoTheWrongWayWarningAndPauseTheRace()
+    {
+        var race = new RaceFixture(options: new Content.LaunchOptions { Headless = true, Autoplay = true, WrongWayAt = 9f, PauseAt = 9.5f });
+        race.Seconds(8.9f);
+        Assert.False(race.Tracker.wrongDirec!.ActiveSelf);
+
+        race.Seconds(0.3f);
+        Assert.True(race.Tracker.wrongDirec.ActiveSelf);
+        race.Seconds(0.5f);
+        Assert.True(race.Race.IsPaused);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+    }
 }

@@ -62,6 +62,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.SetActive(false);
 
         race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
+        if (options.Laps is { } laps) race.positionManager_Ref.maxLap = laps;
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
@@ -76,6 +77,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         controller.AddComponent(race);
         controller.AddComponent<RaceKeys>();
         if (options.Autoplay && !options.QuitAfterRace) controller.AddComponent<RaceAutoplay>();
+        if (options.PauseAt is not null || options.WrongWayAt is not null)
+            controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
         scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {ComputerCars} computer cars"
             + (options.Autoplay ? ", autopilot" : "") + ".");
         yield return 1f;
