@@ -94,20 +94,39 @@ public sealed class AdNetworkTests
         Assert.Equal(["opened", "impression", "paid USD", "clicked", "closed"], Heard);
     }
 
+    private Label Countdown() =>
+        engine.Survivors.FindRoot("Ad Overlay")!.Transform.Find(AdOverlay.CountdownName)!.GameObject.GetComponent<Label>()!;
+
     [Fact]
-    public void The_countdown_and_the_video_count_real_time_through_a_pause_and_slow_frames()
+    public void The_video_and_its_countdown_play_on_through_a_paused_game()
     {
         using var network = new AdNetwork(engine, new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f });
         var ad = LoadRewarded(network);
         var rewarded = new ManualResetEventSlim();
         engine.Time.TimeScale = 0f;
         ad.Show(_ => rewarded.Set());
-        var countdown = engine.Survivors.FindRoot("Ad Overlay")!.Transform.Find(AdOverlay.CountdownName)!.GameObject.GetComponent<Label>()!;
-        Assert.Equal("Reward in 5 s", countdown.Value);
+        Assert.Equal("Reward in 5 s", Countdown().Value);
+
+        Frames.Run(engine, 1.5f);
+        Assert.Equal("Reward in 4 s", Countdown().Value);
+        Frames.Run(engine, 3.4f);
+        Assert.False(rewarded.IsSet, "paid before the video's end");
+        Frames.Run(engine, 0.2f);
+
+        Assert.True(rewarded.Wait(TimeSpan.FromSeconds(5)), "no reward after 5 s of real time with the game paused");
+    }
+
+    [Fact]
+    public void Slow_frames_count_in_full_towards_the_video()
+    {
+        using var network = new AdNetwork(engine, new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f });
+        var ad = LoadRewarded(network);
+        var rewarded = new ManualResetEventSlim();
+        ad.Show(_ => rewarded.Set());
 
         // Half-second frames: the scaled clock is capped per frame, real time is not.
         for (var i = 0; i < 3; i++) engine.Tick(0.5f);
-        Assert.Equal("Reward in 4 s", countdown.Value);
+        Assert.Equal("Reward in 4 s", Countdown().Value);
         for (var i = 0; i < 7; i++) engine.Tick(0.5f);
 
         Assert.True(rewarded.Wait(TimeSpan.FromSeconds(5)), "no reward after 5 s of real time in slow frames");
