@@ -16,6 +16,7 @@ internal sealed class FrameStats
     private long lastTimestamp;
     private long endTimestamp;
     private long allocatedAtWarmup;
+    private long allocatedAtLastFrame;
     private long allocatedAtEnd;
     private int gen2AtStart;
     private int gen2AtEnd;
@@ -37,13 +38,17 @@ internal sealed class FrameStats
     public double? AllocatedBytesPerFrame =>
         Frames > WarmupFrames ? (allocatedAtEnd - allocatedAtWarmup) / (double)(Frames - WarmupFrames) : null;
 
+    /// <summary>Frames after the warm-up in which anything was allocated: one-off pool growth shows as a few, a per-frame allocation as nearly all.</summary>
+    public long FramesThatAllocated { get; private set; }
+
     public int Gen2Collections => gen2AtEnd - gen2AtStart;
 
     public void Begin()
     {
         gen2AtStart = GC.CollectionCount(2);
         startTimestamp = lastTimestamp = Stopwatch.GetTimestamp();
-        if (WarmupFrames == 0) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        if (WarmupFrames == 0) allocatedAtWarmup = allocatedAtLastFrame;
     }
 
     /// <summary>
@@ -65,7 +70,10 @@ internal sealed class FrameStats
         buckets[Math.Clamp((int)(ms / BucketMs), 0, BucketCount - 1)]++;
         if (ms > MaxMs) MaxMs = ms;
         Frames++;
-        if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == WarmupFrames) allocatedAtWarmup = allocated;
+        else if (Frames > WarmupFrames && allocated != allocatedAtLastFrame) FramesThatAllocated++;
+        allocatedAtLastFrame = allocated;
     }
 
     public void End()

@@ -66,6 +66,7 @@ internal static class ReportWriter
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 1));
         else
             w.WriteNull("allocatedBytesPerFrame");
+        w.WriteNumber("framesThatAllocated", stats.FramesThatAllocated);
         w.WriteNumber("warmupFrames", stats.WarmupFrames);
         w.WriteNumber("gen2Collections", stats.Gen2Collections);
         using (var process = Process.GetCurrentProcess())

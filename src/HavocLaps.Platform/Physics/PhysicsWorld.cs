@@ -44,6 +44,7 @@ public sealed class PhysicsWorld
         // it: reshaping it every step cost more than it saved.
         World.DynamicTree.EnableAutomaticOptimization = false;
         PairSetSlimmed = PairSetSlimmer.Slim(World);
+        ContactPoolsWarmed = ContactPoolWarmer.Warm(World);
         WarmUpPenetrationSolver();
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
@@ -68,6 +69,9 @@ public sealed class PhysicsWorld
     }
 
     internal World World { get; }
+
+    /// <summary>True when Jitter's contact pools were filled ahead (see <see cref="ContactPoolWarmer"/>).</summary>
+    public bool ContactPoolsWarmed { get; }
 
     /// <summary>True when Jitter's pair set was started small (see <see cref="PairSetSlimmer"/>).</summary>
     internal bool PairSetSlimmed { get; }
@@ -212,6 +216,7 @@ public sealed class PhysicsWorld
             if (rb.Body is not null) continue;
             var body = World.CreateRigidBody();
             bodyCount++;
+            ContactPoolWarmer.Warm(body);
             rb.AttachBody(body);
             rb.NeedsRebuild = true;
         }

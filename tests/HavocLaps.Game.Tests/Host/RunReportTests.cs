@@ -63,6 +63,8 @@ public sealed class RunReportTests : IDisposable
         var measured = report.GetProperty("allocatedBytesPerFrame").GetDouble();
         // An array carries a small header on top of its elements.
         Assert.InRange(measured, bytesPerFrame, bytesPerFrame + 64);
+        // A per-frame allocation shows in every frame after the warm-up (400 frames, 120 of warm-up).
+        if (bytesPerFrame > 0) Assert.Equal(280, report.GetProperty("framesThatAllocated").GetInt64());
     }
 
     [Fact]

@@ -50,6 +50,28 @@ public sealed class PhysicsAllocationTests
     }
 
     [Fact]
+    public void Boxes_that_first_meet_each_other_allocate_no_contact_bookkeeping()
+    {
+        var scene = new PhysicsScene();
+        Assert.True(scene.Physics.ContactPoolsWarmed, "the contact pools were not filled: has the package moved them?");
+        GridMesh(scene, 30);
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 6; i++)
+            boxes.Add(scene.DynamicBox($"box{i}", new Vector3(i * 4f - 10f, 0.6f, 0f), new Vector3(1.5f, 1f, 1.5f), 100f));
+        scene.Steps(60);
+
+        // Every box slides into the middle: new box pairs, merged islands, then split ones as they bounce apart.
+        foreach (var box in boxes) box.Velocity = new Vector3(-box.Position.X * 2f, 0f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Jitter left to grow its own pools makes about 8 kB of arbiters, islands and sets here; filled ahead,
+        // a little over 1 kB of its internals still grows.
+        Assert.True(allocated < 2048, $"the pile-up allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void The_first_deep_crash_allocates_nothing()
     {
         // The solver's working storage belongs to the thread, so each crash runs on a fresh one. The first
