@@ -10,7 +10,13 @@ public static unsafe class DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
 
-    /// <summary>Why no window can be opened on this machine, or null when a display answers (or the system has nothing to ask).</summary>
+    private static nint held;
+    private static delegate* unmanaged<nint, int> close;
+
+    /// <summary>
+    /// Why no window can be opened on this machine, or null when a display answers (or the system has nothing to ask).
+    /// The answering connection stays open until <see cref="Release"/>.
+    /// </summary>
     public static string? Problem()
     {
         // Windows and macOS always have their desktop; the window code reaches it with no probe.
@@ -27,7 +33,19 @@ public static unsafe class DisplayProbe
         using (StandardErrorMute.Begin())
             display = ((delegate* unmanaged<byte*, nint>)openExport)(null);
         if (display == 0) return $"the display '{name}' refused the connection or is not running";
-        ((delegate* unmanaged<nint, int>)closeExport)(display);
+        // An X server started without -noreset (xvfb-run's way) resets when its last client leaves, and refuses
+        // connections meanwhile: closing this one now could make the window's own, a moment later, fail.
+        Release();
+        held = display;
+        close = (delegate* unmanaged<nint, int>)closeExport;
         return null;
+    }
+
+    /// <summary>Closes the probe's connection; call it once the window has its own.</summary>
+    public static void Release()
+    {
+        if (held == 0) return;
+        close(held);
+        held = 0;
     }
 }

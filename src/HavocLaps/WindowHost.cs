@@ -45,6 +45,7 @@ internal sealed class WindowHost : IFrameHost
             VSync = options.VSync,
             FpsCap = options.FpsCap,
         });
+        DisplayProbe.Release();
         audio = new RaylibAudioBackend();
         renderer = new RaylibSceneRenderer();
         fonts = new FontLibrary();

@@ -302,8 +302,9 @@ public sealed class GameEngine
         for (var i = previous.Roots.Count - 1; i >= 0; i--)
             Lifecycle.DestroyNow(previous.Roots[i]);
         previous.IsLive = false;
-        delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
-        frameDestroys.Clear();
+        // Requests aimed at objects that outlive the load (made from an old object's OnDestroy, say) still stand.
+        delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
+        frameDestroys.RemoveAll(static obj => obj.IsDestroyed);
         Physics.OnSceneReplaced();
         fixedAccumulator = 0;
 

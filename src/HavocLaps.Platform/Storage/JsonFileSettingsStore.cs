@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using HavocLaps.Platform.Logging;
 
 namespace HavocLaps.Platform.Storage;
@@ -10,23 +13,44 @@ namespace HavocLaps.Platform.Storage;
 /// </summary>
 public sealed class JsonFileSettingsStore : ISettingsStore
 {
+    private const int LongestQuotedValue = 40;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    // What a text editor leaves in a file a person saved.
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     private readonly OrderedDictionary<string, int> values = [];
+    private readonly ArrayBufferWriter<byte> saved = new(256);
     private readonly string filePath;
+    private readonly string tempPath;
     private readonly ILog log;
+    private readonly IFileWriter files;
+    private bool saveFailing;
 
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; a damaged
-    /// one is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty.
+    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that is not a
+    /// JSON object at all is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty;
+    /// a key whose value is not a whole number is logged and left out, so it reads as its default.
     /// </summary>
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Where load and save failures are reported.</param>
     /// <param name="clock">Time source for the name of a damaged file kept aside; the system clock if null.</param>
     public JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock = null)
+        : this(filePath, log, clock, DiskFileWriter.Instance)
+    {
+    }
+
+    internal JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock, IFileWriter files)
     {
         this.filePath = filePath;
+        tempPath = filePath + ".tmp";
         this.log = log;
+        this.files = files;
         Load(clock ?? TimeProvider.System);
     }
 
@@ -36,7 +60,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// <inheritdoc />
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    /// <summary>Stores the value and saves the whole file; a failed save is logged and the value kept in memory.</summary>
+    /// <summary>
+    /// Stores the value and saves the whole file. When saving fails the value lives on in memory, the file on
+    /// disk stays as it was, and the failure is logged once until a save succeeds again.
+    /// </summary>
     public void SetInt(string key, int value)
     {
         values[key] = value;
@@ -45,6 +72,12 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private void Load(TimeProvider clock)
     {
+        // Left behind by a save that was cut short; the settings file itself is whole.
+        if (File.Exists(tempPath))
+        {
+            DeleteTemp();
+        }
+
         byte[] content;
         try
         {
@@ -72,7 +105,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     {
         try
         {
-            using var document = JsonDocument.Parse(content);
+            var text = AsUtf8(content);
+            // The parser leaves broken UTF-8 inside names for later, where it throws on reading them.
+            if (!Utf8.IsValid(text.Span))
+            {
+                return false;
+            }
+
+            using var document = JsonDocument.Parse(text, ReaderOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return false;
@@ -80,12 +120,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
                 {
-                    return false;
+                    values[property.Name] = value;
                 }
-
-                values[property.Name] = value;
+                else
+                {
+                    log.Error($"Settings key \"{property.Name}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
+                }
             }
 
             return true;
@@ -93,6 +135,46 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         catch (JsonException)
         {
             return false;
+        }
+    }
+
+    /// <summary>The file's text as UTF-8 without a byte-order mark; UTF-16 files (marked as such) are converted.</summary>
+    private static ReadOnlyMemory<byte> AsUtf8(byte[] content)
+    {
+        var span = content.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            return content.AsMemory(3);
+        }
+
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]))
+        {
+            return Encoding.UTF8.GetBytes(Encoding.Unicode.GetString(span[2..]));
+        }
+
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            return Encoding.UTF8.GetBytes(Encoding.BigEndianUnicode.GetString(span[2..]));
+        }
+
+        return content;
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Object:
+                return "an object";
+            case JsonValueKind.Array:
+                return "a list";
+            case JsonValueKind.String:
+                var text = value.GetRawText();
+                return "the text " + (text.Length <= LongestQuotedValue ? text : text[..LongestQuotedValue] + "…");
+            case JsonValueKind.Number:
+                return "the number " + value.GetRawText();
+            default:
+                return value.GetRawText();
         }
     }
 
@@ -118,31 +200,52 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private void Save()
     {
-        var tempPath = filePath + ".tmp";
-        try
+        saved.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(saved, WriterOptions))
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            writer.WriteStartObject();
+            foreach (var (key, value) in values)
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values)
-                    {
-                        writer.WriteNumber(key, value);
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                // On disk before the rename, so a power cut leaves the old file or the new one.
-                stream.Flush(flushToDisk: true);
+                writer.WriteNumber(key, value);
             }
 
-            File.Move(tempPath, filePath, overwrite: true);
+            writer.WriteEndObject();
+        }
+
+        try
+        {
+            // Complete on the device before the rename, so a power cut leaves the old file or the new one.
+            files.WriteAll(tempPath, saved.WrittenSpan);
+            files.Replace(tempPath, filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Cannot save settings to {filePath}: {e.Message}; the change lives only until exit");
+            DeleteTemp();
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                log.Error($"Cannot save settings to {filePath} ({e.Message}); progress cannot be saved until the folder accepts writes again");
+            }
+
+            return;
+        }
+
+        if (saveFailing)
+        {
+            saveFailing = false;
+            log.Info($"Settings saved to {filePath} again");
+        }
+    }
+
+    private void DeleteTemp()
+    {
+        try
+        {
+            files.Delete(tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refused the write may refuse this too; the next save truncates the file anyway.
         }
     }
 }

@@ -8,7 +8,10 @@ public sealed class GameTime
     /// <summary>Length of one physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Longest frame the clock accepts; longer frames are clipped so physics cannot spiral.</summary>
+    /// <summary>
+    /// Longest frame the scaled clock counts; longer frames are clipped so physics cannot spiral. The unscaled
+    /// clock is never clipped: it is the real time that passed.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
     /// <summary>Global time scale (0 pauses); never negative.</summary>
@@ -24,13 +27,13 @@ public sealed class GameTime
     /// <summary>Scaled duration of the current frame, also inside a physics step.</summary>
     public float FrameDeltaTime { get; private set; }
 
-    /// <summary>Unscaled duration of the current frame.</summary>
+    /// <summary>Real duration of the current frame, neither scaled nor clipped.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the engine started.</summary>
     public double ScaledTime { get; private set; }
 
-    /// <summary>Unscaled seconds since the engine started.</summary>
+    /// <summary>Real seconds since the engine started.</summary>
     public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled seconds since the current scene finished loading.</summary>
@@ -52,8 +55,8 @@ public sealed class GameTime
 
     internal void BeginFrame(float unscaledDelta)
     {
-        UnscaledDeltaTime = MathF.Min(MathF.Max(unscaledDelta, 0f), MaximumDeltaTime);
-        FrameDeltaTime = UnscaledDeltaTime * timeScale;
+        UnscaledDeltaTime = MathF.Max(unscaledDelta, 0f);
+        FrameDeltaTime = MathF.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += FrameDeltaTime;
         FrameCount++;

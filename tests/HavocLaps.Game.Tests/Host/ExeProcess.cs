@@ -22,8 +22,8 @@ internal static class ExeProcess
     /// <remarks>
     /// The search for a free display starts at a random number: on a machine where other runs start X servers at
     /// the same moment, two searches from 99 can both pick 99. The server does not reset when its last client
-    /// leaves: the exe's display probe connects and leaves before the window connects, and a loaded machine can
-    /// put that connection in the middle of the reset, where it is refused.
+    /// leaves: a connection made in the middle of a reset is refused (the exe itself keeps its display probe's
+    /// connection until the window has its own, so it never leaves the server empty before then).
     /// </remarks>
     public static string[] UnderXvfb(string[] command) =>
         ["xvfb-run", "-n", Random.Shared.Next(100, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-a",

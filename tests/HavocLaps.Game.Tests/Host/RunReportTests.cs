@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using HavocLaps.Game.Content;
@@ -15,7 +16,11 @@ public sealed class RunReportTests : IDisposable
     [Fact]
     public void A_run_reports_scenes_time_frames_and_memory()
     {
+        var gen2Before = GC.CollectionCount(2);
+        var clock = Stopwatch.StartNew();
         var report = run.Run(new LaunchOptions { Scene = GameScenes.Race, MaxFrames = 200, Seed = 77 });
+        var outerSeconds = clock.Elapsed.TotalSeconds;
+        var gen2Outer = GC.CollectionCount(2) - gen2Before;
 
         Assert.Equal("headless", report.GetProperty("mode").GetString());
         Assert.Equal(77, report.GetProperty("seed").GetInt32());
@@ -29,9 +34,10 @@ public sealed class RunReportTests : IDisposable
         var frameMs = report.GetProperty("frameMs");
         var (p50, p99, max) = (frameMs.GetProperty("p50").GetDouble(), frameMs.GetProperty("p99").GetDouble(), frameMs.GetProperty("max").GetDouble());
         Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, $"p50 {p50}, p99 {p99}, max {max}");
-        Assert.True(report.GetProperty("wallSeconds").GetDouble() > 0);
-        Assert.True(report.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
-        Assert.True(report.GetProperty("gen2Collections").GetInt32() >= 0);
+        // The frames lie inside the run, the run inside the call.
+        Assert.InRange(report.GetProperty("wallSeconds").GetDouble(), (p50 - 0.01) * 100 / 1000, outerSeconds);
+        Assert.Equal(JsonValueKind.Number, report.GetProperty("allocatedBytesPerFrame").ValueKind);
+        Assert.InRange(report.GetProperty("gen2Collections").GetInt32(), 0, gen2Outer);
         Assert.True(report.GetProperty("peakWorkingSetMB").GetDouble() > 10);
     }
 
@@ -65,6 +71,17 @@ public sealed class RunReportTests : IDisposable
         Assert.InRange(measured, bytesPerFrame, bytesPerFrame + 64);
         // A per-frame allocation shows in every frame after the warm-up (400 frames, 120 of warm-up).
         if (bytesPerFrame > 0) Assert.Equal(280, report.GetProperty("framesThatAllocated").GetInt64());
+    }
+
+    [Fact]
+    public void Full_collections_during_the_run_are_counted()
+    {
+        var gen2Before = GC.CollectionCount(2);
+        var report = run.Run(new LaunchOptions { Scene = ProbeScene, MaxFrames = 30 },
+            engine => engine.RegisterScene(ProbeScene, new TestScene(() => new CollectEveryTenthFrame())));
+
+        // Other tests may collect at the same time, but never fewer than the three asked for here.
+        Assert.InRange(report.GetProperty("gen2Collections").GetInt32(), 3, GC.CollectionCount(2) - gen2Before);
     }
 
     [Fact]
@@ -133,6 +150,16 @@ public sealed class RunReportTests : IDisposable
             var report = Engine.Services.Get<RunReport>();
             report.AddRace(race);
             report.RequestEnd("race-finished");
+        }
+    }
+
+    private sealed class CollectEveryTenthFrame : Behaviour
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames % 10 == 0) GC.Collect();
         }
     }
 

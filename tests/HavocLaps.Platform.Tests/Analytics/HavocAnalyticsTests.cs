@@ -181,14 +181,16 @@ public sealed class HavocAnalyticsTests : IDisposable
     public async Task Tracking_authorization_is_answered_authorized_on_a_worker_thread()
     {
         using var analytics = new HavocAnalytics(null, log);
-        var listener = new AnswerListener();
-        var caller = Environment.CurrentManagedThreadId;
+        var listener = new AnswerListener { Caller = Environment.CurrentManagedThreadId };
 
+        listener.InsideRequest = true;
         analytics.RequestTrackingAuthorization(listener);
+        listener.InsideRequest = false;
 
-        var (answer, thread) = await listener.Answer.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal("authorized", answer);
-        Assert.NotEqual(caller, thread);
+        // The pool may hand this test's own thread the answer once it awaits; only an answer given inside
+        // the request call itself would be on the caller's thread.
+        var answer = await listener.Answer.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(("authorized", false, true), answer);
     }
 
     private JsonElement SendOne(Action<HavocAnalytics> send)
@@ -226,14 +228,22 @@ public sealed class HavocAnalyticsTests : IDisposable
 
     private sealed class AnswerListener : ITrackingAuthorizationListener
     {
-        public TaskCompletionSource<(string, int)> Answer { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public int Caller { get; init; }
 
-        public void NotDetermined() => Answer.TrySetResult(("notDetermined", Environment.CurrentManagedThreadId));
+        public bool InsideRequest { get; set; }
 
-        public void Restricted() => Answer.TrySetResult(("restricted", Environment.CurrentManagedThreadId));
+        /// <summary>The answer, whether it came inside the request call, whether it came on a pool thread.</summary>
+        public TaskCompletionSource<(string, bool, bool)> Answer { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public void Denied() => Answer.TrySetResult(("denied", Environment.CurrentManagedThreadId));
+        public void NotDetermined() => Give("notDetermined");
 
-        public void Authorized() => Answer.TrySetResult(("authorized", Environment.CurrentManagedThreadId));
+        public void Restricted() => Give("restricted");
+
+        public void Denied() => Give("denied");
+
+        public void Authorized() => Give("authorized");
+
+        private void Give(string answer) =>
+            Answer.TrySetResult((answer, InsideRequest && Environment.CurrentManagedThreadId == Caller, Thread.CurrentThread.IsThreadPoolThread));
     }
 }

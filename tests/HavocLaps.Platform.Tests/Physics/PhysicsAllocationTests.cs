@@ -40,9 +40,7 @@ public sealed class PhysicsAllocationTests
         }
         scene.Steps(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(500);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Steady(() => scene.Steps(500));
 
         // Sliding onto new triangles now and then grows a contact pool once; anything allocated per step
         // (at least 24 bytes an object) would come to 12 kB or more over 500 steps.
@@ -62,9 +60,7 @@ public sealed class PhysicsAllocationTests
 
         // Every box slides into the middle: new box pairs, merged islands, then split ones as they bounce apart.
         foreach (var box in boxes) box.Velocity = new Vector3(-box.Position.X * 2f, 0f, 0f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Once(() => scene.Steps(120));
 
         // Jitter left to grow its own pools makes about 8 kB of arbiters, islands and sets here; filled ahead,
         // a little over 1 kB of its internals still grows.
@@ -94,10 +90,12 @@ public sealed class PhysicsAllocationTests
             var car = scene.DynamicBox("car", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 4f), 100f);
             scene.Steps(30);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
-            scene.Steps(20);
-            result = (GC.GetAllocatedBytesForCurrentThread() - before, car.Position.Y);
+            var allocated = AllocationMeter.Once(() =>
+            {
+                car.ResetPose(new Vector3(0f, 0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
+                scene.Steps(20);
+            });
+            result = (allocated, car.Position.Y);
         });
         thread.Start();
         thread.Join();
@@ -128,9 +126,7 @@ public sealed class PhysicsAllocationTests
         }
         Cast();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cast();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Steady(Cast);
 
         Assert.True(hits > 100, $"only {hits} of the casts hit anything");
         Assert.True(allocated == 0, $"400 casts allocated {allocated} bytes");

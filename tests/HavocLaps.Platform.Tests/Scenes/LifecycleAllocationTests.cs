@@ -17,9 +17,10 @@ public class LifecycleAllocationTests
         engine.ActiveScene.CreateObject("running").AddComponent(new Idle());
         for (var i = 0; i < 10; i++) engine.Tick(Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) engine.Tick(Frame);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        var perFrame = AllocationMeter.Steady(() =>
+        {
+            for (var i = 0; i < 100; i++) engine.Tick(Frame);
+        }) / 100.0;
 
         // An object allocated every frame would be 24 bytes or more.
         Assert.True(perFrame < 8, $"{perFrame} bytes per frame");

@@ -54,6 +54,34 @@ public class RoutineTests
         Assert.True(routine.IsDone);
     }
 
+    [Theory]
+    [InlineData(false, 0.0625f, 1f, 16)] // steady frames: both clocks agree
+    [InlineData(false, 0.25f, 1f, 10)]   // a hitch: scaled time counts only the 0.1 s cap of each frame
+    [InlineData(false, 0.0625f, 2f, 8)]
+    [InlineData(true, 0.0625f, 1f, 16)]
+    [InlineData(true, 0.25f, 1f, 4)]     // real time counts the whole of each long frame
+    [InlineData(true, 0.5f, 1f, 2)]
+    [InlineData(true, 0.25f, 0f, 4)]     // and runs on while the game is paused
+    [InlineData(true, 0.25f, 0.5f, 4)]
+    [InlineData(true, 0.0625f, 3f, 16)]
+    public void AOneSecondWaitEndsAfterASecondOnItsOwnClock(bool realtime, float frame, float timeScale, int frames)
+    {
+        var (engine, owner, _) = Setup();
+        engine.Time.TimeScale = timeScale;
+        var ended = -1;
+        IEnumerator Wait()
+        {
+            yield return realtime ? new WaitForSecondsRealtime(1f) : new WaitForSeconds(1f);
+            ended = (int)engine.Time.FrameCount;
+        }
+
+        var startFrame = (int)engine.Time.FrameCount;
+        owner.StartCoroutine(Wait());
+        for (var i = 0; i < 40 && ended < 0; i++) engine.Tick(frame);
+
+        Assert.Equal(frames, ended - startFrame);
+    }
+
     [Fact]
     public void RoutineEndsWhenItsObjectIsSwitchedOffOrDestroyed()
     {

@@ -42,6 +42,43 @@ public class SceneLoadTests
         Assert.Equal(new[] { "ads:Update", "two:Update" }, calls);
     }
 
+    [Theory]
+    [InlineData("at the end of the frame")]
+    [InlineData("in steps")]
+    [InlineData("at once from an Update")]
+    public void ADestroyAimedAtASurvivorDuringALoadIsCarriedOutAfterIt(string load)
+    {
+        var calls = new List<string>();
+        var engine = new GameEngine();
+        GameObject? survivor = null;
+        engine.RegisterScene(0, new LambdaScene("first", s => s.CreateObject("old").AddComponent(new DestroyOnDestroy { Target = () => survivor })));
+        engine.RegisterScene(1, new LambdaScene("second", s => s.CreateObject("new")));
+        engine.LoadSceneNow(0);
+        survivor = engine.ActiveScene.CreateObject("ads");
+        survivor.AddComponent(new CallRecorder { Calls = calls, Label = "ads" });
+        engine.DontDestroyOnLoad(survivor);
+        engine.Tick(Frame);
+
+        switch (load)
+        {
+            case "at the end of the frame":
+                engine.LoadScene(1);
+                break;
+            case "in steps":
+                engine.LoadSceneAsync(1);
+                break;
+            default:
+                engine.ActiveScene.CreateObject("loader").AddComponent(new LoadInUpdate { BuildIndex = 1 });
+                break;
+        }
+        for (var i = 0; i < 10 && engine.ActiveScene.Name != "second"; i++) engine.Tick(Frame);
+        Assert.Equal("second", engine.ActiveScene.Name);
+        engine.Tick(Frame);
+
+        Assert.False(GameObject.Exists(survivor), "the destroy asked for while the old scene went was lost");
+        Assert.Single(calls, c => c == "ads:OnDestroy");
+    }
+
     [Fact]
     public void ReloadingTheSameSceneBuildsFreshObjectsAndResetsTheSceneClock()
     {
@@ -121,6 +158,20 @@ public class SceneLoadTests
     private sealed class SurviveOnAwake : Behaviour
     {
         protected internal override void Awake() => Engine.DontDestroyOnLoad(GameObject);
+    }
+
+    private sealed class DestroyOnDestroy : Behaviour
+    {
+        public Func<GameObject?> Target { get; init; } = () => null;
+
+        protected internal override void OnDestroy() => Engine.Destroy(Target());
+    }
+
+    private sealed class LoadInUpdate : Behaviour
+    {
+        public int BuildIndex { get; init; }
+
+        protected internal override void Update() => Engine.LoadSceneNow(BuildIndex);
     }
 
     private sealed class SteppedScene(List<string> calls) : SceneBuilder

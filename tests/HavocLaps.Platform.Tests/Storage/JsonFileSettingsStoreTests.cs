@@ -1,3 +1,5 @@
+using System.Runtime.Versioning;
+using System.Text;
 using System.Text.Json;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Storage;
@@ -102,11 +104,10 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     [InlineData("not json")]
     [InlineData("[1, 2]")]
     [InlineData("500")]
-    [InlineData("{\"coins\": 500, \"sTrack\": \"2\"}")]
-    [InlineData("{\"coins\": 1.5}")]
-    [InlineData("{\"coins\": 3000000000}")]
-    [InlineData("{\"coins\": null}")]
-    [InlineData("{\"garage\": {\"coins\": 1}}")]
+    [InlineData("{\"coins\": 500 /* never closed")]
+    [InlineData("{\"coins\": 500}}")]
+    [InlineData("{\"coins\": 500,, \"xp\": 1}")]
+    [InlineData("{coins: 500}")]
     public void A_damaged_file_is_kept_aside_logged_and_replaced_by_defaults(string damaged)
     {
         File.WriteAllText(SettingsPath, damaged);
@@ -126,6 +127,72 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         var saved = ReadObject(SettingsPath);
         Assert.Equal(["sCar"], saved.Keys);
         Assert.Equal(3, saved["sCar"]);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_text_at_all_is_kept_aside()
+    {
+        byte[] garbage = [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D]; // {"<broken UTF-8>":1}
+        File.WriteAllBytes(SettingsPath, garbage);
+
+        _ = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.Equal(garbage, File.ReadAllBytes(SettingsPath + ".bad-20261223-104102"));
+        Assert.Single(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("utf-8 with mark", "{\r\n  \"coins\": 500,\r\n  \"sTrack\": 2\r\n}\r\n")]
+    [InlineData("utf-8", "// saved by hand\n{\n  \"coins\": 500, /* was 20 */\n  \"sTrack\": 2 // the desert\n}\n")]
+    [InlineData("utf-8", "{\"coins\": 500, \"sTrack\": 2,}")]
+    [InlineData("utf-8 with mark", "/* mine */\r\n{\r\n\t\"coins\": 500, // more\r\n\t\"sTrack\": 2,\r\n}\r\n")]
+    [InlineData("utf-16 with mark", "{\r\n  \"coins\": 500,\r\n  \"sTrack\": 2,\r\n}\r\n")]
+    public void A_file_a_person_edited_in_a_text_editor_loads_as_the_settings_it_holds(string encoding, string text)
+    {
+        var bytes = encoding switch
+        {
+            "utf-8" => Encoding.UTF8.GetBytes(text),
+            "utf-8 with mark" => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text)],
+            _ => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)],
+        };
+        File.WriteAllBytes(SettingsPath, bytes);
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(500, store.GetInt("coins", 0));
+        Assert.Equal(2, store.GetInt("sTrack", 0));
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("\"2\"", "the text \"2\"")]
+    [InlineData("\"lots\"", "the text \"lots\"")]
+    [InlineData("1.5", "the number 1.5")]
+    [InlineData("2.0", "the number 2.0")]
+    [InlineData("3000000000", "the number 3000000000")]
+    [InlineData("null", "null")]
+    [InlineData("true", "true")]
+    [InlineData("{\"coins\": 1}", "an object")]
+    [InlineData("[2]", "a list")]
+    public void A_key_holding_the_wrong_kind_of_value_alone_reads_as_its_default(string wrong, string described)
+    {
+        var text = $"{{\"coins\": 500, \"sTrack\": {wrong}, \"xp\": 40}}";
+        File.WriteAllText(SettingsPath, text);
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.Equal(500, store.GetInt("coins", 0));
+        Assert.Equal(40, store.GetInt("xp", 0));
+        Assert.False(store.HasKey("sTrack"));
+        Assert.Equal(7, store.GetInt("sTrack", 7));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("\"sTrack\"", error);
+        Assert.Contains(described, error);
+        Assert.Contains(SettingsPath, error);
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
     }
 
     [Fact]
@@ -154,6 +221,89 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
 
         Assert.Equal(250, store.GetInt("coins", 0));
         Assert.Contains(SettingsPath, Assert.Single(log.Errors));
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData(DiskFault.ReadOnly)]
+    [InlineData(DiskFault.FullPartWay)]
+    [InlineData(DiskFault.RenameRefused)]
+    public void A_folder_that_refuses_writes_is_reported_once_and_leaves_the_old_file_whole(DiskFault fault)
+    {
+        new JsonFileSettingsStore(SettingsPath, log).SetInt("coins", 500);
+        var before = File.ReadAllBytes(SettingsPath);
+        var disk = new FailingDisk { Fault = fault };
+        var store = new JsonFileSettingsStore(SettingsPath, log, null, disk);
+
+        for (var i = 0; i < 10; i++)
+        {
+            store.SetInt("coins", 600 + i);
+            store.SetInt("uCar" + i, 1);
+        }
+
+        Assert.Equal(20, disk.Writes);
+        Assert.Equal(609, store.GetInt("coins", 0));
+        Assert.Equal(1, store.GetInt("uCar9", 0));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(SettingsPath, error);
+        Assert.Contains("progress cannot be saved", error);
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Once_the_folder_takes_writes_again_the_next_save_keeps_everything()
+    {
+        var disk = new FailingDisk { Fault = DiskFault.FullPartWay };
+        var store = new JsonFileSettingsStore(SettingsPath, log, null, disk);
+        store.SetInt("coins", 500);
+        store.SetInt("xp", 30);
+
+        disk.Fault = DiskFault.None;
+        store.SetInt("sCar", 2);
+        disk.Fault = DiskFault.ReadOnly;
+        store.SetInt("sCar", 3);
+
+        Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = 500, ["xp"] = 30, ["sCar"] = 2 }, ReadObject(SettingsPath));
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains(log.Infos, line => line.Contains("saved to " + SettingsPath + " again"));
+    }
+
+    [UnixPermissionsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_folder_keeps_its_settings_file_and_gets_no_temp_file()
+    {
+        new JsonFileSettingsStore(SettingsPath, log).SetInt("coins", 500);
+        var before = File.ReadAllBytes(SettingsPath);
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            store.SetInt("coins", 600);
+            store.SetInt("xp", 10);
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Assert.Equal(600, store.GetInt("coins", 0));
+        Assert.Contains("progress cannot be saved", Assert.Single(log.Errors));
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_cut_short_save_is_removed_and_the_settings_load()
+    {
+        File.WriteAllText(SettingsPath, "{\"coins\": 500}");
+        File.WriteAllText(SettingsPath + ".tmp", "{\"coins\": 9");
+
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+
+        Assert.Equal(500, store.GetInt("coins", 0));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+        Assert.Empty(log.Errors);
     }
 
     private static OrderedDictionary<string, int> ReadObject(string path)

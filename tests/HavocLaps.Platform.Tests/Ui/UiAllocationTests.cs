@@ -1,10 +1,11 @@
 using System.Numerics;
 using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Tests.Physics;
 using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Platform.Tests.Ui;
 
-[Collection(HavocLaps.Platform.Tests.Physics.AllocationCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]
@@ -30,16 +31,18 @@ public class UiAllocationTests
             ui.Engine.Ui.Draw(painter);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var callsBefore = painter.Calls;
+        var allocated = AllocationMeter.Steady(() =>
         {
-            ui.Engine.Ui.ProcessPointer();
-            ui.Engine.Ui.Draw(painter);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 200; i++)
+            {
+                ui.Engine.Ui.ProcessPointer();
+                ui.Engine.Ui.Draw(painter);
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.True(painter.Calls > 200 * 20, $"only {painter.Calls} calls drawn");
+        Assert.True(painter.Calls - callsBefore >= 200 * 20, $"only {painter.Calls - callsBefore} calls drawn");
     }
 
     [Fact]
@@ -57,9 +60,10 @@ public class UiAllocationTests
         }
         for (var i = 900; i < 1000; i++) Show(i); // the buffer grows once to its working size
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1000; i < 1200; i++) Show(i % 1000 + 100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Steady(() =>
+        {
+            for (var i = 1000; i < 1200; i++) Show(i % 1000 + 100);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("299", label.Value);

@@ -203,6 +203,32 @@ public class VehicleHandlingTests
     }
 
     [Fact]
+    public void AtTopSpeedTheNitroTakesTheCarPastItByTheBonusAndNoFurther()
+    {
+        const float top = 80f;
+        var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
+        car.maxspeed = top / VehicleController.MphToKmh;
+        car.canControl = true;
+        car.inputs.throttleInput = 1f;
+        engine.Seconds(8f);
+        Assert.InRange(car.speed, 0.97f * top, top + 0.5f);
+
+        car.nitro = 100f;
+        car.holdNitroUntilEmpty = true;
+        var fastest = 0f;
+        // A full reserve lasts 4 s.
+        for (var i = 0; i < 250; i++)
+        {
+            engine.Steps(1);
+            fastest = MathF.Max(fastest, car.speed);
+        }
+
+        var limit = top * car.Setup.NitroTopSpeedBonus;
+        Assert.True(fastest > top + 0.6f * (limit - top), $"{fastest:0.0} km/h on nitro from a top speed of {top}");
+        Assert.True(fastest <= limit + 0.5f, $"{fastest:0.0} km/h on nitro, past the boosted top speed of {limit:0.0}");
+    }
+
+    [Fact]
     public void ACarSwitchedOffInItsSceneAlreadyGivesItsBodyAndTakesItsTuning()
     {
         var engine = new GameEngine();

@@ -1,0 +1,51 @@
+using HavocLaps.Platform.Storage;
+
+namespace HavocLaps.Platform.Tests.Storage;
+
+/// <summary>The real disk, with a fault put in on demand; counts the writes it was asked for.</summary>
+internal sealed class FailingDisk : IFileWriter
+{
+    public DiskFault Fault { get; set; }
+
+    public int Writes { get; private set; }
+
+    public void WriteAll(string path, ReadOnlySpan<byte> content)
+    {
+        Writes++;
+        switch (Fault)
+        {
+            case DiskFault.ReadOnly:
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            case DiskFault.FullPartWay:
+                using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write))
+                {
+                    stream.Write(content[..(content.Length / 2)]);
+                }
+
+                throw new IOException("No space left on device");
+            default:
+                DiskFileWriter.Instance.WriteAll(path, content);
+                return;
+        }
+    }
+
+    public void Replace(string source, string destination)
+    {
+        if (Fault == DiskFault.RenameRefused)
+        {
+            throw new IOException("Device or resource busy");
+        }
+
+        DiskFileWriter.Instance.Replace(source, destination);
+    }
+
+    public void Delete(string path)
+    {
+        if (Fault == DiskFault.ReadOnly)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        }
+
+        DiskFileWriter.Instance.Delete(path);
+    }
+}
