@@ -74,6 +74,8 @@ internal static class CommandLineParser
                 "--ad-latency" => options with { AdLoadLatency = Seconds(name, Value(), allowZero: true) },
                 "--ad-fail-open" => options with { AdFailToOpen = Flag() },
                 "--ad-preview" => options with { AdPreview = Flag() },
+                "--combat" => options with { Combat = Flag() },
+                "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
@@ -92,6 +94,9 @@ internal static class CommandLineParser
 
     private static void CheckCombinations(LaunchOptions o)
     {
+        if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
+        if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
+            throw new UsageException("--force-power needs --drive --combat or the race (--scene 2)");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
@@ -115,6 +120,12 @@ internal static class CommandLineParser
         help = value;
         return options;
     }
+
+    private static string Power(string name, string value) => value switch
+    {
+        "nitro" or "shield" or "rocket" or "mine" or "all" => value,
+        _ => throw new UsageException($"{name} must be nitro, shield, rocket, mine or all, got '{value}'"),
+    };
 
     private static bool CameraView(string name, string value) => value switch
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content;
 
 namespace HavocLaps;
@@ -46,6 +47,8 @@ internal static class ReportWriter
         foreach (var race in session.Report.Races) WriteRace(w, race);
         w.WriteEndArray();
 
+        WriteCombat(w, CombatCounts.Of(engine));
+
         w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.UnscaledTime, 4));
         w.WriteNumber("scaledSeconds", Math.Round(engine.Time.ScaledTime, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
@@ -71,6 +74,32 @@ internal static class ReportWriter
         w.WriteNumber("gen2Collections", stats.Gen2Collections);
         using (var process = Process.GetCurrentProcess())
             w.WriteNumber("peakWorkingSetMB", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        w.WriteEndObject();
+    }
+
+    private static void WriteCombat(Utf8JsonWriter w, CombatCounts counts)
+    {
+        w.WriteStartObject("combat");
+        w.WriteNumber("pickups", counts.Pickups);
+        w.WriteNumber("rocketsFired", counts.RocketsFired);
+        w.WriteNumber("minesDropped", counts.MinesDropped);
+        w.WriteNumber("shieldsRaised", counts.ShieldsRaised);
+        w.WriteNumber("hits", counts.Hits);
+        w.WriteNumber("flips", counts.Flips);
+        w.WriteNumber("obstaclesDestroyed", counts.ObstaclesDestroyed);
+        w.WriteStartArray("cars");
+        foreach (var car in counts.Cars)
+        {
+            w.WriteStartObject();
+            w.WriteString("car", car.CarName);
+            w.WriteNumber("race", car.Race);
+            w.WriteNumber("pickups", car.Pickups);
+            w.WriteNumber("rockets", car.Rockets);
+            w.WriteNumber("mines", car.Mines);
+            w.WriteNumber("shields", car.Shields);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -83,6 +83,13 @@ public sealed record LaunchOptions
 
     /// <summary>Shows a rewarded video over the first scene as soon as one loads (to look at the ad overlay).</summary>
     public bool AdPreview { get; init; }
+
+    /// <summary>The driving sandbox arms its cars: powers, weapons, the power buttons and the warnings.</summary>
+    public bool Combat { get; init; }
+
+    /// <summary>Combat sandbox: the power ("nitro", "shield", "rocket", "mine" or "all") every car is given every few seconds.</summary>
+    public string? ForcePower { get; init; }
+
     /// <summary>Laps in a race; null for the race's own count (3).</summary>
     public int? Laps { get; init; }
 

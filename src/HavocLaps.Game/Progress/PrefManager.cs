@@ -65,6 +65,27 @@ public static class PrefManager
         set => Store.SetInt("ControlType", value);
     }
 
+    /// <summary>Camera shake when the player's car is hit: 1 on, 0 off.</summary>
+    public static int CamShake
+    {
+        get => Store.GetInt("CamShake", 1);
+        set => Store.SetInt("CamShake", value);
+    }
+
+    /// <summary>The incoming-rocket warning: 1 on, 0 off.</summary>
+    public static int RocketWarn
+    {
+        get => Store.GetInt("RocketWarn", 1);
+        set => Store.SetInt("RocketWarn", value);
+    }
+
+    /// <summary>The "what hit me" record on the results screen: 1 on, 0 off.</summary>
+    public static int HitList
+    {
+        get => Store.GetInt("HitList", 1);
+        set => Store.SetInt("HitList", value);
+    }
+
     public static void uCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
 
     public static void uTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);

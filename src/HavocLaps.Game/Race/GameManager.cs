@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Game.Progress;
@@ -54,6 +55,12 @@ public sealed class GameManager : Behaviour
     public readonly List<string> randomMName = new(DriverNames.Middle);
     public readonly List<string> randomLName = new(DriverNames.Last);
 
+    /// <summary>The HUD area holding the four power buttons; placed to suit the on-screen controls' kind.</summary>
+    public RectTransform? PowerButtonsArea;
+
+    /// <summary>The results screen's "what hit me" panel.</summary>
+    public HitListPanel? hitListPanel;
+
     /// <summary>The results screen's line of coins earned.</summary>
     public Label? coinsEarnedTXT;
 
@@ -103,6 +110,17 @@ public sealed class GameManager : Behaviour
         var settings = VehicleSettings.For(Engine);
         settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         settings.PlayerVehicleResolver = PlayerCar;
+        SetPowerButtonOnControlChange();
+    }
+
+    /// <summary>The power buttons' use: forwards the power's number to the player car's power holder.</summary>
+    public void UsePWRonclick(int pwrType) => playerCarController.GameObject.GetComponent<PowerController>()?.UsePWRonclick(pwrType);
+
+    /// <summary>Moves the power buttons clear of the on-screen driving controls of the kind now chosen.</summary>
+    public void SetPowerButtonOnControlChange()
+    {
+        if (PowerButtonsArea is null) return;
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController);
     }
 
     /// <inheritdoc />
@@ -247,6 +265,7 @@ public sealed class GameManager : Behaviour
             if (unlocked >= 0) PrefManager.uTrack(unlocked);
         }
         ShowEarned(reward);
+        hitListPanel?.Fill();
 
         var best = timer.bestTime;
         for (var i = 0; i < NamesTXT.Length; i++)

@@ -49,6 +49,9 @@ public sealed class InputState
     /// <summary>True in the frame the pad button went down.</summary>
     public bool GetPadButtonDown(GamepadButton button) => current.PadButtons[(int)button] && !previous.PadButtons[(int)button];
 
+    /// <summary>True in the frame a pad button was released.</summary>
+    public bool GetPadButtonUp(GamepadButton button) => !current.PadButtons[(int)button] && previous.PadButtons[(int)button];
+
     /// <summary>A pad axis value.</summary>
     public float GetPadAxis(GamepadAxis axis) => current.PadAxes[(int)axis];
 

@@ -80,6 +80,9 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --screenshot s.png --at 1", "--screenshot needs a window; drop --headless")]
     [InlineData("--screenshot s.png --at 5 --max-seconds 3", "--at 5 is after --max-seconds 3; the screenshot would never be taken")]
     [InlineData("--check-image a.png --headless", "--check-image FILE takes no other options")]
+    [InlineData("--combat", "--combat needs --drive")]
+    [InlineData("--drive --force-power rocket", "--force-power needs --drive --combat or the race (--scene 2)")]
+    [InlineData("--scene 2 --force-power laser", "--force-power must be nitro, shield, rocket, mine or all, got 'laser'")]
     public void Bad_lines_fail_with_one_clear_message(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(Split(line)));

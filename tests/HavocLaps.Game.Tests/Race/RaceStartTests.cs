@@ -198,8 +198,9 @@ public sealed class RaceStartTests
         race.Seconds(10f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // A one-off growth of a pool may land in the window; anything per frame would be ten times this.
-        Assert.True(allocated <= 1024, $"{allocated} bytes in 600 frames of racing");
+        // One-off growths may land in the window: a pool's, and the physics world's contact storage when the first
+        // cars flipped by the computer cars' weapons tumble (about 2.5 KB here). Anything per frame would be 14 KB or more.
+        Assert.True(allocated <= 4096, $"{allocated} bytes in 600 frames of racing");
         Assert.True(race.Race.IsRacing && race.Race.playerCarController.speed > 20f);
     }
 

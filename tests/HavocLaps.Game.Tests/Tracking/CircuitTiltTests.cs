@@ -1,3 +1,4 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Platform.Scenes;
@@ -14,7 +15,8 @@ public sealed class CircuitTiltTests(ITestOutputHelper output)
     [InlineData(3)]
     public void NoCircuitLeansACarThatDrivesNormallyLongEnoughForTheTiltReset(int track)
     {
-        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Track = track }, seed: 40 + track);
+        // Weapons are meant to leave cars on their roofs; here the cars only drive, so their power holders are off.
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Track = track }, tweak: DisarmCars, seed: 40 + track);
         race.ToStart();
         var cars = new List<Transform> { race.Race.playerCarController.Transform };
         foreach (var driver in race.Race.AICarController) cars.Add(driver.Transform);
@@ -39,5 +41,11 @@ public sealed class CircuitTiltTests(ITestOutputHelper output)
             $"longest tilt {string.Join(", ", longest.Select(v => v.ToString("0.00")))} s");
         // The tilt rule resets after more than 5 s of unbroken lean; a car driving the circuit never comes near it.
         Assert.All(longest, t => Assert.True(t < 2f, $"a car stayed tilted for {t:0.0} s on track {track}"));
+    }
+
+    private static void DisarmCars(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (root.GetComponent<PowerController>() is { } powers) powers.Enabled = false;
     }
 }

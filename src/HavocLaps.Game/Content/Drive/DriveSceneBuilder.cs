@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Combat;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
@@ -57,6 +58,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         keys.Controls = controls;
         keys.Camera = camera;
         keys.Overlay = overlay;
+        if (options.Combat) CombatSandbox.Arm(scene, options, track, car, cameraObject, drivingCanvas, controls);
 
         engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].carName} on {track.Definition.Name}"
             + $"{(options.Autoplay ? ", autopilot" : "")}{(options.Opponents > 0 ? $", {options.Opponents} computer cars" : "")}.");

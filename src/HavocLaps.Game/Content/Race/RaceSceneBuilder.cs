@@ -1,4 +1,5 @@
 using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Content.Combat;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
@@ -71,6 +72,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, ComputerCars + 1).GameObject;
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
+        RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
+        if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");

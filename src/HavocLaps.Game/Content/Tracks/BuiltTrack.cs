@@ -36,6 +36,9 @@ public sealed class BuiltTrack
         TriangleCount = triangleCount;
     }
 
+    /// <summary>The rows of power pickups, in lap order; each row's children are its pickups.</summary>
+    public GameObject[] PowerPickUpsParents { get; init; } = [];
+
     /// <summary>What the circuit was built from (its sky and colours included).</summary>
     public TrackDefinition Definition { get; }
 

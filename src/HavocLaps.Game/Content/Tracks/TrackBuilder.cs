@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// Builds a circuit of the catalogue into a scene at the world origin: road, walls and ground with
-/// their colliders on the track layer, scenery, the start area, waypoints and the grid. The root
+/// their colliders on the track layer, scenery, the start area, waypoints, the grid, the power pickups and the destructible obstacles. The root
 /// object is switched off before anything is added, so an unraced circuit never joins the physics.
 /// </summary>
 public static class TrackBuilder
@@ -99,7 +99,9 @@ public static class TrackBuilder
 
         var waypoints = AddWaypoints(root, layout);
         var spawn = AddGrid(root, layout, slots);
-        return new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles);
+        var pickups = TrackCombatWriter.WritePickups(root, layout, ref triangles);
+        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
+        return new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
     }
 
     private static WaypointContainer AddWaypoints(GameObject root, RoadLayout layout)

@@ -1,0 +1,16 @@
+using HavocLaps.Game.Progress;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// The player's three combat switches, read from the progress store: camera shake on hits, the incoming-rocket
+/// warning and the "what hit me" record. Each is on unless its key holds 0.
+/// </summary>
+public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool HitList)
+{
+    public const string CameraShakeKey = "CamShake";
+    public const string RocketWarningKey = "RocketWarn";
+    public const string HitListKey = "HitList";
+
+    public static CombatSettings Load() => new(PrefManager.CamShake != 0, PrefManager.RocketWarn != 0, PrefManager.HitList != 0);
+}

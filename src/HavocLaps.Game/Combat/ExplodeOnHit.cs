@@ -1,0 +1,20 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>A destructible obstacle (barrel, crate): a hit blows it up and removes it.</summary>
+public sealed class ExplodeOnHit : Behaviour, Ihitable
+{
+    public SpawnPool<ExplosionEffect>? explodeParticle;
+    private bool blownUp;
+
+    public void hit()
+    {
+        // The object goes at the end of the frame; a second rocket in the same frame finds nothing left.
+        if (blownUp) return;
+        blownUp = true;
+        (explodeParticle ?? CombatArsenal.Of(Engine)?.Blasts)?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
+        Engine.Destroy(GameObject);
+        CombatCounts.Of(Engine).ObstaclesDestroyed++;
+    }
+}

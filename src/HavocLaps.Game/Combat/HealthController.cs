@@ -1,0 +1,75 @@
+using System.Numerics;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// A car's health, its bar and its damage smoke, with damage and repair; the J key (or the pad's east button)
+/// starts a flip of one full turn, which may overlap one already running.
+/// </summary>
+public sealed class HealthController : Behaviour
+{
+    /// <summary>Largest scale of the smoke: reached at a fifth of full health, and kept at zero or below, where the ratio has no finite value.</summary>
+    public const float MaxSmokeScale = 4f;
+    public const float FlipFactor = 1000f;
+    public const float FlipTurnRate = 360f;
+    private const int MaxOverlappingFlips = 4;
+
+    public float startHealth = 100f;
+    public float currentHealth;
+    public Transform? damageParticles;
+    public Image? HealthBar;
+    public Rigidbody? rb;
+    private readonly FlipMotion[] flips = new FlipMotion[MaxOverlappingFlips];
+
+    protected override void OnEnable()
+    {
+        currentHealth = startHealth;
+        if (HealthBar is not null) HealthBar.FillAmount = startHealth / startHealth;
+    }
+
+    protected override void Update()
+    {
+        var car = Body;
+        for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
+        if (Engine.Input.GetKeyDown(Key.J) || Engine.Input.GetPadButtonDown(GamepadButton.East)) FlipEnum();
+    }
+
+    /// <summary>Starts a health flip (one full turn); with every slot turning, the press is dropped.</summary>
+    public void FlipEnum()
+    {
+        for (var i = 0; i < flips.Length; i++)
+        {
+            if (flips[i].Running) continue;
+            flips[i].Begin(rb, Body, FlipFactor, FlipTurnRate, Time);
+            return;
+        }
+    }
+
+    public void takeDamge(float damage)
+    {
+        currentHealth -= damage;
+        if (damageParticles is not null)
+        {
+            if (!damageParticles.GameObject.ActiveSelf) damageParticles.GameObject.SetActive(true);
+            damageParticles.LocalScale = new Vector3(SmokeScale(startHealth, currentHealth));
+        }
+        if (HealthBar is not null) HealthBar.FillAmount = currentHealth / startHealth;
+    }
+
+    public void RepairCar()
+    {
+        currentHealth = startHealth;
+        damageParticles?.GameObject.SetActive(false);
+        if (HealthBar is not null) HealthBar.FillAmount = currentHealth / startHealth;
+    }
+
+    /// <summary>(full − now) ÷ now: 0 at full health, 1 at half, 3 at a quarter, capped at <see cref="MaxSmokeScale"/>.</summary>
+    public static float SmokeScale(float full, float now) =>
+        now <= 0f ? MaxSmokeScale : MathF.Min((full - now) / now, MaxSmokeScale);
+
+    private Transform Body => rb is not null ? rb.Transform : Transform;
+}

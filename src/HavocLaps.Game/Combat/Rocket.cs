@@ -1,0 +1,78 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// A rocket: flies along its nose, turning towards its <see cref="target"/> each frame when it homes, and
+/// goes off on its first contact with anything, or ends after <see cref="lifeTime"/> seconds.
+/// Its object carries a kinematic body with a trigger sphere, moved through its transform.
+/// </summary>
+public sealed class Rocket : PooledBehaviour
+{
+    /// <summary>How high above a car's origin (on the road) a rocket aims: the middle of the body, not the road under it.</summary>
+    public const float AimHeight = 0.7f;
+
+    public float speed = 95f;
+    public float lifeTime = 5f;
+    /// <summary>Share of the remaining turn towards the target taken each frame, 0..1.</summary>
+    public float rotSpeed = 0.12f;
+    public bool track = true;
+    public Transform? target;
+    public SpawnPool<ExplosionEffect>? explodeParticle;
+    public Vector3 direc;
+    public Quaternion rot = Quaternion.Identity;
+    private double endsAt;
+
+    /// <summary>Its smoke trail, a separate object that stays where the smoke was left.</summary>
+    public RocketTrail? Trail { get; set; }
+
+    /// <summary>The launch hiss, played on activation.</summary>
+    public Platform.Audio.AudioSource? LaunchSound { get; set; }
+
+    /// <summary>The launcher that fired it (for the hit record).</summary>
+    public ShootingController? Shooter { get; set; }
+
+    /// <summary>True while it homes on a target that still exists.</summary>
+    public bool IsLockedOn => track && target is not null && !target.GameObject.IsDestroyed;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        endsAt = Time.ScaledTime + lifeTime;
+        if (!Rehearsing) LaunchSound?.Play();
+    }
+
+    protected override void Update()
+    {
+        if (Time.ScaledTime >= endsAt)
+        {
+            Despawn();
+            return;
+        }
+        if (IsLockedOn)
+        {
+            var to = target!.Position + target.Up * AimHeight - Transform.Position;
+            direc = to.Length() > 0.00001f ? Vector3.Normalize(to) : Vector3.Zero;
+            rot = MathUtil.LookRotation(direc, Vector3.UnitY);
+            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, rot, rotSpeed);
+        }
+        Transform.Translate(Transform.Forward * (speed * Time.DeltaTime), worldSpace: true);
+        Trail?.Emit(Transform.Position);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        explodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
+        WeaponHit.Deliver(other, PowerType.Rocket, Shooter);
+        Despawn();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        target = null;
+        Shooter = null;
+    }
+}

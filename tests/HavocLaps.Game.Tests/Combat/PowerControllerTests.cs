@@ -1,0 +1,151 @@
+using System.Numerics;
+using HavocLaps.Game.Combat;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Combat;
+
+public sealed class PowerControllerTests
+{
+    private static Button?[] Buttons(PowerController p) =>
+        [p.playerGameUI!.nitroBTN, p.playerGameUI.shieldBTN, p.playerGameUI.rocketBTN, p.playerGameUI.mineBtn];
+
+    private static bool[] Held(PowerController p) => [p.nitroActive, p.shieldActive, p.rocketActive, p.mineActive];
+
+    [Theory]
+    [InlineData(false, 0, new[] { true, false, false, false })]
+    [InlineData(false, 1, new[] { false, true, false, false })]
+    [InlineData(false, 2, new[] { false, false, true, false })]
+    [InlineData(false, 3, new[] { false, false, false, true })]
+    [InlineData(true, 2, new[] { true, true, true, true })]      // a second rocket changes nothing: no count
+    [InlineData(true, 7, new[] { false, false, false, false })]  // out of range: no power, everything cleared
+    [InlineData(true, -1, new[] { false, false, false, false })]
+    public void Granting_sets_one_flag_and_lights_its_button_and_an_unknown_power_clears_them_all(bool holdingAll, int power, bool[] expected)
+    {
+        var f = new CombatFixture();
+        var player = f.PlayerCar(Vector3.Zero);
+        Assert.All(Buttons(player), b => Assert.False(b!.Interactable));
+        if (holdingAll)
+            for (var p = 0; p < 4; p++) player.Pickable((PowerType)p);
+
+        player.Pickable((PowerType)power);
+
+        Assert.Equal(expected, Held(player));
+        Assert.Equal(expected, Array.ConvertAll(Buttons(player), b => b!.Interactable));
+    }
+
+    [Fact]
+    public void Holding_a_rocket_and_a_mine_lights_both_and_using_one_leaves_the_other()
+    {
+        var f = new CombatFixture();
+        var player = f.PlayerCar(Vector3.Zero);
+        player.Pickable(PowerType.Rocket);
+        player.Pickable(PowerType.Mine);
+
+        player.UsePWRonclick((int)PowerType.Mine);
+
+        Assert.True(player.rocketActive);
+        Assert.True(player.playerGameUI!.rocketBTN!.Interactable);
+        Assert.False(player.mineActive);
+        Assert.False(player.playerGameUI.mineBtn!.Interactable);
+        Assert.Single(f.Arsenal.Mines!.InUse);
+    }
+
+    [Theory]
+    [InlineData(Key.F, PowerType.Rocket)]
+    [InlineData(Key.G, PowerType.Mine)]
+    [InlineData(Key.H, PowerType.Nitro)]
+    public void The_keys_act_on_release_even_without_the_power_and_leave_its_button_off(Key key, PowerType power)
+    {
+        var f = new CombatFixture();
+        var player = f.PlayerCar(Vector3.Zero);
+        f.Frames(1);
+
+        f.Input.Press(key);
+        f.Frames(3);
+        Assert.Empty(f.Arsenal.Rockets!.InUse);
+        Assert.Empty(f.Arsenal.Mines!.InUse);
+        f.Input.Release(key);
+        f.Frames(1);
+
+        Assert.Equal(power == PowerType.Rocket ? 1 : 0, CombatCounts.Of(f.Engine).RocketsFired);
+        Assert.Equal(power == PowerType.Mine ? 1 : 0, CombatCounts.Of(f.Engine).MinesDropped);
+        Assert.False(Buttons(player)[(int)power]!.Interactable);
+        Assert.All(Held(player), Assert.False);
+    }
+
+    [Fact]
+    public void A_computer_car_keeps_its_rocket_with_nothing_ahead_and_fires_the_frame_a_target_enters_the_sweep()
+    {
+        var f = new CombatFixture();
+        var shooter = f.ArmedCar("computer", Vector3.Zero);
+        var target = f.Body("target car", new Vector3(0f, 0.5f, -200f), PhysicsLayers.Cars);
+        shooter.Pickable(PowerType.Rocket);
+
+        f.Seconds(2f);
+        Assert.True(shooter.rocketActive, "fired with nothing within the sweep");
+        Assert.Empty(f.Arsenal.Rockets!.InUse);
+
+        target.ResetPose(new Vector3(3f, 0.5f, -80f), Quaternion.Identity);
+        f.Frames(1);
+
+        Assert.False(shooter.rocketActive);
+        var rocket = Assert.Single(f.Arsenal.Rockets.InUse);
+        Assert.Same(target.Transform, rocket.target);
+    }
+
+    [Fact]
+    public void A_computer_car_drops_a_mine_only_with_a_target_behind_throws_nitro_away_and_raises_a_shield_at_once()
+    {
+        var f = new CombatFixture();
+        var car = f.ArmedCar("computer", Vector3.Zero);
+        var follower = f.Body("follower", new Vector3(0f, 0.5f, -90f), PhysicsLayers.Cars);
+        car.Pickable(PowerType.Mine);
+        car.Pickable(PowerType.Nitro);
+        car.Pickable(PowerType.Shield);
+
+        f.Frames(1);
+        Assert.False(car.nitroActive, "nitro kept past the first frame");
+        Assert.False(car.shieldActive);
+        Assert.True(car.shield!.ActiveSelf, "shield not raised in the first frame");
+        Assert.True(car.mineActive, "mine dropped with the only car ahead");
+
+        follower.ResetPose(new Vector3(0f, 0.5f, 70f), Quaternion.Identity);
+        f.Frames(1);
+        Assert.False(car.mineActive);
+        Assert.Single(f.Arsenal.Mines!.InUse);
+    }
+
+    [Fact]
+    public void A_pickup_goes_whatever_touches_it_and_only_a_power_holder_gains_its_power()
+    {
+        var f = new CombatFixture();
+        var carPickup = Pickup(f, PowerType.Shield, new Vector3(0f, 0f, -20f));
+        var debrisPickup = Pickup(f, PowerType.Rocket, new Vector3(10f, 0f, -20f));
+        var car = f.Body("car", Vector3.Zero, PhysicsLayers.Cars);
+        var holder = car.GameObject.AddComponent<PowerController>();
+        holder.isPlayer = true;
+        var debris = f.Body("debris", new Vector3(10f, 0f, 0f), PhysicsLayers.Default);
+
+        car.Velocity = debris.Velocity = new Vector3(0f, 0f, -20f);
+        f.Seconds(2f);
+
+        Assert.False(carPickup.ActiveSelf);
+        Assert.False(debrisPickup.ActiveSelf);
+        Assert.True(holder.shieldActive);
+        Assert.Equal(1, CombatCounts.Of(f.Engine).Pickups);
+    }
+
+    private static Platform.Scenes.GameObject Pickup(CombatFixture f, PowerType type, Vector3 position)
+    {
+        var pickup = f.Scene.CreateObject($"pickup {type}");
+        pickup.Layer = PhysicsLayers.Pickups;
+        pickup.Transform.Position = position;
+        var box = pickup.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.6f);
+        box.IsTrigger = true;
+        pickup.AddComponent<PickUp>().pwrType = type;
+        return pickup;
+    }
+}
