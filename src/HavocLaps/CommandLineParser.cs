@@ -70,6 +70,10 @@ internal static class CommandLineParser
                 "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
+                "--ad-fill" => options with { AdFillRate = Fraction(name, Value()) },
+                "--ad-latency" => options with { AdLoadLatency = Seconds(name, Value(), allowZero: true) },
+                "--ad-fail-open" => options with { AdFailToOpen = Flag() },
+                "--ad-preview" => options with { AdPreview = Flag() },
                 "--combat" => options with { Combat = Flag() },
                 "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
@@ -151,6 +155,14 @@ internal static class CommandLineParser
         if (s < 0 || (!allowZero && s == 0))
             throw new UsageException($"{name} must be {(allowZero ? "0 or more" : "more than 0")}, got '{value}'");
         return s;
+    }
+
+    private static double Fraction(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !double.IsFinite(f))
+            throw new UsageException($"{name} needs a number between 0 and 1, got '{value}'");
+        if (f < 0 || f > 1) throw new UsageException($"{name} must be between 0 and 1, got '{value}'");
+        return f;
     }
 
     private static bool OnOff(string name, string value) => value switch

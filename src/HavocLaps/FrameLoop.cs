@@ -10,7 +10,7 @@ internal static class FrameLoop
         stats ??= new FrameStats();
         // First calls compile in full (tiered compilation is off): drive once now, not in the race's first frames.
         Platform.Vehicles.DrivingWarmup.RunOnce();
-        engine.LoadSceneNow(Game.Content.GameScenes.FirstScene(options));
+        Game.Content.GameScenes.LoadFirst(engine, options);
         stats.Begin();
         string reason;
         while (true)

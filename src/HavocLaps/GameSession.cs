@@ -1,13 +1,15 @@
 using HavocLaps.Game.Content;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Sdk.Push;
 using HavocLaps.Platform.Storage;
 
 namespace HavocLaps;
 
 /// <summary>
-/// One run's services: the data folder, the log, the settings store, analytics and the engine with
+/// One run's services: the data folder, the log, the settings store, analytics, the ad network, push messaging and the engine with
 /// the game's scenes registered. Opening it provides them to the engine; disposing it flushes them.
 /// </summary>
 internal sealed class GameSession : IDisposable
@@ -18,9 +20,21 @@ internal sealed class GameSession : IDisposable
 
     private readonly GameLog log;
     private readonly HavocAnalytics analytics;
+    private readonly AdNetwork ads;
+    private readonly PushMessaging push;
 
     private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, HavocAnalytics analytics, GameEngine engine)
     {
+        ads = new AdNetwork(engine, new AdNetworkSettings
+        {
+            FillRate = options.AdFillRate,
+            LoadLatency = TimeSpan.FromSeconds(options.AdLoadLatency),
+            FailToOpen = options.AdFailToOpen,
+            Seed = seed,
+        });
+        push = new PushMessaging(log);
+        engine.Services.Provide(ads);
+        engine.Services.Provide(push);
         Options = options;
         DataDir = dataDir;
         Seed = seed;
@@ -58,6 +72,7 @@ internal sealed class GameSession : IDisposable
         engine.Services.Provide(session.Report);
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
         GameScenes.Register(engine, options);
+        if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();
         return session;
     }
 
@@ -66,6 +81,8 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        ads.Dispose();
+        push.Dispose();
         analytics.Dispose();
         log.Dispose();
     }

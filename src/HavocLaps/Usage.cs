@@ -31,6 +31,10 @@ internal static class Usage
           --wrong-way-at S      diagnostics: turn the player's car round at game time S
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top    the sandbox camera's view (default chase)
+          --ad-fill R           share of ad requests the local ad network fills, 0-1 (default 1)
+          --ad-latency S        seconds an ad takes to load (default 0.5)
+          --ad-fail-open        every ad fails to open
+          --ad-preview          show a rewarded video as soon as one loads
           --combat              arm the sandbox's cars: pickups, powers, weapons (with --drive)
           --force-power P       combat sandbox or race: every car gets power P (nitro, shield, rocket, mine or all) every 3 s
           --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_settings,

@@ -8,6 +8,7 @@ using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Storage;
 using RL = Raylib_cs.Raylib;
 
@@ -25,6 +26,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly DebugOverlay overlay = new();
     private readonly string? screenshotPath;
     private readonly float screenshotAt;
+    private bool focused = true;
     private readonly bool screenshotAtResults;
     private double resultsSeenAt = double.NaN;
     private long lastFrameStart;
@@ -99,6 +101,7 @@ internal sealed class WindowHost : IFrameHost
     public void Present(GameEngine engine)
     {
         audio.Update();
+        NoticeFocus(engine);
         if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
 
         RL.BeginDrawing();
@@ -117,6 +120,15 @@ internal sealed class WindowHost : IFrameHost
                 engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>The ad network hears when the window loses or regains the focus (the game leaving or returning to the foreground).</summary>
+    private void NoticeFocus(GameEngine engine)
+    {
+        var now = RL.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        engine.Services.Find<AdNetwork>()?.NotifyAppState(now ? AppState.Foreground : AppState.Background);
     }
 
     // At a time, or half a second after the first race's results arrived (the screen has settled by then).

@@ -1,6 +1,7 @@
 using HavocLaps.Game.Content.Drive;
 using HavocLaps.Game.Content.Menu;
 using HavocLaps.Game.Content.Race;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Content;
@@ -20,6 +21,17 @@ public static class GameScenes
         engine.RegisterScene(Menu, new MenuSceneBuilder(options));
         engine.RegisterScene(Race, new RaceSceneBuilder(options));
         engine.RegisterScene(Drive, new DriveSceneBuilder(options));
+    }
+
+    /// <summary>
+    /// Loads the scene a run starts in. A run that starts at the menu gets the service objects the splash would have
+    /// made, for the menu's video; the race and the sandbox show no ads and start without them.
+    /// </summary>
+    public static void LoadFirst(GameEngine engine, LaunchOptions options)
+    {
+        var first = FirstScene(options);
+        if (first == Menu) ServiceObjects.AddTo(engine.Survivors);
+        engine.LoadSceneNow(first);
     }
 
     /// <summary>The scene a run starts in.</summary>

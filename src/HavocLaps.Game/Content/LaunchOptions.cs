@@ -72,6 +72,18 @@ public sealed record LaunchOptions
     /// <summary>The driving sandbox starts with the top-down view instead of the chase view.</summary>
     public bool TopDownCamera { get; init; }
 
+    /// <summary>Share of ad load requests the local ad network fills, 0..1.</summary>
+    public double AdFillRate { get; init; } = 1.0;
+
+    /// <summary>Seconds from an ad load request to its answer.</summary>
+    public float AdLoadLatency { get; init; } = 0.5f;
+
+    /// <summary>Every ad fails to open its full-screen content.</summary>
+    public bool AdFailToOpen { get; init; }
+
+    /// <summary>Shows a rewarded video over the first scene as soon as one loads (to look at the ad overlay).</summary>
+    public bool AdPreview { get; init; }
+
     /// <summary>The driving sandbox arms its cars: powers, weapons, the power buttons and the warnings.</summary>
     public bool Combat { get; init; }
 

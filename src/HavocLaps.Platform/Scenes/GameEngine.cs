@@ -313,8 +313,10 @@ public sealed class GameEngine
         Time.MarkSceneLoaded();
         visitedScenes.Add(next.BuildIndex);
         Log.Info($"Scene {next.BuildIndex} ({next.Name}) loaded.");
-        for (var i = 0; i < next.Roots.Count; i++)
-            Lifecycle.ActivateTree(next.Roots[i], runStarts: false);
+        // A root that marks itself to survive while it wakes leaves the list; the copy keeps the next one from being skipped.
+        var roots = next.Roots.ToArray();
+        for (var i = 0; i < roots.Length; i++)
+            if (!roots[i].IsDestroyed) Lifecycle.ActivateTree(roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
         // The track's bodies and query index are made here, with the load, rather than in the first frame: their
         // large arrays would otherwise bring the race's first full collection.

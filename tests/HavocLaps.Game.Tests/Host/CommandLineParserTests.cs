@@ -24,6 +24,9 @@ public sealed class CommandLineParserTests
         { "--track 0", Defaults with { Track = 0 } },
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
         { "--camera chase", Defaults },
+        { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
+            Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
+        { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
         { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = 2, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
         { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
@@ -66,6 +69,10 @@ public sealed class CommandLineParserTests
     [InlineData("--pause-at later", "--pause-at needs a number of seconds, got 'later'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
     [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
+    [InlineData("--ad-fill 1.5", "--ad-fill must be between 0 and 1, got '1.5'")]
+    [InlineData("--ad-fill half", "--ad-fill needs a number between 0 and 1, got 'half'")]
+    [InlineData("--ad-latency -1", "--ad-latency must be 0 or more, got '-1'")]
+    [InlineData("--ad-fail-open=yes", "--ad-fail-open takes no value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--report=", "--report needs a value")]
     [InlineData("--screenshot s.png", "--screenshot needs --at S")]

@@ -137,6 +137,29 @@ public class SceneLoadTests
         Assert.Contains(log.Errors, e => e.Contains("Scene 7"));
     }
 
+    [Fact]
+    public void ARootThatMarksItselfToSurviveAsItWakesDoesNotKeepTheNextRootsFromWaking()
+    {
+        var calls = new List<string>();
+        var engine = new GameEngine();
+        engine.RegisterScene(0, new LambdaScene("services", s =>
+        {
+            s.CreateObject("service").AddComponent(new SurviveOnAwake());
+            s.CreateObject("next").AddComponent(new CallRecorder { Calls = calls, Label = "next" });
+            s.CreateObject("last").AddComponent(new CallRecorder { Calls = calls, Label = "last" });
+        }));
+
+        engine.LoadSceneNow(0);
+
+        Assert.Equal(new[] { "next:Awake", "next:OnEnable", "last:Awake", "last:OnEnable", "next:Start", "last:Start" }, calls);
+        Assert.NotNull(engine.Survivors.FindRoot("service"));
+    }
+
+    private sealed class SurviveOnAwake : Behaviour
+    {
+        protected internal override void Awake() => Engine.DontDestroyOnLoad(GameObject);
+    }
+
     private sealed class DestroyOnDestroy : Behaviour
     {
         public Func<GameObject?> Target { get; init; } = () => null;

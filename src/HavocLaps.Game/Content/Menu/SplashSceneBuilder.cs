@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Frontend;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -13,6 +14,7 @@ internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override void Build(Scene scene)
     {
+        ServiceObjects.AddTo(scene);
         MenuPictures.PaintInBackground(cars: scene.Engine.Services.Find<IPictureRenderer>() is null);
         BuildBackdrop(scene);
         var canvas = UiFactory.Canvas(scene, "Splash UI");

@@ -1,15 +1,16 @@
 namespace HavocLaps.Platform.Sdk;
 
-/// <summary>Answers which platform the game runs on.</summary>
-public static class RuntimePlatformInfo
+/// <summary>
+/// Which platform the game runs on. An engine may be given one in its services (tests stand in for a phone);
+/// without one, the real platform is detected.
+/// </summary>
+public sealed class RuntimePlatformInfo(RuntimePlatform platform)
 {
-    /// <summary>When set, <see cref="Current"/> answers this instead of the real platform (for tests).</summary>
-    public static RuntimePlatform? Override { get; set; }
+    /// <summary>The platform this instance answers.</summary>
+    public RuntimePlatform Platform { get; } = platform;
 
-    /// <summary>The running platform; an unknown Unix counts as Linux.</summary>
-    public static RuntimePlatform Current => Override ?? Detect();
-
-    private static RuntimePlatform Detect()
+    /// <summary>The real platform; an unknown Unix counts as Linux.</summary>
+    public static RuntimePlatform Detect()
     {
         if (OperatingSystem.IsAndroid())
         {

@@ -1,0 +1,123 @@
+using HavocLaps.Game.Progress;
+using HavocLaps.Game.Services;
+using HavocLaps.Game.Tests.Frontend;
+using HavocLaps.Platform.Sdk.Ads;
+using HavocLaps.Platform.Sdk.Analytics;
+
+namespace HavocLaps.Game.Tests.Services;
+
+/// <summary>The out-of-coin pop-up's video through the real ad service and the local network's overlay.</summary>
+public sealed class RewardedCoinTests : IDisposable
+{
+    private const string RewardLine = "Rewarded ad rewarded the user. Type: coins, amount: 1.";
+
+    private readonly MenuFixture menu = new();
+    private AdNetwork? network;
+
+    private void OpenMenuWithAds(AdNetworkSettings settings)
+    {
+        network = new AdNetwork(menu.Engine, settings);
+        menu.Engine.Services.Provide(network);
+        menu.OpenMenu();
+        menu.Engine.ActiveScene.CreateObject("AdsManager").AddComponent<AdsManager>();
+    }
+
+    private void Until(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) Assert.Fail($"Timed out waiting for {what}");
+            menu.Step(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private bool OverlayUp => menu.Engine.FindFirstObjectOfType<AdOverlay>() is not null;
+
+    private int Count(string line) => menu.Log.Infos.Count(i => i == line);
+
+    private void OutOfCoinInTheGarage()
+    {
+        menu.Click("GarageButton");
+        menu.Click("Car 5");
+        menu.Click("BuyButton");
+        Assert.True(menu.Shown("p_outofcoin"));
+    }
+
+    /// <summary>Watches one video to its end; returns the coins it paid, checking they land one frame after the reward.</summary>
+    private int WatchToTheEnd()
+    {
+        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        var before = PrefManager.coins;
+        var rewards = Count(RewardLine);
+        OutOfCoinInTheGarage();
+        menu.Click("WatchVideo");
+        Assert.False(menu.Shown("p_outofcoin"));
+        Assert.True(OverlayUp, "the video plays");
+
+        Until(() => Count(RewardLine) > rewards, "the reward");
+        Assert.Equal(before, PrefManager.coins);
+        menu.Step(1);
+        var paid = PrefManager.coins - before;
+        Until(() => !OverlayUp, "the video to close");
+        menu.Click("GarageBack");
+        return paid;
+    }
+
+    [Fact]
+    public void Videos_watched_to_the_end_pay_100_150_200_then_100_one_frame_after_each_reward()
+    {
+        OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f, EndCardSeconds = 0.5f });
+
+        var paid = new List<int>();
+        for (var i = 0; i < 4; i++) paid.Add(WatchToTheEnd());
+
+        Assert.Equal([100, 150, 200, 100], paid);
+        Assert.Equal(550, PrefManager.coins);
+        var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action, e.Network, e.Placement)).ToArray();
+        Assert.Equal(12, ads.Length);
+        // The service's own events carry the network label; the coin reward's the SDK label, a different text.
+        Assert.Equal((AdAction.Show, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[0]);
+        Assert.Equal((AdAction.RewardReceived, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[1]);
+        Assert.Equal((AdAction.Show, menu.Menu.adSdkLabel, "GarageOutOfCoin"), ads[2]);
+        Assert.NotEqual(AdsManager.instance!.adNetworkLabel, menu.Menu.adSdkLabel);
+    }
+
+    [Fact]
+    public void Closing_the_video_early_pays_nothing_and_the_next_full_video_still_pays_100()
+    {
+        OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f, EndCardSeconds = 0.5f });
+        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        OutOfCoinInTheGarage();
+        menu.Click("WatchVideo");
+        menu.Step(60);
+
+        menu.Click("Ad Close");
+        menu.Step(6 * 60);
+
+        Assert.Equal(0, PrefManager.coins);
+        Assert.False(OverlayUp);
+        Assert.Equal(0, Count(RewardLine));
+        menu.Click("GarageBack");
+        Assert.Equal(100, WatchToTheEnd());
+    }
+
+    [Fact]
+    public void With_no_fill_the_pop_up_closes_and_nothing_is_paid()
+    {
+        OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, FillRate = 0 });
+        Until(() => menu.Log.Errors.Any(e => e.StartsWith("Rewarded ad failed to load")), "the failed load");
+        OutOfCoinInTheGarage();
+
+        menu.Click("WatchVideo");
+        menu.Step(120);
+
+        Assert.False(menu.Shown("p_outofcoin"));
+        Assert.False(OverlayUp);
+        Assert.Equal(0, PrefManager.coins);
+        Assert.Equal([(AdAction.FailedShow, AdType.RewardedVideo)], menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action!.Value, e.AdType!.Value)));
+    }
+
+    public void Dispose() => network?.Dispose();
+}
