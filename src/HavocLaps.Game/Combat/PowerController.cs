@@ -108,19 +108,24 @@ public sealed class PowerController : Behaviour, IPickable
     private void RunComputerPolicy()
     {
         if (nitroActive) nitroActive = false;
-        var forward = Transform.Forward;
-        if (rocketActive && SomethingAlong(forward))
+        if (rocketActive && TargetAhead())
         {
             shootingController?.ShootRocket();
             rocketActive = false;
         }
-        if (mineActive && SomethingAlong(-forward))
+        if (mineActive && TargetBehind())
         {
             shootingController?.ShootLazer();
             mineActive = false;
         }
         if (shieldActive) UsePWR(PowerType.Shield);
     }
+
+    /// <summary>Something on the target layers lies in the sweep ahead of the car: a rocket would find it.</summary>
+    public bool TargetAhead() => SomethingAlong(Transform.Forward);
+
+    /// <summary>Something on the target layers lies in the sweep behind the car: a mine would be in its way.</summary>
+    public bool TargetBehind() => SomethingAlong(-Transform.Forward);
 
     /// <summary>A sphere swept from 10 units out along <paramref name="direction"/> meets something on the target layers.</summary>
     private bool SomethingAlong(Vector3 direction)

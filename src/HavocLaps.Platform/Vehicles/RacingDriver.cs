@@ -19,6 +19,10 @@ internal sealed class RacingDriver
     private const float ReverseFor = 1f;
     private const float ResetAfter = 4f;
     private const float NoProgressResetAfter = 8f;
+    // A computer car left tilted on its side or roof (a weapon hit flips cars) cannot right itself: it is put back
+    // by the same tilt rule as the player's car (leaning past about 20 degrees for over 5 s).
+    private const float UprightY = 0.94f;
+    private const float OverturnedResetAfter = 5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
 
@@ -34,6 +38,7 @@ internal sealed class RacingDriver
     private VehicleController? passing;
     private float passLateral;
     private float stuckTime;
+    private float overturnedTime;
     private float sinceReverse;
     private float reverseTime;
     private float reverseSteer;
@@ -167,7 +172,9 @@ internal sealed class RacingDriver
             lastSteer = steer;
         }
 
-        if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter) ResetToLastWaypoint(container, progress);
+        overturnedTime = car.IsComputerDriven && up.Y < UprightY ? overturnedTime + dt : 0f;
+        if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter || overturnedTime > OverturnedResetAfter)
+            ResetToLastWaypoint(container, progress);
     }
 
     private static float SpeedAhead(RacingLine racingLine, int from, float speedAbs, float grip)
@@ -326,6 +333,7 @@ internal sealed class RacingDriver
         Resets++;
         sample = -1;
         stuckTime = 0f;
+        overturnedTime = 0f;
         sinceReverse = 0f;
         reverseTime = 0f;
         sinceProgress = 0f;

@@ -71,6 +71,36 @@ public class ComputerDriverRecoveryTests
     }
 
     [Fact]
+    public void ACarSlidingOnItsRoofIsPutBackUprightByThePlayersTiltRule()
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 600f);
+        var driver = Driver(engine, new Vector3(0, 0.5f, -60f), new Vector3(0, 0.5f, -120f), new Vector3(0, 0.5f, -180f));
+        var car = driver.carController;
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        car.Transform.Position += Vector3.UnitY * 1.5f;
+
+        // Kept sliding along the road on its roof: neither stopped nor short of progress, only overturned.
+        void Slide(float seconds)
+        {
+            for (var t = 0f; t < seconds && driver.Resets == 0; t += CarRig.Step)
+            {
+                car.Rigidbody.Velocity = new Vector3(0f, car.Rigidbody.Velocity.Y, -8f);
+                engine.Steps(1);
+            }
+        }
+
+        Slide(4.5f);
+        Assert.Equal(0, driver.Resets);
+        Assert.True(car.Transform.Up.Y < 0f, "the car righted itself before the test could time it");
+
+        Slide(1f);
+        engine.Seconds(0.5f);
+        Assert.Equal(1, driver.Resets);
+        Assert.True(car.Transform.Up.Y > 0.94f, $"up.y {car.Transform.Up.Y:0.00} after the reset");
+    }
+
+    [Fact]
     public void ACarStandingOnTheLineAheadIsDrivenRoundNotRammed()
     {
         var engine = new GameEngine();

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content.Cars;
 using HavocLaps.Game.Content.Combat;
 using HavocLaps.Game.Content.Tracks;
@@ -103,7 +104,11 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         {
             var car = CarCatalogue.Build(scene, i);
             car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform });
-            if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>();
+            if (options.Autoplay)
+            {
+                car.GameObject.AddComponent<AutopilotDriver>();
+                car.GameObject.AddComponent<AutopilotPowers>();
+            }
             car.GameObject.SetActive(false);
             cars[i] = car;
         }
