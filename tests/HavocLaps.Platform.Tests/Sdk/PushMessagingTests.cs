@@ -15,14 +15,13 @@ public sealed class PushMessagingTests
     public async Task The_dependency_check_answers_its_status_on_the_worker_thread(DependencyStatus status)
     {
         using var push = new PushMessaging(new MemoryLog(), new PushSettings { Status = status });
-        var caller = Environment.CurrentManagedThreadId;
 
         var check = push.CheckAndFixDependenciesAsync();
-        var answeredOn = check.ContinueWith(_ => Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
 
-        var thread = await answeredOn.WaitAsync(Patience);
-        Assert.Equal(status, await check);
-        Assert.NotEqual(caller, thread);
+        // Not answered inside the call: the answer can only come from the worker while this test waits.
+        // (Comparing thread ids is no proof: the pool may hand the test's own thread to the worker later.)
+        Assert.False(check.IsCompleted, "the check answered inside the call");
+        Assert.Equal(status, await check.WaitAsync(Patience));
     }
 
     [Fact]
