@@ -72,8 +72,10 @@ public sealed class WorkerThreadTests
             reward.Name = "Reward: " + PrefManager.coins;
         });
         rig.Until(() => senders.All(t => !t.IsAlive) && rig.InfoCount("Rewarded ad full screen content closed.") == 1
-            && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50 && rig.Analytics.IsInitialized,
-            "the threads, the video and the tracking answer");
+            && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50 && rig.Analytics.IsInitialized
+            // The push check answers after its own latency in real time, however few frames that takes.
+            && rig.Engine.Survivors.FindRoot("PushNotification") is not null,
+            "the threads, the video, the tracking answer and the push check");
         rig.Run(0.5f);
 
         Assert.Equal(100, PrefManager.coins);
