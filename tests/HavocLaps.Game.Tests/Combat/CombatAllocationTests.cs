@@ -37,12 +37,15 @@ public sealed class CombatAllocationTests
         }
         for (var i = 0; i < 4; i++) Round();
 
-        var flipsBefore = CombatCounts.Of(f.Engine).Flips;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Round();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var flips = 0;
+        var bytes = HavocLaps.Platform.Tests.Physics.AllocationMeter.Steady(() =>
+        {
+            var flipsBefore = CombatCounts.Of(f.Engine).Flips;
+            for (var i = 0; i < 10; i++) Round();
+            flips = CombatCounts.Of(f.Engine).Flips - flipsBefore;
+        });
 
-        Assert.Equal(20, CombatCounts.Of(f.Engine).Flips - flipsBefore);
+        Assert.Equal(20, flips);
         Assert.True(bytes == 0, $"{bytes} bytes over 10 rounds of fighting");
     }
 
