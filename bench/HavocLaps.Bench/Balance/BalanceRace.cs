@@ -103,9 +103,13 @@ internal static class BalanceRace
         foreach (var d in drivers)
             if (d is AICarController && FindUse(combat, d.GameObject.Name) is { } use) computerUses.Add(use.Rockets + use.Mines);
         var playerFlips = player.GameObject.GetComponent<FlipCar>()?.Flips ?? 0;
+        var byMine = 0;
+        if (HitList.Of(engine) is { } hits)
+            foreach (var hit in hits.Records)
+                if (hit is { Taken: true, Landed: true, Weapon: PowerType.Mine }) byMine++;
         return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished)
         {
-            ComputerWeaponUses = computerUses.ToArray(), PlayerFlips = playerFlips, ObstaclesDestroyed = combat.ObstaclesDestroyed,
+            ComputerWeaponUses = computerUses.ToArray(), PlayerFlips = playerFlips, PlayerFlipsByMines = byMine, ObstaclesDestroyed = combat.ObstaclesDestroyed,
         };
     }
 

@@ -98,7 +98,7 @@ internal static class BalanceTable
     private static void PrintCombat(List<RaceOutcome> all, int[] tracks)
     {
         Console.WriteLine();
-        Console.WriteLine("| circuit | case | weapon uses (rockets + mines) per computer car: min/median | fewest in a car-race | player's flips (mean) | races with an obstacle destroyed | obstacles destroyed (mean) |");
+        Console.WriteLine("| circuit | case | weapon uses (rockets + mines) per computer car: min/median | fewest in a car-race | player's flips (mean; by mines) | races with an obstacle destroyed | obstacles destroyed (mean) |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var t in tracks)
         {
@@ -115,7 +115,7 @@ internal static class BalanceTable
                     fewest = Math.Min(fewest, uses[0]);
                     perCar.Add($"{uses[0]}/{Median(uses):0.#}");
                 }
-                Console.WriteLine($"| {t} | {c.Label} | {string.Join(", ", perCar)} | {(cars == 0 ? "n/a" : fewest)} | {rows.Average(r => r.PlayerFlips):0.0} | "
+                Console.WriteLine($"| {t} | {c.Label} | {string.Join(", ", perCar)} | {(cars == 0 ? "n/a" : fewest)} | {rows.Average(r => r.PlayerFlips):0.0}; {rows.Average(r => r.PlayerFlipsByMines):0.0} | "
                     + $"{rows.Count(r => r.ObstaclesDestroyed > 0)} of {rows.Count} | {rows.Average(r => r.ObstaclesDestroyed):0.0} |");
             }
         }

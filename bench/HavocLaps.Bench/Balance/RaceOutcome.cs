@@ -11,5 +11,6 @@ internal sealed record RaceOutcome(int Track, BalanceCase Case, int Seed, int Pl
 {
     public int[] ComputerWeaponUses { get; init; } = [];
     public int PlayerFlips { get; init; }
+    public int PlayerFlipsByMines { get; init; }
     public int ObstaclesDestroyed { get; init; }
 }

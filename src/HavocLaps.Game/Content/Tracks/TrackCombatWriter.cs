@@ -9,16 +9,20 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power and one more weapon; and barrels and crates on the outside verge where the tightest bends begin,
-/// where a rocket that missed flies off the road.
+/// each row holding every power and one more weapon; and barrels and crates lined up in front of the walls on both sides
+/// through the tightest bends, where a homing rocket that lost its car (it cuts the corner or runs wide) meets the barrier.
 /// </summary>
 internal static class TrackCombatWriter
 {
     public const int PickupGroups = 6;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
-    private const int ObstacleCorners = 2;
+    private const int ObstacleCorners = 3;
     private const float CornerSeparation = 90f;
+    private const int ObstaclesPerSide = 8;
+    private const float ObstacleSpacing = 8f;
+    // From the wall's face to an obstacle's middle: on the verge, clear of the kerb and the road.
+    private const float WallGap = 0.9f;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
     /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
@@ -68,17 +72,18 @@ internal static class TrackCombatWriter
         var count = 0;
         foreach (var apex in corners)
         {
-            var outside = MathF.Sign(line.Curvature(apex, 4f));
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < ObstaclesPerSide; k++)
             {
-                var at = apex - 20f + k * 6f;
+                var at = apex + (k - (ObstaclesPerSide - 1) / 2f) * ObstacleSpacing;
                 var frame = line.Frame(at);
-                var lateral = outside * (layout.HalfWidth + RoadProfile.KerbWidth + 1.3f);
-                var position = frame.Across(lateral);
-                if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
-                var barrel = count++ % 2 == 0;
-                AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
-                triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    var position = frame.Across(side * (layout.WallOffset - WallGap));
+                    if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
+                    var barrel = count++ % 2 == 0;
+                    AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
+                    triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
+                }
             }
         }
     }
