@@ -22,7 +22,7 @@ internal sealed class RacingDriver
     // A computer car left tilted on its side or roof (a weapon hit flips cars) cannot right itself: it is put back
     // by the same tilt rule as the player's car (leaning past about 20 degrees for over 5 s).
     private const float UprightY = 0.94f;
-    private const float OverturnedResetAfter = 5f;
+    private const float OverturnedResetAfter = 2.5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
     // Room kept between the car's side and a hazard's middle when steering round it.

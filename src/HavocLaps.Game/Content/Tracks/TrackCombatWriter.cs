@@ -17,12 +17,13 @@ internal static class TrackCombatWriter
     public const int PickupGroups = 6;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
-    private const int ObstacleCorners = 3;
+    private const int ObstacleCorners = 2;
     private const float CornerSeparation = 90f;
-    private const int ObstaclesPerSide = 8;
-    private const float ObstacleSpacing = 8f;
+    private const int ObstaclesPerSide = 3;
+    private const float ObstacleSpacing = 12f;
     // From the wall's face to an obstacle's middle: on the verge, clear of the kerb and the road.
     private const float WallGap = 0.9f;
+    private const int BarrelEvery = 5;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
     /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
@@ -80,7 +81,8 @@ internal static class TrackCombatWriter
                 {
                     var position = frame.Across(side * (layout.WallOffset - WallGap));
                     if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
-                    var barrel = count++ % 2 == 0;
+                    // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
+                    var barrel = count++ % BarrelEvery == 0;
                     AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
                     triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
                 }
