@@ -26,7 +26,9 @@ internal sealed class RacingDriver
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
     // Room kept between the car's side and a hazard's middle when steering round it.
-    private const float HazardClearance = 1.4f;
+    private const float HazardClearance = 2f;
+    // Seconds of travel ahead watched for hazards: time to ease across before reaching one.
+    private const float HazardLookAhead = 1.8f;
     private const float HazardShiftRate = 7f;
 
     private readonly VehicleController car;
@@ -261,7 +263,7 @@ internal sealed class RacingDriver
         shift = 0f;
         settings ??= VehicleSettings.For(car.Engine);
         var hazards = settings.Hazards;
-        var reach = 10f + speedAbs * 1.2f;
+        var reach = 10f + speedAbs * HazardLookAhead;
         var clearance = car.Setup.BodySize.X * 0.5f + HazardClearance;
         var nearest = float.MaxValue;
         for (var i = 0; i < hazards.Count; i++)

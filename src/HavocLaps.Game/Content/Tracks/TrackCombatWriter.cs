@@ -14,7 +14,7 @@ namespace HavocLaps.Game.Content.Tracks;
 /// </summary>
 internal static class TrackCombatWriter
 {
-    public const int PickupGroups = 6;
+    public const int PickupGroups = 8;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
     private const int ObstacleCorners = 2;
