@@ -20,7 +20,7 @@ internal sealed class RacingDriver
     private const float ResetAfter = 4f;
     private const float NoProgressResetAfter = 8f;
     // A computer car left tilted on its side or roof (a weapon hit flips cars) cannot right itself: it is put back
-    // by the same tilt rule as the player's car (leaning past about 20 degrees for over 5 s).
+    // after leaning past about 20 degrees for 2.5 s, about as soon as a player at the keys would press the reset key.
     private const float UprightY = 0.94f;
     private const float OverturnedResetAfter = 2.5f;
     private const float AvoidShift = 3f;

@@ -56,7 +56,7 @@ public static class CarCatalogue
                 cabinLength: 1.6f, cabinHeight: 0.38f, cabinShift: -0.1f, cabinRake: 0.3f, noseDrop: 0.2f),
             new Chassis(Mass: 1250f, WheelBase: 2.75f, WheelRadius: 0.35f, WheelWidth: 0.3f, FrontGrip: 1.95f, RearGrip: 2.0f,
                 RearDrive: 0.65f, FinalDrive: 3.4f, Steer: 31f, Downforce: 2.6f, Spring: 44000f),
-            new CarEngine(MaxSpeed: 175f, GearShiftUpRpm: 6600f, MaxTorque: 470f, MaxTorqueAtRpm: 5200f), acceleration: 31.8f, handling: 9.7f),
+            new CarEngine(MaxSpeed: 175f, GearShiftUpRpm: 6600f, MaxTorque: 470f, MaxTorqueAtRpm: 5200f), acceleration: 31.8f, handling: 9.9f),
     ];
 
     /// <summary>Builds car <paramref name="carIndex"/> with its model, engine and sounds, named after its asset.</summary>
