@@ -9,21 +9,21 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power and one more weapon; and barrels and crates lined up in front of the walls on both sides
-/// through the tightest bends, where a homing rocket that lost its car (it cuts the corner or runs wide) meets the barrier.
+/// each row holding every power and one more weapon; and barrels and crates in front of the outside wall from the apex of
+/// the tightest bends on, where a homing rocket that turns too slowly to follow its car round runs wide.
 /// </summary>
 internal static class TrackCombatWriter
 {
     public const int PickupGroups = 8;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
-    private const int ObstacleCorners = 2;
+    private const int ObstacleCorners = 3;
     private const float CornerSeparation = 90f;
-    private const int ObstaclesPerSide = 3;
-    private const float ObstacleSpacing = 12f;
+    private const int ObstaclesPerCorner = 2;
+    private const float ObstacleSpacing = 9f;
     // From the wall's face to an obstacle's middle: on the verge, clear of the kerb and the road.
     private const float WallGap = 0.9f;
-    private const int BarrelEvery = 5;
+    private const int BarrelEvery = 6;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
     /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
@@ -73,19 +73,17 @@ internal static class TrackCombatWriter
         var count = 0;
         foreach (var apex in corners)
         {
-            for (var k = 0; k < ObstaclesPerSide; k++)
+            var outside = MathF.Sign(line.Curvature(apex, 4f));
+            for (var k = 0; k < ObstaclesPerCorner; k++)
             {
-                var at = apex + (k - (ObstaclesPerSide - 1) / 2f) * ObstacleSpacing;
+                var at = apex + k * ObstacleSpacing;
                 var frame = line.Frame(at);
-                for (var side = -1; side <= 1; side += 2)
-                {
-                    var position = frame.Across(side * (layout.WallOffset - WallGap));
-                    if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
-                    // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
-                    var barrel = count++ % BarrelEvery == 0;
-                    AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
-                    triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
-                }
+                var position = frame.Across(outside * (layout.WallOffset - WallGap));
+                if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
+                // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
+                var barrel = count++ % BarrelEvery == 0;
+                AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
+                triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
             }
         }
     }
