@@ -9,8 +9,8 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power and one more weapon; and barrels and crates in front of the outside wall from the apex of
-/// the tightest bends on, where a homing rocket that turns too slowly to follow its car round runs wide.
+/// each row holding every power and one more weapon; and barrels and crates just off the road on the inside of the tightest
+/// bends, where a homing rocket chasing a car round the apex cuts the corner.
 /// </summary>
 internal static class TrackCombatWriter
 {
@@ -20,9 +20,9 @@ internal static class TrackCombatWriter
     private const int ObstacleCorners = 3;
     private const float CornerSeparation = 90f;
     private const int ObstaclesPerCorner = 2;
-    private const float ObstacleSpacing = 9f;
-    // From the wall's face to an obstacle's middle: on the verge, clear of the kerb and the road.
-    private const float WallGap = 0.9f;
+    private const float ObstacleSpacing = 12f;
+    // From the kerb's outer edge to an obstacle's middle: clear of the road and the kerb the cars run over.
+    private const float KerbGap = 0.7f;
     private const int BarrelEvery = 6;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
@@ -76,9 +76,9 @@ internal static class TrackCombatWriter
             var outside = MathF.Sign(line.Curvature(apex, 4f));
             for (var k = 0; k < ObstaclesPerCorner; k++)
             {
-                var at = apex + k * ObstacleSpacing;
+                var at = apex + (k - (ObstaclesPerCorner - 1) / 2f) * ObstacleSpacing;
                 var frame = line.Frame(at);
-                var position = frame.Across(outside * (layout.WallOffset - WallGap));
+                var position = frame.Across(-outside * (layout.HalfWidth + RoadProfile.KerbWidth + KerbGap));
                 if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
                 // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
                 var barrel = count++ % BarrelEvery == 0;
