@@ -44,7 +44,7 @@ internal static class FrameLoop
             }
         }
         stats.End();
-        slowFrames?.LogCompiledMethods();
+        slowFrames?.LogSummary();
         session.Log.Info($"Run ended ({reason}) after {stats.Frames} frames, {engine.Time.UnscaledTime:F2} s of game time");
         return new RunOutcome(reason, stats);
     }

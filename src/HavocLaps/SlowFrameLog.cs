@@ -9,7 +9,8 @@ namespace HavocLaps;
 /// Diagnostics (--log-slow-frames MS): logs every frame slower than the threshold with where its time went (physics
 /// steps, updates, drawing, the buffer swap, the rest) and what happened in it that a steady frame does not do: code
 /// compiled for its first call, garbage collections, managed allocation, meshes and textures uploaded. At the end of
-/// the run the names of the methods compiled during each slow frame follow.
+/// the run: the same first-use work summed over every frame from the race's start signal on (a figure the machine's
+/// load does not change), then the names of the methods compiled during each slow frame.
 /// </summary>
 internal sealed class SlowFrameLog : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class SlowFrameLog : IDisposable
     private readonly ILog log;
     private readonly JitNameListener names = new();
     private readonly List<SlowFrame> slowFrames = new();
+    private readonly FirstUseTally afterStart = new();
     private FrameMark start;
 
     public SlowFrameLog(double thresholdMs, ILog log)
@@ -32,9 +34,10 @@ internal sealed class SlowFrameLog : IDisposable
     public void EndFrame(GameEngine engine, IFrameHost host, bool raceStarted)
     {
         var ms = Stopwatch.GetElapsedTime(start.Timestamp).TotalMilliseconds;
-        if (ms <= thresholdMs) return;
         var present = host.LastPresent;
         var end = FrameMark.Now(engine, present);
+        if (raceStarted) afterStart.Add(start, end);
+        if (ms <= thresholdMs) return;
         var tick = engine.LastTick;
         var rest = ms - tick.FixedStepMs - tick.UpdateMs - present.DrawMs - present.SwapMs;
         log.Info(string.Format(CultureInfo.InvariantCulture,
@@ -48,9 +51,13 @@ internal sealed class SlowFrameLog : IDisposable
         slowFrames.Add(new SlowFrame(engine.Time.FrameCount, start.Wall, end.Wall));
     }
 
-    /// <summary>Logs, per slow frame, the methods compiled in it (the runtime reports them a little late, so this waits for the end).</summary>
-    public void LogCompiledMethods()
+    /// <summary>
+    /// Logs the first-use work of every frame from the start signal on, slow or not, and then, per slow frame, the
+    /// methods compiled in it (the runtime reports them a little late, so this waits for the end).
+    /// </summary>
+    public void LogSummary()
     {
+        if (afterStart.Frames > 0) log.Info(afterStart.Describe());
         foreach (var frame in slowFrames)
         {
             var compiled = names.CompiledBetween(frame.Start, frame.End);
@@ -64,6 +71,42 @@ internal sealed class SlowFrameLog : IDisposable
     public void Dispose() => names.Dispose();
 
     private readonly record struct SlowFrame(long Number, DateTime Start, DateTime End);
+
+    private sealed class FirstUseTally
+    {
+        private long methods;
+        private TimeSpan compileTime;
+        private TimeSpan worstCompileTime;
+        private int framesCompiling;
+        private long meshes;
+        private long textures;
+        private int gen0;
+        private int gen1;
+        private int gen2;
+
+        public long Frames { get; private set; }
+
+        public void Add(in FrameMark start, in FrameMark end)
+        {
+            Frames++;
+            var compiled = end.CompiledMethods - start.CompiledMethods;
+            var time = end.CompileTime - start.CompileTime;
+            if (compiled > 0) framesCompiling++;
+            methods += compiled;
+            compileTime += time;
+            if (time > worstCompileTime) worstCompileTime = time;
+            meshes += end.MeshUploads - start.MeshUploads;
+            textures += end.TextureUploads - start.TextureUploads;
+            gen0 += end.Gen0 - start.Gen0;
+            gen1 += end.Gen1 - start.Gen1;
+            gen2 += end.Gen2 - start.Gen2;
+        }
+
+        public string Describe() => string.Format(CultureInfo.InvariantCulture,
+            "From the start signal on, {0} frames: compiled {1} methods in {2:F1} ms in {3} frames (at most {4:F1} ms in one); " +
+            "uploaded {5} meshes, {6} textures; gc0 {7} gc1 {8} gc2 {9}",
+            Frames, methods, compileTime.TotalMilliseconds, framesCompiling, worstCompileTime.TotalMilliseconds, meshes, textures, gen0, gen1, gen2);
+    }
 
     private readonly record struct FrameMark(
         long Timestamp, DateTime Wall, long FixedSteps, long CompiledMethods, TimeSpan CompileTime,
