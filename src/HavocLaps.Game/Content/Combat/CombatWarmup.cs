@@ -9,8 +9,8 @@ namespace HavocLaps.Game.Content.Combat;
 /// shield, hit and flip do not stall a drawn frame: with tiered compilation off the engine's code compiles in full
 /// at its first call, and those first calls otherwise land in the race, several milliseconds at a time. A throwaway
 /// engine runs the combat sandbox (four cars given every power every few seconds) with a fixed seed, so it plays the
-/// same every time; then, the drill stopped and the shields down, every car is flipped as a hit would. The engine
-/// current on this thread stays current.
+/// same every time; then, the drill stopped and the shields down, every car is flipped as a hit would, and at last
+/// everything is switched off as at a race's end. The engine current on this thread stays current.
 /// </summary>
 public static class CombatWarmup
 {
@@ -42,6 +42,9 @@ public static class CombatWarmup
         foreach (var root in engine.ActiveScene.Roots)
             root.GetComponent<FlipCar>()?.hit();
         Play(engine, FlipSeconds);
+        // A race's end switches its cars and camera off.
+        foreach (var root in engine.ActiveScene.Roots) root.SetActive(false);
+        engine.Tick(Frame);
         current?.MakeCurrent();
         return CombatCounts.Of(engine);
     }
