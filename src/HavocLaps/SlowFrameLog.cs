@@ -10,7 +10,7 @@ namespace HavocLaps;
 /// steps, updates, drawing, the buffer swap, the rest) and what happened in it that a steady frame does not do: code
 /// compiled for its first call, garbage collections, managed allocation, meshes and textures uploaded. At the end of
 /// the run: the same first-use work summed over every frame from the race's start signal on (a figure the machine's
-/// load does not change), then the names of the methods compiled during each slow frame.
+/// load does not change), then the names of the methods compiled in each slow frame and in any frame after the start.
 /// </summary>
 internal sealed class SlowFrameLog : IDisposable
 {
@@ -19,7 +19,7 @@ internal sealed class SlowFrameLog : IDisposable
     private readonly double thresholdMs;
     private readonly ILog log;
     private readonly JitNameListener names = new();
-    private readonly List<SlowFrame> slowFrames = new();
+    private readonly List<NamedFrame> namedFrames = new();
     private readonly FirstUseTally afterStart = new();
     private FrameMark start;
 
@@ -36,7 +36,9 @@ internal sealed class SlowFrameLog : IDisposable
         var ms = Stopwatch.GetElapsedTime(start.Timestamp).TotalMilliseconds;
         var present = host.LastPresent;
         var end = FrameMark.Now(engine, present);
+        var compiledAfterStart = raceStarted && end.CompiledMethods > start.CompiledMethods;
         if (raceStarted) afterStart.Add(start, end);
+        if (compiledAfterStart || ms > thresholdMs) namedFrames.Add(new NamedFrame(engine.Time.FrameCount, start.Wall, end.Wall));
         if (ms <= thresholdMs) return;
         var tick = engine.LastTick;
         var rest = ms - tick.FixedStepMs - tick.UpdateMs - present.DrawMs - present.SwapMs;
@@ -48,29 +50,29 @@ internal sealed class SlowFrameLog : IDisposable
             end.CompiledMethods - start.CompiledMethods, (end.CompileTime - start.CompileTime).TotalMilliseconds,
             end.Gen0 - start.Gen0, end.Gen1 - start.Gen1, end.Gen2 - start.Gen2, (end.GcPause - start.GcPause).TotalMilliseconds,
             end.Allocated - start.Allocated, end.MeshUploads - start.MeshUploads, end.TextureUploads - start.TextureUploads));
-        slowFrames.Add(new SlowFrame(engine.Time.FrameCount, start.Wall, end.Wall));
     }
 
     /// <summary>
-    /// Logs the first-use work of every frame from the start signal on, slow or not, and then, per slow frame, the
-    /// methods compiled in it (the runtime reports them a little late, so this waits for the end).
+    /// Logs the first-use work of every frame from the start signal on, slow or not, and then the methods compiled in
+    /// each slow frame and in each frame after the start that compiled any (the runtime reports them a little late,
+    /// so this waits for the end).
     /// </summary>
     public void LogSummary()
     {
         if (afterStart.Frames > 0) log.Info(afterStart.Describe());
-        foreach (var frame in slowFrames)
+        foreach (var frame in namedFrames)
         {
             var compiled = names.CompiledBetween(frame.Start, frame.End);
             if (compiled.Count == 0) continue;
             var shown = compiled.Count > NamesShown ? compiled.GetRange(0, NamesShown) : compiled;
             var more = compiled.Count > NamesShown ? $", and {compiled.Count - NamesShown} more" : "";
-            log.Info($"Slow frame {frame.Number} compiled: {string.Join(", ", shown)}{more}");
+            log.Info($"Frame {frame.Number} compiled: {string.Join(", ", shown)}{more}");
         }
     }
 
     public void Dispose() => names.Dispose();
 
-    private readonly record struct SlowFrame(long Number, DateTime Start, DateTime End);
+    private readonly record struct NamedFrame(long Number, DateTime Start, DateTime End);
 
     private sealed class FirstUseTally
     {
