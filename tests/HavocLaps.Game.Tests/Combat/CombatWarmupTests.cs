@@ -1,3 +1,4 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content.Combat;
 using HavocLaps.Platform.Scenes;
 
@@ -10,9 +11,10 @@ public sealed class CombatWarmupTests
     {
         var mine = new GameEngine();
 
-        var counts = CombatWarmup.Play();
+        var warmup = CombatWarmup.Play();
 
         Assert.Same(mine, GameEngine.Current);
+        var counts = CombatCounts.Of(warmup);
         var seen = $"rockets {counts.RocketsFired}, mines {counts.MinesDropped}, shields {counts.ShieldsRaised}, hits {counts.Hits}, flips {counts.Flips}";
         Assert.True(counts.RocketsFired > 0, seen);
         Assert.True(counts.MinesDropped > 0, seen);
