@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
@@ -222,14 +223,21 @@ public sealed class GameEngine
         Ui.ProcessPointer();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunEarlyUpdates();
+        var fixedStart = Stopwatch.GetTimestamp();
         RunFixedSteps();
+        var updateStart = Stopwatch.GetTimestamp();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         Routines.StepAll();
         Lifecycle.RunLateUpdates();
+        var updateEnd = Stopwatch.GetTimestamp();
         RunDestroys();
         RunSceneSwitch();
+        LastTick = new TickSections(updateStart - fixedStart, updateEnd - updateStart);
     }
+
+    /// <summary>Where the last <see cref="Tick"/> spent its time, for the slow-frame diagnostics.</summary>
+    public TickSections LastTick { get; private set; }
 
     /// <summary>Makes this the engine that static entry points on this thread reach.</summary>
     public void MakeCurrent() => current = this;
