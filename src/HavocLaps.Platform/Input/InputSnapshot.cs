@@ -16,6 +16,9 @@ public sealed class InputSnapshot
     /// <summary>Held mouse buttons, indexed by <see cref="MouseButton"/>.</summary>
     public bool[] MouseButtons { get; } = new bool[ButtonCount];
 
+    /// <summary>True when there is a mouse (or touch) pointer: a window always has one; a scripted source once it is used.</summary>
+    public bool HasPointer { get; set; }
+
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -37,6 +40,7 @@ public sealed class InputSnapshot
         Array.Copy(MouseButtons, other.MouseButtons, ButtonCount);
         Array.Copy(PadButtons, other.PadButtons, PadButtonCount);
         Array.Copy(PadAxes, other.PadAxes, PadAxisCount);
+        other.HasPointer = HasPointer;
         other.MousePosition = MousePosition;
         other.MouseWheel = MouseWheel;
         other.GamepadConnected = GamepadConnected;

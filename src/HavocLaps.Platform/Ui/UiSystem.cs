@@ -39,8 +39,10 @@ public sealed class UiSystem
     public void ProcessPointer()
     {
         SortCanvases();
-        CollectTargets();
         var input = engine.Input;
+        // With nothing to point with, nothing is under the pointer: the walk over every canvas is skipped.
+        if (input.HasPointer) CollectTargets();
+        else targets.Clear();
         var pixel = input.MousePosition;
         var top = TopTargetAt(pixel);
         IsPointerOverUi = top is not null;
@@ -107,6 +109,7 @@ public sealed class UiSystem
     internal void CollectReachable(List<UiControl> into)
     {
         into.Clear();
+        if (!engine.Input.HasPointer) CollectTargets();
         for (var i = 0; i < targets.Count; i++)
         {
             if (HandlerOf(targets[i].Element.Transform) is not { Focusable: true } control || into.Contains(control)) continue;
