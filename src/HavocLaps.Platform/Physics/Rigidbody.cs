@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -331,6 +332,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Before a step: follow a pose written by code, head for a kinematic target, apply the forces added since the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
         var body = Body!;
@@ -370,6 +372,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>After a step: take the new pose and write it to the transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
         var body = Body!;

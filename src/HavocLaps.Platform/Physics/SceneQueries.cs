@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -66,6 +67,7 @@ internal sealed class SceneQueries
     }
 
     /// <summary>Nearest hit of a ray along unit <paramref name="direction"/> before <paramref name="reach"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float reach, in QueryFilter filter, out RaycastHit hit)
     {
         hit = default;
@@ -124,6 +126,7 @@ internal sealed class SceneQueries
     /// Nearest hit of a sphere of <paramref name="radius"/> swept along unit <paramref name="direction"/> up to
     /// <paramref name="reach"/>; what it touches where it starts does not count.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float reach, in QueryFilter filter, out RaycastHit hit)
     {
         hit = default;
@@ -182,6 +185,7 @@ internal sealed class SceneQueries
     }
 
     /// <summary>Marks which static meshes the query may hit; false when none may.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptMeshes(in QueryFilter filter)
     {
         var any = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 
@@ -163,6 +164,7 @@ public sealed class UiSystem
     }
 
     /// <summary>One pass over a canvas subtree: draws when given a painter, otherwise records pointer targets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(Transform t, in UiFrame parent, UiRect clip, bool root, IUiPainter? painter)
     {
         var obj = t.GameObject;
