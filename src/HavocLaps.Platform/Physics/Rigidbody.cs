@@ -77,6 +77,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Linear velocity in world space. A kinematic body keeps moving at it while no target is given.</summary>
     public Vector3 Velocity
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Body is { } body ? (Vector3)body.Velocity : velocity;
         set
         {
@@ -89,6 +90,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Body is { } body ? (Vector3)body.AngularVelocity : angularVelocity;
         set
         {
@@ -143,8 +145,11 @@ public sealed class Rigidbody : Behaviour
     public Quaternion Rotation => Body is null ? Transform.Rotation : currentRotation;
 
     /// <summary>World-space centre of mass.</summary>
-    public Vector3 WorldCenterOfMass =>
-        Body is { } body ? body.Position : Position + Vector3.Transform(centerOfMassOffset, Rotation);
+    public Vector3 WorldCenterOfMass
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Body is { } body ? body.Position : Position + Vector3.Transform(centerOfMassOffset, Rotation);
+    }
 
     /// <summary>
     /// True from <see cref="Sleep"/> until the body is woken: by <see cref="WakeUp"/>, by being moved, pushed or given a
@@ -166,6 +171,7 @@ public sealed class Rigidbody : Behaviour
     internal int PoseStamp { get; set; }
 
     /// <summary>Adds a force (or impulse, acceleration, velocity change) through the centre of mass; it acts in the next physics step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         WakeUp();
@@ -173,6 +179,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Adds a force at a world-space point, which also turns the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         WakeUp();
@@ -181,6 +188,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Adds a world-space torque (or angular impulse, acceleration, velocity change).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         WakeUp();
@@ -214,6 +222,7 @@ public sealed class Rigidbody : Behaviour
         AddForce(Vector3.Transform(localForce, Rotation), mode);
 
     /// <summary>Velocity of a world-space point moving with the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 

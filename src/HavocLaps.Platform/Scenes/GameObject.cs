@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
@@ -89,6 +91,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces included), or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

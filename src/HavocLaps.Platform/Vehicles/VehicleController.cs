@@ -131,6 +131,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     /// <summary>Local position of a wheel's suspension top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetWheelAttachPoint(int wheel)
     {
         var x = Setup.TrackWidth * 0.5f * ((wheel & 1) == 0 ? -1f : 1f);
