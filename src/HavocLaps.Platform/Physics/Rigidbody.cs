@@ -205,7 +205,10 @@ public sealed class Rigidbody : Behaviour
         angular.Clear();
         previousPosition = currentPosition;
         previousRotation = currentRotation;
-        Body?.SetActivationState(false);
+        if (Body is not { } body) return;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
     }
 
     /// <summary>Simulates a sleeping body again from the next physics step.</summary>
