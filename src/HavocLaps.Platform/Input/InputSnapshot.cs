@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Input;
 
@@ -34,6 +35,7 @@ public sealed class InputSnapshot
     /// <summary>Gamepad axes, indexed by <see cref="GamepadAxis"/>.</summary>
     public float[] PadAxes { get; } = new float[PadAxisCount];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CopyTo(InputSnapshot other)
     {
         Array.Copy(Keys, other.Keys, KeyCount);

@@ -120,6 +120,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Sum of the transform versions up to the root: changes whenever code moves the object or an ancestor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int ChainStamp(Transform transform)
     {
         var stamp = 0;
@@ -179,6 +180,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The collider a Jitter shape was built from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Collider? ColliderOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
     {
         Collider c => c,
@@ -389,6 +391,7 @@ public sealed class PhysicsWorld
     private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static float Reach(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;

@@ -265,6 +265,7 @@ public sealed class Rigidbody : Behaviour
     /// World matrix for drawing: the pose between the last two physics steps (0 = previous, 1 = last),
     /// with the object's local scale. A pose written by code since the last step is drawn as it is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Matrix4x4 GetInterpolatedMatrix(float alpha)
     {
         if (Body is null || PhysicsWorld.ChainStamp(Transform) != PoseStamp) return Transform.LocalToWorldMatrix;
@@ -441,6 +442,7 @@ public sealed class Rigidbody : Behaviour
         PoseStamp = PhysicsWorld.ChainStamp(Transform);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Teleport(Vector3 position, Quaternion rotation)
     {
         var body = Body!;

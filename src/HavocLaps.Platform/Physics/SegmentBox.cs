@@ -24,6 +24,7 @@ internal static class SegmentBox
             && Axis(origin.Z, direction.Z, min.Z, max.Z, ref start, ref end);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Axis(float origin, float direction, float min, float max, ref float start, ref float end)
     {
         if (MathF.Abs(direction) < 1e-12f) return origin >= min && origin <= max;

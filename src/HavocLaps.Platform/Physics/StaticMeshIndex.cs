@@ -330,6 +330,7 @@ internal sealed class StaticMeshIndex
         }
 
         /// <summary>The box around the part of the segment inside the grid and before <paramref name="limit"/>, widened by <paramref name="radius"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Bounds(float limit, float radius, out Vector3 low, out Vector3 high)
         {
             var a = origin + direction * start;

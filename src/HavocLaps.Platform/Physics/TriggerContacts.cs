@@ -100,6 +100,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         entered.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MayHoldTrigger(RigidBody? body) => body?.Tag switch
     {
         Collider c => c.IsTrigger,

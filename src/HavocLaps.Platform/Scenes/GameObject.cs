@@ -47,7 +47,7 @@ public sealed class GameObject
     public Scene? Scene { get; private set; }
 
     /// <summary>The engine the object lives in.</summary>
-    public GameEngine Engine => Scene?.Engine ?? throw new InvalidOperationException($"'{Name}' has been destroyed.");
+    public GameEngine Engine => Scene?.Engine ?? Destroyed();
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;
@@ -182,4 +182,7 @@ public sealed class GameObject
     }
 
     internal void MarkActiveForLoad(bool value) => ActiveInHierarchy = value;
+
+    // Thrown from here so that the Engine getter stays small enough to inline.
+    private GameEngine Destroyed() => throw new InvalidOperationException($"'{Name}' has been destroyed.");
 }
