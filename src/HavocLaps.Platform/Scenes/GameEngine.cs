@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
@@ -214,6 +215,7 @@ public sealed class GameEngine
     public T? FindFirstObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float unscaledDeltaTime)
     {
         MakeCurrent();
@@ -242,6 +244,7 @@ public sealed class GameEngine
     /// <summary>Makes this the engine that static entry points on this thread reach.</summary>
     public void MakeCurrent() => current = this;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunFixedSteps()
     {
         var step = Time.FixedDeltaTime;
