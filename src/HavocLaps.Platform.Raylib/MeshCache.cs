@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace HavocLaps.Platform.Raylib;
 
 /// <summary>
-/// Uploads each game mesh to the GPU the first time it is drawn and keeps it there. Meshes not drawn
-/// for a while (their scene is gone, or they stay hidden) are released; a later draw uploads again.
+/// Uploads each game mesh to the GPU the first time it is drawn (or when its scene is preloaded) and keeps it
+/// there. Meshes not drawn for a while (their scene is gone, or they stay hidden) are released, unless they belong
+/// to the scene that was preloaded last: a pooled rocket hidden for a minute is drawn again without an upload.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -18,13 +19,16 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Uploads since the cache was made, re-uploads of released ones included.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>Counts a frame; now and then releases meshes that have not been drawn for a while.</summary>
     public void BeginFrame()
     {
         frame++;
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsed > ReleaseAfterFrames) released.Add(mesh);
+            if (!entry.Pinned && frame - entry.LastUsed > ReleaseAfterFrames) released.Add(mesh);
         foreach (var mesh in released)
         {
             RL.UnloadMesh(entries[mesh].Gpu);
@@ -34,15 +38,25 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>.</summary>
-    public Raylib_cs.Mesh Get(Rendering.Mesh mesh)
+    public Raylib_cs.Mesh Get(Rendering.Mesh mesh) => EntryOf(mesh).Gpu;
+
+    /// <summary>Uploads <paramref name="meshes"/> now and keeps them until the next preload; the earlier ones may go again.</summary>
+    public void Preload(List<Rendering.Mesh> meshes)
+    {
+        foreach (var entry in entries.Values) entry.Pinned = false;
+        foreach (var mesh in meshes) EntryOf(mesh).Pinned = true;
+    }
+
+    private Entry EntryOf(Rendering.Mesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry(Upload(mesh));
             entries.Add(mesh, entry);
+            Uploads++;
         }
         entry.LastUsed = frame;
-        return entry.Gpu;
+        return entry;
     }
 
     public void Dispose()
@@ -77,6 +91,8 @@ internal sealed class MeshCache : IDisposable
     private sealed class Entry(Raylib_cs.Mesh gpu)
     {
         public Raylib_cs.Mesh Gpu { get; } = gpu;
+
+        public bool Pinned { get; set; }
 
         public long LastUsed { get; set; }
     }

@@ -15,6 +15,7 @@ public sealed class RaylibInputSource : IInputSource
         for (var i = 1; i < current.Keys.Length && i < keys.Count; i++)
             current.Keys[i] = RL.IsKeyDown(keys[i]);
 
+        current.HasPointer = true;
         current.MousePosition = RL.GetMousePosition();
         current.MouseWheel = RL.GetMouseWheelMove();
         current.MouseButtons[(int)MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);

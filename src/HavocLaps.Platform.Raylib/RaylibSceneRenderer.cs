@@ -21,6 +21,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly List<SeeThrough> seeThrough = new();
+    private readonly List<MeshRenderer> sceneRenderers = new();
+    private readonly List<GameMesh> sceneMeshes = new();
+    private Scene? preloaded;
     private Raylib_cs.Material material;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
@@ -33,10 +36,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Figures of the last <see cref="Draw"/>.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Meshes uploaded to the GPU so far.</summary>
+    public long MeshUploads => meshes.Uploads;
+
     /// <summary>Draws the sky and the 3D world of <paramref name="engine"/>'s running scene.</summary>
     public void Draw(GameEngine engine)
     {
         meshes.BeginFrame();
+        if (engine.ActiveScene != preloaded) Preload(engine.ActiveScene);
         var env = engine.ActiveScene.Environment;
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
@@ -136,6 +143,28 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             RL.UnloadRenderTexture(target);
         }
+    }
+
+    /// <summary>
+    /// Uploads, in a newly loaded scene's first drawn frame, every mesh under its active roots, hidden ones too (pooled
+    /// rockets and blasts, shields), so that none is uploaded at its first appearance in the middle of play. Roots
+    /// switched off (the circuits and cars not raced) are left to upload if they are ever shown.
+    /// </summary>
+    private void Preload(Scene scene)
+    {
+        preloaded = scene;
+        sceneMeshes.Clear();
+        foreach (var root in scene.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            sceneRenderers.Clear();
+            root.GetComponentsInChildren(sceneRenderers, includeInactive: true);
+            foreach (var renderer in sceneRenderers)
+                if (renderer.Mesh is { TriangleCount: > 0 } mesh) sceneMeshes.Add(mesh);
+        }
+        sceneRenderers.Clear();
+        meshes.Preload(sceneMeshes);
+        sceneMeshes.Clear();
     }
 
     /// <summary>Releases the GPU copies of meshes and the shader.</summary>

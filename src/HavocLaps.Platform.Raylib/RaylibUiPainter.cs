@@ -23,6 +23,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     /// <summary>Sprites uploaded to the GPU.</summary>
     public int CachedSprites => textures.Count;
 
+    /// <summary>Sprite textures uploaded to the GPU so far.</summary>
+    public long TextureUploads => textures.Uploads;
+
     /// <summary>Call once per frame before painting.</summary>
     public void BeginFrame()
     {

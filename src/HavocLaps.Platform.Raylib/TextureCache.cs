@@ -16,6 +16,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Uploads since the cache was made, re-uploads of released ones included.</summary>
+    public long Uploads { get; private set; }
+
     public void BeginFrame()
     {
         frame++;
@@ -36,6 +39,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry = new Entry(Upload(sprite));
             entries.Add(sprite, entry);
+            Uploads++;
         }
         entry.LastUsed = frame;
         return entry.Texture;

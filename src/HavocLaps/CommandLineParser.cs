@@ -77,6 +77,7 @@ internal static class CommandLineParser
                 "--combat" => options with { Combat = Flag() },
                 "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
+                "--log-slow-frames" => options with { LogSlowFramesMs = Milliseconds(name, Value()) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
                 "--panel" => options with { Panel = Text(name, Value()) },
@@ -155,6 +156,13 @@ internal static class CommandLineParser
         if (s < 0 || (!allowZero && s == 0))
             throw new UsageException($"{name} must be {(allowZero ? "0 or more" : "more than 0")}, got '{value}'");
         return s;
+    }
+
+    private static float Milliseconds(string name, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) || !float.IsFinite(ms) || ms < 0)
+            throw new UsageException($"{name} needs a number of milliseconds, 0 or more, got '{value}'");
+        return ms;
     }
 
     private static double Fraction(string name, string value)

@@ -11,10 +11,12 @@ internal static class FrameLoop
         // First calls compile in full (tiered compilation is off): drive once now, not in the race's first frames.
         Platform.Vehicles.DrivingWarmup.RunOnce();
         Game.Content.GameScenes.LoadFirst(engine, options);
+        using var slowFrames = options.LogSlowFramesMs is { } threshold ? new SlowFrameLog(threshold, session.Log) : null;
         stats.Begin();
         string reason;
         while (true)
         {
+            slowFrames?.BeginFrame(engine, host);
             if (host.CloseRequested)
             {
                 reason = "window-closed";
@@ -24,6 +26,7 @@ internal static class FrameLoop
             engine.Tick(host.NextFrameTime());
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
+            slowFrames?.EndFrame(engine, host, session.Report.RaceStarted);
             if (session.Report.EndRequested)
             {
                 reason = session.Report.EndReason ?? "requested";
@@ -41,6 +44,7 @@ internal static class FrameLoop
             }
         }
         stats.End();
+        slowFrames?.LogSummary();
         session.Log.Info($"Run ended ({reason}) after {stats.Frames} frames, {engine.Time.UnscaledTime:F2} s of game time");
         return new RunOutcome(reason, stats);
     }

@@ -24,5 +24,7 @@ internal sealed class HeadlessHost(Vector2 screenSize) : IFrameHost
 
     public void Present(GameEngine engine) { }
 
+    public PresentTimes LastPresent => default;
+
     public void Dispose() { }
 }

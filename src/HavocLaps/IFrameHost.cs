@@ -26,4 +26,7 @@ internal interface IFrameHost : IDisposable
 
     /// <summary>Draws the frame the engine has just run (and plays its sound).</summary>
     void Present(GameEngine engine);
+
+    /// <summary>The cost of the last <see cref="Present"/>; nothing for a host that draws nothing.</summary>
+    PresentTimes LastPresent { get; }
 }

@@ -27,6 +27,7 @@ internal static class Usage
           --track N             race track N (0-{{CommandLineParser.MaxTrack}}); a race saves it as the selection
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection
           --laps N              laps in a race (1-{{CommandLineParser.MaxLaps}}, default 3)
+          --log-slow-frames MS  diagnostics: log each frame slower than MS milliseconds with where its time went
           --pause-at S          diagnostics: pause the race at game time S
           --wrong-way-at S      diagnostics: turn the player's car round at game time S
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)

@@ -104,6 +104,7 @@ internal sealed class WindowHost : IFrameHost
         NoticeFocus(engine);
         if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
 
+        var drawStart = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         renderer.Draw(engine);
         painter.BeginFrame();
@@ -119,8 +120,15 @@ internal sealed class WindowHost : IFrameHost
             else
                 engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
+        var swapStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        var swapEnd = Stopwatch.GetTimestamp();
+        LastPresent = new PresentTimes(
+            Stopwatch.GetElapsedTime(drawStart, swapStart).TotalMilliseconds, Stopwatch.GetElapsedTime(swapStart, swapEnd).TotalMilliseconds,
+            renderer.MeshUploads, painter.TextureUploads);
     }
+
+    public PresentTimes LastPresent { get; private set; }
 
     /// <summary>The ad network hears when the window loses or regains the focus (the game leaving or returning to the foreground).</summary>
     private void NoticeFocus(GameEngine engine)

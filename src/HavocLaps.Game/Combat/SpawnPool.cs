@@ -7,7 +7,7 @@ namespace HavocLaps.Game.Combat;
 /// <summary>
 /// Copies of one template made ahead and reused, so a race with weapons flying makes no garbage. A spawned
 /// copy is placed, left switched off for its caller to set up and switch on, and parked again on release, far
-/// below the world where its collider touches nothing. Runs short only by making another copy.
+/// below the world where its collider touches nothing and its body sleeps. Runs short only by making another copy.
 /// </summary>
 public sealed class SpawnPool<T> : IPool where T : PooledBehaviour
 {
@@ -59,7 +59,7 @@ public sealed class SpawnPool<T> : IPool where T : PooledBehaviour
     {
         var copy = (T)item;
         if (!inUse.Remove(copy)) return;
-        Place(copy, ParkingSpot(copy), Quaternion.Identity);
+        Park(copy);
         parked.Push(copy);
     }
 
@@ -71,8 +71,15 @@ public sealed class SpawnPool<T> : IPool where T : PooledBehaviour
         item.Look?.SetActive(false);
         item.GameObject.Name = $"{item.GameObject.Name} {made}";
         item.ParkingIndex = made++;
-        Place(item, ParkingSpot(item), Quaternion.Identity);
+        Park(item);
         return item;
+    }
+
+    // Asleep, a parked body costs the physics steps nothing; placing it again for a spawn wakes it.
+    private void Park(T item)
+    {
+        Place(item, ParkingSpot(item), Quaternion.Identity);
+        item.GameObject.GetComponent<Rigidbody>()?.Sleep();
     }
 
     private Vector3 ParkingSpot(T item) => parkingOrigin + new Vector3(0f, 0f, item.ParkingIndex * ParkingSpacing);

@@ -93,6 +93,9 @@ public sealed record LaunchOptions
     /// <summary>Laps in a race; null for the race's own count (3).</summary>
     public int? Laps { get; init; }
 
+    /// <summary>Diagnostics: frames slower than this many milliseconds are logged with where their time went.</summary>
+    public float? LogSlowFramesMs { get; init; }
+
     /// <summary>Diagnostics: the race pauses at this unscaled game time.</summary>
     public float? PauseAt { get; init; }
 

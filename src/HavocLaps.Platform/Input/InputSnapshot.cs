@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Input;
 
@@ -16,6 +17,9 @@ public sealed class InputSnapshot
     /// <summary>Held mouse buttons, indexed by <see cref="MouseButton"/>.</summary>
     public bool[] MouseButtons { get; } = new bool[ButtonCount];
 
+    /// <summary>True when there is a mouse (or touch) pointer: a window always has one; a scripted source once it is used.</summary>
+    public bool HasPointer { get; set; }
+
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -31,12 +35,14 @@ public sealed class InputSnapshot
     /// <summary>Gamepad axes, indexed by <see cref="GamepadAxis"/>.</summary>
     public float[] PadAxes { get; } = new float[PadAxisCount];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CopyTo(InputSnapshot other)
     {
         Array.Copy(Keys, other.Keys, KeyCount);
         Array.Copy(MouseButtons, other.MouseButtons, ButtonCount);
         Array.Copy(PadButtons, other.PadButtons, PadButtonCount);
         Array.Copy(PadAxes, other.PadAxes, PadAxisCount);
+        other.HasPointer = HasPointer;
         other.MousePosition = MousePosition;
         other.MouseWheel = MouseWheel;
         other.GamepadConnected = GamepadConnected;

@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
 
+    /// <summary>True when there is a pointer to point with (see <see cref="InputSnapshot.HasPointer"/>).</summary>
+    public bool HasPointer => current.HasPointer;
+
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition => current.MousePosition;
 

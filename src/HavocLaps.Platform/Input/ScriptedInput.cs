@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace HavocLaps.Platform.Input;
 
-/// <summary>An input source driven by code: tests and the autopilot hold and release keys and move the mouse.</summary>
+/// <summary>
+/// An input source driven by code: tests and the autopilot hold and release keys and move the mouse. It has no
+/// pointer until the mouse is first moved or clicked.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSnapshot state = new();
@@ -14,10 +17,18 @@ public sealed class ScriptedInput : IInputSource
     public void Release(Key key) => state.Keys[(int)key] = false;
 
     /// <summary>Holds or releases a mouse button.</summary>
-    public void SetMouseButton(MouseButton button, bool down) => state.MouseButtons[(int)button] = down;
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        state.HasPointer = true;
+        state.MouseButtons[(int)button] = down;
+    }
 
     /// <summary>Moves the mouse.</summary>
-    public void MoveMouse(Vector2 position) => state.MousePosition = position;
+    public void MoveMouse(Vector2 position)
+    {
+        state.HasPointer = true;
+        state.MousePosition = position;
+    }
 
     /// <summary>Sets a gamepad axis (and marks a pad connected).</summary>
     public void SetPadAxis(GamepadAxis axis, float value)

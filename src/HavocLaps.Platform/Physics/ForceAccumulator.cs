@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Physics;
 
@@ -13,6 +14,7 @@ internal struct ForceAccumulator
     public readonly bool IsEmpty =>
         perStep == Vector3.Zero && instant == Vector3.Zero && perStepMassFree == Vector3.Zero && instantMassFree == Vector3.Zero;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Vector3 value, ForceMode mode)
     {
         switch (mode)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 using Jitter2;
 using Jitter2.Collision;
@@ -92,6 +93,7 @@ public sealed class PhysicsWorld
     /// <paramref name="layerMask"/>. Colliders the ray starts inside are not hit; triggers only when
     /// <paramref name="hitTriggers"/>; the colliders of <paramref name="ignore"/> never.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         bool hitTriggers = false, Rigidbody? ignore = null)
     {
@@ -107,6 +109,7 @@ public sealed class PhysicsWorld
     /// the ground under it is); triggers only when <paramref name="hitTriggers"/>; <paramref name="ignore"/> never.
     /// <see cref="RaycastHit.Distance"/> is how far the centre travelled.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         bool hitTriggers = false, Rigidbody? ignore = null)
     {
@@ -117,6 +120,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Sum of the transform versions up to the root: changes whenever code moves the object or an ancestor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int ChainStamp(Transform transform)
     {
         var stamp = 0;
@@ -176,6 +180,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The collider a Jitter shape was built from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Collider? ColliderOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
     {
         Collider c => c,
@@ -183,6 +188,7 @@ public sealed class PhysicsWorld
         _ => null,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         Sync();
@@ -303,6 +309,7 @@ public sealed class PhysicsWorld
         shapeBuffer.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowMovedStatics()
     {
         foreach (var collider in colliders)
@@ -353,6 +360,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Normalises the direction and brings the world and the query structures up to date; false for an empty query.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool BeginQuery(ref Vector3 direction, float maxDistance)
     {
         var length = direction.Length();
@@ -379,9 +387,11 @@ public sealed class PhysicsWorld
     // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of
     // two track meshes (road over ground): thousands of pairs that swell its pair set, which it
     // scans every step and later shrinks again with a large allocation mid-race.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static float Reach(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Physics;
 
@@ -12,6 +13,7 @@ internal static class RayTriangle
     /// True when the ray from <paramref name="origin"/> along unit <paramref name="direction"/> meets
     /// the front of triangle a, b, c (the side (b−a)×(c−a) points to) before <paramref name="maxLambda"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Intersect(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxLambda,
         out float lambda, out Vector3 normal)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -34,6 +35,8 @@ public sealed class Rigidbody : Behaviour
     private Vector3 targetPosition;
     private Quaternion targetRotation = Quaternion.Identity;
     private Vector3 builtCenterOfMass;
+    // Jitter takes a body out of its steps one step after being told to.
+    private bool asleepInWorld;
 
     /// <summary>Mass in kilograms (default 1).</summary>
     public float Mass
@@ -74,9 +77,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Linear velocity in world space. A kinematic body keeps moving at it while no target is given.</summary>
     public Vector3 Velocity
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Body is { } body ? (Vector3)body.Velocity : velocity;
         set
         {
+            WakeUp();
             velocity = value;
             if (Body is { } body) body.Velocity = value;
         }
@@ -85,9 +90,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Body is { } body ? (Vector3)body.AngularVelocity : angularVelocity;
         set
         {
+            WakeUp();
             angularVelocity = value;
             if (Body is { } body) body.AngularVelocity = value;
         }
@@ -138,8 +145,18 @@ public sealed class Rigidbody : Behaviour
     public Quaternion Rotation => Body is null ? Transform.Rotation : currentRotation;
 
     /// <summary>World-space centre of mass.</summary>
-    public Vector3 WorldCenterOfMass =>
-        Body is { } body ? body.Position : Position + Vector3.Transform(centerOfMassOffset, Rotation);
+    public Vector3 WorldCenterOfMass
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Body is { } body ? body.Position : Position + Vector3.Transform(centerOfMassOffset, Rotation);
+    }
+
+    /// <summary>
+    /// True from <see cref="Sleep"/> until the body is woken: by <see cref="WakeUp"/>, by being moved, pushed or given a
+    /// velocity, or by a moving body running into it. A sleeping body stays where it lies, costs a physics step nothing,
+    /// and still blocks other bodies and is hit by queries.
+    /// </summary>
+    public bool IsSleeping { get; private set; }
 
     internal RigidBody? Body { get; set; }
 
@@ -154,29 +171,68 @@ public sealed class Rigidbody : Behaviour
     internal int PoseStamp { get; set; }
 
     /// <summary>Adds a force (or impulse, acceleration, velocity change) through the centre of mass; it acts in the next physics step.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => linear.Add(force, mode);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        WakeUp();
+        linear.Add(force, mode);
+    }
 
     /// <summary>Adds a force at a world-space point, which also turns the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
+        WakeUp();
         linear.Add(force, mode);
         angular.Add(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode);
     }
 
     /// <summary>Adds a world-space torque (or angular impulse, acceleration, velocity change).</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => angular.Add(torque, mode);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        WakeUp();
+        angular.Add(torque, mode);
+    }
+
+    /// <summary>Stops simulating the body where it lies (see <see cref="IsSleeping"/>); its velocity is dropped.</summary>
+    public void Sleep()
+    {
+        IsSleeping = true;
+        asleepInWorld = false;
+        velocity = angularVelocity = Vector3.Zero;
+        linear.Clear();
+        angular.Clear();
+        previousPosition = currentPosition;
+        previousRotation = currentRotation;
+        if (Body is not { } body) return;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    /// <summary>Simulates a sleeping body again from the next physics step.</summary>
+    public void WakeUp()
+    {
+        if (!IsSleeping) return;
+        IsSleeping = false;
+        asleepInWorld = false;
+        Body?.SetActivationState(true);
+    }
 
     /// <summary>Adds a force given in the body's local axes.</summary>
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) =>
         AddForce(Vector3.Transform(localForce, Rotation), mode);
 
     /// <summary>Velocity of a world-space point moving with the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
     /// <summary>A kinematic body moves there during the next step; a dynamic body is placed there now, velocity kept.</summary>
     public void MovePosition(Vector3 position)
     {
+        WakeUp();
         if (isKinematic && Body is not null)
         {
             SetTarget(position, hasTarget ? targetRotation : currentRotation);
@@ -188,6 +244,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A kinematic body turns there during the next step; a dynamic body is turned now.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        WakeUp();
         if (isKinematic && Body is not null)
         {
             SetTarget(hasTarget ? targetPosition : currentPosition, rotation);
@@ -199,6 +256,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Teleports the body (velocity kept); the drawn pose does not slide from the old place.</summary>
     public void ResetPose(Vector3 position, Quaternion rotation)
     {
+        WakeUp();
         hasTarget = false;
         Place(position, rotation, teleport: true);
     }
@@ -207,6 +265,7 @@ public sealed class Rigidbody : Behaviour
     /// World matrix for drawing: the pose between the last two physics steps (0 = previous, 1 = last),
     /// with the object's local scale. A pose written by code since the last step is drawn as it is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Matrix4x4 GetInterpolatedMatrix(float alpha)
     {
         if (Body is null || PhysicsWorld.ChainStamp(Transform) != PoseStamp) return Transform.LocalToWorldMatrix;
@@ -244,6 +303,8 @@ public sealed class Rigidbody : Behaviour
         PoseStamp = PhysicsWorld.ChainStamp(Transform);
         dampingStep = -1f;
         hasTarget = false;
+        asleepInWorld = false;
+        if (IsSleeping) body.SetActivationState(false);
     }
 
     internal void DetachBody()
@@ -284,18 +345,21 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Before a step: follow a pose written by code, head for a kinematic target, apply the forces added since the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
         var body = Body!;
         var stamp = PhysicsWorld.ChainStamp(Transform);
         if (stamp != PoseStamp)
         {
+            WakeUp();
             if (isKinematic)
                 SetTarget(Transform.Position, Transform.Rotation);
             else
                 Teleport(Transform.Position, Transform.Rotation);
             PoseStamp = stamp;
         }
+        if (asleepInWorld) return;
         previousPosition = currentPosition;
         previousRotation = currentRotation;
 
@@ -321,9 +385,25 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>After a step: take the new pose and write it to the transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
         var body = Body!;
+        if (IsSleeping)
+        {
+            if (!body.IsActive)
+            {
+                asleepInWorld = true;
+                return;
+            }
+            // Awake after Jitter had put it to sleep: something moving ran into it.
+            if (asleepInWorld) WakeUp();
+        }
+        else if (!body.IsActive)
+        {
+            // Jitter puts whole islands to sleep: a body touching one told to sleep stays awake.
+            body.SetActivationState(true);
+        }
         if (hasTarget)
         {
             currentPosition = targetPosition;
@@ -362,6 +442,7 @@ public sealed class Rigidbody : Behaviour
         PoseStamp = PhysicsWorld.ChainStamp(Transform);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Teleport(Vector3 position, Quaternion rotation)
     {
         var body = Body!;

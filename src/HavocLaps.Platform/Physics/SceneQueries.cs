@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -9,7 +10,8 @@ namespace HavocLaps.Platform.Physics;
 /// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the cars and makes
 /// a one-metre wheel ray cost microseconds. Static mesh triangles live in a <see cref="StaticMeshIndex"/>; the
 /// few other shapes (rigid bodies and static boxes, spheres and hulls) are tested one by one against their
-/// bounding boxes. Jitter's exact tests decide the hits on shapes and the sweeps on triangles; rays on triangles
+/// bounding boxes (a query that skips triggers walks only the solid ones: most shapes in a race are the
+/// triggers of pickups, mines and rockets). Jitter's exact tests decide the hits on shapes and the sweeps on triangles; rays on triangles
 /// use our own test, since Jitter's misses a ray through a shared edge or corner, which round-numbered road grids
 /// produce all the time.
 /// </summary>
@@ -18,12 +20,14 @@ internal sealed class SceneQueries
     private readonly StaticMeshIndex meshes = new();
     private readonly List<Collider> meshOwners = new();
     private readonly List<OwnedShape> others = new();
+    private readonly List<OwnedShape> solidOthers = new();
     private bool[] accepted = Array.Empty<bool>();
 
     /// <summary>Takes the world's shapes afresh; the mesh index is rebuilt only when <paramref name="meshesChanged"/>.</summary>
     public void Rebuild(List<Collider> colliders, List<Rigidbody> rigidbodies, Dictionary<ulong, Collider> shapeOwners, bool meshesChanged)
     {
         others.Clear();
+        solidOthers.Clear();
         foreach (var rb in rigidbodies)
         {
             if (rb.Body is not { } body) continue;
@@ -55,12 +59,15 @@ internal sealed class SceneQueries
                 meshes.Add(triangle, owner);
             }
         }
+        foreach (var other in others)
+            if (!other.Collider.IsTrigger) solidOthers.Add(other);
         if (!meshesChanged) return;
         meshes.Build();
         if (accepted.Length < meshOwners.Count) accepted = new bool[meshOwners.Count];
     }
 
     /// <summary>Nearest hit of a ray along unit <paramref name="direction"/> before <paramref name="reach"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float reach, in QueryFilter filter, out RaycastHit hit)
     {
         hit = default;
@@ -83,7 +90,7 @@ internal sealed class SceneQueries
         var shapeNormal = Vector3.Zero;
         JVector from = origin;
         JVector along = direction;
-        foreach (var other in others)
+        foreach (var other in Candidates(filter))
         {
             if (!filter.Accepts(other.Collider)) continue;
             if (other.Shape is TriangleShape triangle)
@@ -119,6 +126,7 @@ internal sealed class SceneQueries
     /// Nearest hit of a sphere of <paramref name="radius"/> swept along unit <paramref name="direction"/> up to
     /// <paramref name="reach"/>; what it touches where it starts does not count.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float reach, in QueryFilter filter, out RaycastHit hit)
     {
         hit = default;
@@ -142,7 +150,7 @@ internal sealed class SceneQueries
         JVector position = origin;
         JVector sweep = direction;
         var grow = new Vector3(radius);
-        foreach (var other in others)
+        foreach (var other in Candidates(filter))
         {
             if (!filter.Accepts(other.Collider)) continue;
             var box = other.Shape.WorldBoundingBox;
@@ -161,6 +169,9 @@ internal sealed class SceneQueries
         return true;
     }
 
+    /// <summary>The shapes other than static triangles that the query may hit, in the same order either way.</summary>
+    private List<OwnedShape> Candidates(in QueryFilter filter) => filter.HitTriggers ? others : solidOthers;
+
     private static int StaticTriangles(List<Collider> colliders)
     {
         var count = 0;
@@ -174,6 +185,7 @@ internal sealed class SceneQueries
     }
 
     /// <summary>Marks which static meshes the query may hit; false when none may.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptMeshes(in QueryFilter filter)
     {
         var any = false;

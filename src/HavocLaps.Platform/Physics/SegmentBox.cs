@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Physics;
 
@@ -13,6 +14,7 @@ internal static class SegmentBox
     public const float Slack = 1e-3f;
 
     /// <summary>The part [<paramref name="start"/>, <paramref name="end"/>] of the segment inside the box; false when none is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Clip(Vector3 origin, Vector3 direction, float reach, Vector3 min, Vector3 max, out float start, out float end)
     {
         start = 0f;
@@ -22,6 +24,7 @@ internal static class SegmentBox
             && Axis(origin.Z, direction.Z, min.Z, max.Z, ref start, ref end);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Axis(float origin, float direction, float min, float max, ref float start, ref float end)
     {
         if (MathF.Abs(direction) < 1e-12f) return origin >= min && origin <= max;

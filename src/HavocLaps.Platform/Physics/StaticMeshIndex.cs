@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -86,6 +87,7 @@ internal sealed class StaticMeshIndex
     /// before <paramref name="reach"/>, among triangles whose owner is accepted. Returns its index or −1.
     /// Of triangles hit at the same distance the first added wins.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Raycast(Vector3 origin, Vector3 direction, float reach, ReadOnlySpan<bool> accepted, out float distance, out Vector3 normal)
     {
         distance = reach;
@@ -103,6 +105,7 @@ internal sealed class StaticMeshIndex
     /// from <paramref name="origin"/> along unit <paramref name="direction"/> meets after leaving its start and
     /// within <paramref name="reach"/>. Returns its index or −1; <paramref name="distance"/> is how far the centre went.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int SweepSphere(float radius, Vector3 origin, Vector3 direction, float reach, ReadOnlySpan<bool> accepted,
         out float distance, out Vector3 pointOnTriangle, out Vector3 normal)
     {
@@ -180,6 +183,7 @@ internal sealed class StaticMeshIndex
         return h.X >= low.X && l.X <= high.X && h.Y >= low.Y && l.Y <= high.Y && h.Z >= low.Z && l.Z <= high.Z;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Raycast(TriangleGrid grid, Vector3 origin, Vector3 direction, ReadOnlySpan<bool> accepted,
         ref int best, ref float distance, ref Vector3 normal)
     {
@@ -206,6 +210,7 @@ internal sealed class StaticMeshIndex
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SweepSphere(TriangleGrid grid, in Sweep sweep, ReadOnlySpan<bool> accepted,
         ref int best, ref float distance, ref Vector3 pointOnTriangle, ref Vector3 normal)
     {
@@ -290,6 +295,7 @@ internal sealed class StaticMeshIndex
         private int rowEnd;
         private bool inRow;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public GridWalk(TriangleGrid grid, Vector3 origin, Vector3 direction, float reach, float radius)
         {
             this.grid = grid;
@@ -324,6 +330,7 @@ internal sealed class StaticMeshIndex
         }
 
         /// <summary>The box around the part of the segment inside the grid and before <paramref name="limit"/>, widened by <paramref name="radius"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Bounds(float limit, float radius, out Vector3 low, out Vector3 high)
         {
             var a = origin + direction * start;
@@ -334,6 +341,7 @@ internal sealed class StaticMeshIndex
         }
 
         /// <summary>The next cell's item span; false once the cells left lie beyond <paramref name="limit"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Next(float limit, out int from, out int to)
         {
             from = to = 0;
@@ -355,6 +363,7 @@ internal sealed class StaticMeshIndex
         }
 
         /// <summary>Works out the columns the segment crosses in the current row; false when the row starts beyond the limit.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool EnterRow(float limit)
         {
             var bandLow = grid.MinZ + row * grid.Cell - radius;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Physics;
 
@@ -124,7 +125,9 @@ internal sealed class TriangleGrid
         right = MathF.Max(right, MathF.Max(x0, x1));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Row(float z) => Math.Clamp((int)MathF.Floor((z - MinZ) / Cell), 0, Rows - 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Column(float x) => Math.Clamp((int)MathF.Floor((x - MinX) / Cell), 0, Columns - 1);
 }

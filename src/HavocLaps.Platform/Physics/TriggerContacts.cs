@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -27,6 +28,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         this.next = next;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (MayHoldTrigger(shapeA.RigidBody) || MayHoldTrigger(shapeB.RigidBody))
@@ -44,6 +46,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
     }
 
     /// <summary>After a step: the pairs not present in the step before are the entries to report.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndStep()
     {
         entered.Clear();
@@ -97,6 +100,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         entered.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MayHoldTrigger(RigidBody? body) => body?.Tag switch
     {
         Collider c => c.IsTrigger,
@@ -104,6 +108,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
         _ => false,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Notify(Collider receiver, Collider other)
     {
         if (receiver.IsDestroyed || other.IsDestroyed) return;

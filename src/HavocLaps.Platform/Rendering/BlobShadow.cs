@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 
@@ -50,6 +51,7 @@ public sealed class BlobShadow : Behaviour
     }
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         var owner = Transform.Parent;

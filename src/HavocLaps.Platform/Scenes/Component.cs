@@ -6,7 +6,7 @@ public abstract class Component
     private GameObject? gameObject;
 
     /// <summary>The owning object.</summary>
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public GameObject GameObject => gameObject ?? NotAttached();
 
     /// <summary>The owning object's transform.</summary>
     public Transform Transform => GameObject.Transform;
@@ -20,4 +20,7 @@ public abstract class Component
     internal bool IsAttached => gameObject is not null;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    // Thrown from here, not in the getter: a getter that throws is not inlined, and this one is called everywhere.
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
@@ -213,6 +215,7 @@ public sealed class GameEngine
     public T? FindFirstObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float unscaledDeltaTime)
     {
         MakeCurrent();
@@ -222,18 +225,26 @@ public sealed class GameEngine
         Ui.ProcessPointer();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunEarlyUpdates();
+        var fixedStart = Stopwatch.GetTimestamp();
         RunFixedSteps();
+        var updateStart = Stopwatch.GetTimestamp();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         Routines.StepAll();
         Lifecycle.RunLateUpdates();
+        var updateEnd = Stopwatch.GetTimestamp();
         RunDestroys();
         RunSceneSwitch();
+        LastTick = new TickSections(updateStart - fixedStart, updateEnd - updateStart);
     }
+
+    /// <summary>Where the last <see cref="Tick"/> spent its time, for the slow-frame diagnostics.</summary>
+    public TickSections LastTick { get; private set; }
 
     /// <summary>Makes this the engine that static entry points on this thread reach.</summary>
     public void MakeCurrent() => current = this;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunFixedSteps()
     {
         var step = Time.FixedDeltaTime;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class GameObject
     public Scene? Scene { get; private set; }
 
     /// <summary>The engine the object lives in.</summary>
-    public GameEngine Engine => Scene?.Engine ?? throw new InvalidOperationException($"'{Name}' has been destroyed.");
+    public GameEngine Engine => Scene?.Engine ?? Destroyed();
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;
@@ -89,6 +91,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces included), or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -179,4 +182,7 @@ public sealed class GameObject
     }
 
     internal void MarkActiveForLoad(bool value) => ActiveInHierarchy = value;
+
+    // Thrown from here so that the Engine getter stays small enough to inline.
+    private GameEngine Destroyed() => throw new InvalidOperationException($"'{Name}' has been destroyed.");
 }

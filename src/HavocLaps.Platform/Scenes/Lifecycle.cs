@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Scenes;
 
@@ -66,6 +67,7 @@ internal sealed class Lifecycle
         if (runStarts) RunPendingStarts();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunPendingStarts()
     {
         // Behaviours switched off before their first frame wait here; most frames nothing is due.
@@ -94,6 +96,7 @@ internal sealed class Lifecycle
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunFixedUpdates()
     {
         var count = fixedUpdating.Count;
@@ -104,6 +107,7 @@ internal sealed class Lifecycle
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunEarlyUpdates()
     {
         var count = earlyUpdating.Count;
@@ -114,6 +118,7 @@ internal sealed class Lifecycle
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdates()
     {
         var count = updating.Count;
@@ -124,6 +129,7 @@ internal sealed class Lifecycle
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdates()
     {
         var count = lateUpdating.Count;
@@ -249,6 +255,7 @@ internal sealed class Lifecycle
         listsDirty = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AllWaiting()
     {
         foreach (var b in pendingStarts)

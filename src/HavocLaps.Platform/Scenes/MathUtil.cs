@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Scenes;
 
@@ -12,6 +13,7 @@ public static class MathUtil
     public static float RadToDeg(float radians) => radians * (180f / MathF.PI);
 
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as possible.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
@@ -23,6 +25,7 @@ public static class MathUtil
     }
 
     /// <summary>Spherical interpolation of rotations, <paramref name="t"/> clamped to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
         Quaternion.Normalize(Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f)));
 
@@ -37,6 +40,7 @@ public static class MathUtil
     public static float SmoothFactor(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
 
     /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about <paramref name="axis"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
         var cross = Vector3.Cross(from, to);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Scenes;
 
@@ -52,20 +53,25 @@ public sealed class Transform
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorldMatrix);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>The world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var local = LocalMatrix;
@@ -76,6 +82,7 @@ public sealed class Transform
     /// <summary>Inverse of <see cref="LocalToWorldMatrix"/>.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
@@ -84,23 +91,36 @@ public sealed class Transform
     }
 
     /// <summary>This transform's matrix relative to its parent.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    }
 
     /// <summary>World-space forward axis (local −Z).</summary>
     public Vector3 Forward
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Vector3.Transform(-Vector3.UnitZ, Rotation);
         set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
     }
 
     /// <summary>World-space up axis (local +Y).</summary>
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+    }
 
     /// <summary>World-space right axis (local +X).</summary>
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+    }
 
     /// <summary>Sets world position and rotation together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -108,6 +128,7 @@ public sealed class Transform
     }
 
     /// <summary>Moves by <paramref name="delta"/>, in own axes unless <paramref name="worldSpace"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : Vector3.Transform(delta, Rotation);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Ui;
@@ -83,6 +84,7 @@ public sealed class RectTransform : Behaviour
         new(new UiRect(0, 0, engine.ScreenSize.X, engine.ScreenSize.Y), Vector2.One, 0f, 1f);
 
     /// <summary>Lays this rectangle out inside <paramref name="parent"/>; <paramref name="visual"/> adds press feedback.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal UiFrame Layout(in UiFrame parent, bool visual)
     {
         var p = parent.Rect;

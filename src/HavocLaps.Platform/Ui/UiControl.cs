@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Ui;
@@ -100,6 +101,7 @@ public abstract class UiControl : UiElement
     protected internal override void Update() => StepFeedback(snap: false);
 
     // UI feedback runs on unscaled time so the pause menu stays lively at time scale 0.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StepFeedback(bool snap)
     {
         if (!ShowsFeedback) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 
@@ -39,8 +40,10 @@ public sealed class UiSystem
     public void ProcessPointer()
     {
         SortCanvases();
-        CollectTargets();
         var input = engine.Input;
+        // With nothing to point with, nothing is under the pointer: the walk over every canvas is skipped.
+        if (input.HasPointer) CollectTargets();
+        else targets.Clear();
         var pixel = input.MousePosition;
         var top = TopTargetAt(pixel);
         IsPointerOverUi = top is not null;
@@ -107,6 +110,7 @@ public sealed class UiSystem
     internal void CollectReachable(List<UiControl> into)
     {
         into.Clear();
+        if (!engine.Input.HasPointer) CollectTargets();
         for (var i = 0; i < targets.Count; i++)
         {
             if (HandlerOf(targets[i].Element.Transform) is not { Focusable: true } control || into.Contains(control)) continue;
@@ -160,6 +164,7 @@ public sealed class UiSystem
     }
 
     /// <summary>One pass over a canvas subtree: draws when given a painter, otherwise records pointer targets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(Transform t, in UiFrame parent, UiRect clip, bool root, IUiPainter? painter)
     {
         var obj = t.GameObject;

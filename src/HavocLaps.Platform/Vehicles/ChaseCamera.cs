@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -62,6 +63,7 @@ public sealed class ChaseCamera : Behaviour
     protected internal override void OnEnable() => placed = false;
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         var car = VehicleSettings.For(Engine).FindPlayerVehicle();

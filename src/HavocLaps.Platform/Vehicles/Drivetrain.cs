@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
@@ -64,6 +66,7 @@ internal sealed class Drivetrain
     /// Advances the gearbox by one step. <paramref name="roadSpeed"/> is the signed forward speed (m/s),
     /// <paramref name="wantReverse"/> true while the driver holds the brake at a standstill.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt, float roadSpeed, float throttle, bool wantReverse, float shiftUpRpm)
     {
         if (shiftTimer > 0f) shiftTimer = MathF.Max(0f, shiftTimer - dt);

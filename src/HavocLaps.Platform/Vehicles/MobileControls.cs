@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -92,6 +93,7 @@ public sealed class MobileControls : Behaviour
 
     /// <inheritdoc />
     /// <remarks>Before the physics steps, so a key pressed in a frame drives the car in that frame's steps.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void EarlyUpdate()
     {
         var kind = Settings.mobileController;

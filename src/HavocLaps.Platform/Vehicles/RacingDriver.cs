@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 
@@ -83,6 +84,7 @@ internal sealed class RacingDriver
     }
 
     /// <summary>One physics step of driving: fills the car's input record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drive(WaypointContainer container, WaypointProgress progress, float dt, bool keepOwnLine)
     {
         var racingLine = container.GetRacingLine();
@@ -191,6 +193,7 @@ internal sealed class RacingDriver
             ResetToLastWaypoint(container, progress);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SpeedAhead(RacingLine racingLine, int from, float speedAbs, float grip)
     {
         var reach = 2 + (int)(speedAbs * 0.3f / RacingLine.Spacing);
@@ -200,6 +203,7 @@ internal sealed class RacingDriver
         return slowest;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AvoidCarAhead(Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs, float wantSpeed, float limit,
         float dt, out float shift, out float followSpeed)
     {
@@ -298,6 +302,7 @@ internal sealed class RacingDriver
     /// <paramref name="forward"/> would meet within <paramref name="reach"/>, tested against each car's body box
     /// directly: the cars are few, and a sweep through the track's triangle tree costs far more.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (VehicleController Car, float Distance)? FindCarAhead(Vector3 origin, Vector3 up, Vector3 forward, Vector3 right, float reach)
     {
         settings ??= VehicleSettings.For(car.Engine);

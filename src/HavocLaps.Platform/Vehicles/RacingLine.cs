@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Vehicles;
 
@@ -85,6 +86,7 @@ internal sealed class RacingLine
     }
 
     /// <summary>The sample nearest to <paramref name="position"/>, searched a little back and well ahead of <paramref name="hint"/> (or everywhere when the hint is negative).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Nearest(Vector3 position, int hint)
     {
         var best = 0;

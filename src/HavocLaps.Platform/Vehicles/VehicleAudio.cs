@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 
@@ -54,6 +55,7 @@ public sealed class VehicleAudio : Behaviour
     }
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (car is null) return;

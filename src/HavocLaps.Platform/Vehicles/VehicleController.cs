@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -110,6 +111,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
 
     /// <summary>The ground under the car from the wheels that touched it at the last step: the mean contact and normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryGetGround(out Vector3 point, out Vector3 normal)
     {
         point = Vector3.Zero;
@@ -129,6 +131,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     /// <summary>Local position of a wheel's suspension top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetWheelAttachPoint(int wheel)
     {
         var x = Setup.TrackWidth * 0.5f * ((wheel & 1) == 0 ? -1f : 1f);
@@ -171,6 +174,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     protected internal override void OnDisable() => settings?.Unregister(this);
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void FixedUpdate()
     {
         var rb = Rigidbody;
@@ -235,6 +239,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;
@@ -283,6 +288,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         SteerAngle = steerPosition * SteerLockAt(speed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CastWheels(Rigidbody rb, Vector3 position, Quaternion rotation, Vector3 up, float dt)
     {
         var setup = Setup;
@@ -325,6 +331,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake)
     {
         var setup = Setup;

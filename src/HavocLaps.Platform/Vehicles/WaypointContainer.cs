@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
@@ -25,6 +26,7 @@ public sealed class WaypointContainer : Behaviour
     public int Count => Waypoints.Count;
 
     /// <summary>World position of waypoint <paramref name="index"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetPosition(int index) => Waypoints[index].Transform.Position;
 
     /// <summary>Pass radius of waypoint <paramref name="index"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Vehicles;
@@ -59,6 +60,7 @@ public abstract class WaypointDriver : Behaviour
     }
 
     /// <inheritdoc />
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void FixedUpdate()
     {
         var vehicle = carController;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HavocLaps.Platform.Vehicles;
 
@@ -26,6 +27,7 @@ public sealed class WaypointProgress
     }
 
     /// <summary>Measures the distance from <paramref name="position"/> to the next waypoint and passes it if reached; true when one was passed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(Vector3 position, WaypointContainer container)
     {
         var count = container.Count;

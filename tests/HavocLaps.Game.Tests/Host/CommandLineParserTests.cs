@@ -30,6 +30,7 @@ public sealed class CommandLineParserTests
         { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = 2, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
         { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
+        { "--log-slow-frames 33.5", Defaults with { LogSlowFramesMs = 33.5f } },
     };
 
     [Theory]
@@ -67,6 +68,8 @@ public sealed class CommandLineParserTests
     [InlineData("--laps 0", "--laps must be between 1 and 20, got '0'")]
     [InlineData("--at results", "--at needs --screenshot FILE")]
     [InlineData("--pause-at later", "--pause-at needs a number of seconds, got 'later'")]
+    [InlineData("--log-slow-frames -1", "--log-slow-frames needs a number of milliseconds, 0 or more, got '-1'")]
+    [InlineData("--log-slow-frames fast", "--log-slow-frames needs a number of milliseconds, 0 or more, got 'fast'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
     [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
     [InlineData("--ad-fill 1.5", "--ad-fill must be between 0 and 1, got '1.5'")]

@@ -184,6 +184,36 @@ public sealed class QueryTests
         Assert.Equal(expected, hit.Transform.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_collider_switched_between_trigger_and_solid_is_skipped_or_hit_from_the_next_query(bool onRigidbody, bool sphere)
+    {
+        var scene = new PhysicsScene();
+        var nearObject = onRigidbody
+            ? Car(scene, "near", new Vector3(0f, 0f, -5f)).GameObject
+            : scene.StaticBox("near", new Vector3(0f, 0f, -5f), new Vector3(2f));
+        var near = nearObject.GetComponentInChildren<BoxCollider>()!;
+        scene.StaticBox("far", new Vector3(0f, 0f, -20f), new Vector3(2f));
+
+        string Hit()
+        {
+            var found = sphere
+                ? scene.Physics.SphereCast(Vector3.Zero, 0.5f, -Vector3.UnitZ, 50f, PhysicsLayers.AllLayers, out var hit)
+                : scene.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 50f, PhysicsLayers.AllLayers, out hit);
+            Assert.True(found);
+            return hit.Transform.GameObject.Name;
+        }
+
+        Assert.Equal("near", Hit());
+        near.IsTrigger = true;
+        Assert.Equal("far", Hit());
+        near.IsTrigger = false;
+        Assert.Equal("near", Hit());
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_box_reports_the_next_one_instead()
     {

@@ -198,6 +198,21 @@ public class PointerTests
     private static byte PanelAlpha(UiFixture ui) => ui.Paint().FindLast(c => c.Kind == "fill")!.Color.A;
 
     [Fact]
+    public void WithoutAPointerNothingIsHoveredUntilTheMouseFirstMoves()
+    {
+        var ui = new UiFixture();
+        var corner = UiFactory.Button(ui.Root, "corner", UiPlace.Center(3000, 3000), "ALL");
+
+        ui.Tick(2);
+        Assert.False(corner.IsHovered, "a scripted input that never pointed hovers the button under (0, 0)");
+        Assert.False(ui.Engine.Ui.IsPointerOverUi);
+
+        ui.MoveTo(Vector2.Zero);
+        Assert.True(corner.IsHovered);
+        Assert.True(ui.Engine.Ui.IsPointerOverUi);
+    }
+
+    [Fact]
     public void ButtonIsHeldOnlyWhileThePointerHoldsItDownOverIt()
     {
         var ui = new UiFixture();

@@ -150,6 +150,7 @@ public class ScrollViewTests
 
         public void Poll(InputSnapshot current)
         {
+            current.HasPointer = true;
             current.MousePosition = Mouse;
             current.MouseWheel = Wheel;
         }

@@ -118,6 +118,31 @@ public class CircuitDrivingTests
         Assert.Same(car, VehicleSettings.For(engine).FindPlayerVehicle());
     }
 
+    [Fact]
+    public void AnAutopilotWithoutAContainerFollowsTheRunningOneAndMovesOnWhenItStops()
+    {
+        var engine = new GameEngine();
+        var track = TestTrack.Circuit(engine);
+        var far = engine.ActiveScene.CreateObject("far loop").AddComponent<WaypointContainer>();
+        far.Add(new Vector3(2000f, 0f, 0f), 10f);
+        far.Add(new Vector3(2000f, 0f, 100f), 10f);
+        far.Enabled = false;
+        var car = GridCar(track, "player", 0);
+        var autopilot = car.GameObject.AddComponent<AutopilotDriver>();
+        car.canControl = true;
+
+        engine.Seconds(1f);
+        Assert.True(autopilot.distanceToNextWaypoint < 200f, $"{autopilot.distanceToNextWaypoint} m to the next waypoint: not the circuit's");
+
+        far.Enabled = true;
+        engine.Seconds(0.1f);
+        Assert.True(autopilot.distanceToNextWaypoint < 200f, "the circuit still runs, so the autopilot keeps to it");
+
+        track.Waypoints.Enabled = false;
+        engine.Seconds(0.1f);
+        Assert.True(autopilot.distanceToNextWaypoint > 1500f, $"{autopilot.distanceToNextWaypoint} m to the next waypoint: the stopped circuit's");
+    }
+
     /// <summary>Seconds for the second (flying) lap of an autopiloted car alone on the circuit.</summary>
     private static float FlyingLap(float torque, float shiftUp)
     {

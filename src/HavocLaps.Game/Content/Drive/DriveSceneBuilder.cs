@@ -28,6 +28,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override void Build(Scene scene)
     {
+        if (options.Combat && !options.Headless) CombatWarmup.RunOnce();
         var engine = scene.Engine;
         var track = TrackBuilder.Build(scene, TrackIndex);
         track.Definition.ApplyEnvironment(scene.Environment);

@@ -35,6 +35,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override IEnumerable<float> BuildInSteps(Scene scene)
     {
+        // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
+        if (!options.Headless) CombatWarmup.RunOnce();
         ApplyCommandLineChoice();
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
