@@ -1,3 +1,4 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
@@ -97,7 +98,26 @@ internal static class BalanceRace
         var finished = report.Races.Count > 0 ? finishedAt[me] > 0f : Array.TrueForAll(finishedAt, t => t > 0f);
         if (report.Races.Count > 0) place = report.Races[0].Place;
         if (place == 1) winner = finishedAt[me];
-        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished);
+        var combat = CombatCounts.Of(engine);
+        var computerUses = new List<int>();
+        foreach (var d in drivers)
+            if (d is AICarController && FindUse(combat, d.GameObject.Name) is { } use) computerUses.Add(use.Rockets + use.Mines);
+        var playerFlips = player.GameObject.GetComponent<FlipCar>()?.Flips ?? 0;
+        var byMine = 0;
+        if (HitList.Of(engine) is { } hits)
+            foreach (var hit in hits.Records)
+                if (hit is { Taken: true, Landed: true, Weapon: PowerType.Mine }) byMine++;
+        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished)
+        {
+            ComputerWeaponUses = computerUses.ToArray(), PlayerFlips = playerFlips, PlayerFlipsByMines = byMine, ObstaclesDestroyed = combat.ObstaclesDestroyed,
+        };
+    }
+
+    private static CarWeaponUse? FindUse(CombatCounts combat, string carName)
+    {
+        foreach (var use in combat.Cars)
+            if (use.CarName == carName) return use;
+        return null;
     }
 
     private static bool Ahead(WaypointDriver a, float aTime, WaypointDriver b, float bTime)

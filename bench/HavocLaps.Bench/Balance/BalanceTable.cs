@@ -90,7 +90,37 @@ internal static class BalanceTable
             Console.WriteLine($"| {t} | {rows.Count} | {rows.Count(r => r.Finished)} | {rows.Max(r => r.LongestComputerStop):0.00} s | "
                 + $"{rows.Min(r => r.MinUpY):0.000} | {Clean(rows):0.000} | {rows.Max(r => r.LongestTilt):0.00} s |");
         }
-        foreach (var r in all.FindAll(r => r.LongestTilt > 0.5f))
+        foreach (var r in all.FindAll(r => r.LongestTilt > 5.5f))
             Console.WriteLine($"tilted for {r.LongestTilt:0.00} s (up.y down to {r.MinUpY:0.000}): circuit {r.Track}, {r.Case.Label}, seed {r.Seed}");
+        PrintCombat(all, tracks);
     }
+
+    private static void PrintCombat(List<RaceOutcome> all, int[] tracks)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| circuit | case | weapon uses (rockets + mines) per computer car: min/median | fewest in a car-race | player's flips (mean; by mines) | races with an obstacle destroyed | obstacles destroyed (mean) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var t in tracks)
+        {
+            foreach (var c in Cases)
+            {
+                var rows = all.FindAll(r => r.Track == t && r.Case == c);
+                var cars = rows.Count == 0 ? 0 : rows.Min(r => r.ComputerWeaponUses.Length);
+                var perCar = new List<string>();
+                var fewest = int.MaxValue;
+                for (var k = 0; k < cars; k++)
+                {
+                    var uses = rows.ConvertAll(r => r.ComputerWeaponUses[k]);
+                    uses.Sort();
+                    fewest = Math.Min(fewest, uses[0]);
+                    perCar.Add($"{uses[0]}/{Median(uses):0.#}");
+                }
+                Console.WriteLine($"| {t} | {c.Label} | {string.Join(", ", perCar)} | {(cars == 0 ? "n/a" : fewest)} | {rows.Average(r => r.PlayerFlips):0.0}; {rows.Average(r => r.PlayerFlipsByMines):0.0} | "
+                    + $"{rows.Count(r => r.ObstaclesDestroyed > 0)} of {rows.Count} | {rows.Average(r => r.ObstaclesDestroyed):0.0} |");
+            }
+        }
+    }
+
+    private static float Median(List<int> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2f;
 }

@@ -1,9 +1,13 @@
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 
-/// <summary>A mine lying where it was dropped until a car (layer 8) touches its trigger; other contacts leave it be. Mines never expire.</summary>
+/// <summary>
+/// A mine lying where it was dropped until a car (layer 8) touches its trigger; other contacts leave it be. Mines never
+/// expire. While it lies armed the drivers know of it, as a player sees its blinking light, and steer round it.
+/// </summary>
 public sealed class Mine : PooledBehaviour
 {
     private const float BlinkPeriod = 0.8f;
@@ -17,6 +21,12 @@ public sealed class Mine : PooledBehaviour
 
     /// <summary>The launcher that dropped it (for the hit record).</summary>
     public ShootingController? Dropper { get; set; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!Rehearsing) VehicleSettings.For(Engine).AddHazard(Transform);
+    }
 
     protected override void Update()
     {
@@ -36,6 +46,7 @@ public sealed class Mine : PooledBehaviour
     protected override void OnDisable()
     {
         base.OnDisable();
+        VehicleSettings.For(Engine).RemoveHazard(Transform);
         Dropper = null;
     }
 }

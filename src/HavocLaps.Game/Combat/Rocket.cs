@@ -14,7 +14,8 @@ public sealed class Rocket : PooledBehaviour
     /// <summary>How high above a car's origin (on the road) a rocket aims: the middle of the body, not the road under it.</summary>
     public const float AimHeight = 0.7f;
 
-    public float speed = 95f;
+    /// <summary>Units per second: well above the computer cars' pace, barely above the dearest car's top speed, so a fast car well clear of the field is seldom caught.</summary>
+    public float speed = 85f;
     public float lifeTime = 5f;
     /// <summary>Share of the remaining turn towards the target taken each frame, 0..1.</summary>
     public float rotSpeed = 0.12f;

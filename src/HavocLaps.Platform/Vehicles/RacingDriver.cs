@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Vehicles;
 /// <summary>
 /// The driving logic shared by the computer drivers and the autopilot: it follows a circuit's racing line
 /// (look-ahead target, corner speeds from the curvature ahead), keeps its own line offset, slows down and
-/// swerves for a car just ahead, backs out when stuck and, as a last resort, puts the car back on the last
+/// swerves for a car just ahead and round a hazard on its line (a mine), backs out when stuck and, as a last resort, puts the car back on the last
 /// waypoint. It writes the car's input record once per physics step and allocates nothing.
 /// </summary>
 internal sealed class RacingDriver
@@ -21,11 +21,16 @@ internal sealed class RacingDriver
     private const float ResetAfter = 4f;
     private const float NoProgressResetAfter = 8f;
     // A computer car left tilted on its side or roof (a weapon hit flips cars) cannot right itself: it is put back
-    // by the same tilt rule as the player's car (leaning past about 20 degrees for over 5 s).
+    // after leaning past about 20 degrees for 2.5 s, about as soon as a player at the keys would press the reset key.
     private const float UprightY = 0.94f;
-    private const float OverturnedResetAfter = 5f;
+    private const float OverturnedResetAfter = 2.5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
+    // Room kept between the car's side and a hazard's middle when steering round it.
+    private const float HazardClearance = 2f;
+    // Seconds of travel ahead watched for hazards: time to ease across before reaching one.
+    private const float HazardLookAhead = 1.8f;
+    private const float HazardShiftRate = 7f;
 
     private readonly VehicleController car;
     private RacingLine? line;
@@ -113,15 +118,24 @@ internal sealed class RacingDriver
         var lookAhead = 6f + speedAbs * 0.45f;
         var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
         var wantShift = 0f;
+        var shiftRate = 3f;
         var grip = MathF.Min(setup.FrontGrip, setup.RearGrip) * 9.81f * 0.8f;
         var targetSpeed = MathF.Min(car.TopSpeedKmh / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
 
-        if (AvoidCarAhead(position, up, forward, right, speedAbs, targetSpeed, maxOffset + AvoidShift, dt, out var shift, out var followSpeed))
+        var passingCar = AvoidCarAhead(position, up, forward, right, speedAbs, targetSpeed, maxOffset + AvoidShift, dt, out var shift, out var followSpeed);
+        if (passingCar)
         {
             wantShift = shift;
             targetSpeed = MathF.Min(targetSpeed, followSpeed);
         }
-        avoidShift = MathUtil.MoveTowards(avoidShift, wantShift, 3f * dt);
+        // A mine on the way comes first, also on the way past a car: a car that drops one is often the car being passed.
+        if (AvoidHazardAhead(position, up, forward, speedAbs, offset + (passingCar ? wantShift : avoidShift), maxOffset + AvoidShift, out var dodge))
+        {
+            wantShift = dodge;
+            // A mine is dodged with a quick flick of the wheel, not the easy drift of a pass.
+            shiftRate = HazardShiftRate;
+        }
+        avoidShift = MathUtil.MoveTowards(avoidShift, wantShift, shiftRate * dt);
         var sideShift = Math.Clamp(offset + avoidShift, -maxOffset - AvoidShift, maxOffset + AvoidShift);
         var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
 
@@ -242,6 +256,36 @@ internal sealed class RacingDriver
         shift = passLateral - offset;
         if (closing <= 0f || gap / closing < 1.2f) followSpeed = MathF.Max(2f, otherSpeed + gap * 0.4f);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest hazard within about a second ahead that lies across the line this car holds: the shift from its
+    /// own offset that passes it on the side with room (the side it is already on when both have).
+    /// </summary>
+    private bool AvoidHazardAhead(Vector3 position, Vector3 up, Vector3 forward, float speedAbs, float held, float limit, out float shift)
+    {
+        shift = 0f;
+        settings ??= VehicleSettings.For(car.Engine);
+        var hazards = settings.Hazards;
+        var reach = 10f + speedAbs * HazardLookAhead;
+        var clearance = car.Setup.BodySize.X * 0.5f + HazardClearance;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < hazards.Count; i++)
+        {
+            var at = hazards[i].Position;
+            var toHazard = at - position;
+            if (MathF.Abs(Vector3.Dot(toHazard, up)) > 3f) continue;
+            var along = Vector3.Dot(toHazard, forward);
+            if (along < 1f || along > reach || along >= nearest) continue;
+            var where = line!.Nearest(at, sample);
+            var lateral = Vector3.Dot(at - line.Point(where), RacingLine.SideOf(line.Tangent(where)));
+            if (MathF.Abs(lateral - held) >= clearance) continue;
+            var side = held >= lateral ? 1f : -1f;
+            if (MathF.Abs(lateral + side * clearance) > limit) side = -side;
+            nearest = along;
+            shift = lateral + side * clearance - offset;
+        }
+        return nearest < float.MaxValue;
     }
 
     /// <summary>True while the car being passed is still beside this one rather than behind it.</summary>

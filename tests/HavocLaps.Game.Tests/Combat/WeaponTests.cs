@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 
@@ -97,10 +98,14 @@ public sealed class WeaponTests
     public void A_mine_ignores_everything_off_the_cars_layer_and_goes_off_on_the_first_car()
     {
         var f = new CombatFixture();
+        var hazards = VehicleSettings.For(f.Engine).Hazards;
         var dropper = f.ArmedCar("dropper", Vector3.Zero);
+        Assert.Empty(hazards);
         dropper.shootingController!.ShootLazer();
         var mine = Assert.Single(f.Arsenal.Mines!.InUse);
         var at = mine.Transform.Position;
+        // The drivers know of an armed mine, and only while it lies there.
+        Assert.Same(mine.Transform, Assert.Single(hazards));
         var debris = f.Body("debris", at + new Vector3(0f, 0.5f, 15f), PhysicsLayers.Default);
         debris.Velocity = new Vector3(0f, 0f, -15f);
         f.Seconds(2f);
@@ -111,6 +116,7 @@ public sealed class WeaponTests
         car.Velocity = new Vector3(-15f, 0f, 0f);
         f.Until(() => f.Arsenal.Mines.InUse.Count == 0, 3f, "the mine stayed when a car drove over it");
         Assert.Equal(0, CombatCounts.Of(f.Engine).Hits);
+        Assert.Empty(hazards);
     }
 
     [Fact]

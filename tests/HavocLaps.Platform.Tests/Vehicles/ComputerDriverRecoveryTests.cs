@@ -27,6 +27,36 @@ public class ComputerDriverRecoveryTests
         return driver;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADriverSteersRoundAHazardOnItsLineAndDrivesOverTheSpotWithoutOne(bool hazardLies)
+    {
+        var engine = new GameEngine();
+        TestTrack.Ground(engine, 800f);
+        // A long straight ahead, then round a wide square and back.
+        var driver = Driver(engine, new Vector3(0, 0.5f, -100f), new Vector3(0, 0.5f, -250f), new Vector3(150, 0.5f, -250f), new Vector3(150, 0.5f, 50f),
+            new Vector3(0, 0.5f, 50f));
+        var car = driver.carController;
+        var hazard = engine.ActiveScene.CreateObject("mine").Transform;
+        hazard.Position = new Vector3(0f, 0f, -120f);
+        if (hazardLies) VehicleSettings.For(engine).AddHazard(hazard);
+
+        var seconds = 0f;
+        while (seconds < 20f && car.Transform.Position.Z > hazard.Position.Z)
+        {
+            engine.Steps(1);
+            seconds += CarRig.Step;
+        }
+        var miss = MathF.Abs(car.Transform.Position.X - hazard.Position.X);
+        var speed = car.speed;
+        Assert.True(speed > 10f, $"the car reached the spot at {speed:0} km/h after {seconds:0.0} s");
+        // A car's half width and a mine's half width: anything nearer drives over it.
+        var touching = car.Setup.BodySize.X / 2f + 0.75f;
+        if (hazardLies) Assert.True(miss > touching, $"passed {miss:0.00} m from the hazard");
+        else Assert.True(miss < touching, $"passed {miss:0.00} m from the spot with nothing there: the test shows nothing");
+    }
+
     [Fact]
     public void ACarNoseToAWallBacksOutWithTheWheelsTurnedAndDrivesOn()
     {
@@ -71,7 +101,7 @@ public class ComputerDriverRecoveryTests
     }
 
     [Fact]
-    public void ACarSlidingOnItsRoofIsPutBackUprightByThePlayersTiltRule()
+    public void AComputerCarLeftOnItsRoofIsPutBackUprightAfterTwoAndAHalfSeconds()
     {
         var engine = new GameEngine();
         TestTrack.Ground(engine, 600f);
@@ -90,11 +120,11 @@ public class ComputerDriverRecoveryTests
             }
         }
 
-        Slide(4.5f);
+        Slide(2.3f);
         Assert.Equal(0, driver.Resets);
         Assert.True(car.Transform.Up.Y < 0f, "the car righted itself before the test could time it");
 
-        Slide(1f);
+        Slide(0.4f);
         engine.Seconds(0.5f);
         Assert.Equal(1, driver.Resets);
         Assert.True(car.Transform.Up.Y > 0.94f, $"up.y {car.Transform.Up.Y:0.00} after the reset");

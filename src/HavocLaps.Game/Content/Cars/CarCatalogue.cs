@@ -17,7 +17,7 @@ public static class CarCatalogue
     // Every computer car runs on the same chassis whatever body it wears, so a race's contest comes from the
     // race controller's engine draws alone (and the player's choice of car), not from which bodies were picked.
     private static readonly Chassis ComputerChassis = new(Mass: 1150f, WheelBase: 0f, WheelRadius: 0f, WheelWidth: 0f,
-        FrontGrip: 1.28f, RearGrip: 1.32f, RearDrive: 0.5f, FinalDrive: 3.8f, Steer: 32f, Downforce: 1.3f, Spring: 34000f);
+        FrontGrip: 1.28f, RearGrip: 1.32f, RearDrive: 0.5f, FinalDrive: 4.1f, Steer: 32f, Downforce: 1.3f, Spring: 34000f);
 
     public static IReadOnlyList<CarGarageData> All { get; } =
     [
@@ -48,15 +48,15 @@ public static class CarCatalogue
         Car("car_voltwing", "Voltwing", 10000,
             Shape(CarStyle.GrandTourer, 0x7A2DB8, 0x25D0E0, length: 4.5f, width: 1.9f, sill: 0.26f, body: 0.5f,
                 cabinLength: 1.8f, cabinHeight: 0.42f, cabinShift: 0.35f, cabinRake: 0.35f, noseDrop: 0.18f),
-            new Chassis(Mass: 1300f, WheelBase: 2.7f, WheelRadius: 0.34f, WheelWidth: 0.27f, FrontGrip: 1.36f, RearGrip: 1.4f,
+            new Chassis(Mass: 1300f, WheelBase: 2.7f, WheelRadius: 0.34f, WheelWidth: 0.27f, FrontGrip: 1.5f, RearGrip: 1.55f,
                 RearDrive: 1f, FinalDrive: 3.5f, Steer: 31f, Downforce: 2.0f, Spring: 40000f),
-            new CarEngine(MaxSpeed: 145f, GearShiftUpRpm: 6300f, MaxTorque: 370f, MaxTorqueAtRpm: 4800f), acceleration: 22.9f, handling: 8.4f),
+            new CarEngine(MaxSpeed: 162f, GearShiftUpRpm: 6300f, MaxTorque: 450f, MaxTorqueAtRpm: 4800f), acceleration: 26.3f, handling: 8.8f),
         Car("car_nightlance", "Nightlance", 16000,
             Shape(CarStyle.Hypercar, 0xECEFF2, 0x12141A, length: 4.6f, width: 1.98f, sill: 0.22f, body: 0.46f,
                 cabinLength: 1.6f, cabinHeight: 0.38f, cabinShift: -0.1f, cabinRake: 0.3f, noseDrop: 0.2f),
-            new Chassis(Mass: 1250f, WheelBase: 2.75f, WheelRadius: 0.35f, WheelWidth: 0.3f, FrontGrip: 1.5f, RearGrip: 1.55f,
+            new Chassis(Mass: 1250f, WheelBase: 2.75f, WheelRadius: 0.35f, WheelWidth: 0.3f, FrontGrip: 1.95f, RearGrip: 2.0f,
                 RearDrive: 0.65f, FinalDrive: 3.4f, Steer: 31f, Downforce: 2.6f, Spring: 44000f),
-            new CarEngine(MaxSpeed: 150f, GearShiftUpRpm: 6600f, MaxTorque: 420f, MaxTorqueAtRpm: 5200f), acceleration: 28.6f, handling: 9.3f),
+            new CarEngine(MaxSpeed: 175f, GearShiftUpRpm: 6600f, MaxTorque: 470f, MaxTorqueAtRpm: 5200f), acceleration: 31.8f, handling: 9.9f),
     ];
 
     /// <summary>Builds car <paramref name="carIndex"/> with its model, engine and sounds, named after its asset.</summary>

@@ -9,16 +9,21 @@ namespace HavocLaps.Game.Content.Tracks;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power and one more weapon; and barrels and crates on the outside verge where the tightest bends begin,
-/// where a rocket that missed flies off the road.
+/// each row holding every power and one more weapon; and barrels and crates just off the road on the inside of the tightest
+/// bends, where a homing rocket chasing a car round the apex cuts the corner.
 /// </summary>
 internal static class TrackCombatWriter
 {
-    public const int PickupGroups = 6;
+    public const int PickupGroups = 8;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
-    private const int ObstacleCorners = 2;
+    private const int ObstacleCorners = 3;
     private const float CornerSeparation = 90f;
+    private const int ObstaclesPerCorner = 2;
+    private const float ObstacleSpacing = 12f;
+    // From the kerb's outer edge to an obstacle's middle: clear of the road and the kerb the cars run over.
+    private const float KerbGap = 0.7f;
+    private const int BarrelEvery = 6;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
     /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
@@ -69,14 +74,14 @@ internal static class TrackCombatWriter
         foreach (var apex in corners)
         {
             var outside = MathF.Sign(line.Curvature(apex, 4f));
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < ObstaclesPerCorner; k++)
             {
-                var at = apex - 20f + k * 6f;
+                var at = apex + (k - (ObstaclesPerCorner - 1) / 2f) * ObstacleSpacing;
                 var frame = line.Frame(at);
-                var lateral = outside * (layout.HalfWidth + RoadProfile.KerbWidth + 1.3f);
-                var position = frame.Across(lateral);
+                var position = frame.Across(-outside * (layout.HalfWidth + RoadProfile.KerbWidth + KerbGap));
                 if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
-                var barrel = count++ % 2 == 0;
+                // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
+                var barrel = count++ % BarrelEvery == 0;
                 AddObstacle(root, barrel, position, MathUtil.LookRotation(frame.Tangent, Vector3.UnitY));
                 triangles += (barrel ? CombatMeshes.Barrel : CombatMeshes.Crate).TriangleCount;
             }
