@@ -16,12 +16,18 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
 
     public static TheoryData<int> TrackIndices => new() { 0, 1, 2, 3 };
 
+    public static TheoryData<int, bool> TrackIndicesBothWays => new()
+    {
+        { 0, false }, { 1, false }, { 2, false }, { 3, false },
+        { 0, true }, { 1, true }, { 2, true }, { 3, true },
+    };
+
     [Theory]
-    [MemberData(nameof(TrackIndices))]
-    public void A_track_is_built_switched_off_and_joins_the_physics_only_when_switched_on(int index)
+    [MemberData(nameof(TrackIndicesBothWays))]
+    public void A_track_is_built_switched_off_and_joins_the_physics_only_when_switched_on(int index, bool deferSurfaces)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        var track = TrackBuilder.Build(engine.ActiveScene, index, deferSurfaces);
         engine.Tick(1f / 60f);
 
         Assert.False(track.trackObj.ActiveSelf);
@@ -200,6 +206,27 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
             $"clearance under the deck is {deck.Point.Y - RoadProfile.DeckThickness - underDeck.Point.Y:F1} m");
     }
 
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
+    public void A_track_whose_surfaces_wait_for_it_to_be_switched_on_then_holds_what_a_whole_build_holds(int index)
+    {
+        var whole = fixture.Tracks[index];
+        var deferred = TrackBuilder.Build(new GameEngine().ActiveScene, index, deferSurfaces: true);
+        Assert.DoesNotContain(TrackBuilder.RoadSurfaceName, ColliderNames(deferred));
+        Assert.True(deferred.TriangleCount < whole.TriangleCount / 4, "the road, ground and scenery were built before the track was switched on");
+        Assert.Equal(whole.waypoints_AI.Count, deferred.waypoints_AI.Count);
+        Assert.Equal(whole.PowerPickUpsParents.Length, deferred.PowerPickUpsParents.Length);
+
+        deferred.trackObj.SetActive(true);
+
+        Assert.Equal(whole.TriangleCount, deferred.TriangleCount);
+        Assert.Equal(Renderers(whole).Count, Renderers(deferred).Count);
+        Assert.Equal(ColliderNames(whole), ColliderNames(deferred));
+        deferred.trackObj.SetActive(false);
+        deferred.trackObj.SetActive(true);
+        Assert.Equal(whole.TriangleCount, deferred.TriangleCount);
+    }
+
     [Fact]
     public void Building_a_track_twice_gives_the_same_world()
     {
@@ -211,6 +238,16 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         Assert.True(fixture.Engine.Physics.Raycast(point + Vector3.UnitY, -Vector3.UnitY, reach, TrackMask, out var hit), $"nothing under {what}");
         Assert.Equal(TrackBuilder.RoadSurfaceName, hit.Collider.GameObject.Name);
         return hit;
+    }
+
+    private static List<string> ColliderNames(BuiltTrack track)
+    {
+        var colliders = new List<Collider>();
+        track.trackObj.GetComponentsInChildren(colliders, includeInactive: true);
+        var names = new List<string>();
+        foreach (var c in colliders) names.Add(c.GameObject.Name);
+        names.Sort(StringComparer.Ordinal);
+        return names;
     }
 
     private static List<MeshRenderer> Renderers(BuiltTrack track)

@@ -41,13 +41,14 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
+        var shownTrack = InRange(PrefManager.sTrack, trackCount);
         for (var i = 0; i < trackCount; i++)
         {
-            tracks[i] = TrackBuilder.Build(scene, i);
+            // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
+            tracks[i] = TrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
             tracks[i].waypoints_AI.PrepareRacingLine();
             yield return (i + 1) / steps;
         }
-        var shownTrack = InRange(PrefManager.sTrack, trackCount);
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
         var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace };

@@ -42,8 +42,8 @@ public sealed class BuiltTrack
     /// <summary>What the circuit was built from (its sky and colours included).</summary>
     public TrackDefinition Definition { get; }
 
-    /// <summary>Triangles drawn for the whole circuit and its scenery.</summary>
-    public int TriangleCount { get; }
+    /// <summary>Triangles drawn for the whole circuit and its scenery (of a circuit built in two stages, those built so far).</summary>
+    public int TriangleCount { get; internal set; }
 
     /// <summary>The centre of the road surface <paramref name="distance"/> metres after the start line (wraps round).</summary>
     public Vector3 SampleCentreLine(float distance) => line.Position(distance);

@@ -48,8 +48,13 @@ public static class TrackBuilder
         return tracks;
     }
 
-    /// <summary>Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off.</summary>
-    public static BuiltTrack Build(Scene scene, int trackIndex)
+    /// <summary>
+    /// Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off. With
+    /// <paramref name="deferSurfaces"/> only what the race controller reads of every circuit is built now (waypoints,
+    /// grid, pickups, obstacles); the road, ground, scenery and their colliders follow when the circuit is first
+    /// switched on, so a scene that holds every circuit but races one does not build the other three.
+    /// </summary>
+    public static BuiltTrack Build(Scene scene, int trackIndex, bool deferSurfaces = false)
     {
         var definition = TrackCatalogue.All[trackIndex];
         var root = scene.CreateObject(definition.Name);
@@ -57,6 +62,23 @@ public static class TrackBuilder
         root.Layer = PhysicsLayers.Track;
 
         var layout = new RoadLayout(definition);
+        var column = MathF.Min(3.5f, layout.HalfWidth / 2f);
+        var slots = new GridSlot[SlotDistances.Length];
+        for (var k = 0; k < slots.Length; k++) slots[k] = new GridSlot(SlotDistances[k], SlotSides[k] * column);
+        var triangles = deferSurfaces ? 0 : BuildSurfaces(root, definition, layout, slots);
+
+        var waypoints = AddWaypoints(root, layout);
+        var spawn = AddGrid(root, layout, slots);
+        var pickups = TrackCombatWriter.WritePickups(root, layout, ref triangles);
+        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
+        var track = new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
+        if (deferSurfaces) root.AddComponent(new DeferredTrackSurfaces(track, layout, slots));
+        return track;
+    }
+
+    /// <summary>Adds the road, ground, start area and scenery of a circuit, with their colliders, under <paramref name="root"/>; returns their triangles.</summary>
+    internal static int BuildSurfaces(GameObject root, TrackDefinition definition, RoadLayout layout, GridSlot[] slots)
+    {
         var terrain = new TerrainField(layout, definition.Scenery.HillHeight, definition.Scenery.Seed);
         var triangles = 0;
 
@@ -79,9 +101,6 @@ public static class TrackBuilder
         var ground = Child(root, "Ground");
         foreach (var piece in groundPieces) triangles += AddRenderers(ground, "Ground piece", piece);
 
-        var slots = new GridSlot[SlotDistances.Length];
-        var column = MathF.Min(3.5f, layout.HalfWidth / 2f);
-        for (var k = 0; k < slots.Length; k++) slots[k] = new GridSlot(SlotDistances[k], SlotSides[k] * column);
         var start = new MeshBuilder($"{definition.Name} start");
         StartAreaWriter.Write(layout, terrain, definition.Palette, definition.Scenery, slots, start);
         triangles += AddRenderers(root, "Start area", start);
@@ -96,12 +115,7 @@ public static class TrackBuilder
         AddCollider(root, RoadSurfaceName, roadCollider, null);
         AddCollider(root, WallsName, wallCollider, WallFriction);
         AddCollider(root, GroundName, groundCollider, null);
-
-        var waypoints = AddWaypoints(root, layout);
-        var spawn = AddGrid(root, layout, slots);
-        var pickups = TrackCombatWriter.WritePickups(root, layout, ref triangles);
-        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
-        return new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
+        return triangles;
     }
 
     private static WaypointContainer AddWaypoints(GameObject root, RoadLayout layout)
