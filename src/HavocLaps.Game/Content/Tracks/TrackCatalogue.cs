@@ -51,7 +51,10 @@ public static class TrackCatalogue
             Trunk: C(0x6B4A2F), Rock: C(0x9C968C), Accent: C(0xF2B705)),
         new TrackSky(C(0x2F78D6), C(0xCFE6FA), C(0xCFE6FA), 250f, 1300f,
             new Vector3(0.45f, -1f, 0.35f), C(0xFFF3D6), C(0x60687A)),
-        new TrackScenery(TreeStyle.Broadleaf, 120, 20, 10f, 4, 101));
+        new TrackScenery(TreeStyle.Broadleaf, 120, 20, 10f, 4, 101),
+        // Taken flat out, the field soon spreads beyond a rocket's reach and a car sees the one ahead only down a straight,
+        // so the rows stand on the straights: four on the first, while the cars are still close from the start.
+        [40f, 90f, 140f, 190f, 570f, 660f, 750f, 840f, 1320f, 1410f]);
 
     // A tight park circuit: a fast start straight, esses and two hairpins.
     private static TrackDefinition Park() => new(
