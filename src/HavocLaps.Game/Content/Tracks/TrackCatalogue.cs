@@ -76,7 +76,9 @@ public static class TrackCatalogue
             Trunk: C(0x5E4028), Rock: C(0x8E8E86), Accent: C(0x1C8FD6)),
         new TrackSky(C(0x3C86D8), C(0xD6ECF7), C(0xD6ECF7), 200f, 1100f,
             new Vector3(0.4f, -1f, -0.3f), C(0xFFF6E4), C(0x5A6670)),
-        new TrackScenery(TreeStyle.Pine, 150, 25, 14f, 2, 202));
+        new TrackScenery(TreeStyle.Pine, 128, 25, 14f, 2, 202),
+        // Rows round the lap, and two more down the start straight while the field is still close enough to fight.
+        [70f, 125f, 180f, 231f, 392f, 552f, 713f, 874f, 1035f, 1196f]);
 
     // Rolling hills: long climbs, blind crests and dips through autumn woods.
     private static TrackDefinition Hills() => new(
@@ -115,5 +117,7 @@ public static class TrackCatalogue
             Trunk: C(0x6A4A2A), Rock: C(0xB0673C), Accent: C(0x2A6FB0)),
         new TrackSky(C(0x3A7CC8), C(0xF6DDB0), C(0xF0D6A8), 220f, 1200f,
             new Vector3(0.5f, -0.9f, 0.25f), C(0xFFEED0), C(0x6E5E50)),
-        new TrackScenery(TreeStyle.Cactus, 90, 70, 30f, 2, 404));
+        new TrackScenery(TreeStyle.Cactus, 90, 70, 30f, 2, 404),
+        // Rows round the lap, and two more down the start straight while the field is still close enough to fight.
+        [70f, 130f, 190f, 279f, 487f, 696f, 904f, 1113f, 1322f, 1530f]);
 }
