@@ -98,8 +98,8 @@ internal static class BalanceTable
     private static void PrintCombat(List<RaceOutcome> all, int[] tracks)
     {
         Console.WriteLine();
-        Console.WriteLine("| circuit | case | weapon uses (rockets + mines) per computer car: min/median | fewest in a car-race | player's flips (mean; by mines) | races with an obstacle destroyed | obstacles destroyed (mean) |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine("| circuit | case | weapon uses (rockets + mines) per computer car: min/median | fewest in a car-race | car-races under 3; under 2 | player's flips (mean; by mines) | races with an obstacle destroyed | obstacles destroyed (mean) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var t in tracks)
         {
             foreach (var c in Cases)
@@ -108,14 +108,18 @@ internal static class BalanceTable
                 var cars = rows.Count == 0 ? 0 : rows.Min(r => r.ComputerWeaponUses.Length);
                 var perCar = new List<string>();
                 var fewest = int.MaxValue;
+                var underThree = 0;
+                var underTwo = 0;
                 for (var k = 0; k < cars; k++)
                 {
                     var uses = rows.ConvertAll(r => r.ComputerWeaponUses[k]);
                     uses.Sort();
+                    underThree += uses.Count(u => u < 3);
+                    underTwo += uses.Count(u => u < 2);
                     fewest = Math.Min(fewest, uses[0]);
                     perCar.Add($"{uses[0]}/{Median(uses):0.#}");
                 }
-                Console.WriteLine($"| {t} | {c.Label} | {string.Join(", ", perCar)} | {(cars == 0 ? "n/a" : fewest)} | {rows.Average(r => r.PlayerFlips):0.0}; {rows.Average(r => r.PlayerFlipsByMines):0.0} | "
+                Console.WriteLine($"| {t} | {c.Label} | {string.Join(", ", perCar)} | {(cars == 0 ? "n/a" : fewest)} | {underThree} of {rows.Count * cars}; {underTwo} | {rows.Average(r => r.PlayerFlips):0.0}; {rows.Average(r => r.PlayerFlipsByMines):0.0} | "
                     + $"{rows.Count(r => r.ObstaclesDestroyed > 0)} of {rows.Count} | {rows.Average(r => r.ObstaclesDestroyed):0.0} |");
             }
         }

@@ -28,7 +28,9 @@ public sealed class RaceCombatTests
             Assert.Equal(PhysicsLayers.Cars, car.GameObject.GetComponent<BoxCollider>()!.GameObject.Layer);
             Assert.False(powers.shield!.ActiveSelf);
         }
-        Assert.Equal(TrackCatalogue.All.Count * TrackCombatWriter.PickupGroups, race.Race.PowerPickUpsParents.Length);
+        var rows = 0;
+        foreach (var track in TrackCatalogue.All) rows += track.PickupRows?.Count ?? TrackCombatWriter.PickupGroups;
+        Assert.Equal(rows, race.Race.PowerPickUpsParents.Length);
         // The computer cars wear the bodies after the player's in the catalogue, and their badges say so.
         for (var i = 0; i < race.Race.AICarController.Length; i++)
         {

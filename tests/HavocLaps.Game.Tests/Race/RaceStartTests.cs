@@ -193,13 +193,17 @@ public sealed class RaceStartTests
         var race = new RaceFixture(options: new Content.LaunchOptions { Headless = true, Autoplay = true });
         race.ToStart();
         race.Seconds(10f);
+        var driver = race.Race.playerCarController.GameObject.GetComponent<WaypointDriver>()!;
+        var passed = driver.totalWaypointPassed;
 
         var allocated = HavocLaps.Platform.Tests.Physics.AllocationMeter.Steady(() => race.Seconds(10f));
 
         // One-off growths may land in the window: a pool's, and the physics world's contact storage when the first
         // cars flipped by the computer cars' weapons tumble (about 2.5 KB here). Anything per frame would be 14 KB or more.
         Assert.True(allocated <= 4096, $"{allocated} bytes in 600 frames of racing");
-        Assert.True(race.Race.IsRacing && race.Race.playerCarController.speed > 20f);
+        // Driving on through the window, though a rocket may have it upside down at the moment the window ends.
+        Assert.True(race.Race.IsRacing);
+        Assert.True(driver.totalWaypointPassed - passed >= 8, $"{driver.totalWaypointPassed - passed} waypoints passed while measuring");
     }
 
     [Fact]

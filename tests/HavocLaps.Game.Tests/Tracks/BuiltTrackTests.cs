@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
@@ -69,6 +70,34 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         for (var k = 1; k < 4; k++)
             Assert.True(Vector3.Dot(grid.GetChild(k).Position - grid.GetChild(k - 1).Position, ahead) < 0f, $"grid slot {k} is not behind slot {k - 1}");
         Assert.InRange(Vector3.Distance(grid.GetChild(0).Position, grid.GetChild(1).Position), 5f, 10f);
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
+    public void Every_pickup_row_stands_across_the_road_clear_of_the_grid_and_of_the_other_rows_with_every_power_and_a_spare_weapon(int index)
+    {
+        var track = fixture.Race(index);
+        var rows = track.PowerPickUpsParents;
+        Assert.True(rows.Length >= 8, $"only {rows.Length} pickup rows");
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var pickups = new List<PickUp>();
+            rows[r].GetComponentsInChildren(pickups);
+            var held = new int[4];
+            foreach (var pickup in pickups)
+            {
+                held[(int)pickup.pwrType]++;
+                RoadBelow(pickup.Transform.Position, $"a pickup of row {r}");
+            }
+            foreach (var type in Enum.GetValues<PowerType>())
+                Assert.True(held[(int)type] > 0, $"row {r} holds no {type}");
+            Assert.True(held[(int)PowerType.Rocket] + held[(int)PowerType.Mine] >= 3, $"row {r} holds no spare weapon");
+            var at = rows[r].Transform.Position;
+            for (var k = 0; k < track.spawnPoint.ChildCount; k++)
+                Assert.True(Vector3.Distance(at, track.spawnPoint.GetChild(k).Position) > 25f, $"row {r} stands on the grid");
+            for (var other = 0; other < r; other++)
+                Assert.True(Vector3.Distance(at, rows[other].Transform.Position) > 30f, $"rows {other} and {r} run into each other");
+        }
     }
 
     [Theory]

@@ -51,7 +51,10 @@ public static class TrackCatalogue
             Trunk: C(0x6B4A2F), Rock: C(0x9C968C), Accent: C(0xF2B705)),
         new TrackSky(C(0x2F78D6), C(0xCFE6FA), C(0xCFE6FA), 250f, 1300f,
             new Vector3(0.45f, -1f, 0.35f), C(0xFFF3D6), C(0x60687A)),
-        new TrackScenery(TreeStyle.Broadleaf, 120, 20, 10f, 4, 101));
+        new TrackScenery(TreeStyle.Broadleaf, 120, 20, 10f, 4, 101),
+        // Taken flat out, the field soon spreads beyond a rocket's reach and a car sees the one ahead only down a straight,
+        // so the rows stand on the straights: four on the first, while the cars are still close from the start.
+        [40f, 90f, 140f, 190f, 570f, 660f, 750f, 840f, 1320f, 1410f]);
 
     // A tight park circuit: a fast start straight, esses and two hairpins.
     private static TrackDefinition Park() => new(
@@ -73,7 +76,9 @@ public static class TrackCatalogue
             Trunk: C(0x5E4028), Rock: C(0x8E8E86), Accent: C(0x1C8FD6)),
         new TrackSky(C(0x3C86D8), C(0xD6ECF7), C(0xD6ECF7), 200f, 1100f,
             new Vector3(0.4f, -1f, -0.3f), C(0xFFF6E4), C(0x5A6670)),
-        new TrackScenery(TreeStyle.Pine, 150, 25, 14f, 2, 202));
+        new TrackScenery(TreeStyle.Pine, 128, 25, 14f, 2, 202),
+        // Rows round the lap, and two more down the start straight while the field is still close enough to fight.
+        [70f, 125f, 180f, 231f, 392f, 552f, 713f, 874f, 1035f, 1196f]);
 
     // Rolling hills: long climbs, blind crests and dips through autumn woods.
     private static TrackDefinition Hills() => new(
@@ -112,5 +117,7 @@ public static class TrackCatalogue
             Trunk: C(0x6A4A2A), Rock: C(0xB0673C), Accent: C(0x2A6FB0)),
         new TrackSky(C(0x3A7CC8), C(0xF6DDB0), C(0xF0D6A8), 220f, 1200f,
             new Vector3(0.5f, -0.9f, 0.25f), C(0xFFEED0), C(0x6E5E50)),
-        new TrackScenery(TreeStyle.Cactus, 90, 70, 30f, 2, 404));
+        new TrackScenery(TreeStyle.Cactus, 90, 70, 30f, 2, 404),
+        // Rows round the lap, and two more down the start straight while the field is still close enough to fight.
+        [70f, 130f, 190f, 279f, 487f, 696f, 904f, 1113f, 1322f, 1530f]);
 }

@@ -14,6 +14,7 @@ namespace HavocLaps.Game.Content.Tracks;
 /// </summary>
 internal static class TrackCombatWriter
 {
+    /// <summary>The rows of a circuit that does not place its own.</summary>
     public const int PickupGroups = 8;
     private const float PickupLift = 1.3f;
     private const float FirstGroup = 70f;
@@ -26,15 +27,19 @@ internal static class TrackCombatWriter
     private const int BarrelEvery = 6;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
-    /// <summary>Adds the pickup rows under <paramref name="root"/>; returns the rows (each row's children are its pickups).</summary>
-    public static GameObject[] WritePickups(GameObject root, RoadLayout layout, ref int triangles)
+    /// <summary>
+    /// Adds the pickup rows under <paramref name="root"/> at <paramref name="rows"/> (distances along the lap), or evenly round
+    /// the lap when the circuit places none; returns the rows (each row's children are its pickups).
+    /// </summary>
+    public static GameObject[] WritePickups(GameObject root, RoadLayout layout, IReadOnlyList<float>? rows, ref int triangles)
     {
-        var groups = new GameObject[PickupGroups];
         var line = layout.Line;
+        var count = rows?.Count ?? PickupGroups;
+        var groups = new GameObject[count];
         var lanes = Powers.Length + 1;
-        for (var g = 0; g < PickupGroups; g++)
+        for (var g = 0; g < count; g++)
         {
-            var distance = FirstGroup + line.Length * g / PickupGroups;
+            var distance = rows?[g] ?? FirstGroup + line.Length * g / PickupGroups;
             var group = new GameObject($"Power pickups {g}", root.Transform) { Layer = PhysicsLayers.Pickups };
             var frame = line.Frame(distance);
             group.Transform.SetPositionAndRotation(frame.Position, MathUtil.LookRotation(frame.Tangent, frame.Up));
