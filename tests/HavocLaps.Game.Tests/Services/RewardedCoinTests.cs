@@ -10,6 +10,7 @@ namespace HavocLaps.Game.Tests.Services;
 public sealed class RewardedCoinTests : IDisposable
 {
     private const string RewardLine = "Rewarded ad rewarded the user. Type: coins, amount: 1.";
+    private const string ClosedLine = "Rewarded ad full screen content closed.";
 
     private readonly MenuFixture menu = new();
     private AdNetwork? network;
@@ -51,6 +52,7 @@ public sealed class RewardedCoinTests : IDisposable
         Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
         var before = PrefManager.coins;
         var rewards = Count(RewardLine);
+        var closes = Count(ClosedLine);
         OutOfCoinInTheGarage();
         menu.Click("WatchVideo");
         Assert.False(menu.Shown("p_outofcoin"));
@@ -61,6 +63,9 @@ public sealed class RewardedCoinTests : IDisposable
         menu.Step(1);
         var paid = PrefManager.coins - before;
         Until(() => !OverlayUp, "the video to close");
+        // The close reaches the game from the network's thread a frame or more later, and drops the ad held then:
+        // the next video waits for the ad loaded after it.
+        Until(() => Count(ClosedLine) > closes, "the close to reach the game");
         menu.Click("GarageBack");
         return paid;
     }
