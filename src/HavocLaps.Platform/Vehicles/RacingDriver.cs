@@ -259,7 +259,7 @@ internal sealed class RacingDriver
     }
 
     /// <summary>
-    /// The nearest hazard within about a second ahead that lies across the line this car holds: the shift from its
+    /// The nearest hazard within <see cref="HazardLookAhead"/> seconds ahead that lies across the line this car holds: the shift from its
     /// own offset that passes it on the side with room (the side it is already on when both have).
     /// </summary>
     private bool AvoidHazardAhead(Vector3 position, Vector3 up, Vector3 forward, float speedAbs, float held, float limit, out float shift)
