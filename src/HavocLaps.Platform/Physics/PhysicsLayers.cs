@@ -18,8 +18,11 @@ public static class PhysicsLayers
     /// <summary>Power-up pickups.</summary>
     public const int Pickups = 10;
 
-    /// <summary>Rockets and mines.</summary>
+    /// <summary>Rockets.</summary>
     public const int Weapons = 11;
+
+    /// <summary>Mines: they wait for cars only, so a game lets the track pass through them.</summary>
+    public const int Mines = 12;
 
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = ~0;

@@ -74,7 +74,10 @@ public static class ArsenalBuilder
     private static Mine BuildMine(Scene scene, SpawnPool<ExplosionEffect> blasts)
     {
         var root = scene.CreateObject("Mine");
-        root.Layer = PhysicsLayers.Weapons;
+        root.Layer = PhysicsLayers.Mines;
+        // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
+        // against the road triangles under it every step was most of the narrow phase.
+        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
         // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
