@@ -11,15 +11,8 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
 
     public LayerCollisionFilter(PhysicsWorld world) => this.world = world;
 
-    public bool IsEmpty
-    {
-        get
-        {
-            foreach (var mask in ignored)
-                if (mask != 0) return false;
-            return true;
-        }
-    }
+    /// <summary>True while no two layers ignore each other.</summary>
+    public bool IsEmpty { get; private set; } = true;
 
     public void Set(int a, int b, bool ignore)
     {
@@ -33,6 +26,7 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
             ignored[a] &= ~(1 << b);
             ignored[b] &= ~(1 << a);
         }
+        IsEmpty = Array.TrueForAll(ignored, mask => mask == 0);
     }
 
     public bool Collides(int a, int b) => (ignored[a] & (1 << b)) == 0;

@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         layers = new LayerCollisionFilter(this);
+        World.BroadPhaseFilter = new ShapePairFilter(layers);
     }
 
     /// <summary>Gravity in m/s² (default 0, −9.81, 0).</summary>
@@ -82,7 +83,6 @@ public sealed class PhysicsWorld
     {
         if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers run from 0 to 31.");
         layers.Set(a, b, ignore);
-        World.BroadPhaseFilter = layers.IsEmpty ? null : layers;
     }
 
     /// <summary>False when colliders on the two layers are told to pass through each other.</summary>
