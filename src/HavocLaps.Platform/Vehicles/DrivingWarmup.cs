@@ -8,7 +8,8 @@ namespace HavocLaps.Platform.Vehicles;
 /// Runs the driving code once, away from any real scene, so that its first use does not stall a race: with
 /// tiered compilation off every method is compiled in full on its first call, and the first frames a car drives,
 /// steers round a car ahead and hits something cost tens of milliseconds. A throwaway engine drives a computer car
-/// and an autopilot round a small loop on flat ground into a loose crate for a second and a half of game time.
+/// and an autopilot round a small loop on flat ground into a loose crate for a second and a half of game time, with a
+/// chase camera behind the autopilot's car.
 /// Call it while loading, before the frames that are timed; the engine current on this thread stays current.
 /// </summary>
 public static class DrivingWarmup
@@ -47,6 +48,7 @@ public static class DrivingWarmup
         crate.Transform.Position = new Vector3(0f, 0.6f, -14f);
         crate.AddComponent<Rigidbody>().Mass = 200f;
         crate.AddComponent<BoxCollider>().Size = new Vector3(3f, 1.2f, 1.2f);
+        scene.CreateObject("Warm-up camera").AddComponent<ChaseCamera>();
 
         engine.Tick(Frame);
         computer.canControl = true;
