@@ -386,10 +386,12 @@ public sealed class PhysicsWorld
 
     // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of
     // two track meshes (road over ground): thousands of pairs that swell its pair set, which it
-    // scans every step and later shrinks again with a large allocation mid-race.
+    // scans every step and later shrinks again with a large allocation mid-race. Layers told to pass
+    // through each other stay out of it too (mines lying on the road); the broad-phase filter still
+    // has the last word for a rule changed while a pair is held.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b);
+    private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b) && (layers.IsEmpty || layers.Filter(a, b));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
