@@ -14,6 +14,13 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The world pose, worked out when first asked for after a change here or above. A stale transform's
+    // descendants are all stale, so a change marks down only as far as the first stale one.
+    private Matrix4x4 world;
+    private Matrix4x4 worldInverse;
+    private Quaternion worldRotation;
+    private bool worldStale = true;
+    private bool inverseStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -33,21 +40,21 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set { localPosition = value; Changed(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Version++; }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set { localScale = value; Changed(); }
     }
 
     /// <summary>World-space position.</summary>
@@ -63,7 +70,12 @@ public sealed class Transform
     public Quaternion Rotation
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null) return localRotation;
+            Refresh();
+            return worldRotation;
+        }
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -74,8 +86,8 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
-            var local = LocalMatrix;
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            Refresh();
+            return world;
         }
     }
 
@@ -85,8 +97,13 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            Refresh();
+            if (inverseStale)
+            {
+                Matrix4x4.Invert(world, out worldInverse);
+                inverseStale = false;
+            }
+            return worldInverse;
         }
     }
 
@@ -166,7 +183,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
 
         var worldPosition = Position;
-        var worldRotation = Rotation;
+        var worldTurn = Rotation;
 
         Parent?.children.Remove(this);
         GameObject.Scene?.DetachRoot(GameObject);
@@ -179,10 +196,11 @@ public sealed class Transform
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
 
+        MarkStale();
         if (keepWorldPose)
         {
             Position = worldPosition;
-            Rotation = worldRotation;
+            Rotation = worldTurn;
         }
         GameObject.RefreshActiveInHierarchy();
     }
@@ -226,4 +244,39 @@ public sealed class Transform
     }
 
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+
+    private void Changed()
+    {
+        Version++;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        inverseStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkStale();
+    }
+
+    /// <summary>Works out the world pose the same way as from scratch: parents first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Refresh()
+    {
+        if (!worldStale) return;
+        var local = LocalMatrix;
+        if (Parent is null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            Parent.Refresh();
+            world = local * Parent.world;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+        worldStale = false;
+        inverseStale = true;
+    }
 }
