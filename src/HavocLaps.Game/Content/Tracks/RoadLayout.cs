@@ -20,6 +20,7 @@ internal sealed class RoadLayout
     private readonly Vector3[] samples;
     private readonly float[] sampleDistances;
     private readonly bool[] bridgeAt;
+    private readonly float lowestSample;
 
     public RoadLayout(TrackDefinition definition)
     {
@@ -37,6 +38,8 @@ internal sealed class RoadLayout
             samples[i] = Line.Position(sampleDistances[i]);
         }
 
+        lowestSample = float.MaxValue;
+        foreach (var p in samples) lowestSample = MathF.Min(lowestSample, p.Y);
         bridgeAt = new bool[(int)MathF.Ceiling(Line.Length) + 1];
         for (var i = 0; i < bridgeAt.Length; i++) bridgeAt[i] = CrossesOver(i);
 
@@ -146,6 +149,8 @@ internal sealed class RoadLayout
     private bool CrossesOver(float distance)
     {
         var f = Line.Frame(distance);
+        // Nothing runs low enough to pass under here: the scan below would find nothing.
+        if (!(lowestSample <= f.Position.Y - BridgeRise)) return false;
         var reach = WallOffset + RoadProfile.WallThickness + BridgeMargin;
         for (var i = 0; i < samples.Length; i++)
         {
