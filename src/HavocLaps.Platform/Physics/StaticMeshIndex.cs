@@ -14,8 +14,9 @@ namespace HavocLaps.Platform.Physics;
 /// </summary>
 internal sealed class StaticMeshIndex
 {
-    // About a road triangle's size: a wheel ray then meets a handful of triangles.
-    private const float FineCell = 16f;
+    // About half a road triangle across: a wheel ray then looks at a handful of triangles (at 16 m it sifted
+    // through some thirty per ray).
+    private const float FineCell = 8f;
     private const float CoarseCell = 64f;
     // Triangles wider than this seen from above go in the coarse grid.
     private const float LargeTriangle = 64f;
