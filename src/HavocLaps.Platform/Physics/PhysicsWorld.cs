@@ -195,11 +195,24 @@ public sealed class PhysicsWorld
         FollowMovedStatics();
         foreach (var rb in rigidbodies) rb.BeforeStep(dt);
         World.Step(dt, false);
+        SettleStaticProxies();
         foreach (var rb in rigidbodies) rb.AfterStep();
         triggers.EndStep();
     }
 
     internal void DispatchContacts() => triggers.Dispatch();
+
+    // Some static triangles' proxies stay active in Jitter's tree (dozens of wall, ground and road triangles by
+    // the end of a race), and an active proxy has its box worked out and is checked for movement every step.
+    // Static shapes never move unless placed again, which wakes them before the step that needs it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SettleStaticProxies()
+    {
+        var tree = World.DynamicTree;
+        var proxies = tree.Proxies;
+        for (var i = proxies.ActiveCount - 1; i >= 0; i--)
+            if (proxies[i] is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape) tree.DeactivateProxy(shape);
+    }
 
     internal void OnSceneReplaced()
     {

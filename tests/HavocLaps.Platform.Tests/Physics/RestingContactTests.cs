@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Tests.Physics;
 
@@ -24,6 +25,25 @@ public sealed class RestingContactTests
         Assert.True(MathF.Abs(box.Position.Y - 0.5f) < Tolerance, $"{floor}: box centre at {box.Position.Y}, expected 0.5");
         Assert.True(box.Velocity.Length() < 0.05f, $"{floor}: still moving at {box.Velocity}");
         Assert.Equal(box.Position, box.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(Floor.Box)]
+    [InlineData(Floor.MeshFacingUp)]
+    public void A_floor_that_settled_and_is_then_moved_by_code_holds_a_box_at_its_new_height(Floor floor)
+    {
+        var scene = new PhysicsScene();
+        var ground = BuildFloor(scene, floor);
+        var box = scene.DynamicBox("box", new Vector3(0.3f, 3f, 0.7f), Vector3.One);
+        scene.Seconds(2.5f);
+        Assert.True(MathF.Abs(box.Position.Y - 0.5f) < Tolerance, $"{floor}: box centre at {box.Position.Y} before the move");
+
+        // Lowered under the resting box: it falls to the floor's new place and stops there, not at the old one.
+        ground.Transform.Position += new Vector3(0f, -2f, 0f);
+        scene.Seconds(2.5f);
+
+        Assert.True(MathF.Abs(box.Position.Y + 1.5f) < Tolerance, $"{floor}: box centre at {box.Position.Y}, expected -1.5");
+        Assert.True(box.Velocity.Length() < 0.05f, $"{floor}: still moving at {box.Velocity}");
     }
 
     [Fact]
@@ -107,20 +127,17 @@ public sealed class RestingContactTests
         Assert.True(gripping.Velocity.Z < 1f, $"gripping box still at {gripping.Velocity.Z}");
     }
 
-    internal static void BuildFloor(PhysicsScene scene, Floor floor)
+    internal static GameObject BuildFloor(PhysicsScene scene, Floor floor) => floor switch
     {
-        switch (floor)
-        {
-            case Floor.Box:
-                scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), PhysicsLayers.Track);
-                break;
-            case Floor.ScaledBox:
-                scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), Vector3.One, PhysicsLayers.Track).Transform.LocalScale = new Vector3(20f, 1f, 20f);
-                break;
-            case Floor.MeshFacingUp:
-                scene.MeshFloor();
-                break;
-        }
+        Floor.Box => scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), PhysicsLayers.Track),
+        Floor.ScaledBox => Scaled(scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), Vector3.One, PhysicsLayers.Track), new Vector3(20f, 1f, 20f)),
+        _ => scene.MeshFloor(),
+    };
+
+    private static GameObject Scaled(GameObject obj, Vector3 scale)
+    {
+        obj.Transform.LocalScale = scale;
+        return obj;
     }
 
     private static Vector3[] CubeCorners()
