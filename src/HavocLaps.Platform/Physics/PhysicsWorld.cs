@@ -184,7 +184,7 @@ public sealed class PhysicsWorld
     internal Collider? ColliderOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
     {
         Collider c => c,
-        Rigidbody => shapeOwners.GetValueOrDefault(shape.ShapeId),
+        Rigidbody rb => rb.SoleCollider ?? shapeOwners.GetValueOrDefault(shape.ShapeId),
         _ => null,
     };
 
@@ -344,6 +344,8 @@ public sealed class PhysicsWorld
         var hasTrigger = false;
         var onlyTriggers = true;
         Collider? firstSolid = null;
+        Collider? sole = null;
+        var several = false;
         foreach (var collider in colliders)
         {
             if (collider.AttachedRigidbody != rb) continue;
@@ -355,6 +357,11 @@ public sealed class PhysicsWorld
             }
             shapeBuffer.Clear();
             collider.BuildShapes(collider.Transform.LocalToWorldMatrix * toBody, shapeBuffer);
+            if (shapeBuffer.Count > 0)
+            {
+                several |= sole is not null;
+                sole ??= collider;
+            }
             foreach (var shape in shapeBuffer)
             {
                 shapeOwners[shape.ShapeId] = collider;
@@ -367,6 +374,7 @@ public sealed class PhysicsWorld
         }
         shapeBuffer.Clear();
         rb.HasTrigger = hasTrigger;
+        rb.SoleCollider = several ? null : sole;
         rb.ApplyMassProperties(inertia, totalMass, onlyTriggers, firstSolid);
         rb.NeedsRebuild = false;
         queryShapesDirty = true;

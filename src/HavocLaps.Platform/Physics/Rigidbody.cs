@@ -168,6 +168,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Some collider of this body is a trigger (lets contact filtering skip solid-only pairs quickly).</summary>
     internal bool HasTrigger { get; set; }
 
+    /// <summary>The collider that all of this body's shapes come from, when there is just one (a car's box, a mine's trigger).</summary>
+    internal Collider? SoleCollider { get; set; }
+
     internal int PoseStamp { get; set; }
 
     /// <summary>Adds a force (or impulse, acceleration, velocity change) through the centre of mass; it acts in the next physics step.</summary>
