@@ -1,18 +1,22 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
 namespace HavocLaps.Platform.Physics;
 
-/// <summary>Skips shape pairs whose layers were told to ignore each other, before any contact test.</summary>
-internal sealed class LayerCollisionFilter : IBroadPhaseFilter
+/// <summary>
+/// Which layers were told to ignore each other; asked of every pair when Jitter's tree pairs shapes up and again
+/// before the contact test.
+/// </summary>
+internal sealed class LayerCollisionFilter
 {
     private readonly PhysicsWorld world;
     private readonly int[] ignored = new int[32];
 
     public LayerCollisionFilter(PhysicsWorld world) => this.world = world;
 
-    /// <summary>True while no two layers ignore each other.</summary>
-    public bool IsEmpty { get; private set; } = true;
+    // True while no two layers ignore each other: then no pair needs its colliders looked up.
+    private bool isEmpty = true;
 
     public void Set(int a, int b, bool ignore)
     {
@@ -26,14 +30,16 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
             ignored[a] &= ~(1 << b);
             ignored[b] &= ~(1 << a);
         }
-        IsEmpty = Array.TrueForAll(ignored, mask => mask == 0);
+        isEmpty = Array.TrueForAll(ignored, mask => mask == 0);
     }
 
     public bool Collides(int a, int b) => (ignored[a] & (1 << b)) == 0;
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>False when the two shapes' colliders are on layers that ignore each other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Allows(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (isEmpty || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         var a = world.ColliderOf(shapeA);
         var b = world.ColliderOf(shapeB);
         return a is null || b is null || Collides(a.GameObject.Layer, b.GameObject.Layer);

@@ -412,7 +412,7 @@ public sealed class PhysicsWorld
     // has the last word for a rule changed while a pair is held.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b) && (layers.IsEmpty || layers.Filter(a, b));
+        !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b) && layers.Allows(a, b);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };

@@ -90,12 +90,10 @@ internal sealed class SceneQueries
         var shapeNormal = Vector3.Zero;
         JVector from = origin;
         JVector along = direction;
-        var end = origin + direction * reach;
-        var low = Vector3.Min(origin, end);
-        var high = Vector3.Max(origin, end);
+        var reached = BoxAround(origin, direction, reach, 0f);
         foreach (var other in Candidates(filter))
         {
-            if (!Touches(other.Shape, low, high) || !filter.Accepts(other.Collider)) continue;
+            if (JBoundingBox.Disjoint(other.Shape.WorldBoundingBox, reached) || !filter.Accepts(other.Collider)) continue;
             if (other.Shape is TriangleShape triangle)
             {
                 triangle.GetWorldVertices(out var a, out var b, out var c);
@@ -153,12 +151,10 @@ internal sealed class SceneQueries
         JVector position = origin;
         JVector sweep = direction;
         var grow = new Vector3(radius);
-        var end = origin + direction * reach;
-        var low = Vector3.Min(origin, end) - grow;
-        var high = Vector3.Max(origin, end) + grow;
+        var reached = BoxAround(origin, direction, reach, radius);
         foreach (var other in Candidates(filter))
         {
-            if (!Touches(other.Shape, low, high) || !filter.Accepts(other.Collider)) continue;
+            if (JBoundingBox.Disjoint(other.Shape.WorldBoundingBox, reached) || !filter.Accepts(other.Collider)) continue;
             var box = other.Shape.WorldBoundingBox;
             if (!SegmentBox.Clip(origin, direction, best, (Vector3)box.Min - grow, (Vector3)box.Max + grow, out _, out var leaves)) continue;
             if (!SphereSweep.Cast(sphere, other.Shape, position, sweep, out var onShape, out var normal, out var lambda)) continue;
@@ -176,15 +172,14 @@ internal sealed class SceneQueries
     }
 
     /// <summary>
-    /// Whether the shape's bounding box meets the box round the whole query (<paramref name="low"/> to <paramref name="high"/>):
-    /// a wheel's one-metre ray is nowhere near most of a race's cars and crates, and this is cheaper than asking.
+    /// The box round a whole cast, widened by <paramref name="radius"/>: a shape whose box misses it cannot be hit, and a
+    /// wheel's one-metre ray is nowhere near most of a race's cars and crates.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Touches(RigidBodyShape shape, Vector3 low, Vector3 high)
+    private static JBoundingBox BoxAround(Vector3 origin, Vector3 direction, float reach, float radius)
     {
-        var box = shape.WorldBoundingBox;
-        return box.Max.X >= low.X && box.Min.X <= high.X && box.Max.Y >= low.Y && box.Min.Y <= high.Y
-            && box.Max.Z >= low.Z && box.Min.Z <= high.Z;
+        var end = origin + direction * reach;
+        var grow = new Vector3(radius);
+        return new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
     }
 
     /// <summary>The shapes other than static triangles that the query may hit, in the same order either way.</summary>

@@ -22,7 +22,7 @@ internal sealed class ShapePairFilter(LayerCollisionFilter layers) : IBroadPhase
     {
         if (proxyA is TriangleShape triangleA && proxyB is RigidBodyShape shapeB && IsClear(triangleA, shapeB)) return false;
         if (proxyB is TriangleShape triangleB && proxyA is RigidBodyShape shapeA && IsClear(triangleB, shapeA)) return false;
-        return layers.IsEmpty || layers.Filter(proxyA, proxyB);
+        return layers.Allows(proxyA, proxyB);
     }
 
     /// <summary>True when <paramref name="shape"/> lies wholly above or below the plane of <paramref name="triangle"/>.</summary>

@@ -20,6 +20,9 @@ public static class ArsenalBuilder
     public static CombatArsenal Build(Scene scene)
     {
         var arsenal = scene.CreateObject("Arsenal").AddComponent<CombatArsenal>();
+        // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
+        // against the road triangles under it every step was most of the narrow phase.
+        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
         var blasts = new SpawnPool<ExplosionEffect>(BuildBlast, lane: 0);
         var rockets = new SpawnPool<Rocket>(s => BuildRocket(s, blasts), lane: 1);
         var mines = new SpawnPool<Mine>(s => BuildMine(s, blasts), lane: 2);
@@ -75,9 +78,6 @@ public static class ArsenalBuilder
     {
         var root = scene.CreateObject("Mine");
         root.Layer = PhysicsLayers.Mines;
-        // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
-        // against the road triangles under it every step was most of the narrow phase.
-        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
         // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
