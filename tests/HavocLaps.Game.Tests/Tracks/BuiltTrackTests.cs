@@ -4,6 +4,7 @@ using HavocLaps.Game.Content.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Tests.Tracks;
 
@@ -166,6 +167,43 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
                 Assert.Equal(TrackBuilder.WallsName, hit.Collider.GameObject.Name);
                 Assert.InRange(hit.Distance, wallOffset - 0.5f, wallOffset + 0.5f);
             }
+        }
+    }
+
+    // Shots that went over the wall before it had a catch fence: up a banked bend, and steeply into flat ones.
+    [Theory]
+    [InlineData(0, 280f, 15f, 1f)]
+    [InlineData(0, 520f, 30f, 1f)]
+    [InlineData(2, 640f, 60f, 1f)]
+    [InlineData(3, 400f, 60f, -1f)]
+    public void A_car_thrown_at_the_wall_at_216_kmh_stays_on_the_circuit(int index, float distance, float degrees, float side)
+    {
+        var engine = new GameEngine();
+        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        track.trackObj.SetActive(true);
+        var car = VehicleFactory.Build(engine.ActiveScene, "thrown", new VehicleSetup());
+        engine.Tick(1f / 60f);
+        var centre = track.SampleCentreLine(distance);
+        var right = Vector3.Normalize(track.SampleRoadPoint(distance, 1f) - centre);
+        var forward = Vector3.Normalize(track.SampleCentreLine(distance + 1f) - centre);
+        var up = Vector3.Normalize(Vector3.Cross(right, forward));
+        var angle = MathUtil.DegToRad(degrees);
+        var heading = Vector3.Normalize(forward * MathF.Cos(angle) + right * side * MathF.Sin(angle));
+        car.Rigidbody.ResetPose(centre + up * 0.6f, MathUtil.LookRotation(heading, up));
+        car.Rigidbody.Velocity = heading * 60f;
+
+        var limit = RoadProfile.WallOffset(track.Definition.RoadWidth) + 1f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            engine.Tick(1f / 60f);
+            var at = car.Rigidbody.Position;
+            var off = float.MaxValue;
+            for (var s = distance - 30f; s < distance + 200f; s += 1f)
+            {
+                var c = track.SampleCentreLine(s);
+                off = MathF.Min(off, new Vector2(at.X - c.X, at.Z - c.Z).Length());
+            }
+            Assert.True(off < limit, $"frame {frame}: the car is {off:F1} m from the centre line, past the wall at {limit - 1f:F1} m");
         }
     }
 

@@ -12,6 +12,9 @@ internal sealed class RoadWriter
 {
     // Wall faces start a little below the surface so the seam between road and wall has no gap.
     private const float WallFooting = 0.4f;
+    // The barrier's collider stands this much above the drawn wall: a car at full speed into a banked bend rode up
+    // over the 1.2 m wall and off the circuit.
+    private const float CatchFence = 2.5f;
     private const float SkirtDepth = 0.5f;
 
     /// <summary>Horizontal run of the earth bank behind a wall per metre of drop.</summary>
@@ -100,7 +103,8 @@ internal sealed class RoadWriter
         Facing(mesh, backTopA, backTopB, backFootB, backFootA, outward + Vector3.UnitY, back);
 
         var footing = Vector3.UnitY * WallFooting;
-        walls.AddQuad(baseA - footing, baseB - footing, topB, topA, -outward);
+        var fence = Vector3.UnitY * CatchFence;
+        walls.AddQuad(baseA - footing, baseB - footing, topB + fence, topA + fence, -outward);
         walls.AddQuad(backTopA, backTopB, backFootB, backFootA, outward + Vector3.UnitY);
     }
 
