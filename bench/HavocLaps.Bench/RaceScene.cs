@@ -1,5 +1,5 @@
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 

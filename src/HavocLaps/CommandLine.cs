@@ -1,4 +1,4 @@
-using HavocLaps.Game.Content;
+using HavocLaps.Game;
 
 namespace HavocLaps;
 

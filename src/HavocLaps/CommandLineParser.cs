@@ -1,7 +1,7 @@
 using System.Globalization;
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Tracks;
 
 namespace HavocLaps;
 

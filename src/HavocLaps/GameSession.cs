@@ -1,4 +1,4 @@
-using HavocLaps.Game.Content;
+using HavocLaps.Game;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using HavocLaps.Game.Content;
+using HavocLaps.Game;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps;

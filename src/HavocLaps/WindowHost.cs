@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Frontend;
+using HavocLaps.Game;
+using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;

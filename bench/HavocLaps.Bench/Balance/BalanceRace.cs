@@ -1,5 +1,5 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content;
+using HavocLaps.Game;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Vehicles;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using HavocLaps.Game.Content;
+using HavocLaps.Game;
 
 namespace HavocLaps.Bench.Balance;
 

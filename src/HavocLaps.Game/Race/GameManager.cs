@@ -1,16 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Progress;
-using HavocLaps.Game.Tracking;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;
-using Timer = HavocLaps.Game.Tracking.Timer;
+using Timer = HavocLaps.Game.Race.Timer;
 
 namespace HavocLaps.Game.Race;
 

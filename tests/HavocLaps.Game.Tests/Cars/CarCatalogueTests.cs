@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Cars;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;

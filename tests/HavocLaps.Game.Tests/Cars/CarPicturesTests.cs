@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Cars;
+using HavocLaps.Game.Cars;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Ui;
 

@@ -1,7 +1,6 @@
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Drive;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Drive;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Combat;
+using HavocLaps.Game.Cars;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;

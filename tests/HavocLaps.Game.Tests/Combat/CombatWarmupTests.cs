@@ -1,5 +1,4 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content.Combat;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Combat;

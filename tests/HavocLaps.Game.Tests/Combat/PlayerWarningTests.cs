@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content.Combat;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
 

@@ -1,5 +1,5 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Vehicles;
@@ -34,7 +34,7 @@ public sealed class RaceCombatTests
         // The computer cars wear the bodies after the player's in the catalogue, and their badges say so.
         for (var i = 0; i < race.Race.AICarController.Length; i++)
         {
-            var model = Content.Cars.CarCatalogue.All[(2 + 1 + i) % Content.Cars.CarCatalogue.All.Count];
+            var model = Game.Cars.CarCatalogue.All[(2 + 1 + i) % Game.Cars.CarCatalogue.All.Count];
             Assert.Equal(model.carName, race.Race.AICarController[i].GameObject.GetComponent<CarBadge>()!.ModelName);
         }
     }

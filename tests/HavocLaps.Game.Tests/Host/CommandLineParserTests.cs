@@ -1,6 +1,5 @@
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Tracks;
 
 namespace HavocLaps.Game.Tests.Host;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using HavocLaps.Game.Content;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Host;

@@ -1,4 +1,3 @@
-using HavocLaps.Game.Content;
 
 namespace HavocLaps.Game.Tests.Host;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HavocLaps.Game.Content;
 using HavocLaps.Game.Race;
 
 namespace HavocLaps.Game.Tests.Host;

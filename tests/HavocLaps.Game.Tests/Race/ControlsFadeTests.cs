@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Race;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Ui;
 

@@ -1,6 +1,4 @@
-using HavocLaps.Game.Content;
 using HavocLaps.Game.Race;
-using HavocLaps.Game.Tracking;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -26,7 +24,7 @@ internal sealed class RaceFixture
         Store = settings;
         options ??= new LaunchOptions { Headless = true };
         GameScenes.Register(Engine, options);
-        if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Content.Race.RaceSceneBuilder(options), tweak));
+        if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Game.Race.RaceSceneBuilder(options), tweak));
         Engine.LoadSceneNow(GameScenes.Race);
     }
 

@@ -1,5 +1,3 @@
-using HavocLaps.Game.Content;
-using HavocLaps.Game.Content.Race;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Sdk.Analytics;

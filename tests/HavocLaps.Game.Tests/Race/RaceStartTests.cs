@@ -1,8 +1,7 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Cars;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Race;
-using HavocLaps.Game.Tracking;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Vehicles;
 
@@ -190,7 +189,7 @@ public sealed class RaceStartTests
     [Fact]
     public void ARaceUnderWayAllocatesNothingPerFrame()
     {
-        var race = new RaceFixture(options: new Content.LaunchOptions { Headless = true, Autoplay = true });
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });
         race.ToStart();
         race.Seconds(10f);
         var driver = race.Race.playerCarController.GameObject.GetComponent<WaypointDriver>()!;
@@ -209,7 +208,7 @@ public sealed class RaceStartTests
     [Fact]
     public void TheDiagnosticMomentsTurnTheCarRoundIntoTheWrongWayWarningAndPauseTheRace()
     {
-        var race = new RaceFixture(options: new Content.LaunchOptions { Headless = true, Autoplay = true, WrongWayAt = 9f, PauseAt = 9.5f });
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, WrongWayAt = 9f, PauseAt = 9.5f });
         race.Seconds(8.9f);
         Assert.False(race.Tracker.wrongDirec!.ActiveSelf);
 

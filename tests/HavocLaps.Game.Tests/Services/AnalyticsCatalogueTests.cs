@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HavocLaps.Game.Content;
 using HavocLaps.Game.Tests.Host;
 
 namespace HavocLaps.Game.Tests.Services;

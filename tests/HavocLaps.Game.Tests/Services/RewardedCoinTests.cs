@@ -1,6 +1,6 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
-using HavocLaps.Game.Tests.Frontend;
+using HavocLaps.Game.Tests.Menu;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
 

@@ -1,4 +1,3 @@
-using HavocLaps.Game.Content;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 
 namespace HavocLaps.Game.Tests.Tracks;
 

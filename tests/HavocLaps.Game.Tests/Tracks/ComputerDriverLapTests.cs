@@ -1,4 +1,4 @@
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Content.Tracks;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Rendering;
 
 namespace HavocLaps.Game.Tests.Tracks;

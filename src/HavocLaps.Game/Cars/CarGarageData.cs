@@ -1,0 +1,71 @@
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Cars;
+
+/// <summary>
+/// One car of the catalogue: what the garage shows (name, price, the three stats, picture), its asset name,
+/// and what the race builds from it (model, handling, engine). Its position in <see cref="CarCatalogue.All"/>
+/// is its car index everywhere.
+/// </summary>
+public sealed class CarGarageData
+{
+    private readonly Lazy<CarModel> model;
+    private readonly Lazy<Sprite> sprite;
+
+    public CarGarageData(string assetName, string carName, int carPrize, CarShape shape, VehicleSetup setup, VehicleSetup computerSetup,
+        CarEngine engine, float acceleration, float handling)
+    {
+        ComputerSetup = computerSetup;
+        AssetName = assetName;
+        this.carName = carName;
+        this.carPrize = carPrize;
+        Shape = shape;
+        Setup = setup;
+        Engine = engine;
+        topSpeed = MathF.Round(engine.MaxSpeed * VehicleController.MphToKmh);
+        this.acceleration = acceleration;
+        this.handling = handling;
+        model = new Lazy<CarModel>(() => CarModelBuilder.Build(assetName, shape, setup.WheelRadius, setup.WheelWidth));
+        sprite = new Lazy<Sprite>(() => CarSpritePainter.Paint(this));
+    }
+
+    /// <summary>The asset's own name (the analytics events of the garage carry it), not the shown name.</summary>
+    public string AssetName { get; }
+
+    public readonly string carName;
+
+    public readonly int carPrize;
+
+    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph); the garage's full bar is 450.</summary>
+    public readonly float topSpeed;
+
+    /// <summary>Average km/h gained per second from a standstill to 100 km/h; the garage's full bar is 32.43243.</summary>
+    public readonly float acceleration;
+
+    /// <summary>Handling out of 10.</summary>
+    public readonly float handling;
+
+    private Sprite? rendered;
+
+    /// <summary>The garage picture: rendered on the GPU when a window gave one, else painted from the model on first use.</summary>
+    public Sprite carSprite => rendered ?? sprite.Value;
+
+    /// <summary>True once a GPU-rendered picture replaced the painted one.</summary>
+    public bool HasRenderedPicture => rendered is not null;
+
+    /// <summary>Shows <paramref name="picture"/> (rendered from the model) instead of the painted picture.</summary>
+    public void UseRenderedPicture(Sprite picture) => rendered = picture;
+
+    public CarShape Shape { get; }
+
+    public VehicleSetup Setup { get; }
+
+    /// <summary>The handling of a computer car wearing this body: the computer cars' common chassis on this car's wheels.</summary>
+    public VehicleSetup ComputerSetup { get; }
+
+    public CarEngine Engine { get; }
+
+    /// <summary>The meshes, built on first use and shared by every copy of the car.</summary>
+    public CarModel Model => model.Value;
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>Builds a scene's <see cref="CombatArsenal"/>: the rocket, mine and blast templates and their pools, made ahead.</summary>
+public static class ArsenalBuilder
+{
+    public const int RocketStock = 12;
+    public const int MineStock = 24;
+    public const int BlastStock = 12;
+    private const int TrailPuffs = 9;
+    private const int DebrisPieces = 8;
+    private const int Embers = 4;
+
+    public static CombatArsenal Build(Scene scene)
+    {
+        var arsenal = scene.CreateObject("Arsenal").AddComponent<CombatArsenal>();
+        // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
+        // against the road triangles under it every step was most of the narrow phase.
+        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
+        var blasts = new SpawnPool<ExplosionEffect>(BuildBlast, lane: 0);
+        var rockets = new SpawnPool<Rocket>(s => BuildRocket(s, blasts), lane: 1);
+        var mines = new SpawnPool<Mine>(s => BuildMine(s, blasts), lane: 2);
+        blasts.Prewarm(scene, BlastStock);
+        rockets.Prewarm(scene, RocketStock);
+        mines.Prewarm(scene, MineStock);
+        arsenal.Blasts = blasts;
+        arsenal.Rockets = rockets;
+        arsenal.Mines = mines;
+        return arsenal;
+    }
+
+    private static Rocket BuildRocket(Scene scene, SpawnPool<ExplosionEffect> blasts)
+    {
+        var root = scene.CreateObject("Rocket");
+        root.Layer = PhysicsLayers.Weapons;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = 0.45f;
+        sphere.IsTrigger = true;
+        var look = scene.CreateObject("Look", root.Transform);
+        AddRenderer(scene, look.Transform, "Body", CombatMeshes.Rocket, Material.Default);
+        AddRenderer(scene, look.Transform, "Flame", CombatMeshes.RocketFlame, new Material { Unlit = true });
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = CombatSounds.Launch;
+        sound.Volume = 0.7f;
+        var rocket = root.AddComponent<Rocket>();
+        rocket.Look = look;
+        rocket.explodeParticle = blasts;
+        rocket.LaunchSound = sound;
+        rocket.Trail = BuildTrail(scene);
+        return rocket;
+    }
+
+    private static RocketTrail BuildTrail(Scene scene)
+    {
+        var root = scene.CreateObject("Rocket trail");
+        var trail = root.AddComponent<RocketTrail>();
+        var puffs = new Transform[TrailPuffs];
+        var materials = new Material[TrailPuffs];
+        for (var i = 0; i < TrailPuffs; i++)
+        {
+            materials[i] = new Material { Tint = Color.White.WithAlpha(0) };
+            puffs[i] = AddRenderer(scene, root.Transform, $"Puff {i}", CombatMeshes.SmokePuff, materials[i]).Transform;
+            puffs[i].GameObject.SetActive(false);
+        }
+        trail.Puffs = puffs;
+        trail.Materials = materials;
+        return trail;
+    }
+
+    private static Mine BuildMine(Scene scene, SpawnPool<ExplosionEffect> blasts)
+    {
+        var root = scene.CreateObject("Mine");
+        root.Layer = PhysicsLayers.Mines;
+        // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.5f, 1f, 1.5f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.IsTrigger = true;
+        var look = scene.CreateObject("Look", root.Transform);
+        AddRenderer(scene, look.Transform, "Casing", CombatMeshes.Mine, Material.Default);
+        var light = new Material { Unlit = true };
+        AddRenderer(scene, look.Transform, "Light", CombatMeshes.MineLight, light);
+        var mine = root.AddComponent<Mine>();
+        mine.Look = look;
+        mine.Light = light;
+        mine.explodeParticle = blasts;
+        return mine;
+    }
+
+    private static ExplosionEffect BuildBlast(Scene scene)
+    {
+        var root = scene.CreateObject("Blast");
+        var look = scene.CreateObject("Look", root.Transform);
+        var flashMaterial = new Material { Unlit = true, Tint = Color.White.WithAlpha(230) };
+        var flash = AddRenderer(scene, look.Transform, "Flash", CombatMeshes.Flash, flashMaterial).Transform;
+        var pieces = new Transform[DebrisPieces + Embers];
+        var velocities = new Vector3[pieces.Length];
+        var ember = new Material { Unlit = true };
+        // Fixed paths: a blast looks the same every time and costs no random numbers.
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var isEmber = i >= DebrisPieces;
+            pieces[i] = AddRenderer(scene, look.Transform, isEmber ? $"Ember {i}" : $"Debris {i}",
+                isEmber ? CombatMeshes.Ember : CombatMeshes.Debris, isEmber ? ember : Material.Default).Transform;
+            var angle = i * 2.39996f;
+            var lift = 0.45f + 0.5f * ((i * 7) % 5) / 4f;
+            var spread = isEmber ? 6f : 9f;
+            velocities[i] = new Vector3(MathF.Cos(angle) * spread, (isEmber ? 12f : 8f) * lift, MathF.Sin(angle) * spread);
+        }
+        var bang = root.AddComponent<AudioSource>();
+        bang.Clip = CombatSounds.Blast;
+        var blast = root.AddComponent<ExplosionEffect>();
+        blast.Look = look;
+        blast.Flash = flash;
+        blast.FlashMaterial = flashMaterial;
+        blast.Debris = pieces;
+        blast.DebrisVelocity = velocities;
+        blast.Bang = bang;
+        return blast;
+    }
+
+    internal static GameObject AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return obj;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using HavocLaps.Game.Drive;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// Plays a few seconds of armed driving away from any real scene, so that a race's first rocket, mine, blast,
+/// shield, hit and flip do not stall a drawn frame: with tiered compilation off the engine's code compiles in full
+/// at its first call, and those first calls otherwise land in the race, several milliseconds at a time. A throwaway
+/// engine runs the combat sandbox (four cars given every power every few seconds) with a fixed seed, so it plays the
+/// same every time; then, the drill stopped and the shields down, every car is flipped as a hit would, the computer
+/// cars are stopped on their roofs until they are put back on the track, and at last everything is switched off as at
+/// a race's end. The engine current on this thread stays current.
+/// </summary>
+public static class CombatWarmup
+{
+    private const float Frame = 1f / 60f;
+    private const float DrillSeconds = 12f;
+    private const float CalmSeconds = 6f;
+    private const float FlipSeconds = 4f;
+    private const float OverturnedSeconds = 6f;
+    private static int done;
+
+    /// <summary>Plays the warm-up the first time it is called in the process; later calls return at once.</summary>
+    public static void RunOnce()
+    {
+        if (Interlocked.Exchange(ref done, 1) == 1) return;
+        Play();
+    }
+
+    /// <summary>Plays the warm-up in a throwaway engine and returns that engine, its scene switched off.</summary>
+    public static GameEngine Play()
+    {
+        var current = GameEngine.Current;
+        var engine = new GameEngine(seed: 1);
+        var options = new LaunchOptions { Drive = true, Combat = true, ForcePower = "all", Opponents = 3, Autoplay = true, Headless = true };
+        engine.RegisterScene(GameScenes.Drive, new DriveSceneBuilder(options));
+        engine.LoadSceneNow(GameScenes.Drive);
+        Play(engine, DrillSeconds);
+        // Shields are up most of the drill, so its hits seldom flip a car: let them lapse and flip every car.
+        engine.FindFirstObjectOfType<PowerDrill>()!.Enabled = false;
+        Play(engine, CalmSeconds);
+        foreach (var root in engine.ActiveScene.Roots)
+            root.GetComponent<FlipCar>()?.hit();
+        Play(engine, FlipSeconds);
+        // A computer car stopped on its roof is put back on the track after a few seconds.
+        var onRoof = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        foreach (var root in engine.ActiveScene.Roots)
+        {
+            if (root.GetComponent<AICarController>() is null || root.GetComponent<Rigidbody>() is not { } body) continue;
+            body.ResetPose(root.Transform.Position + Vector3.UnitY, onRoof);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Play(engine, OverturnedSeconds);
+        // A race's end switches its cars and camera off.
+        foreach (var root in engine.ActiveScene.Roots) root.SetActive(false);
+        engine.Tick(Frame);
+        current?.MakeCurrent();
+        return engine;
+    }
+
+    private static void Play(GameEngine engine, float seconds)
+    {
+        for (var i = 0; i < seconds / Frame; i++) engine.Tick(Frame);
+    }
+}

@@ -1,0 +1,62 @@
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// The player's four power buttons, each in its power's colour with its emblem and key, starting switched off,
+/// and the player's health bar above them, built into an area of the driving HUD.
+/// </summary>
+public static class PowerButtonsHud
+{
+    public const float Gap = 14f;
+    private static readonly PowerType[] Order = [PowerType.Nitro, PowerType.Shield, PowerType.Rocket, PowerType.Mine];
+    private static readonly string[] Keys = ["H", "", "F", "G"];
+
+    /// <summary>
+    /// Builds the buttons into <paramref name="area"/>, in <paramref name="columns"/> columns filling its width (a row of
+    /// four, or two by two); each click passes its power's number to <paramref name="use"/>. Returns the buttons' holder;
+    /// <paramref name="healthBar"/> is the fill of the player's health bar, above the buttons.
+    /// </summary>
+    public static PlayerGameUI Build(RectTransform area, MobileControls? controls, Action<int> use, int columns, out Image healthBar)
+    {
+        var ui = area.GameObject.AddComponent<PlayerGameUI>();
+        ui.mobileButtons = controls;
+        var size = (area.SizeDelta.X - (columns - 1) * Gap) / columns;
+        var rows = (Order.Length + columns - 1) / columns;
+        for (var i = 0; i < Order.Length; i++)
+        {
+            var type = Order[i];
+            var x = (i % columns) * (size + Gap);
+            var y = (rows - 1 - i / columns) * (size + Gap);
+            var button = UiFactory.Button(area.Transform, $"{type} button", UiPlace.At(UiAnchor.BottomLeft, x, y, size, size), "",
+                () => use((int)type), PowerIcons.ColorOf(type));
+            UiFactory.Image(button.Transform, "Icon", UiPlace.Fill(size * 0.17f), PowerIcons.SpriteOf(type)).PreserveAspect = true;
+            if (Keys[(int)type].Length > 0)
+                UiFactory.Label(button.Transform, "Key", UiPlace.At(UiAnchor.TopRight, -6f, -4f, 24f, 24f), Keys[(int)type], UiTheme.SmallSize);
+            button.Interactable = false;
+            switch (type)
+            {
+                case PowerType.Nitro: ui.nitroBTN = button; break;
+                case PowerType.Shield: ui.shieldBTN = button; break;
+                case PowerType.Rocket: ui.rocketBTN = button; break;
+                default: ui.mineBtn = button; break;
+            }
+        }
+        healthBar = BuildHealthBar(area.Transform, area.SizeDelta.X, rows * size + (rows - 1) * Gap);
+        return ui;
+    }
+
+    private static Image BuildHealthBar(Transform area, float width, float buttonsHeight)
+    {
+        var back = UiFactory.Panel(area, "Health bar", UiPlace.At(UiAnchor.BottomLeft, 0f, buttonsHeight + 12f, width, 18f), cornerRadius: 6f);
+        UiFactory.Label(back.Transform, "Caption", UiPlace.At(UiAnchor.TopLeft, 0f, 22f, 120f, 20f), "HEALTH", UiTheme.SmallSize * 0.8f,
+            HorizontalAlign.Left, UiTheme.TextDim);
+        var fill = UiFactory.Image(back.Transform, "Fill", UiPlace.Fill(3f), null, Color.FromHex(0x2ED573));
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillAmount = 1f;
+        return fill;
+    }
+}

@@ -1,0 +1,57 @@
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// The combat sandbox's drill: every few seconds every armed car is given the chosen power (or all four).
+/// Computer cars use them by their policy; an autopiloted player car uses its own half a second later. In the race
+/// the first grant waits for the start signal.
+/// </summary>
+public sealed class PowerDrill : Behaviour
+{
+    public const float Interval = 3f;
+    public const float PlayerDelay = 0.5f;
+    private readonly List<PowerController> cars = [];
+    private double nextGrant;
+    private double playerUseAt = double.PositiveInfinity;
+
+    public PowerType[] Powers { get; set; } = [];
+    public bool PlayerUses { get; set; }
+    public float FirstGrant { get; set; } = 1f;
+
+    protected override void Start()
+    {
+        foreach (var root in GameObject.Scene!.Roots)
+            if (root.GetComponent<PowerController>() is { } car) cars.Add(car);
+        nextGrant = Time.ScaledTime + FirstGrant;
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.instance is { IsRacing: false })
+        {
+            nextGrant = Time.ScaledTime + FirstGrant;
+            return;
+        }
+        if (Time.ScaledTime >= nextGrant)
+        {
+            nextGrant += Interval;
+            foreach (var car in cars)
+                if (car.IsActiveAndEnabled)
+                    foreach (var power in Powers)
+                        car.Pickable(power);
+            if (PlayerUses) playerUseAt = Time.ScaledTime + PlayerDelay;
+        }
+        if (Time.ScaledTime < playerUseAt) return;
+        playerUseAt = double.PositiveInfinity;
+        foreach (var car in cars)
+        {
+            if (!car.isPlayer || !car.IsActiveAndEnabled) continue;
+            if (car.rocketActive) car.UsePWRonclick((int)PowerType.Rocket);
+            if (car.mineActive) car.UsePWRonclick((int)PowerType.Mine);
+            if (car.shieldActive) car.UsePWRonclick((int)PowerType.Shield);
+            if (car.nitroActive) car.UsePWRonclick((int)PowerType.Nitro);
+        }
+    }
+}

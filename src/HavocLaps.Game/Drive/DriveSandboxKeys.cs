@@ -1,0 +1,36 @@
+using System.Numerics;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Drive;
+
+/// <summary>Sandbox keys: N fills the nitro and boosts, R puts the car back on the last waypoint, C swaps the camera view.</summary>
+public sealed class DriveSandboxKeys : Behaviour
+{
+    public MobileControls? Controls { get; set; }
+
+    public ChaseCamera? Camera { get; set; }
+
+    public DriveOverlay? Overlay { get; set; }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.N)) Controls?.ActivateNitro();
+        if (input.GetKeyDown(Key.C) && Camera is not null)
+            Camera.cameraMode = Camera.cameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
+        if (input.GetKeyDown(Key.R)) ResetCar();
+    }
+
+    private void ResetCar()
+    {
+        if (Overlay is not { Car: { } car, Waypoints: { Count: > 1 } waypoints }) return;
+        var next = Overlay.Progress.CurrentIndex;
+        var last = (next - 1 + waypoints.Count) % waypoints.Count;
+        var from = waypoints.GetPosition(last);
+        var towards = waypoints.GetPosition(next) - from;
+        towards.Y = 0f;
+        car.ResetTo(from + Vector3.UnitY * 0.5f, MathUtil.LookRotation(towards, Vector3.UnitY));
+    }
+}

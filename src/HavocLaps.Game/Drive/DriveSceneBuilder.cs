@@ -1,0 +1,100 @@
+using System.Numerics;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Game.Progress;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Drive;
+
+/// <summary>
+/// The driving sandbox: one car alone on a circuit (the command line's track and car, else the saved choice),
+/// the chase camera, the on-screen controls of the saved kind, an F3 panel with the car's gauges and a few
+/// sandbox keys. With --autoplay the autopilot drives.
+/// </summary>
+public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
+{
+    public override string Name => "Drive sandbox";
+
+    /// <summary>The track index this run drives on.</summary>
+    public int TrackIndex => Math.Clamp(options.Track ?? PrefManager.sTrack, 0, TrackCatalogue.All.Count - 1);
+
+    /// <summary>The car index this run drives.</summary>
+    public int CarIndex => Math.Clamp(options.Car ?? PrefManager.sCar, 0, CarCatalogue.All.Count - 1);
+
+    public override void Build(Scene scene)
+    {
+        if (options.Combat && !options.Headless) CombatWarmup.RunOnce();
+        var engine = scene.Engine;
+        var track = TrackBuilder.Build(scene, TrackIndex);
+        track.Definition.ApplyEnvironment(scene.Environment);
+        track.trackObj.SetActive(true);
+
+        var car = CarCatalogue.Build(scene, CarIndex);
+        // Alone, the car takes pole; with opponents it starts from the player's slot at the back.
+        var slot = track.spawnPoint.GetChild(options.Opponents > 0 ? 3 : 0);
+        car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
+        car.canControl = true;
+        if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = track.waypoints_AI;
+
+        var cameraObject = scene.CreateObject("Chase Camera");
+        cameraObject.Transform.SetPositionAndRotation(slot.Position + new Vector3(0f, 3f, 0f) - slot.Forward * 7f, slot.Rotation);
+        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<ChaseCamera>();
+        camera.cameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
+        AddOpponents(scene, track, options.Opponents);
+
+        var settings = VehicleSettings.For(engine);
+        settings.mobileController = (MobileControllerType)Math.Clamp(PrefManager.ControlType, 0, 3);
+        var drivingCanvas = UiFactory.Canvas(scene, "Driving Canvas");
+        var controls = scene.CreateObject("Mobile Controls", drivingCanvas.Transform).AddComponent<MobileControls>();
+        controls.vehicle = car;
+
+        var overlay = BuildOverlay(scene, car, track.waypoints_AI);
+        var keys = scene.CreateObject("Sandbox Keys").AddComponent<DriveSandboxKeys>();
+        keys.Controls = controls;
+        keys.Camera = camera;
+        keys.Overlay = overlay;
+        if (options.Combat) CombatSandbox.Arm(scene, options, track, car, cameraObject, drivingCanvas, controls);
+
+        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].carName} on {track.Definition.Name}"
+            + $"{(options.Autoplay ? ", autopilot" : "")}{(options.Opponents > 0 ? $", {options.Opponents} computer cars" : "")}.");
+    }
+
+    /// <summary>Computer cars on grid slots 0.., tuned the way a race tunes them for the player's experience.</summary>
+    private static void AddOpponents(Scene scene, BuiltTrack track, int count)
+    {
+        var random = scene.Engine.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var driver = CarCatalogue.BuildComputerCar(scene, (i + 1) % CarCatalogue.All.Count, $"Computer car {i}");
+            var slot = track.spawnPoint.GetChild(i);
+            driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
+            driver.waypointsContainer = track.waypoints_AI;
+            ComputerCarTuning.Apply(driver.carController, random);
+        }
+    }
+
+    private static DriveOverlay BuildOverlay(Scene scene, VehicleController car, WaypointContainer waypoints)
+    {
+        var canvas = UiFactory.Canvas(scene, "Drive Overlay", sortOrder: 50);
+        var panel = UiFactory.Panel(canvas.Transform, "Gauges", UiPlace.At(UiAnchor.TopRight, -12f, -12f, 440f, 140f));
+        var lines = new Label[3];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = UiFactory.Label(panel.Transform, $"Line {i}", UiPlace.At(UiAnchor.TopLeft, 16f, -10f - 30f * i, 410f, 28f), "",
+                UiTheme.SmallSize, HorizontalAlign.Left);
+        UiFactory.Label(panel.Transform, "Keys", UiPlace.At(UiAnchor.TopLeft, 16f, -104f, 410f, 24f),
+            "N nitro   R last waypoint   C camera view", UiTheme.SmallSize, HorizontalAlign.Left, UiTheme.TextDim);
+        panel.GameObject.SetActive(false);
+        var overlay = canvas.GameObject.AddComponent<DriveOverlay>();
+        overlay.Car = car;
+        overlay.Waypoints = waypoints;
+        overlay.Panel = panel.GameObject;
+        overlay.Lines = lines;
+        return overlay;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>The main panel: title, coin and experience pills, play, garage and settings, and the turntable car's name.</summary>
+internal static class MainPanelBuilder
+{
+    public const string Id = "p_main";
+
+    public static GameObject Build(Transform canvas, MainMenuManager menu, Transform turntable)
+    {
+        var root = MenuUi.Screen(canvas, Id, null);
+        var t = root.Transform;
+        MenuUi.Text(t, "Title", UiPlace.At(UiAnchor.TopLeft, 48f, -30f, 640f, 80f), "HAVOC LAPS", 72f, HorizontalAlign.Left, UiTheme.Accent)
+            .Effect = TextEffect.Outline;
+        MenuUi.Text(t, "Tagline", UiPlace.At(UiAnchor.TopLeft, 52f, -108f, 640f, 32f), "Race. Rocket. Repeat.", UiTheme.BodySize,
+            HorizontalAlign.Left, UiTheme.TextDim);
+        MenuUi.CurrencyPill(t, "CoinPill", UiPlace.At(UiAnchor.TopRight, -40f, -32f, 250f, 56f), "COINS", coins: true);
+        MenuUi.CurrencyPill(t, "XpPill", UiPlace.At(UiAnchor.TopRight, -306f, -32f, 230f, 56f), "XP", coins: false);
+
+        var play = UiFactory.Button(t, "PlayButton", UiPlace.At(UiAnchor.Left, 56f, 70f, 320f, 92f), "PLAY", menu.OnPlayClick);
+        play.GameObject.AddComponent(new ScaleMisc
+        {
+            MinScale = Vector3.One,
+            MaxScale = new Vector3(1.06f, 1.06f, 1f),
+            curTarget = new Vector3(1.06f, 1.06f, 1f),
+            speed = 1.2f,
+        });
+        UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.OnGarageClick, UiTheme.Secondary);
+        UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", () => menu.OnSettingOC(true),
+            UiTheme.Idle);
+
+        var plate = UiFactory.Panel(t, "CarPlate", UiPlace.At(UiAnchor.Bottom, 220f, 40f, 420f, 76f), UiTheme.Panel, 20f);
+        plate.RaycastTarget = false;
+        MenuUi.Text(plate.Transform, "Caption", UiPlace.Band(UiAnchor.Top, 24f, -8f), "YOUR CAR", UiTheme.SmallSize, color: UiTheme.TextDim);
+        var name = MenuUi.Text(plate.Transform, "CarName", UiPlace.Band(UiAnchor.Bottom, 40f, 6f), "", UiTheme.HeadingSize * 0.85f);
+        root.AddComponent(new CarShowcase { Turntable = turntable, NameLabel = name });
+        MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 56f, 24f, 560f, 28f),
+            "Arrows or stick to move · Enter or A to choose · Esc or B to go back", UiTheme.SmallSize, HorizontalAlign.Left,
+            Color.FromHex(0xC8D0DC));
+        return root;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>
+/// Answers the front end for --autoplay, as a player would: accepts the consent, then in the menu opens the
+/// track list, picks the selected track and presses race.
+/// </summary>
+internal sealed class MenuAutopilot : Behaviour
+{
+    private const float Pause = 0.5f;
+
+    public SplashSceneLoader? Splash { get; set; }
+
+    public MainMenuManager? Menu { get; set; }
+
+    protected override void Start() => StartCoroutine(Answer());
+
+    private IEnumerator Answer()
+    {
+        yield return new WaitForSeconds(Pause);
+        if (Splash?.Privacy is { ActiveSelf: true })
+        {
+            Engine.Log.Info("Autoplay: accepting the privacy notice.");
+            Splash.CustomStart();
+        }
+        if (Menu is null) yield break;
+        Engine.Log.Info("Autoplay: opening the track list.");
+        Menu.OnPlayClick();
+        yield return new WaitForSeconds(Pause);
+        Menu.SelectTrack(PrefManager.sTrack);
+        yield return new WaitForSeconds(Pause);
+        Engine.Log.Info($"Autoplay: racing track {PrefManager.sTrack} with car {PrefManager.sCar}.");
+        Menu.Race();
+    }
+}

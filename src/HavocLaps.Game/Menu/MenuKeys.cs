@@ -1,0 +1,11 @@
+namespace HavocLaps.Game.Menu;
+
+/// <summary>Keys of the progress store written by the menu beyond the core progress ones; ints, 1 on and 0 off.</summary>
+public static class MenuKeys
+{
+    public const string Fullscreen = "Fullscreen";
+    public const string VSync = "VSync";
+    public const string CameraShake = "CamShake";
+    public const string RocketWarning = "RocketWarn";
+    public const string HitList = "HitList";
+}

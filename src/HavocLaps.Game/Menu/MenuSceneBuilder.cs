@@ -1,0 +1,108 @@
+using System.Numerics;
+using HavocLaps.Game.Cars;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>
+/// Scene 1, the main menu: a showroom with the selected car on a turntable, and the navigator's screens over it
+/// (main panel, garage, track selection, settings and out-of-coin pop-ups) plus the loader overlay.
+/// Built in steps (one picture each) so the splash's bar moves steadily.
+/// </summary>
+internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
+{
+    private const int PicturesPerStep = 2;
+
+    public override string Name => "Menu";
+
+    public override void Build(Scene scene)
+    {
+        foreach (var _ in BuildInSteps(scene)) { }
+    }
+
+    public override IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        var cars = CarCatalogue.All;
+        var tracks = MenuPictures.TrackCount;
+        var total = (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep + 2f;
+        var done = 0;
+        // The pictures are made once per run: a window renders the cars' on the GPU, else they are painted; the splash
+        // starts the painting on worker threads. Each step takes two cars' pictures or two tracks' four, so the bar
+        // moves in even steps and the load costs few frames.
+        var renderer = scene.Engine.Services.Find<IPictureRenderer>();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (renderer is not null && !car.HasRenderedPicture)
+                car.UseRenderedPicture(CarPictures.Render(renderer, car));
+            _ = car.carSprite;
+            if (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1) yield return ++done / total;
+        }
+        for (var i = 0; i < tracks; i++)
+        {
+            _ = MenuPictures.SmallMap(i);
+            _ = MenuPictures.BigMap(i);
+            _ = MenuPictures.SmallBackdrop(i);
+            _ = MenuPictures.BigBackdrop(i);
+            if (i % PicturesPerStep == PicturesPerStep - 1 || i == tracks - 1) yield return ++done / total;
+        }
+
+        var (turntable, camera) = BuildShowroom(scene);
+        yield return ++done / total;
+
+        var menuObject = scene.CreateObject("Menu");
+        var menu = menuObject.AddComponent<MainMenuManager>();
+        menu.bgmAuds = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f });
+
+        var canvas = UiFactory.Canvas(scene, "Menu UI");
+        var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
+        main.AddComponent(new ShowroomView { Camera = camera });
+        var garage = GarageBuilder.Build(canvas.Transform, menu);
+        var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
+        var settings = SettingsBuilder.Build(canvas.Transform, menu);
+        var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
+        menu.loaderPanel = LoaderBuilder.Build(scene);
+
+        var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { currentPanelID = MainPanelBuilder.Id });
+        panels.AddPanel(new PanelModel { panelID = MainPanelBuilder.Id, panelOBJ = main });
+        panels.AddPanel(new PanelModel { panelID = GarageBuilder.Id, panelOBJ = garage });
+        panels.AddPanel(new PanelModel { panelID = TrackSelectionBuilder.Id, panelOBJ = trackSelection });
+        panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
+        panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
+
+        menuObject.AddComponent(new MenuBackKey { Menu = menu });
+        menuObject.AddComponent<MenuNavigation>();
+        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Menu = menu });
+        if (options.Panel is { } panel) menuObject.AddComponent(new PanelPreview { Menu = menu, Target = panel });
+        yield return 1f;
+    }
+
+    private static (Transform Car, GameObject Camera) BuildShowroom(Scene scene)
+    {
+        var env = scene.Environment;
+        env.SkyTop = Color.FromHex(0x141A2C);
+        env.SkyHorizon = Color.FromHex(0x3B4A6B);
+        env.FogColor = Color.FromHex(0x263049);
+        env.FogStart = 18f;
+        env.FogEnd = 70f;
+        env.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
+        env.SunColor = Color.FromHex(0xFFF1DC);
+        env.AmbientColor = Color.FromHex(0x505872);
+
+        BackdropParts.AddMesh(scene, "Floor",
+            BackdropParts.CheckerGround(120f, 24, Color.FromHex(0x2A3044), Color.FromHex(0x232838)), Vector3.Zero);
+        var turntable = scene.CreateObject("Turntable");
+        turntable.AddComponent(new Spin { DegreesPerSecond = 24f });
+        var disc = new MeshBuilder("turntable");
+        disc.AddCylinder(new Vector3(0, 0.08f, 0), Vector3.UnitY, 3.4f, 0.16f, 48, Color.FromHex(0xFF7A1A), Color.FromHex(0x3A4256));
+        BackdropParts.AddMesh(scene, "Disc", disc.BuildSingle(), Vector3.Zero, turntable.Transform);
+        var car = scene.CreateObject("Car", turntable.Transform);
+        car.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+
+        var camera = BackdropParts.AddCamera(scene, new Vector3(0.6f, 2.6f, 8.6f), new Vector3(-2.6f, 0.9f, 0f), 45f);
+        return (car.Transform, camera.GameObject);
+    }
+}

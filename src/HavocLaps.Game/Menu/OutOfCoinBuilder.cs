@@ -1,0 +1,31 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>The out-of-coin pop-up: watch a rewarded video for coins, or close.</summary>
+internal static class OutOfCoinBuilder
+{
+    public const string Id = "p_outofcoin";
+
+    public static GameObject Build(Transform canvas, MainMenuManager menu)
+    {
+        var (root, panel) = MenuUi.PopUp(canvas, Id, 640f, 380f, "NOT ENOUGH COINS");
+        MenuUi.Text(panel, "Body", UiPlace.Band(UiAnchor.Top, 34f, -100f), "This car costs more than you have.", UiTheme.BodySize);
+        MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), "Watch a short video to earn free coins.", UiTheme.BodySize,
+            color: UiTheme.Gold);
+        var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -148f, 40f, 270f, 76f), "WATCH VIDEO",
+            menu.WatchRewardedCoin, UiTheme.Success);
+        watch.GameObject.AddComponent(new ScaleMisc
+        {
+            MinScale = Vector3.One,
+            MaxScale = new Vector3(1.05f, 1.05f, 1f),
+            curTarget = new Vector3(1.05f, 1.05f, 1f),
+            speed = 1.5f,
+        });
+        UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", menu.CloseOutOFCOin,
+            UiTheme.Idle);
+        return root;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Storage;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>
+/// Scene 0: asks for consent on the first run (kept under "Privacy" in the settings store), then shows the
+/// splash and starts the background load of the menu.
+/// </summary>
+public sealed class SplashSceneLoader : Behaviour
+{
+    public const string PrivacyKey = "Privacy";
+    public const int MenuScene = 1;
+
+    public GameObject? Privacy;
+
+    public GameObject? Splash;
+
+    private ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
+
+    public void CustomStart()
+    {
+        Store.SetInt(PrivacyKey, 1);
+        Privacy?.SetActive(false);
+        Splash?.SetActive(true);
+        StartCoroutine(LoadScene());
+    }
+
+    protected override void Start()
+    {
+        if (Store.GetInt(PrivacyKey, 0) == 0)
+        {
+            Privacy?.SetActive(true);
+            return;
+        }
+        Splash?.SetActive(true);
+        StartCoroutine(LoadScene());
+    }
+
+    private IEnumerator LoadScene()
+    {
+        Engine.LoadSceneAsync(MenuScene);
+        yield break;
+    }
+}

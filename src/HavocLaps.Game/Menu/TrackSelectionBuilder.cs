@@ -1,0 +1,80 @@
+using System.Collections;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Menu;
+
+/// <summary>
+/// The track-selection panel: a horizontal scroll view of track buttons (child i is track i, each with a "Lock"),
+/// each with its backdrop and map pictures, the highlight frame behind the chosen one, and the race button.
+/// </summary>
+internal static class TrackSelectionBuilder
+{
+    public const string Id = "p_trackselection";
+    private const float ButtonWidth = 270f;
+    private const float ButtonHeight = 306f;
+    private const float Gap = 20f;
+
+    public static GameObject Build(Transform canvas, MainMenuManager menu)
+    {
+        var root = MenuUi.Screen(canvas, Id, Color.FromHex(0x0A0E16));
+        var t = root.Transform;
+        MenuUi.TopBar(t, "CHOOSE A TRACK", "TrackBack", menu.OnTrackSelectionClose);
+
+        var tracks = TrackCatalogue.All;
+        var contentWidth = tracks.Count * ButtonWidth + (tracks.Count + 1) * Gap;
+        var scroll = UiFactory.ScrollView(t, "TrackScroll", UiPlace.Center(1180f, ButtonHeight + 40f, 0f, 20f), contentWidth);
+        menu.trackscroll = scroll;
+        menu.trackParent = scroll.Content!.Transform;
+        menu.smallRaceTracksSPR = new Sprite[tracks.Count];
+        menu.bigRaceTracksSPR = new Sprite[tracks.Count];
+        menu.smallTrackImageSPR = new Sprite[tracks.Count];
+        menu.bigTrackImageSPR = new Sprite[tracks.Count];
+        menu.raceTrackIMGs = new Image[tracks.Count];
+        menu.BGIMGs = new Image[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var index = i;
+            menu.smallRaceTracksSPR[i] = MenuPictures.SmallMap(i);
+            menu.bigRaceTracksSPR[i] = MenuPictures.BigMap(i);
+            menu.smallTrackImageSPR[i] = MenuPictures.SmallBackdrop(i);
+            menu.bigTrackImageSPR[i] = MenuPictures.BigBackdrop(i);
+            var x = Gap + i * (ButtonWidth + Gap);
+            var button = UiFactory.Button(menu.trackParent, $"Track {i}", UiPlace.At(UiAnchor.Left, x, 0f, ButtonWidth, ButtonHeight), "",
+                () => menu.SelectTrack(index), UiTheme.PanelRaised);
+            var backdrop = MenuUi.Picture(button.Transform, "Backdrop", UiPlace.Center(1f, 1f), menu.smallTrackImageSPR[i]);
+            backdrop.SetNativeSize();
+            menu.BGIMGs[i] = backdrop;
+            var map = MenuUi.Picture(button.Transform, "Map", UiPlace.Center(1f, 1f, 0f, 38f), menu.smallRaceTracksSPR[i]);
+            map.SetNativeSize();
+            menu.raceTrackIMGs[i] = map;
+            MenuUi.Text(button.Transform, "Name", UiPlace.Band(UiAnchor.Bottom, 34f, 40f), tracks[i].Name, UiTheme.BodySize);
+            MenuUi.Text(button.Transform, "Number", UiPlace.Band(UiAnchor.Bottom, 26f, 14f), $"TRACK {i + 1}", UiTheme.SmallSize,
+                color: UiTheme.TextDim);
+            MenuUi.Picture(button.Transform, "Lock", UiPlace.Center(72f, 81f, 0f, 38f), MenuPictures.Lock).GameObject.SetActive(i != 0);
+        }
+        var selector = UiFactory.Panel(menu.trackParent.GetChild(0), "TrackSelector", UiPlace.Center(ButtonWidth + 14f, ButtonHeight + 14f),
+            UiTheme.Accent, UiTheme.ButtonRadius + 6f);
+        selector.RaycastTarget = false;
+        selector.Transform.SetAsFirstSibling();
+        menu.trackSelector = selector.Transform;
+
+        MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 700f, 30f), "Finish on the podium to unlock the next tracks.",
+            UiTheme.BodySize, HorizontalAlign.Left, UiTheme.TextDim);
+        UiFactory.Button(t, "RaceButton", UiPlace.At(UiAnchor.BottomRight, -40f, 36f, 280f, 84f), "RACE!", () =>
+        {
+            menu.LoaderPanelActivation();
+            menu.StartCoroutine(RaceAfterOneFrame(menu));
+        });
+        return root;
+    }
+
+    // One frame with the loader on screen before the race scene takes over.
+    private static IEnumerator RaceAfterOneFrame(MainMenuManager menu)
+    {
+        yield return null;
+        menu.Race();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// A map of the circuit raced, north up, drawn from its waypoints when the race starts, with a dot per car:
+/// <see cref="Dots"/>[0] is the player's, the others follow the computer drivers' order.
+/// </summary>
+[StartOrder(10)]
+public sealed class Minimap : Behaviour
+{
+    private const int SpriteSize = 256;
+    private const float Margin = 0.08f;
+
+    private Transform?[] cars = [];
+    private Vector2 origin;
+    private float scale;
+
+    /// <summary>The image the circuit is drawn into.</summary>
+    public Image? Map { get; set; }
+
+    /// <summary>One dot per car on the map.</summary>
+    public Image[] Dots { get; set; } = [];
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (GameManager.instance is not { } race || Map is null) return;
+        var waypoints = race.tracks[race.selectedTrackNo].waypoints_AI;
+        var count = waypoints.Count;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            var p = Flat(waypoints.GetPosition(i));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1f);
+        scale = (1f - 2f * Margin) / extent;
+        origin = (min + max) / 2f;
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++) points[i] = ToMap(waypoints.GetPosition(i));
+        Map.Sprite = RaceSprites.Minimap(points, SpriteSize);
+
+        cars = new Transform?[Math.Min(Dots.Length, race.AICarController.Length + 1)];
+        cars[0] = race.playerCarController.Transform;
+        for (var i = 1; i < cars.Length; i++) cars[i] = race.AICarController[i - 1].Transform;
+        Dots[^1].Transform.SetAsLastSibling();
+        Dots[0].Transform.SetAsLastSibling(); // the player's dot on top
+        Update();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Map is null) return;
+        var size = Map.Rect.SizeDelta;
+        for (var i = 0; i < cars.Length; i++)
+        {
+            if (cars[i] is not { } car) continue;
+            var p = ToMap(car.Position);
+            Dots[i].Rect.AnchoredPosition = new Vector2((p.X - 0.5f) * size.X, (0.5f - p.Y) * size.Y);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    // 0..1 across the map, y down the picture (world +Z is down, so north is up).
+    private Vector2 ToMap(Vector3 world) => (Flat(world) - origin) * scale + new Vector2(0.5f);
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Follows the player's car round the circuit's waypoints: progress, laps, the live ranking against the computer
+/// drivers, the wrong-way warning and the lap, position and progress labels. Ends the race at the last lap.
+/// </summary>
+public sealed class PositionManager : Behaviour
+{
+    private const float WrongWaySpeed = 2f;
+    private const float FarFromWaypoint = 150f;
+    private const float FacingDot = -0.3f;
+
+    public Transform Player = null!;
+    public Rigidbody playerRB = null!;
+    public GameObject? wrongDirec;
+    public WaypointContainer waypointsContainer = null!;
+    public int currentWaypointIndex;
+    public int totalWaypointPassed;
+    public int lap;
+    public int maxLap = 3;
+    public float distanceToNextWaypoint;
+    public AICarController[] aiCars = [];
+    public Label? pos_Txt;
+    public Label? lap_Txt;
+    public Label? dis_Txt;
+    public int[] pos = [];
+
+    private int[] counts = [];
+    private float[] distances = [];
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        HudText.Fraction(lap_Txt, lap, maxLap);
+        pos = new int[aiCars.Length + 1];
+        counts = new int[aiCars.Length];
+        distances = new float[aiCars.Length];
+        HudText.Percent(dis_Txt, totalWaypointPassed / (waypointsContainer.Count * maxLap));
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        CalculatePlayerVals();
+        CheckWrongDirec();
+        CalculatePositions();
+    }
+
+    /// <summary>Measures the way to the next waypoint, passes it when reached and closes laps; ends the race at the last.</summary>
+    public void CalculatePlayerVals()
+    {
+        var count = waypointsContainer.Count;
+        var d = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex));
+        distanceToNextWaypoint = d;
+        if (d == 0f || d >= waypointsContainer.GetRadius(currentWaypointIndex)) return;
+
+        currentWaypointIndex++;
+        totalWaypointPassed++;
+        HudText.Percent(dis_Txt, 100f * totalWaypointPassed / (count * maxLap));
+        if (currentWaypointIndex < count) return;
+
+        currentWaypointIndex = 0;
+        lap++;
+        HudText.Fraction(lap_Txt, lap, "3");
+        var clock = GameManager.instance!.timer;
+        if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
+        clock.lapTime = 0f;
+        GameManager.instance.ReActivatePowerPickUps();
+        if (lap < maxLap) return;
+        GameManager.instance.EndGame();
+        Enabled = false;
+    }
+
+    /// <summary>Shows the wrong-way warning while the car moves and does not face its next waypoint.</summary>
+    public void CheckWrongDirec()
+    {
+        if (wrongDirec is null) return;
+        var speed = playerRB.Velocity.Length();
+        if (speed > WrongWaySpeed && !IsFacingObject())
+        {
+            if (!wrongDirec.ActiveSelf) wrongDirec.SetActive(true);
+            return;
+        }
+        if (wrongDirec.ActiveSelf) wrongDirec.SetActive(false);
+    }
+
+    /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>
+    public bool IsFacingObject()
+    {
+        var offset = waypointsContainer.GetPosition(currentWaypointIndex) - Player.Position;
+        var length = offset.Length();
+        if (length > FarFromWaypoint) return false;
+        var direction = length > 0.00001f ? offset / length : Vector3.Zero;
+        return Vector3.Dot(Player.Forward, direction) >= FacingDot;
+    }
+
+    /// <summary>Ranks the player and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
+    public void CalculatePositions()
+    {
+        for (var i = 0; i < aiCars.Length; i++)
+        {
+            counts[i] = aiCars[i].totalWaypointPassed;
+            distances[i] = aiCars[i].distanceToNextWaypoint;
+        }
+        RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
+        HudText.Fraction(pos_Txt, pos[0], aiCars.Length + 1);
+    }
+
+    /// <summary>Puts the player's car on the last waypoint passed, facing the next; its speed is kept.</summary>
+    public void ResetToLastCheckPoint()
+    {
+        if (currentWaypointIndex - 1 < 0)
+        {
+            Player.Position = waypointsContainer.GetPosition(0);
+            Player.LookAt(waypointsContainer.GetPosition(1), Vector3.UnitY);
+            return;
+        }
+        Player.Position = waypointsContainer.GetPosition(currentWaypointIndex - 1);
+        Player.LookAt(waypointsContainer.GetPosition(currentWaypointIndex), Vector3.UnitY);
+    }
+}

@@ -1,0 +1,23 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>For unattended runs (--autoplay): a few seconds after the results show, races on (next track, or again after a fourth place).</summary>
+public sealed class RaceAutoplay : Behaviour
+{
+    private float resultsSeconds;
+
+    /// <summary>How long the results stay up before the next race.</summary>
+    public float ResultsDwell { get; set; } = 4f;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (GameManager.instance is not { ResultShown: true } race) return;
+        resultsSeconds += Time.UnscaledDeltaTime;
+        if (resultsSeconds < ResultsDwell) return;
+        resultsSeconds = float.MinValue;
+        if (race.NextButton.ActiveSelf) race.NextTrackPlay();
+        else race.ResetGame();
+    }
+}

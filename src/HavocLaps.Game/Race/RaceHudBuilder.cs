@@ -1,0 +1,94 @@
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+using Timer = HavocLaps.Game.Race.Timer;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Builds the driving canvas: the on-screen controls, lap, position and progress, the race clock and speed, the
+/// pause button, the minimap, the wrong-way banner and the empty area for the four power buttons.
+/// </summary>
+internal static class RaceHudBuilder
+{
+    public const string PowerButtonsName = "Power Buttons";
+
+    private static readonly Color[] DotColors =
+    [
+        Color.FromHex(0xFFD23F), Color.FromHex(0xFF4757), Color.FromHex(0x29C5F6), Color.FromHex(0xB57BFF),
+    ];
+
+    public static Canvas Build(Scene scene, GameManager race, PositionManager tracker, Timer timer, int carCount)
+    {
+        var canvas = UiFactory.Canvas(scene, "DrivingCanvas", sortOrder: 10);
+        var root = canvas.Transform;
+
+        var controls = UiFactory.Group(root, "Mobile Controls", UiPlace.Fill());
+        controls.GameObject.AddComponent<MobileControls>();
+        controls.GameObject.AddComponent<ControlsFade>();
+
+        var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
+        tracker.lap_Txt = InfoRow(info.Transform, "Lap", 0, "0/3");
+        tracker.pos_Txt = InfoRow(info.Transform, "Position", 1, "4/4");
+        tracker.dis_Txt = InfoRow(info.Transform, "Progress", 2, "0%");
+
+        var clock = UiFactory.Panel(root, "Race Time", UiPlace.At(UiAnchor.Top, 0f, -16f, 250f, 60f));
+        timer.timerDisplay = UiFactory.Label(clock.Transform, "Time", UiPlace.Fill(), "00:00:000", UiTheme.HeadingSize);
+
+        var speed = UiFactory.Panel(root, "Speedometer", UiPlace.At(UiAnchor.Top, 0f, -84f, 170f, 58f));
+        var meter = speed.GameObject.AddComponent<Speedometer>();
+        meter.SpeedText = UiFactory.Label(speed.Transform, "Speed", UiPlace.At(UiAnchor.Left, 10f, 4f, 95f, 44f), "0",
+            UiTheme.HeadingSize, HorizontalAlign.Right);
+        UiFactory.Label(speed.Transform, "Unit", UiPlace.At(UiAnchor.Right, -10f, 4f, 55f, 30f), "km/h", UiTheme.SmallSize,
+            HorizontalAlign.Left, UiTheme.TextDim);
+        var gaugeTrack = UiFactory.Panel(speed.Transform, "Gauge", UiPlace.At(UiAnchor.Bottom, 0f, 6f, 150f, 6f), UiTheme.Idle, 3f);
+        meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
+
+        UiFactory.Button(root, "Pause", UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.PauseGame, UiTheme.Secondary);
+        BuildMinimap(root, carCount);
+
+        var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Top, 0f, -170f, 600f, 116f), UiTheme.Danger.WithAlpha(235), 18f);
+        banner.OutlineWidth = 4f;
+        banner.OutlineColor = Color.White;
+        UiFactory.Label(banner.Transform, "Text", UiPlace.At(UiAnchor.Top, 0f, -8f, 580f, 64f), "WRONG WAY!", UiTheme.TitleSize);
+        UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 580f, 30f), "Turn around - or press R to get back on track",
+            UiTheme.SmallSize);
+        banner.GameObject.SetActive(false);
+        tracker.wrongDirec = banner.GameObject;
+
+        // The combat layer fills this with the nitro, shield, rocket and mine buttons, two by two.
+        UiFactory.Group(root, PowerButtonsName, UiPlace.At(UiAnchor.Left, 40f, 60f, 180f, 180f));
+        return canvas;
+    }
+
+    private static Label InfoRow(Transform panel, string caption, int row, string value)
+    {
+        var y = -10f - row * 38f;
+        UiFactory.Label(panel, caption, UiPlace.At(UiAnchor.TopLeft, 16f, y, 120f, 36f), caption.ToUpperInvariant(), UiTheme.SmallSize,
+            HorizontalAlign.Left, UiTheme.TextDim);
+        return UiFactory.Label(panel, caption + " Value", UiPlace.At(UiAnchor.TopRight, -16f, y, 110f, 36f), value, UiTheme.BodySize + 4f,
+            HorizontalAlign.Right);
+    }
+
+    private static void BuildMinimap(Transform root, int carCount)
+    {
+        var frame = UiFactory.Panel(root, "Minimap", UiPlace.At(UiAnchor.TopRight, -16f, -100f, 220f, 220f));
+        var map = UiFactory.Image(frame.Transform, "Map", UiPlace.Center(204f, 204f), null, Color.White);
+        map.RaycastTarget = false;
+        var minimap = frame.GameObject.AddComponent<Minimap>();
+        minimap.Map = map;
+        var dots = new Image[carCount];
+        for (var i = 0; i < carCount; i++)
+        {
+            var size = i == 0 ? 16f : 12f;
+            var dot = UiFactory.Panel(map.Transform, i == 0 ? "Player Dot" : $"Car Dot {i}", UiPlace.Center(size, size), DotColors[i % DotColors.Length],
+                size / 2f);
+            dot.OutlineWidth = 2f;
+            dot.OutlineColor = Color.FromHex(0x10151F);
+            dot.RaycastTarget = false;
+            dots[i] = dot;
+        }
+        minimap.Dots = dots;
+    }
+}

@@ -1,0 +1,152 @@
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+using Timer = HavocLaps.Game.Race.Timer;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// The race scene: every circuit (switched off), one player car per catalogue car (off), three computer cars
+/// (off), the chase camera, the race controller with its tracker and lap timer, the countdown, the music, the
+/// HUD and the pause and results screens. The race controller picks the car and track when the scene starts.
+/// </summary>
+public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
+{
+    /// <summary>Computer drivers in a race.</summary>
+    public const int ComputerCars = 3;
+
+    private bool commandLineApplied;
+
+    public override string Name => "Race";
+
+    public override void Build(Scene scene)
+    {
+        foreach (var _ in BuildInSteps(scene)) { }
+    }
+
+    public override IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
+        if (!options.Headless) CombatWarmup.RunOnce();
+        ApplyCommandLineChoice();
+        var trackCount = TrackCatalogue.All.Count;
+        var steps = trackCount + 2f;
+        var tracks = new BuiltTrack[trackCount];
+        var shownTrack = InRange(PrefManager.sTrack, trackCount);
+        for (var i = 0; i < trackCount; i++)
+        {
+            // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
+            tracks[i] = TrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
+            tracks[i].waypoints_AI.PrepareRacingLine();
+            yield return (i + 1) / steps;
+        }
+        tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
+
+        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace };
+        race.playerCars = BuildPlayerCars(scene);
+        race.playerCarController = race.playerCars[0];
+        race.AICarController = BuildComputerCars(scene, InRange(PrefManager.sCar, race.playerCars.Length));
+        var audio = new List<GameObject>();
+        foreach (var car in race.playerCars) AddAudio(audio, car);
+        foreach (var driver in race.AICarController) AddAudio(audio, driver.carController);
+        race.carsAudio = audio.ToArray();
+        yield return (trackCount + 1) / steps;
+
+        var cameraObject = scene.CreateObject("Chase Camera");
+        cameraObject.AddComponent<Camera>();
+        race.chaseCamera = cameraObject.AddComponent<ChaseCamera>();
+        cameraObject.SetActive(false);
+
+        race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
+        if (options.Laps is { } laps) race.positionManager_Ref.maxLap = laps;
+        race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
+        race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
+        race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
+
+        // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
+        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, ComputerCars + 1).GameObject;
+        race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
+        race.SelectionCanvas.SetActive(false);
+        RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
+        if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
+        BuildCountdown(scene, race);
+
+        var controller = scene.CreateObject("Game Manager");
+        controller.AddComponent(race);
+        controller.AddComponent<RaceKeys>();
+        if (options.Autoplay && !options.QuitAfterRace) controller.AddComponent<RaceAutoplay>();
+        if (options.PauseAt is not null || options.WrongWayAt is not null)
+            controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
+        scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {ComputerCars} computer cars"
+            + (options.Autoplay ? ", autopilot" : "") + ".");
+        yield return 1f;
+    }
+
+    // --track and --car choose as the menu would: written to the store once per run.
+    private void ApplyCommandLineChoice()
+    {
+        if (commandLineApplied) return;
+        commandLineApplied = true;
+        if (options.Track is { } track) PrefManager.sTrack = Math.Clamp(track, 0, TrackCatalogue.All.Count - 1);
+        if (options.Car is { } car) PrefManager.sCar = Math.Clamp(car, 0, CarCatalogue.All.Count - 1);
+    }
+
+    private VehicleController[] BuildPlayerCars(Scene scene)
+    {
+        var cars = new VehicleController[CarCatalogue.All.Count];
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var car = CarCatalogue.Build(scene, i);
+            car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform });
+            if (options.Autoplay)
+            {
+                car.GameObject.AddComponent<AutopilotDriver>();
+                car.GameObject.AddComponent<AutopilotPowers>();
+            }
+            car.GameObject.SetActive(false);
+            cars[i] = car;
+        }
+        return cars;
+    }
+
+    // The computer cars wear the bodies that follow the player's in the catalogue, so none looks like the player.
+    private static AICarController[] BuildComputerCars(Scene scene, int playerCar)
+    {
+        var drivers = new AICarController[ComputerCars];
+        var count = CarCatalogue.All.Count;
+        for (var i = 0; i < drivers.Length; i++)
+        {
+            drivers[i] = CarCatalogue.BuildComputerCar(scene, (playerCar + 1 + i) % count, $"Computer car {i + 1}");
+            drivers[i].GameObject.SetActive(false);
+        }
+        return drivers;
+    }
+
+    private static void AddAudio(List<GameObject> audio, VehicleController car)
+    {
+        if (car.Transform.Find(VehicleFactory.AudioObjectName) is { } child) audio.Add(child.GameObject);
+    }
+
+    private static AudioSource Sound(Scene scene, string name, AudioClip clip, bool loop, float volume) =>
+        scene.CreateObject(name).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = volume });
+
+    private static void BuildCountdown(Scene scene, GameManager race)
+    {
+        var canvas = UiFactory.Canvas(scene, "Countdown Canvas", sortOrder: 30);
+        var holder = UiFactory.Group(canvas.Transform, "Start Count", UiPlace.Center(520f, 300f, 0f, 60f));
+        var image = UiFactory.Image(holder.Transform, "Count", UiPlace.Fill(), null, Color.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        race.startCountDislplayer = image;
+        race.startCountSprites = RaceSprites.CountdownFrames;
+        image.Sprite = race.startCountSprites.Length > 0 ? race.startCountSprites[0] : null;
+    }
+
+    private static int InRange(int value, int count) => value >= 0 && value < count ? value : 0;
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>The player's speed on the HUD: a number in km/h and a bar that fills towards <see cref="FullScale"/>.</summary>
+public sealed class Speedometer : Behaviour
+{
+    private readonly char[] text = new char[12];
+    private int shown = -1;
+
+    /// <summary>The speed that fills the bar, in km/h.</summary>
+    public float FullScale { get; set; } = 240f;
+
+    public Label? SpeedText { get; set; }
+
+    public Image? Gauge { get; set; }
+
+    /// <summary>The speed shown, in whole km/h.</summary>
+    public int Shown => shown;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (GameManager.instance?.playerCarController is not { } car) return;
+        var kmh = (int)MathF.Round(MathF.Abs(car.speed));
+        if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
+        if (kmh == shown || SpeedText is null) return;
+        shown = kmh;
+        kmh.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        SpeedText.SetText(text.AsSpan(0, written));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tracks;
+
+/// <summary>
+/// A circuit built into a scene: its root object (built switched off), the waypoints the computer
+/// drivers and the position tracker follow, and the grid. <see cref="spawnPoint"/>'s children 0-2
+/// are the computer drivers' slots from pole backwards, child 3, at the back, is the player's.
+/// </summary>
+public sealed class BuiltTrack
+{
+    /// <summary>The circuit's root object; switch it on to race here.</summary>
+    public readonly GameObject trackObj;
+
+    /// <summary>The circuit's waypoints, a little after the start line first.</summary>
+    public readonly WaypointContainer waypoints_AI;
+
+    /// <summary>The grid: four children, the starting poses of the cars.</summary>
+    public readonly Transform spawnPoint;
+
+    /// <summary>Length of a lap along the centre line, in metres.</summary>
+    public readonly float Length;
+
+    private readonly CentreLine line;
+
+    internal BuiltTrack(TrackDefinition definition, CentreLine line, GameObject trackObj, WaypointContainer waypoints, Transform spawnPoint, int triangleCount)
+    {
+        Definition = definition;
+        this.line = line;
+        this.trackObj = trackObj;
+        waypoints_AI = waypoints;
+        this.spawnPoint = spawnPoint;
+        Length = line.Length;
+        TriangleCount = triangleCount;
+    }
+
+    /// <summary>The rows of power pickups, in lap order; each row's children are its pickups.</summary>
+    public GameObject[] PowerPickUpsParents { get; init; } = [];
+
+    /// <summary>What the circuit was built from (its sky and colours included).</summary>
+    public TrackDefinition Definition { get; }
+
+    /// <summary>Triangles drawn for the whole circuit and its scenery (of a circuit built in two stages, those built so far).</summary>
+    public int TriangleCount { get; internal set; }
+
+    /// <summary>The centre of the road surface <paramref name="distance"/> metres after the start line (wraps round).</summary>
+    public Vector3 SampleCentreLine(float distance) => line.Position(distance);
+
+    /// <summary>The direction of travel at <paramref name="distance"/>.</summary>
+    public Vector3 SampleTangent(float distance) => line.Tangent(distance);
+
+    /// <summary>A point on the (banked) road surface, <paramref name="lateral"/> metres right of the centre line.</summary>
+    public Vector3 SampleRoadPoint(float distance, float lateral) => line.Frame(distance).Across(lateral);
+
+    /// <summary>The road's up direction at <paramref name="distance"/> (tilted by banking and slope).</summary>
+    public Vector3 SampleRoadUp(float distance) => line.Frame(distance).Up;
+}

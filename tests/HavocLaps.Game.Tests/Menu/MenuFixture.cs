@@ -1,0 +1,90 @@
+using HavocLaps.Game.Menu;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Storage;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Menu;
+
+/// <summary>The game's real scenes on a headless engine with a scripted mouse and keyboard, and a settings store to seed.</summary>
+internal sealed class MenuFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public MenuFixture(LaunchOptions? options = null)
+    {
+        Engine = new GameEngine(Log, inputSource: Input);
+        GameScenes.Register(Engine, options ?? new LaunchOptions { Headless = true });
+        Driver = new UiTestDriver(Engine);
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    public GameEngine Engine { get; }
+
+    public UiTestDriver Driver { get; }
+
+    public ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
+
+    public MainMenuManager Menu => Engine.FindFirstObjectOfType<MainMenuManager>() ?? throw new InvalidOperationException("no menu running");
+
+    public PanelManager Panels => PanelManager.instance ?? throw new InvalidOperationException("no navigator running");
+
+    /// <summary>Design event names recorded so far, in order.</summary>
+    public List<string> Events
+    {
+        get
+        {
+            var names = new List<string>();
+            foreach (var e in Engine.Services.Get<HavocAnalytics>().Recorded)
+                if (e.Kind == "design") names.Add(e.Name!);
+            return names;
+        }
+    }
+
+    public IReadOnlyList<AnalyticsEvent> Recorded => Engine.Services.Get<HavocAnalytics>().Recorded;
+
+    /// <summary>Loads the menu now and runs its first frame.</summary>
+    public MenuFixture OpenMenu()
+    {
+        Engine.LoadSceneNow(GameScenes.Menu);
+        Step(1);
+        return this;
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Engine.Tick(Frame);
+    }
+
+    /// <summary>Clicks a control by object name and fails when the click did not land.</summary>
+    public void Click(string name) => Assert.True(Driver.Click(name), $"the click on '{name}' did not land");
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        Step(1);
+        Input.Release(key);
+        Step(1);
+    }
+
+    public bool Shown(string name) => Driver.IsVisible(name);
+
+    public GameObject Find(string path)
+    {
+        Transform? t = null;
+        foreach (var part in path.Split('/'))
+        {
+            t = t is null ? FindRoot(part) : t.Find(part);
+            if (t is null) throw new InvalidOperationException($"no object at '{path}' (stopped at '{part}')");
+        }
+        return t!.GameObject;
+    }
+
+    private Transform? FindRoot(string name) => Engine.ActiveScene.FindRoot(name)?.Transform;
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using HavocLaps.Game.Menu;
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Rendering;
+
+namespace HavocLaps.Game.Tests.Menu;
+
+public sealed class SettingsTests
+{
+    private readonly MenuFixture menu = new();
+
+    [Fact]
+    public void With_sound_off_the_first_opening_turns_the_switch_off_through_its_handler_and_later_openings_do_not()
+    {
+        menu.Store.SetInt("Sound", 0);
+        menu.OpenMenu();
+
+        menu.Click("SettingsButton");
+        var m = menu.Menu;
+        Assert.True(menu.Shown("p_settings"));
+        Assert.False(m.soundToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
+        Assert.True(m.musicToggle!.IsOn);
+        Assert.Equal(new Vector3(50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
+        Assert.Equal(0, PrefManager.Sound);
+        Assert.Equal(["MainMenu", "Setting", "SoundOff"], menu.Events);
+
+        menu.Click("SettingsClose");
+        Assert.False(menu.Shown("p_settings"));
+        menu.Click("SettingsButton");
+        Assert.Equal(["MainMenu", "Setting", "SoundOff", "Setting_Back", "Setting"], menu.Events);
+    }
+
+    [Fact]
+    public void Music_follows_its_switch_at_once()
+    {
+        menu.OpenMenu();
+        var music = menu.Menu.bgmAuds!;
+        Assert.True(music.IsPlaying);
+
+        menu.Click("SettingsButton");
+        menu.Click("MusicToggle");
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0, PrefManager.Music);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Menu.musicToggleHider!.LocalPosition);
+
+        menu.Click("MusicToggle");
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, PrefManager.Music);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Menu.musicToggleHider.LocalPosition);
+        Assert.Equal(["MainMenu", "Setting", "MusicOff", "MusicOn"], menu.Events);
+    }
+
+    [Fact]
+    public void The_menu_music_stays_silent_when_music_was_turned_off()
+    {
+        menu.Store.SetInt("Music", 0);
+        menu.OpenMenu();
+        Assert.False(menu.Menu.bgmAuds!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_control_type_is_saved_and_framed_and_the_frame_finds_it_on_the_next_opening()
+    {
+        menu.OpenMenu();
+        menu.Click("SettingsButton");
+        Assert.Same(menu.Menu.controlParent!.GetChild(0), menu.Menu.controlSelector!.Parent);
+        menu.Click("Control 2");
+        Assert.Equal(2, PrefManager.ControlType);
+        Assert.Same(menu.Menu.controlParent.GetChild(2), menu.Menu.controlSelector.Parent);
+        Assert.Equal(Vector3.Zero, menu.Menu.controlSelector.LocalPosition);
+
+        var again = new MenuFixture();
+        again.Store.SetInt("ControlType", 3);
+        again.OpenMenu();
+        again.Click("SettingsButton");
+        Assert.Same(again.Menu.controlParent!.GetChild(3), again.Menu.controlSelector!.Parent);
+        Assert.DoesNotContain(menu.Events, e => e.Contains("Control", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_control_type_without_a_button_is_logged_and_changes_nothing()
+    {
+        menu.OpenMenu();
+        menu.Menu.SetControl(7);
+        Assert.Equal(0, PrefManager.ControlType);
+        Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_desktop_switches_show_and_save_their_keys_and_drive_the_window()
+    {
+        var display = new FakeDisplay { VSync = true };
+        menu.Engine.Services.Provide<IDisplayModes>(display);
+        menu.Store.SetInt(MenuKeys.HitList, 0);
+        menu.OpenMenu();
+        menu.Click("SettingsButton");
+
+        Assert.False(Toggle("HitListToggle").IsOn);
+        Assert.True(Toggle("CameraShakeToggle").IsOn);
+        menu.Click("FullscreenToggle");
+        menu.Click("VSyncToggle");
+        menu.Click("CameraShakeToggle");
+        menu.Click("RocketWarningToggle");
+        menu.Click("HitListToggle");
+
+        Assert.True(display.Fullscreen);
+        Assert.False(display.VSync);
+        Assert.Equal(1, menu.Store.GetInt(MenuKeys.Fullscreen, -1));
+        Assert.Equal(0, menu.Store.GetInt(MenuKeys.VSync, -1));
+        Assert.Equal(0, menu.Store.GetInt("CamShake", -1));
+        Assert.Equal(0, menu.Store.GetInt("RocketWarn", -1));
+        Assert.Equal(1, menu.Store.GetInt("HitList", -1));
+    }
+
+    private Platform.Ui.Toggle Toggle(string name) =>
+        menu.Find($"Menu UI/p_settings/Panel/Desktop/{name}").GetComponent<Platform.Ui.Toggle>()!;
+
+    private sealed class FakeDisplay : IDisplayModes
+    {
+        public bool Fullscreen { get; set; }
+
+        public bool VSync { get; set; }
+    }
+}

@@ -1,0 +1,126 @@
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Menu;
+
+public sealed class TrackSelectionTests
+{
+    private readonly MenuFixture menu = new MenuFixture().OpenMenu();
+
+    [Fact]
+    public void A_fresh_install_owns_car_0_and_track_0_and_reports_the_menu()
+    {
+        Assert.True(PrefManager.CheckCarUnlocked(0));
+        Assert.True(PrefManager.CheckTrackUnlocked(0));
+        Assert.False(PrefManager.CheckTrackUnlocked(1));
+        Assert.Equal(["MainMenu"], menu.Events);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_track_0_is_chosen_with_its_big_pictures_and_the_others_keep_their_locks()
+    {
+        menu.Click("PlayButton");
+
+        Assert.True(menu.Shown("p_trackselection"));
+        var m = menu.Menu;
+        Assert.Same(m.bigRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
+        Assert.Same(m.bigTrackImageSPR[0], m.BGIMGs[0].Sprite);
+        Assert.Equal(Native(m.bigTrackImageSPR[0]), m.BGIMGs[0].Rect.SizeDelta);
+        for (var i = 1; i < 4; i++)
+        {
+            Assert.Same(m.smallRaceTracksSPR[i], m.raceTrackIMGs[i].Sprite);
+            Assert.True(Button(i).Find("Lock")!.GameObject.ActiveSelf, $"track {i} lock");
+        }
+        Assert.Same(Button(0), m.trackSelector!.Parent);
+        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
+        Assert.Equal(0f, m.trackscroll!.HorizontalNormalizedPosition);
+        Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
+    }
+
+    [Fact]
+    public void A_locked_track_ignores_its_button()
+    {
+        menu.Click("PlayButton");
+        menu.Click("Track 2");
+        Assert.Equal(0, PrefManager.sTrack);
+        Assert.Same(Button(0), menu.Menu.trackSelector!.Parent);
+        Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
+    }
+
+    [Fact]
+    public void Choosing_an_unlocked_track_swaps_the_pictures_moves_the_frame_and_persists_it()
+    {
+        menu.Store.SetInt("uTrack2", 1);
+        menu.Click("PlayButton");
+        Assert.False(Button(2).Find("Lock")!.GameObject.ActiveSelf);
+        menu.Click("Track 2");
+
+        var m = menu.Menu;
+        Assert.Equal(2, PrefManager.sTrack);
+        Assert.Same(m.smallRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
+        Assert.Same(m.smallTrackImageSPR[0], m.BGIMGs[0].Sprite);
+        Assert.Equal(Native(m.smallRaceTracksSPR[0]), m.raceTrackIMGs[0].Rect.SizeDelta);
+        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
+        Assert.Same(m.bigTrackImageSPR[2], m.BGIMGs[2].Sprite);
+        Assert.Same(Button(2), m.trackSelector!.Parent);
+        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
+        Assert.Equal("Track_Selected 3", menu.Events[^1]);
+
+        menu.Click("Track 2");
+        Assert.Equal(2, menu.Events.Count(e => e == "Track_Selected 3"));
+        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
+    }
+
+    [Fact]
+    public void The_pictures_are_distinct_per_track_and_size_and_drawn_in_both_sizes()
+    {
+        var m = menu.Menu;
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(m.bigRaceTracksSPR[i].Width > m.smallRaceTracksSPR[i].Width);
+            Assert.True(m.bigTrackImageSPR[i].Height > m.smallTrackImageSPR[i].Height);
+            Assert.True(OpaqueShare(m.smallRaceTracksSPR[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(m.smallRaceTracksSPR[i])}");
+            for (var j = 0; j < i; j++)
+                Assert.False(m.bigRaceTracksSPR[i].Pixels.AsSpan().SequenceEqual(m.bigRaceTracksSPR[j].Pixels), $"maps {i} and {j} are the same");
+        }
+    }
+
+    [Fact]
+    public void Back_leaves_the_track_list_and_race_loads_the_race_scene()
+    {
+        menu.Click("PlayButton");
+        menu.Click("TrackBack");
+        Assert.True(menu.Shown("p_main"));
+        Assert.Equal("TrackSelection_Back", menu.Events[^1]);
+
+        menu.Click("PlayButton");
+        menu.Click("RaceButton");
+        menu.Step(2);
+        Assert.Equal(GameScenes.Race, menu.Engine.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void The_loader_overlay_switches_idempotently()
+    {
+        var m = menu.Menu;
+        m.LoaderPanelDeactivation();
+        Assert.False(m.loaderPanel!.ActiveSelf);
+        m.LoaderPanelActivation();
+        m.LoaderPanelActivation();
+        Assert.True(m.loaderPanel.ActiveSelf);
+        m.LoaderPanelDeactivation();
+        Assert.False(m.loaderPanel.ActiveSelf);
+    }
+
+    private Platform.Scenes.Transform Button(int track) => menu.Menu.trackParent!.GetChild(track);
+
+    private static System.Numerics.Vector2 Native(Sprite sprite) => new(sprite.Width, sprite.Height);
+
+    private static float OpaqueShare(Sprite sprite)
+    {
+        var opaque = 0;
+        for (var i = 3; i < sprite.Pixels.Length; i += 4)
+            if (sprite.Pixels[i] > 128) opaque++;
+        return opaque / (float)(sprite.Width * sprite.Height);
+    }
+}

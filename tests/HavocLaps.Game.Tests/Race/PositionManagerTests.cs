@@ -1,0 +1,150 @@
+using System.Numerics;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class PositionManagerTests
+{
+    // Puts the player's car a little off waypoint i and lets a frame pass.
+    private static void DriveOver(RaceFixture race, int waypoint)
+    {
+        var tracker = race.Tracker;
+        tracker.Player.Position = tracker.waypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f);
+        race.Frames(1);
+    }
+
+    [Fact]
+    public void WithFiveLapsTheLapLabelStartsAt0Of5ThenReads1Of3AndTheRaceEndsOnceAfterTheFifth()
+    {
+        var race = new RaceFixture(tweak: scene => FindTracker(scene).maxLap = 5);
+        var tracker = race.Tracker;
+        Assert.Equal("0/5", tracker.lap_Txt!.Value);
+        race.ToStart();
+        var count = tracker.waypointsContainer.Count;
+        var labels = new List<string>();
+        var ends = 0;
+        for (var lap = 0; lap < 5; lap++)
+        {
+            for (var w = 0; w < count; w++)
+            {
+                DriveOver(race, w);
+                if (race.Race.IsFinished) ends++;
+                if (race.Race.IsFinished) break;
+            }
+            labels.Add(tracker.lap_Txt.Value);
+        }
+
+        Assert.Equal(["1/3", "2/3", "3/3", "4/3", "5/3"], labels);
+        Assert.Equal(5 * count, tracker.totalWaypointPassed);
+        Assert.Equal("100%", tracker.dis_Txt!.Value);
+        Assert.False(tracker.Enabled);
+        Assert.Equal(1, ends);
+        var final = (int[])tracker.pos.Clone();
+        race.Frames(30);
+        Assert.Equal(final, tracker.pos);
+        Assert.True(race.Race.ResultShown);
+        Assert.True(race.Race.timer.bestTime < 1e6f, "every lap closed on the timer");
+    }
+
+    private static PositionManager FindTracker(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (root.GetComponent<PositionManager>() is { } tracker) return tracker;
+        throw new InvalidOperationException("no tracker");
+    }
+
+    [Fact]
+    public void AWaypointCountsOnlyInsideItsRadiusAndNeverAtDistanceZeroAndTheProgressLabelRounds()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var tracker = race.Tracker;
+        var waypoints = tracker.waypointsContainer;
+        var radius = waypoints.GetRadius(0);
+        var centre = waypoints.GetPosition(0);
+
+        tracker.Player.Position = centre + new Vector3(radius, 0f, 0f);
+        tracker.CalculatePlayerVals();
+        Assert.Equal(0, tracker.totalWaypointPassed);
+        tracker.Player.Position = centre;
+        tracker.CalculatePlayerVals();
+        Assert.Equal(0, tracker.totalWaypointPassed);
+        tracker.Player.Position = centre + new Vector3(radius - 0.01f, 0f, 0f);
+        tracker.CalculatePlayerVals();
+        tracker.CalculatePlayerVals(); // one waypoint per step, however near the next one is
+        Assert.Equal((1, 1), (tracker.totalWaypointPassed, tracker.currentWaypointIndex));
+
+        var total = waypoints.Count * tracker.maxLap;
+        var expected = MathF.Round(100f / total, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        Assert.Equal(expected, tracker.dis_Txt!.Value);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(107f, true)]
+    [InlineData(108f, false)]
+    [InlineData(110f, false)]
+    [InlineData(180f, false)]
+    [InlineData(0f, true)]
+    public void TheCarFacesItsNextWaypointWithinAbout107Degrees(float degrees, bool facing)
+    {
+        var race = new RaceFixture();
+        var tracker = race.Tracker;
+        var target = tracker.waypointsContainer.GetPosition(0);
+        var at = target + new Vector3(0f, 0f, 20f);
+        tracker.Player.Position = at;
+        var towards = Vector3.Normalize(target - at);
+        var turned = Vector3.Transform(towards, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+        tracker.Player.LookAt(at + turned, Vector3.UnitY);
+
+        Assert.Equal(facing, tracker.IsFacingObject());
+
+        tracker.playerRB.Velocity = tracker.Player.Forward * 10f;
+        tracker.CheckWrongDirec();
+        Assert.Equal(!facing, tracker.wrongDirec!.ActiveSelf);
+        tracker.playerRB.Velocity = tracker.Player.Forward * 1.9f;
+        tracker.CheckWrongDirec();
+        Assert.False(tracker.wrongDirec.ActiveSelf);
+    }
+
+    [Fact]
+    public void FarFromItsNextWaypointAMovingCarIsGoingTheWrongWayWhateverItsHeading()
+    {
+        var race = new RaceFixture();
+        var tracker = race.Tracker;
+        var target = tracker.waypointsContainer.GetPosition(0);
+        tracker.Player.Position = target + new Vector3(0f, 0f, 151f);
+        tracker.Player.LookAt(target, Vector3.UnitY);
+        tracker.playerRB.Velocity = tracker.Player.Forward * 10f;
+
+        tracker.CheckWrongDirec();
+
+        Assert.True(tracker.wrongDirec!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AResetBeforeTheFirstWaypointPutsTheCarOnWaypoint0FacingWaypoint1AtItsSpeed()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var tracker = race.Tracker;
+        var waypoints = tracker.waypointsContainer;
+        var velocity = new Vector3(3f, 0f, -4f);
+        tracker.playerRB.Velocity = velocity;
+
+        tracker.ResetToLastCheckPoint();
+
+        Assert.Equal(waypoints.GetPosition(0), tracker.Player.Position);
+        var ahead = Vector3.Normalize(waypoints.GetPosition(1) - waypoints.GetPosition(0));
+        Assert.True(Vector3.Dot(tracker.Player.Forward, ahead) > 0.999f);
+        Assert.Equal(velocity, tracker.playerRB.Velocity);
+        Assert.Equal((0, 0, 0), (tracker.currentWaypointIndex, tracker.totalWaypointPassed, tracker.lap));
+
+        // Later in the lap it goes back to the waypoint before the next one, and the R key does the same.
+        tracker.currentWaypointIndex = 5;
+        tracker.Player.Position = new Vector3(0f, 50f, 0f);
+        race.Tap(Platform.Input.Key.R);
+        Assert.True(Vector3.Distance(waypoints.GetPosition(4), tracker.Player.Position) < 1f, $"reset to {tracker.Player.Position}");
+    }
+}
