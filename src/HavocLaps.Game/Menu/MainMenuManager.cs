@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Analytics;

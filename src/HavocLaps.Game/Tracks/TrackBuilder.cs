@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;

@@ -1,5 +1,6 @@
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Menu;

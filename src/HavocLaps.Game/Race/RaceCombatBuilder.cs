@@ -1,11 +1,11 @@
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Race;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;
 
-namespace HavocLaps.Game.Combat;
+namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// Arms the race scene: the arsenal, every car (each player car and each computer car), the power buttons in the

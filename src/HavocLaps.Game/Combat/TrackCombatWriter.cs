@@ -1,10 +1,10 @@
 using System.Numerics;
-using HavocLaps.Game.Combat;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
-namespace HavocLaps.Game.Tracks;
+namespace HavocLaps.Game.Combat;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,

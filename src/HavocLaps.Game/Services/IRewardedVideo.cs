@@ -1,4 +1,4 @@
-namespace HavocLaps.Game.Menu;
+namespace HavocLaps.Game.Services;
 
 /// <summary>
 /// Shows a rewarded video and, once the player has earned the reward, runs the action once on the main thread
