@@ -4,7 +4,6 @@ using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Sdk.Push;
-using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Services;
 
