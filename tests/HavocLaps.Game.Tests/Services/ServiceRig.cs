@@ -64,11 +64,7 @@ internal sealed class ServiceRig : IDisposable
     }
 
     /// <summary>Ticks <paramref name="seconds"/> of frames.</summary>
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) Engine.Tick(Frame);
-    }
+    public void Run(float seconds) => Engine.Seconds(seconds, Frame);
 
     /// <summary>Waits until the service is initialised and holds a rewarded and an interstitial ad.</summary>
     public void UntilAdsLoaded() =>
