@@ -18,19 +18,10 @@ public class CarCatalogueTests
     private static (GameEngine Engine, VehicleController Car) OnFlatGround(int carIndex, Vector3 at)
     {
         var engine = new GameEngine();
-        var ground = engine.ActiveScene.CreateObject("ground");
-        ground.Layer = PhysicsLayers.Track;
-        var mesh = ground.AddComponent<MeshCollider>();
-        mesh.Vertices = [new(-3000, 0, -3000), new(3000, 0, -3000), new(3000, 0, 3000), new(-3000, 0, 3000)];
-        mesh.Indices = [0, 3, 2, 0, 2, 1];
+        FlatGround.Build(engine, 6000f);
         var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
         car.Transform.Position = at + new Vector3(0, 0.05f, 0);
         return (engine, car);
-    }
-
-    private static void Seconds(GameEngine engine, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / 0.02f); i++) engine.Tick(0.02f);
     }
 
     [Fact]
@@ -55,7 +46,7 @@ public class CarCatalogueTests
     {
         var data = CarCatalogue.All[index];
         var (engine, car) = OnFlatGround(index, Vector3.Zero);
-        Seconds(engine, 2f);
+        engine.Seconds(2f);
 
         Assert.Equal(data.AssetName, car.GameObject.Name);
         Assert.Equal(PhysicsLayers.Cars, car.GameObject.Layer);
@@ -86,7 +77,7 @@ public class CarCatalogueTests
     {
         var data = CarCatalogue.All[index];
         var (engine, car) = OnFlatGround(index, new Vector3(0, 0, 2800f));
-        Seconds(engine, 1f);
+        engine.Seconds(1f);
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         var t = 0f;

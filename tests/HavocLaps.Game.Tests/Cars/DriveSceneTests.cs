@@ -21,11 +21,6 @@ public class DriveSceneTests
         return (engine, input);
     }
 
-    private static void Seconds(GameEngine engine, float seconds)
-    {
-        for (var i = 0; i < (int)(seconds / Frame); i++) engine.Tick(Frame);
-    }
-
     [Theory]
     [InlineData(2, 4, 2, 4)]
     [InlineData(0, 0, 0, 0)]
@@ -44,7 +39,7 @@ public class DriveSceneTests
         Assert.Single(VehicleSettings.For(engine).RunningVehicles);
 
         input.Press(Key.Up);
-        Seconds(engine, 3f);
+        engine.Seconds(3f, Frame);
         Assert.True(vehicle.speed > 30f, $"{vehicle.speed:0} km/h after 3 s on the gas");
     }
 
@@ -59,7 +54,7 @@ public class DriveSceneTests
         input.Press(Key.F3);
         engine.Tick(Frame);
         input.Release(Key.F3);
-        Seconds(engine, 20f);
+        engine.Seconds(20f, Frame);
         Assert.True(overlay.Panel.ActiveSelf);
         Assert.True(overlay.Progress.TotalPassed >= 5, $"{overlay.Progress.TotalPassed} waypoints in 20 s");
         Assert.Contains("km/h", overlay.Lines[0].Value);
@@ -78,7 +73,7 @@ public class DriveSceneTests
         var (engine, input) = Load(new LaunchOptions { Drive = true, Track = 0, Car = 0, Autoplay = true });
         var overlay = engine.FindFirstObjectOfType<DriveOverlay>()!;
         var car = overlay.Car!;
-        Seconds(engine, 8f);
+        engine.Seconds(8f, Frame);
         input.Press(Key.N);
         engine.Tick(Frame);
         input.Release(Key.N);
@@ -116,7 +111,7 @@ public class DriveSceneTests
             Assert.InRange(driver.carController.maxEngineTorque, 251f, 295f);
         }
 
-        Seconds(engine, 20f);
+        engine.Seconds(20f, Frame);
         Assert.Same(player, camera.playerCar);
         Assert.All(drivers, d => Assert.True(d.totalWaypointPassed > 5, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s"));
     }

@@ -38,7 +38,7 @@ public sealed class CombatAllocationTests
         for (var i = 0; i < 4; i++) Round();
 
         var flips = 0;
-        var bytes = HavocLaps.Platform.Tests.Physics.AllocationMeter.Steady(() =>
+        var bytes = AllocationMeter.Steady(() =>
         {
             var flipsBefore = CombatCounts.Of(f.Engine).Flips;
             for (var i = 0; i < 10; i++) Round();

@@ -71,12 +71,9 @@ internal sealed class CombatFixture
         return obj.AddComponent<ChaseCamera>();
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Engine.Tick(Frame);
-    }
+    public void Frames(int count) => Engine.Steps(count, Frame);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds) => Engine.Seconds(seconds, Frame);
 
     /// <summary>Steps until <paramref name="condition"/> holds, or fails after <paramref name="seconds"/> of game time.</summary>
     public void Until(Func<bool> condition, float seconds, string message)

@@ -4,7 +4,6 @@ using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Menu;
 

@@ -42,12 +42,9 @@ internal sealed class RaceFixture
 
     public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<HavocAnalytics>().Recorded;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Engine.Tick(Frame);
-    }
+    public void Frames(int count) => Engine.Steps(count, Frame);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds) => Engine.Seconds(seconds, Frame);
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing after <paramref name="seconds"/> of frames with <paramref name="what"/>.</summary>
     public void Until(Func<bool> condition, float seconds, string what)

@@ -195,7 +195,7 @@ public sealed class RaceStartTests
         var driver = race.Race.playerCarController.GameObject.GetComponent<WaypointDriver>()!;
         var passed = driver.totalWaypointPassed;
 
-        var allocated = HavocLaps.Platform.Tests.Physics.AllocationMeter.Steady(() => race.Seconds(10f));
+        var allocated = AllocationMeter.Steady(() => race.Seconds(10f));
 
         // One-off growths may land in the window: a pool's, and the physics world's contact storage when the first
         // cars flipped by the computer cars' weapons tumble (about 2.5 KB here). Anything per frame would be 14 KB or more.

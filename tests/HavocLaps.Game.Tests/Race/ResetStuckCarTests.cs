@@ -29,7 +29,7 @@ public sealed class ResetStuckCarTests
     private void Lean(float degrees, float seconds)
     {
         car.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) engine.Tick(Frame);
+        engine.Seconds(seconds, Frame);
     }
 
     [Fact]

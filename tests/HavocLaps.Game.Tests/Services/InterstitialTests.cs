@@ -4,7 +4,6 @@ using HavocLaps.Game.Services;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Services;
 

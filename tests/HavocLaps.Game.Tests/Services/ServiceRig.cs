@@ -4,7 +4,6 @@ using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Sdk.Push;
-using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Services;
 
@@ -65,11 +64,7 @@ internal sealed class ServiceRig : IDisposable
     }
 
     /// <summary>Ticks <paramref name="seconds"/> of frames.</summary>
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) Engine.Tick(Frame);
-    }
+    public void Run(float seconds) => Engine.Seconds(seconds, Frame);
 
     /// <summary>Waits until the service is initialised and holds a rewarded and an interstitial ad.</summary>
     public void UntilAdsLoaded() =>

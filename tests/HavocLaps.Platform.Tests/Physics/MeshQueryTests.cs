@@ -16,10 +16,6 @@ public sealed class MeshQueryTests
         mesh.Indices = new[] { 0, 1, 2, 0, 2, 3 };
     }
 
-    /// <summary>A 400 m square of ground (two triangles) with its corner at (−200, 0, −200).</summary>
-    private static void Ground(PhysicsScene scene) =>
-        Quad(scene, "ground", new Vector3(-200f, 0f, -200f), new Vector3(-200f, 0f, 200f), new Vector3(200f, 0f, 200f), new Vector3(200f, 0f, -200f));
-
     /// <summary>A 2 × 2 m upright target whose centre is <paramref name="distance"/> from the origin at height 1 along <paramref name="heading"/>, facing back.</summary>
     private static void Target(PhysicsScene scene, Vector3 heading, float distance)
     {
@@ -42,7 +38,7 @@ public sealed class MeshQueryTests
     public void A_long_ray_finds_a_target_many_cells_away_in_any_heading(float x, float z, float distance)
     {
         var scene = new PhysicsScene();
-        Ground(scene);
+        FlatGround.Build(scene.Engine, 400f);
         var heading = Vector3.Normalize(new Vector3(x, 0f, z));
         Target(scene, heading, distance);
 
@@ -60,7 +56,7 @@ public sealed class MeshQueryTests
     public void Rays_down_anywhere_on_a_ground_of_two_huge_triangles_hit_it(float x, float z)
     {
         var scene = new PhysicsScene();
-        Ground(scene);
+        FlatGround.Build(scene.Engine, 400f);
 
         Assert.True(scene.Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, 5f, PhysicsLayers.AllLayers, out var hit));
         Assert.Equal(3f, hit.Distance, 4);
@@ -91,7 +87,7 @@ public sealed class MeshQueryTests
     {
         var scene = new PhysicsScene();
         // Ground's corner at −200 puts a cell border at x = 8; the wall ends just short of it.
-        Ground(scene);
+        FlatGround.Build(scene.Engine, 400f);
         Quad(scene, "wall", new Vector3(5f, 0f, -100f), new Vector3(7.95f, 0f, -100f), new Vector3(7.95f, 2f, -100f), new Vector3(5f, 2f, -100f));
 
         var found = scene.Physics.SphereCast(new Vector3(8.2f, 1f, 0f), 0.5f, -Vector3.UnitZ, 150f, PhysicsLayers.AllLayers, out var hit);

@@ -32,15 +32,8 @@ internal sealed class PhysicsScene
     }
 
     /// <summary>A 20 × 20 square at height 0, as two triangles facing up (or down).</summary>
-    public GameObject MeshFloor(bool facingUp = true, int layer = PhysicsLayers.Track)
-    {
-        var obj = Create("floor", Vector3.Zero, layer);
-        var mesh = obj.AddComponent<MeshCollider>();
-        mesh.Vertices = new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(10, 0, 10), new Vector3(-10, 0, 10) };
-        // (b−a)×(c−a) points up for 0-3-2 and 0-2-1.
-        mesh.Indices = facingUp ? new[] { 0, 3, 2, 0, 2, 1 } : new[] { 0, 2, 3, 0, 1, 2 };
-        return obj;
-    }
+    public GameObject MeshFloor(bool facingUp = true, int layer = PhysicsLayers.Track) =>
+        FlatGround.Build(Engine, 20f, name: "floor", layer: layer, facingUp: facingUp);
 
     public Rigidbody DynamicBox(string name, Vector3 position, Vector3 size, float mass = 1f, int layer = PhysicsLayers.Default)
     {
@@ -51,10 +44,7 @@ internal sealed class PhysicsScene
         return rb;
     }
 
-    public void Steps(int count)
-    {
-        for (var i = 0; i < count; i++) Engine.Tick(Step);
-    }
+    public void Steps(int count) => Engine.Steps(count, Step);
 
-    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
+    public void Seconds(float seconds) => Engine.Seconds(seconds, Step);
 }

@@ -63,7 +63,7 @@ public sealed class AdNetworkTests
         var shownAt = engine.Time.UnscaledTime;
         Assert.NotNull(Overlay(engine));
         Frames.Until(engine, () => Heard.Length >= 3, "the opening events");
-        Frames.Run(engine, (float)(1.9 - (engine.Time.UnscaledTime - shownAt)));
+        engine.Seconds((float)(1.9 - (engine.Time.UnscaledTime - shownAt)), Frames.Frame);
         Assert.DoesNotContain(Heard, h => h.StartsWith("reward"));
 
         var driver = new UiTestDriver(engine);
@@ -88,7 +88,7 @@ public sealed class AdNetworkTests
         Assert.True(driver.Click(AdOverlay.LearnMoreName));
         Assert.True(driver.Click(AdOverlay.CloseName));
         Frames.Until(e, () => Heard.Contains("closed"), "the close");
-        Frames.Run(e, 6f);
+        e.Seconds(6f, Frames.Frame);
 
         Assert.Null(Overlay(e));
         Assert.Equal(["opened", "impression", "paid USD", "clicked", "closed"], Heard);
@@ -107,11 +107,11 @@ public sealed class AdNetworkTests
         ad.Show(_ => rewarded.Set());
         Assert.Equal("Reward in 5 s", Countdown().Value);
 
-        Frames.Run(engine, 1.5f);
+        engine.Seconds(1.5f, Frames.Frame);
         Assert.Equal("Reward in 4 s", Countdown().Value);
-        Frames.Run(engine, 3.4f);
+        engine.Seconds(3.4f, Frames.Frame);
         Assert.False(rewarded.IsSet, "paid before the video's end");
-        Frames.Run(engine, 0.2f);
+        engine.Seconds(0.2f, Frames.Frame);
 
         Assert.True(rewarded.Wait(TimeSpan.FromSeconds(5)), "no reward after 5 s of real time with the game paused");
     }
@@ -177,7 +177,7 @@ public sealed class AdNetworkTests
         }
 
         Frames.Until(engine, () => Heard.Length == 1, "the failure");
-        Frames.Run(engine, 0.5f);
+        engine.Seconds(0.5f, Frames.Frame);
         Assert.Equal([$"failed {AdError.CannotOpen}"], Heard);
         Assert.Null(Overlay(engine));
         Assert.False(ad.CanShowAd());

@@ -18,11 +18,4 @@ internal static class Frames
             Thread.Sleep(1);
         }
     }
-
-    /// <summary>Ticks <paramref name="seconds"/> of frames.</summary>
-    public static void Run(GameEngine engine, float seconds, float frame = Frame)
-    {
-        var frames = (int)MathF.Round(seconds / frame);
-        for (var i = 0; i < frames; i++) engine.Tick(frame);
-    }
 }

@@ -13,7 +13,7 @@ public class BlobShadowTests
     public void EveryCarLaysASeeThroughShadowOnTheGroundUnderItTurnedWithItAndFadingAsItRises(float slope)
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 400f, slope);
+        FlatGround.Build(engine, 400f, slope);
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
         var car = CarRig.Car(engine, "car", new Vector3(0, 0.6f, 0), heading);
         var shadow = car.Transform.Find(VehicleFactory.ShadowObjectName)!.GameObject.GetComponent<BlobShadow>()!;
@@ -44,7 +44,7 @@ public class BlobShadowTests
     public void ABodyWithoutWheelsFindsTheGroundWithARayDown()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 100f);
+        FlatGround.Build(engine, 100f);
         var crate = engine.ActiveScene.CreateObject("crate");
         crate.Transform.Position = new Vector3(3f, 1.2f, -2f);
         var shadow = engine.ActiveScene.CreateObject("shadow", crate.Transform).AddComponent<BlobShadow>();

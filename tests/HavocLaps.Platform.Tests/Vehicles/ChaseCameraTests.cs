@@ -10,7 +10,7 @@ public class ChaseCameraTests
     private static (GameEngine Engine, ChaseCamera Camera) World()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 800f);
+        FlatGround.Build(engine, 800f);
         var camera = engine.ActiveScene.CreateObject("camera").AddComponent<ChaseCamera>();
         return (engine, camera);
     }

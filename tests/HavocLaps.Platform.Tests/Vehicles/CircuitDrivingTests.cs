@@ -159,12 +159,12 @@ public class CircuitDrivingTests
         var n = track.Waypoints.Count;
         var steps = 0;
         var lapStart = -1;
-        while (steps < RaceLimit / CarRig.Step)
+        while (steps < RaceLimit / EngineSteps.PhysicsStep)
         {
             engine.Steps(1);
             steps++;
             if (lapStart < 0 && autopilot.totalWaypointPassed == n + 1) lapStart = steps;
-            if (autopilot.totalWaypointPassed == 2 * n + 1) return (steps - lapStart) * CarRig.Step;
+            if (autopilot.totalWaypointPassed == 2 * n + 1) return (steps - lapStart) * EngineSteps.PhysicsStep;
         }
         throw new Xunit.Sdk.XunitException($"no flying lap with {torque} N·m, shift at {shiftUp}");
     }

@@ -33,7 +33,7 @@ public class ComputerDriverRecoveryTests
     public void ADriverSteersRoundAHazardOnItsLineAndDrivesOverTheSpotWithoutOne(bool hazardLies)
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 800f);
+        FlatGround.Build(engine, 800f);
         // A long straight ahead, then round a wide square and back.
         var driver = Driver(engine, new Vector3(0, 0.5f, -100f), new Vector3(0, 0.5f, -250f), new Vector3(150, 0.5f, -250f), new Vector3(150, 0.5f, 50f),
             new Vector3(0, 0.5f, 50f));
@@ -46,7 +46,7 @@ public class ComputerDriverRecoveryTests
         while (seconds < 20f && car.Transform.Position.Z > hazard.Position.Z)
         {
             engine.Steps(1);
-            seconds += CarRig.Step;
+            seconds += EngineSteps.PhysicsStep;
         }
         var miss = MathF.Abs(car.Transform.Position.X - hazard.Position.X);
         var speed = car.speed;
@@ -61,7 +61,7 @@ public class ComputerDriverRecoveryTests
     public void ACarNoseToAWallBacksOutWithTheWheelsTurnedAndDrivesOn()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 400f);
+        FlatGround.Build(engine, 400f);
         // A wall a metre ahead of the bumper; the way on lies hard left, along it.
         Wall(engine, new Vector3(0, 1f, -3.6f), new Vector3(40f, 2f, 1f));
         var driver = Driver(engine, new Vector3(-25, 0.5f, 4f), new Vector3(-60, 0.5f, 4f), new Vector3(-60, 0.5f, 40f));
@@ -72,7 +72,7 @@ public class ComputerDriverRecoveryTests
         while (seconds < 15f && driver.totalWaypointPassed == 0)
         {
             engine.Steps(1);
-            seconds += CarRig.Step;
+            seconds += EngineSteps.PhysicsStep;
             reversed |= car.speed < -2f;
         }
         Assert.True(driver.totalWaypointPassed >= 1, $"still {Vector3.Distance(car.Transform.Position, driver.waypointsContainer!.GetPosition(0)):0.0} m from the first waypoint after {seconds:0} s");
@@ -84,7 +84,7 @@ public class ComputerDriverRecoveryTests
     public void ACarThatCannotGetFreeIsPutBackOnItsLastWaypoint()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 400f);
+        FlatGround.Build(engine, 400f);
         // A pen a little bigger than the car: no way forward or back.
         Wall(engine, new Vector3(0, 1f, -2.8f), new Vector3(4f, 2f, 0.6f));
         Wall(engine, new Vector3(0, 1f, 2.8f), new Vector3(4f, 2f, 0.6f));
@@ -104,7 +104,7 @@ public class ComputerDriverRecoveryTests
     public void AComputerCarLeftOnItsRoofIsPutBackUprightAfterTwoAndAHalfSeconds()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 600f);
+        FlatGround.Build(engine, 600f);
         var driver = Driver(engine, new Vector3(0, 0.5f, -60f), new Vector3(0, 0.5f, -120f), new Vector3(0, 0.5f, -180f));
         var car = driver.carController;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
@@ -113,7 +113,7 @@ public class ComputerDriverRecoveryTests
         // Kept sliding along the road on its roof: neither stopped nor short of progress, only overturned.
         void Slide(float seconds)
         {
-            for (var t = 0f; t < seconds && driver.Resets == 0; t += CarRig.Step)
+            for (var t = 0f; t < seconds && driver.Resets == 0; t += EngineSteps.PhysicsStep)
             {
                 car.Rigidbody.Velocity = new Vector3(0f, car.Rigidbody.Velocity.Y, -8f);
                 engine.Steps(1);
@@ -149,7 +149,7 @@ public class ComputerDriverRecoveryTests
         while (seconds < 25f && car.Transform.Position.X < parkedAt.X + 10f)
         {
             engine.Steps(1);
-            seconds += CarRig.Step;
+            seconds += EngineSteps.PhysicsStep;
             parkedTopSpeed = MathF.Max(parkedTopSpeed, parked.Rigidbody.Velocity.Length());
             fastest = MathF.Max(fastest, car.speed);
         }

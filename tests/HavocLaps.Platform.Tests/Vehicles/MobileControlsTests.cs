@@ -22,7 +22,7 @@ public class MobileControlsTests
         {
             Engine = new GameEngine(inputSource: Input);
             VehicleSettings.For(Engine).mobileController = kind;
-            TestTrack.Ground(Engine, 200f);
+            FlatGround.Build(Engine, 200f);
             Car = CarRig.Car(Engine, "player", new Vector3(0, 0.2f, 0));
             var canvas = UiFactory.Canvas(Engine.ActiveScene, "Driving");
             Controls = Engine.ActiveScene.CreateObject("Controls", canvas.Transform).AddComponent<MobileControls>();
@@ -103,7 +103,7 @@ public class MobileControlsTests
             default: rig.Input.SetMouseButton(MouseButton.Left, true); break;
         }
         probe.Seen.Clear();
-        rig.Engine.Tick(CarRig.Step * 2f);
+        rig.Engine.Tick(EngineSteps.PhysicsStep * 2f);
 
         var frame = rig.Engine.Time.FrameCount;
         Assert.Equal(2, probe.Seen.Count);

@@ -6,7 +6,7 @@ using HavocLaps.Platform.Vehicles;
 namespace HavocLaps.Platform.Tests.Vehicles;
 
 /// <summary>
-/// Test ground for cars: a flat (or tilted) slab, or a rounded-rectangle circuit of mesh road with walls on both
+/// Test ground for cars: a rounded-rectangle circuit of mesh road with walls on both
 /// sides and waypoints along its centre line; every corner is a left-hander.
 /// </summary>
 internal sealed class TestTrack
@@ -21,19 +21,6 @@ internal sealed class TestTrack
     public WaypointContainer Waypoints { get; private set; } = null!;
 
     public float Length { get; private set; }
-
-    /// <summary>A square of ground <paramref name="size"/> metres across, tilted about X by <paramref name="tiltDegrees"/> (nose-up uphill towards −Z).</summary>
-    public static GameObject Ground(GameEngine engine, float size, float tiltDegrees = 0f)
-    {
-        var obj = engine.ActiveScene.CreateObject("ground");
-        obj.Layer = PhysicsLayers.Track;
-        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 180f * tiltDegrees);
-        var h = size / 2f;
-        var mesh = obj.AddComponent<MeshCollider>();
-        mesh.Vertices = [new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h)];
-        mesh.Indices = [0, 3, 2, 0, 2, 1];
-        return obj;
-    }
 
     /// <summary>
     /// A circuit: straights at z = ±<paramref name="halfDepth"/> and x = ±<paramref name="halfWidth"/> joined by quarter

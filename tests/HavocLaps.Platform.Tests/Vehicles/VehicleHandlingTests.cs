@@ -11,7 +11,7 @@ public class VehicleHandlingTests
     private static (GameEngine Engine, VehicleController Car) CarOnGround(float tiltDegrees = 0f, float groundSize = 400f, Vector3? at = null)
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, groundSize, tiltDegrees);
+        FlatGround.Build(engine, groundSize, tiltDegrees);
         var start = at ?? Vector3.Zero;
         // Lift the car onto the tilted plane at its start point.
         var height = -start.Z * MathF.Tan(MathF.PI / 180f * tiltDegrees);
@@ -60,7 +60,7 @@ public class VehicleHandlingTests
         {
             engine.Steps(1);
             fastest = MathF.Max(fastest, car.speed);
-            if (reachedAt < 0f && car.speed >= 0.97f * maxspeed) reachedAt = i * CarRig.Step;
+            if (reachedAt < 0f && car.speed >= 0.97f * maxspeed) reachedAt = i * EngineSteps.PhysicsStep;
         }
         Assert.True(reachedAt > 0f, $"fastest {fastest:0.0} km/h of {maxspeed}");
         Assert.True(fastest <= maxspeed + 0.5f, $"reached {fastest:0.0} km/h with a top speed of {maxspeed}");
@@ -182,7 +182,7 @@ public class VehicleHandlingTests
             while (seconds < 3f)
             {
                 engine.Steps(1);
-                seconds += CarRig.Step;
+                seconds += EngineSteps.PhysicsStep;
                 if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.nitro:0.0} after {seconds:0.00} s");
             }
             return car.speed;
@@ -232,7 +232,7 @@ public class VehicleHandlingTests
     public void ACarSwitchedOffInItsSceneAlreadyGivesItsBodyAndTakesItsTuning()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 600f);
+        FlatGround.Build(engine, 600f);
         var car = CarRig.Car(engine, "parked", new Vector3(0, 0.2f, 0));
         car.GameObject.SetActive(false);
         engine.Steps(5);

@@ -70,7 +70,7 @@ public class WaypointProgressTests
     public void AComputerDriverCountsNothingAndMeasuresNothingWhileItsCarMayNotBeDriven()
     {
         var engine = new GameEngine();
-        TestTrack.Ground(engine, 200f);
+        FlatGround.Build(engine, 200f);
         var container = Line(engine, 10f, new Vector3(0, 0, -3), new Vector3(0, 0, -60), new Vector3(40, 0, -60));
         var car = CarRig.Car(engine, "computer", new Vector3(0, 0.2f, 0));
         var driver = car.GameObject.AddComponent<AICarController>();

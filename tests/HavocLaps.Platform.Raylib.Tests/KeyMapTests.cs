@@ -1,8 +1,7 @@
 using HavocLaps.Platform.Input;
-using HavocLaps.Platform.Raylib;
 using Raylib_cs;
 
-namespace HavocLaps.Game.Tests.Host;
+namespace HavocLaps.Platform.Raylib.Tests;
 
 public sealed class KeyMapTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
-using HavocLaps.Platform.Raylib;
 using HavocLaps.Platform.Scenes;
 
-namespace HavocLaps.Game.Tests.Host;
+namespace HavocLaps.Platform.Raylib.Tests;
 
 public sealed class InterpolatedPoseTests
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using HavocLaps.Platform.Raylib;
 
-namespace HavocLaps.Game.Tests.Host;
+namespace HavocLaps.Platform.Raylib.Tests;
 
 public sealed class FrustumTests
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
-namespace HavocLaps.Platform.Ui;
+namespace HavocLaps.TestSupport;
 
 /// <summary>
-/// Drives the UI the way a player does, for tests and the autopilot: it moves the scripted mouse onto a control
+/// Drives the UI the way a player does, for tests: it moves the scripted mouse onto a control
 /// found by object name and presses and releases it over real engine frames, so hit testing and blocking apply.
 /// The engine's input source must be a <see cref="ScriptedInput"/>.
 /// </summary>

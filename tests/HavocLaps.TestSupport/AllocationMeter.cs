@@ -1,4 +1,4 @@
-namespace HavocLaps.Platform.Tests.Physics;
+namespace HavocLaps.TestSupport;
 
 /// <summary>
 /// Counts the bytes some code allocates on the calling thread. A background full collection that earlier tests set off
@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Tests.Physics;
 /// to finish, it retires each thread's allocation buffer, so the unused rest of this thread's buffer (2 to 8 KB) shows
 /// up as allocated by code that allocated nothing. A blocking collection first waits for such a collection to end.
 /// </summary>
-internal static class AllocationMeter
+public static class AllocationMeter
 {
     private const int Attempts = 3;
 
