@@ -37,7 +37,7 @@ internal static class ContactPoolWarmer
         var bodiesField = islandType.GetField("InternalBodies", Private | BindingFlags.Public);
         for (var i = 0; i < SpareIslands; i++)
         {
-            var island = Activator.CreateInstance(islandType, nonPublic: true)!;
+            var island = Activator.CreateInstance(islandType, nonPublic: true);
             (bodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(8);
             push.Invoke(islands, [island]);
         }

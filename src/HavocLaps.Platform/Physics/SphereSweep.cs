@@ -17,7 +17,7 @@ internal static class SphereSweep
     public static bool Cast(in SupportPrimitives.Sphere sphere, RigidBodyShape shape, in JVector origin, in JVector direction,
         out JVector pointOnShape, out JVector normal, out float distance)
     {
-        var body = shape.RigidBody!;
+        var body = shape.RigidBody;
         return NarrowPhase.Sweep(sphere, shape, JQuaternion.Identity, body.Orientation, origin, body.Position, direction, JVector.Zero,
             out _, out pointOnShape, out normal, out distance);
     }

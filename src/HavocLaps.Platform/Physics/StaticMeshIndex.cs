@@ -286,8 +286,8 @@ internal sealed class StaticMeshIndex
         private readonly float radius;
         private readonly int rowStep;
         private readonly int lastRow;
-        private float start;
-        private float end;
+        private readonly float start;
+        private readonly float end;
         private int row;
         private int cell;
         private int rowEnd;
