@@ -103,8 +103,12 @@ public static class CarCatalogue
         float acceleration, float handling) =>
         new(assetName, carName, price, shape, Handling(shape, chassis), Handling(shape, chassis with
         {
-            Mass = ComputerChassis.Mass, FrontGrip = ComputerChassis.FrontGrip, RearGrip = ComputerChassis.RearGrip,
-            RearDrive = ComputerChassis.RearDrive, FinalDrive = ComputerChassis.FinalDrive, Downforce = ComputerChassis.Downforce,
+            Mass = ComputerChassis.Mass,
+            FrontGrip = ComputerChassis.FrontGrip,
+            RearGrip = ComputerChassis.RearGrip,
+            RearDrive = ComputerChassis.RearDrive,
+            FinalDrive = ComputerChassis.FinalDrive,
+            Downforce = ComputerChassis.Downforce,
             Spring = ComputerChassis.Spring,
         }), engine, acceleration, handling);
 

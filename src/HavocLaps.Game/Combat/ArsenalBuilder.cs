@@ -19,8 +19,7 @@ public static class ArsenalBuilder
     public static CombatArsenal Build(Scene scene)
     {
         var arsenal = scene.CreateObject("Arsenal").AddComponent<CombatArsenal>();
-        // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
-        // against the road triangles under it every step was most of the narrow phase.
+        // Only cars set a mine off, so its trigger skips the road triangles it lies on.
         scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
         var blasts = new SpawnPool<ExplosionEffect>(BuildBlast, lane: 0);
         var rockets = new SpawnPool<Rocket>(s => BuildRocket(s, blasts), lane: 1);

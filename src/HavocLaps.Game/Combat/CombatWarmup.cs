@@ -7,13 +7,8 @@ using HavocLaps.Platform.Vehicles;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// Plays a few seconds of armed driving away from any real scene, so that a race's first rocket, mine, blast,
-/// shield, hit and flip do not stall a drawn frame: with tiered compilation off the engine's code compiles in full
-/// at its first call, and those first calls otherwise land in the race, several milliseconds at a time. A throwaway
-/// engine runs the combat sandbox (four cars given every power every few seconds) with a fixed seed, so it plays the
-/// same every time; then, the drill stopped and the shields down, every car is flipped as a hit would, the computer
-/// cars are stopped on their roofs until they are put back on the track, and at last everything is switched off as at
-/// a race's end. The engine current on this thread stays current.
+/// Plays a few seconds of seeded armed driving in a throwaway engine, so that the first calls of a race's rockets,
+/// mines, blasts, shields, hits and flips (compiled in full) do not stall a drawn frame. The engine current stays current.
 /// </summary>
 public static class CombatWarmup
 {

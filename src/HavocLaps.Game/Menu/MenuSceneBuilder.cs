@@ -29,9 +29,8 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var tracks = MenuPictures.TrackCount;
         var total = (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep + 2f;
         var done = 0;
-        // The pictures are made once per run: a window renders the cars' on the GPU, else they are painted; the splash
-        // starts the painting on worker threads. Each step takes two cars' pictures or two tracks' four, so the bar
-        // moves in even steps and the load costs few frames.
+        // The pictures are made once per run (on the GPU in a window, else painted on the splash's workers); equal
+        // steps keep the bar moving evenly.
         var renderer = scene.Engine.Services.Find<IPictureRenderer>();
         for (var i = 0; i < cars.Count; i++)
         {

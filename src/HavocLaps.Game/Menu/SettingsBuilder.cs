@@ -1,4 +1,3 @@
-using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 

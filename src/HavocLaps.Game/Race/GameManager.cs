@@ -8,7 +8,6 @@ using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;
-using Timer = HavocLaps.Game.Race.Timer;
 
 namespace HavocLaps.Game.Race;
 
@@ -305,7 +304,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
     public void NextTrackPlay()
     {
-        if (PrefManager.sTrack <= 2) PrefManager.sTrack = PrefManager.sTrack + 1;
+        if (PrefManager.sTrack <= 2) PrefManager.sTrack++;
         Time.TimeScale = 1f;
         Engine.LoadScene(2);
     }

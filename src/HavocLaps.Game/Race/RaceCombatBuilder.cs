@@ -1,6 +1,5 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
-using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;

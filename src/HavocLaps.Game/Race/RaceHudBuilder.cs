@@ -2,7 +2,6 @@ using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;
-using Timer = HavocLaps.Game.Race.Timer;
 
 namespace HavocLaps.Game.Race;
 

@@ -7,7 +7,6 @@ using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Platform.Vehicles;
-using Timer = HavocLaps.Game.Race.Timer;
 
 namespace HavocLaps.Game.Race;
 
@@ -48,8 +47,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
-        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace };
-        race.playerCars = BuildPlayerCars(scene);
+        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace, playerCars = BuildPlayerCars(scene) };
         race.playerCarController = race.playerCars[0];
         race.AICarController = BuildComputerCars(scene, InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();

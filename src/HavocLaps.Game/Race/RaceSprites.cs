@@ -30,7 +30,7 @@ public static class RaceSprites
     public static Sprite Minimap(ReadOnlySpan<Vector2> points, int size)
     {
         var canvas = new StrokeCanvas(size, size);
-        Span<Vector2> scaled = points.Length <= 512 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        var scaled = points.Length <= 512 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
         for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * size;
         canvas.Polyline(scaled, 8f, closed: true);
         return canvas.ToSprite("minimap", 3.2f, 2.5f, new Color(236, 240, 246), new Color(236, 240, 246), new Color(20, 26, 38, 200));

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;

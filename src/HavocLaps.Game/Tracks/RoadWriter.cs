@@ -12,8 +12,7 @@ internal sealed class RoadWriter
 {
     // Wall faces start a little below the surface so the seam between road and wall has no gap.
     private const float WallFooting = 0.4f;
-    // The barrier's collider stands this much above the drawn wall: a car at full speed into a banked bend rode up
-    // over the 1.2 m wall and off the circuit.
+    // The barrier's collider stands this much above the drawn wall, so a fast car cannot ride up over it.
     private const float CatchFence = 2.5f;
     private const float SkirtDepth = 0.5f;
 

@@ -16,8 +16,7 @@ public sealed class AudioClip
 
     /// <summary>
     /// Creates a clip of <paramref name="sampleCount"/> samples that <paramref name="synthesise"/> makes the first
-    /// time they are read: a long tune costs a quarter of a second to make, and a run without a sound device
-    /// (headless, or no sound card) never reads it.
+    /// time they are read, so a run without a sound device never pays for making them.
     /// </summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> synthesise)
     {

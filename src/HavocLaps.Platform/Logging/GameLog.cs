@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Logging;
 /// </summary>
 public sealed class GameLog : ILog, IDisposable
 {
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly Func<long> frameNumber;
     private readonly TextWriter? console;
     private StreamWriter? file;

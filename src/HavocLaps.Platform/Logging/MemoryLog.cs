@@ -3,7 +3,7 @@ namespace HavocLaps.Platform.Logging;
 /// <summary>A log that keeps its lines in memory, for tests. Safe to use from any thread.</summary>
 public sealed class MemoryLog : ILog
 {
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly List<string> infos = [];
     private readonly List<string> errors = [];
 

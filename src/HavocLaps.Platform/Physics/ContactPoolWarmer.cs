@@ -5,11 +5,8 @@ using Jitter2.Dynamics;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Gives Jitter's contact bookkeeping its room before the race instead of during it. Jitter makes an
-/// arbiter object for each new touching pair and an island object when bodies meet, and grows each body's
-/// contact set as it touches more triangles; in a race those one-off allocations came whenever cars first
-/// bunched or hit a wall at a new spot. Jitter keeps these pools internal; if a later version moves them,
-/// the world just grows them itself as before.
+/// Fills Jitter's arbiter and island pools and the bodies' contact sets before the race, so cars first meeting
+/// do not allocate mid-race. The pools are internal to Jitter; where they cannot be found the world grows them itself.
 /// </summary>
 internal static class ContactPoolWarmer
 {
@@ -40,7 +37,7 @@ internal static class ContactPoolWarmer
         var bodiesField = islandType.GetField("InternalBodies", Private | BindingFlags.Public);
         for (var i = 0; i < SpareIslands; i++)
         {
-            var island = Activator.CreateInstance(islandType, nonPublic: true)!;
+            var island = Activator.CreateInstance(islandType, nonPublic: true);
             (bodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(8);
             push.Invoke(islands, [island]);
         }

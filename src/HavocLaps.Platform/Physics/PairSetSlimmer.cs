@@ -5,11 +5,8 @@ using Jitter2.Collision;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Starts Jitter's set of potential pairs small. Its narrow phase walks every slot of that set each step, and the
-/// set never has fewer than 16 384 slots: about half of a race step went on scanning 128 KB of empty slots for
-/// the handful of pairs four cars on a track make. The set grows by itself when more pairs come (and a set
-/// smaller than its own minimum is never trimmed), so only the start size changes. Jitter keeps the set
-/// internal; if a later version moves it, the world simply keeps the package's own size.
+/// Starts Jitter's set of potential pairs small: its narrow phase walks every slot each step, and a race has only a
+/// handful of pairs. The set still grows by itself; where it cannot be found the world keeps Jitter's own size.
 /// </summary>
 internal static class PairSetSlimmer
 {

@@ -33,16 +33,14 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        // Sleeping stays allowed: with it off, Jitter keeps every static proxy active and the broad
-        // phase costs ten times more on a track mesh. Our own bodies never sleep (DeactivationTime).
+        // Sleeping stays allowed so Jitter can rest the static proxies; our own bodies never sleep (DeactivationTime).
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
-        // The tree holds the track's triangles, which never move, and a few cars, and our queries do not use
-        // it: reshaping it every step cost more than it saved.
+        // The tree holds still track triangles and a few cars, and our queries do not use it: not worth reshaping.
         World.DynamicTree.EnableAutomaticOptimization = false;
         PairSetSlimmed = PairSetSlimmer.Slim(World);
         ContactPoolsWarmed = ContactPoolWarmer.Warm(World);
@@ -202,9 +200,7 @@ public sealed class PhysicsWorld
 
     internal void DispatchContacts() => triggers.Dispatch();
 
-    // Some static triangles' proxies stay active in Jitter's tree (dozens of wall, ground and road triangles by
-    // the end of a race), and an active proxy has its box worked out and is checked for movement every step.
-    // Static shapes never move unless placed again, which wakes them before the step that needs it.
+    // An active proxy is re-boxed every step; static shapes move only when placed again, which wakes them first.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleStaticProxies()
     {
@@ -405,11 +401,8 @@ public sealed class PhysicsWorld
         NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.1f, 0.2f, 0.05f), out _, out _, out _, out _, 0f);
     }
 
-    // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of
-    // two track meshes (road over ground): thousands of pairs that swell its pair set, which it
-    // scans every step and later shrinks again with a large allocation mid-race. Layers told to pass
-    // through each other stay out of it too (mines lying on the road); the broad-phase filter still
-    // has the last word for a rule changed while a pair is held.
+    // Static pairs (road over ground) and layers told to ignore each other never enter the pair set, which Jitter
+    // scans every step; the broad-phase filter still applies a rule changed while a pair is held.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         !(IsStatic(a) && IsStatic(b)) && World.DefaultDynamicTreeFilter(a, b) && layers.Allows(a, b);

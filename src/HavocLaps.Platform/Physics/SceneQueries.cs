@@ -7,13 +7,9 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the cars and makes
-/// a one-metre wheel ray cost microseconds. Static mesh triangles live in a <see cref="StaticMeshIndex"/>; the
-/// few other shapes (rigid bodies and static boxes, spheres and hulls) are tested one by one against their
-/// bounding boxes (a query that skips triggers walks only the solid ones: most shapes in a race are the
-/// triggers of pickups, mines and rockets). Jitter's exact tests decide the hits on shapes and the sweeps on triangles; rays on triangles
-/// use our own test, since Jitter's misses a ray through a shared edge or corner, which round-numbered road grids
-/// produce all the time.
+/// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the cars. Mesh
+/// triangles live in a <see cref="StaticMeshIndex"/>; the few other shapes are tested one by one by their boxes.
+/// Rays on triangles use our own test, since Jitter's misses a ray through a shared edge or corner.
 /// </summary>
 internal sealed class SceneQueries
 {

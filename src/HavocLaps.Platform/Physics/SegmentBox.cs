@@ -7,9 +7,8 @@ namespace HavocLaps.Platform.Physics;
 internal static class SegmentBox
 {
     /// <summary>
-    /// How far past the box a shape test may report a hit. Nothing can be touched once the segment has left
-    /// the box (widened by the sweep's radius); Jitter's sweep, run nearly parallel to a face, sometimes
-    /// claims a hit hundreds of kilometres on, which this bound throws out.
+    /// How far past the box (widened by the sweep's radius) a shape test may report a hit: nothing lies beyond it,
+    /// and Jitter's sweep run nearly parallel to a face sometimes claims a hit far past it.
     /// </summary>
     public const float Slack = 1e-3f;
 

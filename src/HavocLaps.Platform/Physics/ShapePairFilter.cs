@@ -7,10 +7,8 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Decides which overlapping pairs reach Jitter's contact test. A moving shape wholly on one side of a track
-/// triangle's plane cannot touch it: a car rides its wheels above the road with its body inside the bounding
-/// boxes of a dozen road triangles, and testing each of them every step was most of the narrow phase. Then the
-/// layer rules.
+/// Decides which overlapping pairs reach Jitter's contact test: a shape wholly on one side of a track triangle's
+/// plane cannot touch it (a car's body sits in the boxes of many road triangles), and then the layer rules.
 /// </summary>
 internal sealed class ShapePairFilter(LayerCollisionFilter layers) : IBroadPhaseFilter
 {

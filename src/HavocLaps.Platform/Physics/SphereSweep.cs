@@ -5,9 +5,8 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// A sphere swept against one shape of a body, through Jitter's static sweep rather than the shape's own
-/// generic virtual one: the runtime resolves those through a cache that it grows, with an allocation, the first
-/// time each kind of shape is met, which can be in the middle of a race.
+/// A sphere swept against one shape of a body through Jitter's static sweep: the shape's generic virtual one grows a
+/// runtime cache, with an allocation, the first time each kind of shape is met.
 /// </summary>
 internal static class SphereSweep
 {
@@ -18,7 +17,7 @@ internal static class SphereSweep
     public static bool Cast(in SupportPrimitives.Sphere sphere, RigidBodyShape shape, in JVector origin, in JVector direction,
         out JVector pointOnShape, out JVector normal, out float distance)
     {
-        var body = shape.RigidBody!;
+        var body = shape.RigidBody;
         return NarrowPhase.Sweep(sphere, shape, JQuaternion.Identity, body.Orientation, origin, body.Position, direction, JVector.Zero,
             out _, out pointOnShape, out normal, out distance);
     }

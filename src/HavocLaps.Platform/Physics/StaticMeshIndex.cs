@@ -14,8 +14,7 @@ namespace HavocLaps.Platform.Physics;
 /// </summary>
 internal sealed class StaticMeshIndex
 {
-    // About half a road triangle across: a wheel ray then looks at a handful of triangles (at 16 m it sifted
-    // through some thirty per ray).
+    // About half a road triangle across, so a wheel ray looks at only a handful of triangles.
     private const float FineCell = 8f;
     private const float CoarseCell = 64f;
     // Triangles wider than this seen from above go in the coarse grid.
@@ -159,10 +158,8 @@ internal sealed class StaticMeshIndex
     }
 
     /// <summary>
-    /// True when the swept sphere, over the stretch [<paramref name="from"/>, <paramref name="to"/>] where it is
-    /// inside triangle <paramref name="i"/>'s widened box, stays more than its radius to one side of the triangle's
-    /// plane: it cannot touch the triangle, and the costly exact sweep is skipped (mostly the road under a sweep
-    /// along it).
+    /// True when the swept sphere, over [<paramref name="from"/>, <paramref name="to"/>] inside triangle <paramref name="i"/>'s
+    /// widened box, stays more than its radius to one side of its plane, so the exact sweep can be skipped.
     /// </summary>
     private bool StaysClearOfPlane(int i, in Sweep sweep, float from, float to)
     {
@@ -289,8 +286,8 @@ internal sealed class StaticMeshIndex
         private readonly float radius;
         private readonly int rowStep;
         private readonly int lastRow;
-        private float start;
-        private float end;
+        private readonly float start;
+        private readonly float end;
         private int row;
         private int cell;
         private int rowEnd;

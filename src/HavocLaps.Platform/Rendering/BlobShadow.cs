@@ -57,8 +57,8 @@ public sealed class BlobShadow : Behaviour
         var owner = Transform.Parent;
         if (owner is null) return;
         var from = owner.Position;
-        Vector3 ground, normal;
-        if (contact is not null && contact.TryGetGround(out var point, out normal))
+        Vector3 ground;
+        if (contact is not null && contact.TryGetGround(out var point, out var normal))
         {
             ground = from - normal * Vector3.Dot(from - point, normal);
         }

@@ -15,7 +15,7 @@ public sealed class AutopilotDriver : WaypointDriver
 
     private protected override void Attach(VehicleController vehicle) => vehicle.Autopilot = this;
 
-    // Looked up again only when the one followed stops running: a search of every behaviour each step cost more than the driving.
+    // Looked up again only when the one followed stops running: searching every behaviour each step is costly.
     private WaypointContainer? RunningContainer()
     {
         if (found is not { IsActiveAndEnabled: true }) found = Engine.FindFirstObjectOfType<WaypointContainer>();

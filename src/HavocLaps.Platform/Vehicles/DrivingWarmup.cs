@@ -5,12 +5,8 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// Runs the driving code once, away from any real scene, so that its first use does not stall a race: with
-/// tiered compilation off every method is compiled in full on its first call, and the first frames a car drives,
-/// steers round a car ahead and hits something cost tens of milliseconds. A throwaway engine drives a computer car
-/// and an autopilot round a small loop on flat ground into a loose crate for a second and a half of game time, with a
-/// chase camera behind the autopilot's car.
-/// Call it while loading, before the frames that are timed; the engine current on this thread stays current.
+/// Runs the driving code once in a throwaway engine, so that its first calls (compiled in full, tiered compilation
+/// being off) do not stall a race. Call it while loading; the engine current on this thread stays current.
 /// </summary>
 public static class DrivingWarmup
 {

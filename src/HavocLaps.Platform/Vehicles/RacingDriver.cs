@@ -239,9 +239,8 @@ internal sealed class RacingDriver
         }
         passHold = PassHold;
         passing = ahead.Car;
-        // Pass beside the other car wherever it runs (it may keep a line of its own or be swerving too), on the
-        // side with room on the road. Pick the side once per car ahead and keep it, or the swerve itself flips the
-        // choice and the car weaves.
+        // Pass on the side with room beside the other car, wherever it runs; the side is picked once per car ahead,
+        // or the swerve itself flips the choice and the car weaves.
         var lineSide = RacingLine.SideOf(line!.Tangent(sample));
         var otherLateral = Vector3.Dot(ahead.Car.Transform.Position - line.Point(sample), lineSide);
         var clearance = (car.Setup.BodySize.X + ahead.Car.Setup.BodySize.X) * 0.5f + 1f;
@@ -298,9 +297,8 @@ internal sealed class RacingDriver
     }
 
     /// <summary>
-    /// The nearest running car that a sphere of <see cref="ScanRadius"/> swept from <paramref name="origin"/> along
-    /// <paramref name="forward"/> would meet within <paramref name="reach"/>, tested against each car's body box
-    /// directly: the cars are few, and a sweep through the track's triangle tree costs far more.
+    /// The nearest running car that a sphere of <see cref="ScanRadius"/> swept along <paramref name="forward"/> would
+    /// meet within <paramref name="reach"/>, tested against each car's body box: the cars are few, the track's triangles many.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (VehicleController Car, float Distance)? FindCarAhead(Vector3 origin, Vector3 up, Vector3 forward, Vector3 right, float reach)

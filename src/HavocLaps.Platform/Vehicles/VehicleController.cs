@@ -363,9 +363,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
             var sideMu = !front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
             var limit = mu * w.Load;
 
-            // Side force: grows with slip angle up to μ·N, but never more than stops the sideways motion this step
-            // (gravity's pull along the slope included, so a car at rest stays put). Near a standstill the slip
-            // angle means nothing and the tyre simply grips.
+            // Side force grows with slip angle up to μ·N, but never past stopping the sideways motion (slope included,
+            // so a car at rest stays put); near a standstill the tyre simply grips.
             var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
             var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
             var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
@@ -374,9 +373,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
             var sideLimit = sideMu * w.Load * curve;
             var side = Math.Clamp(stopSide, -sideLimit, sideLimit);
 
-            // Traction control and anti-lock brakes: drive and brakes only use the grip cornering leaves, so
-            // the car neither spins up its rear wheels out of a corner nor ploughs on under braking.
-            // The handbrake is exempt: it is there to break the rear loose.
+            // Traction control and anti-lock brakes: drive and brakes use only the grip cornering leaves. The
+            // handbrake is exempt: it is there to break the rear loose.
             var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
             var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
             var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);

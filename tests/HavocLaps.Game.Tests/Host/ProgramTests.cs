@@ -97,5 +97,4 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, code);
         Assert.False(Directory.Exists(DataDir));
     }
-
 }

@@ -66,7 +66,7 @@ public sealed class WholeRaceTests
     [Fact]
     public void ASeededRaceOnTheSameStoreEndsTheSameWayEveryRun()
     {
-        string Outcome()
+        static string Outcome()
         {
             using var run = new HeadlessRun();
             var report = Race(run, new LaunchOptions { Seed = 2024, Track = 1, Car = 0 }, """{ "xp": 120 }""");

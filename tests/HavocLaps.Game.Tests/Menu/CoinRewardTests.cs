@@ -1,4 +1,3 @@
-using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Sdk.Analytics;

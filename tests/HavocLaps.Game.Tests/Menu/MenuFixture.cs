@@ -79,8 +79,7 @@ internal sealed class MenuFixture
         Transform? t = null;
         foreach (var part in path.Split('/'))
         {
-            t = t is null ? FindRoot(part) : t.Find(part);
-            if (t is null) throw new InvalidOperationException($"no object at '{path}' (stopped at '{part}')");
+            t = (t is null ? FindRoot(part) : t.Find(part)) ?? throw new InvalidOperationException($"no object at '{path}' (stopped at '{part}')");
         }
         return t!.GameObject;
     }

@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Tests.Race;
 
 /// <summary>
 /// The real race scene in an engine of its own, on a store prepared by the test, stepped with 1/60 s frames.
-/// <paramref name="tweak"/> edits the built scene before it starts (for example another lap count).
+/// A <c>tweak</c> edits the built scene before it starts (for example another lap count).
 /// </summary>
 internal sealed class RaceFixture
 {

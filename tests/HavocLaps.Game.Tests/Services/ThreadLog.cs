@@ -5,7 +5,7 @@ namespace HavocLaps.Game.Tests.Services;
 /// <summary>A memory log that also keeps the thread each line was written on.</summary>
 internal sealed class ThreadLog : ILog
 {
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly List<(string Message, bool Error, int Thread)> lines = [];
 
     public IReadOnlyList<string> Infos => Select(error: false);

@@ -1,6 +1,5 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
-using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Push;

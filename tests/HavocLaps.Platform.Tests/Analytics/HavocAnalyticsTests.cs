@@ -181,9 +181,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     public async Task Tracking_authorization_is_answered_authorized_on_a_worker_thread()
     {
         using var analytics = new HavocAnalytics(null, log);
-        var listener = new AnswerListener { Caller = Environment.CurrentManagedThreadId };
-
-        listener.InsideRequest = true;
+        var listener = new AnswerListener { Caller = Environment.CurrentManagedThreadId, InsideRequest = true };
         analytics.RequestTrackingAuthorization(listener);
         listener.InsideRequest = false;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
-using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Tests.Physics;
 

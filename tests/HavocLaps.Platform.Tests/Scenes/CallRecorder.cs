@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Platform.Tests.Scenes;
@@ -33,6 +34,7 @@ internal class CallRecorder : Behaviour
 
     protected internal override void OnDestroy() => Record("OnDestroy");
 
+    [SuppressMessage("Style", "IDE0051", Justification = "Started by name.")]
     private IEnumerator Named()
     {
         Record("named");

@@ -25,7 +25,7 @@ public sealed class EngineServicesTests
         Assert.Same(successor, first.Services.Find<Hub>());
         first.Services.Withdraw(successor);
         Assert.Null(first.Services.Find<Hub>());
-        Assert.Throws<InvalidOperationException>(() => first.Services.Get<Hub>());
+        Assert.Throws<InvalidOperationException>(first.Services.Get<Hub>);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class EngineServicesTests
         first.Tick(1f / 60f);
         Assert.Same(first, GameEngine.Current);
 
-        GameEngine? seenByWorker = first;
+        var seenByWorker = first;
         var worker = new Thread(() => seenByWorker = GameEngine.Current);
         worker.Start();
         worker.Join();

@@ -1,5 +1,4 @@
 using HavocLaps.Platform.Input;
-using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Platform.Tests.Ui;

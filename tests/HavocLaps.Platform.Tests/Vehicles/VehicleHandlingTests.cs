@@ -166,7 +166,7 @@ public class VehicleHandlingTests
     [Fact]
     public void TheNitroPushesHarderAndDrainsToEmptyWhileHeldOn()
     {
-        float SpeedAfter(bool boost, out VehicleController car)
+        static float SpeedAfter(bool boost, out VehicleController car)
         {
             var (engine, c) = CarOnGround(groundSize: 1500f, at: new Vector3(0, 0, 600f));
             car = c;

@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Sdk.Analytics;
 /// </summary>
 public sealed class HavocAnalytics : IDisposable
 {
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly List<AnalyticsEvent> recorded = [];
     private readonly AnalyticsFileWriter? writer;
     private readonly ILog log;
