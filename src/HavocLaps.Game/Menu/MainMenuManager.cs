@@ -276,8 +276,6 @@ public sealed class MainMenuManager : Behaviour
         }
         Analytics.NewDesignEvent("Setting");
         Panels.ShowPopUp("p_settings");
-        if (!ControlInRange(PrefManager.ControlType)) return;
-        MoveFrame(controlSelector, controlParent!.GetChild(PrefManager.ControlType));
         if (PrefManager.Sound != 1)
         {
             PlaceKnob(soundToggleHider, KnobOff);
@@ -288,6 +286,8 @@ public sealed class MainMenuManager : Behaviour
             PlaceKnob(musicToggleHider, KnobOff);
             if (musicToggle is not null) musicToggle.IsOn = false;
         }
+        var control = PrefManager.ControlType;
+        if (ControlInRange(control)) MoveFrame(controlSelector, controlParent!.GetChild(control));
     }
 
     public void OnSoundToggle()
