@@ -187,15 +187,20 @@ public sealed class RaceStartTests
     [InlineData("sCar", -1)]
     [InlineData("sTrack", 4)]
     [InlineData("sTrack", -7)]
-    public void AStoredSelectionOutsideTheListsRacesTheFirstEntryWithAnErrorLine(string key, int value)
+    public void AStoredSelectionOutsideTheListsRacesTheFirstEntryWithAnErrorLineAndIsRepaired(string key, int value)
     {
         var race = new RaceFixture(new Dictionary<string, int> { [key] = value });
         race.ToStart();
 
         Assert.Same(race.Race.playerCars[0], race.Race.playerCarController);
         Assert.Equal(0, race.Race.selectedTrackNo);
-        Assert.Contains(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
         Assert.True(race.Race.tracks[0].trackObj.ActiveSelf);
+        Assert.Equal(0, race.Store.GetInt(key, -1));
+        race.FinishIn(2);
+        Assert.Single(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
+        // The progression events name the track raced.
+        Assert.Equal([(ProgressionStatus.Start, "Track1"), (ProgressionStatus.Complete, "Track1")],
+            race.Events.Where(e => e.Kind == "progression").Select(e => (e.Status!.Value, e.Name!)));
     }
 
     [Fact]
