@@ -81,6 +81,7 @@ public sealed class MainMenuManager : Behaviour
     {
         PrefManager.uCar(0);
         PrefManager.uTrack(0);
+        KeepSelectionUnlocked();
         if (PrefManager.Music != 0) bgmAuds?.Play();
         Analytics.NewDesignEvent("MainMenu");
     }
@@ -236,7 +237,22 @@ public sealed class MainMenuManager : Behaviour
         GivePictures(trackNo, big: true);
     }
 
-    public void Race() => Engine.LoadScene(RaceScene);
+    public void Race()
+    {
+        KeepSelectionUnlocked();
+        Engine.LoadScene(RaceScene);
+    }
+
+    // A file may select a car never bought or a track never unlocked; the menu races the free car and the first track instead.
+    private void KeepSelectionUnlocked()
+    {
+        var (car, track) = (PrefManager.sCar, PrefManager.sTrack);
+        var (carLocked, trackLocked) = (!PrefManager.CheckCarUnlocked(car), !PrefManager.CheckTrackUnlocked(track));
+        if (!carLocked && !trackLocked) return;
+        if (carLocked) PrefManager.sCar = 0;
+        if (trackLocked) PrefManager.sTrack = 0;
+        Engine.Log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {PrefManager.sCar} on track {PrefManager.sTrack}.");
+    }
 
     public void OnTrackSelectionClose()
     {

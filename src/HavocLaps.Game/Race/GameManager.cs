@@ -65,13 +65,19 @@ public sealed class GameManager : Behaviour
     /// <summary>The results screen's line of experience earned.</summary>
     public Label? xpEarnedTXT;
 
+    /// <summary>A track raced without being the saved selection (a locked one named on the command line); null races "sTrack".</summary>
+    public int? UnsavedTrack { get; init; }
+
+    /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
+    public int? UnsavedCar { get; init; }
+
     /// <summary>End the run once the results are in (--quit-after-race).</summary>
     public bool QuitAfterRace { get; set; }
 
     /// <summary>True once the result sequence has paid this race's reward.</summary>
     public bool ResultShown { get; private set; }
 
-    /// <summary>The car index raced (the guarded "sCar").</summary>
+    /// <summary>The car index raced (the guarded "sCar", or the unsaved choice).</summary>
     public int SelectedCarNo { get; private set; }
 
     /// <summary>True from the start signal until the race ends.</summary>
@@ -93,12 +99,12 @@ public sealed class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        SelectedCarNo = GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar", car => PrefManager.sCar = car);
+        SelectedCarNo = UnsavedCar ?? GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar", car => PrefManager.sCar = car);
         playerCarController = playerCars[SelectedCarNo];
         positionManager_Ref.Player = playerCarController.Transform;
         positionManager_Ref.playerRB = playerCarController.Rigidbody;
         positionManager_Ref.aiCars = AICarController;
-        SelectTrack(GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack", track => PrefManager.sTrack = track));
+        SelectTrack(UnsavedTrack ?? GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack", track => PrefManager.sTrack = track));
         SetGame();
         StartCoroutine(ShowStartCount());
         if (PrefManager.Music != 0) bgmMusicAudSource.Play();
