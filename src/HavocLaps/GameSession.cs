@@ -1,4 +1,5 @@
 using HavocLaps.Game;
+using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
@@ -64,9 +65,10 @@ internal sealed class GameSession : IDisposable
         // Log lines go to standard output so that standard error carries only the one-line failure.
         var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
         var seed = options.Seed ?? Environment.TickCount;
-        var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log);
+        var store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
+        var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
-        engine.Services.Provide<ISettingsStore>(new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log));
+        engine.Services.Provide<ISettingsStore>(store);
         engine.Services.Provide(analytics);
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);

@@ -49,7 +49,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         AddOpponents(scene, track, options.Opponents);
 
         var settings = VehicleSettings.For(engine);
-        settings.mobileController = (MobileControllerType)Math.Clamp(PrefManager.ControlType, 0, 3);
+        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         var drivingCanvas = UiFactory.Canvas(scene, "Driving Canvas");
         var controls = scene.CreateObject("Mobile Controls", drivingCanvas.Transform).AddComponent<MobileControls>();
         controls.vehicle = car;

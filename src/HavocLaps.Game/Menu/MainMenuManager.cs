@@ -82,6 +82,7 @@ public sealed class MainMenuManager : Behaviour
     {
         PrefManager.uCar(0);
         PrefManager.uTrack(0);
+        KeepSelectionUnlocked();
         if (PrefManager.Music != 0) bgmAuds?.Play();
         Analytics.NewDesignEvent("MainMenu");
     }
@@ -237,7 +238,22 @@ public sealed class MainMenuManager : Behaviour
         GivePictures(trackNo, big: true);
     }
 
-    public void Race() => Engine.LoadScene(RaceScene);
+    public void Race()
+    {
+        KeepSelectionUnlocked();
+        Engine.LoadScene(RaceScene);
+    }
+
+    // A file may select a car never bought or a track never unlocked; the menu races the free car and the first track instead.
+    private void KeepSelectionUnlocked()
+    {
+        var (car, track) = (PrefManager.sCar, PrefManager.sTrack);
+        var (carLocked, trackLocked) = (!PrefManager.CheckCarUnlocked(car), !PrefManager.CheckTrackUnlocked(track));
+        if (!carLocked && !trackLocked) return;
+        if (carLocked) PrefManager.sCar = 0;
+        if (trackLocked) PrefManager.sTrack = 0;
+        Engine.Log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {PrefManager.sCar} on track {PrefManager.sTrack}.");
+    }
 
     public void OnTrackSelectionClose()
     {
@@ -277,8 +293,6 @@ public sealed class MainMenuManager : Behaviour
         }
         Analytics.NewDesignEvent("Setting");
         Panels.ShowPopUp("p_settings");
-        if (!ControlInRange(PrefManager.ControlType)) return;
-        MoveFrame(controlSelector, controlParent!.GetChild(PrefManager.ControlType));
         if (PrefManager.Sound != 1)
         {
             PlaceKnob(soundToggleHider, KnobOff);
@@ -289,6 +303,8 @@ public sealed class MainMenuManager : Behaviour
             PlaceKnob(musicToggleHider, KnobOff);
             if (musicToggle is not null) musicToggle.IsOn = false;
         }
+        var control = PrefManager.ControlType;
+        if (ControlInRange(control)) MoveFrame(controlSelector, controlParent!.GetChild(control));
     }
 
     public void OnSoundToggle()

@@ -19,6 +19,9 @@ public sealed class SplashSceneLoader : Behaviour
 
     private ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
+    /// <summary>True once the privacy notice was accepted: "Privacy" holds 1.</summary>
+    public static bool Consented(ISettingsStore store) => store.GetInt(PrivacyKey, 0) == 1;
+
     public void CustomStart()
     {
         Store.SetInt(PrivacyKey, 1);

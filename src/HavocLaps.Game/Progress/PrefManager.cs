@@ -1,6 +1,7 @@
 using System.Globalization;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Progress;
 
@@ -10,9 +11,10 @@ namespace HavocLaps.Game.Progress;
 /// </summary>
 public static class PrefManager
 {
-    private static ISettingsStore Store =>
-        (GameEngine.Current ?? throw new InvalidOperationException("The progress store is reached only from an engine's main thread."))
-        .Services.Get<ISettingsStore>();
+    private static GameEngine Engine =>
+        GameEngine.Current ?? throw new InvalidOperationException("The progress store is reached only from an engine's main thread.");
+
+    private static ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
     public static int sTrack
     {
@@ -59,9 +61,20 @@ public static class PrefManager
         set => Store.SetInt("Music", value);
     }
 
+    /// <summary>
+    /// The on-screen driving controls' kind, 0-3. A stored number that is no kind (a hand-edited file) reads as 0
+    /// and is stored as 0, with an error line, so every reader sees the same kind.
+    /// </summary>
     public static int ControlType
     {
-        get => Store.GetInt("ControlType", 0);
+        get
+        {
+            var stored = Store.GetInt("ControlType", 0);
+            if (Enum.IsDefined((MobileControllerType)stored)) return stored;
+            Engine.Log.Error($"The stored \"ControlType\" is {stored}, no control kind (0-3); using 0 (buttons) and storing it.");
+            Store.SetInt("ControlType", 0);
+            return 0;
+        }
         set => Store.SetInt("ControlType", value);
     }
 

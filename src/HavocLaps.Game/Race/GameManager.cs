@@ -64,13 +64,19 @@ public sealed class GameManager : Behaviour
     /// <summary>The results screen's line of experience earned.</summary>
     public Label? xpEarnedTXT;
 
+    /// <summary>A track raced without being the saved selection (a locked one named on the command line); null races "sTrack".</summary>
+    public int? UnsavedTrack { get; init; }
+
+    /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
+    public int? UnsavedCar { get; init; }
+
     /// <summary>End the run once the results are in (--quit-after-race).</summary>
     public bool QuitAfterRace { get; set; }
 
     /// <summary>True once the result sequence has paid this race's reward.</summary>
     public bool ResultShown { get; private set; }
 
-    /// <summary>The car index raced (the guarded "sCar").</summary>
+    /// <summary>The car index raced (the guarded "sCar", or the unsaved choice).</summary>
     public int SelectedCarNo { get; private set; }
 
     /// <summary>True from the start signal until the race ends.</summary>
@@ -92,12 +98,12 @@ public sealed class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        SelectedCarNo = GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar");
+        SelectedCarNo = UnsavedCar ?? GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar", car => PrefManager.sCar = car);
         playerCarController = playerCars[SelectedCarNo];
         positionManager_Ref.Player = playerCarController.Transform;
         positionManager_Ref.playerRB = playerCarController.Rigidbody;
         positionManager_Ref.aiCars = AICarController;
-        SelectTrack(GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack"));
+        SelectTrack(UnsavedTrack ?? GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack", track => PrefManager.sTrack = track));
         SetGame();
         StartCoroutine(ShowStartCount());
         if (PrefManager.Music != 0) bgmMusicAudSource.Play();
@@ -350,7 +356,7 @@ public sealed class GameManager : Behaviour
 
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
 
-    private static string ProgressionName() => "Track" + (PrefManager.sTrack + 1).ToString(CultureInfo.InvariantCulture);
+    private string ProgressionName() => "Track" + (selectedTrackNo + 1).ToString(CultureInfo.InvariantCulture);
 
     private VehicleController? PlayerCar() => playerCarController;
 
@@ -367,11 +373,12 @@ public sealed class GameManager : Behaviour
         if (xpEarnedTXT is not null) xpEarnedTXT.Value = reward.IsPodium ? string.Create(c, $"+{reward.Xp} XP") : "No XP";
     }
 
-    // A hand-edited store can hold any number: an index outside the list races the first entry instead.
-    private int GuardedIndex(int value, int count, string key)
+    // A hand-edited store can hold any number: an index outside the list races the first entry instead, and is stored so.
+    private int GuardedIndex(int value, int count, string key, Action<int> repair)
     {
         if (value >= 0 && value < count) return value;
-        Engine.Log.Error($"The stored \"{key}\" is {value}, outside 0-{count - 1}; racing with 0 instead.");
+        Engine.Log.Error($"The stored \"{key}\" is {value}, outside 0-{count - 1}; racing with 0 instead and storing it.");
+        repair(0);
         return 0;
     }
 }

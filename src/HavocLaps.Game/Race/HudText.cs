@@ -17,17 +17,6 @@ internal static class HudText
         label.SetText(text[..(n + m)]);
     }
 
-    /// <summary>"<paramref name="a"/>/" followed by a fixed tail such as "3".</summary>
-    public static void Fraction(Label? label, int a, string tail)
-    {
-        if (label is null) return;
-        Span<char> text = stackalloc char[24];
-        a.TryFormat(text, out var n, default, CultureInfo.InvariantCulture);
-        text[n++] = '/';
-        tail.AsSpan().CopyTo(text[n..]);
-        label.SetText(text[..(n + tail.Length)]);
-    }
-
     /// <summary><paramref name="value"/> to the nearest whole number, then "%".</summary>
     public static void Percent(Label? label, float value)
     {

@@ -67,7 +67,7 @@ public sealed class PositionManager : Behaviour
 
         currentWaypointIndex = 0;
         lap++;
-        HudText.Fraction(lap_Txt, lap, "3");
+        HudText.Fraction(lap_Txt, lap, maxLap);
         var clock = GameManager.instance!.timer;
         if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
         clock.lapTime = 0f;

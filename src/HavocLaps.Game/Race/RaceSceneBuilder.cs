@@ -3,6 +3,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -33,11 +34,11 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
         if (!options.Headless) CombatWarmup.RunOnce();
-        ApplyCommandLineChoice();
+        var (unsavedTrack, unsavedCar) = TakeCommandLineChoice(scene.Engine);
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
-        var shownTrack = InRange(PrefManager.sTrack, trackCount);
+        var shownTrack = unsavedTrack ?? InRange(PrefManager.sTrack, trackCount);
         for (var i = 0; i < trackCount; i++)
         {
             // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
@@ -47,9 +48,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
-        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace, playerCars = BuildPlayerCars(scene) };
+        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
         race.playerCarController = race.playerCars[0];
-        race.AICarController = BuildComputerCars(scene, InRange(PrefManager.sCar, race.playerCars.Length));
+        race.AICarController = BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();
         foreach (var car in race.playerCars) AddAudio(audio, car);
         foreach (var driver in race.AICarController) AddAudio(audio, driver.carController);
@@ -86,13 +87,40 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         yield return 1f;
     }
 
-    // --track and --car choose as the menu would: written to the store once per run.
-    private void ApplyCommandLineChoice()
+    // --track and --car choose for the run's first race as the menu would: an unlocked one is saved as the selection.
+    // A locked one is raced that once, unless the menu starts that race, and never saved: the command line buys
+    // nothing, and a race the menu starts never has a locked car or track. Returns the unsaved ones.
+    private (int? Track, int? Car) TakeCommandLineChoice(GameEngine engine)
     {
-        if (commandLineApplied) return;
+        if (commandLineApplied) return (null, null);
         commandLineApplied = true;
-        if (options.Track is { } track) PrefManager.sTrack = Math.Clamp(track, 0, TrackCatalogue.All.Count - 1);
-        if (options.Car is { } car) PrefManager.sCar = Math.Clamp(car, 0, CarCatalogue.All.Count - 1);
+        var fromMenu = engine.VisitedScenes.Contains(GameScenes.Menu);
+        var log = engine.Log;
+        int? unsavedTrack = null, unsavedCar = null;
+        if (options.Track is { } given)
+        {
+            var track = Math.Clamp(given, 0, TrackCatalogue.All.Count - 1);
+            if (PrefManager.CheckTrackUnlocked(track)) PrefManager.sTrack = track;
+            else unsavedTrack = Unsaved(log, fromMenu, "--track", track);
+        }
+        if (options.Car is { } chosen)
+        {
+            var car = Math.Clamp(chosen, 0, CarCatalogue.All.Count - 1);
+            if (PrefManager.CheckCarUnlocked(car)) PrefManager.sCar = car;
+            else unsavedCar = Unsaved(log, fromMenu, "--car", car);
+        }
+        return (unsavedTrack, unsavedCar);
+    }
+
+    private static int? Unsaved(ILog log, bool fromMenu, string option, int index)
+    {
+        if (fromMenu)
+        {
+            log.Info($"{option} {index} is locked, and the menu races only what is unlocked: not raced.");
+            return null;
+        }
+        log.Info($"{option} {index} is locked: raced this once, not saved as the selection.");
+        return index;
     }
 
     private VehicleController[] BuildPlayerCars(Scene scene)

@@ -54,13 +54,28 @@ public sealed class WholeRaceTests
     {
         using var run = new HeadlessRun();
         Directory.CreateDirectory(run.DataDir);
-        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "sCar": 1, "sTrack": 3 }""");
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "sCar": 1, "sTrack": 3, "uCar1": 1, "uTrack3": 1 }""");
         var report = run.Run(new LaunchOptions { Seed = 5, Autoplay = true, QuitAfterRace = true, MaxSeconds = 600f });
 
         Assert.Equal([GameScenes.Splash, GameScenes.Menu, GameScenes.Race], report.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
         var race = Assert.Single(report.GetProperty("races").EnumerateArray());
         Assert.Equal((3, 1), (race.GetProperty("track").GetInt32(), race.GetProperty("car").GetInt32()));
         Assert.Equal(4, race.GetProperty("order").GetArrayLength());
+    }
+
+    [Fact]
+    public void TheReadmesRaceOfTheDearestCarOnAFreshProfileBuysNothingAndTheNextRunFromTheMenuRacesTheFreeCar()
+    {
+        using var run = new HeadlessRun();
+        var first = Race(run, new LaunchOptions { Seed = 8, Track = 3, Car = 5, Laps = 1 });
+        var raced = Assert.Single(first.GetProperty("races").EnumerateArray());
+        Assert.Equal((3, 5), (raced.GetProperty("track").GetInt32(), raced.GetProperty("car").GetInt32()));
+        Assert.Equal((0, 0, 0), (Stored(run, "sCar"), Stored(run, "sTrack"), Stored(run, "uCar5")));
+
+        var second = run.Run(new LaunchOptions { Seed = 9, Autoplay = true, QuitAfterRace = true, Laps = 1, MaxSeconds = 600f });
+        var next = Assert.Single(second.GetProperty("races").EnumerateArray());
+        Assert.Equal([GameScenes.Splash, GameScenes.Menu, GameScenes.Race], second.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(0, next.GetProperty("car").GetInt32());
     }
 
     [Fact]

@@ -79,4 +79,45 @@ public sealed class FrontEndLoopTests
         game.Step(7 * 60);
         Assert.True(race.playerCarController.speed > 30f, $"{race.playerCarController.speed:0} km/h after 3 s on the gas");
     }
+
+    // A file may select a car never bought or a track never unlocked (hand-edited, or saved by an older build's
+    // command line): the race button races the free car or the first track instead.
+    [Theory]
+    [InlineData(5, false, 3, false, 0, 0)]
+    [InlineData(5, true, 3, false, 5, 0)]
+    [InlineData(2, false, 1, true, 0, 1)]
+    [InlineData(9, false, -4, false, 0, 0)]
+    public void The_race_button_never_races_a_locked_car_or_track_whatever_the_file_says(
+        int car, bool carBought, int track, bool trackUnlocked, int racedCar, int racedTrack)
+    {
+        var game = new MenuFixture();
+        game.Store.SetInt("sCar", car);
+        game.Store.SetInt("sTrack", track);
+        if (carBought) game.Store.SetInt($"uCar{car}", 1);
+        if (trackUnlocked) game.Store.SetInt($"uTrack{track}", 1);
+        game.OpenMenu();
+        game.Click("PlayButton");
+        game.Click("RaceButton");
+        game.Step(2);
+
+        var race = GameManager.instance!;
+        Assert.Equal((racedCar, racedTrack), (race.SelectedCarNo, race.selectedTrackNo));
+        Assert.Equal((racedCar, racedTrack), (PrefManager.sCar, PrefManager.sTrack));
+        Assert.Single(game.Log.Errors);
+        Assert.Contains("locked", game.Log.Errors[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_locked_car_and_track_named_on_the_command_line_are_not_raced_when_the_menu_starts_the_race()
+    {
+        var game = new MenuFixture(new LaunchOptions { Headless = true, Car = 5, Track = 3 });
+        game.OpenMenu();
+        game.Click("PlayButton");
+        game.Click("RaceButton");
+        game.Step(2);
+
+        var race = GameManager.instance!;
+        Assert.Equal((0, 0), (race.SelectedCarNo, race.selectedTrackNo));
+        Assert.Equal((0, 0), (PrefManager.sCar, PrefManager.sTrack));
+    }
 }

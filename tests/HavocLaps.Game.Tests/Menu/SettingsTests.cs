@@ -2,6 +2,7 @@ using System.Numerics;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Tests.Menu;
 
@@ -85,6 +86,37 @@ public sealed class SettingsTests
         menu.Menu.SetControl(7);
         Assert.Equal(0, PrefManager.ControlType);
         Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_stored_control_type_that_is_no_kind_reads_as_buttons_in_the_pop_up_and_the_race_with_one_error_line(int stored)
+    {
+        menu.Store.SetInt("ControlType", stored);
+        menu.Store.SetInt("Sound", 0);
+        menu.Store.SetInt("Music", 0);
+        menu.OpenMenu();
+
+        menu.Click("SettingsButton");
+        var m = menu.Menu;
+        Assert.False(m.soundToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
+        Assert.False(m.musicToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
+        Assert.Same(m.controlParent!.GetChild(0), m.controlSelector!.Parent);
+        menu.Click("SettingsClose");
+
+        menu.Click("PlayButton");
+        menu.Click("RaceButton");
+        menu.Step(2);
+        var race = HavocLaps.Game.Race.GameManager.instance!;
+        race.StartGame();
+        menu.Step(1);
+        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).mobileController);
+        var controls = race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
+        Assert.Equal(MobileControllerType.TouchScreen, controls.ShownKind);
+        Assert.Single(menu.Log.Errors, e => e.Contains("\"ControlType\"", StringComparison.Ordinal));
     }
 
     [Fact]

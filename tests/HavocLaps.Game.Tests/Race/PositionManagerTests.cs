@@ -1,6 +1,4 @@
 using System.Numerics;
-using HavocLaps.Game.Race;
-using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Race;
 
@@ -14,17 +12,19 @@ public sealed class PositionManagerTests
         race.Frames(1);
     }
 
-    [Fact]
-    public void WithFiveLapsTheLapLabelStartsAt0Of5ThenReads1Of3AndTheRaceEndsOnceAfterTheFifth()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void TheLapLabelCountsToTheRacesLapsAndTheRaceEndsOnceAfterTheLast(int laps)
     {
-        var race = new RaceFixture(tweak: scene => FindTracker(scene).maxLap = 5);
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Laps = laps });
         var tracker = race.Tracker;
-        Assert.Equal("0/5", tracker.lap_Txt!.Value);
+        Assert.Equal($"0/{laps}", tracker.lap_Txt!.Value);
         race.ToStart();
         var count = tracker.waypointsContainer.Count;
         var labels = new List<string>();
         var ends = 0;
-        for (var lap = 0; lap < 5; lap++)
+        for (var lap = 0; lap < laps; lap++)
         {
             for (var w = 0; w < count; w++)
             {
@@ -35,8 +35,8 @@ public sealed class PositionManagerTests
             labels.Add(tracker.lap_Txt.Value);
         }
 
-        Assert.Equal(["1/3", "2/3", "3/3", "4/3", "5/3"], labels);
-        Assert.Equal(5 * count, tracker.totalWaypointPassed);
+        Assert.Equal(Enumerable.Range(1, laps).Select(lap => $"{lap}/{laps}"), labels);
+        Assert.Equal(laps * count, tracker.totalWaypointPassed);
         Assert.Equal("100%", tracker.dis_Txt!.Value);
         Assert.False(tracker.Enabled);
         Assert.Equal(1, ends);
@@ -45,13 +45,6 @@ public sealed class PositionManagerTests
         Assert.Equal(final, tracker.pos);
         Assert.True(race.Race.ResultShown);
         Assert.True(race.Race.timer.bestTime < 1e6f, "every lap closed on the timer");
-    }
-
-    private static PositionManager FindTracker(Scene scene)
-    {
-        foreach (var root in scene.Roots)
-            if (root.GetComponent<PositionManager>() is { } tracker) return tracker;
-        throw new InvalidOperationException("no tracker");
     }
 
     [Fact]

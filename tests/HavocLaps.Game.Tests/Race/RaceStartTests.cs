@@ -130,6 +130,31 @@ public sealed class RaceStartTests
         Assert.True(probe.canControl);
     }
 
+    // A hand-edited store may hold any experience: a huge one wrapped the 32-bit formulas, a negative one
+    // left no torque. Both tune as the nearest experience the formulas are made for, and the cars race.
+    [Theory]
+    [InlineData(214_748_365)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-100_000)]
+    [InlineData(int.MinValue)]
+    public void ExtremeExperienceTunesTheComputerCarsWithinTheFormulasRangeAndTheyRace(int xp)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["xp"] = xp });
+        race.ToStart();
+        var (low, high) = xp < 0 ? (0, 0) : (ComputerCarTuning.MaxXp, ComputerCarTuning.MaxXp);
+        foreach (var driver in race.Race.AICarController)
+        {
+            var car = driver.carController;
+            Assert.InRange(car.gearShiftUpRPM, 5351 + low, 5450 + high);
+            Assert.InRange(car.maxEngineTorque, 251 + low / 10, 295 + high / 10);
+            Assert.InRange(car.maxEngineTorqueAtRPM, 4351 + low, 4450 + high);
+        }
+
+        race.Seconds(20f);
+        Assert.All(race.Race.AICarController, d =>
+            Assert.True(d.totalWaypointPassed >= 10, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s at xp {xp}"));
+    }
+
     [Theory]
     [InlineData(999, 0, "F")]
     [InlineData(0, 1000, "M")]
@@ -162,15 +187,20 @@ public sealed class RaceStartTests
     [InlineData("sCar", -1)]
     [InlineData("sTrack", 4)]
     [InlineData("sTrack", -7)]
-    public void AStoredSelectionOutsideTheListsRacesTheFirstEntryWithAnErrorLine(string key, int value)
+    public void AStoredSelectionOutsideTheListsRacesTheFirstEntryWithAnErrorLineAndIsRepaired(string key, int value)
     {
         var race = new RaceFixture(new Dictionary<string, int> { [key] = value });
         race.ToStart();
 
         Assert.Same(race.Race.playerCars[0], race.Race.playerCarController);
         Assert.Equal(0, race.Race.selectedTrackNo);
-        Assert.Contains(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
         Assert.True(race.Race.tracks[0].trackObj.ActiveSelf);
+        Assert.Equal(0, race.Store.GetInt(key, -1));
+        race.FinishIn(2);
+        Assert.Single(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
+        // The progression events name the track raced.
+        Assert.Equal([(ProgressionStatus.Start, "Track1"), (ProgressionStatus.Complete, "Track1")],
+            race.Events.Where(e => e.Kind == "progression").Select(e => (e.Status!.Value, e.Name!)));
     }
 
     [Fact]

@@ -35,4 +35,26 @@ public sealed class AnalyticsCatalogueTests
             $"progression: {(place <= 3 ? "complete" : "fail")} Track1",
         ], events);
     }
+
+    // Nothing is recorded until the privacy notice is accepted ("Privacy" 1), however the run starts.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("""{ "Privacy": 0 }""", false)]
+    [InlineData("""{ "Privacy": 2 }""", false)]
+    [InlineData("""{ "Privacy": 1 }""", true)]
+    public void A_race_started_on_the_command_line_records_events_only_after_consent(string? settings, bool recorded)
+    {
+        using var run = new HeadlessRun();
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(run.DataDir);
+            File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), settings);
+        }
+        var report = run.Run(new LaunchOptions { Scene = GameScenes.Race, Autoplay = true, QuitAfterRace = true, Laps = 1, MaxSeconds = 300f, Seed = 4 });
+
+        Assert.Equal("race-finished", report.GetProperty("endReason").GetString());
+        var path = Path.Combine(run.DataDir, "analytics.jsonl");
+        var lines = File.Exists(path) ? File.ReadAllLines(path) : [];
+        Assert.Equal(recorded ? 2 : 0, lines.Length);
+    }
 }

@@ -148,6 +148,30 @@ public sealed class HavocAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Events_sent_before_consent_are_dropped_not_kept_and_the_ones_after_it_are_recorded_and_written()
+    {
+        var consented = false;
+        var analytics = new HavocAnalytics(FilePath, log, consent: () => consented);
+        analytics.Initialize();
+        analytics.NewDesignEvent("MainMenu");
+        analytics.NewProgressionEvent(ProgressionStatus.Start, "Track1");
+        analytics.NewAdEvent(AdAction.Show, AdType.RewardedVideo, "HavocAds", "GarageOutOfCoin");
+        analytics.Flush();
+        Assert.Empty(analytics.Recorded);
+        Assert.Empty(ReadLines());
+
+        consented = true;
+        analytics.NewDesignEvent("Garage", 2f);
+        consented = false;
+        analytics.NewDesignEvent("Setting");
+        analytics.Dispose();
+
+        Assert.Equal(["Garage"], analytics.Recorded.Select(e => e.Name));
+        Assert.Equal(["Garage"], ReadLines().Select(l => l.GetProperty("name").GetString()));
+        Assert.Single(log.Infos, line => line.Contains("consent", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Recorded_is_a_snapshot_and_events_without_a_file_are_still_recorded()
     {
         using var analytics = new HavocAnalytics(null, log);

@@ -5,6 +5,7 @@ namespace HavocLaps.Platform.Sdk.Analytics;
 /// <summary>
 /// The game's analytics service: records design, progression and ad events and appends each as a
 /// JSON line to the analytics file, off the main thread. Event calls come from the main thread.
+/// Until the player's consent is given, events are dropped, neither recorded nor kept for later.
 /// </summary>
 public sealed class HavocAnalytics : IDisposable
 {
@@ -13,17 +14,22 @@ public sealed class HavocAnalytics : IDisposable
     private readonly AnalyticsFileWriter? writer;
     private readonly ILog log;
     private readonly TimeProvider clock;
+    private readonly Func<bool>? consent;
     private volatile bool initialized;
     private bool disposed;
+    private bool dropLogged;
 
     /// <summary>Creates the service.</summary>
     /// <param name="jsonlPath">The file events are appended to (its folder is created); null to only record them.</param>
     /// <param name="log">Where start-up and file failures are reported.</param>
     /// <param name="clock">Time source for event times; the system clock if null.</param>
-    public HavocAnalytics(string? jsonlPath, ILog log, TimeProvider? clock = null)
+    /// <param name="consent">Asked, on the sending thread, before each event: while it answers false the event is
+    /// dropped. Null records every event.</param>
+    public HavocAnalytics(string? jsonlPath, ILog log, TimeProvider? clock = null, Func<bool>? consent = null)
     {
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.consent = consent;
         writer = jsonlPath is null ? null : AnalyticsFileWriter.Open(jsonlPath, log);
     }
 
@@ -100,6 +106,13 @@ public sealed class HavocAnalytics : IDisposable
 
     private void Send(AnalyticsEvent e)
     {
+        if (consent is not null && !consent())
+        {
+            if (!dropLogged) log.Info("Analytics: no consent given yet, so events are dropped.");
+            dropLogged = true;
+            return;
+        }
+
         lock (gate)
         {
             recorded.Add(e);
