@@ -89,7 +89,7 @@ public static class CarCatalogue
     private static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Layer = PhysicsLayers.Cars;
+        obj.Layer = GameLayers.Cars;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;

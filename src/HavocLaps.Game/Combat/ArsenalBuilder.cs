@@ -21,7 +21,7 @@ public static class ArsenalBuilder
         var arsenal = scene.CreateObject("Arsenal").AddComponent<CombatArsenal>();
         // A mine's trigger lies on the road for the rest of the race; only cars set it off, and testing it
         // against the road triangles under it every step was most of the narrow phase.
-        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
+        scene.Engine.Physics.IgnoreLayerCollision(GameLayers.Mines, GameLayers.Track);
         var blasts = new SpawnPool<ExplosionEffect>(BuildBlast, lane: 0);
         var rockets = new SpawnPool<Rocket>(s => BuildRocket(s, blasts), lane: 1);
         var mines = new SpawnPool<Mine>(s => BuildMine(s, blasts), lane: 2);
@@ -37,7 +37,7 @@ public static class ArsenalBuilder
     private static Rocket BuildRocket(Scene scene, SpawnPool<ExplosionEffect> blasts)
     {
         var root = scene.CreateObject("Rocket");
-        root.Layer = PhysicsLayers.Weapons;
+        root.Layer = GameLayers.Weapons;
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.45f;
@@ -76,7 +76,7 @@ public static class ArsenalBuilder
     private static Mine BuildMine(Scene scene, SpawnPool<ExplosionEffect> blasts)
     {
         var root = scene.CreateObject("Mine");
-        root.Layer = PhysicsLayers.Mines;
+        root.Layer = GameLayers.Mines;
         // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();

@@ -29,7 +29,7 @@ public static class DrivingWarmup
         var scene = engine.ActiveScene;
 
         var ground = scene.CreateObject("Warm-up ground");
-        ground.Layer = PhysicsLayers.Track;
+        ground.Layer = VehicleSettings.For(engine).RoadLayer;
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.Vertices = [new(-200, 0, -200), new(200, 0, -200), new(200, 0, 200), new(-200, 0, 200)];
         mesh.Indices = [0, 3, 2, 0, 2, 1];

@@ -19,7 +19,8 @@ public class CarCatalogueTests
     {
         var engine = new GameEngine();
         var ground = engine.ActiveScene.CreateObject("ground");
-        ground.Layer = PhysicsLayers.Track;
+        ground.Layer = GameLayers.Track;
+        VehicleSettings.For(engine).RoadLayer = GameLayers.Track;
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.Vertices = [new(-3000, 0, -3000), new(3000, 0, -3000), new(3000, 0, 3000), new(-3000, 0, 3000)];
         mesh.Indices = [0, 3, 2, 0, 2, 1];
@@ -58,7 +59,7 @@ public class CarCatalogueTests
         Seconds(engine, 2f);
 
         Assert.Equal(data.AssetName, car.GameObject.Name);
-        Assert.Equal(PhysicsLayers.Cars, car.GameObject.Layer);
+        Assert.Equal(GameLayers.Cars, car.GameObject.Layer);
         Assert.Equal(4, car.GroundedWheels);
         // The suspension was sized for the car's weight: its origin rests on the ground, its wheels touch it.
         Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f);

@@ -32,7 +32,7 @@ internal sealed class PhysicsScene
     }
 
     /// <summary>A 20 × 20 square at height 0, as two triangles facing up (or down).</summary>
-    public GameObject MeshFloor(bool facingUp = true, int layer = PhysicsLayers.Track)
+    public GameObject MeshFloor(bool facingUp = true, int layer = TestLayers.Road)
     {
         var obj = Create("floor", Vector3.Zero, layer);
         var mesh = obj.AddComponent<MeshCollider>();

@@ -7,7 +7,8 @@ namespace HavocLaps.Platform.Tests.Vehicles;
 
 /// <summary>
 /// Test ground for cars: a flat (or tilted) slab, or a rounded-rectangle circuit of mesh road with walls on both
-/// sides and waypoints along its centre line; every corner is a left-hander.
+/// sides and waypoints along its centre line; every corner is a left-hander. Either lies on <see cref="TestLayers.Road"/>, the
+/// engine's road layer.
 /// </summary>
 internal sealed class TestTrack
 {
@@ -26,7 +27,8 @@ internal sealed class TestTrack
     public static GameObject Ground(GameEngine engine, float size, float tiltDegrees = 0f)
     {
         var obj = engine.ActiveScene.CreateObject("ground");
-        obj.Layer = PhysicsLayers.Track;
+        obj.Layer = TestLayers.Road;
+        VehicleSettings.For(engine).RoadLayer = TestLayers.Road;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 180f * tiltDegrees);
         var h = size / 2f;
         var mesh = obj.AddComponent<MeshCollider>();
@@ -139,12 +141,13 @@ internal sealed class TestTrack
             Face(vertices, walls, R0, RT1, RT0, inwardRight);
         }
         var obj = Engine.ActiveScene.CreateObject("test circuit");
-        obj.Layer = PhysicsLayers.Track;
+        obj.Layer = TestLayers.Road;
+        VehicleSettings.For(Engine).RoadLayer = TestLayers.Road;
         var roadMesh = obj.AddComponent<MeshCollider>();
         roadMesh.Vertices = vertices.ToArray();
         roadMesh.Indices = road.ToArray();
         var wallObj = Engine.ActiveScene.CreateObject("test circuit walls");
-        wallObj.Layer = PhysicsLayers.Track;
+        wallObj.Layer = TestLayers.Road;
         var wallMesh = wallObj.AddComponent<MeshCollider>();
         wallMesh.Vertices = vertices.ToArray();
         wallMesh.Indices = walls.ToArray();
