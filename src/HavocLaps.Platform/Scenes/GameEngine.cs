@@ -7,7 +7,6 @@ using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Randomness;
 using HavocLaps.Platform.Rendering;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Threading;
 using HavocLaps.Platform.Timing;
@@ -48,7 +47,6 @@ public sealed class GameEngine
         Survivors = new Scene(this, -1, "Survivors") { IsLive = true };
         ActiveScene = new Scene(this, -1, "Empty") { IsLive = true };
         Services.Provide<ISettingsStore>(new InMemorySettingsStore());
-        Services.Provide(new HavocAnalytics(null, Log));
         MakeCurrent();
     }
 
@@ -59,7 +57,7 @@ public sealed class GameEngine
     /// </summary>
     public static GameEngine? Current => current;
 
-    /// <summary>The engine's services: settings store, analytics, and whatever the host and game provide.</summary>
+    /// <summary>The engine's services: an in-memory settings store, and whatever the host and game provide.</summary>
     public EngineServices Services { get; } = new();
 
     /// <summary>The clock.</summary>

@@ -21,6 +21,7 @@ internal sealed class ServiceRig : IDisposable
     public ServiceRig(AdNetworkSettings? ads = null, bool testAd = false, PushSettings? push = null, Action<GameEngine>? provide = null)
     {
         Engine = new GameEngine(Log, inputSource: new ScriptedInput());
+        Engine.Services.Provide(new HavocAnalytics(null, Log));
         Network = new AdNetwork(Engine, ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f });
         Push = new PushMessaging(Log, push ?? new PushSettings { CheckLatency = TimeSpan.Zero });
         Engine.Services.Provide(Network);
