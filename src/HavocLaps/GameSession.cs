@@ -1,4 +1,5 @@
 using HavocLaps.Game;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
@@ -31,6 +32,7 @@ internal sealed class GameSession : IDisposable
             LoadLatency = TimeSpan.FromSeconds(options.AdLoadLatency),
             FailToOpen = options.AdFailToOpen,
             Seed = seed,
+            Reward = AdsManager.VideoReward,
         });
         push = new PushMessaging(log);
         engine.Services.Provide(ads);

@@ -5,18 +5,18 @@ using Jitter2.Dynamics;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Gives Jitter's contact bookkeeping its room before the race instead of during it. Jitter makes an
+/// Gives Jitter's contact bookkeeping its room before play instead of during it. Jitter makes an
 /// arbiter object for each new touching pair and an island object when bodies meet, and grows each body's
-/// contact set as it touches more triangles; in a race those one-off allocations came whenever cars first
+/// contact set as it touches more triangles; in play those one-off allocations came whenever bodies first
 /// bunched or hit a wall at a new spot. Jitter keeps these pools internal; if a later version moves them,
 /// the world just grows them itself as before.
 /// </summary>
 internal static class ContactPoolWarmer
 {
-    /// <summary>Spare arbiters: more touching pairs than four cars on a track ever make at once.</summary>
+    /// <summary>Spare arbiters: more touching pairs than a few vehicles on a track ever make at once.</summary>
     public const int SpareArbiters = 512;
 
-    /// <summary>Spare islands, each with room for all the cars of a race.</summary>
+    /// <summary>Spare islands, each with room for every body of a typical scene.</summary>
     public const int SpareIslands = 16;
 
     /// <summary>Room in a moving body's sets for the triangles and bodies it touches at once.</summary>

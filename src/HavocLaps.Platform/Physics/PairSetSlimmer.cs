@@ -6,8 +6,8 @@ namespace HavocLaps.Platform.Physics;
 
 /// <summary>
 /// Starts Jitter's set of potential pairs small. Its narrow phase walks every slot of that set each step, and the
-/// set never has fewer than 16 384 slots: about half of a race step went on scanning 128 KB of empty slots for
-/// the handful of pairs four cars on a track make. The set grows by itself when more pairs come (and a set
+/// set never has fewer than 16 384 slots: about half of a step with a few vehicles on a track went on scanning 128 KB of empty slots for
+/// the handful of pairs they make. The set grows by itself when more pairs come (and a set
 /// smaller than its own minimum is never trimmed), so only the start size changes. Jitter keeps the set
 /// internal; if a later version moves it, the world simply keeps the package's own size.
 /// </summary>

@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
-        // The tree holds the track's triangles, which never move, and a few cars, and our queries do not use
+        // The tree holds the track's triangles, which never move, and a few bodies, and our queries do not use
         // it: reshaping it every step cost more than it saved.
         World.DynamicTree.EnableAutomaticOptimization = false;
         PairSetSlimmed = PairSetSlimmer.Slim(World);
@@ -202,8 +202,8 @@ public sealed class PhysicsWorld
 
     internal void DispatchContacts() => triggers.Dispatch();
 
-    // Some static triangles' proxies stay active in Jitter's tree (dozens of wall, ground and road triangles by
-    // the end of a race), and an active proxy has its box worked out and is checked for movement every step.
+    // Some static triangles' proxies stay active in Jitter's tree (dozens of wall, ground and road triangles after
+    // some minutes of play), and an active proxy has its box worked out and is checked for movement every step.
     // Static shapes never move unless placed again, which wakes them before the step that needs it.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleStaticProxies()
@@ -398,7 +398,7 @@ public sealed class PhysicsWorld
     }
 
     // Jitter's deep-penetration solver sets up its working storage (per thread) on first use; doing
-    // it here keeps a race's first hard crash from allocating.
+    // it here keeps the first hard crash of play from allocating.
     private static void WarmUpPenetrationSolver()
     {
         var box = SupportPrimitives.CreateBox(JVector.One);
@@ -407,8 +407,8 @@ public sealed class PhysicsWorld
 
     // Static bodies never collide with each other, yet Jitter pairs up every overlapping triangle of
     // two track meshes (road over ground): thousands of pairs that swell its pair set, which it
-    // scans every step and later shrinks again with a large allocation mid-race. Layers told to pass
-    // through each other stay out of it too (mines lying on the road); the broad-phase filter still
+    // scans every step and later shrinks again with a large allocation mid-play. Layers told to pass
+    // through each other stay out of it too (a trigger lying on the road); the broad-phase filter still
     // has the last word for a rule changed while a pair is held.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>

@@ -7,11 +7,11 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the cars and makes
+/// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the bodies and makes
 /// a one-metre wheel ray cost microseconds. Static mesh triangles live in a <see cref="StaticMeshIndex"/>; the
 /// few other shapes (rigid bodies and static boxes, spheres and hulls) are tested one by one against their
-/// bounding boxes (a query that skips triggers walks only the solid ones: most shapes in a race are the
-/// triggers of pickups, mines and rockets). Jitter's exact tests decide the hits on shapes and the sweeps on triangles; rays on triangles
+/// bounding boxes (a query that skips triggers walks only the solid ones: most shapes in a busy scene are
+/// triggers). Jitter's exact tests decide the hits on shapes and the sweeps on triangles; rays on triangles
 /// use our own test, since Jitter's misses a ray through a shared edge or corner, which round-numbered road grids
 /// produce all the time.
 /// </summary>
@@ -173,7 +173,7 @@ internal sealed class SceneQueries
 
     /// <summary>
     /// The box round a whole cast, widened by <paramref name="radius"/>: a shape whose box misses it cannot be hit, and a
-    /// wheel's one-metre ray is nowhere near most of a race's cars and crates.
+    /// wheel's one-metre ray is nowhere near most of a scene's bodies.
     /// </summary>
     private static JBoundingBox BoxAround(Vector3 origin, Vector3 direction, float reach, float radius)
     {

@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Physics;
 
 /// <summary>
 /// Decides which overlapping pairs reach Jitter's contact test. A moving shape wholly on one side of a track
-/// triangle's plane cannot touch it: a car rides its wheels above the road with its body inside the bounding
+/// triangle's plane cannot touch it: a raycast vehicle rides its wheels above the road with its body inside the bounding
 /// boxes of a dozen road triangles, and testing each of them every step was most of the narrow phase. Then the
 /// layer rules.
 /// </summary>

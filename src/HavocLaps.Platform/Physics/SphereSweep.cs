@@ -7,7 +7,7 @@ namespace HavocLaps.Platform.Physics;
 /// <summary>
 /// A sphere swept against one shape of a body, through Jitter's static sweep rather than the shape's own
 /// generic virtual one: the runtime resolves those through a cache that it grows, with an allocation, the first
-/// time each kind of shape is met, which can be in the middle of a race.
+/// time each kind of shape is met, which can be in the middle of play.
 /// </summary>
 internal static class SphereSweep
 {

@@ -52,7 +52,7 @@ public sealed class GameEngine
 
     /// <summary>
     /// The engine running on this thread: the one most recently made, ticked or loading a scene here.
-    /// Static entry points of the game (the progress store, the race hubs) reach their engine through it,
+    /// Static entry points of a game (a store, a hub it publishes) reach their engine through it,
     /// so engines on other threads (parallel tests) never see each other's; worker threads see none.
     /// </summary>
     public static GameEngine? Current => current;
@@ -328,7 +328,7 @@ public sealed class GameEngine
             if (!roots[i].IsDestroyed) Lifecycle.ActivateTree(roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
         // The track's bodies and query index are made here, with the load, rather than in the first frame: their
-        // large arrays would otherwise bring the race's first full collection.
+        // large arrays would otherwise bring the first full collection of play.
         Physics.SyncNow();
     }
 }

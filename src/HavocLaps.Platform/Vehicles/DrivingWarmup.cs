@@ -5,7 +5,7 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// Runs the driving code once, away from any real scene, so that its first use does not stall a race: with
+/// Runs the driving code once, away from any real scene, so that its first use does not stall play: with
 /// tiered compilation off every method is compiled in full on its first call, and the first frames a car drives,
 /// steers round a car ahead and hits something cost tens of milliseconds. A throwaway engine drives a computer car
 /// and an autopilot round a small loop on flat ground into a loose crate for a second and a half of game time, with a

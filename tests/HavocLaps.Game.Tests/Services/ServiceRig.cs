@@ -22,7 +22,8 @@ internal sealed class ServiceRig : IDisposable
     {
         Engine = new GameEngine(Log, inputSource: new ScriptedInput());
         Engine.Services.Provide(new HavocAnalytics(null, Log));
-        Network = new AdNetwork(Engine, ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f });
+        var settings = ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f };
+        Network = new AdNetwork(Engine, settings with { Reward = AdsManager.VideoReward });
         Push = new PushMessaging(Log, push ?? new PushSettings { CheckLatency = TimeSpan.Zero });
         Engine.Services.Provide(Network);
         Engine.Services.Provide(Push);
