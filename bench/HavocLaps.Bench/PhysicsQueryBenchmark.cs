@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using HavocLaps.Game;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
@@ -10,8 +11,8 @@ namespace HavocLaps.Bench;
 [MemoryDiagnoser]
 public class PhysicsQueryBenchmark
 {
-    private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
-    private const int TrackMask = 1 << PhysicsLayers.Track;
+    private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << GameLayers.Track) | (1 << GameLayers.Cars);
+    private const int TrackMask = 1 << GameLayers.Track;
     private readonly List<VehicleController> cars = new();
     private GameEngine engine = null!;
 

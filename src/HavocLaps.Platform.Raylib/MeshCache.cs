@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Raylib;
 /// <summary>
 /// Uploads each game mesh to the GPU the first time it is drawn (or when its scene is preloaded) and keeps it
 /// there. Meshes not drawn for a while (their scene is gone, or they stay hidden) are released, unless they belong
-/// to the scene that was preloaded last: a pooled rocket hidden for a minute is drawn again without an upload.
+/// to the scene that was preloaded last: a pooled object hidden for a minute is drawn again without an upload.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {

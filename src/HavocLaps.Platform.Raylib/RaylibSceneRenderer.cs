@@ -6,8 +6,8 @@ using HavocLaps.Platform.Ui;
 using Raylib_cs;
 using GameColor = HavocLaps.Platform.Rendering.Color;
 using GameMesh = HavocLaps.Platform.Rendering.Mesh;
-using Transform = HavocLaps.Platform.Scenes.Transform;
 using RL = Raylib_cs.Raylib;
+using Transform = HavocLaps.Platform.Scenes.Transform;
 
 namespace HavocLaps.Platform.Raylib;
 
@@ -147,8 +147,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>
     /// Uploads, in a newly loaded scene's first drawn frame, every mesh under its active roots, hidden ones too (pooled
-    /// rockets and blasts, shields), so that none is uploaded at its first appearance in the middle of play. Roots
-    /// switched off (the circuits and cars not raced) are left to upload if they are ever shown.
+    /// objects and effects), so that none is uploaded at its first appearance in the middle of play. Roots
+    /// switched off (parts of the world not in use) are left to upload if they are ever shown.
     /// </summary>
     private void Preload(Scene scene)
     {

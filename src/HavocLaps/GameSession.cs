@@ -1,5 +1,6 @@
 using HavocLaps.Game;
 using HavocLaps.Game.Menu;
+using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Ads;
@@ -32,6 +33,7 @@ internal sealed class GameSession : IDisposable
             LoadLatency = TimeSpan.FromSeconds(options.AdLoadLatency),
             FailToOpen = options.AdFailToOpen,
             Seed = seed,
+            Reward = AdsManager.VideoReward,
         });
         push = new PushMessaging(log);
         engine.Services.Provide(ads);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using HavocLaps.Game.Combat;
 using HavocLaps.Game;
+using HavocLaps.Game.Combat;
 
 namespace HavocLaps;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.TestSupport;
 
@@ -9,13 +10,15 @@ public static class FlatGround
 {
     /// <summary>
     /// A square <paramref name="size"/> metres across, tilted about X by <paramref name="tiltDegrees"/> (uphill towards −Z).
-    /// It collides from above, or only from below when <paramref name="facingUp"/> is false.
+    /// It collides from above, or only from below when <paramref name="facingUp"/> is false. Its layer becomes the
+    /// vehicles' road layer, so wheels stand on it.
     /// </summary>
     public static GameObject Build(GameEngine engine, float size, float tiltDegrees = 0f, string name = "ground",
-        int layer = PhysicsLayers.Track, bool facingUp = true)
+        int layer = TestLayers.Road, bool facingUp = true)
     {
         var obj = engine.ActiveScene.CreateObject(name);
         obj.Layer = layer;
+        VehicleSettings.For(engine).RoadLayer = layer;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 180f * tiltDegrees);
         var h = size / 2f;
         var mesh = obj.AddComponent<MeshCollider>();

@@ -1,6 +1,7 @@
-using HavocLaps.Game.Combat;
 using HavocLaps.Game;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Vehicles;
 
@@ -21,6 +22,7 @@ internal static class BalanceRace
     public static RaceOutcome Run(int scene, int track, BalanceCase race, int seed, bool trace)
     {
         var engine = new GameEngine(seed: seed);
+        engine.Services.Provide(new HavocAnalytics(null, engine.Log));
         var store = engine.Services.Get<ISettingsStore>();
         store.SetInt("sCar", race.Car);
         store.SetInt("sTrack", track);

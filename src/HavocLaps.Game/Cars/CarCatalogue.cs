@@ -1,5 +1,4 @@
 using System.Numerics;
-using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
@@ -89,7 +88,7 @@ public static class CarCatalogue
     private static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Layer = PhysicsLayers.Cars;
+        obj.Layer = GameLayers.Cars;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;

@@ -20,7 +20,7 @@ public static class ArsenalBuilder
     {
         var arsenal = scene.CreateObject("Arsenal").AddComponent<CombatArsenal>();
         // Only cars set a mine off, so its trigger skips the road triangles it lies on.
-        scene.Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Mines, PhysicsLayers.Track);
+        scene.Engine.Physics.IgnoreLayerCollision(GameLayers.Mines, GameLayers.Track);
         var blasts = new SpawnPool<ExplosionEffect>(BuildBlast, lane: 0);
         var rockets = new SpawnPool<Rocket>(s => BuildRocket(s, blasts), lane: 1);
         var mines = new SpawnPool<Mine>(s => BuildMine(s, blasts), lane: 2);
@@ -36,7 +36,7 @@ public static class ArsenalBuilder
     private static Rocket BuildRocket(Scene scene, SpawnPool<ExplosionEffect> blasts)
     {
         var root = scene.CreateObject("Rocket");
-        root.Layer = PhysicsLayers.Weapons;
+        root.Layer = GameLayers.Weapons;
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.45f;
@@ -75,7 +75,7 @@ public static class ArsenalBuilder
     private static Mine BuildMine(Scene scene, SpawnPool<ExplosionEffect> blasts)
     {
         var root = scene.CreateObject("Mine");
-        root.Layer = PhysicsLayers.Mines;
+        root.Layer = GameLayers.Mines;
         // A kinematic body is placed by a teleport; a static collider moved to its spot costs a rebuild and garbage.
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();

@@ -24,7 +24,7 @@ public static class CarRig
         var scene = root.Scene!;
         var shape = model.Shape;
         var halfLength = shape.Length / 2f;
-        var targets = PhysicsLayers.Mask(PhysicsLayers.Cars);
+        var targets = PhysicsLayers.Mask(GameLayers.Cars);
 
         var firePoint = scene.CreateObject("Fire point", root.Transform).Transform;
         firePoint.LocalPosition = new Vector3(0f, shape.SillHeight + shape.BodyHeight * 0.7f, -(halfLength + FireClearance));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Vehicles;
@@ -6,11 +7,13 @@ namespace HavocLaps.Game.Combat;
 
 /// <summary>
 /// A mine lying where it was dropped until a car (layer 8) touches its trigger; other contacts leave it be. Mines never
-/// expire. While it lies armed the drivers know of it, as a player sees its blinking light, and steer round it.
+/// expire. While it lies armed it is a hazard the drivers know of, as a player sees its blinking light, and steer round.
 /// </summary>
-public sealed class Mine : PooledBehaviour
+public sealed class Mine : PooledBehaviour, IDrivingHazard
 {
     private const float BlinkPeriod = 0.8f;
+    // Room a computer car keeps between its side and the mine's middle.
+    private const float SteerClearance = 2f;
     private static readonly Color LightOn = Color.FromHex(0xFF2A1A);
     private static readonly Color LightOff = Color.FromHex(0x4A0E0A);
 
@@ -22,10 +25,14 @@ public sealed class Mine : PooledBehaviour
     /// <summary>The launcher that dropped it (for the hit record).</summary>
     public ShootingController? Dropper { get; set; }
 
+    Vector3 IDrivingHazard.HazardPosition => Transform.Position;
+
+    float IDrivingHazard.HazardRadius => SteerClearance;
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!Rehearsing) VehicleSettings.For(Engine).AddHazard(Transform);
+        if (!Rehearsing) VehicleSettings.For(Engine).AddHazard(this);
     }
 
     protected override void Update()
@@ -37,7 +44,7 @@ public sealed class Mine : PooledBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != PhysicsLayers.Cars) return;
+        if (other.GameObject.Layer != GameLayers.Cars) return;
         explodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
         WeaponHit.Deliver(other, PowerType.Mine, Dropper);
         Despawn();
@@ -46,7 +53,7 @@ public sealed class Mine : PooledBehaviour
     protected override void OnDisable()
     {
         base.OnDisable();
-        VehicleSettings.For(Engine).RemoveHazard(Transform);
+        VehicleSettings.For(Engine).RemoveHazard(this);
         Dropper = null;
     }
 }

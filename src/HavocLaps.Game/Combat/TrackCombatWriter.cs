@@ -39,7 +39,7 @@ internal static class TrackCombatWriter
         for (var g = 0; g < count; g++)
         {
             var distance = rows?[g] ?? FirstGroup + line.Length * g / PickupGroups;
-            var group = new GameObject($"Power pickups {g}", root.Transform) { Layer = PhysicsLayers.Pickups };
+            var group = new GameObject($"Power pickups {g}", root.Transform) { Layer = GameLayers.Pickups };
             var frame = line.Frame(distance);
             group.Transform.SetPositionAndRotation(frame.Position, MathUtil.LookRotation(frame.Tangent, frame.Up));
             for (var k = 0; k < lanes; k++)
@@ -101,13 +101,13 @@ internal static class TrackCombatWriter
 
     private static void AddPickup(GameObject group, PowerType type, Vector3 position)
     {
-        var pickup = new GameObject($"Pickup {type}", group.Transform) { Layer = PhysicsLayers.Pickups };
+        var pickup = new GameObject($"Pickup {type}", group.Transform) { Layer = GameLayers.Pickups };
         pickup.Transform.Position = position;
         var trigger = pickup.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(2f, 2.6f, 2f);
         trigger.IsTrigger = true;
         pickup.AddComponent<PickUp>().pwrType = type;
-        var box = new GameObject("Box", pickup.Transform) { Layer = PhysicsLayers.Pickups };
+        var box = new GameObject("Box", pickup.Transform) { Layer = GameLayers.Pickups };
         box.AddComponent<MeshRenderer>().Mesh = CombatMeshes.Pickup(type);
         box.AddComponent<PickupSpin>();
     }

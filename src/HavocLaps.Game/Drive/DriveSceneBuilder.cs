@@ -1,9 +1,9 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Sdk.Analytics;

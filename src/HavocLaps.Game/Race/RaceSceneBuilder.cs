@@ -1,7 +1,7 @@
-using HavocLaps.Game.Combat;
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Tracks;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Rendering;

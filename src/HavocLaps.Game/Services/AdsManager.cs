@@ -20,6 +20,9 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     public const string LiveInterstitialUnit = "havoc-ads/havoc-laps/interstitial-7319";
     public const string LiveRewardedUnit = "havoc-ads/havoc-laps/rewarded-7320";
 
+    /// <summary>What the ad network pays for a rewarded video watched to the end.</summary>
+    public static readonly Reward VideoReward = new("coins", 1);
+
     public string interstitialAdUnitIdAndroid = LiveInterstitialUnit;
     public string rewardedAdUnitIdAndroid = LiveRewardedUnit;
     private string _interstitialAdID = LiveInterstitialUnit;
@@ -94,7 +97,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         network = Engine.Services.Find<AdNetwork>();
         if (network is null)
         {
-            network = new AdNetwork(Engine);
+            network = new AdNetwork(Engine, new AdNetworkSettings { Reward = VideoReward });
             Engine.Services.Provide(network);
         }
         network.Initialize(_ => OnMain(OnInitializationComplete));

@@ -60,7 +60,8 @@ public static class TrackBuilder
         var definition = TrackCatalogue.All[trackIndex];
         var root = scene.CreateObject(definition.Name);
         root.SetActive(false);
-        root.Layer = PhysicsLayers.Track;
+        root.Layer = GameLayers.Track;
+        VehicleSettings.For(scene.Engine).RoadLayer = GameLayers.Track;
 
         var layout = new RoadLayout(definition);
         var column = MathF.Min(3.5f, layout.HalfWidth / 2f);
@@ -190,7 +191,7 @@ public static class TrackBuilder
     }
 
     private static GameObject Child(GameObject parent, string name) =>
-        new(name, parent.Transform) { Layer = PhysicsLayers.Track };
+        new(name, parent.Transform) { Layer = GameLayers.Track };
 
     private static Vector2 Middle(RoadLayout layout)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Scenes;
-using Jitter2.Dynamics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace HavocLaps.Platform.Physics;
 

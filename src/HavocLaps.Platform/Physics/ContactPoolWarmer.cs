@@ -5,15 +5,15 @@ using Jitter2.Dynamics;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Fills Jitter's arbiter and island pools and the bodies' contact sets before the race, so cars first meeting
-/// do not allocate mid-race. The pools are internal to Jitter; where they cannot be found the world grows them itself.
+/// Fills Jitter's arbiter and island pools and the bodies' contact sets before play, so bodies first meeting
+/// do not allocate mid-play. The pools are internal to Jitter; where they cannot be found the world grows them itself.
 /// </summary>
 internal static class ContactPoolWarmer
 {
-    /// <summary>Spare arbiters: more touching pairs than four cars on a track ever make at once.</summary>
+    /// <summary>Spare arbiters: more touching pairs than a few vehicles on a track ever make at once.</summary>
     public const int SpareArbiters = 512;
 
-    /// <summary>Spare islands, each with room for all the cars of a race.</summary>
+    /// <summary>Spare islands, each with room for every body of a typical scene.</summary>
     public const int SpareIslands = 16;
 
     /// <summary>Room in a moving body's sets for the triangles and bodies it touches at once.</summary>

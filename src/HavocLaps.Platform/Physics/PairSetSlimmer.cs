@@ -5,8 +5,8 @@ using Jitter2.Collision;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Starts Jitter's set of potential pairs small: its narrow phase walks every slot each step, and a race has only a
-/// handful of pairs. The set still grows by itself; where it cannot be found the world keeps Jitter's own size.
+/// Starts Jitter's set of potential pairs small: its narrow phase walks every slot each step, and a few bodies on
+/// static meshes make only a handful of pairs. The set still grows by itself; where it cannot be found the world keeps Jitter's own size.
 /// </summary>
 internal static class PairSetSlimmer
 {

@@ -1,6 +1,10 @@
 namespace HavocLaps.Platform.Physics;
 
-/// <summary>The physics layers the game uses (an object's <c>Layer</c>) and layer-mask helpers.</summary>
+/// <summary>
+/// The layers the engine itself gives meaning to (an object's <c>Layer</c>, 0..31) and layer-mask helpers. A game
+/// names the other layers itself and says which of them pass through each other with
+/// <see cref="PhysicsWorld.IgnoreLayerCollision"/>.
+/// </summary>
 public static class PhysicsLayers
 {
     /// <summary>Everything that is not given a layer.</summary>
@@ -8,21 +12,6 @@ public static class PhysicsLayers
 
     /// <summary>For objects that queries should skip: masks leave this layer out.</summary>
     public const int IgnoreRaycast = 2;
-
-    /// <summary>Cars.</summary>
-    public const int Cars = 8;
-
-    /// <summary>Roads, walls and the other static track geometry.</summary>
-    public const int Track = 9;
-
-    /// <summary>Power-up pickups.</summary>
-    public const int Pickups = 10;
-
-    /// <summary>Rockets.</summary>
-    public const int Weapons = 11;
-
-    /// <summary>Mines: they wait for cars only, so a game lets the track pass through them.</summary>
-    public const int Mines = 12;
 
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = ~0;

@@ -40,7 +40,7 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
-        // The tree holds still track triangles and a few cars, and our queries do not use it: not worth reshaping.
+        // The tree holds still static triangles and a few bodies, and our queries do not use it: not worth reshaping.
         World.DynamicTree.EnableAutomaticOptimization = false;
         PairSetSlimmed = PairSetSlimmer.Slim(World);
         ContactPoolsWarmed = ContactPoolWarmer.Warm(World);
@@ -394,7 +394,7 @@ public sealed class PhysicsWorld
     }
 
     // Jitter's deep-penetration solver sets up its working storage (per thread) on first use; doing
-    // it here keeps a race's first hard crash from allocating.
+    // it here keeps the first hard crash of play from allocating.
     private static void WarmUpPenetrationSolver()
     {
         var box = SupportPrimitives.CreateBox(JVector.One);

@@ -54,7 +54,7 @@ public sealed class Rigidbody : Behaviour
     /// Moved only by code (<see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform):
     /// it pushes dynamic bodies and is not pushed, forces do nothing, and it moves to the target
     /// over one step so that it sweeps through what lies between. A kinematic body made only of
-    /// triggers (a rocket) reports static colliders and triggers it reaches; one with solid colliders
+    /// triggers (a projectile) reports static colliders and triggers it reaches; one with solid colliders
     /// is, like in Jitter, never tested against static colliders.
     /// </summary>
     public bool IsKinematic
@@ -168,7 +168,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Some collider of this body is a trigger (lets contact filtering skip solid-only pairs quickly).</summary>
     internal bool HasTrigger { get; set; }
 
-    /// <summary>The collider that all of this body's shapes come from, when there is just one (a car's box, a mine's trigger).</summary>
+    /// <summary>The collider that all of this body's shapes come from, when there is just one (a vehicle's box, a lone trigger).</summary>
     internal Collider? SoleCollider { get; set; }
 
     internal int PoseStamp { get; set; }

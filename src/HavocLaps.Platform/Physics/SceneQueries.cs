@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Ray casts and sphere sweeps without Jitter's tree, which files every road triangle beside the cars. Mesh
+/// Ray casts and sphere sweeps without Jitter's tree, which files every static triangle beside the bodies. Mesh
 /// triangles live in a <see cref="StaticMeshIndex"/>; the few other shapes are tested one by one by their boxes.
 /// Rays on triangles use our own test, since Jitter's misses a ray through a shared edge or corner.
 /// </summary>
@@ -169,7 +169,7 @@ internal sealed class SceneQueries
 
     /// <summary>
     /// The box round a whole cast, widened by <paramref name="radius"/>: a shape whose box misses it cannot be hit, and a
-    /// wheel's one-metre ray is nowhere near most of a race's cars and crates.
+    /// wheel's one-metre ray is nowhere near most of a scene's bodies.
     /// </summary>
     private static JBoundingBox BoxAround(Vector3 origin, Vector3 direction, float reach, float radius)
     {

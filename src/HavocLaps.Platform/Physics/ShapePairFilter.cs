@@ -7,8 +7,8 @@ using Jitter2.LinearMath;
 namespace HavocLaps.Platform.Physics;
 
 /// <summary>
-/// Decides which overlapping pairs reach Jitter's contact test: a shape wholly on one side of a track triangle's
-/// plane cannot touch it (a car's body sits in the boxes of many road triangles), and then the layer rules.
+/// Decides which overlapping pairs reach Jitter's contact test: a shape wholly on one side of a static triangle's
+/// plane cannot touch it (a vehicle's body sits in the boxes of many road triangles), and then the layer rules.
 /// </summary>
 internal sealed class ShapePairFilter(LayerCollisionFilter layers) : IBroadPhaseFilter
 {

@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Rendering;
 /// <summary>
 /// A soft dark patch on the ground under a body, so it reads as standing on the road rather than floating above
 /// it: every frame the body's own ground contact (<see cref="IGroundContact"/>, a car's wheels), or else a ray down
-/// against the track's layer and the default one, gives the ground, and the patch (a see-through mesh on this object,
+/// against the <see cref="GroundMask"/> layers, gives the ground, and the patch (a see-through mesh on this object,
 /// dark in the middle and fading out to its rim) is laid on it, turned with the body's heading, pushed a little away
 /// from the sun and faded as the body rises. Put it on a child of the body; the patch's footprint is <see cref="Size"/>.
 /// </summary>
@@ -19,7 +19,6 @@ public sealed class BlobShadow : Behaviour
     private const float RayStart = 1.5f;
     private const int Rings = 3;
     private const int Segments = 20;
-    private const int GroundMask = (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Default);
 
     private static readonly Lazy<Mesh> SharedPatch = new(BuildPatch);
 
@@ -30,6 +29,9 @@ public sealed class BlobShadow : Behaviour
 
     /// <summary>Width (X) and length (Z) of the patch in metres.</summary>
     public Vector2 Size { get; set; } = new(2f, 4.4f);
+
+    /// <summary>The layers the ray down looks for the ground on, when the body has no ground contact of its own.</summary>
+    public int GroundMask { get; set; } = 1 << PhysicsLayers.Default;
 
     /// <summary>Height above the ground at which the patch has faded away.</summary>
     public float FadeHeight { get; set; } = 3f;

@@ -3,7 +3,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Platform.Rendering;
 
 /// <summary>
-/// Renders meshes off screen into a sprite (garage pictures and the like), provided by a windowed host in the engine's
+/// Renders meshes off screen into a sprite (menu pictures and the like), provided by a windowed host in the engine's
 /// services; a headless run has none. Call on the main thread.
 /// </summary>
 public interface IPictureRenderer

@@ -97,7 +97,7 @@ public sealed class MeshBuilder
         AddQuad(c000, c100, c101, c001, color); // −Y
     }
 
-    /// <summary>A box whose top face is a smaller, shifted copy of its bottom face (car cabins, ramps, rocks).</summary>
+    /// <summary>A box whose top face is a smaller, shifted copy of its bottom face (cabins, ramps, rocks).</summary>
     public void AddTaperedBox(Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, Vector2 topOffset, Color color)
     {
         var b = bottomSize / 2f;

@@ -47,7 +47,7 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Called every frame while running, after input is polled and before the frame's physics steps: player
-    /// controls fill their car's input record here, so the steps of the same frame already drive with it.
+    /// controls fill their vehicle's input record here, so the steps of the same frame already drive with it.
     /// </summary>
     protected internal virtual void EarlyUpdate() { }
 

@@ -7,7 +7,6 @@ using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Randomness;
 using HavocLaps.Platform.Rendering;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Threading;
 using HavocLaps.Platform.Timing;
@@ -48,18 +47,17 @@ public sealed class GameEngine
         Survivors = new Scene(this, -1, "Survivors") { IsLive = true };
         ActiveScene = new Scene(this, -1, "Empty") { IsLive = true };
         Services.Provide<ISettingsStore>(new InMemorySettingsStore());
-        Services.Provide(new HavocAnalytics(null, Log));
         MakeCurrent();
     }
 
     /// <summary>
     /// The engine running on this thread: the one most recently made, ticked or loading a scene here.
-    /// Static entry points of the game (the progress store, the race hubs) reach their engine through it,
+    /// Static entry points of a game (a store, a hub it publishes) reach their engine through it,
     /// so engines on other threads (parallel tests) never see each other's; worker threads see none.
     /// </summary>
     public static GameEngine? Current => current;
 
-    /// <summary>The engine's services: settings store, analytics, and whatever the host and game provide.</summary>
+    /// <summary>The engine's services: an in-memory settings store, and whatever the host and game provide.</summary>
     public EngineServices Services { get; } = new();
 
     /// <summary>The clock.</summary>
@@ -330,7 +328,7 @@ public sealed class GameEngine
             if (!roots[i].IsDestroyed) Lifecycle.ActivateTree(roots[i], runStarts: false);
         Lifecycle.RunPendingStarts();
         // The track's bodies and query index are made here, with the load, rather than in the first frame: their
-        // large arrays would otherwise bring the race's first full collection.
+        // large arrays would otherwise bring the first full collection of play.
         Physics.SyncNow();
     }
 }

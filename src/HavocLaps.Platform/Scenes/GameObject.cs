@@ -155,7 +155,7 @@ public sealed class GameObject
         if (ActiveInHierarchy == value) return;
         ActiveInHierarchy = value;
         var lifecycle = Scene?.Engine.Lifecycle;
-        // A component woken here may add others (a car's sound object adds its sources); those see to themselves.
+        // A component woken here may add others (a vehicle's sound object adds its sources); those see to themselves.
         var count = components.Count;
         for (var i = 0; i < count; i++)
             lifecycle?.OnActivationChanged(components[i]);

@@ -17,7 +17,7 @@ public sealed class Scene
     /// <summary>The engine that owns the scene.</summary>
     public GameEngine Engine { get; }
 
-    /// <summary>The build index (0 splash, 1 menu, 2 race; −1 for the survivors' scene).</summary>
+    /// <summary>The build index the scene was registered under (−1 for the survivors' scene).</summary>
     public int BuildIndex { get; }
 
     /// <summary>The scene's name.</summary>

@@ -20,13 +20,13 @@ public static class UiTheme
     /// <summary>Second accent: secondary buttons, info.</summary>
     public static readonly Color Secondary = Color.FromHex(0x29C5F6);
 
-    /// <summary>Good news: switches on, rewards, podium rows.</summary>
+    /// <summary>Good news: switches on, rewards, winning rows.</summary>
     public static readonly Color Success = Color.FromHex(0x2ED573);
 
     /// <summary>Bad news: warnings, damage, wrong way.</summary>
     public static readonly Color Danger = Color.FromHex(0xFF4757);
 
-    /// <summary>Coins and gold.</summary>
+    /// <summary>Gold: money and prizes.</summary>
     public static readonly Color Gold = Color.FromHex(0xFFC83D);
 
     /// <summary>Main text.</summary>

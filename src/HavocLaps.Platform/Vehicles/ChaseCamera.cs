@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 
@@ -14,7 +13,6 @@ namespace HavocLaps.Platform.Vehicles;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
-    private const int WallMask = 1 << PhysicsLayers.Track;
     private const float WallClearance = 0.35f;
 
     private Camera? view;
@@ -66,7 +64,8 @@ public sealed class ChaseCamera : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
-        var car = VehicleSettings.For(Engine).FindPlayerVehicle();
+        var settings = VehicleSettings.For(Engine);
+        var car = settings.FindPlayerVehicle();
         if (!ReferenceEquals(car, followed))
         {
             followed = car;
@@ -98,7 +97,7 @@ public sealed class ChaseCamera : Behaviour
 
         var pivot = carPosition + Vector3.UnitY * 1.2f;
         var eye = carPosition + smoothedOffset;
-        if (cameraMode == CameraMode.TPS) eye = KeepOutOfWalls(car, pivot, eye);
+        if (cameraMode == CameraMode.TPS) eye = KeepOutOfWalls(car, pivot, eye, settings.RoadMask);
         Transform.Position = eye;
         if (cameraMode == CameraMode.TOP)
             Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, heading);
@@ -112,13 +111,13 @@ public sealed class ChaseCamera : Behaviour
     private Vector3 DesiredOffset() =>
         cameraMode == CameraMode.TOP ? Vector3.UnitY * TopHeight : -heading * Distance + Vector3.UnitY * Height;
 
-    private Vector3 KeepOutOfWalls(VehicleController car, Vector3 pivot, Vector3 eye)
+    private Vector3 KeepOutOfWalls(VehicleController car, Vector3 pivot, Vector3 eye, int wallMask)
     {
         var toEye = eye - pivot;
         var length = toEye.Length();
         if (length < 1e-3f) return eye;
         var direction = toEye / length;
-        if (!Engine.Physics.SphereCast(pivot, WallClearance, direction, length, WallMask, out var hit, ignore: car.Rigidbody)) return eye;
+        if (!Engine.Physics.SphereCast(pivot, WallClearance, direction, length, wallMask, out var hit, ignore: car.Rigidbody)) return eye;
         return pivot + direction * MathF.Max(0.5f, hit.Distance - 0.05f);
     }
 }

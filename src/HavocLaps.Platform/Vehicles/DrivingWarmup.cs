@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
 /// Runs the driving code once in a throwaway engine, so that its first calls (compiled in full, tiered compilation
-/// being off) do not stall a race. Call it while loading; the engine current on this thread stays current.
+/// being off) do not stall play. Call it while loading; the engine current on this thread stays current.
 /// </summary>
 public static class DrivingWarmup
 {
@@ -25,7 +25,7 @@ public static class DrivingWarmup
         var scene = engine.ActiveScene;
 
         var ground = scene.CreateObject("Warm-up ground");
-        ground.Layer = PhysicsLayers.Track;
+        ground.Layer = VehicleSettings.For(engine).RoadLayer;
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.Vertices = [new(-200, 0, -200), new(200, 0, -200), new(200, 0, 200), new(-200, 0, 200)];
         mesh.Indices = [0, 3, 2, 0, 2, 1];

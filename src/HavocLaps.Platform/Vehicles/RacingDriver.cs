@@ -8,26 +8,23 @@ namespace HavocLaps.Platform.Vehicles;
 /// <summary>
 /// The driving logic shared by the computer drivers and the autopilot: it follows a circuit's racing line
 /// (look-ahead target, corner speeds from the curvature ahead), keeps its own line offset, slows down and
-/// swerves for a car just ahead and round a hazard on its line (a mine), backs out when stuck and, as a last resort, puts the car back on the last
+/// swerves for a car just ahead and round a registered hazard on its line, backs out when stuck and, as a last resort, puts the car back on the last
 /// waypoint. It writes the car's input record once per physics step and allocates nothing.
 /// </summary>
 internal sealed class RacingDriver
 {
     private const float ScanRadius = 1.1f;
-    private const int WallMask = (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Default);
     private const float StuckSpeed = 2f;
     private const float ReverseAfter = 1.5f;
     private const float ReverseFor = 1f;
     private const float ResetAfter = 4f;
     private const float NoProgressResetAfter = 8f;
-    // A computer car left tilted on its side or roof (a weapon hit flips cars) cannot right itself: it is put back
+    // A computer car left tilted on its side or roof (a hard knock can flip a car) cannot right itself: it is put back
     // after leaning past about 20 degrees for 2.5 s, about as soon as a player at the keys would press the reset key.
     private const float UprightY = 0.94f;
     private const float OverturnedResetAfter = 2.5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
-    // Room kept between the car's side and a hazard's middle when steering round it.
-    private const float HazardClearance = 2f;
     // Seconds of travel ahead watched for hazards: time to ease across before reaching one.
     private const float HazardLookAhead = 1.8f;
     private const float HazardShiftRate = 7f;
@@ -66,7 +63,7 @@ internal sealed class RacingDriver
     /// <summary>Sideways offset from the line this driver keeps, in metres.</summary>
     public float LineOffset => offset;
 
-    /// <summary>Forgets the circuit position and timers (a new race or a new circuit).</summary>
+    /// <summary>Forgets the circuit position and timers (a new start or a new circuit).</summary>
     public void Begin()
     {
         line = null;
@@ -83,19 +80,14 @@ internal sealed class RacingDriver
         sinceProgress = 0f;
     }
 
+    private VehicleSettings Settings => settings ??= VehicleSettings.For(car.Engine);
+
     /// <summary>One physics step of driving: fills the car's input record.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drive(WaypointContainer container, WaypointProgress progress, float dt, bool keepOwnLine)
     {
-        var racingLine = container.GetRacingLine();
-        if (!ReferenceEquals(racingLine, line))
-        {
-            Begin();
-            line = racingLine;
-        }
-
+        var racingLine = FollowedLine(container);
         var rb = car.Rigidbody;
-        var setup = car.Setup;
         var position = rb.Position;
         var rotation = rb.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -104,6 +96,37 @@ internal sealed class RacingDriver
         var speed = car.speed / 3.6f;
         var speedAbs = MathF.Abs(speed);
 
+        var maxOffset = PlaceOnLine(container, racingLine, position, keepOwnLine);
+        var lookAhead = 6f + speedAbs * 0.45f;
+        var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
+        var grip = MathF.Min(car.Setup.FrontGrip, car.Setup.RearGrip) * 9.81f * 0.8f;
+        var targetSpeed = MathF.Min(car.TopSpeedKmh / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
+        var sideShift = SideShift(position, up, forward, right, speedAbs, maxOffset, dt, ref targetSpeed);
+        var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
+        var steer = PursuitSteer(position, up, forward, target, ref targetSpeed);
+        Pedals(targetSpeed, speed, out var throttle, out var brake);
+
+        WatchProgress(racingLine, dt);
+        WriteInputs(rb, position, up, forward, speed, throttle, brake, steer, dt);
+        ResetIfLost(container, progress, up, dt);
+    }
+
+    /// <summary>The container's racing line; a new one starts the driver afresh.</summary>
+    private RacingLine FollowedLine(WaypointContainer container)
+    {
+        var racingLine = container.GetRacingLine();
+        if (!ReferenceEquals(racingLine, line))
+        {
+            Begin();
+            line = racingLine;
+        }
+        return racingLine;
+    }
+
+    /// <summary>Finds the car's sample on the line (and, the first time, the side offset it keeps); returns the widest offset allowed there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float PlaceOnLine(WaypointContainer container, RacingLine racingLine, Vector3 position, bool keepOwnLine)
+    {
         sample = racingLine.Nearest(position, sample);
         var maxOffset = MathF.Min(2.5f, 0.2f * container.GetRadius(racingLine.WaypointOf(sample)));
         if (!offsetChosen)
@@ -114,43 +137,55 @@ internal sealed class RacingDriver
             offsetChosen = true;
             progressSample = sample;
         }
+        return maxOffset;
+    }
 
-        var lookAhead = 6f + speedAbs * 0.45f;
-        var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
+    /// <summary>
+    /// This step's sideways shift from the line: the driver's own offset and the swerve, eased in, round a car or a
+    /// hazard ahead. Following a car lowers <paramref name="targetSpeed"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float SideShift(Vector3 position, Vector3 up, Vector3 forward, Vector3 right, float speedAbs, float maxOffset, float dt,
+        ref float targetSpeed)
+    {
         var wantShift = 0f;
         var shiftRate = 3f;
-        var grip = MathF.Min(setup.FrontGrip, setup.RearGrip) * 9.81f * 0.8f;
-        var targetSpeed = MathF.Min(car.TopSpeedKmh / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
-
         var passingCar = AvoidCarAhead(position, up, forward, right, speedAbs, targetSpeed, maxOffset + AvoidShift, dt, out var shift, out var followSpeed);
         if (passingCar)
         {
             wantShift = shift;
             targetSpeed = MathF.Min(targetSpeed, followSpeed);
         }
-        // A mine on the way comes first, also on the way past a car: a car that drops one is often the car being passed.
+        // A hazard on the way comes first, also on the way past a car: a car that leaves one is often the car being passed.
         if (AvoidHazardAhead(position, up, forward, speedAbs, offset + (passingCar ? wantShift : avoidShift), maxOffset + AvoidShift, out var dodge))
         {
             wantShift = dodge;
-            // A mine is dodged with a quick flick of the wheel, not the easy drift of a pass.
+            // A hazard is dodged with a quick flick of the wheel, not the easy drift of a pass.
             shiftRate = HazardShiftRate;
         }
         avoidShift = MathUtil.MoveTowards(avoidShift, wantShift, shiftRate * dt);
-        var sideShift = Math.Clamp(offset + avoidShift, -maxOffset - AvoidShift, maxOffset + AvoidShift);
-        var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
+        return Math.Clamp(offset + avoidShift, -maxOffset - AvoidShift, maxOffset + AvoidShift);
+    }
 
+    /// <summary>Pure pursuit: the steering input whose arc runs through <paramref name="target"/>; a large heading error lowers <paramref name="targetSpeed"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float PursuitSteer(Vector3 position, Vector3 up, Vector3 forward, Vector3 target, ref float targetSpeed)
+    {
         var toTarget = target - position;
         toTarget -= up * Vector3.Dot(toTarget, up);
         var distance = MathF.Max(toTarget.Length(), 1f);
         var alpha = -MathUtil.DegToRad(MathUtil.SignedAngle(forward, toTarget, up));
-        // Pure pursuit: the wheel angle whose arc runs through the target.
-        var wheelAngle = MathUtil.RadToDeg(MathF.Atan(2f * setup.WheelBase * MathF.Sin(alpha) / distance));
+        var wheelAngle = MathUtil.RadToDeg(MathF.Atan(2f * car.Setup.WheelBase * MathF.Sin(alpha) / distance));
         var steer = Math.Clamp(wheelAngle / car.SteerLockAt(car.speed), -1f, 1f);
         var headingError = MathF.Abs(MathUtil.RadToDeg(alpha));
         if (headingError > 30f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, targetSpeed * (1f - (headingError - 30f) / 90f)));
+        return steer;
+    }
 
+    /// <summary>Throttle and brake that close on <paramref name="targetSpeed"/> from <paramref name="speed"/> (m/s).</summary>
+    private static void Pedals(float targetSpeed, float speed, out float throttle, out float brake)
+    {
         var error = targetSpeed - speed;
-        float throttle, brake;
         if (error > 0f)
         {
             throttle = Math.Clamp(0.35f + error * 0.25f, 0f, 1f);
@@ -167,10 +202,13 @@ internal sealed class RacingDriver
             // Only brake while rolling forward: a held brake at a standstill would select reverse.
             brake = speed > 1f ? Math.Clamp(-error * 0.3f, 0.2f, 1f) : 0f;
         }
+    }
 
-        WatchProgress(racingLine, dt);
+    /// <summary>Writes the input record: the driving inputs, or the backing-out manoeuvre while stuck.</summary>
+    private void WriteInputs(Rigidbody rb, Vector3 position, Vector3 up, Vector3 forward, float speed, float throttle, float brake, float steer, float dt)
+    {
         var inputs = car.inputs;
-        if (TrackStuck(rb, position, up, forward, speed, throttle, dt, setup))
+        if (TrackStuck(rb, position, up, forward, speed, throttle, dt, car.Setup))
         {
             inputs.throttleInput = 0f;
             inputs.brakeInput = 1f;
@@ -187,7 +225,11 @@ internal sealed class RacingDriver
             inputs.boostInput = false;
             lastSteer = steer;
         }
+    }
 
+    /// <summary>Puts the car back on the last waypoint when it has been stuck, has made no headway or has lain overturned too long.</summary>
+    private void ResetIfLost(WaypointContainer container, WaypointProgress progress, Vector3 up, float dt)
+    {
         overturnedTime = car.IsComputerDriven && up.Y < UprightY ? overturnedTime + dt : 0f;
         if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter || overturnedTime > OverturnedResetAfter)
             ResetToLastWaypoint(container, progress);
@@ -259,25 +301,26 @@ internal sealed class RacingDriver
 
     /// <summary>
     /// The nearest hazard within <see cref="HazardLookAhead"/> seconds ahead that lies across the line this car holds: the shift from its
-    /// own offset that passes it on the side with room (the side it is already on when both have).
+    /// own offset that passes it on the side with room (the side it is already on when both have), keeping the hazard's radius from the car's side.
     /// </summary>
     private bool AvoidHazardAhead(Vector3 position, Vector3 up, Vector3 forward, float speedAbs, float held, float limit, out float shift)
     {
         shift = 0f;
-        settings ??= VehicleSettings.For(car.Engine);
-        var hazards = settings.Hazards;
+        var hazards = Settings.Hazards;
         var reach = 10f + speedAbs * HazardLookAhead;
-        var clearance = car.Setup.BodySize.X * 0.5f + HazardClearance;
+        var halfWidth = car.Setup.BodySize.X * 0.5f;
         var nearest = float.MaxValue;
         for (var i = 0; i < hazards.Count; i++)
         {
-            var at = hazards[i].Position;
+            var hazard = hazards[i];
+            var at = hazard.HazardPosition;
             var toHazard = at - position;
             if (MathF.Abs(Vector3.Dot(toHazard, up)) > 3f) continue;
             var along = Vector3.Dot(toHazard, forward);
             if (along < 1f || along > reach || along >= nearest) continue;
             var where = line!.Nearest(at, sample);
             var lateral = Vector3.Dot(at - line.Point(where), RacingLine.SideOf(line.Tangent(where)));
+            var clearance = halfWidth + hazard.HazardRadius;
             if (MathF.Abs(lateral - held) >= clearance) continue;
             var side = held >= lateral ? 1f : -1f;
             if (MathF.Abs(lateral + side * clearance) > limit) side = -side;
@@ -303,8 +346,7 @@ internal sealed class RacingDriver
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (VehicleController Car, float Distance)? FindCarAhead(Vector3 origin, Vector3 up, Vector3 forward, Vector3 right, float reach)
     {
-        settings ??= VehicleSettings.For(car.Engine);
-        var cars = settings.RunningVehicles;
+        var cars = Settings.RunningVehicles;
         VehicleController? nearest = null;
         var nearestDistance = float.MaxValue;
         for (var i = 0; i < cars.Count; i++)
@@ -352,7 +394,7 @@ internal sealed class RacingDriver
             return true;
         }
         if (MathF.Abs(speed * 3.6f) >= StuckSpeed) return false;
-        var wallAhead = car.Engine.Physics.Raycast(position + up * 0.5f, forward, setup.BodySize.Z * 0.5f + 1.5f, WallMask, out _, ignore: rb);
+        var wallAhead = car.Engine.Physics.Raycast(position + up * 0.5f, forward, setup.BodySize.Z * 0.5f + 1.5f, Settings.GroundMask, out _, ignore: rb);
         if (throttle <= 0.1f && !wallAhead) return false;
         stuckTime += dt;
         sinceReverse += dt;
@@ -373,7 +415,7 @@ internal sealed class RacingDriver
         var towards = container.GetPosition(next) - from;
         towards.Y = 0f;
         var ground = from;
-        if (car.Engine.Physics.Raycast(from + Vector3.UnitY * 5f, -Vector3.UnitY, 30f, 1 << PhysicsLayers.Track, out var hit))
+        if (car.Engine.Physics.Raycast(from + Vector3.UnitY * 5f, -Vector3.UnitY, 30f, Settings.RoadMask, out var hit))
             ground = hit.Point;
         car.ResetTo(ground + Vector3.UnitY * 0.3f, MathUtil.LookRotation(towards, Vector3.UnitY));
         car.inputs.Clear();

@@ -23,7 +23,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public const float MphToKmh = 1.609344f;
     private const float ImpactThreshold = 2.5f;
     private const float ReverseTopSpeed = 30f;
-    private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
 
     private readonly WheelState[] wheels = new WheelState[WheelCount];
     private Drivetrain? drivetrain;
@@ -294,12 +293,13 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var setup = Setup;
         var reach = setup.SuspensionLength + setup.WheelRadius;
         var physics = Engine.Physics;
+        var wheelRayMask = (settings ??= VehicleSettings.For(Engine)).GroundMask | (1 << VehicleSettings.VehicleLayer);
         GroundedWheels = 0;
         for (var i = 0; i < WheelCount; i++)
         {
             ref var w = ref wheels[i];
             w.Origin = position + Vector3.Transform(GetWheelAttachPoint(i), rotation);
-            if (!physics.Raycast(w.Origin, -up, reach, WheelRayMask, out var hit, hitTriggers: false, ignore: rb))
+            if (!physics.Raycast(w.Origin, -up, reach, wheelRayMask, out var hit, hitTriggers: false, ignore: rb))
             {
                 w.Grounded = false;
                 w.Compression = 0f;

@@ -5,7 +5,7 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
-/// Builds a drivable car object: a body on the cars' layer with its rigid body, collision box and
+/// Builds a drivable car object: a body on <see cref="VehicleSettings.VehicleLayer"/> with its rigid body, collision box and
 /// <see cref="VehicleController"/>, four empty wheel objects (give them meshes), a sound object and a soft shadow
 /// on the ground under it.
 /// </summary>
@@ -24,7 +24,7 @@ public static class VehicleFactory
     public static VehicleController Build(Scene scene, string name, VehicleSetup setup, Transform? parent = null)
     {
         var root = scene.CreateObject(name, parent);
-        root.Layer = PhysicsLayers.Cars;
+        root.Layer = VehicleSettings.VehicleLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = setup.Mass;
         body.CenterOfMassOffset = setup.CenterOfMass;
@@ -39,16 +39,18 @@ public static class VehicleFactory
         for (var i = 0; i < VehicleController.WheelCount; i++)
         {
             var wheel = scene.CreateObject(WheelNames[i], root.Transform);
-            wheel.Layer = PhysicsLayers.Cars;
+            wheel.Layer = VehicleSettings.VehicleLayer;
             wheel.Transform.LocalPosition = car.GetWheelAttachPoint(i) - System.Numerics.Vector3.UnitY * setup.SuspensionLength;
             car.WheelVisuals[i] = wheel.Transform;
         }
         var audio = scene.CreateObject(AudioObjectName, root.Transform);
         audio.AddComponent<VehicleAudio>();
         var shadow = scene.CreateObject(ShadowObjectName, root.Transform);
-        shadow.Layer = PhysicsLayers.Cars;
+        shadow.Layer = VehicleSettings.VehicleLayer;
         // A little wider and longer than the body, so the patch shows round it from the chase view.
-        shadow.AddComponent<BlobShadow>().Size = new System.Numerics.Vector2(setup.BodySize.X * 1.3f, setup.BodySize.Z * 1.12f);
+        var blob = shadow.AddComponent<BlobShadow>();
+        blob.Size = new System.Numerics.Vector2(setup.BodySize.X * 1.3f, setup.BodySize.Z * 1.12f);
+        blob.GroundMask = VehicleSettings.For(scene.Engine).GroundMask;
         return car;
     }
 }

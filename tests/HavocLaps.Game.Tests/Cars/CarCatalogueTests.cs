@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
-using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 
@@ -18,7 +17,7 @@ public class CarCatalogueTests
     private static (GameEngine Engine, VehicleController Car) OnFlatGround(int carIndex, Vector3 at)
     {
         var engine = new GameEngine();
-        FlatGround.Build(engine, 6000f);
+        FlatGround.Build(engine, 6000f, layer: GameLayers.Track);
         var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
         car.Transform.Position = at + new Vector3(0, 0.05f, 0);
         return (engine, car);
@@ -49,7 +48,7 @@ public class CarCatalogueTests
         engine.Seconds(2f);
 
         Assert.Equal(data.AssetName, car.GameObject.Name);
-        Assert.Equal(PhysicsLayers.Cars, car.GameObject.Layer);
+        Assert.Equal(GameLayers.Cars, car.GameObject.Layer);
         Assert.Equal(4, car.GroundedWheels);
         // The suspension was sized for the car's weight: its origin rests on the ground, its wheels touch it.
         Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f);

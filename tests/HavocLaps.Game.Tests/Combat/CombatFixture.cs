@@ -1,6 +1,6 @@
 using System.Numerics;
-using HavocLaps.Game.Combat;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;

@@ -80,7 +80,7 @@ public sealed class PowerControllerTests
     {
         var f = new CombatFixture();
         var shooter = f.ArmedCar("computer", Vector3.Zero);
-        var target = f.Body("target car", new Vector3(0f, 0.5f, -200f), PhysicsLayers.Cars);
+        var target = f.Body("target car", new Vector3(0f, 0.5f, -200f), GameLayers.Cars);
         shooter.Pickable(PowerType.Rocket);
 
         f.Seconds(2f);
@@ -100,7 +100,7 @@ public sealed class PowerControllerTests
     {
         var f = new CombatFixture();
         var car = f.ArmedCar("computer", Vector3.Zero);
-        var follower = f.Body("follower", new Vector3(0f, 0.5f, -90f), PhysicsLayers.Cars);
+        var follower = f.Body("follower", new Vector3(0f, 0.5f, -90f), GameLayers.Cars);
         car.Pickable(PowerType.Mine);
         car.Pickable(PowerType.Nitro);
         car.Pickable(PowerType.Shield);
@@ -123,7 +123,7 @@ public sealed class PowerControllerTests
         var f = new CombatFixture();
         var carPickup = Pickup(f, PowerType.Shield, new Vector3(0f, 0f, -20f));
         var debrisPickup = Pickup(f, PowerType.Rocket, new Vector3(10f, 0f, -20f));
-        var car = f.Body("car", Vector3.Zero, PhysicsLayers.Cars);
+        var car = f.Body("car", Vector3.Zero, GameLayers.Cars);
         var holder = car.GameObject.AddComponent<PowerController>();
         holder.isPlayer = true;
         var debris = f.Body("debris", new Vector3(10f, 0f, 0f), PhysicsLayers.Default);
@@ -140,7 +140,7 @@ public sealed class PowerControllerTests
     private static Platform.Scenes.GameObject Pickup(CombatFixture f, PowerType type, Vector3 position)
     {
         var pickup = f.Scene.CreateObject($"pickup {type}");
-        pickup.Layer = PhysicsLayers.Pickups;
+        pickup.Layer = GameLayers.Pickups;
         pickup.Transform.Position = position;
         var box = pickup.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.6f);

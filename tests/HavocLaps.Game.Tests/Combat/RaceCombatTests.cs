@@ -1,6 +1,6 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Tests.Race;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Vehicles;
 
@@ -15,7 +15,7 @@ public sealed class RaceCombatTests
         var cars = new List<VehicleController>(race.Race.playerCars);
         foreach (var driver in race.Race.AICarController) cars.Add(driver.carController);
 
-        var carsOnly = PhysicsLayers.Mask(PhysicsLayers.Cars);
+        var carsOnly = PhysicsLayers.Mask(GameLayers.Cars);
         foreach (var car in cars)
         {
             var powers = car.GameObject.GetComponent<PowerController>();
@@ -25,7 +25,7 @@ public sealed class RaceCombatTests
             Assert.Equal(carsOnly, powers.shootingController!.targetlLayer);
             Assert.NotNull(car.GameObject.GetComponent<FlipCar>());
             Assert.NotNull(car.GameObject.GetComponent<HealthController>());
-            Assert.Equal(PhysicsLayers.Cars, car.GameObject.GetComponent<BoxCollider>()!.GameObject.Layer);
+            Assert.Equal(GameLayers.Cars, car.GameObject.GetComponent<BoxCollider>()!.GameObject.Layer);
             Assert.False(powers.shield!.ActiveSelf);
         }
         var rows = 0;

@@ -32,7 +32,7 @@ public sealed class WeaponTests
     {
         var f = new CombatFixture();
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
-        f.Body("car", new Vector3(sideways, 0.5f, -150f), PhysicsLayers.Cars);
+        f.Body("car", new Vector3(sideways, 0.5f, -150f), GameLayers.Cars);
         foreach (var r in PooledRockets(f)) r.track = expectNoLock;
 
         shooter.shootingController!.ShootRocket();
@@ -54,7 +54,7 @@ public sealed class WeaponTests
     {
         var f = new CombatFixture();
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
-        var victim = f.Body("car", new Vector3(15f, 0.5f, -100f), PhysicsLayers.Cars);
+        var victim = f.Body("car", new Vector3(15f, 0.5f, -100f), GameLayers.Cars);
         foreach (var r in PooledRockets(f)) r.rotSpeed = rotSpeed;
 
         shooter.shootingController!.ShootRocket();
@@ -74,7 +74,7 @@ public sealed class WeaponTests
         var f = new CombatFixture();
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
         var pickup = f.Scene.CreateObject("pickup");
-        pickup.Layer = PhysicsLayers.Pickups;
+        pickup.Layer = GameLayers.Pickups;
         pickup.Transform.Position = shooter.shootingController!.firePoint!.Position + new Vector3(0f, 0f, -30f);
         var box = pickup.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.6f);
@@ -105,14 +105,16 @@ public sealed class WeaponTests
         var mine = Assert.Single(f.Arsenal.Mines!.InUse);
         var at = mine.Transform.Position;
         // The drivers know of an armed mine, and only while it lies there.
-        Assert.Same(mine.Transform, Assert.Single(hazards));
+        var hazard = Assert.Single(hazards);
+        Assert.Same(mine, hazard);
+        Assert.Equal(at, hazard.HazardPosition);
         var debris = f.Body("debris", at + new Vector3(0f, 0.5f, 15f), PhysicsLayers.Default);
         debris.Velocity = new Vector3(0f, 0f, -15f);
         f.Seconds(2f);
         Assert.Single(f.Arsenal.Mines.InUse);
         Assert.True(mine.IsActiveAndEnabled);
 
-        var car = f.Body("car without a flip handler", at + new Vector3(30f, 0.5f, 0f), PhysicsLayers.Cars);
+        var car = f.Body("car without a flip handler", at + new Vector3(30f, 0.5f, 0f), GameLayers.Cars);
         car.Velocity = new Vector3(-15f, 0f, 0f);
         f.Until(() => f.Arsenal.Mines.InUse.Count == 0, 3f, "the mine stayed when a car drove over it");
         Assert.Equal(0, CombatCounts.Of(f.Engine).Hits);

@@ -15,6 +15,7 @@ internal sealed class MenuFixture
     public MenuFixture(LaunchOptions? options = null)
     {
         Engine = new GameEngine(Log, inputSource: Input);
+        Engine.Services.Provide(new HavocAnalytics(null, Log));
         GameScenes.Register(Engine, options ?? new LaunchOptions { Headless = true });
         Driver = new UiTestDriver(Engine);
     }

@@ -18,6 +18,7 @@ internal sealed class RaceFixture
     public RaceFixture(IReadOnlyDictionary<string, int>? store = null, LaunchOptions? options = null, Action<Scene>? tweak = null, int seed = 7)
     {
         Engine = new GameEngine(Log, seed, Input);
+        Engine.Services.Provide(new HavocAnalytics(null, Log));
         var settings = new InMemorySettingsStore();
         foreach (var (key, value) in store ?? new Dictionary<string, int>()) settings.SetInt(key, value);
         Engine.Services.Provide<ISettingsStore>(settings);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Tracks;
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Vehicles;
 

@@ -15,7 +15,7 @@ public sealed class InterstitialTests : IDisposable
 
     private AdsManager WithAds(AdNetworkSettings settings)
     {
-        network = new AdNetwork(race.Engine, settings);
+        network = new AdNetwork(race.Engine, settings with { Reward = AdsManager.VideoReward });
         race.Engine.Services.Provide(network);
         race.Engine.ActiveScene.CreateObject("AdsManager").AddComponent<AdsManager>();
         return AdsManager.instance!;

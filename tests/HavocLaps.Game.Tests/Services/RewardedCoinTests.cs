@@ -17,7 +17,7 @@ public sealed class RewardedCoinTests : IDisposable
 
     private void OpenMenuWithAds(AdNetworkSettings settings)
     {
-        network = new AdNetwork(menu.Engine, settings);
+        network = new AdNetwork(menu.Engine, settings with { Reward = AdsManager.VideoReward });
         menu.Engine.Services.Provide(network);
         menu.OpenMenu();
         menu.Engine.ActiveScene.CreateObject("AdsManager").AddComponent<AdsManager>();

@@ -20,7 +20,9 @@ internal sealed class ServiceRig : IDisposable
     public ServiceRig(AdNetworkSettings? ads = null, bool testAd = false, PushSettings? push = null, Action<GameEngine>? provide = null)
     {
         Engine = new GameEngine(Log, inputSource: new ScriptedInput());
-        Network = new AdNetwork(Engine, ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f });
+        Engine.Services.Provide(new HavocAnalytics(null, Log));
+        var settings = ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f };
+        Network = new AdNetwork(Engine, settings with { Reward = AdsManager.VideoReward });
         Push = new PushMessaging(Log, push ?? new PushSettings { CheckLatency = TimeSpan.Zero });
         Engine.Services.Provide(Network);
         Engine.Services.Provide(Push);

@@ -98,6 +98,7 @@ public sealed class StartupServicesTests
     public void A_run_from_the_splash_or_the_menu_has_one_ad_service_and_the_start_up_objects(int scene)
     {
         var engine = new GameEngine();
+        engine.Services.Provide(new Platform.Sdk.Analytics.HavocAnalytics(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = scene };
         GameScenes.Register(engine, options);
 
@@ -116,6 +117,7 @@ public sealed class StartupServicesTests
     public void A_run_straight_into_the_race_starts_no_ad_service()
     {
         var engine = new GameEngine();
+        engine.Services.Provide(new Platform.Sdk.Analytics.HavocAnalytics(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = GameScenes.Race };
         GameScenes.Register(engine, options);
 

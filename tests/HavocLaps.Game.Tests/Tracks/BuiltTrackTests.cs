@@ -11,7 +11,7 @@ namespace HavocLaps.Game.Tests.Tracks;
 public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
 {
     private const int TriangleBudget = 18000;
-    private static readonly int TrackMask = PhysicsLayers.Mask(PhysicsLayers.Track);
+    private static readonly int TrackMask = PhysicsLayers.Mask(GameLayers.Track);
     private readonly BuiltTracksFixture fixture;
 
     public BuiltTrackTests(BuiltTracksFixture fixture) => this.fixture = fixture;

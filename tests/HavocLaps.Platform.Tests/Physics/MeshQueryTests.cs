@@ -11,7 +11,7 @@ public sealed class MeshQueryTests
     /// <summary>A quad a-b-c-d as two triangles facing along (b−a)×(c−a).</summary>
     private static void Quad(PhysicsScene scene, string name, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var mesh = scene.Create(name, Vector3.Zero, PhysicsLayers.Track).AddComponent<MeshCollider>();
+        var mesh = scene.Create(name, Vector3.Zero, TestLayers.Road).AddComponent<MeshCollider>();
         mesh.Vertices = new[] { a, b, c, d };
         mesh.Indices = new[] { 0, 1, 2, 0, 2, 3 };
     }
@@ -142,12 +142,12 @@ public sealed class MeshQueryTests
         var scene = new PhysicsScene();
         var floor = scene.MeshFloor();
         var origin = new Vector3(1f, 5f, 1f);
-        var track = PhysicsLayers.Mask(PhysicsLayers.Track);
+        var track = PhysicsLayers.Mask(TestLayers.Road);
         Assert.True(scene.Physics.Raycast(origin, -Vector3.UnitY, 10f, track, out _));
 
         floor.Layer = PhysicsLayers.Default;
         var afterLayer = scene.Physics.Raycast(origin, -Vector3.UnitY, 10f, track, out _);
-        floor.Layer = PhysicsLayers.Track;
+        floor.Layer = TestLayers.Road;
         floor.GetComponent<MeshCollider>()!.IsTrigger = true;
         var asTrigger = scene.Physics.Raycast(origin, -Vector3.UnitY, 10f, track, out _);
         var askingForTriggers = scene.Physics.Raycast(origin, -Vector3.UnitY, 10f, track, out _, hitTriggers: true);
@@ -164,7 +164,7 @@ public sealed class MeshQueryTests
         var lift = scene.Create("lift", Vector3.Zero);
         var body = lift.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        var deck = scene.Create("deck", Vector3.Zero, PhysicsLayers.Track, lift.Transform).AddComponent<MeshCollider>();
+        var deck = scene.Create("deck", Vector3.Zero, TestLayers.Road, lift.Transform).AddComponent<MeshCollider>();
         deck.Vertices = new[] { new Vector3(-2, 0, -2), new Vector3(-2, 0, 2), new Vector3(2, 0, 2), new Vector3(2, 0, -2) };
         deck.Indices = new[] { 0, 1, 2, 0, 2, 3 };
 

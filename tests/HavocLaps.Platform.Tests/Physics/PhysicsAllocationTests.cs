@@ -21,7 +21,7 @@ public sealed class PhysicsAllocationTests
                 var a = z * (n + 1) + x;
                 foreach (var i in new[] { a, a + n + 1, a + n + 2, a, a + n + 2, a + 1 }) indices[k++] = i;
             }
-        var mesh = scene.Create(name, Vector3.Zero, PhysicsLayers.Track).AddComponent<MeshCollider>();
+        var mesh = scene.Create(name, Vector3.Zero, TestLayers.Road).AddComponent<MeshCollider>();
         mesh.Vertices = vertices;
         mesh.Indices = indices;
         return mesh;
@@ -108,9 +108,9 @@ public sealed class PhysicsAllocationTests
         var scene = new PhysicsScene();
         GridMesh(scene, 30);
         scene.StaticBox("crate", new Vector3(3f, 0.5f, 3f), Vector3.One);
-        var car = scene.DynamicBox("car", new Vector3(-3f, 0.6f, 0f), new Vector3(2f, 1f, 4f), 100f, PhysicsLayers.Cars);
+        var car = scene.DynamicBox("car", new Vector3(-3f, 0.6f, 0f), new Vector3(2f, 1f, 4f), 100f, TestLayers.Vehicle);
         scene.Steps(5);
-        var cars = PhysicsLayers.Mask(PhysicsLayers.Cars);
+        var cars = PhysicsLayers.Mask(TestLayers.Vehicle);
 
         var hits = 0;
         void Cast()

@@ -32,7 +32,7 @@ internal sealed class PhysicsScene
     }
 
     /// <summary>A 20 × 20 square at height 0, as two triangles facing up (or down).</summary>
-    public GameObject MeshFloor(bool facingUp = true, int layer = PhysicsLayers.Track) =>
+    public GameObject MeshFloor(bool facingUp = true, int layer = TestLayers.Road) =>
         FlatGround.Build(Engine, 20f, name: "floor", layer: layer, facingUp: facingUp);
 
     public Rigidbody DynamicBox(string name, Vector3 position, Vector3 size, float mass = 1f, int layer = PhysicsLayers.Default)

@@ -5,10 +5,10 @@ namespace HavocLaps.Platform.Tests.Physics;
 
 public sealed class QueryTests
 {
-    private static readonly int Cars = PhysicsLayers.Mask(PhysicsLayers.Cars);
+    private static readonly int Cars = PhysicsLayers.Mask(TestLayers.Vehicle);
 
     /// <summary>A car-like body: a root with a rigid body and its box on a child object.</summary>
-    private static Rigidbody Car(PhysicsScene scene, string name, Vector3 position, int layer = PhysicsLayers.Cars)
+    private static Rigidbody Car(PhysicsScene scene, string name, Vector3 position, int layer = TestLayers.Vehicle)
     {
         var root = scene.Create(name, position, layer);
         var rb = root.AddComponent<Rigidbody>();
@@ -38,7 +38,7 @@ public sealed class QueryTests
 
     [Theory]
     [InlineData(PhysicsLayers.Default, "far")]
-    [InlineData(PhysicsLayers.Cars, "near")]
+    [InlineData(TestLayers.Vehicle, "near")]
     public void A_sphere_cast_skips_targets_on_layers_outside_its_mask(int nearLayer, string expected)
     {
         var scene = new PhysicsScene();
@@ -68,9 +68,9 @@ public sealed class QueryTests
     public void A_sphere_cast_does_not_report_what_it_overlaps_where_it_starts()
     {
         var scene = new PhysicsScene();
-        scene.MeshFloor(layer: PhysicsLayers.Cars);
+        scene.MeshFloor(layer: TestLayers.Vehicle);
         var start = Car(scene, "under the start", new Vector3(0f, 2f, -3f));
-        var ahead = scene.StaticBox("ahead", new Vector3(0f, 2f, -30f), new Vector3(4f), PhysicsLayers.Cars);
+        var ahead = scene.StaticBox("ahead", new Vector3(0f, 2f, -30f), new Vector3(4f), TestLayers.Vehicle);
 
         // The sphere of radius 20 starts overlapping both the ground and the first car.
         var found = scene.Physics.SphereCast(new Vector3(0f, 2f, 0f), 20f, -Vector3.UnitZ, 100f, PhysicsLayers.AllLayers, out var hit);
@@ -128,7 +128,7 @@ public sealed class QueryTests
                 var a = z * (n + 1) + x;
                 indices.AddRange(new[] { a, a + n + 1, a + n + 2, a, a + n + 2, a + 1 });
             }
-        var mesh = scene.Create("grid", Vector3.Zero, PhysicsLayers.Track).AddComponent<MeshCollider>();
+        var mesh = scene.Create("grid", Vector3.Zero, TestLayers.Road).AddComponent<MeshCollider>();
         mesh.Vertices = vertices.ToArray();
         mesh.Indices = indices.ToArray();
     }

@@ -129,8 +129,8 @@ public sealed class RestingContactTests
 
     internal static GameObject BuildFloor(PhysicsScene scene, Floor floor) => floor switch
     {
-        Floor.Box => scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), PhysicsLayers.Track),
-        Floor.ScaledBox => Scaled(scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), Vector3.One, PhysicsLayers.Track), new Vector3(20f, 1f, 20f)),
+        Floor.Box => scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), TestLayers.Road),
+        Floor.ScaledBox => Scaled(scene.StaticBox("floor", new Vector3(0f, -0.5f, 0f), Vector3.One, TestLayers.Road), new Vector3(20f, 1f, 20f)),
         _ => scene.MeshFloor(),
     };
 

@@ -11,12 +11,12 @@ public sealed class TriggerTests
         public Fixture()
         {
             Scene.Physics.Gravity = Vector3.Zero;
-            Pickup = Scene.StaticBox("pickup", Vector3.Zero, new Vector3(2f), PhysicsLayers.Pickups, trigger: true);
+            Pickup = Scene.StaticBox("pickup", Vector3.Zero, new Vector3(2f), TestLayers.Triggers, trigger: true);
             PickupLog = Pickup.AddComponent<TriggerLog>();
-            var car = Scene.Create("car", new Vector3(-4f, 0f, 0f), PhysicsLayers.Cars);
+            var car = Scene.Create("car", new Vector3(-4f, 0f, 0f), TestLayers.Vehicle);
             Car = car.AddComponent<Rigidbody>();
             CarLog = car.AddComponent<TriggerLog>();
-            var hull = Scene.Create("hull", Vector3.Zero, PhysicsLayers.Cars, car.Transform);
+            var hull = Scene.Create("hull", Vector3.Zero, TestLayers.Vehicle, car.Transform);
             hull.AddComponent<SphereCollider>();
             HullLog = hull.AddComponent<TriggerLog>();
         }
@@ -138,7 +138,7 @@ public sealed class TriggerTests
         var scene = new PhysicsScene();
         var target = scene.StaticBox("target", new Vector3(0f, 0f, -10f), new Vector3(4f, 4f, 1f), trigger: targetIsTrigger);
         var targetLog = target.AddComponent<TriggerLog>();
-        var rocket = scene.Create("rocket", Vector3.Zero, PhysicsLayers.Weapons);
+        var rocket = scene.Create("rocket", Vector3.Zero, TestLayers.Projectiles);
         rocket.AddComponent<Rigidbody>().IsKinematic = true;
         rocket.AddComponent<SphereCollider>().IsTrigger = true;
         var rocketLog = rocket.AddComponent<TriggerLog>();
@@ -180,14 +180,14 @@ public sealed class TriggerTests
     public void Layers_told_to_ignore_each_other_neither_collide_nor_trigger()
     {
         var f = new Fixture();
-        f.Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Cars, PhysicsLayers.Pickups);
-        var wall = f.Scene.StaticBox("wall", new Vector3(6f, 0f, 0f), new Vector3(1f, 4f, 4f), PhysicsLayers.Pickups);
+        f.Scene.Physics.IgnoreLayerCollision(TestLayers.Vehicle, TestLayers.Triggers);
+        var wall = f.Scene.StaticBox("wall", new Vector3(6f, 0f, 0f), new Vector3(1f, 4f, 4f), TestLayers.Triggers);
 
         f.Drive(+1f, 3f);
 
         Assert.Empty(f.PickupLog.Entered);
         Assert.True(f.Car.Position.X > 8f, $"car at {f.Car.Position.X}: the wall on an ignored layer stopped it");
-        Assert.False(f.Scene.Physics.GetLayerCollision(PhysicsLayers.Pickups, PhysicsLayers.Cars));
+        Assert.False(f.Scene.Physics.GetLayerCollision(TestLayers.Triggers, TestLayers.Vehicle));
         _ = wall;
     }
 }

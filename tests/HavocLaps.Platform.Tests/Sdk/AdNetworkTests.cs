@@ -55,7 +55,8 @@ public sealed class AdNetworkTests
     [Fact]
     public void A_watched_video_reports_its_events_in_order_on_the_worker_thread_and_pays_at_its_end()
     {
-        using var network = new AdNetwork(engine, new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 2f, EndCardSeconds = 0.5f });
+        var settings = new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 2f, EndCardSeconds = 0.5f, Reward = new Reward("gems", 3) };
+        using var network = new AdNetwork(engine, settings);
         var ad = LoadRewarded(network);
         Listen(ad);
 
@@ -70,7 +71,7 @@ public sealed class AdNetworkTests
         Frames.Until(engine, () => driver.IsVisible(AdOverlay.EndCardName), "the end card");
         Frames.Until(engine, () => Overlay(engine) is null && Heard.Contains("closed"), "the close");
 
-        Assert.Equal(["opened", "impression", "paid USD", "reward coins 1", "closed"], Heard);
+        Assert.Equal(["opened", "impression", "paid USD", "reward gems 3", "closed"], Heard);
         Assert.DoesNotContain(mainThread, callbackThreads);
     }
 

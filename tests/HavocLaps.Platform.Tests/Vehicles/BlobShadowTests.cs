@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
@@ -41,17 +42,31 @@ public class BlobShadowTests
     }
 
     [Fact]
-    public void ABodyWithoutWheelsFindsTheGroundWithARayDown()
+    public void ABodyWithoutWheelsFindsTheGroundWithARayDownOnItsGroundLayers()
     {
         var engine = new GameEngine();
         FlatGround.Build(engine, 100f);
         var crate = engine.ActiveScene.CreateObject("crate");
         crate.Transform.Position = new Vector3(3f, 1.2f, -2f);
         var shadow = engine.ActiveScene.CreateObject("shadow", crate.Transform).AddComponent<BlobShadow>();
+        var blind = engine.ActiveScene.CreateObject("shadow on other layers", crate.Transform).AddComponent<BlobShadow>();
+        shadow.GroundMask = PhysicsLayers.Mask(TestLayers.Road);
         engine.Tick(1f / 60f);
 
         Assert.InRange(shadow.Strength, 0.55f, 0.65f);
         Assert.InRange(shadow.Transform.Position.Y, 0f, 0.1f);
         Assert.True(new Vector2(shadow.Transform.Position.X - 3f, shadow.Transform.Position.Z + 2f).Length() < 1f);
+        Assert.True(blind.Strength == 0f, $"a shadow looking on the default layer alone found the road's ground (strength {blind.Strength})");
+    }
+
+    [Fact]
+    public void ACarsShadowLooksForTheGroundOnTheRoadLayerAndTheDefaultOne()
+    {
+        var engine = new GameEngine();
+        VehicleSettings.For(engine).RoadLayer = TestLayers.Road;
+        var car = CarRig.Car(engine, "car", Vector3.Zero);
+        var shadow = car.Transform.Find(VehicleFactory.ShadowObjectName)!.GameObject.GetComponent<BlobShadow>()!;
+
+        Assert.Equal(PhysicsLayers.Mask(TestLayers.Road, PhysicsLayers.Default), shadow.GroundMask);
     }
 }

@@ -60,7 +60,7 @@ public class ChaseCameraTests
         var (engine, camera) = World();
         // The car faces −Z with a wall 3 m behind it: the camera's usual spot lies beyond the wall.
         var wall = engine.ActiveScene.CreateObject("wall");
-        wall.Layer = PhysicsLayers.Track;
+        wall.Layer = TestLayers.Road;
         wall.Transform.Position = new Vector3(0, 2f, 3.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 1f);
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 0));

@@ -10,7 +10,7 @@ public class ComputerDriverRecoveryTests
     private static void Wall(GameEngine engine, Vector3 centre, Vector3 size)
     {
         var wall = engine.ActiveScene.CreateObject("wall");
-        wall.Layer = PhysicsLayers.Track;
+        wall.Layer = TestLayers.Road;
         wall.Transform.Position = centre;
         wall.AddComponent<BoxCollider>().Size = size;
     }
@@ -28,9 +28,10 @@ public class ComputerDriverRecoveryTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ADriverSteersRoundAHazardOnItsLineAndDrivesOverTheSpotWithoutOne(bool hazardLies)
+    [InlineData(true, 2f)]
+    [InlineData(true, 4f)]
+    [InlineData(false, 2f)]
+    public void ADriverSteersRoundAHazardOnItsLineAndDrivesOverTheSpotWithoutOne(bool hazardLies, float radius)
     {
         var engine = new GameEngine();
         FlatGround.Build(engine, 800f);
@@ -38,22 +39,22 @@ public class ComputerDriverRecoveryTests
         var driver = Driver(engine, new Vector3(0, 0.5f, -100f), new Vector3(0, 0.5f, -250f), new Vector3(150, 0.5f, -250f), new Vector3(150, 0.5f, 50f),
             new Vector3(0, 0.5f, 50f));
         var car = driver.carController;
-        var hazard = engine.ActiveScene.CreateObject("mine").Transform;
-        hazard.Position = new Vector3(0f, 0f, -120f);
+        var hazard = new TestHazard(new Vector3(0f, 0f, -120f), radius);
         if (hazardLies) VehicleSettings.For(engine).AddHazard(hazard);
 
         var seconds = 0f;
-        while (seconds < 20f && car.Transform.Position.Z > hazard.Position.Z)
+        while (seconds < 20f && car.Transform.Position.Z > hazard.HazardPosition.Z)
         {
             engine.Steps(1);
             seconds += EngineSteps.PhysicsStep;
         }
-        var miss = MathF.Abs(car.Transform.Position.X - hazard.Position.X);
+        var miss = MathF.Abs(car.Transform.Position.X - hazard.HazardPosition.X);
         var speed = car.speed;
         Assert.True(speed > 10f, $"the car reached the spot at {speed:0} km/h after {seconds:0.0} s");
-        // A car's half width and a mine's half width: anything nearer drives over it.
+        // A car's half width and a small hazard's half width: anything nearer drives over it.
         var touching = car.Setup.BodySize.X / 2f + 0.75f;
-        if (hazardLies) Assert.True(miss > touching, $"passed {miss:0.00} m from the hazard");
+        var kept = car.Setup.BodySize.X / 2f + radius;
+        if (hazardLies) Assert.True(miss > kept, $"passed {miss:0.00} m from a hazard of radius {radius}: nearer than {kept:0.00} m");
         else Assert.True(miss < touching, $"passed {miss:0.00} m from the spot with nothing there: the test shows nothing");
     }
 

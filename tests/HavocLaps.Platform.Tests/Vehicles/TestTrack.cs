@@ -6,8 +6,8 @@ using HavocLaps.Platform.Vehicles;
 namespace HavocLaps.Platform.Tests.Vehicles;
 
 /// <summary>
-/// Test ground for cars: a rounded-rectangle circuit of mesh road with walls on both
-/// sides and waypoints along its centre line; every corner is a left-hander.
+/// Test ground for cars: a rounded-rectangle circuit of mesh road with walls on both sides and waypoints along its
+/// centre line; every corner is a left-hander. It lies on <see cref="TestLayers.Road"/>, the engine's road layer.
 /// </summary>
 internal sealed class TestTrack
 {
@@ -126,12 +126,13 @@ internal sealed class TestTrack
             Face(vertices, walls, R0, RT1, RT0, inwardRight);
         }
         var obj = Engine.ActiveScene.CreateObject("test circuit");
-        obj.Layer = PhysicsLayers.Track;
+        obj.Layer = TestLayers.Road;
+        VehicleSettings.For(Engine).RoadLayer = TestLayers.Road;
         var roadMesh = obj.AddComponent<MeshCollider>();
         roadMesh.Vertices = vertices.ToArray();
         roadMesh.Indices = road.ToArray();
         var wallObj = Engine.ActiveScene.CreateObject("test circuit walls");
-        wallObj.Layer = PhysicsLayers.Track;
+        wallObj.Layer = TestLayers.Road;
         var wallMesh = wallObj.AddComponent<MeshCollider>();
         wallMesh.Vertices = vertices.ToArray();
         wallMesh.Indices = walls.ToArray();

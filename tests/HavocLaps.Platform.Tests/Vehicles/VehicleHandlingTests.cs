@@ -251,7 +251,7 @@ public class VehicleHandlingTests
     {
         var (engine, car) = CarOnGround(groundSize: 1500f, at: new Vector3(0, 0, 500f));
         var bump = engine.ActiveScene.CreateObject("bump");
-        bump.Layer = HavocLaps.Platform.Physics.PhysicsLayers.Track;
+        bump.Layer = TestLayers.Road;
         bump.Transform.Position = new Vector3(0, 0.05f, 300f);
         bump.AddComponent<HavocLaps.Platform.Physics.BoxCollider>().Size = new Vector3(20f, 0.3f, 1.2f);
         car.canControl = true;
@@ -272,7 +272,7 @@ public class VehicleHandlingTests
     {
         var (engine, car) = CarOnGround(groundSize: 600f);
         var wall = engine.ActiveScene.CreateObject("wall");
-        wall.Layer = HavocLaps.Platform.Physics.PhysicsLayers.Track;
+        wall.Layer = TestLayers.Road;
         wall.Transform.Position = new Vector3(0, 1f, -70f);
         wall.AddComponent<HavocLaps.Platform.Physics.BoxCollider>().Size = new Vector3(30f, 2f, 1f);
         var audio = car.GameObject.GetComponentInChildren<VehicleAudio>()!;

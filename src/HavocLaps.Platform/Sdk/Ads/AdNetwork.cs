@@ -76,7 +76,7 @@ public sealed class AdNetwork : IDisposable
             Clicked: () => worker.Post(ad.RaiseClicked),
             Finished: () =>
             {
-                if (onReward is not null) worker.Post(() => onReward(new Reward("coins", 1)));
+                if (onReward is not null) worker.Post(() => onReward(Settings.Reward));
             },
             Closed: () => worker.Post(ad.RaiseClosed)));
         worker.Post(() =>

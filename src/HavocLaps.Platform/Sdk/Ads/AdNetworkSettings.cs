@@ -18,6 +18,9 @@ public sealed record AdNetworkSettings
     /// <summary>How long the "reward earned" message stays before the ad closes itself, in real seconds.</summary>
     public float EndCardSeconds { get; init; } = 2f;
 
+    /// <summary>What a rewarded ad pays for being watched to the end; the game names its own.</summary>
+    public Reward Reward { get; init; } = new("reward", 1);
+
     /// <summary>Seed of the fill decisions.</summary>
     public int Seed { get; init; } = 1;
 }

@@ -1,6 +1,6 @@
 namespace HavocLaps.Platform.Sdk.Analytics;
 
-/// <summary>How a progression (a race on a track) went.</summary>
+/// <summary>How a progression (a level or a stage of play) went.</summary>
 public enum ProgressionStatus
 {
     /// <summary>The progression began.</summary>
