@@ -54,17 +54,8 @@ internal sealed class RacingDriver
 
     public RacingDriver(VehicleController car) => this.car = car;
 
-    /// <summary>Seconds the car has been held up (not reset by backing out, only by getting on along the line).</summary>
-    public float StuckTime => stuckTime;
-
     /// <summary>Times the car was put back on a waypoint.</summary>
     public int Resets { get; private set; }
-
-    /// <summary>True while backing out.</summary>
-    public bool Reversing => reverseTime > 0f;
-
-    /// <summary>Sideways offset from the line this driver keeps, in metres.</summary>
-    public float LineOffset => offset;
 
     /// <summary>Forgets the circuit position and timers (a new race or a new circuit).</summary>
     public void Begin()

@@ -30,6 +30,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
     private VehicleSettings? settings;
     private Rigidbody? body;
     private float steerPosition;
+    // Front wheel angle in degrees, positive right.
+    private float steerAngle;
     private Vector3 expectedVelocity;
     private bool hasExpectation;
 
@@ -82,9 +84,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>True in a step where the nitro pushed.</summary>
     public bool IsBoosting { get; private set; }
 
-    /// <summary>Front wheel steering angle in degrees (positive right).</summary>
-    public float SteerAngle { get; private set; }
-
     /// <summary>How hard the tyres slide, 0 (gripping) .. 1 (sliding hard); drives the screech.</summary>
     public float TyreSlip { get; private set; }
 
@@ -103,12 +102,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     internal AICarController? ComputerDriver { get; set; }
 
     internal AutopilotDriver? Autopilot { get; set; }
-
-    /// <summary>Suspension compression of a wheel in metres (0 unloaded or in the air).</summary>
-    public float GetCompression(int wheel) => wheels[wheel].Compression;
-
-    /// <summary>True when the wheel touched the ground at the last step.</summary>
-    public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
 
     /// <summary>The ground under the car from the wheels that touched it at the last step: the mean contact and normal.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -252,7 +245,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
             if (visual is null) continue;
             var attach = GetWheelAttachPoint(i);
             visual.LocalPosition = attach - Vector3.UnitY * w.Length;
-            var yaw = i < 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.DegToRad(SteerAngle)) : Quaternion.Identity;
+            var yaw = i < 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.DegToRad(steerAngle)) : Quaternion.Identity;
             // Rolling forward turns the top of the wheel towards −Z: a negative turn about +X.
             visual.LocalRotation = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);
         }
@@ -285,7 +278,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || MathF.Sign(target) != MathF.Sign(steerPosition);
         var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
         steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
-        SteerAngle = steerPosition * SteerLockAt(speed);
+        steerAngle = steerPosition * SteerLockAt(speed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -337,7 +330,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
         var up = Vector3.Transform(Vector3.UnitY, rb.Rotation);
-        var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(SteerAngle));
+        var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(steerAngle));
         var steeredForward = Vector3.Transform(forward, steerTurn);
         var centreOfMass = rb.WorldCenterOfMass;
         var peakSlip = MathUtil.DegToRad(setup.PeakSlipAngle);
