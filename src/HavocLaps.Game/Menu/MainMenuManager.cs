@@ -16,7 +16,6 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
-    public const int RaceScene = 2;
     private const float FullTopSpeed = 450f;
     private const float FullAcceleration = 32.43243f;
     private const float FullHandling = 10f;
@@ -236,7 +235,7 @@ public sealed class MainMenuManager : Behaviour
         GivePictures(trackNo, big: true);
     }
 
-    public void Race() => Engine.LoadScene(RaceScene);
+    public void Race() => Engine.LoadScene(GameScenes.Race);
 
     public void OnTrackSelectionClose()
     {

@@ -299,7 +299,7 @@ public sealed class GameManager : Behaviour
     public void ResetGame()
     {
         Time.TimeScale = 1f;
-        Engine.LoadScene(2);
+        Engine.LoadScene(GameScenes.Race);
     }
 
     /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
@@ -307,14 +307,14 @@ public sealed class GameManager : Behaviour
     {
         if (PrefManager.sTrack <= 2) PrefManager.sTrack = PrefManager.sTrack + 1;
         Time.TimeScale = 1f;
-        Engine.LoadScene(2);
+        Engine.LoadScene(GameScenes.Race);
     }
 
     /// <summary>Back to the main menu.</summary>
     public void Home()
     {
         Time.TimeScale = 1f;
-        Engine.LoadScene(1);
+        Engine.LoadScene(GameScenes.Menu);
     }
 
     /// <summary>Stops the clock and shows the pause screen.</summary>
