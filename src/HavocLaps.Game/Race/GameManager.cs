@@ -151,7 +151,7 @@ public sealed class GameManager : Behaviour
             car.Rotation = slot.Rotation;
             car.GameObject.SetActive(true);
         }
-        var playerSlot = track.spawnPoint.GetChild(3);
+        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
         playerCarController.Transform.Position = playerSlot.Position;
         playerCarController.Transform.Rotation = playerSlot.Rotation;
         playerCarController.GameObject.SetActive(true);
