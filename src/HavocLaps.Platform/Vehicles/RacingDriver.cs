@@ -341,10 +341,10 @@ internal sealed class RacingDriver
         {
             reverseTime -= dt;
             // Backing out that does not move the car either still counts towards the last resort.
-            if (MathF.Abs(speed * 3.6f) < StuckSpeed) stuckTime += dt;
+            if (MathF.Abs(speed * SpeedUnits.KmhPerMs) < StuckSpeed) stuckTime += dt;
             return true;
         }
-        if (MathF.Abs(speed * 3.6f) >= StuckSpeed) return false;
+        if (MathF.Abs(speed * SpeedUnits.KmhPerMs) >= StuckSpeed) return false;
         var wallAhead = car.Engine.Physics.Raycast(position + up * 0.5f, forward, setup.BodySize.Z * 0.5f + 1.5f, WallMask, out _, ignore: rb);
         if (throttle <= 0.1f && !wallAhead) return false;
         stuckTime += dt;

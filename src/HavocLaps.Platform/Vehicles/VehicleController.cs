@@ -17,10 +17,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>Wheel order used by every per-wheel query: front left, front right, rear left, rear right.</summary>
     public const int WheelCount = 4;
 
-    private const float MsToKmh = 3.6f;
-
-    /// <summary>Kilometres per hour in one mile per hour, the unit of <see cref="maxspeed"/>.</summary>
-    public const float MphToKmh = 1.609344f;
     private const float ImpactThreshold = 2.5f;
     private const float ReverseTopSpeed = 30f;
     private const int WheelRayMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Track) | (1 << PhysicsLayers.Cars);
@@ -45,7 +41,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public float maxspeed = 100f;
 
     /// <summary>The top speed in km/h.</summary>
-    public float TopSpeedKmh => maxspeed * MphToKmh;
+    public float TopSpeedKmh => maxspeed * SpeedUnits.KmhPerMph;
 
     /// <summary>Engine speed at which the gearbox shifts up.</summary>
     public float gearShiftUpRPM = 5400f;
@@ -180,7 +176,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var velocity = rb.Velocity;
         var forwardSpeed = Vector3.Dot(velocity, forward);
-        speed = forwardSpeed * MsToKmh;
+        speed = forwardSpeed * SpeedUnits.KmhPerMs;
 
         DetectImpact(velocity);
 
