@@ -344,57 +344,14 @@ public sealed class VehicleController : Behaviour, IGroundContact
             f = Vector3.Normalize(f);
             var s = Vector3.Normalize(Vector3.Cross(f, n));
             var pointVelocity = rb.GetPointVelocity(w.Contact);
-            var vLong = Vector3.Dot(pointVelocity, f);
-            var vLat = Vector3.Dot(pointVelocity, s);
-            w.RollSpeed = vLong;
+            var tyre = new TyreContact(front, f, s, Vector3.Dot(pointVelocity, f), Vector3.Dot(pointVelocity, s), w.Load);
+            w.RollSpeed = tyre.VLong;
 
             var mu = front ? setup.FrontGrip : setup.RearGrip;
-            var sideMu = !front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
             var limit = mu * w.Load;
-
-            // Side force: grows with slip angle up to μ·N, but never more than stops the sideways motion this step
-            // (gravity's pull along the slope included, so a car at rest stays put). Near a standstill the slip
-            // angle means nothing and the tyre simply grips.
-            var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
-            var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
-            var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
-            curve = MathF.Max(curve, Math.Clamp(1f - rolling / 4f, 0f, 1f));
-            var stopSide = -(vLat * massShare / dt * setup.GripResponse + massShare * Vector3.Dot(gravity, s));
-            var sideLimit = sideMu * w.Load * curve;
-            var side = Math.Clamp(stopSide, -sideLimit, sideLimit);
-
-            // Traction control and anti-lock brakes: drive and brakes only use the grip cornering leaves, so
-            // the car neither spins up its rear wheels out of a corner nor ploughs on under braking.
-            // The handbrake is exempt: it is there to break the rear loose.
-            var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
-            var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
-            var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
-            var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
-            if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
-            brakeForce += setup.RollingResistance * w.Load;
-            if (MathF.Abs(vLong) > 0.5f)
-            {
-                longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
-            }
-            else
-            {
-                // Barely rolling: the brakes hold like static friction, against the slope too.
-                var stopLong = -(vLong * massShare / dt + massShare * Vector3.Dot(gravity, f));
-                longitudinal += Math.Clamp(stopLong, -brakeForce, brakeForce);
-            }
-
-            // Friction circle: driving, braking and cornering share one budget.
-            var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
-            var wheelSlip = MathF.Max(0f, MathF.Abs(vLat) - 1.5f) / 6f;
-            if (demand > limit && demand > 0f)
-            {
-                var scale = limit / demand;
-                wheelSlip += (1f - scale) * 1.5f;
-                longitudinal *= scale;
-                side *= scale;
-            }
-            if (!front && handbrake > 0.5f) wheelSlip += MathF.Abs(vLong) / 15f;
-            slip = MathF.Max(slip, wheelSlip);
+            var side = SideForce(tyre, mu, peakSlip, massShare, dt, gravity, handbrake);
+            var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake);
+            slip = MathF.Max(slip, ShareGrip(tyre, limit, handbrake, ref longitudinal, ref side));
 
             w.TyreForce = f * longitudinal + s * side;
             var lift = Vector3.Dot(centreOfMass - w.Contact, up) * setup.TyreForceHeight;
@@ -403,12 +360,84 @@ public sealed class VehicleController : Behaviour, IGroundContact
         TyreSlip = Math.Clamp(slip, 0f, 1f);
     }
 
+    /// <summary>
+    /// Side force: grows with slip angle up to μ·N, but never more than stops the sideways motion this step
+    /// (gravity's pull along the slope included, so a car at rest stays put). Near a standstill the slip
+    /// angle means nothing and the tyre simply grips.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float SideForce(in TyreContact tyre, float mu, float peakSlip, float massShare, float dt, Vector3 gravity, float handbrake)
+    {
+        var setup = Setup;
+        var vLong = tyre.VLong;
+        var vLat = tyre.VLat;
+        var sideMu = !tyre.Front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
+        var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
+        var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
+        var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
+        curve = MathF.Max(curve, Math.Clamp(1f - rolling / 4f, 0f, 1f));
+        var stopSide = -(vLat * massShare / dt * setup.GripResponse + massShare * Vector3.Dot(gravity, tyre.Side));
+        var sideLimit = sideMu * tyre.Load * curve;
+        return Math.Clamp(stopSide, -sideLimit, sideLimit);
+    }
+
+    /// <summary>
+    /// Drive and brake force along the tyre. Traction control and anti-lock brakes: drive and brakes only use the
+    /// grip cornering leaves, so the car neither spins up its rear wheels out of a corner nor ploughs on under
+    /// braking. The handbrake is exempt: it is there to break the rear loose.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float LongitudinalForce(in TyreContact tyre, float limit, float side, float massShare, float dt, Vector3 gravity,
+        float drive, float brakePedal, float handbrake)
+    {
+        var setup = Setup;
+        var front = tyre.Front;
+        var vLong = tyre.VLong;
+        var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
+        var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
+        var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
+        var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
+        if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
+        brakeForce += setup.RollingResistance * tyre.Load;
+        if (MathF.Abs(vLong) > 0.5f)
+        {
+            longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
+        }
+        else
+        {
+            // Barely rolling: the brakes hold like static friction, against the slope too.
+            var stopLong = -(vLong * massShare / dt + massShare * Vector3.Dot(gravity, tyre.Forward));
+            longitudinal += Math.Clamp(stopLong, -brakeForce, brakeForce);
+        }
+        return longitudinal;
+    }
+
+    /// <summary>Friction circle: driving, braking and cornering share one budget. Returns how hard the tyre slides.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float ShareGrip(in TyreContact tyre, float limit, float handbrake, ref float longitudinal, ref float side)
+    {
+        var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
+        var wheelSlip = MathF.Max(0f, MathF.Abs(tyre.VLat) - 1.5f) / 6f;
+        if (demand > limit && demand > 0f)
+        {
+            var scale = limit / demand;
+            wheelSlip += (1f - scale) * 1.5f;
+            longitudinal *= scale;
+            side *= scale;
+        }
+        if (!tyre.Front && handbrake > 0.5f) wheelSlip += MathF.Abs(tyre.VLong) / 15f;
+        return wheelSlip;
+    }
+
     private void DetectImpact(Vector3 velocity)
     {
         if (!hasExpectation) return;
         var jump = (velocity - expectedVelocity).Length();
         if (jump > ImpactThreshold) Impacted?.Invoke(jump);
     }
+
+    /// <summary>A grounded tyre in one step: front or rear, its axes along and across the road, its speeds along them, its load.</summary>
+    private readonly record struct TyreContact(bool Front, Vector3 Forward, Vector3 Side, float VLong, float VLat, float Load);
 
     private struct WheelState
     {
