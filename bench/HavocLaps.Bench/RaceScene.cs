@@ -23,7 +23,7 @@ internal static class RaceScene
             driver.waypointsContainer = built.waypoints_AI;
         }
         var player = CarCatalogue.Build(engine.ActiveScene, 0);
-        var playerSlot = built.spawnPoint.GetChild(3);
+        var playerSlot = built.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
         player.Transform.SetPositionAndRotation(playerSlot.Position, playerSlot.Rotation);
         player.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = built.waypoints_AI;
         engine.Tick(Frame);

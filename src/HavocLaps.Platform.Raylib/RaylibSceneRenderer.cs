@@ -19,7 +19,7 @@ namespace HavocLaps.Platform.Raylib;
 public sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
-    private readonly MeshCache meshes = new();
+    private readonly GpuCache<GameMesh, Raylib_cs.Mesh> meshes = new(MeshUpload.ToGpu, RL.UnloadMesh);
     private readonly List<SeeThrough> seeThrough = new();
     private readonly List<MeshRenderer> sceneRenderers = new();
     private readonly List<GameMesh> sceneMeshes = new();

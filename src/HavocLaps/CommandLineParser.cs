@@ -97,7 +97,7 @@ internal static class CommandLineParser
     {
         if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
         if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
-            throw new UsageException("--force-power needs --drive --combat or the race (--scene 2)");
+            throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");

@@ -1,3 +1,5 @@
+using HavocLaps.Game;
+
 namespace HavocLaps;
 
 /// <summary>The text of <c>--help</c>.</summary>
@@ -11,7 +13,7 @@ internal static class Usage
           --data-dir DIR        settings, analytics and log folder (default: the platform's config folder)
           --seed N              seed for the game's random numbers (default: picked and logged)
           --headless            no window, sound or GPU; fixed 1/60 s frames as fast as the CPU allows
-          --scene N             start in scene N (0 splash, 1 menu, 2 race)
+          --scene N             start in scene N ({{GameScenes.Splash}} splash, {{GameScenes.Menu}} menu, {{GameScenes.Race}} race)
           --max-seconds S       end after S seconds of game time
           --max-frames N        end after N frames
           --report FILE         write a JSON report of the run at exit

@@ -21,21 +21,7 @@ internal static class BalanceRace
 
     public static RaceOutcome Run(int scene, int track, BalanceCase race, int seed, bool trace)
     {
-        var engine = new GameEngine(seed: seed);
-        engine.Services.Provide(new HavocAnalytics(null, engine.Log));
-        var store = engine.Services.Get<ISettingsStore>();
-        store.SetInt("sCar", race.Car);
-        store.SetInt("sTrack", track);
-        store.SetInt("xp", race.Xp);
-        var options = new LaunchOptions
-        {
-            Headless = true, Autoplay = true, Seed = seed, Drive = scene == GameScenes.Drive, Opponents = 3, Track = track, Car = race.Car,
-        };
-        // The race scene reports its result here, its own place by the tracker's ranking at the finish.
-        var report = new RunReport();
-        engine.Services.Provide(report);
-        GameScenes.Register(engine, options);
-        engine.LoadSceneNow(scene);
+        var engine = StartRace(scene, track, race, seed, out var report);
 
         List<WaypointDriver>? drivers = null;
         WaypointDriver? player = null;
@@ -88,31 +74,69 @@ internal static class BalanceRace
             for (var i = 0; i < drivers.Count; i++)
                 Console.WriteLine($"trace t{track} {race.Label} s{seed} {drivers[i].GameObject.Name}: finished {finishedAt[i]:0.0} s, top {drivers[i].carController.maxspeed}, resets {drivers[i].Resets}");
         var me = drivers.IndexOf(player);
+        var place = PlaceOf(drivers, finishedAt, me, report, out var winner);
+        // The race ends when the player finishes: the place is the race's own, the others need not finish.
+        var finished = report.Races.Count > 0 ? finishedAt[me] > 0f : Array.TrueForAll(finishedAt, t => t > 0f);
+        var combat = CombatCounts.Of(engine);
+        var playerFlips = player.GameObject.GetComponent<FlipCar>()?.Flips ?? 0;
+        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished)
+        {
+            ComputerWeaponUses = ComputerWeaponUses(combat, drivers), PlayerFlips = playerFlips, PlayerFlipsByMines = FlipsByMines(engine),
+            ObstaclesDestroyed = combat.ObstaclesDestroyed,
+        };
+    }
+
+    private static GameEngine StartRace(int scene, int track, BalanceCase race, int seed, out RunReport report)
+    {
+        var engine = new GameEngine(seed: seed);
+        engine.Services.Provide(new HavocAnalytics(null, engine.Log));
+        var store = engine.Services.Get<ISettingsStore>();
+        store.SetInt("sCar", race.Car);
+        store.SetInt("sTrack", track);
+        store.SetInt("xp", race.Xp);
+        var options = new LaunchOptions
+        {
+            Headless = true, Autoplay = true, Seed = seed, Drive = scene == GameScenes.Drive, Opponents = 3, Track = track, Car = race.Car,
+        };
+        // The race scene reports its result here, its own place by the tracker's ranking at the finish.
+        report = new RunReport();
+        engine.Services.Provide(report);
+        GameScenes.Register(engine, options);
+        engine.LoadSceneNow(scene);
+        return engine;
+    }
+
+    /// <summary>The player's place (the race's own when it reported one) and the winner's finishing time.</summary>
+    private static int PlaceOf(List<WaypointDriver> drivers, float[] finishedAt, int me, RunReport report, out float winner)
+    {
         var place = 1;
-        var winner = float.MaxValue;
+        winner = float.MaxValue;
         for (var i = 0; i < drivers.Count; i++)
         {
             if (finishedAt[i] > 0f) winner = MathF.Min(winner, finishedAt[i]);
             if (i == me) continue;
-            if (Ahead(drivers[i], finishedAt[i], player, finishedAt[me])) place++;
+            if (Ahead(drivers[i], finishedAt[i], drivers[me], finishedAt[me])) place++;
         }
-        // The race ends when the player finishes: the place is the race's own, the others need not finish.
-        var finished = report.Races.Count > 0 ? finishedAt[me] > 0f : Array.TrueForAll(finishedAt, t => t > 0f);
         if (report.Races.Count > 0) place = report.Races[0].Place;
         if (place == 1) winner = finishedAt[me];
-        var combat = CombatCounts.Of(engine);
-        var computerUses = new List<int>();
+        return place;
+    }
+
+    private static int[] ComputerWeaponUses(CombatCounts combat, List<WaypointDriver> drivers)
+    {
+        var uses = new List<int>();
         foreach (var d in drivers)
-            if (d is AICarController && FindUse(combat, d.GameObject.Name) is { } use) computerUses.Add(use.Rockets + use.Mines);
-        var playerFlips = player.GameObject.GetComponent<FlipCar>()?.Flips ?? 0;
+            if (d is AICarController && FindUse(combat, d.GameObject.Name) is { } use) uses.Add(use.Rockets + use.Mines);
+        return uses.ToArray();
+    }
+
+    private static int FlipsByMines(GameEngine engine)
+    {
         var byMine = 0;
         if (HitList.Of(engine) is { } hits)
             foreach (var hit in hits.Records)
                 if (hit is { Taken: true, Landed: true, Weapon: PowerType.Mine }) byMine++;
-        return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished)
-        {
-            ComputerWeaponUses = computerUses.ToArray(), PlayerFlips = playerFlips, PlayerFlipsByMines = byMine, ObstaclesDestroyed = combat.ObstaclesDestroyed,
-        };
+        return byMine;
     }
 
     private static CarWeaponUse? FindUse(CombatCounts combat, string carName)

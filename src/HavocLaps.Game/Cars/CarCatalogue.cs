@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Cars;
@@ -114,7 +115,7 @@ public static class CarCatalogue
     private static VehicleSetup Handling(CarShape shape, Chassis c)
     {
         // The suspension tops sit so that the loaded wheels just touch the ground under the car's origin.
-        var sag = c.Mass * 9.81f / 4f / c.Spring;
+        var sag = c.Mass * PhysicsWorld.StandardGravity / 4f / c.Spring;
         var collisionHeight = shape.BodyHeight + shape.CabinHeight * 0.5f;
         return new VehicleSetup
         {

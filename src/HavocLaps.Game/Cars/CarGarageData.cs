@@ -23,7 +23,7 @@ public sealed class CarGarageData
         Shape = shape;
         Setup = setup;
         Engine = engine;
-        topSpeed = MathF.Round(engine.MaxSpeed * VehicleController.MphToKmh);
+        topSpeed = MathF.Round(engine.MaxSpeed * SpeedUnits.KmhPerMph);
         this.acceleration = acceleration;
         this.handling = handling;
         model = new Lazy<CarModel>(() => CarModelBuilder.Build(assetName, shape, setup.WheelRadius, setup.WheelWidth));

@@ -2,18 +2,16 @@ using HavocLaps.Platform.Audio;
 
 namespace HavocLaps.Game.Combat;
 
-/// <summary>The combat sounds, synthesised once: a blast, a rocket launch, a pickup chime and the warning beep.</summary>
+/// <summary>The combat sounds, synthesised once: a blast, a rocket launch and the warning beep.</summary>
 public static class CombatSounds
 {
     private const int Rate = 22050;
     private static readonly Lazy<AudioClip> BlastClip = new(MakeBlast);
     private static readonly Lazy<AudioClip> LaunchClip = new(MakeLaunch);
-    private static readonly Lazy<AudioClip> ChimeClip = new(MakeChime);
     private static readonly Lazy<AudioClip> BeepClip = new(MakeBeep);
 
     public static AudioClip Blast => BlastClip.Value;
     public static AudioClip Launch => LaunchClip.Value;
-    public static AudioClip Chime => ChimeClip.Value;
     public static AudioClip Beep => BeepClip.Value;
 
     // A deep thump under a roar of low-passed noise, both dying away over a second.
@@ -48,18 +46,6 @@ public static class CombatSounds
             samples[i] = low * MathF.Min(1f, t * 60f) * MathF.Exp(-4f * t);
         }
         return new AudioClip("launch", Normalise(samples, 0.7f), Rate);
-    }
-
-    private static AudioClip MakeChime()
-    {
-        var samples = new float[Rate / 4];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)Rate;
-            var tone = t < 0.09f ? 880f : 1320f;
-            samples[i] = MathF.Sin(MathF.Tau * tone * t) * MathF.Exp(-9f * (t % 0.09f)) * 0.6f;
-        }
-        return new AudioClip("chime", samples, Rate);
     }
 
     // Short, with a soft attack and release so it never clicks; pitched up as a rocket closes in.

@@ -36,7 +36,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var car = CarCatalogue.Build(scene, CarIndex);
         // Alone, the car takes pole; with opponents it starts from the player's slot at the back.
-        var slot = track.spawnPoint.GetChild(options.Opponents > 0 ? 3 : 0);
+        var slot = track.spawnPoint.GetChild(options.Opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot);
         car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
         car.canControl = true;
         if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = track.waypoints_AI;

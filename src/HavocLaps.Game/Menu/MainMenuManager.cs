@@ -17,7 +17,6 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
-    public const int RaceScene = 2;
     private const float FullTopSpeed = 450f;
     private const float FullAcceleration = 32.43243f;
     private const float FullHandling = 10f;
@@ -241,7 +240,7 @@ public sealed class MainMenuManager : Behaviour
     public void Race()
     {
         KeepSelectionUnlocked();
-        Engine.LoadScene(RaceScene);
+        Engine.LoadScene(GameScenes.Race);
     }
 
     // A file may select a car never bought or a track never unlocked; the menu races the free car and the first track instead.

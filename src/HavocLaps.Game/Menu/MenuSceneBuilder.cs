@@ -8,7 +8,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Menu;
 
 /// <summary>
-/// Scene 1, the main menu: a showroom with the selected car on a turntable, and the navigator's screens over it
+/// The main menu scene: a showroom with the selected car on a turntable, and the navigator's screens over it
 /// (main panel, garage, track selection, settings and out-of-coin pop-ups) plus the loader overlay.
 /// Built in steps (one picture each) so the splash's bar moves steadily.
 /// </summary>

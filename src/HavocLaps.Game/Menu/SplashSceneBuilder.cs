@@ -6,7 +6,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>Scene 0: the title art over a turning emblem, the consent panel (first run) and the splash view with the menu's load bar.</summary>
+/// <summary>The splash scene: the title art over a turning emblem, the consent panel (first run) and the splash view with the menu's load bar.</summary>
 internal sealed class SplashSceneBuilder(LaunchOptions options) : SceneBuilder
 {
     public override string Name => "Splash";

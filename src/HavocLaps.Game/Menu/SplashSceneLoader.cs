@@ -5,13 +5,12 @@ using HavocLaps.Platform.Storage;
 namespace HavocLaps.Game.Menu;
 
 /// <summary>
-/// Scene 0: asks for consent on the first run (kept under "Privacy" in the settings store), then shows the
+/// The splash scene: asks for consent on the first run (kept under "Privacy" in the settings store), then shows the
 /// splash and starts the background load of the menu.
 /// </summary>
 public sealed class SplashSceneLoader : Behaviour
 {
     public const string PrivacyKey = "Privacy";
-    public const int MenuScene = 1;
 
     public GameObject? Privacy;
 
@@ -43,7 +42,7 @@ public sealed class SplashSceneLoader : Behaviour
 
     private IEnumerator LoadScene()
     {
-        Engine.LoadSceneAsync(MenuScene);
+        Engine.LoadSceneAsync(GameScenes.Menu);
         yield break;
     }
 }

@@ -156,7 +156,7 @@ public sealed class GameManager : Behaviour
             car.Rotation = slot.Rotation;
             car.GameObject.SetActive(true);
         }
-        var playerSlot = track.spawnPoint.GetChild(3);
+        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
         playerCarController.Transform.Position = playerSlot.Position;
         playerCarController.Transform.Rotation = playerSlot.Rotation;
         playerCarController.GameObject.SetActive(true);
@@ -304,7 +304,7 @@ public sealed class GameManager : Behaviour
     public void ResetGame()
     {
         Time.TimeScale = 1f;
-        Engine.LoadScene(2);
+        Engine.LoadScene(GameScenes.Race);
     }
 
     /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
@@ -312,14 +312,14 @@ public sealed class GameManager : Behaviour
     {
         if (PrefManager.sTrack <= 2) PrefManager.sTrack++;
         Time.TimeScale = 1f;
-        Engine.LoadScene(2);
+        Engine.LoadScene(GameScenes.Race);
     }
 
     /// <summary>Back to the main menu.</summary>
     public void Home()
     {
         Time.TimeScale = 1f;
-        Engine.LoadScene(1);
+        Engine.LoadScene(GameScenes.Menu);
     }
 
     /// <summary>Stops the clock and shows the pause screen.</summary>

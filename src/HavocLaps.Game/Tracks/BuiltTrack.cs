@@ -7,10 +7,16 @@ namespace HavocLaps.Game.Tracks;
 /// <summary>
 /// A circuit built into a scene: its root object (built switched off), the waypoints the computer
 /// drivers and the position tracker follow, and the grid. <see cref="spawnPoint"/>'s children 0-2
-/// are the computer drivers' slots from pole backwards, child 3, at the back, is the player's.
+/// are the computer drivers' slots from pole backwards, <see cref="PlayerSlot"/>, at the back, is the player's.
 /// </summary>
 public sealed class BuiltTrack
 {
+    /// <summary>The grid slot in front.</summary>
+    public const int PoleSlot = 0;
+
+    /// <summary>The player's grid slot, the last.</summary>
+    public const int PlayerSlot = 3;
+
     /// <summary>The circuit's root object; switch it on to race here.</summary>
     public readonly GameObject trackObj;
 

@@ -40,9 +40,6 @@ public sealed class InputState
     /// <summary>True in the frame the button went down.</summary>
     public bool GetMouseButtonDown(MouseButton button) => current.MouseButtons[(int)button] && !previous.MouseButtons[(int)button];
 
-    /// <summary>True in the frame the button was released.</summary>
-    public bool GetMouseButtonUp(MouseButton button) => !current.MouseButtons[(int)button] && previous.MouseButtons[(int)button];
-
     /// <summary>True when a gamepad is connected.</summary>
     public bool GamepadConnected => current.GamepadConnected;
 

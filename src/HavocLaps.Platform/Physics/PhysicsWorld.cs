@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = new JVector(0f, -StandardGravity, 0f),
         };
         World.DynamicTree.Filter = KeepPair;
         // The tree holds still static triangles and a few bodies, and our queries do not use it: not worth reshaping.
@@ -51,7 +51,10 @@ public sealed class PhysicsWorld
         World.BroadPhaseFilter = new ShapePairFilter(layers);
     }
 
-    /// <summary>Gravity in m/s² (default 0, −9.81, 0).</summary>
+    /// <summary>The pull of gravity in m/s² a new world starts with, straight down.</summary>
+    public const float StandardGravity = 9.81f;
+
+    /// <summary>Gravity in m/s² (default 0, −<see cref="StandardGravity"/>, 0).</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;

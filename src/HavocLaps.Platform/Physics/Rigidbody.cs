@@ -51,7 +51,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>
-    /// Moved only by code (<see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform):
+    /// Moved only by code, through its transform:
     /// it pushes dynamic bodies and is not pushed, forces do nothing, and it moves to the target
     /// over one step so that it sweeps through what lies between. A kinematic body made only of
     /// triggers (a projectile) reports static colliders and triggers it reaches; one with solid colliders
@@ -190,14 +190,6 @@ public sealed class Rigidbody : Behaviour
         angular.Add(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode);
     }
 
-    /// <summary>Adds a world-space torque (or angular impulse, acceleration, velocity change).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        WakeUp();
-        angular.Add(torque, mode);
-    }
-
     /// <summary>Stops simulating the body where it lies (see <see cref="IsSleeping"/>); its velocity is dropped.</summary>
     public void Sleep()
     {
@@ -223,45 +215,20 @@ public sealed class Rigidbody : Behaviour
         Body?.SetActivationState(true);
     }
 
-    /// <summary>Adds a force given in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(localForce, Rotation), mode);
-
     /// <summary>Velocity of a world-space point moving with the body.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
-
-    /// <summary>A kinematic body moves there during the next step; a dynamic body is placed there now, velocity kept.</summary>
-    public void MovePosition(Vector3 position)
-    {
-        WakeUp();
-        if (isKinematic && Body is not null)
-        {
-            SetTarget(position, hasTarget ? targetRotation : currentRotation);
-            return;
-        }
-        Place(position, Rotation, teleport: false);
-    }
-
-    /// <summary>A kinematic body turns there during the next step; a dynamic body is turned now.</summary>
-    public void MoveRotation(Quaternion rotation)
-    {
-        WakeUp();
-        if (isKinematic && Body is not null)
-        {
-            SetTarget(hasTarget ? targetPosition : currentPosition, rotation);
-            return;
-        }
-        Place(Position, rotation, teleport: false);
-    }
 
     /// <summary>Teleports the body (velocity kept); the drawn pose does not slide from the old place.</summary>
     public void ResetPose(Vector3 position, Quaternion rotation)
     {
         WakeUp();
         hasTarget = false;
-        Place(position, rotation, teleport: true);
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body is null) return;
+        Teleport(position, rotation);
+        PoseStamp = PhysicsWorld.ChainStamp(Transform);
     }
 
     /// <summary>
@@ -427,22 +394,6 @@ public sealed class Rigidbody : Behaviour
     private void Changed()
     {
         if (IsRegistered) Engine.Physics.MarkChanged(this);
-    }
-
-    private void Place(Vector3 position, Quaternion rotation, bool teleport)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        if (Body is null) return;
-        var keepPrevious = !teleport;
-        var previousP = previousPosition;
-        var previousR = previousRotation;
-        Teleport(position, rotation);
-        if (keepPrevious)
-        {
-            previousPosition = previousP;
-            previousRotation = previousR;
-        }
-        PoseStamp = PhysicsWorld.ChainStamp(Transform);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -185,26 +185,17 @@ internal sealed class StaticMeshIndex
     private void Raycast(TriangleGrid grid, Vector3 origin, Vector3 direction, ReadOnlySpan<bool> accepted,
         ref int best, ref float distance, ref Vector3 normal)
     {
-        var items = grid.Items;
-        var cells = new GridWalk(grid, origin, direction, distance, 0f);
-        cells.Bounds(distance, 0f, out var low, out var high);
-        while (cells.Next(distance, out var from, out var to))
+        var candidates = new Candidates(this, grid, origin, direction, distance, 0f, accepted);
+        while (candidates.Next(distance, out var i))
         {
-            for (var j = from; j < to; j++)
-            {
-                var i = items[j];
-                if (!Overlaps(i, low, high) || seen[i] == stamp) continue;
-                seen[i] = stamp;
-                if (!accepted[owners[i]]) continue;
-                // Up to and including the best so far, so that a tie goes to the lower index.
-                var limit = best < 0 ? distance : MathF.BitIncrement(distance);
-                if (!RayTriangle.Intersect(origin, direction, cornersA[i], cornersB[i], cornersC[i], limit, out var lambda, out var n)) continue;
-                if (lambda == distance && best >= 0 && i > best) continue;
-                best = i;
-                distance = lambda;
-                normal = n;
-                cells.Bounds(distance, 0f, out low, out high);
-            }
+            // Up to and including the best so far, so that a tie goes to the lower index.
+            var limit = best < 0 ? distance : MathF.BitIncrement(distance);
+            if (!RayTriangle.Intersect(origin, direction, cornersA[i], cornersB[i], cornersC[i], limit, out var lambda, out var n)) continue;
+            if (lambda == distance && best >= 0 && i > best) continue;
+            best = i;
+            distance = lambda;
+            normal = n;
+            candidates.Shorten(distance);
         }
     }
 
@@ -212,29 +203,20 @@ internal sealed class StaticMeshIndex
     private void SweepSphere(TriangleGrid grid, in Sweep sweep, ReadOnlySpan<bool> accepted,
         ref int best, ref float distance, ref Vector3 pointOnTriangle, ref Vector3 normal)
     {
-        var items = grid.Items;
-        var cells = new GridWalk(grid, sweep.Origin, sweep.Direction, distance, sweep.Radius);
-        cells.Bounds(distance, sweep.Radius, out var low, out var high);
-        while (cells.Next(distance, out var from, out var to))
+        var candidates = new Candidates(this, grid, sweep.Origin, sweep.Direction, distance, sweep.Radius, accepted);
+        while (candidates.Next(distance, out var i))
         {
-            for (var j = from; j < to; j++)
-            {
-                var i = items[j];
-                if (!Overlaps(i, low, high) || seen[i] == stamp) continue;
-                seen[i] = stamp;
-                if (!accepted[owners[i]]) continue;
-                if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, lows[i] - sweep.Grow, highs[i] + sweep.Grow, out var enters, out var leaves)) continue;
-                if (StaysClearOfPlane(i, sweep, enters, leaves)) continue;
-                if (!SphereSweep.Cast(sweep.Sphere, shapes[i], sweep.Position, sweep.Translation, out var onTriangle, out var n, out var lambda)) continue;
-                // A sphere that starts touching the triangle reports it at 0: that is the ground it stands on.
-                if (!(lambda > 0f) || lambda > distance || (lambda == distance && best >= 0 && i > best)) continue;
-                if (lambda > leaves + SegmentBox.Slack) continue;
-                best = i;
-                distance = lambda;
-                pointOnTriangle = onTriangle;
-                normal = n;
-                cells.Bounds(distance, sweep.Radius, out low, out high);
-            }
+            if (!SegmentBox.Clip(sweep.Origin, sweep.Direction, distance, lows[i] - sweep.Grow, highs[i] + sweep.Grow, out var enters, out var leaves)) continue;
+            if (StaysClearOfPlane(i, sweep, enters, leaves)) continue;
+            if (!SphereSweep.Cast(sweep.Sphere, shapes[i], sweep.Position, sweep.Translation, out var onTriangle, out var n, out var lambda)) continue;
+            // A sphere that starts touching the triangle reports it at 0: that is the ground it stands on.
+            if (!(lambda > 0f) || lambda > distance || (lambda == distance && best >= 0 && i > best)) continue;
+            if (lambda > leaves + SegmentBox.Slack) continue;
+            best = i;
+            distance = lambda;
+            pointOnTriangle = onTriangle;
+            normal = n;
+            candidates.Shorten(distance);
         }
     }
 
@@ -272,6 +254,65 @@ internal sealed class StaticMeshIndex
         public JVector Position { get; }
 
         public JVector Translation { get; }
+    }
+
+    /// <summary>
+    /// The triangles a query looks at, in the cells its path crosses: each once per query, only those whose box
+    /// meets the box round the path up to the nearest hit so far, and only those whose owner is accepted.
+    /// </summary>
+    private ref struct Candidates
+    {
+        private readonly StaticMeshIndex index;
+        private readonly int[] items;
+        private readonly float radius;
+        private readonly ReadOnlySpan<bool> accepted;
+        private GridWalk cells;
+        private Vector3 low;
+        private Vector3 high;
+        private int next;
+        private int end;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Candidates(StaticMeshIndex index, TriangleGrid grid, Vector3 origin, Vector3 direction, float reach, float radius,
+            ReadOnlySpan<bool> accepted)
+        {
+            this.index = index;
+            items = grid.Items;
+            this.radius = radius;
+            this.accepted = accepted;
+            cells = new GridWalk(grid, origin, direction, reach, radius);
+            cells.Bounds(reach, radius, out low, out high);
+            next = end = 0;
+        }
+
+        /// <summary>The next triangle to test; false once the cells left lie beyond <paramref name="distance"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool Next(float distance, out int triangle)
+        {
+            var seen = index.seen;
+            var stamp = index.stamp;
+            while (true)
+            {
+                while (next < end)
+                {
+                    var i = items[next++];
+                    if (!index.Overlaps(i, low, high) || seen[i] == stamp) continue;
+                    seen[i] = stamp;
+                    if (!accepted[index.owners[i]]) continue;
+                    triangle = i;
+                    return true;
+                }
+                if (!cells.Next(distance, out next, out end))
+                {
+                    triangle = -1;
+                    return false;
+                }
+            }
+        }
+
+        /// <summary>Narrows the path to end at a hit <paramref name="distance"/> along it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Shorten(float distance) => cells.Bounds(distance, radius, out low, out high);
     }
 
     /// <summary>

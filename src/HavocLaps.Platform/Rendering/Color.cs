@@ -12,10 +12,6 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>Fully transparent.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
 
-    /// <summary>From 0..1 channels.</summary>
-    public static Color FromFloats(float r, float g, float b, float a = 1f) =>
-        new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
-
     /// <summary>From a 0xRRGGBB value.</summary>
     public static Color FromHex(uint rgb, byte alpha = 255) =>
         new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);

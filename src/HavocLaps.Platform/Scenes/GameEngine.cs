@@ -196,9 +196,6 @@ public sealed class GameEngine
         frameDestroys.Add(obj);
     }
 
-    /// <summary>Destroys an object and its children now.</summary>
-    public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyNow(obj);
-
     /// <summary>Marks a root object (or the root of its tree) to outlive scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {

@@ -181,8 +181,6 @@ public sealed class GameObject
         Scene = null;
     }
 
-    internal void MarkActiveForLoad(bool value) => ActiveInHierarchy = value;
-
     // Thrown from here so that the Engine getter stays small enough to inline.
     private GameEngine Destroyed() => throw new InvalidOperationException($"'{Name}' has been destroyed.");
 }

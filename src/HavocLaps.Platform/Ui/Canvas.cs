@@ -54,13 +54,6 @@ public sealed class Canvas : Behaviour
         return new Vector2(pixel.X / scale, (Engine.ScreenSize.Y - pixel.Y) / scale);
     }
 
-    /// <summary>A canvas point (origin bottom left, Y up) as a window pixel.</summary>
-    public Vector2 CanvasToScreen(Vector2 point)
-    {
-        var scale = ScaleFactor;
-        return new Vector2(point.X * scale, Engine.ScreenSize.Y - point.Y * scale);
-    }
-
     /// <inheritdoc />
     protected internal override void OnEnable() => Engine.Ui.Register(this);
 

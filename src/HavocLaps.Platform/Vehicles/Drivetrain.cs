@@ -29,8 +29,6 @@ internal sealed class Drivetrain
     /// <summary>Engine speed the torque is read at this step.</summary>
     public float TorqueRpm { get; private set; }
 
-    public bool Shifting => shiftTimer > 0f;
-
     public void Reset()
     {
         Gear = 1;

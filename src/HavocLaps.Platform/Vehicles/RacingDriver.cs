@@ -51,17 +51,8 @@ internal sealed class RacingDriver
 
     public RacingDriver(VehicleController car) => this.car = car;
 
-    /// <summary>Seconds the car has been held up (not reset by backing out, only by getting on along the line).</summary>
-    public float StuckTime => stuckTime;
-
     /// <summary>Times the car was put back on a waypoint.</summary>
     public int Resets { get; private set; }
-
-    /// <summary>True while backing out.</summary>
-    public bool Reversing => reverseTime > 0f;
-
-    /// <summary>Sideways offset from the line this driver keeps, in metres.</summary>
-    public float LineOffset => offset;
 
     /// <summary>Forgets the circuit position and timers (a new start or a new circuit).</summary>
     public void Begin()
@@ -93,14 +84,14 @@ internal sealed class RacingDriver
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var speed = car.speed / 3.6f;
+        var speed = car.speed / SpeedUnits.KmhPerMs;
         var speedAbs = MathF.Abs(speed);
 
         var maxOffset = PlaceOnLine(container, racingLine, position, keepOwnLine);
         var lookAhead = 6f + speedAbs * 0.45f;
         var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
-        var grip = MathF.Min(car.Setup.FrontGrip, car.Setup.RearGrip) * 9.81f * 0.8f;
-        var targetSpeed = MathF.Min(car.TopSpeedKmh / 3.6f, SpeedAhead(racingLine, sample, speedAbs, grip));
+        var grip = MathF.Min(car.Setup.FrontGrip, car.Setup.RearGrip) * PhysicsWorld.StandardGravity * 0.8f;
+        var targetSpeed = MathF.Min(car.TopSpeedKmh / SpeedUnits.KmhPerMs, SpeedAhead(racingLine, sample, speedAbs, grip));
         var sideShift = SideShift(position, up, forward, right, speedAbs, maxOffset, dt, ref targetSpeed);
         var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
         var steer = PursuitSteer(position, up, forward, target, ref targetSpeed);
@@ -390,10 +381,10 @@ internal sealed class RacingDriver
         {
             reverseTime -= dt;
             // Backing out that does not move the car either still counts towards the last resort.
-            if (MathF.Abs(speed * 3.6f) < StuckSpeed) stuckTime += dt;
+            if (MathF.Abs(speed * SpeedUnits.KmhPerMs) < StuckSpeed) stuckTime += dt;
             return true;
         }
-        if (MathF.Abs(speed * 3.6f) >= StuckSpeed) return false;
+        if (MathF.Abs(speed * SpeedUnits.KmhPerMs) >= StuckSpeed) return false;
         var wallAhead = car.Engine.Physics.Raycast(position + up * 0.5f, forward, setup.BodySize.Z * 0.5f + 1.5f, Settings.GroundMask, out _, ignore: rb);
         if (throttle <= 0.1f && !wallAhead) return false;
         stuckTime += dt;

@@ -17,10 +17,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>Wheel order used by every per-wheel query: front left, front right, rear left, rear right.</summary>
     public const int WheelCount = 4;
 
-    private const float MsToKmh = 3.6f;
-
-    /// <summary>Kilometres per hour in one mile per hour, the unit of <see cref="maxspeed"/>.</summary>
-    public const float MphToKmh = 1.609344f;
     private const float ImpactThreshold = 2.5f;
     private const float ReverseTopSpeed = 30f;
 
@@ -29,6 +25,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
     private VehicleSettings? settings;
     private Rigidbody? body;
     private float steerPosition;
+    // Front wheel angle in degrees, positive right.
+    private float steerAngle;
     private Vector3 expectedVelocity;
     private bool hasExpectation;
 
@@ -42,7 +40,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public float maxspeed = 100f;
 
     /// <summary>The top speed in km/h.</summary>
-    public float TopSpeedKmh => maxspeed * MphToKmh;
+    public float TopSpeedKmh => maxspeed * SpeedUnits.KmhPerMph;
 
     /// <summary>Engine speed at which the gearbox shifts up.</summary>
     public float gearShiftUpRPM = 5400f;
@@ -81,9 +79,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>True in a step where the nitro pushed.</summary>
     public bool IsBoosting { get; private set; }
 
-    /// <summary>Front wheel steering angle in degrees (positive right).</summary>
-    public float SteerAngle { get; private set; }
-
     /// <summary>How hard the tyres slide, 0 (gripping) .. 1 (sliding hard); drives the screech.</summary>
     public float TyreSlip { get; private set; }
 
@@ -102,12 +97,6 @@ public sealed class VehicleController : Behaviour, IGroundContact
     internal AICarController? ComputerDriver { get; set; }
 
     internal AutopilotDriver? Autopilot { get; set; }
-
-    /// <summary>Suspension compression of a wheel in metres (0 unloaded or in the air).</summary>
-    public float GetCompression(int wheel) => wheels[wheel].Compression;
-
-    /// <summary>True when the wheel touched the ground at the last step.</summary>
-    public bool IsGrounded(int wheel) => wheels[wheel].Grounded;
 
     /// <summary>The ground under the car from the wheels that touched it at the last step: the mean contact and normal.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -186,7 +175,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var velocity = rb.Velocity;
         var forwardSpeed = Vector3.Dot(velocity, forward);
-        speed = forwardSpeed * MsToKmh;
+        speed = forwardSpeed * SpeedUnits.KmhPerMs;
 
         DetectImpact(velocity);
 
@@ -251,7 +240,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
             if (visual is null) continue;
             var attach = GetWheelAttachPoint(i);
             visual.LocalPosition = attach - Vector3.UnitY * w.Length;
-            var yaw = i < 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.DegToRad(SteerAngle)) : Quaternion.Identity;
+            var yaw = i < 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.DegToRad(steerAngle)) : Quaternion.Identity;
             // Rolling forward turns the top of the wheel towards −Z: a negative turn about +X.
             visual.LocalRotation = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);
         }
@@ -284,7 +273,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || MathF.Sign(target) != MathF.Sign(steerPosition);
         var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
         steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
-        SteerAngle = steerPosition * SteerLockAt(speed);
+        steerAngle = steerPosition * SteerLockAt(speed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -337,7 +326,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
         var up = Vector3.Transform(Vector3.UnitY, rb.Rotation);
-        var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(SteerAngle));
+        var steerTurn = Quaternion.CreateFromAxisAngle(up, -MathUtil.DegToRad(steerAngle));
         var steeredForward = Vector3.Transform(forward, steerTurn);
         var centreOfMass = rb.WorldCenterOfMass;
         var peakSlip = MathUtil.DegToRad(setup.PeakSlipAngle);
@@ -355,55 +344,14 @@ public sealed class VehicleController : Behaviour, IGroundContact
             f = Vector3.Normalize(f);
             var s = Vector3.Normalize(Vector3.Cross(f, n));
             var pointVelocity = rb.GetPointVelocity(w.Contact);
-            var vLong = Vector3.Dot(pointVelocity, f);
-            var vLat = Vector3.Dot(pointVelocity, s);
-            w.RollSpeed = vLong;
+            var tyre = new TyreContact(front, f, s, Vector3.Dot(pointVelocity, f), Vector3.Dot(pointVelocity, s), w.Load);
+            w.RollSpeed = tyre.VLong;
 
             var mu = front ? setup.FrontGrip : setup.RearGrip;
-            var sideMu = !front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
             var limit = mu * w.Load;
-
-            // Side force grows with slip angle up to μ·N, but never past stopping the sideways motion (slope included,
-            // so a car at rest stays put); near a standstill the tyre simply grips.
-            var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
-            var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
-            var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
-            curve = MathF.Max(curve, Math.Clamp(1f - rolling / 4f, 0f, 1f));
-            var stopSide = -(vLat * massShare / dt * setup.GripResponse + massShare * Vector3.Dot(gravity, s));
-            var sideLimit = sideMu * w.Load * curve;
-            var side = Math.Clamp(stopSide, -sideLimit, sideLimit);
-
-            // Traction control and anti-lock brakes: drive and brakes use only the grip cornering leaves. The
-            // handbrake is exempt: it is there to break the rear loose.
-            var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
-            var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
-            var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
-            var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
-            if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
-            brakeForce += setup.RollingResistance * w.Load;
-            if (MathF.Abs(vLong) > 0.5f)
-            {
-                longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
-            }
-            else
-            {
-                // Barely rolling: the brakes hold like static friction, against the slope too.
-                var stopLong = -(vLong * massShare / dt + massShare * Vector3.Dot(gravity, f));
-                longitudinal += Math.Clamp(stopLong, -brakeForce, brakeForce);
-            }
-
-            // Friction circle: driving, braking and cornering share one budget.
-            var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
-            var wheelSlip = MathF.Max(0f, MathF.Abs(vLat) - 1.5f) / 6f;
-            if (demand > limit && demand > 0f)
-            {
-                var scale = limit / demand;
-                wheelSlip += (1f - scale) * 1.5f;
-                longitudinal *= scale;
-                side *= scale;
-            }
-            if (!front && handbrake > 0.5f) wheelSlip += MathF.Abs(vLong) / 15f;
-            slip = MathF.Max(slip, wheelSlip);
+            var side = SideForce(tyre, mu, peakSlip, massShare, dt, gravity, handbrake);
+            var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake);
+            slip = MathF.Max(slip, ShareGrip(tyre, limit, handbrake, ref longitudinal, ref side));
 
             w.TyreForce = f * longitudinal + s * side;
             var lift = Vector3.Dot(centreOfMass - w.Contact, up) * setup.TyreForceHeight;
@@ -412,12 +360,82 @@ public sealed class VehicleController : Behaviour, IGroundContact
         TyreSlip = Math.Clamp(slip, 0f, 1f);
     }
 
+    /// <summary>
+    /// Side force: grows with slip angle up to μ·N, but never past stopping the sideways motion (slope included,
+    /// so a car at rest stays put); near a standstill the tyre simply grips.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float SideForce(in TyreContact tyre, float mu, float peakSlip, float massShare, float dt, Vector3 gravity, float handbrake)
+    {
+        var setup = Setup;
+        var vLong = tyre.VLong;
+        var vLat = tyre.VLat;
+        var sideMu = !tyre.Front && handbrake > 0f ? mu * (1f + (setup.HandbrakeRearGrip - 1f) * handbrake) : mu;
+        var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Max(MathF.Abs(vLong), 1f));
+        var curve = slipAngle < peakSlip ? slipAngle / peakSlip : MathF.Max(0.85f, 1f - 0.05f * (slipAngle - peakSlip) / peakSlip);
+        var rolling = MathF.Sqrt(vLong * vLong + vLat * vLat);
+        curve = MathF.Max(curve, Math.Clamp(1f - rolling / 4f, 0f, 1f));
+        var stopSide = -(vLat * massShare / dt * setup.GripResponse + massShare * Vector3.Dot(gravity, tyre.Side));
+        var sideLimit = sideMu * tyre.Load * curve;
+        return Math.Clamp(stopSide, -sideLimit, sideLimit);
+    }
+
+    /// <summary>
+    /// Drive and brake force along the tyre. Traction control and anti-lock brakes: drive and brakes use only the
+    /// grip cornering leaves. The handbrake is exempt: it is there to break the rear loose.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float LongitudinalForce(in TyreContact tyre, float limit, float side, float massShare, float dt, Vector3 gravity,
+        float drive, float brakePedal, float handbrake)
+    {
+        var setup = Setup;
+        var front = tyre.Front;
+        var vLong = tyre.VLong;
+        var spare = MathF.Sqrt(MathF.Max(0f, limit * limit - side * side));
+        var driveShare = front ? 1f - setup.RearDriveShare : setup.RearDriveShare;
+        var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
+        var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
+        if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
+        brakeForce += setup.RollingResistance * tyre.Load;
+        if (MathF.Abs(vLong) > 0.5f)
+        {
+            longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
+        }
+        else
+        {
+            // Barely rolling: the brakes hold like static friction, against the slope too.
+            var stopLong = -(vLong * massShare / dt + massShare * Vector3.Dot(gravity, tyre.Forward));
+            longitudinal += Math.Clamp(stopLong, -brakeForce, brakeForce);
+        }
+        return longitudinal;
+    }
+
+    /// <summary>Friction circle: driving, braking and cornering share one budget. Returns how hard the tyre slides.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float ShareGrip(in TyreContact tyre, float limit, float handbrake, ref float longitudinal, ref float side)
+    {
+        var demand = MathF.Sqrt(longitudinal * longitudinal + side * side);
+        var wheelSlip = MathF.Max(0f, MathF.Abs(tyre.VLat) - 1.5f) / 6f;
+        if (demand > limit && demand > 0f)
+        {
+            var scale = limit / demand;
+            wheelSlip += (1f - scale) * 1.5f;
+            longitudinal *= scale;
+            side *= scale;
+        }
+        if (!tyre.Front && handbrake > 0.5f) wheelSlip += MathF.Abs(tyre.VLong) / 15f;
+        return wheelSlip;
+    }
+
     private void DetectImpact(Vector3 velocity)
     {
         if (!hasExpectation) return;
         var jump = (velocity - expectedVelocity).Length();
         if (jump > ImpactThreshold) Impacted?.Invoke(jump);
     }
+
+    /// <summary>A grounded tyre in one step: front or rear, its axes along and across the road, its speeds along them, its load.</summary>
+    private readonly record struct TyreContact(bool Front, Vector3 Forward, Vector3 Side, float VLong, float VLat, float Load);
 
     private struct WheelState
     {

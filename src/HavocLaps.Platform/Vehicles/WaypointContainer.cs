@@ -57,7 +57,7 @@ public sealed class WaypointContainer : Behaviour
         for (var i = 0; i < count; i++)
         {
             positions[i] = GetPosition(i);
-            limits[i] = Waypoints[i].SpeedLimit / 3.6f;
+            limits[i] = Waypoints[i].SpeedLimit / SpeedUnits.KmhPerMs;
         }
         racingLine = new RacingLine(positions, limits);
         racingLineCount = count;

@@ -31,9 +31,6 @@ public abstract class WaypointDriver : Behaviour
         car ??= GameObject.GetComponent<VehicleController>()
             ?? throw new InvalidOperationException($"{GameObject.Name} has a {GetType().Name} but no vehicle controller.");
 
-    /// <summary>Seconds the car has been held up at the last step (diagnostics).</summary>
-    public float StuckTime => driver?.StuckTime ?? 0f;
-
     /// <summary>Times the driver had to put the car back on a waypoint.</summary>
     public int Resets => driver?.Resets ?? 0;
 

@@ -82,7 +82,7 @@ public class CarCatalogueTests
         var t = 0f;
         var to100 = -1f;
         var fastest = 0f;
-        var top = data.Engine.MaxSpeed * VehicleController.MphToKmh;
+        var top = data.Engine.MaxSpeed * SpeedUnits.KmhPerMph;
         while (t < 60f && fastest < 0.98f * top)
         {
             engine.Tick(0.02f);

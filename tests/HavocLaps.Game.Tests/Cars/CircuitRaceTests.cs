@@ -38,7 +38,7 @@ public class CircuitRaceTests
             drivers.Add(driver);
         }
         var player = CarCatalogue.Build(engine.ActiveScene, 0);
-        var playerSlot = track.spawnPoint.GetChild(3);
+        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
         player.Transform.SetPositionAndRotation(playerSlot.Position, playerSlot.Rotation);
         var autopilot = player.GameObject.AddComponent<AutopilotDriver>();
         autopilot.waypointsContainer = waypoints;

@@ -10,7 +10,7 @@ public sealed class CommandLineParserTests
     public static TheoryData<string, LaunchOptions> GoodLines => new()
     {
         { "", Defaults },
-        { "--headless --scene 2 --max-frames 10000", Defaults with { Headless = true, Scene = 2, MaxFrames = 10000 } },
+        { "--headless --scene 2 --max-frames 10000", Defaults with { Headless = true, Scene = GameScenes.Race, MaxFrames = 10000 } },
         { "--seed -17 --data-dir /tmp/x", Defaults with { Seed = -17, DataDir = "/tmp/x" } },
         { "--seed=42 --max-seconds=2.5", Defaults with { Seed = 42, MaxSeconds = 2.5f } },
         { "--screenshot a/b.png --at 1.5 --max-seconds 3", Defaults with { ScreenshotPath = "a/b.png", ScreenshotAt = 1.5f, MaxSeconds = 3f } },
@@ -26,9 +26,9 @@ public sealed class CommandLineParserTests
         { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
             Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
         { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
-        { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = 2, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
+        { "--scene 2 --laps 1 --screenshot r.png --at results", Defaults with { Scene = GameScenes.Race, Laps = 1, ScreenshotPath = "r.png", ScreenshotAtResults = true } },
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
-        { "--scene 1 --panel p_garage:3", Defaults with { Scene = 1, Panel = "p_garage:3" } },
+        { "--scene 1 --panel p_garage:3", Defaults with { Scene = GameScenes.Menu, Panel = "p_garage:3" } },
         { "--log-slow-frames 33.5", Defaults with { LogSlowFramesMs = 33.5f } },
     };
 

@@ -12,7 +12,7 @@ public sealed class WindowedFirstUseTests : IDisposable
     {
         var dataDir = Path.Combine(folder, "data");
         var run = ExeProcess.Run(ExeProcess.UnderXvfb(ExeProcess.Exe(
-            "--scene", "2", "--track", "1", "--force-power", "all", "--autoplay", "--vsync", "off", "--seed", "3",
+            "--scene", $"{GameScenes.Race}", "--track", "1", "--force-power", "all", "--autoplay", "--vsync", "off", "--seed", "3",
             "--max-seconds", "14", "--log-slow-frames", "100000", "--data-dir", dataDir)));
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -154,7 +154,7 @@ public sealed class RaceResultTests
         controller.ResetGame();
         race.Frames(1);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
-        Assert.Equal(2, race.Engine.VisitedScenes.Count);
+        Assert.Equal([GameScenes.Race, GameScenes.Race], race.Engine.VisitedScenes);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class RaceStartTests
         Assert.All(controller.AICarController, d => Assert.Same(track.waypoints_AI, d.waypointsContainer));
         for (var i = 0; i < 3; i++)
             AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.AICarController[i].Transform.Position, $"computer car {i}");
-        AssertOnSlot(track.spawnPoint.GetChild(3).Position, controller.playerCarController.Transform.Position, "the player");
+        AssertOnSlot(track.spawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.playerCarController.Transform.Position, "the player");
         Assert.Same(controller.playerCarController.Transform, race.Tracker.Player);
         Assert.Same(controller.AICarController, race.Tracker.aiCars);
         for (var i = 0; i < controller.playerCars.Length; i++)

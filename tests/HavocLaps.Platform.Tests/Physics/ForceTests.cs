@@ -79,11 +79,14 @@ public sealed class ForceTests
         var rb = FloatingBox(scene, 6f);
         rb.InertiaScale = new Vector3(1f, yawScale, 1f);
 
-        rb.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        // Equal and opposite pushes a metre either side of the centre: a unit angular impulse about Y and no net push.
+        rb.AddForceAtPosition(new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0f, 0f), ForceMode.Impulse);
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 0.5f), new Vector3(-1f, 0f, 0f), ForceMode.Impulse);
         scene.Steps(1);
 
         Assert.Equal(expectedSpin, rb.AngularVelocity.Y, 3);
         Assert.Equal(0f, rb.AngularVelocity.X, 4);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
     [Fact]
@@ -136,27 +139,18 @@ public sealed class ForceTests
     {
         public Rigidbody? Body { get; set; }
 
-        public bool ByTransform { get; set; }
-
-        protected internal override void FixedUpdate()
-        {
-            var next = Body!.Position + new Vector3(0.05f, 0f, 0f);
-            if (ByTransform) Transform.Position = next;
-            else Body.MovePosition(next);
-        }
+        protected internal override void FixedUpdate() => Transform.Position = Body!.Position + new Vector3(0.05f, 0f, 0f);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_kinematic_body_moved_by_code_lands_exactly_on_its_path_and_pushes_a_box_ahead(bool byTransform)
+    [Fact]
+    public void A_kinematic_body_moved_by_code_lands_exactly_on_its_path_and_pushes_a_box_ahead()
     {
         var scene = new PhysicsScene();
         scene.MeshFloor();
         var box = scene.DynamicBox("box", new Vector3(2f, 0.5f, 0f), Vector3.One);
         var pusher = scene.DynamicBox("pusher", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 2f));
         pusher.IsKinematic = true;
-        pusher.GameObject.AddComponent(new Sweeper { Body = pusher, ByTransform = byTransform });
+        pusher.GameObject.AddComponent(new Sweeper { Body = pusher });
 
         scene.Steps(60);
 

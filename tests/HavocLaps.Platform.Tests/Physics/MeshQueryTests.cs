@@ -168,7 +168,7 @@ public sealed class MeshQueryTests
         deck.Vertices = new[] { new Vector3(-2, 0, -2), new Vector3(-2, 0, 2), new Vector3(2, 0, 2), new Vector3(2, 0, -2) };
         deck.Indices = new[] { 0, 1, 2, 0, 2, 3 };
 
-        body.MovePosition(new Vector3(30f, 1.5f, 0f));
+        lift.Transform.Position = new Vector3(30f, 1.5f, 0f);
         scene.Steps(1);
 
         Assert.True(scene.Physics.Raycast(new Vector3(31f, 5f, 1f), -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, out var hit));

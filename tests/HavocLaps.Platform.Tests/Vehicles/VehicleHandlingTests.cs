@@ -51,7 +51,7 @@ public class VehicleHandlingTests
     {
         var (engine, car) = CarOnGround(groundSize: 5000f, at: new Vector3(0, 0, 2400f));
         // The top speed is set in mph; the car reports km/h.
-        car.maxspeed = maxspeed / VehicleController.MphToKmh;
+        car.maxspeed = maxspeed / SpeedUnits.KmhPerMph;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         var fastest = 0f;
@@ -110,7 +110,7 @@ public class VehicleHandlingTests
     public void AtTwoHundredTheCarRunsStraightAndSettlesAfterALaneChange()
     {
         var (engine, car) = CarOnGround(groundSize: 6000f, at: new Vector3(0, 0, 2900f));
-        car.maxspeed = 205f / VehicleController.MphToKmh;
+        car.maxspeed = 205f / SpeedUnits.KmhPerMph;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         while (car.speed < 198f && car.Transform.Position.Z > -1500f) engine.Steps(1);
@@ -207,7 +207,7 @@ public class VehicleHandlingTests
     {
         const float top = 80f;
         var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
-        car.maxspeed = top / VehicleController.MphToKmh;
+        car.maxspeed = top / SpeedUnits.KmhPerMph;
         car.canControl = true;
         car.inputs.throttleInput = 1f;
         engine.Seconds(8f);
@@ -239,7 +239,7 @@ public class VehicleHandlingTests
 
         Assert.Same(car.GameObject.GetComponent<HavocLaps.Platform.Physics.Rigidbody>(), car.Rigidbody);
         car.inputs.throttleInput = 1f;
-        car.maxspeed = 60f / VehicleController.MphToKmh;
+        car.maxspeed = 60f / SpeedUnits.KmhPerMph;
         car.canControl = true;
         car.GameObject.SetActive(true);
         engine.Seconds(8f);
