@@ -1,5 +1,5 @@
-using Raylib_cs;
 using HavocLaps.Platform.Ui;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace HavocLaps.Platform.Raylib;

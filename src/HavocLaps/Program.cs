@@ -51,6 +51,8 @@ internal static class Program
         {
             var dataDir = DataFolder.ForThisMachine(options.DataDir);
             DataFolder.Create(dataDir);
+            // Before the log opens, so a second copy leaves the first one's files alone.
+            using var folderLock = DataFolderLock.Take(dataDir);
             using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
             using (session = GameSession.Open(options, dataDir, host, output))
             {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Cars;

@@ -107,11 +107,21 @@ public static class PrefManager
 
     public static bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
 
+    /// <summary>Keeps the writes made until the handle is disposed together: saved all at once, or none of them.</summary>
+    public static IDisposable Batch() => Store.Batch();
+
     private static void Add(string key, int amount)
     {
         // Saturate rather than wrap: a huge reward must not turn a balance negative.
-        var sum = (long)Store.GetInt(key, 0) + amount;
-        Store.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        var stored = Store.GetInt(key, 0);
+        var sum = (long)stored + amount;
+        var value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        // Said when the bound is reached, not again at every later add that it stops.
+        if (value is int.MaxValue or int.MinValue && value != stored)
+        {
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"\"{key}\" reached {value}, the {(value == int.MaxValue ? "most" : "least")} it can hold; it stays there"));
+        }
+        Store.SetInt(key, value);
     }
 
     private static string UnlockKey(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);

@@ -259,13 +259,17 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            PrefManager.coins = reward.Coins;
-            PrefManager.xp = reward.Xp;
+            // One save for the whole reward: a process killed in the middle keeps all of it or none.
+            using (PrefManager.Batch())
+            {
+                PrefManager.coins = reward.Coins;
+                PrefManager.xp = reward.Xp;
+                PrefManager.WinRace = 1;
+                var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
+                if (unlocked >= 0) PrefManager.uTrack(unlocked);
+            }
             RowBar(place - 1).Sprite = greenBarSprite;
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, ProgressionName());
-            PrefManager.WinRace = 1;
-            var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
-            if (unlocked >= 0) PrefManager.uTrack(unlocked);
         }
         ShowEarned(reward);
         hitListPanel?.Fill();

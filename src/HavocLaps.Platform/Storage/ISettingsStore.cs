@@ -11,4 +11,11 @@ public interface ISettingsStore
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
+
+    /// <summary>
+    /// Opens a batch: writes until the returned handle is disposed are kept together and saved as one, so an
+    /// interrupted process keeps all of them or none. Reads see the batch's writes at once. Batches nest; the
+    /// outermost one saves.
+    /// </summary>
+    IDisposable Batch();
 }

@@ -16,4 +16,7 @@ public sealed class InMemorySettingsStore : ISettingsStore
 
     /// <inheritdoc />
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Nothing is saved, so a batch changes nothing.</summary>
+    public IDisposable Batch() => SettingsBatch.None;
 }

@@ -9,7 +9,7 @@ namespace HavocLaps.Platform.Storage;
 
 /// <summary>
 /// The settings store on disk: a flat JSON object of integers, read once at construction and
-/// rewritten whole and atomically on every write. Used from the main thread only.
+/// rewritten whole and atomically on every write, or once for a batch of writes. Used from the main thread only.
 /// </summary>
 public sealed class JsonFileSettingsStore : ISettingsStore
 {
@@ -31,11 +31,15 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private readonly ILog log;
     private readonly IFileWriter files;
     private bool saveFailing;
+    private int openBatches;
+    private bool unsaved;
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that is not a
     /// JSON object at all is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty;
-    /// a key whose value is not a whole number is logged and left out, so it reads as its default.
+    /// a key whose value is not a whole number is logged and left out, so it reads as its default. A whole number
+    /// written with a fraction or an exponent (100.0, 1e2) reads as that number; one beyond the int range reads as
+    /// the nearest bound, logged.
     /// </summary>
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Where load and save failures are reported.</param>
@@ -61,13 +65,35 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>
-    /// Stores the value and saves the whole file. When saving fails the value lives on in memory, the file on
-    /// disk stays as it was, and the failure is logged once until a save succeeds again.
+    /// Stores the value and saves the whole file, or leaves the saving to the open batch. When saving fails the
+    /// value lives on in memory, the file on disk stays as it was, and the failure is logged once until a save
+    /// succeeds again.
     /// </summary>
     public void SetInt(string key, int value)
     {
         values[key] = value;
-        Save();
+        unsaved = true;
+        if (openBatches == 0)
+        {
+            Save();
+        }
+    }
+
+    /// <inheritdoc />
+    /// <remarks>The batch's writes reach the file in one atomic replace when the outermost batch closes; none if it wrote nothing.</remarks>
+    public IDisposable Batch()
+    {
+        openBatches++;
+        return new SettingsBatch(CloseBatch);
+    }
+
+    private void CloseBatch()
+    {
+        openBatches--;
+        if (openBatches == 0 && unsaved)
+        {
+            Save();
+        }
     }
 
     private void Load(TimeProvider clock)
@@ -120,9 +146,13 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                if (property.Value.ValueKind == JsonValueKind.Number && WholeNumber.TryRead(property.Value.GetRawText(), out var value, out var saturated))
                 {
                     values[property.Name] = value;
+                    if (saturated)
+                    {
+                        log.Info($"Settings key \"{property.Name}\" in {filePath} holds {property.Value.GetRawText()}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
+                    }
                 }
                 else
                 {
@@ -200,6 +230,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private void Save()
     {
+        unsaved = false;
         saved.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(saved, WriterOptions))
         {

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 
@@ -6,10 +7,15 @@ namespace HavocLaps.Game.Tests.Progress;
 
 public sealed class PrefManagerTests
 {
-    private readonly GameEngine engine = new();
+    private readonly MemoryLog log = new();
+    private readonly GameEngine engine;
     private readonly InMemorySettingsStore store = new();
 
-    public PrefManagerTests() => engine.Services.Provide<ISettingsStore>(store);
+    public PrefManagerTests()
+    {
+        engine = new GameEngine(log);
+        engine.Services.Provide<ISettingsStore>(store);
+    }
 
     [Fact]
     public void An_empty_store_reads_the_defaults_and_reading_writes_nothing()
@@ -40,6 +46,22 @@ public sealed class PrefManagerTests
         Assert.Equal(expected, store.GetInt(key, -1));
         Assert.Equal(expected, ReadCounter(key));
         Assert.Single(store.Values);
+    }
+
+    [Theory]
+    [InlineData("coins", int.MaxValue - 10, 500, "\"coins\" reached 2147483647, the most")]
+    [InlineData("WinRace", int.MaxValue - 1, 1, "\"WinRace\" reached 2147483647, the most")]
+    [InlineData("coins", int.MinValue + 5, -100, "\"coins\" reached -2147483648, the least")]
+    public void A_counter_that_saturates_says_so_once(string key, int stored, int amount, string said)
+    {
+        store.SetInt(key, stored);
+
+        AddTo(key, amount);
+        AddTo(key, amount);
+        AddTo(key, amount);
+
+        Assert.StartsWith(said, Assert.Single(log.Infos));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Tests.Progress;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Race;
@@ -77,6 +79,29 @@ public sealed class RaceResultTests
         Assert.Equal(podiumsAfter, race.Store.GetInt("WinRace", 0));
         for (var track = 1; track <= 3; track++)
             Assert.Equal(track == unlocked, race.Store.GetInt("uTrack" + track, 0) == 1);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 3)]
+    public void TheRewardIsSavedWholeInOneGoSoAKilledProcessKeepsAllOfItOrNone(int place, int podiumsBefore)
+    {
+        string[] rewardKeys = ["coins", "xp", "WinRace", "uTrack1", "uTrack2"];
+        var before = new Dictionary<string, int> { ["coins"] = 100, ["xp"] = 10, ["WinRace"] = podiumsBefore };
+        var race = new RaceFixture(before);
+        var store = new SavePointStore(before);
+        race.Engine.Services.Provide<ISettingsStore>(store);
+
+        race.FinishIn(place);
+
+        var reward = RaceReward.For(place);
+        var unlocked = RaceReward.TrackUnlockedAt(podiumsBefore + 1);
+        int[] none = [100, 10, podiumsBefore, 0, 0];
+        int[] whole = [100 + reward.Coins, 10 + reward.Xp, podiumsBefore + 1, unlocked == 1 ? 1 : 0, unlocked == 2 ? 1 : 0];
+        var saved = store.Saves.Select(s => rewardKeys.Select(k => s.GetValueOrDefault(k)).ToArray()).ToList();
+        Assert.All(saved, s => Assert.True(s.SequenceEqual(none) || s.SequenceEqual(whole), $"a save holds part of the reward: {string.Join(", ", s)}"));
+        Assert.Contains(saved, s => s.SequenceEqual(whole));
     }
 
     [Fact]

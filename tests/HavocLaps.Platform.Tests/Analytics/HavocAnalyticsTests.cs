@@ -201,6 +201,23 @@ public sealed class HavocAnalyticsTests : IDisposable
         Assert.Equal("Setting", Assert.Single(analytics.Recorded).Name);
     }
 
+    [DevFullFact]
+    public void A_full_disk_drops_the_events_says_so_once_and_closes_without_a_fault()
+    {
+        var analytics = new HavocAnalytics(DevFullFactAttribute.FullDevice, log);
+        for (var i = 0; i < 20; i++)
+        {
+            analytics.NewDesignEvent("Setting", i);
+        }
+
+        analytics.Flush();
+        analytics.NewDesignEvent("Late");
+        analytics.Dispose();
+
+        Assert.Contains(DevFullFactAttribute.FullDevice, Assert.Single(log.Errors));
+        Assert.Equal(21, analytics.Recorded.Count);
+    }
+
     [Fact]
     public async Task Tracking_authorization_is_answered_authorized_on_a_worker_thread()
     {

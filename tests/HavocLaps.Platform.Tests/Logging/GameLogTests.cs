@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Tests.Storage;
 
 namespace HavocLaps.Platform.Tests.Logging;
 
@@ -63,6 +64,66 @@ public sealed class GameLogTests : IDisposable
         AssertLine(consoleLine, 7, "ERROR", "Unhandled fault: boom");
         var fileLines = ReadShared(path);
         Assert.Equal([consoleLine, "System.Exception: boom", "   at Somewhere()"], fileLines);
+    }
+
+    [Fact]
+    public void A_log_file_that_reached_1_MB_becomes_the_old_log_and_a_new_one_starts()
+    {
+        var path = Path.Combine(folder, "havoc-laps.log");
+        var earlier = new string('x', 1023) + "\n";
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat(earlier, 1024)));
+        File.WriteAllText(path + ".1", "the run before that\n");
+
+        using (var log = new GameLog(path, () => 3, TextWriter.Null))
+        {
+            log.Info("new run");
+        }
+
+        Assert.Equal(1 << 20, new FileInfo(path + ".1").Length);
+        AssertLine(Assert.Single(File.ReadAllLines(path)), 3, "INFO", "new run");
+        Assert.Equal([path, path + ".1"], Directory.GetFiles(folder).Order());
+    }
+
+    [Fact]
+    public void The_log_stays_within_its_limit_with_one_old_log_and_the_latest_lines_in_order()
+    {
+        var path = Path.Combine(folder, "havoc-laps.log");
+        using (var log = new GameLog(path, () => 1, TextWriter.Null, maxFileBytes: 1000))
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                log.Info("line " + i.ToString("D3", CultureInfo.InvariantCulture));
+            }
+        }
+
+        Assert.Equal([path, GameLog.OldLogPath(path)], Directory.GetFiles(folder).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        // Moved aside only when the next line would not fit, so it is full to within a line.
+        Assert.InRange(new FileInfo(GameLog.OldLogPath(path)).Length, 1000 - 60, 1000);
+        var kept = File.ReadAllLines(GameLog.OldLogPath(path)).Concat(File.ReadAllLines(path)).Select(l => l[^8..]).ToList();
+        var first = 200 - kept.Count;
+        Assert.Equal(Enumerable.Range(first, kept.Count).Select(i => "line " + i.ToString("D3", CultureInfo.InvariantCulture)), kept);
+    }
+
+    [DevFullFact]
+    public void A_full_disk_is_said_once_and_every_line_still_reaches_the_console()
+    {
+        var console = new StringWriter();
+        using (var log = new GameLog(DevFullFactAttribute.FullDevice, () => 5, console))
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                log.Info("line " + i.ToString(CultureInfo.InvariantCulture));
+            }
+
+            log.Error("last", "with a trace");
+        }
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(52, lines.Length);
+        var said = Assert.Single(lines, l => l.Contains(DevFullFactAttribute.FullDevice));
+        Assert.Contains("ERROR", said);
+        Assert.Equal(51, lines.Count(l => l.Contains("line ") || l.EndsWith("ERROR last", StringComparison.Ordinal)));
     }
 
     [Fact]

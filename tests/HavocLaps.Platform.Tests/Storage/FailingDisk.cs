@@ -2,12 +2,15 @@ using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Platform.Tests.Storage;
 
-/// <summary>The real disk, with a fault put in on demand; counts the writes it was asked for.</summary>
+/// <summary>The real disk, with a fault put in on demand; counts the writes it was asked for and keeps each file it put in place.</summary>
 internal sealed class FailingDisk : IFileWriter
 {
     public DiskFault Fault { get; set; }
 
     public int Writes { get; private set; }
+
+    /// <summary>The content of every file renamed into place, in order: each state the settings file has had.</summary>
+    public List<byte[]> Placed { get; } = [];
 
     public void WriteAll(string path, ReadOnlySpan<byte> content)
     {
@@ -36,6 +39,7 @@ internal sealed class FailingDisk : IFileWriter
             throw new IOException("Device or resource busy");
         }
 
+        Placed.Add(File.ReadAllBytes(source));
         DiskFileWriter.Instance.Replace(source, destination);
     }
 

@@ -88,6 +88,63 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_in_one_replace_when_it_closes_and_is_read_back_at_once()
+    {
+        var disk = new FailingDisk();
+        var store = new JsonFileSettingsStore(SettingsPath, log, null, disk);
+        store.SetInt("coins", 100);
+
+        using (store.Batch())
+        {
+            store.SetInt("coins", 600);
+            using (store.Batch())
+            {
+                store.SetInt("xp", 25);
+            }
+
+            store.SetInt("WinRace", 2);
+            store.SetInt("uTrack1", 1);
+
+            Assert.Equal((600, 25, 2), (store.GetInt("coins", 0), store.GetInt("xp", 0), store.GetInt("WinRace", 0)));
+            Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = 100 }, ReadObject(SettingsPath));
+        }
+
+        var states = disk.Placed.Select(ReadObject).ToList();
+        Assert.Equal(2, states.Count);
+        Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = 600, ["xp"] = 25, ["WinRace"] = 2, ["uTrack1"] = 1 }, states[1]);
+        Assert.Equal(states[1], ReadObject(SettingsPath));
+
+        store.Batch().Dispose();
+        var closedTwice = store.Batch();
+        closedTwice.Dispose();
+        closedTwice.Dispose();
+        store.SetInt("sCar", 1);
+        Assert.Equal(3, disk.Placed.Count);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_batch_the_disk_refuses_keeps_the_old_file_whole_and_the_next_save_keeps_the_batch()
+    {
+        var disk = new FailingDisk();
+        var store = new JsonFileSettingsStore(SettingsPath, log, null, disk);
+        store.SetInt("coins", 100);
+
+        disk.Fault = DiskFault.FullPartWay;
+        using (store.Batch())
+        {
+            store.SetInt("coins", 600);
+            store.SetInt("xp", 25);
+        }
+
+        Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = 100 }, ReadObject(SettingsPath));
+        disk.Fault = DiskFault.None;
+        store.SetInt("sCar", 2);
+        Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = 600, ["xp"] = 25, ["sCar"] = 2 }, ReadObject(SettingsPath));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
     public void A_missing_file_reads_defaults_without_an_error_or_a_file()
     {
         var store = new JsonFileSettingsStore(SettingsPath, log);
@@ -170,8 +227,9 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     [InlineData("\"2\"", "the text \"2\"")]
     [InlineData("\"lots\"", "the text \"lots\"")]
     [InlineData("1.5", "the number 1.5")]
-    [InlineData("2.0", "the number 2.0")]
-    [InlineData("3000000000", "the number 3000000000")]
+    [InlineData("-2.25e1", "the number -2.25e1")]
+    [InlineData("1e-3", "the number 1e-3")]
+    [InlineData("100.000000000000000001", "the number 100.000000000000000001")]
     [InlineData("null", "null")]
     [InlineData("true", "true")]
     [InlineData("{\"coins\": 1}", "an object")]
@@ -193,6 +251,50 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Contains(SettingsPath, error);
         Assert.Equal(text, File.ReadAllText(SettingsPath));
         Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("100.0", 100)]
+    [InlineData("1e2", 100)]
+    [InlineData("-0.25E+2", -25)]
+    [InlineData("2.500e3", 2500)]
+    [InlineData("-0", 0)]
+    [InlineData("0.000", 0)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    public void A_whole_number_written_with_a_fraction_or_an_exponent_reads_as_that_number(string typed, int expected)
+    {
+        File.WriteAllText(SettingsPath, $"{{\"coins\": {typed}}}");
+
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+        store.SetInt("xp", 1);
+
+        Assert.Equal(expected, store.GetInt("coins", 7));
+        Assert.Equal(expected, ReadObject(SettingsPath)["coins"]);
+        Assert.Empty(log.Errors);
+        Assert.Empty(log.Infos);
+    }
+
+    [Theory]
+    [InlineData("3000000000", int.MaxValue)]
+    [InlineData("2147483648", int.MaxValue)]
+    [InlineData("-2147483649", int.MinValue)]
+    [InlineData("99999999999999999999999999999999", int.MaxValue)]
+    [InlineData("1e400", int.MaxValue)]
+    [InlineData("-4.0e12", int.MinValue)]
+    [InlineData("1e99999999999999999999", int.MaxValue)]
+    public void A_whole_number_beyond_the_range_reads_as_the_nearest_bound_and_is_saved_as_it(string typed, int bound)
+    {
+        File.WriteAllText(SettingsPath, $"{{\"coins\": {typed}, \"xp\": 40}}");
+
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+        store.SetInt("sCar", 1);
+
+        Assert.Equal(bound, store.GetInt("coins", 0));
+        Assert.Equal(new OrderedDictionary<string, int> { ["coins"] = bound, ["xp"] = 40, ["sCar"] = 1 }, ReadObject(SettingsPath));
+        Assert.Empty(log.Errors);
+        var said = Assert.Single(log.Infos);
+        Assert.Contains($"\"coins\" in {SettingsPath} holds {typed}", said);
     }
 
     [Fact]
@@ -306,9 +408,11 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
-    private static OrderedDictionary<string, int> ReadObject(string path)
+    private static OrderedDictionary<string, int> ReadObject(string path) => ReadObject(File.ReadAllBytes(path));
+
+    private static OrderedDictionary<string, int> ReadObject(byte[] content)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        using var document = JsonDocument.Parse(content);
         var result = new OrderedDictionary<string, int>();
         foreach (var property in document.RootElement.EnumerateObject())
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -42,7 +43,8 @@ internal sealed class AnalyticsFileWriter : IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Unbuffered: a write the disk refuses is dropped there, not kept to fail again when the file closes.
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             return new AnalyticsFileWriter(stream, path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,14 +91,15 @@ internal sealed class AnalyticsFileWriter : IDisposable
     {
         var done = 0L;
         var failed = false;
+        var line = new ArrayBufferWriter<byte>(256);
         try
         {
-            using var json = new Utf8JsonWriter(stream, JsonOptions);
+            using var json = new Utf8JsonWriter(line, JsonOptions);
             foreach (var e in pending.GetConsumingEnumerable())
             {
                 if (!failed)
                 {
-                    failed = !TryWrite(json, e, flush: pending.Count == 0);
+                    failed = !TryWrite(json, line, e, flush: pending.Count == 0);
                 }
 
                 done++;
@@ -118,14 +121,17 @@ internal sealed class AnalyticsFileWriter : IDisposable
         }
     }
 
-    private bool TryWrite(Utf8JsonWriter json, AnalyticsEvent e, bool flush)
+    /// <summary>Writes one event as one line in one write; false, and said once, when the disk refuses it.</summary>
+    private bool TryWrite(Utf8JsonWriter json, ArrayBufferWriter<byte> line, AnalyticsEvent e, bool flush)
     {
+        line.ResetWrittenCount();
+        AnalyticsJson.Write(json, e);
+        json.Flush();
+        json.Reset();
+        line.Write("\n"u8);
         try
         {
-            AnalyticsJson.Write(json, e);
-            json.Flush();
-            json.Reset();
-            stream.WriteByte((byte)'\n');
+            stream.Write(line.WrittenSpan);
             // Disk work once per burst, not once per event.
             if (flush)
             {
