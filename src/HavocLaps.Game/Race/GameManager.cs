@@ -262,6 +262,8 @@ public sealed class GameManager : Behaviour
             var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
             if (unlocked >= 0) PrefManager.uTrack(unlocked);
         }
+        // Checked after this race's unlock, so the podium that opens the next track offers it at once.
+        if (!PrefManager.CheckTrackUnlocked(NextTrack())) NextButton.SetActive(false);
         ShowEarned(reward);
         hitListPanel?.Fill();
 
@@ -302,10 +304,11 @@ public sealed class GameManager : Behaviour
         Engine.LoadScene(2);
     }
 
-    /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
+    /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
     public void NextTrackPlay()
     {
-        if (PrefManager.sTrack <= 2) PrefManager.sTrack = PrefManager.sTrack + 1;
+        var next = NextTrack();
+        if (next != PrefManager.sTrack && PrefManager.CheckTrackUnlocked(next)) PrefManager.sTrack = next;
         Time.TimeScale = 1f;
         Engine.LoadScene(2);
     }
@@ -350,6 +353,8 @@ public sealed class GameManager : Behaviour
     }
 
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+
+    private static int NextTrack() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
 
     private static string ProgressionName() => "Track" + (PrefManager.sTrack + 1).ToString(CultureInfo.InvariantCulture);
 
