@@ -65,8 +65,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The results screen's line of experience earned.</summary>
     public Label? xpEarnedTXT;
 
-    /// <summary>End the run once the results are in (--quit-after-race).</summary>
-    public bool QuitAfterRace { get; set; }
+    /// <summary>End the run once the results of this many races of the run are in (--quit-after-race, --races N); null for never.</summary>
+    public int? RaceLimit { get; set; }
 
     /// <summary>True once the result sequence has paid this race's reward.</summary>
     public bool ResultShown { get; private set; }
@@ -286,7 +286,7 @@ public sealed class GameManager : Behaviour
         {
             report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, place, best, coinsBefore, PrefManager.coins, xpBefore,
                 PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone()));
-            if (QuitAfterRace) StartCoroutine(EndRunAfterResults(report));
+            if (report.Races.Count >= RaceLimit) StartCoroutine(EndRunAfterResults(report));
         }
     }
 
