@@ -174,19 +174,19 @@ public sealed class RewardedCoinTests : IDisposable
     }
 
     [Fact]
-    public void With_no_fill_the_pop_up_closes_and_nothing_is_paid()
+    public void With_no_fill_the_watch_button_is_unavailable_and_nothing_is_paid()
     {
         OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, FillRate = 0 });
         Until(() => menu.Log.Errors.Any(e => e.StartsWith("Rewarded ad failed to load")), "the failed load");
         OutOfCoinInTheGarage();
 
-        menu.Click("WatchVideo");
+        Assert.False(menu.Driver.Click("WatchVideo"), "the button took a click with no video loaded");
         menu.Step(120);
 
-        Assert.False(menu.Shown("p_outofcoin"));
+        Assert.True(menu.Shown("p_outofcoin"));
         Assert.False(OverlayUp);
         Assert.Equal(0, PrefManager.coins);
-        Assert.Equal([(AdAction.FailedShow, AdType.RewardedVideo)], menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action!.Value, e.AdType!.Value)));
+        Assert.DoesNotContain(menu.Recorded, e => e.Kind == "ad");
     }
 
     public void Dispose() => network?.Dispose();
