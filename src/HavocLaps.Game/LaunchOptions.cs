@@ -54,6 +54,12 @@ public sealed record LaunchOptions
     /// <summary>End the run once a race has finished.</summary>
     public bool QuitAfterRace { get; init; }
 
+    /// <summary>End the run once this many races have finished; with <see cref="Autoplay"/> the results race on until then.</summary>
+    public int? Races { get; init; }
+
+    /// <summary>Races after which the run ends (one for <see cref="QuitAfterRace"/>); null for no limit.</summary>
+    public int? RaceLimit => QuitAfterRace ? 1 : Races;
+
     /// <summary>Start in the driving sandbox.</summary>
     public bool Drive { get; init; }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace HavocLaps.Game;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace HavocLaps.Game;
 public sealed class RunReport
 {
     private readonly List<RaceReport> races = [];
+    private int gen2AtRaceStart = GC.CollectionCount(2);
 
     /// <summary>Races finished so far, in order.</summary>
     public IReadOnlyList<RaceReport> Races => races;
@@ -22,10 +25,25 @@ public sealed class RunReport
     public bool RaceStarted { get; private set; }
 
     /// <summary>Notes that a race has just started.</summary>
-    public void MarkRaceStarted() => RaceStarted = true;
+    public void MarkRaceStarted()
+    {
+        RaceStarted = true;
+        gen2AtRaceStart = GC.CollectionCount(2);
+    }
 
-    /// <summary>Adds a finished race.</summary>
-    public void AddRace(RaceReport race) => races.Add(race);
+    /// <summary>Adds a finished race, with the collections since its start and the working set now.</summary>
+    public void AddRace(RaceReport race)
+    {
+        using var process = Process.GetCurrentProcess();
+        races.Add(race with
+        {
+            Gen2Collections = GC.CollectionCount(2) - gen2AtRaceStart,
+            WorkingSetMB = Megabytes(process.WorkingSet64),
+            PeakWorkingSetMB = Megabytes(process.PeakWorkingSet64),
+        });
+    }
+
+    private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
 
     /// <summary>Asks the host to end the run cleanly after this frame (e.g. --quit-after-race).</summary>
     public void RequestEnd(string reason)

@@ -65,6 +65,7 @@ internal static class CommandLineParser
                 "--fps-cap" => options with { FpsCap = Int(name, Value(), 1, 1000) },
                 "--autoplay" => options with { Autoplay = Flag() },
                 "--quit-after-race" => options with { QuitAfterRace = Flag() },
+                "--races" => options with { Races = Int(name, Value(), 1, int.MaxValue) },
                 "--drive" => options with { Drive = Flag() },
                 "--track" => options with { Track = Int(name, Value(), 0, MaxTrack) },
                 "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
@@ -95,6 +96,7 @@ internal static class CommandLineParser
 
     private static void CheckCombinations(LaunchOptions o)
     {
+        if (o.QuitAfterRace && o.Races is not null) throw new UsageException("--quit-after-race is --races 1; give one of them");
         if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
         if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
             throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");

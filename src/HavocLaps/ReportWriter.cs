@@ -121,6 +121,9 @@ internal static class ReportWriter
             foreach (var place in order) w.WriteNumberValue(place);
             w.WriteEndArray();
         }
+        w.WriteNumber("gen2Collections", race.Gen2Collections);
+        w.WriteNumber("workingSetMB", race.WorkingSetMB);
+        w.WriteNumber("peakWorkingSetMB", race.PeakWorkingSetMB);
         w.WriteEndObject();
     }
 }

@@ -25,6 +25,7 @@ internal static class Usage
           --fps-cap N           at most N frames per second
           --autoplay            an autopilot plays the menus and races
           --quit-after-race     end the run when a race has finished
+          --races N             end the run when N races have finished (with --autoplay: race on from the results)
           --drive               start in the driving sandbox
           --track N             race track N (0-{{CommandLineParser.MaxTrack}}); a race saves it as the selection
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection

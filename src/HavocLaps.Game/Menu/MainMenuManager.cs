@@ -70,12 +70,18 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>The ad SDK's label sent with the coin reward's ad event.</summary>
     public string adSdkLabel = "HavocAdsSDK";
 
+    // The engine outlives the menu: a video reward that arrives after the menu has gone is still paid through it.
+    private GameEngine? home;
+    private int rewardsOwed;
+
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
 
     private static PanelManager Panels => PanelManager.instance
         ?? throw new InvalidOperationException("The menu scene has no PanelManager.");
 
     // ---- start-up ----
+
+    protected override void Awake() => home = Engine;
 
     protected override void Start()
     {
@@ -380,14 +386,37 @@ public sealed class MainMenuManager : Behaviour
         ads.ShowRewardedAd(RewardCoin);
     }
 
-    public void RewardCoin() => StartCoroutine(rewardCoinEnum());
+    /// <summary>Pays a video's coins one frame later; at once when the menu has already gone.</summary>
+    public void RewardCoin()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            PayVideoReward();
+            return;
+        }
+        rewardsOwed++;
+        StartCoroutine(rewardCoinEnum());
+    }
 
     private IEnumerator rewardCoinEnum()
     {
         yield return null;
-        Analytics.NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
+        rewardsOwed--;
+        PayVideoReward();
+    }
+
+    // Leaving the menu ends its routines; a reward still waiting for its frame is paid on the way out.
+    protected override void OnDisable()
+    {
+        for (; rewardsOwed > 0; rewardsOwed--) PayVideoReward();
+    }
+
+    private void PayVideoReward()
+    {
+        var engine = home ?? throw new InvalidOperationException("The menu never woke.");
+        engine.Services.Get<HavocAnalytics>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
         PrefManager.coins = videoCounter * 50 + 100;
-        Engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
+        engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
         videoCounter = videoCounter + 1 > 2 ? 0 : videoCounter + 1;
     }
 

@@ -24,6 +24,7 @@ internal static class OutOfCoinBuilder
             curTarget = new Vector3(1.05f, 1.05f, 1f),
             speed = 1.5f,
         });
+        watch.GameObject.AddComponent(new WatchVideoAvailability { Button = watch });
         UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", menu.CloseOutOFCOin,
             UiTheme.Idle);
         return root;

@@ -70,8 +70,8 @@ public sealed class GameManager : Behaviour
     /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
     public int? UnsavedCar { get; init; }
 
-    /// <summary>End the run once the results are in (--quit-after-race).</summary>
-    public bool QuitAfterRace { get; set; }
+    /// <summary>End the run once the results of this many races of the run are in (--quit-after-race, --races N); null for never.</summary>
+    public int? RaceLimit { get; set; }
 
     /// <summary>True once the result sequence has paid this race's reward.</summary>
     public bool ResultShown { get; private set; }
@@ -271,6 +271,8 @@ public sealed class GameManager : Behaviour
             RowBar(place - 1).Sprite = greenBarSprite;
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, ProgressionName());
         }
+        // Checked after this race's unlock, so the podium that opens the next track offers it at once.
+        if (!PrefManager.CheckTrackUnlocked(NextTrack())) NextButton.SetActive(false);
         ShowEarned(reward);
         hitListPanel?.Fill();
 
@@ -293,7 +295,7 @@ public sealed class GameManager : Behaviour
         {
             report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, place, best, coinsBefore, PrefManager.coins, xpBefore,
                 PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone()));
-            if (QuitAfterRace) StartCoroutine(EndRunAfterResults(report));
+            if (report.Races.Count >= RaceLimit) StartCoroutine(EndRunAfterResults(report));
         }
     }
 
@@ -311,10 +313,11 @@ public sealed class GameManager : Behaviour
         Engine.LoadScene(GameScenes.Race);
     }
 
-    /// <summary>Races the next track (the last one again when on it), unlocked or not.</summary>
+    /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
     public void NextTrackPlay()
     {
-        if (PrefManager.sTrack <= 2) PrefManager.sTrack++;
+        var next = NextTrack();
+        if (next != PrefManager.sTrack && PrefManager.CheckTrackUnlocked(next)) PrefManager.sTrack = next;
         Time.TimeScale = 1f;
         Engine.LoadScene(GameScenes.Race);
     }
@@ -359,6 +362,8 @@ public sealed class GameManager : Behaviour
     }
 
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+
+    private static int NextTrack() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
 
     private string ProgressionName() => "Track" + (selectedTrackNo + 1).ToString(CultureInfo.InvariantCulture);
 

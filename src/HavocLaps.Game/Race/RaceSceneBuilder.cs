@@ -48,7 +48,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
-        var race = new GameManager { tracks = tracks, QuitAfterRace = options.QuitAfterRace, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
+        var race = new GameManager { tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
         race.playerCarController = race.playerCars[0];
         race.AICarController = BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();
@@ -79,7 +79,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
         controller.AddComponent<RaceKeys>();
-        if (options.Autoplay && !options.QuitAfterRace) controller.AddComponent<RaceAutoplay>();
+        if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
         scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {ComputerCars} computer cars"

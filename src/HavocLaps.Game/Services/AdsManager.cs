@@ -12,7 +12,8 @@ namespace HavocLaps.Game.Services;
 /// The ad service: the only part of the game that talks to the ad network. One per run, kept across scene loads;
 /// it keeps a rewarded video and an interstitial loaded, shows them on request, reports ad activity to analytics and
 /// keeps a flag that says whether a full-screen ad is up or closed less than 2 seconds ago. Every network callback
-/// is brought onto the main thread, in the order the network raised it, before it touches anything.
+/// is brought onto the main thread, in the order the network raised it, before it touches anything. A rewarded video
+/// that fails to load or to open is asked for again after a growing wait (<see cref="AdLoadBackoff"/>).
 /// </summary>
 public sealed class AdsManager : Behaviour, IRewardedVideo
 {
@@ -43,6 +44,8 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     private AdNetwork? network;
     private MainThreadDispatcher? dispatcher;
+    private int rewardedFailures;
+    private bool rewardedRetryWaiting;
 
     /// <summary>The live service of the engine running on this thread.</summary>
     public static AdsManager? instance => GameEngine.Current?.Services.Find<AdsManager>();
@@ -74,6 +77,9 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         get => runningOtherAd;
         set => runningOtherAd = value;
     }
+
+    /// <summary>True while a rewarded video is loaded and can be shown (no load is asked for, unlike <see cref="IsRewardedAdAvailable"/>).</summary>
+    public bool IsRewardedVideoReady => _rewardedAd is { } ad && ad.CanShowAd();
 
     internal RewardedAd? HeldRewardedAd => _rewardedAd;
 
@@ -218,9 +224,11 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         if (ad is null || error is not null)
         {
             Engine.Log.Error("Rewarded ad failed to load an ad with error : " + error);
+            RetryRewardedLater();
             return;
         }
         Engine.Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        rewardedFailures = 0;
         _rewardedAd = ad;
         RegisterRewardedEventHandlers();
     }
@@ -250,6 +258,25 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         StartCoroutine(nameof(DisableOtherAdsPlaying));
         OnRewardedAdFailedToOpem?.Invoke();
         Engine.Log.Error("Rewarded ad failed to open full screen content with error : " + error);
+        RetryRewardedLater();
+    }
+
+    // One wait at a time: several loads in flight that all fail ask again once.
+    private void RetryRewardedLater()
+    {
+        if (rewardedRetryWaiting) return;
+        rewardedRetryWaiting = true;
+        rewardedFailures++;
+        StartCoroutine(RetryRewarded(AdLoadBackoff.Seconds(rewardedFailures)));
+    }
+
+    // Real time, so a paused race does not hold back the menu's only coin source outside races.
+    private IEnumerator RetryRewarded(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        rewardedRetryWaiting = false;
+        if (IsRewardedVideoReady) yield break;
+        LoadRewardedAd();
     }
 
     private void OnInterstitialLoaded(InterstitialAd? ad, AdError? error)

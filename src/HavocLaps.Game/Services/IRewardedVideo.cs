@@ -6,5 +6,8 @@ namespace HavocLaps.Game.Services;
 /// </summary>
 public interface IRewardedVideo
 {
+    /// <summary>True while a video is loaded and can be shown.</summary>
+    bool IsRewardedVideoReady { get; }
+
     void ShowRewardedAd(Action onAdComplete);
 }

@@ -2,28 +2,59 @@ using System.Numerics;
 
 namespace HavocLaps.Platform.Input;
 
-/// <summary>Input as the game reads it: held, pressed this frame and released this frame.</summary>
+/// <summary>
+/// Input as the game reads it: held, pressed this frame and released this frame. While something holds the input
+/// for itself (a full-screen overlay), the game's reads see nothing held, pressed or released; the holder reads the
+/// devices through <see cref="Devices"/>.
+/// </summary>
 public sealed class InputState
 {
-    private readonly InputSnapshot previous = new();
-    private readonly InputSnapshot current = new();
+    private readonly InputSnapshot previous;
+    private readonly InputSnapshot current;
+    private readonly InputState main;
+    private int holds;
+    private Vector2 screenSize;
 
-    internal InputState(IInputSource source) => Source = source;
+    internal InputState(IInputSource source)
+    {
+        previous = new InputSnapshot();
+        current = new InputSnapshot();
+        Source = source;
+        main = this;
+        Devices = new InputState(this);
+    }
+
+    private InputState(InputState shared)
+    {
+        previous = shared.previous;
+        current = shared.current;
+        Source = shared.Source;
+        main = shared;
+        Devices = this;
+    }
+
+    /// <summary>The devices as they are, held or not: for the UI's pointer pass and for whoever holds the input.</summary>
+    internal InputState Devices { get; }
+
+    /// <summary>True while something holds the input for itself.</summary>
+    public bool IsHeld => main.holds > 0;
+
+    private bool Live => main != this || holds == 0;
 
     /// <summary>The device backend.</summary>
     public IInputSource Source { get; set; }
 
     /// <summary>Window size in pixels at the last poll.</summary>
-    public Vector2 ScreenSize { get; private set; }
+    public Vector2 ScreenSize => main.screenSize;
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => current.Keys[(int)key];
+    public bool GetKey(Key key) => Live && current.Keys[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    public bool GetKeyDown(Key key) => Live && current.Keys[(int)key] && !previous.Keys[(int)key];
 
     /// <summary>True in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+    public bool GetKeyUp(Key key) => Live && !current.Keys[(int)key] && previous.Keys[(int)key];
 
     /// <summary>True when there is a pointer to point with (see <see cref="InputSnapshot.HasPointer"/>).</summary>
     public bool HasPointer => current.HasPointer;
@@ -32,32 +63,37 @@ public sealed class InputState
     public Vector2 MousePosition => current.MousePosition;
 
     /// <summary>Wheel movement this frame.</summary>
-    public float MouseWheel => current.MouseWheel;
+    public float MouseWheel => Live ? current.MouseWheel : 0f;
 
     /// <summary>True while the button is held.</summary>
-    public bool GetMouseButton(MouseButton button) => current.MouseButtons[(int)button];
+    public bool GetMouseButton(MouseButton button) => Live && current.MouseButtons[(int)button];
 
     /// <summary>True in the frame the button went down.</summary>
-    public bool GetMouseButtonDown(MouseButton button) => current.MouseButtons[(int)button] && !previous.MouseButtons[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => Live && current.MouseButtons[(int)button] && !previous.MouseButtons[(int)button];
 
     /// <summary>True when a gamepad is connected.</summary>
     public bool GamepadConnected => current.GamepadConnected;
 
     /// <summary>True while the pad button is held.</summary>
-    public bool GetPadButton(GamepadButton button) => current.PadButtons[(int)button];
+    public bool GetPadButton(GamepadButton button) => Live && current.PadButtons[(int)button];
 
     /// <summary>True in the frame the pad button went down.</summary>
-    public bool GetPadButtonDown(GamepadButton button) => current.PadButtons[(int)button] && !previous.PadButtons[(int)button];
+    public bool GetPadButtonDown(GamepadButton button) => Live && current.PadButtons[(int)button] && !previous.PadButtons[(int)button];
 
     /// <summary>True in the frame a pad button was released.</summary>
-    public bool GetPadButtonUp(GamepadButton button) => !current.PadButtons[(int)button] && previous.PadButtons[(int)button];
+    public bool GetPadButtonUp(GamepadButton button) => Live && !current.PadButtons[(int)button] && previous.PadButtons[(int)button];
 
     /// <summary>A pad axis value.</summary>
-    public float GetPadAxis(GamepadAxis axis) => current.PadAxes[(int)axis];
+    public float GetPadAxis(GamepadAxis axis) => Live ? current.PadAxes[(int)axis] : 0f;
+
+    /// <summary>Takes the input from the game until the matching <see cref="Release"/>.</summary>
+    internal void Hold() => main.holds++;
+
+    internal void Release() => main.holds = Math.Max(0, main.holds - 1);
 
     internal void Poll(Vector2 screenSize)
     {
-        ScreenSize = screenSize;
+        this.screenSize = screenSize;
         current.CopyTo(previous);
         current.MouseWheel = 0;
         Source.Poll(current);

@@ -10,8 +10,26 @@ namespace HavocLaps.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private bool takesAllInput;
+    private bool running;
+    private bool holding;
+
     /// <summary>Draw order among canvases: higher draws later, on top, and gets the pointer first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// While this canvas runs, it alone takes input: the pointer reaches only its controls (and those of canvases drawn
+    /// above it), the keyboard focus stands still, and the game's reads of the input see nothing pressed.
+    /// </summary>
+    public bool TakesAllInput
+    {
+        get => takesAllInput;
+        set
+        {
+            takesAllInput = value;
+            SyncHold();
+        }
+    }
 
     /// <summary>The layout size the UI is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
@@ -55,8 +73,27 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Ui.Register(this);
+    protected internal override void OnEnable()
+    {
+        running = true;
+        Engine.Ui.Register(this);
+        SyncHold();
+    }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        running = false;
+        Engine.Ui.Unregister(this);
+        SyncHold();
+    }
+
+    private void SyncHold()
+    {
+        var hold = takesAllInput && running;
+        if (hold == holding) return;
+        holding = hold;
+        if (hold) Engine.Input.Hold();
+        else Engine.Input.Release();
+    }
 }

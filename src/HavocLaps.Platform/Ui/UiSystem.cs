@@ -9,6 +9,7 @@ namespace HavocLaps.Platform.Ui;
 /// Runs the screen-space UI: every frame, after the input poll, it hands the mouse to the topmost control under it
 /// (<see cref="ProcessPointer"/>); after the 3D scene, the backend calls <see cref="Draw"/>. Canvases draw in sort
 /// order, each subtree parents before children and siblings in order; what draws last gets the pointer first.
+/// A running canvas that takes all input keeps the pointer to itself and what draws above it, and stops the focus keys.
 /// </summary>
 public sealed class UiSystem
 {
@@ -40,7 +41,7 @@ public sealed class UiSystem
     public void ProcessPointer()
     {
         SortCanvases();
-        var input = engine.Input;
+        var input = engine.Input.Devices;
         // With nothing to point with, nothing is under the pointer: the walk over every canvas is skipped.
         if (input.HasPointer) CollectTargets();
         else targets.Clear();
@@ -84,7 +85,7 @@ public sealed class UiSystem
         if (input.MouseWheel != 0f && top is not null)
             ScrollAbove(top.Transform)?.OnWheel(input.MouseWheel);
 
-        Navigator.Process(input, this);
+        if (TopInputCanvas() < 0) Navigator.Process(input, this);
     }
 
     /// <summary>Draws every running canvas in order through <paramref name="painter"/>.</summary>
@@ -97,7 +98,7 @@ public sealed class UiSystem
             var canvas = canvases[i];
             Walk(canvas.Transform, canvas.RootFrame, screen, root: true, painter);
         }
-        if (Navigator.Focused is { IsActiveAndEnabled: true } focused)
+        if (Navigator.Focused is { IsActiveAndEnabled: true } focused && TopInputCanvas() < 0)
         {
             var ring = focused.Rect.ScreenRect;
             var pad = MathF.Max(3f, ring.Height * 0.06f);
@@ -110,7 +111,7 @@ public sealed class UiSystem
     internal void CollectReachable(List<UiControl> into)
     {
         into.Clear();
-        if (!engine.Input.HasPointer) CollectTargets();
+        if (!engine.Input.Devices.HasPointer) CollectTargets();
         for (var i = 0; i < targets.Count; i++)
         {
             if (HandlerOf(targets[i].Element.Transform) is not { Focusable: true } control || into.Contains(control)) continue;
@@ -156,11 +157,19 @@ public sealed class UiSystem
     {
         targets.Clear();
         var screen = ScreenRect();
-        for (var i = 0; i < canvases.Count; i++)
+        for (var i = Math.Max(0, TopInputCanvas()); i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             Walk(canvas.Transform, canvas.RootFrame, screen, root: true, painter: null);
         }
+    }
+
+    /// <summary>Index of the topmost running canvas that takes all input, or -1: canvases below it get no pointer.</summary>
+    private int TopInputCanvas()
+    {
+        for (var i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].TakesAllInput) return i;
+        return -1;
     }
 
     /// <summary>One pass over a canvas subtree: draws when given a painter, otherwise records pointer targets.</summary>

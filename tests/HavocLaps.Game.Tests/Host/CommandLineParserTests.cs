@@ -19,6 +19,8 @@ public sealed class CommandLineParserTests
             Defaults with { Width = 1920, Height = 1080, Fullscreen = true, VSync = false, FpsCap = 144 } },
         { "--vsync on", Defaults },
         { "--autoplay --quit-after-race --report out/r.json", Defaults with { Autoplay = true, QuitAfterRace = true, ReportPath = "out/r.json" } },
+        { "--headless --scene 2 --autoplay --races 100", Defaults with { Headless = true, Scene = 2, Autoplay = true, Races = 100 } },
+        { "--races=1", Defaults with { Races = 1 } },
         { "--drive --track 3 --car 5", Defaults with { Drive = true, Track = 3, Car = 5 } },
         { "--track 0", Defaults with { Track = 0 } },
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
@@ -82,6 +84,10 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --screenshot s.png --at 1", "--screenshot needs a window; drop --headless")]
     [InlineData("--screenshot s.png --at 5 --max-seconds 3", "--at 5 is after --max-seconds 3; the screenshot would never be taken")]
     [InlineData("--check-image a.png --headless", "--check-image FILE takes no other options")]
+    [InlineData("--races 0", "--races must be 1 or more, got '0'")]
+    [InlineData("--races lots", "--races needs a whole number, got 'lots'")]
+    [InlineData("--races", "--races needs a value")]
+    [InlineData("--quit-after-race --races 3", "--quit-after-race is --races 1; give one of them")]
     [InlineData("--combat", "--combat needs --drive")]
     [InlineData("--drive --force-power rocket", "--force-power needs --drive --combat or the race (--scene 2)")]
     [InlineData("--scene 2 --force-power laser", "--force-power must be nitro, shield, rocket, mine or all, got 'laser'")]

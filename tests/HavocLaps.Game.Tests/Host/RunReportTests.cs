@@ -52,9 +52,15 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal("race-finished", report.GetProperty("endReason").GetString());
         Assert.Equal(60, report.GetProperty("frames").GetInt64());
         var listed = Assert.Single(report.GetProperty("races").EnumerateArray());
+        var measured = new[] { "gen2Collections", "workingSetMB", "peakWorkingSetMB" };
+        var given = listed.EnumerateObject().Where(p => !measured.Contains(p.Name)).ToDictionary(p => p.Name, p => p.Value);
         Assert.Equal(
             """{"track":2,"car":1,"place":3,"bestLap":61.25,"coinsBefore":500,"coinsAfter":700,"xpBefore":10,"xpAfter":40,"podiums":4}""",
-            JsonSerializer.Serialize(listed));
+            JsonSerializer.Serialize(given));
+        // The process's own figures at the moment the race was added.
+        Assert.InRange(listed.GetProperty("gen2Collections").GetInt32(), 0, int.MaxValue);
+        var (workingSet, peak) = (listed.GetProperty("workingSetMB").GetDouble(), listed.GetProperty("peakWorkingSetMB").GetDouble());
+        Assert.True(workingSet > 10 && workingSet <= peak, $"working set {workingSet} MB, peak {peak} MB");
     }
 
     [Theory]

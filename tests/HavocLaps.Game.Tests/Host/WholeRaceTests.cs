@@ -93,4 +93,33 @@ public sealed class WholeRaceTests
         Assert.Equal(first, Outcome());
         Assert.Equal(first, Outcome());
     }
+
+    [Fact]
+    public void WithRacesTheAutopilotRacesOnFromTheResultsAsAPlayerWouldAndTheRunEndsAfterTheLast()
+    {
+        using var run = new HeadlessRun();
+        Directory.CreateDirectory(run.DataDir);
+        // One podium already: the next one opens track 1.
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "WinRace": 1, "uTrack0": 1 }""");
+        var report = run.Run(new LaunchOptions { Scene = GameScenes.Race, Autoplay = true, Races = 3, Laps = 1, Track = 0, Seed = 8, MaxSeconds = 600f });
+
+        Assert.Equal("race-finished", report.GetProperty("endReason").GetString());
+        Assert.Equal([GameScenes.Race, GameScenes.Race, GameScenes.Race], report.GetProperty("scenes").EnumerateArray().Select(e => e.GetInt32()));
+        var races = report.GetProperty("races").EnumerateArray().ToArray();
+        Assert.Equal(3, races.Length);
+        for (var i = 1; i < races.Length; i++)
+        {
+            var (track, place, podiums) = (races[i - 1].GetProperty("track").GetInt32(), races[i - 1].GetProperty("place").GetInt32(),
+                races[i - 1].GetProperty("podiums").GetInt32());
+            // Tracks 1, 2 and 3 open at the 2nd, 4th and 7th podium; the results offer the next track only when it is open.
+            var nextOpen = track < 3 && podiums >= new[] { 0, 2, 4, 7 }[track + 1];
+            var expected = place <= 3 && nextOpen ? track + 1 : track;
+            Assert.Equal(expected, races[i].GetProperty("track").GetInt32());
+        }
+        Assert.All(races, r =>
+        {
+            Assert.InRange(r.GetProperty("gen2Collections").GetInt32(), 0, int.MaxValue);
+            Assert.True(r.GetProperty("workingSetMB").GetDouble() > 10);
+        });
+    }
 }

@@ -58,7 +58,7 @@ public sealed class CoinRewardTests
     }
 
     [Fact]
-    public void Closing_the_pop_up_reports_it_and_without_an_ad_service_the_watch_button_logs_and_closes()
+    public void Closing_the_pop_up_reports_it_and_without_an_ad_service_the_watch_button_is_unavailable()
     {
         var bare = new MenuFixture().OpenMenu();
         bare.Click("GarageButton");
@@ -69,7 +69,11 @@ public sealed class CoinRewardTests
         Assert.Equal("OutOfCoin_Close", bare.Events[^1]);
 
         bare.Click("BuyButton");
-        bare.Click("WatchVideo");
+        Assert.False(bare.Driver.Click("WatchVideo"), "the button took a click with no ad service");
+        Assert.True(bare.Shown("p_outofcoin"));
+        // Called all the same (scene wiring), it logs and closes.
+        bare.Menu.WatchRewardedCoin();
+        bare.Step(1);
         Assert.False(bare.Shown("p_outofcoin"));
         Assert.Contains(bare.Log.Errors, e => e.Contains("no ad service", StringComparison.Ordinal));
         Assert.Equal(0, PrefManager.coins);
@@ -93,10 +97,31 @@ public sealed class CoinRewardTests
         Assert.True(menu.Shown("p_outofcoin"));
     }
 
+    [Fact]
+    public void The_watch_button_is_unavailable_while_no_video_is_loaded_and_comes_back_when_one_is()
+    {
+        menu.OpenMenu();
+        ads.IsRewardedVideoReady = false;
+        OpenOutOfCoin();
+
+        Assert.False(menu.Driver.Click("WatchVideo"), "an unavailable button took the click");
+        Assert.True(menu.Shown("p_outofcoin"));
+        Assert.Equal(0, PrefManager.coins);
+
+        ads.IsRewardedVideoReady = true;
+        menu.Step(1);
+        menu.Click("WatchVideo");
+        Assert.False(menu.Shown("p_outofcoin"));
+        menu.Step(1);
+        Assert.Equal(100, PrefManager.coins);
+    }
+
     /// <summary>Pays at once by default; with <see cref="Pay"/> off it keeps the completion for the test to run.</summary>
     private sealed class FakeAds : IRewardedVideo
     {
         public bool Pay { get; set; } = true;
+
+        public bool IsRewardedVideoReady { get; set; } = true;
 
         public Action? Pending { get; set; }
 

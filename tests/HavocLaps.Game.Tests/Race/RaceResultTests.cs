@@ -21,7 +21,7 @@ public sealed class RaceResultTests
     [InlineData(4, "4th", 0, 0, ProgressionStatus.Fail)]
     public void TheResultsPayThePlaceAndFillTheRankingTable(int place, string text, int coins, int xp, ProgressionStatus status)
     {
-        var race = new RaceFixture(new Dictionary<string, int> { ["coins"] = 100, ["xp"] = 10, ["sTrack"] = 1 });
+        var race = new RaceFixture(new Dictionary<string, int> { ["coins"] = 100, ["xp"] = 10, ["sTrack"] = 1, ["uTrack2"] = 1 });
         race.FinishIn(place);
         var controller = race.Race;
 
@@ -118,13 +118,35 @@ public sealed class RaceResultTests
         Assert.Single(race.Events, e => e.Status == ProgressionStatus.Complete);
     }
 
+    // Tracks 1, 2 and 3 open at the 2nd, 4th and 7th podium finish; the next track is offered only once it is open.
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(2, 3)]
-    [InlineData(3, 3)]
-    public void NextTrackRacesTheFollowingTrackWhetherUnlockedOrNotAndTheLastOneAgain(int track, int next)
+    [InlineData(0, 0, false, 1, false)] // first podium: track 1 still locked
+    [InlineData(0, 1, false, 1, true)] // the second podium opens track 1 in this very result
+    [InlineData(0, 5, true, 1, true)]
+    [InlineData(1, 2, false, 2, false)] // third podium: track 2 still locked
+    [InlineData(1, 2, true, 4, false)] // fourth place offers no next track, open or not
+    [InlineData(3, 6, true, 1, true)] // on the last track, next races it again
+    public void TheNextTrackIsOfferedOnlyWhenItIsUnlocked(int track, int podiumsBefore, bool nextOpen, int place, bool offered)
     {
-        var race = new RaceFixture(new Dictionary<string, int> { ["sTrack"] = track });
+        var store = new Dictionary<string, int> { ["sTrack"] = track, ["WinRace"] = podiumsBefore, ["uTrack" + track] = 1 };
+        if (nextOpen) store["uTrack" + Math.Min(track + 1, 3)] = 1;
+        var race = new RaceFixture(store);
+        race.FinishIn(place);
+
+        Assert.Equal(offered, race.Race.NextButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(0, false, 0)]
+    [InlineData(2, true, 3)]
+    [InlineData(2, false, 2)]
+    [InlineData(3, true, 3)]
+    public void NextTrackRacesTheFollowingTrackOnlyWhenUnlockedAndTheLastOneAgain(int track, bool nextUnlocked, int next)
+    {
+        var store = new Dictionary<string, int> { ["sTrack"] = track, ["uTrack" + track] = 1 };
+        if (nextUnlocked) store["uTrack" + Math.Min(track + 1, 3)] = 1;
+        var race = new RaceFixture(store);
         race.FinishIn(3);
         race.Race.NextTrackPlay();
         race.Frames(1);

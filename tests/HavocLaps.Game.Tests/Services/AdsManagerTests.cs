@@ -213,7 +213,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void A_failure_to_open_logs_clears_the_flag_and_leaves_the_spent_ad_held_for_the_rest_of_the_run()
+    public void A_failure_to_open_logs_clears_the_flag_and_2_s_later_replaces_the_spent_ad_with_a_fresh_one()
     {
         using var rig = new ServiceRig(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, FailToOpen = true });
         rig.UntilAdsLoaded();
@@ -224,18 +224,57 @@ public sealed class AdsManagerTests
 
         rig.Ads.ShowRewardedAd(() => completed++);
         rig.Until(() => rig.Log.Errors.Any(e => e.StartsWith("Rewarded ad failed to open full screen content with error : ")), "the failure");
-        rig.Run(2.1f);
+        rig.Run(1.9f);
         rig.Ads.ShowRewardedAd(() => completed++);
 
         Assert.False(rig.OverlayUp);
         Assert.Equal(1, hooks);
         Assert.Equal(0, completed);
-        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.True(rig.Ads.areOtherAdShowing);
         Assert.Same(spent, rig.Ads.HeldRewardedAd);
-        Assert.True(rig.Ads.IsRewardedAdAvailable);
+        Assert.False(rig.Ads.IsRewardedVideoReady);
         Assert.Equal(1, rig.InfoCount("Loading the rewarded ad."));
         Assert.Equal([AdAction.Show, AdAction.FailedShow], rig.AdEvents.Select(e => e.Action!.Value));
+
+        rig.Until(() => rig.Ads.IsRewardedVideoReady, "a fresh rewarded ad");
+        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.NotSame(spent, rig.Ads.HeldRewardedAd);
+        Assert.True(spent!.IsDestroyed);
+        Assert.Equal(2, rig.InfoCount("Loading the rewarded ad."));
     }
+
+    [Fact]
+    public void With_no_fill_the_rewarded_video_is_asked_for_again_after_2_4_and_8_seconds()
+    {
+        using var rig = new ServiceRig(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, FillRate = 0 });
+        var failures = new List<double>();
+        var loads = new List<double>();
+        rig.Until(() =>
+        {
+            var t = rig.Engine.Time.UnscaledTime;
+            var failed = rig.Log.Errors.Count(e => e.StartsWith("Rewarded ad failed to load"));
+            if (failed > failures.Count) failures.Add(t);
+            if (rig.InfoCount("Loading the rewarded ad.") > loads.Count) loads.Add(t);
+            return loads.Count == 4;
+        }, "four rewarded loads", realSeconds: 20);
+
+        // Each wait runs from the failure the network reported; frames are 1/60 s.
+        var waits = loads.Skip(1).Zip(failures, (load, failure) => load - failure).ToArray();
+        Assert.Equal(3, waits.Length);
+        for (var i = 0; i < 3; i++) Assert.InRange(waits[i], AdLoadBackoff.Seconds(i + 1), AdLoadBackoff.Seconds(i + 1) + 0.05);
+        Assert.False(rig.Ads.IsRewardedVideoReady);
+    }
+
+    [Theory]
+    [InlineData(1, 2f)]
+    [InlineData(2, 4f)]
+    [InlineData(3, 8f)]
+    [InlineData(5, 32f)]
+    [InlineData(6, 60f)] // 64 s capped
+    [InlineData(7, 60f)]
+    [InlineData(1000, 60f)] // no overflow however long the network stays dry
+    public void The_wait_before_asking_again_doubles_from_2_s_up_to_60_s(int failures, float seconds) =>
+        Assert.Equal(seconds, AdLoadBackoff.Seconds(failures));
 
     [Fact]
     public void With_no_fill_the_loads_fail_once_each_and_a_show_only_reports_the_failed_show()

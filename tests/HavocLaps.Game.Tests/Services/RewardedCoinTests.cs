@@ -1,6 +1,8 @@
+using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
 using HavocLaps.Game.Tests.Menu;
+using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Sdk.Analytics;
 
@@ -109,19 +111,82 @@ public sealed class RewardedCoinTests : IDisposable
     }
 
     [Fact]
-    public void With_no_fill_the_pop_up_closes_and_nothing_is_paid()
+    public void While_the_video_plays_the_menu_hears_no_key_and_escape_closes_the_video_early_paying_nothing()
+    {
+        OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f, EndCardSeconds = 0.5f });
+        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        OutOfCoinInTheGarage();
+        menu.Click("WatchVideo");
+        menu.Step(24);
+
+        menu.Tap(Key.Down);
+        menu.Tap(Key.Enter);
+        menu.Tap(Key.Right);
+        menu.Tap(Key.Enter);
+        Assert.True(OverlayUp, "the focus keys reached the video's buttons");
+        Assert.Equal(GarageBuilder.Id, menu.Panels.currentPanelID);
+
+        menu.Tap(Key.Escape);
+        menu.Step(6 * 60);
+
+        Assert.False(OverlayUp);
+        Assert.Equal(GarageBuilder.Id, menu.Panels.currentPanelID);
+        Assert.Equal((0, 0), (PrefManager.coins, Count(RewardLine)));
+        Assert.DoesNotContain(menu.Recorded, e => e.Action == AdAction.Clicked);
+        // Once the video has gone the menu hears its keys again.
+        menu.Tap(Key.Escape);
+        Assert.Equal(MainPanelBuilder.Id, menu.Panels.currentPanelID);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_earned_after_the_menu_has_gone_is_paid_and_the_service_still_reports_it(bool leftBetweenRewardAndCredit)
+    {
+        OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f });
+        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        var hooks = 0;
+        AdsManager.instance!.OnRewardedAdClosed = () => hooks++;
+        OutOfCoinInTheGarage();
+        menu.Click("WatchVideo");
+
+        if (leftBetweenRewardAndCredit)
+        {
+            Until(() => Count(RewardLine) > 0, "the reward");
+            Assert.Equal(0, PrefManager.coins);
+            menu.Engine.LoadSceneNow(GameScenes.Race);
+        }
+        else
+        {
+            menu.Engine.LoadSceneNow(GameScenes.Race);
+            Until(() => Count(RewardLine) > 0, "the reward");
+        }
+        Until(() => !OverlayUp, "the video to close");
+        menu.Step(2);
+
+        Assert.Equal(100, PrefManager.coins);
+        Assert.Equal(1, hooks);
+        // The coin event comes at once when the menu has gone, else a frame after the service's reward event.
+        var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => $"{e.Action} {e.Placement}").Order().ToArray();
+        string[] expected = ["Show " + AdsManager.LiveRewardedUnit, "RewardReceived " + AdsManager.LiveRewardedUnit, "Show GarageOutOfCoin"];
+        Assert.Equal(expected.Order(), ads);
+        Assert.Empty(menu.Log.Errors);
+    }
+
+    [Fact]
+    public void With_no_fill_the_watch_button_is_unavailable_and_nothing_is_paid()
     {
         OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, FillRate = 0 });
         Until(() => menu.Log.Errors.Any(e => e.StartsWith("Rewarded ad failed to load")), "the failed load");
         OutOfCoinInTheGarage();
 
-        menu.Click("WatchVideo");
+        Assert.False(menu.Driver.Click("WatchVideo"), "the button took a click with no video loaded");
         menu.Step(120);
 
-        Assert.False(menu.Shown("p_outofcoin"));
+        Assert.True(menu.Shown("p_outofcoin"));
         Assert.False(OverlayUp);
         Assert.Equal(0, PrefManager.coins);
-        Assert.Equal([(AdAction.FailedShow, AdType.RewardedVideo)], menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action!.Value, e.AdType!.Value)));
+        Assert.DoesNotContain(menu.Recorded, e => e.Kind == "ad");
     }
 
     public void Dispose() => network?.Dispose();

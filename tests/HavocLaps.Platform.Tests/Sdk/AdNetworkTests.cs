@@ -95,6 +95,31 @@ public sealed class AdNetworkTests
         Assert.Equal(["opened", "impression", "paid USD", "clicked", "closed"], Heard);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_the_pads_back_button_closes_the_video_early_without_a_reward_and_the_game_hears_neither(bool pad)
+    {
+        var scripted = new Input.ScriptedInput();
+        var e = new GameEngine(new MemoryLog(), inputSource: scripted);
+        using var network = new AdNetwork(e, new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 2f, EndCardSeconds = 0.5f });
+        var probe = e.ActiveScene.CreateObject("Back Key Probe").AddComponent<BackKeyProbe>();
+        var ad = LoadRewarded(network);
+        Listen(ad);
+        ad.Show(r => Hear("reward"));
+        e.Seconds(0.4f, Frames.Frame);
+
+        if (pad) scripted.SetPadButton(Input.GamepadButton.East, true);
+        else scripted.Press(Input.Key.Escape);
+        Frames.Until(e, () => Heard.Contains("closed"), "the close");
+        e.Seconds(3f, Frames.Frame);
+
+        Assert.Equal(0, probe.Presses);
+        Assert.Null(Overlay(e));
+        Assert.False(e.Input.IsHeld);
+        Assert.Equal(["opened", "impression", "paid USD", "closed"], Heard);
+    }
+
     private Label Countdown() =>
         engine.Survivors.FindRoot("Ad Overlay")!.Transform.Find(AdOverlay.CountdownName)!.GameObject.GetComponent<Label>()!;
 
@@ -232,5 +257,16 @@ public sealed class AdNetworkTests
         Frames.Until(engine, () => Heard.Length == 3, "three callbacks");
         Assert.Equal(["initialised", "Background", "Foreground"], Heard);
         Assert.DoesNotContain(mainThread, callbackThreads);
+    }
+
+    /// <summary>A game behaviour that listens for the back keys, as the menu does.</summary>
+    private sealed class BackKeyProbe : Behaviour
+    {
+        public int Presses { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (Engine.Input.GetKeyDown(Input.Key.Escape) || Engine.Input.GetPadButtonDown(Input.GamepadButton.East)) Presses++;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -10,7 +11,8 @@ namespace HavocLaps.Platform.Sdk.Ads;
 /// <summary>
 /// A shown ad: a full-screen canvas above everything, kept across scene loads, playing a short animated "video"
 /// with a countdown, a close button, and at its end the "reward earned" card. Time is real elapsed time, so the
-/// video plays through a paused game and through slow frames alike.
+/// video plays through a paused game and through slow frames alike. While it shows it alone takes input: Escape
+/// (or the pad's east button) and its close button close it, and nothing beneath it hears a key or a click.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -51,6 +53,7 @@ public sealed class AdOverlay : Behaviour
     internal static AdOverlay Open(GameEngine engine, AdNetworkSettings settings, bool rewarded, AdShowing showing)
     {
         var canvas = UiFactory.Canvas(engine.Survivors, "Ad Overlay", SortOrder);
+        canvas.TakesAllInput = true;
         var root = canvas.Transform;
         UiFactory.Panel(root, "Ad Backdrop", UiPlace.Fill(), Color.FromHex(0x020306), 0f);
 
@@ -104,7 +107,16 @@ public sealed class AdOverlay : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void Update() => Animate((float)(Engine.Time.UnscaledTime - startedAt));
+    protected internal override void Update()
+    {
+        var devices = Engine.Input.Devices;
+        if (devices.GetKeyDown(Key.Escape) || devices.GetPadButtonDown(GamepadButton.East))
+        {
+            Close();
+            return;
+        }
+        Animate((float)(Engine.Time.UnscaledTime - startedAt));
+    }
 
     private IEnumerator Play()
     {
