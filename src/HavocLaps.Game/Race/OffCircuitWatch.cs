@@ -6,7 +6,9 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// Watches every car of the race, the player's (car 0) and the computer cars, for stretches off the circuit
-/// (outside its barriers or below its ground) and counts them for the run report.
+/// (outside its barriers or below its ground), counts them for the run report and puts a car that is off back on
+/// the road at the last waypoint it passed, at once: nothing brings a car back over the barriers, and one thrown
+/// over them at speed is through the ground within half a second.
 /// </summary>
 public sealed class OffCircuitWatch : Behaviour
 {
@@ -17,6 +19,7 @@ public sealed class OffCircuitWatch : Behaviour
     private readonly int[] belowGround = new int[2];
     private readonly float[] longest = new float[2];
     private VehicleController[] cars = [];
+    private AICarController[] drivers = [];
     private float[] offFor = [];
     private bool[] fellBelow = [];
     private CircuitBounds? bounds;
@@ -34,7 +37,8 @@ public sealed class OffCircuitWatch : Behaviour
         bounds = race.tracks[race.selectedTrackNo].Bounds;
         cars = new VehicleController[race.AICarController.Length + 1];
         cars[0] = race.playerCarController;
-        for (var i = 0; i < race.AICarController.Length; i++) cars[i + 1] = race.AICarController[i].carController;
+        drivers = race.AICarController;
+        for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].carController;
         offFor = new float[cars.Length];
         fellBelow = new bool[cars.Length];
     }
@@ -42,7 +46,7 @@ public sealed class OffCircuitWatch : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (bounds is null || GameManager.instance is not { IsRacing: true }) return;
+        if (bounds is null || GameManager.instance is not { IsRacing: true } race) return;
         var dt = Time.DeltaTime;
         for (var i = 0; i < cars.Length; i++)
         {
@@ -62,6 +66,8 @@ public sealed class OffCircuitWatch : Behaviour
                 fellBelow[i] = true;
                 belowGround[kind]++;
             }
+            if (i == 0) race.positionManager_Ref.ResetToLastCheckPoint();
+            else drivers[i - 1].PutBack();
         }
     }
 
