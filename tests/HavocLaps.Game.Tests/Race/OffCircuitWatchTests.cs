@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Tests.Race;
 public sealed class OffCircuitWatchTests
 {
     [Fact]
-    public void The_players_car_thrown_beyond_the_barriers_is_back_on_its_last_waypoint_upright_and_at_rest_within_3_seconds()
+    public void ThePlayersCarThrownBeyondTheBarriersIsPutBackAtOnceOnItsLastWaypointUprightAndAtRest()
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
@@ -36,7 +36,7 @@ public sealed class OffCircuitWatchTests
     }
 
     [Fact]
-    public void A_computer_car_under_the_ground_is_put_back_at_once_on_the_last_waypoint_it_passed()
+    public void AComputerCarUnderTheGroundIsPutBackAtOnceOnTheLastWaypointItPassed()
     {
         var race = new RaceFixture();
         race.ToStart();

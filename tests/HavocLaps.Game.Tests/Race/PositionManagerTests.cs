@@ -172,7 +172,7 @@ public sealed class PositionManagerTests
     }
 
     [Fact]
-    public void A_second_R_within_a_second_does_nothing_and_one_after_a_second_resets_again()
+    public void ASecondRWithinASecondDoesNothingAndOneAfterASecondResetsAgain()
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
