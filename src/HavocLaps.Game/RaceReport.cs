@@ -1,9 +1,13 @@
+using HavocLaps.Game.Race;
+
 namespace HavocLaps.Game;
 
 /// <summary>
 /// One finished race as the run report lists it. <see cref="BestLap"/> is in seconds; <see cref="Order"/> is the final
-/// ranking, the player's place first, then each computer driver's. The run report stamps the process figures when the
-/// race is added: the full (gen-2) collections from the start signal to the results and the working set then.
+/// ranking, the player's place first, then each computer driver's. <see cref="PlayerOffCircuit"/> and
+/// <see cref="ComputerOffCircuit"/> count the stretches the player's car and the computer cars spent off the circuit.
+/// The run report stamps the process figures when the race is added: the full (gen-2) collections from the start
+/// signal to the results and the working set then.
 /// </summary>
 public sealed record RaceReport(
     int Track,
@@ -15,7 +19,9 @@ public sealed record RaceReport(
     int XpBefore,
     int XpAfter,
     int Podiums,
-    IReadOnlyList<int>? Order = null)
+    IReadOnlyList<int>? Order = null,
+    OffCircuitCounts? PlayerOffCircuit = null,
+    OffCircuitCounts? ComputerOffCircuit = null)
 {
     /// <summary>Gen-2 collections of the process from the race's start signal to its results.</summary>
     public int Gen2Collections { get; init; }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race;
 
 namespace HavocLaps;
 
@@ -124,6 +125,25 @@ internal static class ReportWriter
         w.WriteNumber("gen2Collections", race.Gen2Collections);
         w.WriteNumber("workingSetMB", race.WorkingSetMB);
         w.WriteNumber("peakWorkingSetMB", race.PeakWorkingSetMB);
+        if (race.PlayerOffCircuit is { } player && race.ComputerOffCircuit is { } computer)
+        {
+            w.WriteStartObject("offCircuit");
+            WriteOffCircuit(w, player.Plus(computer));
+            w.WriteStartObject("player");
+            WriteOffCircuit(w, player);
+            w.WriteEndObject();
+            w.WriteStartObject("computer");
+            WriteOffCircuit(w, computer);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
+    }
+
+    private static void WriteOffCircuit(Utf8JsonWriter w, OffCircuitCounts counts)
+    {
+        w.WriteNumber("count", counts.Count);
+        w.WriteNumber("longestSeconds", Math.Round(counts.LongestSeconds, 2));
+        w.WriteNumber("belowGround", counts.BelowGround);
     }
 }

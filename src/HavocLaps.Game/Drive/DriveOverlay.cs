@@ -29,6 +29,11 @@ public sealed class DriveOverlay : Behaviour
 
     public WaypointProgress Progress => progress;
 
+    protected override void Start()
+    {
+        if (Car is not null) progress.Reset(Car.Transform.Position, Car.Transform.Rotation);
+    }
+
     protected override void FixedUpdate()
     {
         if (Car is { canControl: true } car && Waypoints is { Count: > 1 } waypoints) progress.Advance(car.Transform.Position, waypoints);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
@@ -26,11 +25,7 @@ public sealed class DriveSandboxKeys : Behaviour
     private void ResetCar()
     {
         if (Overlay is not { Car: { } car, Waypoints: { Count: > 1 } waypoints }) return;
-        var next = Overlay.Progress.CurrentIndex;
-        var last = (next - 1 + waypoints.Count) % waypoints.Count;
-        var from = waypoints.GetPosition(last);
-        var towards = waypoints.GetPosition(next) - from;
-        towards.Y = 0f;
-        car.ResetTo(from + Vector3.UnitY * 0.5f, MathUtil.LookRotation(towards, Vector3.UnitY));
+        var progress = Overlay.Progress;
+        WaypointReturn.PutBack(car.Transform, waypoints, progress.CurrentIndex, progress.TotalPassed, progress.StartPosition, progress.StartRotation);
     }
 }

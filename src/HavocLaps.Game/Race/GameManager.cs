@@ -58,6 +58,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The results screen's "what hit me" panel.</summary>
     public HitListPanel? hitListPanel;
 
+    /// <summary>Counts the cars' stretches off the circuit for the run report.</summary>
+    public OffCircuitWatch? offCircuitWatch;
+
     /// <summary>The results screen's line of coins earned.</summary>
     public Label? coinsEarnedTXT;
 
@@ -294,7 +297,7 @@ public sealed class GameManager : Behaviour
         if (Engine.Services.Find<RunReport>() is { } report)
         {
             report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, place, best, coinsBefore, PrefManager.coins, xpBefore,
-                PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone()));
+                PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone(), offCircuitWatch?.Player, offCircuitWatch?.Computer));
             if (report.Races.Count >= RaceLimit) StartCoroutine(EndRunAfterResults(report));
         }
     }

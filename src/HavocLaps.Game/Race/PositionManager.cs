@@ -33,10 +33,14 @@ public sealed class PositionManager : Behaviour
 
     private int[] counts = [];
     private float[] distances = [];
+    private Vector3 gridPosition;
+    private Quaternion gridRotation = Quaternion.Identity;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        gridPosition = Player.Position;
+        gridRotation = Player.Rotation;
         HudText.Fraction(lap_Txt, lap, maxLap);
         pos = new int[aiCars.Length + 1];
         counts = new int[aiCars.Length];
@@ -112,16 +116,10 @@ public sealed class PositionManager : Behaviour
         HudText.Fraction(pos_Txt, pos[0], aiCars.Length + 1);
     }
 
-    /// <summary>Puts the player's car on the last waypoint passed, facing the next; its speed is kept.</summary>
-    public void ResetToLastCheckPoint()
-    {
-        if (currentWaypointIndex - 1 < 0)
-        {
-            Player.Position = waypointsContainer.GetPosition(0);
-            Player.LookAt(waypointsContainer.GetPosition(1), Vector3.UnitY);
-            return;
-        }
-        Player.Position = waypointsContainer.GetPosition(currentWaypointIndex - 1);
-        Player.LookAt(waypointsContainer.GetPosition(currentWaypointIndex), Vector3.UnitY);
-    }
+    /// <summary>
+    /// Puts the player's car back on the last waypoint it passed, facing the next, at rest; on its grid slot while it
+    /// has passed none. Never ahead of where it was along the circuit.
+    /// </summary>
+    public void ResetToLastCheckPoint() =>
+        WaypointReturn.PutBack(Player, waypointsContainer, currentWaypointIndex, totalWaypointPassed, gridPosition, gridRotation);
 }

@@ -5,10 +5,15 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// The race's desktop keys: Escape or P (or the pad's Start) pauses, and Escape (or Start) on the pause screen
-/// resumes; R (or the pad's north button) puts the car back on the last waypoint passed.
+/// resumes; R (or the pad's north button) puts the car back on the last waypoint passed, at most once a second.
 /// </summary>
 public sealed class RaceKeys : Behaviour
 {
+    /// <summary>Seconds of race time after a reset during which R does nothing.</summary>
+    public const float ResetCooldown = 1f;
+
+    private float lastResetAt = float.NegativeInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -25,7 +30,10 @@ public sealed class RaceKeys : Behaviour
             race.PauseGame();
             return;
         }
-        if (race.IsRacing && (input.GetKeyDown(Key.R) || input.GetPadButtonDown(GamepadButton.North)))
-            race.positionManager_Ref.ResetToLastCheckPoint();
+        if (!race.IsRacing || !(input.GetKeyDown(Key.R) || input.GetPadButtonDown(GamepadButton.North))) return;
+        var now = Time.TimeSinceSceneLoad;
+        if (now - lastResetAt < ResetCooldown) return;
+        lastResetAt = now;
+        race.positionManager_Ref.ResetToLastCheckPoint();
     }
 }

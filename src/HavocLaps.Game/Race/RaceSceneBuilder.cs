@@ -79,6 +79,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
         controller.AddComponent<RaceKeys>();
+        race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });

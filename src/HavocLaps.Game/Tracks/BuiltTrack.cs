@@ -31,8 +31,10 @@ public sealed class BuiltTrack
 
     private readonly CentreLine line;
 
-    internal BuiltTrack(TrackDefinition definition, CentreLine line, GameObject trackObj, WaypointContainer waypoints, Transform spawnPoint, int triangleCount)
+    internal BuiltTrack(TrackDefinition definition, CentreLine line, CircuitBounds bounds, GameObject trackObj, WaypointContainer waypoints,
+        Transform spawnPoint, int triangleCount)
     {
+        Bounds = bounds;
         Definition = definition;
         this.line = line;
         this.trackObj = trackObj;
@@ -44,6 +46,9 @@ public sealed class BuiltTrack
 
     /// <summary>The rows of power pickups, in lap order; each row's children are its pickups.</summary>
     public GameObject[] PowerPickUpsParents { get; init; } = [];
+
+    /// <summary>Where a car counts as off the circuit.</summary>
+    public CircuitBounds Bounds { get; }
 
     /// <summary>What the circuit was built from (its sky and colours included).</summary>
     public TrackDefinition Definition { get; }

@@ -96,6 +96,14 @@ internal sealed class TerrainField
             : h00 + fz * (h01 - h00) + fx * (h11 - h01);
     }
 
+    /// <summary>No ground round the circuit lies below this: the land never drops under the lowest cross-section by more than its clearance.</summary>
+    public static float LowestGround(RoadLayout layout)
+    {
+        var lowest = float.MaxValue;
+        foreach (var low in CrossSectionLows(layout)) lowest = MathF.Min(lowest, low.Y);
+        return lowest - Clearance;
+    }
+
     /// <summary>A smooth 0..1 pattern that decides where the land swells into hills.</summary>
     public static float Hill(float x, float z, float phase)
     {

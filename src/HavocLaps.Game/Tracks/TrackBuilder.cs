@@ -73,7 +73,7 @@ public static class TrackBuilder
         var spawn = AddGrid(root, layout, slots);
         var pickups = TrackCombatWriter.WritePickups(root, layout, definition.PickupRows, ref triangles);
         TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
-        var track = new BuiltTrack(definition, layout.Line, root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
+        var track = new BuiltTrack(definition, layout.Line, CircuitBounds.Of(layout), root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
         if (deferSurfaces) root.AddComponent(new DeferredTrackSurfaces(track, layout, slots));
         return track;
     }

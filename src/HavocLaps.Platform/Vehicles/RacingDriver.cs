@@ -397,19 +397,10 @@ internal sealed class RacingDriver
         return true;
     }
 
-    private void ResetToLastWaypoint(WaypointContainer container, WaypointProgress progress)
+    /// <summary>Puts the car back on the last waypoint passed (the start when none) and forgets where it was.</summary>
+    public void ResetToLastWaypoint(WaypointContainer container, WaypointProgress progress)
     {
-        var count = container.Count;
-        var next = progress.CurrentIndex % count;
-        var last = (next - 1 + count) % count;
-        var from = container.GetPosition(last);
-        var towards = container.GetPosition(next) - from;
-        towards.Y = 0f;
-        var ground = from;
-        if (car.Engine.Physics.Raycast(from + Vector3.UnitY * 5f, -Vector3.UnitY, 30f, Settings.RoadMask, out var hit))
-            ground = hit.Point;
-        car.ResetTo(ground + Vector3.UnitY * 0.3f, MathUtil.LookRotation(towards, Vector3.UnitY));
-        car.inputs.Clear();
+        WaypointReturn.PutBack(car.Transform, container, progress.CurrentIndex, progress.TotalPassed, progress.StartPosition, progress.StartRotation);
         Resets++;
         sample = -1;
         stuckTime = 0f;

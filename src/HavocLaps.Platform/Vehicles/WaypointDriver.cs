@@ -34,6 +34,13 @@ public abstract class WaypointDriver : Behaviour
     /// <summary>Times the driver had to put the car back on a waypoint.</summary>
     public int Resets => driver?.Resets ?? 0;
 
+    /// <summary>Puts the car back on the last waypoint it passed (where it started when none), upright and at rest.</summary>
+    public void PutBack()
+    {
+        if (followed is not { Count: >= 2 } container || driver is null) return;
+        driver.ResetToLastWaypoint(container, progress);
+    }
+
     /// <summary>Computer drivers keep a line of their own beside the ideal one, so they do not stack up.</summary>
     private protected abstract bool KeepOwnLine { get; }
 
@@ -65,7 +72,7 @@ public abstract class WaypointDriver : Behaviour
         if (!ReferenceEquals(container, followed))
         {
             followed = container;
-            progress.Reset();
+            progress.Reset(Transform.Position, Transform.Rotation);
             driver!.Begin();
         }
         if (!vehicle.canControl || container is null || container.Count < 2)

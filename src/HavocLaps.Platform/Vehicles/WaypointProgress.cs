@@ -18,9 +18,17 @@ public sealed class WaypointProgress
     /// <summary>Distance to the next waypoint at the last call.</summary>
     public float Distance { get; private set; }
 
-    /// <summary>Back to the start: waypoint 0 next, nothing passed, distance 0.</summary>
-    public void Reset()
+    /// <summary>Where the car stood when the count began: where it goes back to while it has passed no waypoint.</summary>
+    public Vector3 StartPosition { get; private set; }
+
+    /// <summary>The car's heading when the count began.</summary>
+    public Quaternion StartRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Back to the start, the car standing at (<paramref name="position"/>, <paramref name="rotation"/>): waypoint 0 next, nothing passed, distance 0.</summary>
+    public void Reset(Vector3 position, Quaternion rotation)
     {
+        StartPosition = position;
+        StartRotation = rotation;
         CurrentIndex = 0;
         TotalPassed = 0;
         Distance = 0f;

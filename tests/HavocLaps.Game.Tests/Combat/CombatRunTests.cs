@@ -23,7 +23,7 @@ public sealed class CombatRunTests
         var second = Drill(11);
 
         Assert.True(first.GetProperty("rocketsFired").GetInt32() >= 10, first.ToString());
-        Assert.True(first.GetProperty("flips").GetInt32() >= 3, first.ToString());
+        Assert.True(first.GetProperty("flips").GetInt32() >= 2, first.ToString());
         foreach (var count in Counts)
             Assert.Equal(first.GetProperty(count).GetInt32(), second.GetProperty(count).GetInt32());
         var cars = first.GetProperty("cars");

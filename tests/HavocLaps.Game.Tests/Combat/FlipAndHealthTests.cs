@@ -28,6 +28,51 @@ public sealed class FlipAndHealthTests
     }
 
     [Fact]
+    public void A_hit_on_a_car_still_in_the_air_after_its_flip_adds_no_second_kick_and_one_after_it_has_come_down_flips_it_again()
+    {
+        var f = new CombatFixture();
+        var car = f.ArmedCar("car", Vector3.Zero);
+        var flip = car.GameObject.GetComponent<FlipCar>()!;
+        var body = car.GameObject.GetComponent<Rigidbody>()!;
+        f.Frames(1);
+        flip.hit();
+        f.Until(() => !flip.isHit, 1.2f, "the flip did not end");
+
+        // Without gravity here the car keeps rising after its flip.
+        var rising = body.Velocity.Y;
+        flip.hit();
+        f.Frames(1);
+        Assert.True(flip.IsAirborne);
+        Assert.Equal(1, flip.Flips);
+        Assert.Equal(rising, body.Velocity.Y, 1);
+
+        car.GameObject.GetComponent<VehicleController>()!.ResetTo(Vector3.Zero, Quaternion.Identity);
+        f.Frames(1);
+        Assert.False(flip.IsAirborne);
+        flip.hit();
+        Assert.Equal(2, flip.Flips);
+    }
+
+    [Theory]
+    [InlineData(-6f, false)]  // falling off a crest with no wheel on the ground
+    [InlineData(6f, false)]   // rising
+    [InlineData(0f, true)]    // no wheel on the ground but not moving up or down: lying on its side
+    public void A_car_with_no_wheel_on_the_ground_that_rises_or_falls_fast_is_not_flipped(float verticalSpeed, bool flips)
+    {
+        var f = new CombatFixture();
+        var car = f.ArmedCar("car", Vector3.Zero);
+        var flip = car.GameObject.GetComponent<FlipCar>()!;
+        var body = car.GameObject.GetComponent<Rigidbody>()!;
+        f.Frames(1);
+        body.Velocity = new Vector3(0f, verticalSpeed, 0f);
+
+        flip.hit();
+
+        Assert.Equal(flips ? 1 : 0, flip.Flips);
+        Assert.Equal(flips, flip.isHit);
+    }
+
+    [Fact]
     public void Under_an_active_shield_a_hit_does_nothing_not_even_the_camera_change()
     {
         var f = new CombatFixture();

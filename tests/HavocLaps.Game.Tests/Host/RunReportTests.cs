@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Host;
@@ -61,6 +62,21 @@ public sealed class RunReportTests : IDisposable
         Assert.InRange(listed.GetProperty("gen2Collections").GetInt32(), 0, int.MaxValue);
         var (workingSet, peak) = (listed.GetProperty("workingSetMB").GetDouble(), listed.GetProperty("peakWorkingSetMB").GetDouble());
         Assert.True(workingSet > 10 && workingSet <= peak, $"working set {workingSet} MB, peak {peak} MB");
+    }
+
+    [Fact]
+    public void A_races_stretches_off_the_circuit_are_listed_for_all_cars_and_for_the_player_and_the_computer_cars_apart()
+    {
+        var race = new RaceReport(Track: 0, Car: 0, Place: 1, BestLap: 40f, CoinsBefore: 0, CoinsAfter: 300, XpBefore: 0, XpAfter: 10,
+            Podiums: 1, PlayerOffCircuit: new OffCircuitCounts(2, 0.0167f, 1), ComputerOffCircuit: new OffCircuitCounts(5, 0.05f, 0));
+
+        var report = run.Run(new LaunchOptions { Scene = ProbeScene, MaxSeconds = 30f },
+            engine => engine.RegisterScene(ProbeScene, new TestScene(() => new FinishRaceAt(10, race))));
+
+        var listed = Assert.Single(report.GetProperty("races").EnumerateArray());
+        Assert.Equal(
+            """{"count":7,"longestSeconds":0.05,"belowGround":1,"player":{"count":2,"longestSeconds":0.02,"belowGround":1},"computer":{"count":5,"longestSeconds":0.05,"belowGround":0}}""",
+            JsonSerializer.Serialize(listed.GetProperty("offCircuit")));
     }
 
     [Theory]

@@ -116,28 +116,91 @@ public sealed class PositionManagerTests
         Assert.True(tracker.wrongDirec!.ActiveSelf);
     }
 
+    public static TheoryData<int> Circuits => new() { 0, 1, 2, 3 };
+
     [Fact]
-    public void AResetBeforeTheFirstWaypointPutsTheCarOnWaypoint0FacingWaypoint1AtItsSpeed()
+    public void AResetBeforeAnyWaypointPutsTheCarBackOnItsGridSlotAtRestAndLaterOnTheWaypointBeforeTheNext()
     {
         var race = new RaceFixture();
-        race.ToStart();
         var tracker = race.Tracker;
-        var waypoints = tracker.waypointsContainer;
-        var velocity = new Vector3(3f, 0f, -4f);
-        tracker.playerRB.Velocity = velocity;
+        var slot = race.Race.tracks[race.Race.selectedTrackNo].spawnPoint.GetChild(3);
+        race.ToStart();
+        tracker.Player.Position += new Vector3(2f, 0f, -6f);
+        tracker.playerRB.Velocity = new Vector3(3f, 0f, -4f);
 
         tracker.ResetToLastCheckPoint();
 
-        Assert.Equal(waypoints.GetPosition(0), tracker.Player.Position);
-        var ahead = Vector3.Normalize(waypoints.GetPosition(1) - waypoints.GetPosition(0));
-        Assert.True(Vector3.Dot(tracker.Player.Forward, ahead) > 0.999f);
-        Assert.Equal(velocity, tracker.playerRB.Velocity);
+        Assert.True(Vector3.Distance(slot.Position, tracker.Player.Position) < 0.01f, $"reset to {tracker.Player.Position}, grid slot at {slot.Position}");
+        Assert.True(Vector3.Dot(tracker.Player.Forward, slot.Forward) > 0.999f);
+        Assert.Equal(Vector3.Zero, tracker.playerRB.Velocity);
         Assert.Equal((0, 0, 0), (tracker.currentWaypointIndex, tracker.totalWaypointPassed, tracker.lap));
 
-        // Later in the lap it goes back to the waypoint before the next one, and the R key does the same.
+        // Later in the lap it goes back to the waypoint before the next, facing the next, and the R key does the same.
+        var waypoints = tracker.waypointsContainer;
         tracker.currentWaypointIndex = 5;
+        tracker.totalWaypointPassed = 5;
         tracker.Player.Position = new Vector3(0f, 50f, 0f);
         race.Tap(Platform.Input.Key.R);
         Assert.True(Vector3.Distance(waypoints.GetPosition(4), tracker.Player.Position) < 1f, $"reset to {tracker.Player.Position}");
+        var ahead = Vector3.Normalize((waypoints.GetPosition(5) - waypoints.GetPosition(4)) with { Y = 0f });
+        Assert.True(Vector3.Dot(tracker.Player.Forward, ahead) > 0.99f, $"facing {tracker.Player.Forward}, the road runs {ahead}");
+        Assert.True(tracker.playerRB.Velocity.Length() < 0.5f, $"moving at {tracker.playerRB.Velocity} after the reset");
+    }
+
+    [Theory]
+    [MemberData(nameof(Circuits))]
+    public void RAtTheStartAndJustAfterALapNeverRaisesThePlaceOrTheProgress(int circuit)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["sTrack"] = circuit });
+        var tracker = race.Tracker;
+        race.ToStart();
+        race.Frames(1);
+        AssertRNeverGains(race, "at GO");
+
+        var count = tracker.waypointsContainer.Count;
+        for (var w = 0; w < count; w++) DriveOver(race, w);
+        Assert.Equal((1, 0), (tracker.lap, tracker.currentWaypointIndex));
+        race.Seconds(1.1f);
+        AssertRNeverGains(race, "just after the first lap");
+    }
+
+    [Fact]
+    public void ASecondRWithinASecondDoesNothingAndOneAfterASecondResetsAgain()
+    {
+        var race = new RaceFixture();
+        var tracker = race.Tracker;
+        race.ToStart();
+        for (var w = 0; w < 4; w++) DriveOver(race, w);
+        race.Tap(Platform.Input.Key.R);
+        var putBack = tracker.Player.Position;
+        Assert.True(Vector3.Distance(putBack, tracker.waypointsContainer.GetPosition(3)) < 1f, $"reset to {putBack}");
+
+        var moved = putBack + new Vector3(0f, 0f, 0.5f);
+        tracker.Player.Position = moved;
+        race.Seconds(0.5f);
+        var before = tracker.Player.Position;
+        race.Tap(Platform.Input.Key.R);
+        Assert.True(Vector3.Distance(before, tracker.Player.Position) < 0.2f, "a second R half a second later moved the car");
+
+        race.Seconds(0.6f);
+        tracker.Player.Position = moved;
+        race.Tap(Platform.Input.Key.R);
+        Assert.True(Vector3.Distance(putBack, tracker.Player.Position) < 0.1f, "R more than a second after the last reset did nothing");
+    }
+
+    // R, then a few frames: the player's place and waypoints passed are no better, nor is the way to its next waypoint shorter.
+    private static void AssertRNeverGains(RaceFixture race, string when)
+    {
+        var tracker = race.Tracker;
+        var (place, passed, distance) = (tracker.pos[0], tracker.totalWaypointPassed, tracker.distanceToNextWaypoint);
+        race.Tap(Platform.Input.Key.R);
+        race.Frames(10);
+        Assert.True(tracker.totalWaypointPassed <= passed, $"{when}: R took the progress from {passed} to {tracker.totalWaypointPassed} waypoints");
+        Assert.True(tracker.pos[0] >= place, $"{when}: R took the player from place {place} to {tracker.pos[0]}");
+        Assert.True(tracker.distanceToNextWaypoint >= distance - 0.5f,
+            $"{when}: R took the player from {distance:0.0} m to {tracker.distanceToNextWaypoint:0.0} m from its next waypoint");
+        // It may settle onto the road, but it does not roll on.
+        var rolling = (tracker.playerRB.Velocity with { Y = 0f }).Length();
+        Assert.True(rolling < 0.5f, $"{when}: moving at {rolling:0.0} m/s after R");
     }
 }

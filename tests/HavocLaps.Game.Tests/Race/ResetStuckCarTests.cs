@@ -23,7 +23,11 @@ public sealed class ResetStuckCarTests
         car = scene.CreateObject("car").Transform;
         watch = car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car });
         // Only the reset's target matters here: a race controller with a tracker that moves this car.
-        engine.Services.Provide(new GameManager { positionManager_Ref = new PositionManager { Player = car, waypointsContainer = waypoints } });
+        // Waypoint 0 passed, waypoint 1 next.
+        engine.Services.Provide(new GameManager
+        {
+            positionManager_Ref = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
+        });
     }
 
     private void Lean(float degrees, float seconds)
@@ -50,7 +54,7 @@ public sealed class ResetStuckCarTests
     {
         Lean(180f, 5.1f);
 
-        Assert.Equal(Waypoint0, car.Position);
+        Assert.Equal(Waypoint0 + Vector3.UnitY * WaypointReturn.Lift, car.Position);
         Assert.True(car.Up.Y > 0.99f, "the reset stands the car upright, facing the next waypoint");
         Assert.False(watch.stuckCheck);
         Assert.InRange(watch.stuckTime, 0f, 0.2f);

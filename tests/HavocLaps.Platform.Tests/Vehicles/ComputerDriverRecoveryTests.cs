@@ -81,23 +81,36 @@ public class ComputerDriverRecoveryTests
         Assert.Equal(0, driver.Resets);
     }
 
-    [Fact]
-    public void ACarThatCannotGetFreeIsPutBackOnItsLastWaypoint()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACarThatCannotGetFreeIsPutBackOnItsLastWaypointOrWhereItStartedWhenItHasPassedNone(bool passedOne)
     {
         var engine = new GameEngine();
         FlatGround.Build(engine, 400f);
-        // A pen a little bigger than the car: no way forward or back.
-        Wall(engine, new Vector3(0, 1f, -2.8f), new Vector3(4f, 2f, 0.6f));
-        Wall(engine, new Vector3(0, 1f, 2.8f), new Vector3(4f, 2f, 0.6f));
-        Wall(engine, new Vector3(-1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
-        Wall(engine, new Vector3(1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
-        var last = new Vector3(60, 0.5f, -60);
-        var driver = Driver(engine, new Vector3(0, 0.5f, -40f), new Vector3(0, 0.5f, -80f), last);
+        // A pen a little bigger than the car, off the route: no way forward or back.
+        var pen = new Vector3(100f, 0f, 100f);
+        Wall(engine, pen + new Vector3(0, 1f, -2.8f), new Vector3(4f, 2f, 0.6f));
+        Wall(engine, pen + new Vector3(0, 1f, 2.8f), new Vector3(4f, 2f, 0.6f));
+        Wall(engine, pen + new Vector3(-1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
+        Wall(engine, pen + new Vector3(1.5f, 1f, 0), new Vector3(0.6f, 2f, 6f));
+        var first = new Vector3(0, 0.5f, -40f);
+        var driver = Driver(engine, first, new Vector3(0, 0.5f, -80f), new Vector3(60, 0.5f, -60));
+        var start = driver.Transform.Position;
+        if (passedOne)
+        {
+            for (var t = 0f; t < 10f && driver.totalWaypointPassed == 0; t += EngineSteps.PhysicsStep) engine.Steps(1);
+            Assert.Equal(1, driver.totalWaypointPassed);
+        }
+        driver.carController.ResetTo(pen + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
 
-        engine.Seconds(8f);
+        for (var t = 0f; t < 10f && driver.Resets == 0; t += EngineSteps.PhysicsStep) engine.Steps(1);
 
         Assert.True(driver.Resets >= 1, "the car was never put back");
-        Assert.True(Vector3.Distance(driver.Transform.Position, last) < 30f, $"the car is at {driver.Transform.Position}, not near the last waypoint");
+        var expected = passedOne ? first with { Y = WaypointReturn.Lift } : start;
+        Assert.True(Vector3.Distance(driver.Transform.Position, expected) < 0.5f, $"the car is at {driver.Transform.Position}, not at {expected}");
+        Assert.True(driver.carController.Rigidbody.Velocity.Length() < 0.5f, "the car was put back moving");
+        engine.Seconds(0.5f);
         Assert.Equal(4, driver.carController.GroundedWheels);
     }
 

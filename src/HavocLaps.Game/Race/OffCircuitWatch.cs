@@ -1,0 +1,75 @@
+using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Watches every car of the race, the player's (car 0) and the computer cars, for stretches off the circuit
+/// (outside its barriers or below its ground), counts them for the run report and puts a car that is off back on
+/// the road at the last waypoint it passed, at once: nothing brings a car back over the barriers, and one thrown
+/// over them at speed is through the ground within half a second.
+/// </summary>
+public sealed class OffCircuitWatch : Behaviour
+{
+    private const int PlayerKind = 0;
+    private const int ComputerKind = 1;
+
+    private readonly int[] stretches = new int[2];
+    private readonly int[] belowGround = new int[2];
+    private readonly float[] longest = new float[2];
+    private VehicleController[] cars = [];
+    private AICarController[] drivers = [];
+    private float[] offFor = [];
+    private bool[] fellBelow = [];
+    private CircuitBounds? bounds;
+
+    /// <summary>The player's car's stretches off the circuit so far.</summary>
+    public OffCircuitCounts Player => Counts(PlayerKind);
+
+    /// <summary>The computer cars' stretches off the circuit so far.</summary>
+    public OffCircuitCounts Computer => Counts(ComputerKind);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (GameManager.instance is not { } race) return;
+        bounds = race.tracks[race.selectedTrackNo].Bounds;
+        cars = new VehicleController[race.AICarController.Length + 1];
+        cars[0] = race.playerCarController;
+        drivers = race.AICarController;
+        for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].carController;
+        offFor = new float[cars.Length];
+        fellBelow = new bool[cars.Length];
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (bounds is null || GameManager.instance is not { IsRacing: true } race) return;
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var place = bounds.Where(cars[i].Transform.Position);
+            if (place == CircuitPlace.OnCircuit)
+            {
+                offFor[i] = 0f;
+                fellBelow[i] = false;
+                continue;
+            }
+            var kind = i == 0 ? PlayerKind : ComputerKind;
+            if (offFor[i] == 0f) stretches[kind]++;
+            offFor[i] += dt;
+            longest[kind] = MathF.Max(longest[kind], offFor[i]);
+            if (place == CircuitPlace.BelowGround && !fellBelow[i])
+            {
+                fellBelow[i] = true;
+                belowGround[kind]++;
+            }
+            if (i == 0) race.positionManager_Ref.ResetToLastCheckPoint();
+            else drivers[i - 1].PutBack();
+        }
+    }
+
+    private OffCircuitCounts Counts(int kind) => new(stretches[kind], longest[kind], belowGround[kind]);
+}

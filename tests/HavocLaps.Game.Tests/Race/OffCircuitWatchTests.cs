@@ -1,0 +1,61 @@
+using System.Numerics;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class OffCircuitWatchTests
+{
+    [Fact]
+    public void ThePlayersCarThrownBeyondTheBarriersIsPutBackAtOnceOnItsLastWaypointUprightAndAtRest()
+    {
+        var race = new RaceFixture();
+        var tracker = race.Tracker;
+        race.ToStart();
+        var waypoints = tracker.waypointsContainer;
+        for (var w = 0; w < 4; w++)
+        {
+            tracker.Player.Position = waypoints.GetPosition(w) + new Vector3(0.6f, 0.3f, 0f);
+            race.Frames(1);
+        }
+        Assert.Equal(4, tracker.totalWaypointPassed);
+
+        var thrown = waypoints.GetPosition(3) + new Vector3(1000f, 8f, 0f);
+        tracker.playerRB.ResetPose(thrown, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f));
+        tracker.playerRB.Velocity = new Vector3(12f, 6f, 0f);
+        race.Seconds(3f);
+
+        Assert.True(Vector3.Distance(waypoints.GetPosition(3), tracker.Player.Position) < 1.5f, $"the car is at {tracker.Player.Position}");
+        Assert.True(tracker.Player.Up.Y > 0.95f, $"the car's up is {tracker.Player.Up}");
+        Assert.True(tracker.playerRB.Velocity.Length() < 1f, $"the car moves at {tracker.playerRB.Velocity}");
+        var counts = race.Race.offCircuitWatch!.Player;
+        Assert.Equal(1, counts.Count);
+        Assert.True(counts.LongestSeconds < 0.1f, $"off for {counts.LongestSeconds} s");
+        Assert.Equal(0, counts.BelowGround);
+    }
+
+    [Fact]
+    public void AComputerCarUnderTheGroundIsPutBackAtOnceOnTheLastWaypointItPassed()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var driver = race.Race.AICarController[1];
+        race.Until(() => driver.totalWaypointPassed >= 3, 20f, "the computer car passes three waypoints");
+        var waypoints = driver.waypointsContainer!;
+        var last = WaypointReturn.LastPassed(driver.currentWaypointIndex, driver.totalWaypointPassed, waypoints.Count);
+        var floor = race.Race.tracks[race.Race.selectedTrackNo].Bounds.Floor;
+        var body = driver.carController.Rigidbody;
+        body.ResetPose(driver.Transform.Position with { Y = floor - 20f }, Quaternion.Identity);
+        body.Velocity = new Vector3(0f, -30f, 0f);
+
+        race.Frames(2);
+
+        Assert.True(Vector3.Distance(waypoints.GetPosition(last), driver.Transform.Position) < 1.5f,
+            $"the car is at {driver.Transform.Position}, its last waypoint at {waypoints.GetPosition(last)}");
+        Assert.True(body.Velocity.Length() < 1f, $"the car moves at {body.Velocity}");
+        var counts = race.Race.offCircuitWatch!.Computer;
+        Assert.Equal((1, 1), (counts.Count, counts.BelowGround));
+        Assert.True(counts.LongestSeconds < 0.1f, $"off for {counts.LongestSeconds} s");
+        Assert.Equal(CircuitPlace.OnCircuit, race.Race.tracks[race.Race.selectedTrackNo].Bounds.Where(driver.Transform.Position));
+    }
+}
