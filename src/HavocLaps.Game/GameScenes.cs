@@ -1,3 +1,4 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Game.Drive;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
@@ -30,6 +31,7 @@ public static class GameScenes
     public static void LoadFirst(GameEngine engine, LaunchOptions options)
     {
         var first = FirstScene(options);
+        ControlBindings.For(engine);
         if (first == Menu) ServiceObjects.AddTo(engine.Survivors);
         engine.LoadSceneNow(first);
     }

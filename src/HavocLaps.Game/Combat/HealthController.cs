@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Platform.Input;
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -7,7 +7,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// A car's health, its bar and its damage smoke, with damage and repair; the J key (or the pad's east button)
+/// A car's health, its bar and its damage smoke, with damage and repair; the flip binding (J, or the pad's east button)
 /// starts a flip of one full turn, which may overlap one already running.
 /// </summary>
 public sealed class HealthController : Behaviour
@@ -35,7 +35,7 @@ public sealed class HealthController : Behaviour
     {
         var car = Body;
         for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
-        if (Engine.Input.GetKeyDown(Key.J) || Engine.Input.GetPadButtonDown(GamepadButton.East)) FlipEnum();
+        if (ControlBindings.For(Engine).Flip.WentDown(Engine.Input)) FlipEnum();
     }
 
     /// <summary>Starts a health flip (one full turn); with every slot turning, the press is dropped.</summary>

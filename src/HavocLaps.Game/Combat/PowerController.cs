@@ -1,5 +1,6 @@
 using System.Numerics;
-using HavocLaps.Platform.Input;
+using HavocLaps.Game.Controls;
+using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -8,7 +9,8 @@ namespace HavocLaps.Game.Combat;
 
 /// <summary>
 /// A car's power holder: which powers it holds (one of each kind at most) and how it uses them — the player
-/// through the power buttons and the F, G and H keys, a computer car by a fixed policy every frame.
+/// through the power buttons and their bound keys and pad buttons (on release; like the buttons, a key fires only
+/// what is held unless the practice switch "FreeFire" is on), a computer car by a fixed policy every frame.
 /// </summary>
 public sealed class PowerController : Behaviour, IPickable
 {
@@ -100,9 +102,16 @@ public sealed class PowerController : Behaviour, IPickable
     private void ReadPlayerKeys()
     {
         var input = Engine.Input;
-        if (input.GetKeyUp(Key.F) || input.GetPadButtonUp(GamepadButton.RightShoulder)) UsePWRonclick((int)PowerType.Rocket);
-        if (input.GetKeyUp(Key.G) || input.GetPadButtonUp(GamepadButton.LeftShoulder)) UsePWRonclick((int)PowerType.Mine);
-        if (input.GetKeyUp(Key.H) || input.GetPadButtonUp(GamepadButton.DPadUp)) UsePWRonclick((int)PowerType.Nitro);
+        var keys = ControlBindings.For(Engine);
+        if (keys.Rocket.WentUp(input)) UseFromKey(PowerType.Rocket, rocketActive);
+        if (keys.Mine.WentUp(input)) UseFromKey(PowerType.Mine, mineActive);
+        if (keys.UseNitro.WentUp(input)) UseFromKey(PowerType.Nitro, nitroActive);
+        if (keys.Shield.WentUp(input)) UseFromKey(PowerType.Shield, shieldActive);
+    }
+
+    private void UseFromKey(PowerType type, bool held)
+    {
+        if (held || PrefManager.FreeFire == 1) UsePWRonclick((int)type);
     }
 
     private void RunComputerPolicy()

@@ -1,10 +1,11 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Drive;
 
-/// <summary>Sandbox keys: N fills the nitro and boosts, R puts the car back on the last waypoint, C swaps the camera view.</summary>
+/// <summary>Sandbox keys: N fills the nitro and boosts, the reset binding (R) puts the car back on the last waypoint, C swaps the camera view.</summary>
 public sealed class DriveSandboxKeys : Behaviour
 {
     public MobileControls? Controls { get; set; }
@@ -19,7 +20,7 @@ public sealed class DriveSandboxKeys : Behaviour
         if (input.GetKeyDown(Key.N)) Controls?.ActivateNitro();
         if (input.GetKeyDown(Key.C) && Camera is not null)
             Camera.cameraMode = Camera.cameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
-        if (input.GetKeyDown(Key.R)) ResetCar();
+        if (ControlBindings.For(Engine).Reset.WentDown(input)) ResetCar();
     }
 
     private void ResetCar()

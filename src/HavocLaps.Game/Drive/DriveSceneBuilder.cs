@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Controls;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Tracks;
@@ -30,6 +31,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         if (options.Combat && !options.Headless) CombatWarmup.RunOnce();
         var engine = scene.Engine;
+        ControlBindings.For(engine);
         var track = TrackBuilder.Build(scene, TrackIndex);
         track.Definition.ApplyEnvironment(scene.Environment);
         track.trackObj.SetActive(true);

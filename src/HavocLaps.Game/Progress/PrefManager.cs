@@ -99,6 +99,13 @@ public static class PrefManager
         set => Store.SetInt("HitList", value);
     }
 
+    /// <summary>Practice: the power keys and pad buttons fire even with nothing held; 1 on, 0 (the default) off.</summary>
+    public static int FreeFire
+    {
+        get => Store.GetInt("FreeFire", 0);
+        set => Store.SetInt("FreeFire", value);
+    }
+
     public static void uCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
 
     public static void uTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Race;
 
@@ -11,7 +12,6 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public sealed class ControlsFade : Behaviour
 {
-    private const float PadDeadZone = 0.2f;
     private const float FadeSeconds = 0.4f;
 
     private RectTransform? rect;
@@ -48,15 +48,5 @@ public sealed class ControlsFade : Behaviour
         rect.Alpha = rect.Alpha < target ? MathF.Min(target, rect.Alpha + step) : MathF.Max(target, rect.Alpha - step);
     }
 
-    private static bool DrivingKeysHeld(InputState input)
-    {
-        if (input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right)
-            || input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D) || input.GetKey(Key.Space))
-            return true;
-        if (!input.GamepadConnected) return false;
-        return MathF.Abs(input.GetPadAxis(GamepadAxis.LeftX)) > PadDeadZone
-            || input.GetPadAxis(GamepadAxis.RightTrigger) > PadDeadZone
-            || input.GetPadAxis(GamepadAxis.LeftTrigger) > PadDeadZone
-            || input.GetPadButton(GamepadButton.South);
-    }
+    private bool DrivingKeysHeld(InputState input) => VehicleSettings.For(Engine).Bindings.AnyHeld(input);
 }

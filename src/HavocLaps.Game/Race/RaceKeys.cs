@@ -1,36 +1,59 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Race;
 
 /// <summary>
-/// The race's desktop keys: Escape or P (or the pad's Start) pauses, and Escape (or Start) on the pause screen
-/// resumes; R (or the pad's north button) puts the car back on the last waypoint passed, at most once a second.
+/// The race's desktop keys, as bound: Escape or the pause binding (P, the pad's Start) pauses, and on the pause
+/// screen resumes; the reset binding (R, the pad's north button) puts the car back on the last waypoint passed, at
+/// most once a second. A gamepad pulled out mid-race pauses it with a notice on the pause screen.
 /// </summary>
 public sealed class RaceKeys : Behaviour
 {
     /// <summary>Seconds of race time after a reset during which R does nothing.</summary>
     public const float ResetCooldown = 1f;
 
+    public const string PadNoticeName = "Pad Notice";
+
     private float lastResetAt = float.NegativeInfinity;
+    private bool padWasConnected;
+
+    /// <summary>Shown on the pause screen while a pause comes from a pad pulled out.</summary>
+    public GameObject? PadNotice { get; set; }
+
+    /// <summary>Builds the pad notice, hidden, across the top of <paramref name="pauseScreen"/>.</summary>
+    public static GameObject BuildPadNotice(Transform pauseScreen)
+    {
+        var notice = UiFactory.Panel(pauseScreen, PadNoticeName, UiPlace.At(UiAnchor.Top, 0f, -40f, 760f, 64f), UiTheme.Danger.WithAlpha(235), 16f);
+        UiFactory.Label(notice.Transform, "Text", UiPlace.Fill(), "Controller disconnected - plug it back in, then resume", UiTheme.BodySize);
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
+    }
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance is not { IsFinished: false } race) return;
         var input = Engine.Input;
-        var escape = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.Start);
+        var padLost = padWasConnected && !input.GamepadConnected;
+        padWasConnected = input.GamepadConnected;
+        if (GameManager.instance is not { IsFinished: false } race) return;
+        var keys = ControlBindings.For(Engine);
+        var pause = input.GetKeyDown(Key.Escape) || keys.Pause.WentDown(input);
         if (race.IsPaused)
         {
-            if (escape || input.GetKeyDown(Key.P)) race.ResumeGame();
+            if (pause) race.ResumeGame();
             return;
         }
-        if (escape || input.GetKeyDown(Key.P))
+        if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
+        if (pause || padLost)
         {
             race.PauseGame();
+            if (padLost) PadNotice?.SetActive(true);
             return;
         }
-        if (!race.IsRacing || !(input.GetKeyDown(Key.R) || input.GetPadButtonDown(GamepadButton.North))) return;
+        if (!race.IsRacing || !keys.Reset.WentDown(input)) return;
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;

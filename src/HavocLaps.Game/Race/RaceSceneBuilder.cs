@@ -1,5 +1,6 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Controls;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
@@ -32,6 +33,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override IEnumerable<float> BuildInSteps(Scene scene)
     {
+        ControlBindings.For(scene.Engine);
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
         if (!options.Headless) CombatWarmup.RunOnce();
         var (unsavedTrack, unsavedCar) = TakeCommandLineChoice(scene.Engine);
@@ -78,7 +80,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
-        controller.AddComponent<RaceKeys>();
+        controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.PauseScreen.Transform) });
         race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)

@@ -12,8 +12,11 @@ public sealed class InputState
     private readonly InputSnapshot previous;
     private readonly InputSnapshot current;
     private readonly InputState main;
+    private const float PressPoint = 0.5f;
+    private const float StickDeadZone = 0.12f;
     private int holds;
     private Vector2 screenSize;
+    private InputDevice lastDevice;
 
     internal InputState(IInputSource source)
     {
@@ -86,6 +89,34 @@ public sealed class InputState
     /// <summary>A pad axis value.</summary>
     public float GetPadAxis(GamepadAxis axis) => Live ? current.PadAxes[(int)axis] : 0f;
 
+    /// <summary>How far a pad control is pushed, 0..1: a button 0 or 1, a trigger its travel, a stick direction its push past the dead zone.</summary>
+    public float GetPadValue(PadControl control) => Live ? Value(current, control) : 0f;
+
+    /// <summary>True in the frame a pad control went past half way.</summary>
+    public bool GetPadControlDown(PadControl control) => Live && Value(current, control) >= PressPoint && Value(previous, control) < PressPoint;
+
+    /// <summary>True in the frame a pad control came back below half way.</summary>
+    public bool GetPadControlUp(PadControl control) => Live && Value(current, control) < PressPoint && Value(previous, control) >= PressPoint;
+
+    /// <summary>The first key that went down in this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var k = 1; k < InputSnapshot.KeyCount; k++)
+            if (GetKeyDown((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>The first pad control that went past half way in this frame, or <see cref="PadControl.None"/>.</summary>
+    public PadControl FirstPadControlDown()
+    {
+        for (var c = PadControl.South; c <= PadControl.LeftStickDown; c++)
+            if (GetPadControlDown(c)) return c;
+        return PadControl.None;
+    }
+
+    /// <summary>The kind of device that was used last: a key or the mouse, or a pad button or push.</summary>
+    public InputDevice LastDevice => main.lastDevice;
+
     /// <summary>Takes the input from the game until the matching <see cref="Release"/>.</summary>
     internal void Hold() => main.holds++;
 
@@ -97,5 +128,32 @@ public sealed class InputState
         current.CopyTo(previous);
         current.MouseWheel = 0;
         Source.Poll(current);
+        if (FirstPadControlDown() != PadControl.None) lastDevice = InputDevice.Gamepad;
+        else if (FirstKeyDown() != Key.None || current.MousePosition != previous.MousePosition || AnyMouseButtonDown()) lastDevice = InputDevice.Keyboard;
     }
+
+    private bool AnyMouseButtonDown()
+    {
+        for (var b = 0; b < InputSnapshot.ButtonCount; b++)
+            if (current.MouseButtons[b] && !previous.MouseButtons[b]) return true;
+        return false;
+    }
+
+    private static float Value(InputSnapshot s, PadControl control)
+    {
+        if (!s.GamepadConnected) return 0f;
+        return control switch
+        {
+            PadControl.None => 0f,
+            <= PadControl.DPadRight => s.PadButtons[(int)control - 1] ? 1f : 0f,
+            PadControl.LeftTrigger => s.PadAxes[(int)GamepadAxis.LeftTrigger],
+            PadControl.RightTrigger => s.PadAxes[(int)GamepadAxis.RightTrigger],
+            PadControl.LeftStickLeft => Push(-s.PadAxes[(int)GamepadAxis.LeftX]),
+            PadControl.LeftStickRight => Push(s.PadAxes[(int)GamepadAxis.LeftX]),
+            PadControl.LeftStickUp => Push(-s.PadAxes[(int)GamepadAxis.LeftY]),
+            _ => Push(s.PadAxes[(int)GamepadAxis.LeftY]),
+        };
+    }
+
+    private static float Push(float along) => along > StickDeadZone ? MathF.Min(along, 1f) : 0f;
 }

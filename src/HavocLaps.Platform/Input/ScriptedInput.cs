@@ -44,6 +44,15 @@ public sealed class ScriptedInput : IInputSource
         state.PadButtons[(int)button] = down;
     }
 
+    /// <summary>Plugs a gamepad in or pulls it out; a pulled pad holds nothing.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        state.GamepadConnected = connected;
+        if (connected) return;
+        Array.Clear(state.PadButtons);
+        Array.Clear(state.PadAxes);
+    }
+
     /// <inheritdoc />
     public void Poll(InputSnapshot current) => state.CopyTo(current);
 }

@@ -9,8 +9,8 @@ namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, in the kind the vehicle settings name (buttons, tilt, steering wheel or
-/// joystick), all usable with the mouse, plus a nitro button that spends the reserve while held. Keyboard
-/// (arrows or WASD, Space handbrake, Shift nitro) and gamepad drive in every kind. Put it on an object under
+/// joystick), all usable with the mouse, plus a nitro button that spends the reserve while held. The keys and
+/// pad controls of the settings' <see cref="VehicleSettings.Bindings"/> drive in every kind. Put it on an object under
 /// a canvas; it builds its own widgets. Without a <see cref="vehicle"/> of its own it drives the car the
 /// settings' resolver names, else the first running player car; it never drives a computer-driven or
 /// autopiloted car.
@@ -18,7 +18,6 @@ namespace HavocLaps.Platform.Vehicles;
 public sealed class MobileControls : Behaviour
 {
     private const float TiltDeadZone = 0.04f;
-    private const float PadDeadZone = 0.12f;
 
     private static readonly Color PedalGas = Color.FromHex(0x2ED573, 210);
     private static readonly Color PedalBrake = Color.FromHex(0xFF4757, 210);
@@ -134,21 +133,12 @@ public sealed class MobileControls : Behaviour
                 break;
         }
 
-        var keySteer = (Either(input, Key.Right, Key.D) ? 1f : 0f) - (Either(input, Key.Left, Key.A) ? 1f : 0f);
-        steer += keySteer;
-        if (Either(input, Key.Up, Key.W)) throttle = 1f;
-        if (Either(input, Key.Down, Key.S)) brake = 1f;
-        var handbrake = input.GetKey(Key.Space) ? 1f : 0f;
-        var boost = Held(nitroButton) || Either(input, Key.LeftShift, Key.RightShift);
-        if (input.GamepadConnected)
-        {
-            var padX = input.GetPadAxis(GamepadAxis.LeftX);
-            if (MathF.Abs(padX) > PadDeadZone) steer += padX;
-            throttle = MathF.Max(throttle, input.GetPadAxis(GamepadAxis.RightTrigger));
-            brake = MathF.Max(brake, input.GetPadAxis(GamepadAxis.LeftTrigger));
-            if (input.GetPadButton(GamepadButton.South)) handbrake = 1f;
-            boost |= input.GetPadButton(GamepadButton.West);
-        }
+        var keys = Settings.Bindings;
+        steer += keys.SteerRight.Value(input) - keys.SteerLeft.Value(input);
+        throttle = MathF.Max(throttle, keys.Accelerate.Value(input));
+        brake = MathF.Max(brake, keys.Brake.Value(input));
+        var handbrake = keys.Handbrake.Value(input);
+        var boost = Held(nitroButton) || keys.Nitro.IsHeld(input);
         if ((AutoThrottle || kind == MobileControllerType.Gyro) && brake <= 0f) throttle = 1f;
 
         Steer = Math.Clamp(steer, -1f, 1f);
@@ -169,8 +159,6 @@ public sealed class MobileControls : Behaviour
     private static bool IsDrivenByComputer(VehicleController car) => car.IsComputerDriven || car.IsAutopiloted;
 
     private static bool Held(Button? button) => button is { IsActiveAndEnabled: true, IsHeld: true };
-
-    private static bool Either(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b);
 
     private float TiltSteer(InputState input)
     {

@@ -18,6 +18,9 @@ public sealed class VehicleSettings
     private readonly List<IDrivingHazard> hazards = new(64);
     private int roadLayer = PhysicsLayers.Default;
 
+    /// <summary>The keys and pad controls the on-screen controls read, as the game binds them.</summary>
+    public DrivingBindings Bindings { get; } = new();
+
     /// <summary>The kind of on-screen driving control; the controls follow it every frame.</summary>
     public MobileControllerType mobileController;
 
