@@ -2,7 +2,9 @@ using System.Numerics;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 
@@ -52,25 +54,59 @@ public sealed class PowerControllerTests
         Assert.Single(f.Arsenal.Mines!.InUse);
     }
 
+    /// <summary>Whether <paramref name="power"/> was carried out: a rocket or mine launched, the shield up, the nitro boost held on.</summary>
+    private static bool Carried(CombatFixture f, PowerController player, PowerType power) => power switch
+    {
+        PowerType.Rocket => CombatCounts.Of(f.Engine).RocketsFired == 1,
+        PowerType.Mine => CombatCounts.Of(f.Engine).MinesDropped == 1,
+        PowerType.Shield => player.shield!.ActiveSelf,
+        _ => player.GameObject.GetComponent<VehicleController>()!.holdNitroUntilEmpty,
+    };
+
     [Theory]
-    [InlineData(Key.F, PowerType.Rocket)]
-    [InlineData(Key.G, PowerType.Mine)]
-    [InlineData(Key.H, PowerType.Nitro)]
-    public void The_keys_act_on_release_even_without_the_power_and_leave_its_button_off(Key key, PowerType power)
+    // control ("key:X" or "pad:Y"), power, held, free fire → carried out
+    [InlineData("key:F", PowerType.Rocket, true, false, true)]
+    [InlineData("key:F", PowerType.Rocket, false, false, false)]
+    [InlineData("key:F", PowerType.Rocket, false, true, true)]
+    [InlineData("key:G", PowerType.Mine, true, false, true)]
+    [InlineData("key:G", PowerType.Mine, false, false, false)]
+    [InlineData("key:G", PowerType.Mine, false, true, true)]
+    [InlineData("key:H", PowerType.Nitro, true, false, true)]
+    [InlineData("key:H", PowerType.Nitro, false, false, false)]
+    [InlineData("key:H", PowerType.Nitro, false, true, true)]
+    [InlineData("key:V", PowerType.Shield, true, false, true)]
+    [InlineData("key:V", PowerType.Shield, false, false, false)]
+    [InlineData("key:V", PowerType.Shield, false, true, true)]
+    [InlineData("pad:RightShoulder", PowerType.Rocket, true, false, true)]
+    [InlineData("pad:RightShoulder", PowerType.Rocket, false, false, false)]
+    [InlineData("pad:LeftShoulder", PowerType.Mine, false, true, true)]
+    [InlineData("pad:DPadUp", PowerType.Nitro, true, false, true)]
+    [InlineData("pad:DPadDown", PowerType.Shield, true, false, true)]
+    [InlineData("pad:DPadDown", PowerType.Shield, false, false, false)]
+    public void The_keys_and_pad_buttons_act_on_release_on_what_is_held_unless_free_fire_is_on(string control, PowerType power, bool held,
+        bool freeFire, bool carried)
     {
         var f = new CombatFixture();
+        f.Engine.Services.Get<ISettingsStore>().SetInt("FreeFire", freeFire ? 1 : 0);
         var player = f.PlayerCar(Vector3.Zero);
+        var controls = f.Scene.CreateObject("Controls").AddComponent<MobileControls>();
+        controls.vehicle = player.GameObject.GetComponent<VehicleController>();
+        player.playerGameUI!.mobileButtons = controls;
+        if (held) player.Pickable(power);
         f.Frames(1);
 
-        f.Input.Press(key);
+        var name = control[4..];
+        var key = control.StartsWith("key:", StringComparison.Ordinal) ? Enum.Parse<Key>(name) : Key.None;
+        var pad = key == Key.None ? Enum.Parse<GamepadButton>(name) : default;
+        if (key != Key.None) f.Input.Press(key);
+        else f.Input.SetPadButton(pad, true);
         f.Frames(3);
-        Assert.Empty(f.Arsenal.Rockets!.InUse);
-        Assert.Empty(f.Arsenal.Mines!.InUse);
-        f.Input.Release(key);
+        Assert.False(Carried(f, player, power), "nothing happens while the key is held down");
+        if (key != Key.None) f.Input.Release(key);
+        else f.Input.SetPadButton(pad, false);
         f.Frames(1);
 
-        Assert.Equal(power == PowerType.Rocket ? 1 : 0, CombatCounts.Of(f.Engine).RocketsFired);
-        Assert.Equal(power == PowerType.Mine ? 1 : 0, CombatCounts.Of(f.Engine).MinesDropped);
+        Assert.Equal(carried, Carried(f, player, power));
         Assert.False(Buttons(player)[(int)power]!.Interactable);
         Assert.All(Held(player), Assert.False);
     }
