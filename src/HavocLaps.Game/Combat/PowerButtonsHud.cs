@@ -1,3 +1,5 @@
+using HavocLaps.Game.Controls;
+using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -6,14 +8,13 @@ using HavocLaps.Platform.Vehicles;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// The player's four power buttons, each in its power's colour with its emblem and key, starting switched off,
+/// The player's four power buttons, each in its power's colour with its emblem and its bound key (or pad button), starting switched off,
 /// and the player's health bar above them, built into an area of the driving HUD.
 /// </summary>
 public static class PowerButtonsHud
 {
     public const float Gap = 14f;
     private static readonly PowerType[] Order = [PowerType.Nitro, PowerType.Shield, PowerType.Rocket, PowerType.Mine];
-    private static readonly string[] Keys = ["H", "", "F", "G"];
 
     /// <summary>
     /// Builds the buttons into <paramref name="area"/>, in <paramref name="columns"/> columns filling its width (a row of
@@ -34,8 +35,9 @@ public static class PowerButtonsHud
             var button = UiFactory.Button(area.Transform, $"{type} button", UiPlace.At(UiAnchor.BottomLeft, x, y, size, size), "",
                 () => use((int)type), PowerIcons.ColorOf(type));
             UiFactory.Image(button.Transform, "Icon", UiPlace.Fill(size * 0.17f), PowerIcons.SpriteOf(type)).PreserveAspect = true;
-            if (Keys[(int)type].Length > 0)
-                UiFactory.Label(button.Transform, "Key", UiPlace.At(UiAnchor.TopRight, -6f, -4f, 24f, 24f), Keys[(int)type], UiTheme.SmallSize);
+            var key = UiFactory.Label(button.Transform, "Key", UiPlace.At(UiAnchor.TopRight, -6f, -4f, 80f, 24f), "", UiTheme.SmallSize,
+                HorizontalAlign.Right);
+            ControlsHint.Naming(key, keys => ActionOf(keys, type));
             button.Interactable = false;
             switch (type)
             {
@@ -48,6 +50,14 @@ public static class PowerButtonsHud
         healthBar = BuildHealthBar(area.Transform, area.SizeDelta.X, rows * size + (rows - 1) * Gap);
         return ui;
     }
+
+    private static InputAction ActionOf(ControlBindings keys, PowerType type) => type switch
+    {
+        PowerType.Nitro => keys.UseNitro,
+        PowerType.Shield => keys.Shield,
+        PowerType.Rocket => keys.Rocket,
+        _ => keys.Mine,
+    };
 
     private static Image BuildHealthBar(Transform area, float width, float buttonsHeight)
     {

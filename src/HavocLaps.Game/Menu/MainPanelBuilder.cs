@@ -1,3 +1,4 @@
+using HavocLaps.Game.Controls;
 using System.Numerics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -38,9 +39,12 @@ internal static class MainPanelBuilder
         MenuUi.Text(plate.Transform, "Caption", UiPlace.Band(UiAnchor.Top, 24f, -8f), "YOUR CAR", UiTheme.SmallSize, color: UiTheme.TextDim);
         var name = MenuUi.Text(plate.Transform, "CarName", UiPlace.Band(UiAnchor.Bottom, 40f, 6f), "", UiTheme.HeadingSize * 0.85f);
         root.AddComponent(new CarShowcase { Turntable = turntable, NameLabel = name });
-        MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 56f, 24f, 560f, 28f),
-            "Arrows or stick to move · Enter or A to choose · Esc or B to go back", UiTheme.SmallSize, HorizontalAlign.Left,
+        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 56f, 24f, 560f, 28f), "", UiTheme.SmallSize, HorizontalAlign.Left,
             Color.FromHex(0xC8D0DC));
+        ControlsHint.On(hint, (_, device) => MenuHint.Navigation(device));
+        var raceKeys = MenuUi.Text(t, "RaceKeysHint", UiPlace.At(UiAnchor.BottomLeft, 56f, 54f, 560f, 28f), "", UiTheme.SmallSize,
+            HorizontalAlign.Left, Color.FromHex(0xC8D0DC));
+        ControlsHint.On(raceKeys, MenuHint.RaceKeys);
         return root;
     }
 }

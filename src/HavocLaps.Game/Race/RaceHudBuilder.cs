@@ -1,3 +1,4 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -51,8 +52,8 @@ internal static class RaceHudBuilder
         banner.OutlineWidth = 4f;
         banner.OutlineColor = Color.White;
         UiFactory.Label(banner.Transform, "Text", UiPlace.At(UiAnchor.Top, 0f, -8f, 580f, 64f), "WRONG WAY!", UiTheme.TitleSize);
-        UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 580f, 30f), "Turn around - or press R to get back on track",
-            UiTheme.SmallSize);
+        var hint = UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 580f, 30f), "", UiTheme.SmallSize);
+        ControlsHint.On(hint, (keys, device) => $"Turn around - or press {ControlBindings.NameFor(keys.Reset, device)} to get back on track");
         banner.GameObject.SetActive(false);
         tracker.wrongDirec = banner.GameObject;
 
