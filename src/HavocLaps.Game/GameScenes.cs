@@ -45,7 +45,7 @@ public static class GameScenes
         var first = FirstScene(options);
         if (!engine.HasScene(first)) return $"--scene {first}: no such scene in this build";
         if (options.Panel is { } panel && !PanelPreview.IsKnown(panel))
-            return $"--panel {panel}: no such menu screen (p_main, p_garage, p_trackselection, p_settings, p_outofcoin or loader, optionally :N)";
+            return $"--panel {panel}: no such menu screen (p_main, p_garage, p_trackselection, p_settings, p_controls, p_outofcoin or loader, optionally :N)";
         return null;
     }
 }

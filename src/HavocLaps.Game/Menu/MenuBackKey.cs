@@ -3,7 +3,7 @@ using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>Escape or the pad's east button goes back: closes the open pop-up, else leaves the garage or the track list.</summary>
+/// <summary>Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening), else leaves the garage or the track list.</summary>
 internal sealed class MenuBackKey : Behaviour
 {
     public MainMenuManager? Menu { get; set; }
@@ -11,9 +11,12 @@ internal sealed class MenuBackKey : Behaviour
     protected override void Update()
     {
         var input = Engine.Input;
-        if (Menu is null || !(input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East))) return;
+        var padBack = input.GetPadButtonDown(GamepadButton.East);
+        if (Menu is null || !(input.GetKeyDown(Key.Escape) || padBack)) return;
         if (PanelManager.instance is not { } panels) return;
-        if (panels.CheckPanelActiveState(SettingsBuilder.Id))
+        if (panels.GetPanel(ControlsPageBuilder.Id) is { ActiveSelf: true } controls)
+            controls.GetComponent<ControlsPage>()?.Back(padBack);
+        else if (panels.CheckPanelActiveState(SettingsBuilder.Id))
             Menu.OnSettingOC(false);
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))
             Menu.CloseOutOFCOin();

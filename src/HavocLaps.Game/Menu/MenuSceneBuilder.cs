@@ -62,6 +62,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var garage = GarageBuilder.Build(canvas.Transform, menu);
         var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
         var settings = SettingsBuilder.Build(canvas.Transform, menu);
+        var controls = ControlsPageBuilder.Build(canvas.Transform, scene.Engine);
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
         menu.loaderPanel = LoaderBuilder.Build(scene);
 
@@ -70,6 +71,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { panelID = GarageBuilder.Id, panelOBJ = garage });
         panels.AddPanel(new PanelModel { panelID = TrackSelectionBuilder.Id, panelOBJ = trackSelection });
         panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
+        panels.AddPanel(new PanelModel { panelID = ControlsPageBuilder.Id, panelOBJ = controls });
         panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
 
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
