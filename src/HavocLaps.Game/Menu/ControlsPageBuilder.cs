@@ -1,5 +1,6 @@
 using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 
@@ -12,7 +13,7 @@ namespace HavocLaps.Game.Menu;
 internal static class ControlsPageBuilder
 {
     public const string Id = "p_controls";
-    public const float RowPitch = 56f;
+    public const float RowPitch = 52f;
     private const int DrivingRows = 6;
     private const float ColumnWidth = 474f;
     private const float CaptionWidth = 168f;
@@ -23,6 +24,8 @@ internal static class ControlsPageBuilder
     public static GameObject Build(Transform canvas, GameEngine engine)
     {
         var (root, panel) = MenuUi.PopUp(canvas, Id, 1040f, 640f, "CONTROLS");
+        // Opaque: the settings pop-up lies under it.
+        panel.GameObject.GetComponent<Image>()!.Color = Color.FromHex(0x151B27);
         var page = root.AddComponent<ControlsPage>();
         var actions = ControlBindings.For(engine).Actions;
         page.slots = new Button[actions.Count * InputAction.SlotCount];
@@ -36,14 +39,14 @@ internal static class ControlsPageBuilder
             var row = i < DrivingRows ? i : i - DrivingRows;
             var y = -62f - row * RowPitch;
             var action = actions[i];
-            page.captions[i] = MenuUi.Text(column, action.Name + " Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, CaptionWidth, 46f), "",
+            page.captions[i] = MenuUi.Text(column, action.Name + " Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, CaptionWidth, 44f), "",
                 UiTheme.SmallSize + 2f, HorizontalAlign.Left);
             for (var slot = 0; slot < InputAction.SlotCount; slot++)
             {
                 var index = i;
                 var s = slot;
                 var x = CaptionWidth + SlotGap + slot * (SlotWidth + SlotGap);
-                var button = UiFactory.Button(column, SlotName(action, slot), UiPlace.At(UiAnchor.TopLeft, x, y, SlotWidth, 46f), "",
+                var button = UiFactory.Button(column, SlotName(action, slot), UiPlace.At(UiAnchor.TopLeft, x, y, SlotWidth, 44f), "",
                     () => page.Listen(index, s), UiTheme.PanelRaised);
                 button.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.SmallSize;
                 page.slots[i * InputAction.SlotCount + slot] = button;
@@ -52,8 +55,10 @@ internal static class ControlsPageBuilder
 
         page.status = MenuUi.Text(panel, "ControlsStatus", UiPlace.At(UiAnchor.Bottom, 0f, 100f, 980f, 30f), "", UiTheme.SmallSize,
             color: UiTheme.TextDim);
-        MenuUi.Text(panel, "FreeFireCaption", UiPlace.At(UiAnchor.BottomLeft, 34f, 44f, 250f, 32f), "Free fire (practice)", UiTheme.BodySize,
+        MenuUi.Text(panel, "FreeFireCaption", UiPlace.At(UiAnchor.BottomLeft, 34f, 54f, 250f, 32f), "Free fire (practice)", UiTheme.BodySize,
             HorizontalAlign.Left);
+        MenuUi.Text(panel, "FreeFireNote", UiPlace.At(UiAnchor.BottomLeft, 34f, 26f, 250f, 26f), "power keys fire with nothing held",
+            UiTheme.SmallSize * 0.85f, HorizontalAlign.Left, UiTheme.TextDim);
         page.freeFireToggle = UiFactory.Toggle(panel, "FreeFireToggle", UiPlace.At(UiAnchor.BottomLeft, 284f, 34f, 100f, 44f), false,
             page.OnFreeFireToggle);
         UiFactory.Button(panel, "ControlsDefaults", UiPlace.At(UiAnchor.Bottom, 110f, 24f, 220f, 64f), "DEFAULTS", page.RestoreDefaults,
