@@ -1,3 +1,4 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Tests.Progress;
 using HavocLaps.Platform.Input;
@@ -202,6 +203,51 @@ public sealed class RaceResultTests
         race.Frames(1);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Equal([GameScenes.Race, GameScenes.Race], race.Engine.VisitedScenes);
+    }
+
+    [Fact]
+    public void APadPluggedInMidRaceDrivesAtOnceAndPullingItOutPausesWithANotice()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var controller = race.Race;
+        var notice = controller.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!.GameObject;
+
+        race.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f);
+        race.Frames(1);
+        Assert.Equal(1f, controller.playerCarController.inputs.throttleInput);
+
+        race.Input.SetPadConnected(false);
+        race.Frames(1);
+        Assert.True(controller.IsPaused, "a pad pulled out pauses the race");
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+
+        race.Input.SetPadConnected(true);
+        race.Input.SetPadButton(GamepadButton.Start, true);
+        race.Frames(1);
+        Assert.False(controller.IsPaused, "Start on the pad plugged back in resumes");
+        race.Input.SetPadButton(GamepadButton.Start, false);
+        race.Tap(Key.P);
+        Assert.True(controller.IsPaused);
+        Assert.False(notice.ActiveInHierarchy, "a pause by key has no pad notice");
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_pauses_and_resumes_and_the_old_one_does_not_while_Escape_always_pauses()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var keys = ControlBindings.For(race.Engine);
+        keys.Bind(keys.Pause, InputAction.KeySlot, Key.O);
+        race.Tap(Key.P);
+        Assert.False(race.Race.IsPaused);
+        race.Tap(Key.O);
+        Assert.True(race.Race.IsPaused);
+        race.Tap(Key.O);
+        Assert.False(race.Race.IsPaused);
+        race.Tap(Key.Escape);
+        Assert.True(race.Race.IsPaused);
     }
 
     [Fact]

@@ -72,34 +72,45 @@ public class MobileControlsTests
         Assert.Equal(0f, rig.Sent.throttleInput);
     }
 
-    /// <summary>Notes the throttle the car's record holds in each physics step, with the frame it ran in.</summary>
+    /// <summary>Notes the steering the car's record holds in each physics step, with the frame it ran in.</summary>
     private sealed class FixedStepProbe : Behaviour
     {
         public VehicleController? Car { get; set; }
 
-        public List<(long Frame, float Throttle)> Seen { get; } = new();
+        public List<(long Frame, float Steer)> Seen { get; } = new();
 
-        protected internal override void FixedUpdate() => Seen.Add((Time.FrameCount, Car!.inputs.throttleInput));
+        protected internal override void FixedUpdate() => Seen.Add((Time.FrameCount, Car!.inputs.steerInput));
+    }
+
+    /// <summary>One row per control and assist setting; a new assist adds its column and rows.</summary>
+    public static TheoryData<string, bool> ControlsAndAssists()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (var control in new[] { "keyboard", "rebound key", "gamepad", "on-screen" })
+            foreach (var autoAccelerate in new[] { false, true })
+                rows.Add(control, autoAccelerate);
+        return rows;
     }
 
     [Theory]
-    [InlineData("keyboard")]
-    [InlineData("gamepad")]
-    [InlineData("on-screen gas")]
-    public void AControlUsedBeforeAFrameDrivesTheCarInThatFramesPhysicsSteps(string control)
+    [MemberData(nameof(ControlsAndAssists))]
+    public void AControlUsedBeforeAFrameDrivesTheCarInThatFramesPhysicsSteps(string control, bool autoAccelerate)
     {
         var rig = new Rig(MobileControllerType.TouchScreen);
-        var gas = rig.Controls.Transform.Find("Buttons")!.Find("Gas")!.GameObject.GetComponent<Button>()!;
-        rig.Input.MoveMouse(gas.Rect.ScreenRect.Center);
+        rig.Controls.AutoThrottle = autoAccelerate;
+        if (control == "rebound key") VehicleSettings.For(rig.Engine).Bindings.SteerRight.Key = Key.L;
+        var right = rig.Controls.Transform.Find("Buttons")!.Find("Right")!.GameObject.GetComponent<Button>()!;
+        rig.Input.MoveMouse(right.Rect.ScreenRect.Center);
         var probe = rig.Engine.ActiveScene.CreateObject("Probe").AddComponent<FixedStepProbe>();
         probe.Car = rig.Car;
         rig.Engine.Steps(3);
-        Assert.All(probe.Seen, s => Assert.Equal(0f, s.Throttle));
+        Assert.All(probe.Seen, s => Assert.Equal(0f, s.Steer));
 
         switch (control)
         {
-            case "keyboard": rig.Input.Press(Key.W); break;
-            case "gamepad": rig.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f); break;
+            case "keyboard": rig.Input.Press(Key.D); break;
+            case "rebound key": rig.Input.Press(Key.L); break;
+            case "gamepad": rig.Input.SetPadAxis(GamepadAxis.LeftX, 1f); break;
             default: rig.Input.SetMouseButton(MouseButton.Left, true); break;
         }
         probe.Seen.Clear();
@@ -108,6 +119,30 @@ public class MobileControlsTests
         var frame = rig.Engine.Time.FrameCount;
         Assert.Equal(2, probe.Seen.Count);
         Assert.All(probe.Seen, s => Assert.Equal((frame, 1f), s));
+        Assert.Equal(autoAccelerate ? 1f : 0f, rig.Car.inputs.throttleInput);
+    }
+
+    [Fact]
+    public void AReboundDrivingKeyDrivesAndTheOldOneNoLonger()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        var accelerate = VehicleSettings.For(rig.Engine).Bindings.Accelerate;
+        accelerate.Key = Key.I;
+        rig.Input.Press(Key.W);
+        rig.Frames(1);
+        Assert.Equal(0f, rig.Sent.throttleInput);
+        rig.Input.Press(Key.Up);
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.throttleInput);
+        rig.Input.Release(Key.Up);
+        rig.Input.Press(Key.I);
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.throttleInput);
+
+        accelerate.RestoreDefaults();
+        rig.Input.Release(Key.I);
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Sent.throttleInput);
     }
 
     [Fact]
