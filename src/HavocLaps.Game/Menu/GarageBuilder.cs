@@ -67,6 +67,7 @@ internal static class GarageBuilder
             var x = i * (CarButtonWidth + CarButtonGap);
             var button = UiFactory.Button(row.Transform, $"Car {i}", UiPlace.At(UiAnchor.Left, x, 0f, CarButtonWidth, CarButtonHeight), "",
                 () => menu.OnCarBTNClick(index), UiTheme.PanelRaised);
+            button.FocusedByKeys += () => menu.OnCarBTNClick(index);
             var thumb = UiFactory.Group(button.Transform, "ThumbHolder", UiPlace.Center(1f, 1f, 0f, 14f));
             thumb.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
             MenuUi.Picture(thumb.Transform, "Thumb", UiPlace.Center(320f, 180f), cars[i].carSprite);

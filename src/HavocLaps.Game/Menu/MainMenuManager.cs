@@ -47,6 +47,7 @@ public sealed class MainMenuManager : Behaviour
     public Label? accelerationTXT;
     public Label? handlingTXT;
     public int videoCounter;
+    public Label? outOfCoinOfferTXT;
 
     // TrackSelection
     public Transform? trackParent;
@@ -58,6 +59,7 @@ public sealed class MainMenuManager : Behaviour
     public Sprite[] bigTrackImageSPR = [];
     public Image[] raceTrackIMGs = [];
     public Image[] BGIMGs = [];
+    public Label? trackHintTXT;
 
     // Settings
     public Toggle? soundToggle;
@@ -114,6 +116,7 @@ public sealed class MainMenuManager : Behaviour
         buyBTN?.SetActive(false);
         bigLock?.SetActive(false);
         if (!ShowCar()) return;
+        FocusFirstOf(carBTNParent!, currentCar);
         for (var i = 1; i < carBTNParent!.ChildCount; i++)
         {
             if (!PrefManager.CheckCarUnlocked(i)) continue;
@@ -159,6 +162,7 @@ public sealed class MainMenuManager : Behaviour
         var price = carsData[currentCar].carPrize;
         if (PrefManager.coins < price)
         {
+            if (outOfCoinOfferTXT is not null) outOfCoinOfferTXT.Value = OutOfCoinBuilder.Offer(VideoReward);
             Panels.ShowPopUp("p_outofcoin");
             return;
         }
@@ -226,19 +230,26 @@ public sealed class MainMenuManager : Behaviour
         MoveFrame(trackSelector, trackParent!.GetChild(s));
         trackSelector?.SetAsFirstSibling();
         GivePictures(s, big: true);
+        FocusFirstOf(trackParent, s);
+        trackHintTXT?.GameObject.GetComponent<TrackLockHint>()?.Clear();
         for (var i = 1; i < trackParent.ChildCount; i++)
             if (PrefManager.CheckTrackUnlocked(i)) trackParent.GetChild(i).Find("Lock")?.GameObject.SetActive(false);
     }
 
     public void SelectTrack(int trackNo)
     {
-        if (!PrefManager.CheckTrackUnlocked(trackNo)) return;
+        if (!PrefManager.CheckTrackUnlocked(trackNo))
+        {
+            trackHintTXT?.GameObject.GetComponent<TrackLockHint>()?.Show(trackNo, PrefManager.WinRace);
+            return;
+        }
         var s = PrefManager.sTrack;
         if (!TrackInRange(s) || !TrackInRange(trackNo)) return;
         GivePictures(s, big: false);
         PrefManager.sTrack = trackNo;
         MoveFrame(trackSelector, trackParent!.GetChild(trackNo));
         trackSelector?.SetAsFirstSibling();
+        FocusFirstOf(trackParent, trackNo);
         Analytics.NewDesignEvent("Track_Selected " + (trackNo + 1).ToString(CultureInfo.InvariantCulture));
         GivePictures(trackNo, big: true);
     }
@@ -383,7 +394,7 @@ public sealed class MainMenuManager : Behaviour
             Engine.Log.Error("MainMenuManager: no ad service is running, so no rewarded video can be shown.");
             return;
         }
-        ads.ShowRewardedAd(RewardCoin);
+        ads.ShowRewardedAd(RewardCoin, OutOfCoinBuilder.Earned(VideoReward));
     }
 
     /// <summary>Pays a video's coins one frame later; at once when the menu has already gone.</summary>
@@ -415,9 +426,24 @@ public sealed class MainMenuManager : Behaviour
     {
         var engine = home ?? throw new InvalidOperationException("The menu never woke.");
         engine.Services.Get<HavocAnalytics>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
-        PrefManager.coins = videoCounter * 50 + 100;
+        PrefManager.coins = VideoReward;
         engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
         videoCounter = videoCounter + 1 > 2 ? 0 : videoCounter + 1;
+    }
+
+    /// <summary>The coins the next rewarded video pays.</summary>
+    private int VideoReward => videoCounter * 50 + 100;
+
+    // ---- quit ----
+
+    public void OnQuitClick() => Panels.ShowPopUp(QuitBuilder.Id);
+
+    public void OnQuitCancel() => Panels.CloseLastPopUp();
+
+    public void Quit()
+    {
+        Engine.Log.Info("The player quit from the main menu.");
+        Engine.Services.Find<RunReport>()?.RequestEnd("quit");
     }
 
     // ---- loader ----
@@ -430,6 +456,13 @@ public sealed class MainMenuManager : Behaviour
     public void LoaderPanelDeactivation()
     {
         if (loaderPanel is { ActiveSelf: true }) loaderPanel.SetActive(false);
+    }
+
+    /// <summary>Makes the button for <paramref name="index"/> the one the first key or pad press on its screen focuses.</summary>
+    private static void FocusFirstOf(Transform buttons, int index)
+    {
+        for (var i = 0; i < buttons.ChildCount; i++)
+            if (buttons.GetChild(i).GameObject.GetComponent<Button>() is { } button) button.FocusFirst = i == index;
     }
 
     /// <summary>Makes <paramref name="frame"/> a child of <paramref name="button"/> (keeping its world place), then centres it there.</summary>

@@ -6,7 +6,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>The main panel: title, coin and experience pills, play, garage and settings, and the turntable car's name.</summary>
+/// <summary>The main panel: title, coin and experience pills, play, garage, settings and quit, and the turntable car's name.</summary>
 internal static class MainPanelBuilder
 {
     public const string Id = "p_main";
@@ -33,6 +33,7 @@ internal static class MainPanelBuilder
         UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.OnGarageClick, UiTheme.Secondary);
         UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", () => menu.OnSettingOC(true),
             UiTheme.Idle);
+        UiFactory.Button(t, "QuitButton", UiPlace.At(UiAnchor.Left, 56f, -222f, 320f, 60f), "QUIT", menu.OnQuitClick, UiTheme.Idle);
 
         var plate = UiFactory.Panel(t, "CarPlate", UiPlace.At(UiAnchor.Bottom, 220f, 40f, 420f, 76f), UiTheme.Panel, 20f);
         plate.RaycastTarget = false;

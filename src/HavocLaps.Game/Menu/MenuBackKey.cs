@@ -3,7 +3,10 @@ using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening), else leaves the garage or the track list.</summary>
+/// <summary>
+/// Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening),
+/// else leaves the garage or the track list; on the main panel it asks whether to quit.
+/// </summary>
 internal sealed class MenuBackKey : Behaviour
 {
     public MainMenuManager? Menu { get; set; }
@@ -20,9 +23,13 @@ internal sealed class MenuBackKey : Behaviour
             Menu.OnSettingOC(false);
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))
             Menu.CloseOutOFCOin();
+        else if (panels.CheckPanelActiveState(QuitBuilder.Id))
+            Menu.OnQuitCancel();
         else if (panels.currentPanelID == GarageBuilder.Id)
             Menu.OnGarageClose();
         else if (panels.currentPanelID == TrackSelectionBuilder.Id)
             Menu.OnTrackSelectionClose();
+        else if (panels.currentPanelID == MainPanelBuilder.Id)
+            Menu.OnQuitClick();
     }
 }

@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The main menu scene: a showroom with the selected car on a turntable, and the navigator's screens over it
-/// (main panel, garage, track selection, settings and out-of-coin pop-ups) plus the loader overlay.
+/// (main panel, garage, track selection, settings, out-of-coin and quit pop-ups) plus the loader overlay.
 /// Built in steps (one picture each) so the splash's bar moves steadily.
 /// </summary>
 internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
@@ -64,6 +64,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var settings = SettingsBuilder.Build(canvas.Transform, menu);
         var controls = ControlsPageBuilder.Build(canvas.Transform, scene.Engine);
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
+        var quit = QuitBuilder.Build(canvas.Transform, menu);
         menu.loaderPanel = LoaderBuilder.Build(scene);
 
         var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { currentPanelID = MainPanelBuilder.Id });
@@ -73,6 +74,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
         panels.AddPanel(new PanelModel { panelID = ControlsPageBuilder.Id, panelOBJ = controls });
         panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
+        panels.AddPanel(new PanelModel { panelID = QuitBuilder.Id, panelOBJ = quit });
 
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();

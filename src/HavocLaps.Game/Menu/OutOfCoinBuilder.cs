@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -13,7 +14,7 @@ internal static class OutOfCoinBuilder
     {
         var (root, panel) = MenuUi.PopUp(canvas, Id, 640f, 380f, "NOT ENOUGH COINS");
         MenuUi.Text(panel, "Body", UiPlace.Band(UiAnchor.Top, 34f, -100f), "This car costs more than you have.", UiTheme.BodySize);
-        MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), "Watch a short video to earn free coins.", UiTheme.BodySize,
+        menu.outOfCoinOfferTXT = MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), Offer(100), UiTheme.BodySize,
             color: UiTheme.Gold);
         var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -148f, 40f, 270f, 76f), "WATCH VIDEO",
             menu.WatchRewardedCoin, UiTheme.Success);
@@ -29,4 +30,12 @@ internal static class OutOfCoinBuilder
             UiTheme.Idle);
         return root;
     }
+
+    /// <summary>The pop-up's offer line for a video that pays <paramref name="coins"/>.</summary>
+    public static string Offer(int coins) => $"Watch a short video to earn {Amount(coins)} free coins.";
+
+    /// <summary>The ad's end-card line for the coins a watched video pays.</summary>
+    public static string Earned(int coins) => $"+{Amount(coins)} coins";
+
+    private static string Amount(int coins) => coins.ToString(CultureInfo.InvariantCulture);
 }

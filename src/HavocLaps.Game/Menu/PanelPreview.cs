@@ -19,7 +19,8 @@ internal sealed class PanelPreview : Behaviour
     public static bool IsKnown(string target)
     {
         if (!TryParse(target, out var id, out _)) return false;
-        return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id or OutOfCoinBuilder.Id or Loader;
+        return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
+            or OutOfCoinBuilder.Id or QuitBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -46,6 +47,9 @@ internal sealed class PanelPreview : Behaviour
                 Menu.OnGarageClick();
                 Menu.OnCarBTNClick(index ?? Menu.carsData.Length - 1);
                 Menu.BuyCar();
+                break;
+            case QuitBuilder.Id:
+                Menu.OnQuitClick();
                 break;
             case Loader:
                 Menu.LoaderPanelActivation();

@@ -61,8 +61,10 @@ internal static class TrackSelectionBuilder
         selector.Transform.SetAsFirstSibling();
         menu.trackSelector = selector.Transform;
 
-        MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 700f, 30f), "Finish on the podium to unlock the next tracks.",
-            UiTheme.BodySize, HorizontalAlign.Left, UiTheme.TextDim);
+        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 860f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
+            HorizontalAlign.Left, UiTheme.TextDim);
+        hint.GameObject.AddComponent(new TrackLockHint { Label = hint });
+        menu.trackHintTXT = hint;
         UiFactory.Button(t, "RaceButton", UiPlace.At(UiAnchor.BottomRight, -40f, 36f, 280f, 84f), "RACE!", () =>
         {
             menu.LoaderPanelActivation();

@@ -115,7 +115,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         Engine.Services.Withdraw<IRewardedVideo>(this);
     }
 
-    public void ShowRewardedAd(Action onAdComplete)
+    public void ShowRewardedAd(Action onAdComplete, string? rewardCaption = null)
     {
         if (_rewardedAd is null || !_rewardedAd.CanShowAd())
         {
@@ -123,7 +123,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
             return;
         }
         SendAdEvent(AdAction.Show, AdType.RewardedVideo, _rewardedAdID);
-        _rewardedAd.Show(reward => OnMain(() => OnUserEarnedReward(reward, onAdComplete)));
+        _rewardedAd.Show(reward => OnMain(() => OnUserEarnedReward(reward, onAdComplete)), rewardCaption);
         runningOtherAd = true;
     }
 

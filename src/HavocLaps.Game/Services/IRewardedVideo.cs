@@ -9,5 +9,6 @@ public interface IRewardedVideo
     /// <summary>True while a video is loaded and can be shown.</summary>
     bool IsRewardedVideoReady { get; }
 
-    void ShowRewardedAd(Action onAdComplete);
+    /// <summary>Shows the video; <paramref name="rewardCaption"/> is what its end card says the reward is worth.</summary>
+    void ShowRewardedAd(Action onAdComplete, string? rewardCaption = null);
 }

@@ -31,6 +31,12 @@ public abstract class UiControl : UiElement
     /// <summary>Whether the keyboard and gamepad focus can land here.</summary>
     internal virtual bool Focusable => true;
 
+    /// <summary>Where the first key or pad press on this control's screen puts the focus (else on the screen's first control).</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>Raised when the keyboard or gamepad moves the focus onto the control (not when the mouse does).</summary>
+    public event Action? FocusedByKeys;
+
     /// <summary>Clicks delivered so far; the test driver compares it to tell whether its click landed.</summary>
     internal int Clicks { get; private set; }
 
@@ -65,6 +71,8 @@ public abstract class UiControl : UiElement
         Clicks++;
         OnClick();
     }
+
+    internal void RaiseFocusedByKeys() => FocusedByKeys?.Invoke();
 
     internal virtual void OnPointerCancel() => IsPointerDown = false;
 
@@ -106,7 +114,9 @@ public abstract class UiControl : UiElement
     {
         if (!ShowsFeedback) return;
         var held = IsPointerDown && IsPointerOver && Interactable;
-        var targetBrightness = !Interactable ? 1f : held ? 0.8f : IsPointerOver || IsFocused ? 1.12f : 1f;
+        // Where the focus follows the mouse, the focus alone lights a control, so keys never leave two lit.
+        var lit = IsFocused || (IsPointerOver && !(Focusable && Engine.Ui.Navigator.Enabled));
+        var targetBrightness = !Interactable ? 1f : held ? 0.8f : lit ? 1.12f : 1f;
         var targetScale = held ? 0.94f : 1f;
         var targetFade = Interactable ? 1f : 0.45f;
         var t = snap ? 1f : MathUtil.SmoothFactor(FeedbackRate, Time.UnscaledDeltaTime);

@@ -24,6 +24,7 @@ public sealed class UiSystem
     private ScrollView? pressScroll;
     private Vector2 pressPixel;
     private UiControl? hovered;
+    private Vector2 lastPixel = new(float.NaN);
 
     /// <summary>Creates the UI system of <paramref name="engine"/>.</summary>
     public UiSystem(GameEngine engine) => this.engine = engine;
@@ -56,6 +57,11 @@ public sealed class UiSystem
             ClearPress();
         }
         SetHovered(handler);
+        if (input.HasPointer && TopInputCanvas() < 0 && (pixel != lastPixel || input.GetMouseButtonDown(MouseButton.Left)))
+        {
+            lastPixel = pixel;
+            Navigator.PointerMoved(handler);
+        }
 
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
@@ -98,7 +104,8 @@ public sealed class UiSystem
             var canvas = canvases[i];
             Walk(canvas.Transform, canvas.RootFrame, screen, root: true, painter);
         }
-        if (Navigator.Focused is { IsActiveAndEnabled: true } focused && TopInputCanvas() < 0)
+        // Reached again here: a pop-up opened in this frame's updates hides the ring at once.
+        if (Navigator is { KeysInUse: true, Focused: { IsActiveAndEnabled: true } focused } && TopInputCanvas() < 0 && Reaches(focused))
         {
             var ring = focused.Rect.ScreenRect;
             var pad = MathF.Max(3f, ring.Height * 0.06f);
@@ -107,11 +114,14 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Interactable focusable controls that a press at their centre would reach, in draw order.</summary>
-    internal void CollectReachable(List<UiControl> into)
+    /// <summary>
+    /// Interactable focusable controls that a press at their centre would reach, in draw order; <paramref name="fresh"/>
+    /// walks the canvases again instead of using this frame's pointer pass.
+    /// </summary>
+    internal void CollectReachable(List<UiControl> into, bool fresh)
     {
         into.Clear();
-        if (!engine.Input.Devices.HasPointer) CollectTargets();
+        if (fresh || !engine.Input.Devices.HasPointer) CollectTargets();
         for (var i = 0; i < targets.Count; i++)
         {
             if (HandlerOf(targets[i].Element.Transform) is not { Focusable: true } control || into.Contains(control)) continue;
@@ -119,6 +129,12 @@ public sealed class UiSystem
             var top = TopTargetAt(center);
             if (top is not null && HandlerOf(top.Transform) == control) into.Add(control);
         }
+    }
+
+    private bool Reaches(UiControl control)
+    {
+        CollectTargets();
+        return TopTargetAt(control.Rect.ScreenRect.Center) is { } top && HandlerOf(top.Transform) == control;
     }
 
     internal void Register(Canvas canvas)

@@ -160,10 +160,11 @@ public sealed class MobileControls : Behaviour
 
     private static bool Held(Button? button) => button is { IsActiveAndEnabled: true, IsHeld: true };
 
+    // A pointer resting on a button (brake, nitro, pause) is pressing or about to press it, not steering.
     private float TiltSteer(InputState input)
     {
         var width = input.ScreenSize.X;
-        if (width <= 0f) return 0f;
+        if (width <= 0f || !input.HasPointer || Engine.Ui.IsPointerOverUi) return 0f;
         var x = (input.MousePosition.X / width - 0.5f) * 2f / TiltRange;
         if (MathF.Abs(x) < TiltDeadZone) return 0f;
         return Math.Clamp(x, -1f, 1f);

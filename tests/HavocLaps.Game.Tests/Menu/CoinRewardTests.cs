@@ -79,6 +79,21 @@ public sealed class CoinRewardTests
         Assert.Equal(0, PrefManager.coins);
     }
 
+    [Fact]
+    public void The_pop_up_and_the_videos_end_card_state_the_coins_the_next_video_pays()
+    {
+        menu.OpenMenu();
+        foreach (var coins in new[] { 100, 150, 200, 100 })
+        {
+            OpenOutOfCoin();
+            Assert.Equal($"Watch a short video to earn {coins} free coins.", menu.Find("Menu UI/p_outofcoin/Panel/Offer").GetComponent<Platform.Ui.Label>()!.Value);
+            menu.Click("WatchVideo");
+            Assert.Equal($"+{coins} coins", ads.Caption);
+            menu.Step(1);
+            menu.Click("GarageBack");
+        }
+    }
+
     private int WatchOne()
     {
         var before = PrefManager.coins;
@@ -125,8 +140,11 @@ public sealed class CoinRewardTests
 
         public Action? Pending { get; set; }
 
-        public void ShowRewardedAd(Action onAdComplete)
+        public string? Caption { get; private set; }
+
+        public void ShowRewardedAd(Action onAdComplete, string? rewardCaption = null)
         {
+            Caption = rewardCaption;
             if (Pay) onAdComplete();
             else Pending = onAdComplete;
         }

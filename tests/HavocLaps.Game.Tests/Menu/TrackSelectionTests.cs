@@ -1,3 +1,4 @@
+using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Ui;
 
@@ -6,6 +7,8 @@ namespace HavocLaps.Game.Tests.Menu;
 public sealed class TrackSelectionTests
 {
     private readonly MenuFixture menu = new MenuFixture().OpenMenu();
+
+    private Label Hint => menu.Find("Menu UI/p_trackselection/Hint").GetComponent<Label>()!;
 
     [Fact]
     public void A_fresh_install_owns_car_0_and_track_0_and_reports_the_menu()
@@ -45,6 +48,24 @@ public sealed class TrackSelectionTests
         Assert.Equal(0, PrefManager.sTrack);
         Assert.Same(Button(0), menu.Menu.trackSelector!.Parent);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
+    }
+
+    [Theory]
+    [InlineData(1, 0, "Greenwood Park needs 2 more podium finishes to unlock.")]
+    [InlineData(1, 1, "Greenwood Park needs 1 more podium finish to unlock.")]
+    [InlineData(2, 1, "Maple Hills needs 3 more podium finishes to unlock.")]
+    [InlineData(3, 6, "Canyon Eight needs 1 more podium finish to unlock.")]
+    [InlineData(1, 5, "Greenwood Park opens from the track before it: finish on the podium there.")]
+    public void A_click_on_a_locked_track_says_how_many_more_podiums_open_it(int track, int podiums, string message)
+    {
+        menu.Store.SetInt("WinRace", podiums);
+        menu.Click("PlayButton");
+        menu.Click($"Track {track}");
+        Assert.Equal(message, Hint.Value);
+        Assert.Equal(UiTheme.Gold, Hint.Color);
+
+        menu.Step(300);
+        Assert.Equal(TrackLockHint.Standing, Hint.Value);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class AdNetworkTests
         var ad = LoadRewarded(network);
         Listen(ad);
 
-        ad.Show(r => Hear($"reward {r.Type} {r.Amount}"));
+        ad.Show(r => Hear($"reward {r.Type} {r.Amount}"), "+3 gems");
         var shownAt = engine.Time.UnscaledTime;
         Assert.NotNull(Overlay(engine));
         Frames.Until(engine, () => Heard.Length >= 3, "the opening events");
@@ -69,6 +69,8 @@ public sealed class AdNetworkTests
 
         var driver = new UiTestDriver(engine);
         Frames.Until(engine, () => driver.IsVisible(AdOverlay.EndCardName), "the end card");
+        var caption = engine.Survivors.FindRoot("Ad Overlay")!.Transform.Find(AdOverlay.EndCardName)!.Find(AdOverlay.RewardCaptionName);
+        Assert.Equal("+3 gems", caption?.GameObject.GetComponent<Label>()?.Value);
         Frames.Until(engine, () => Overlay(engine) is null && Heard.Contains("closed"), "the close");
 
         Assert.Equal(["opened", "impression", "paid USD", "reward gems 3", "closed"], Heard);

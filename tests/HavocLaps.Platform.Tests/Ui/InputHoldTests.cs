@@ -63,7 +63,8 @@ public sealed class InputHoldTests
         var mouseDown = Input.GetMouseButtonDown(MouseButton.Left);
         ui.Input.SetMouseButton(MouseButton.Left, false);
         ui.Tick();
-        Tap(Key.Down);
+        // The focus followed the pointer onto the overlay's button; Left goes back to the one beneath.
+        Tap(Key.Left);
         Tap(Key.Enter);
 
         Assert.Equal(takesAllInput, Input.IsHeld);

@@ -57,21 +57,107 @@ public sealed class NavigatorTests
         }
         cover.GameObject.SetActive(false);
         ui.Tick();
-        Assert.Null(Focused);
+        Assert.Equal("TopLeft", Focused?.GameObject.Name);
     }
 
     [Fact]
-    public void The_focused_control_draws_a_ring_and_a_hidden_one_loses_the_focus()
+    public void The_focused_control_draws_a_ring_and_a_hidden_one_hands_the_focus_on()
     {
         Tap(Key.Down);
+        Assert.True(RingDrawn());
+
+        var hidden = Focused!;
+        hidden.GameObject.SetActive(false);
+        ui.Tick();
+        Assert.False(hidden.IsFocused);
+        Assert.Equal("TopRight", Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_first_key_only_shows_the_focus_on_the_screens_first_focus_control()
+    {
+        ((Button)Find("BottomRight")).FocusFirst = true;
+        Tap(Key.Enter);
+        Assert.Equal("BottomRight", Focused?.GameObject.Name);
+        Assert.Empty(clicks);
+        Tap(Key.Enter);
+        Assert.Equal(["BottomRight"], clicks);
+    }
+
+    [Fact]
+    public void There_is_one_focus_the_mouse_moves_it_and_hides_the_ring_and_only_keys_announce_it()
+    {
+        var announced = new List<string>();
+        foreach (var name in new[] { "TopLeft", "TopRight", "BottomLeft" })
+            Find(name).FocusedByKeys += () => announced.Add(name);
+
+        Tap(Key.Down);
+        ui.MoveTo(Find("TopRight").Rect.ScreenRect.Center);
+        Assert.Equal("TopRight", Focused?.GameObject.Name);
+        Assert.False(Find("TopLeft").IsFocused);
+        Assert.False(RingDrawn());
+
+        Tap(Key.Left);
+        ui.Tick(30);
+        Assert.Equal("TopLeft", Focused?.GameObject.Name);
+        Assert.True(RingDrawn());
+        // The pointer still rests on TopRight, yet only the focused control is lit.
+        Assert.Equal(1f, Find("TopRight").FeedbackBrightness);
+        Assert.True(Find("TopLeft").FeedbackBrightness > 1f);
+        Assert.Equal(["TopLeft", "TopLeft"], announced);
+    }
+
+    [Fact]
+    public void A_press_that_opens_a_pop_up_moves_the_focus_into_it_at_once_and_closing_it_brings_the_focus_back()
+    {
+        var popUp = UiFactory.Panel(ui.Root, "PopUp", UiPlace.Fill());
+        var ok = UiFactory.Button(popUp.Transform, "Ok", UiPlace.Center(200f, 80f, 0f, -260f), "OK", () => popUp.GameObject.SetActive(false));
+        popUp.GameObject.SetActive(false);
+        ((Button)Find("TopRight")).Click += () => popUp.GameObject.SetActive(true);
+        Tap(Key.Right);
+        Tap(Key.Right);
+
+        ui.Input.Press(Key.Enter);
+        ui.Tick();
+        Assert.Equal(ok, Focused);
+        Assert.False(RingDrawnAround(Find("TopRight")));
+        ui.Input.Release(Key.Enter);
+        ui.Tick();
+
+        Tap(Key.Enter);
+        Assert.False(popUp.GameObject.ActiveSelf);
+        Assert.Equal("TopRight", Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_sideways_move_stays_in_its_row_while_up_and_down_may_leave_the_column()
+    {
+        // A button up and to the right of BottomRight, overlapping no row of the grid.
+        Button("High", 400f, 240f);
+        ui.Tick();
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Equal("BottomRight", Focused?.GameObject.Name);
+        Tap(Key.Right);
+        Assert.Equal("BottomRight", Focused?.GameObject.Name);
+        Tap(Key.Up);
+        Assert.Equal("TopRight", Focused?.GameObject.Name);
+        Tap(Key.Up);
+        Assert.Equal("High", Focused?.GameObject.Name);
+    }
+
+    private UiControl Find(string name) => ui.Root.Find(name)!.GameObject.GetComponent<UiControl>()!;
+
+    private bool RingDrawn() => RingDrawnAround(Focused!);
+
+    private bool RingDrawnAround(UiControl control)
+    {
         var painter = new RecordingPainter();
         ui.Engine.Ui.Draw(painter);
-        var rect = Focused!.Rect.ScreenRect;
-        Assert.Contains(painter.Calls, c => c.Kind == "stroke" && c.Rect.Width > rect.Width && c.Color == UiTheme.Text);
-
-        Focused.GameObject.SetActive(false);
-        ui.Tick();
-        Assert.Null(Focused);
+        var rect = control.Rect.ScreenRect;
+        return painter.Calls.Exists(c => c.Kind == "stroke" && c.Color == UiTheme.Text && c.Rect.Width > rect.Width
+            && MathF.Abs(c.Rect.Center.X - rect.Center.X) < 1f && MathF.Abs(c.Rect.Center.Y - rect.Center.Y) < 1f);
     }
 
     private Button Button(string name, float x, float y) =>

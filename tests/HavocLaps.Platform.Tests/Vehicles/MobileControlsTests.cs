@@ -212,6 +212,34 @@ public class MobileControlsTests
         Assert.Equal(0f, rig.Sent.steerInput);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.51f, 0f)]
+    [InlineData(0.65f, 0.5f)]
+    [InlineData(0.2f, -1f)]
+    public void TiltSteersByThePointersOffsetFromTheCentreWithADeadZone(float share, float steer)
+    {
+        var rig = new Rig(MobileControllerType.Gyro);
+        rig.Input.MoveMouse(new Vector2(1280f * share, 300f));
+        rig.Frames(1);
+        Assert.Equal(steer, rig.Sent.steerInput, 3);
+    }
+
+    [Fact]
+    public void TiltNeverSteersWhileThePointerRestsOnAButton()
+    {
+        var rig = new Rig(MobileControllerType.Gyro);
+        var nitro = rig.Controls.Transform.Find("Nitro")!.GameObject.GetComponent<Button>()!;
+        var onNitro = nitro.Rect.ScreenRect.Center;
+        Assert.True(onNitro.X > 1280f * 0.8f, "the nitro button sits far right, where the tilt would steer hard");
+        rig.Input.MoveMouse(onNitro);
+        rig.Frames(2);
+        Assert.Equal(0f, rig.Sent.steerInput);
+        rig.Input.MoveMouse(onNitro + new Vector2(0f, -200f));
+        rig.Frames(1);
+        Assert.True(rig.Sent.steerInput > 0.9f, $"steer {rig.Sent.steerInput}");
+    }
+
     [Fact]
     public void TheControlsNeverDriveACarAComputerDriverOrTheAutopilotDrives()
     {

@@ -59,7 +59,7 @@ public sealed class AdNetwork : IDisposable
     public void Dispose() => worker.Dispose();
 
     /// <summary>Shows an ad on the main thread, or reports on the worker thread why it cannot open.</summary>
-    internal void Present(FullScreenAd ad, bool showable, Action<Reward>? onReward)
+    internal void Present(FullScreenAd ad, bool showable, Action<Reward>? onReward, string? rewardCaption)
     {
         if (!showable)
         {
@@ -72,7 +72,7 @@ public sealed class AdNetwork : IDisposable
             return;
         }
         var rewarded = onReward is not null;
-        AdOverlay.Open(engine, Settings, rewarded, new AdShowing(
+        AdOverlay.Open(engine, Settings, rewarded, rewardCaption, new AdShowing(
             Clicked: () => worker.Post(ad.RaiseClicked),
             Finished: () =>
             {

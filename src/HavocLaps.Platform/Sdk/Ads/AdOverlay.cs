@@ -28,6 +28,9 @@ public sealed class AdOverlay : Behaviour
     /// <summary>The end card's object, shown when the video has played to its end.</summary>
     public const string EndCardName = "Ad End Card";
 
+    /// <summary>The end card's line for what the reward is worth, when the app gave one.</summary>
+    public const string RewardCaptionName = "Ad Reward Caption";
+
     private const int SortOrder = 10_000;
     private const float VideoWidth = 1040f;
     private const float VideoHeight = 520f;
@@ -50,7 +53,7 @@ public sealed class AdOverlay : Behaviour
     private bool closed;
 
     /// <summary>Puts the overlay up at once; it closes by itself once the end card has been shown.</summary>
-    internal static AdOverlay Open(GameEngine engine, AdNetworkSettings settings, bool rewarded, AdShowing showing)
+    internal static AdOverlay Open(GameEngine engine, AdNetworkSettings settings, bool rewarded, string? rewardCaption, AdShowing showing)
     {
         var canvas = UiFactory.Canvas(engine.Survivors, "Ad Overlay", SortOrder);
         canvas.TakesAllInput = true;
@@ -81,9 +84,13 @@ public sealed class AdOverlay : Behaviour
         var endCard = UiFactory.Panel(root, EndCardName, UiPlace.Center(780f, 220f, 0f, 10f), Color.FromHex(0x10151F));
         endCard.OutlineWidth = 3f;
         endCard.OutlineColor = UiTheme.Gold;
-        UiFactory.Label(endCard.Transform, "Ad End Card Text", UiPlace.At(UiAnchor.Center, 0f, 24f, 600f, 80f),
+        var caption = rewarded ? rewardCaption : null;
+        UiFactory.Label(endCard.Transform, "Ad End Card Text", UiPlace.At(UiAnchor.Center, 0f, caption is null ? 24f : 50f, 600f, 80f),
             rewarded ? "Reward earned!" : "Thanks for watching", UiTheme.TitleSize, color: rewarded ? UiTheme.Success : UiTheme.Text);
-        UiFactory.Label(endCard.Transform, "Ad End Card Line", UiPlace.At(UiAnchor.Center, 0f, -44f, 600f, 40f),
+        if (caption is not null)
+            UiFactory.Label(endCard.Transform, RewardCaptionName, UiPlace.At(UiAnchor.Center, 0f, -8f, 600f, 44f), caption, UiTheme.HeadingSize,
+                color: UiTheme.Gold);
+        UiFactory.Label(endCard.Transform, "Ad End Card Line", UiPlace.At(UiAnchor.Center, 0f, caption is null ? -44f : -62f, 600f, 40f),
             "NITRO FIZZ  •  Fuel for the fast lane.", UiTheme.BodySize, color: UiTheme.TextDim);
         endCard.GameObject.SetActive(false);
 

@@ -51,11 +51,11 @@ public abstract class FullScreenAd
     /// <summary>What the network answered the load with.</summary>
     public ResponseInfo GetResponseInfo() => response;
 
-    private protected void ShowContent(Action<Reward>? onReward)
+    private protected void ShowContent(Action<Reward>? onReward, string? rewardCaption = null)
     {
         var showable = CanShowAd();
         WasShown = true;
-        network.Present(this, showable, onReward);
+        network.Present(this, showable, onReward, rewardCaption);
     }
 
     internal void RaisePaid(AdValue value) => OnAdPaid?.Invoke(value);
