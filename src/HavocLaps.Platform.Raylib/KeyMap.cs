@@ -9,6 +9,8 @@ public static class KeyMap
     /// <summary>Raylib key for each <see cref="Key"/> (index = enum value; Null for <see cref="Key.None"/>).</summary>
     public static IReadOnlyList<KeyboardKey> Keys { get; } = BuildKeys();
 
+    private static readonly Dictionary<KeyboardKey, Key> GameKeys = BuildGameKeys();
+
     /// <summary>Raylib pad button for each <see cref="Input.GamepadButton"/>.</summary>
     public static IReadOnlyList<Raylib_cs.GamepadButton> PadButtons { get; } =
     [
@@ -25,6 +27,17 @@ public static class KeyMap
         Raylib_cs.GamepadButton.LeftFaceLeft, // DPadLeft
         Raylib_cs.GamepadButton.LeftFaceRight, // DPadRight
     ];
+
+    /// <summary>The game's key for a raylib key code, <see cref="Key.None"/> for a key the game does not use.</summary>
+    public static Key KeyFor(int code) => GameKeys.GetValueOrDefault((KeyboardKey)code, Key.None);
+
+    private static Dictionary<KeyboardKey, Key> BuildGameKeys()
+    {
+        var byWindowKey = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < Keys.Count; i++)
+            if (Keys[i] != KeyboardKey.Null) byWindowKey[Keys[i]] = (Key)i;
+        return byWindowKey;
+    }
 
     private static KeyboardKey[] BuildKeys()
     {

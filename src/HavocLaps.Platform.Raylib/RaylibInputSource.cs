@@ -18,6 +18,13 @@ public sealed class RaylibInputSource : IInputSource
         var keys = KeyMap.Keys;
         for (var i = 1; i < current.Keys.Length && i < keys.Count; i++)
             current.Keys[i] = RL.IsKeyDown(keys[i]);
+        // A tap pressed and let go between two polls leaves the key up in both; raylib's queue of presses still holds
+        // it, so it counts as down for this one frame instead of being lost.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            var key = KeyMap.KeyFor(code);
+            if (key != Key.None && (int)key < current.Keys.Length) current.Keys[(int)key] = true;
+        }
 
         current.HasPointer = true;
         current.MousePosition = RL.GetMousePosition();
