@@ -42,6 +42,8 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     private AdNetwork? network;
     private MainThreadDispatcher? dispatcher;
 
+    public AdsManager() => NameRoutine(nameof(DisableOtherAdsPlaying), DisableOtherAdsPlaying);
+
     /// <summary>The live service of the engine running on this thread.</summary>
     public static AdsManager? instance => GameEngine.Current?.Services.Find<AdsManager>();
 

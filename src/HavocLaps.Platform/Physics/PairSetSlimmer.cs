@@ -9,7 +9,9 @@ namespace HavocLaps.Platform.Physics;
 /// set never has fewer than 16 384 slots: about half of a race step went on scanning 128 KB of empty slots for
 /// the handful of pairs four cars on a track make. The set grows by itself when more pairs come (and a set
 /// smaller than its own minimum is never trimmed), so only the start size changes. Jitter keeps the set
-/// internal; if a later version moves it, the world simply keeps the package's own size.
+/// internal and has no setting for it; its members are named here as constants, so the trimmer and the native
+/// compiler keep them, and if a later version moves them the world simply keeps the package's own size (a test
+/// says so).
 /// </summary>
 internal static class PairSetSlimmer
 {
@@ -19,19 +21,16 @@ internal static class PairSetSlimmer
     private static readonly FieldInfo? PairSetField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    private static readonly FieldInfo? SlotsField = PairSetField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
-
-    private static readonly FieldInfo? CountField = PairSetField?.FieldType.GetField("count", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? SlotsField =
+        Type.GetType("Jitter2.Collision.PairHashSet, Jitter2")?.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
 
     /// <summary>Gives an empty pair set of <paramref name="world"/> <see cref="StartSlots"/> slots; false when it could not.</summary>
     public static bool Slim(World world)
     {
-        if (PairSetField is null || SlotsField is null || CountField is null) return false;
+        if (PairSetField is null || SlotsField is null || world.DynamicTree.HashSetInfo.Item2 != 0) return false;
         var set = PairSetField.GetValue(world.DynamicTree);
-        if (set is null || CountField.GetValue(set) is not 0) return false;
-        var slotType = SlotsField.FieldType.GetElementType();
-        if (slotType is null) return false;
-        SlotsField.SetValue(set, Array.CreateInstance(slotType, StartSlots));
+        if (set is null || SlotsField.GetValue(set) is not Array slots) return false;
+        SlotsField.SetValue(set, Array.CreateInstanceFromArrayType(slots.GetType(), StartSlots));
         return true;
     }
 }
