@@ -24,6 +24,7 @@ internal sealed class WindowHost : IFrameHost
     private readonly FontLibrary fonts;
     private readonly RaylibUiPainter painter;
     private readonly DebugOverlay overlay = new();
+    private readonly FramePacer pacer;
     private readonly string? screenshotPath;
     private readonly float screenshotAt;
     private bool focused = true;
@@ -46,6 +47,7 @@ internal sealed class WindowHost : IFrameHost
             FpsCap = options.FpsCap,
         });
         DisplayProbe.Release();
+        pacer = new FramePacer(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()), options.FpsCap);
         audio = new RaylibAudioBackend();
         renderer = new RaylibSceneRenderer();
         fonts = new FontLibrary();
@@ -120,6 +122,7 @@ internal sealed class WindowHost : IFrameHost
             else
                 engine.Log.Error($"Screenshot could not be written to {screenshotPath}: {ScreenshotProblem}");
         }
+        Pace(engine);
         var swapStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         var swapEnd = Stopwatch.GetTimestamp();
@@ -137,6 +140,16 @@ internal sealed class WindowHost : IFrameHost
         if (now == focused) return;
         focused = now;
         engine.Services.Find<AdNetwork>()?.NotifyAppState(now ? AppState.Foreground : AppState.Background);
+    }
+
+    private void Pace(GameEngine engine)
+    {
+        var idle = engine.ActiveScene.BuildIndex is GameScenes.Splash or GameScenes.Menu || engine.Time.TimeScale == 0f;
+        if (!pacer.Update(window.VSync, lastFrameMs, idle && !focused)) return;
+        RL.SetTargetFPS(pacer.Cap);
+        engine.Log.Info(pacer.Cap == 0
+            ? "Frame rate uncapped"
+            : $"Frame rate capped at {pacer.Cap} fps ({(pacer.Cap == FramePacer.BackgroundFps ? "idle in the background" : pacer.VSyncIgnored ? "vsync does not hold the rate" : "--fps-cap")})");
     }
 
     // At a time, or half a second after the first race's results arrived (the screen has settled by then).

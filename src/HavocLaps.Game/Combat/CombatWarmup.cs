@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Game.Drive;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
@@ -19,10 +20,13 @@ public static class CombatWarmup
     private const float OverturnedSeconds = 6f;
     private static int done;
 
-    /// <summary>Plays the warm-up the first time it is called in the process; later calls return at once.</summary>
+    /// <summary>
+    /// Plays the warm-up the first time it is called in the process; later calls return at once. Natively compiled
+    /// code has nothing left to compile, so there it never plays.
+    /// </summary>
     public static void RunOnce()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1) return;
+        if (Interlocked.Exchange(ref done, 1) == 1 || !RuntimeFeature.IsDynamicCodeCompiled) return;
         Play();
     }
 

@@ -1,5 +1,5 @@
-using HavocLaps.Game.Controls;
 using System.Numerics;
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;

@@ -47,6 +47,8 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     private int rewardedFailures;
     private bool rewardedRetryWaiting;
 
+    public AdsManager() => NameRoutine(nameof(DisableOtherAdsPlaying), DisableOtherAdsPlaying);
+
     /// <summary>The live service of the engine running on this thread.</summary>
     public static AdsManager? instance => GameEngine.Current?.Services.Find<AdsManager>();
 

@@ -6,7 +6,8 @@ namespace HavocLaps.Platform.Physics;
 
 /// <summary>
 /// Starts Jitter's set of potential pairs small: its narrow phase walks every slot each step, and a few bodies on
-/// static meshes make only a handful of pairs. The set still grows by itself; where it cannot be found the world keeps Jitter's own size.
+/// static meshes make only a handful of pairs. The set still grows by itself. Its members are internal, named here
+/// as constants so the trimmer and the native compiler keep them; where they cannot be found the world keeps Jitter's own size.
 /// </summary>
 internal static class PairSetSlimmer
 {
@@ -16,19 +17,16 @@ internal static class PairSetSlimmer
     private static readonly FieldInfo? PairSetField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    private static readonly FieldInfo? SlotsField = PairSetField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
-
-    private static readonly FieldInfo? CountField = PairSetField?.FieldType.GetField("count", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? SlotsField =
+        Type.GetType("Jitter2.Collision.PairHashSet, Jitter2")?.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
 
     /// <summary>Gives an empty pair set of <paramref name="world"/> <see cref="StartSlots"/> slots; false when it could not.</summary>
     public static bool Slim(World world)
     {
-        if (PairSetField is null || SlotsField is null || CountField is null) return false;
+        if (PairSetField is null || SlotsField is null || world.DynamicTree.HashSetInfo.Item2 != 0) return false;
         var set = PairSetField.GetValue(world.DynamicTree);
-        if (set is null || CountField.GetValue(set) is not 0) return false;
-        var slotType = SlotsField.FieldType.GetElementType();
-        if (slotType is null) return false;
-        SlotsField.SetValue(set, Array.CreateInstance(slotType, StartSlots));
+        if (set is null || SlotsField.GetValue(set) is not Array slots) return false;
+        SlotsField.SetValue(set, Array.CreateInstanceFromArrayType(slots.GetType(), StartSlots));
         return true;
     }
 }

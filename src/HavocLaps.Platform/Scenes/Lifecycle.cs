@@ -7,7 +7,8 @@ namespace HavocLaps.Platform.Scenes;
 /// <summary>Keeps the engine's calls to behaviours in order: Awake, OnEnable, Start, EarlyUpdate, Update, OnDisable, OnDestroy.</summary>
 internal sealed class Lifecycle
 {
-    private static readonly ConcurrentDictionary<Type, Callbacks> CallbacksByType = new();
+    // What each behaviour type leaves to the base class's no-op, learned when an instance first reaches it.
+    private static readonly ConcurrentDictionary<Type, Callbacks> SkippedByType = new();
     private static readonly ConcurrentDictionary<Type, int> StartOrderByType = new();
 
     private readonly GameEngine engine;
@@ -23,7 +24,7 @@ internal sealed class Lifecycle
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
     [Flags]
-    private enum Callbacks
+    internal enum Callbacks
     {
         None = 0,
         Update = 1,
@@ -222,11 +223,29 @@ internal sealed class Lifecycle
     private void Register(Behaviour b)
     {
         allAwake.Add(b);
-        var callbacks = CallbacksByType.GetOrAdd(b.GetType(), DetectCallbacks);
-        if ((callbacks & Callbacks.EarlyUpdate) != 0) earlyUpdating.Add(b);
-        if ((callbacks & Callbacks.Update) != 0) updating.Add(b);
-        if ((callbacks & Callbacks.LateUpdate) != 0) lateUpdating.Add(b);
-        if ((callbacks & Callbacks.FixedUpdate) != 0) fixedUpdating.Add(b);
+        SkippedByType.TryGetValue(b.GetType(), out var skipped);
+        if ((skipped & Callbacks.EarlyUpdate) == 0) earlyUpdating.Add(b);
+        if ((skipped & Callbacks.Update) == 0) updating.Add(b);
+        if ((skipped & Callbacks.LateUpdate) == 0) lateUpdating.Add(b);
+        if ((skipped & Callbacks.FixedUpdate) == 0) fixedUpdating.Add(b);
+    }
+
+    /// <summary>
+    /// Called by <see cref="Behaviour"/>'s own no-op callback: the behaviour's type does not override it, so this
+    /// behaviour leaves that list and later ones of its type never join it.
+    /// </summary>
+    public void Skip(Behaviour b, Callbacks callback)
+    {
+        SkippedByType.AddOrUpdate(b.GetType(), static (_, c) => c, static (_, known, c) => known | c, callback);
+        var list = callback switch
+        {
+            Callbacks.EarlyUpdate => earlyUpdating,
+            Callbacks.Update => updating,
+            Callbacks.LateUpdate => lateUpdating,
+            _ => fixedUpdating,
+        };
+        Null(list, b);
+        listsDirty = true;
     }
 
     private void Unregister(Behaviour b)
@@ -282,18 +301,4 @@ internal sealed class Lifecycle
 
     private static int StartOrderOf(Behaviour b) =>
         StartOrderByType.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0);
-
-    private static Callbacks DetectCallbacks(Type type)
-    {
-        var result = Callbacks.None;
-        if (Overrides(type, nameof(Behaviour.EarlyUpdate))) result |= Callbacks.EarlyUpdate;
-        if (Overrides(type, nameof(Behaviour.Update))) result |= Callbacks.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) result |= Callbacks.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) result |= Callbacks.FixedUpdate;
-        return result;
-    }
-
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
-            .DeclaringType != typeof(Behaviour);
 }

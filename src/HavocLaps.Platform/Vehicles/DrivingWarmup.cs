@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 
@@ -16,10 +17,13 @@ public static class DrivingWarmup
     /// <summary>True once <see cref="RunOnce"/> has run in this process.</summary>
     public static bool HasRun => Volatile.Read(ref done) == 1;
 
-    /// <summary>Drives the warm-up the first time it is called in the process; later calls return at once.</summary>
+    /// <summary>
+    /// Drives the warm-up the first time it is called in the process; later calls return at once. Natively compiled
+    /// code has nothing left to compile, so there it never drives.
+    /// </summary>
     public static void RunOnce()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1) return;
+        if (Interlocked.Exchange(ref done, 1) == 1 || !RuntimeFeature.IsDynamicCodeCompiled) return;
         var current = GameEngine.Current;
         var engine = new GameEngine(seed: 1);
         var scene = engine.ActiveScene;

@@ -12,6 +12,8 @@ internal class CallRecorder : Behaviour
     public Action<CallRecorder>? OnAwake { get; set; }
     public Action<CallRecorder>? OnStart { get; set; }
 
+    public CallRecorder() => NameRoutine(nameof(Named), Named);
+
     private void Record(string call) => Calls.Add($"{Label}:{call}");
 
     protected internal override void Awake()
