@@ -10,7 +10,7 @@ public static class GhostFile
 {
     private const int Tag = 0x54534847; // "GHST"
     private const int Version = 1;
-    private const int HeaderBytes = 4 * (8 + LapSplits.Count);
+    private const int HeaderBytes = 4 * (7 + LapSplits.Count);
     private const int PoseBytes = 7 * 4;
 
     public static byte[] Encode(GhostLap lap, int track)

@@ -57,10 +57,10 @@ internal static class TimeTrialBuilder
         trial.bestText = UiFactory.Label(info, "Best Value", UiPlace.At(UiAnchor.TopRight, -16f, -48f, 150f, 36f), "--:--:---",
             UiTheme.BodySize + 4f, HorizontalAlign.Right);
 
-        var target = UiFactory.Panel(root, "Medal Target", UiPlace.At(UiAnchor.TopLeft, 16f, -156f, 250f, 40f));
+        var target = UiFactory.Panel(root, "Medal Target", UiPlace.At(UiAnchor.Top, 0f, -150f, 250f, 36f));
         trial.targetText = UiFactory.Label(target.Transform, "Target", UiPlace.Fill(), "", UiTheme.SmallSize);
 
-        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -152f, 320f, 56f), UiTheme.Panel, 14f);
+        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -196f, 320f, 56f), UiTheme.Panel, 14f);
         trial.splitPanel.RaycastTarget = false;
         trial.splitText = UiFactory.Label(trial.splitPanel.Transform, "Text", UiPlace.Fill(), "", UiTheme.HeadingSize);
     }
@@ -77,7 +77,7 @@ internal static class TimeTrialBuilder
         newBest.GameObject.AddComponent(new ScaleMisc { MaxScale = new Vector3(1.08f, 1.08f, 1f), curTarget = new Vector3(1.08f, 1.08f, 1f), speed = 1.6f });
         trial.newBestResult = newBest;
 
-        var laps = UiFactory.Panel(t, "Laps", UiPlace.At(UiAnchor.Top, -170f, -196f, 380f, 300f));
+        var laps = UiFactory.Panel(t, "Laps", UiPlace.At(UiAnchor.Top, -190f, -196f, 360f, 300f));
         UiFactory.Label(laps.Transform, "Title", UiPlace.Band(UiAnchor.Top, 34f, -10f), "LAP TIMES", UiTheme.SmallSize, color: UiTheme.TextDim);
         trial.lapResults = new Label[TimeTrial.ResultRows];
         for (var i = 0; i < trial.lapResults.Length; i++)
@@ -86,7 +86,7 @@ internal static class TimeTrialBuilder
         trial.bestResult = UiFactory.Label(laps.Transform, "Circuit Best", UiPlace.Band(UiAnchor.Bottom, 34f, 12f), "", UiTheme.SmallSize,
             color: UiTheme.Secondary);
 
-        var table = UiFactory.Panel(t, "Medal Times", UiPlace.At(UiAnchor.Top, 220f, -196f, 340f, 300f));
+        var table = UiFactory.Panel(t, "Medal Times", UiPlace.At(UiAnchor.Top, 190f, -196f, 360f, 300f));
         UiFactory.Label(table.Transform, "Title", UiPlace.Band(UiAnchor.Top, 34f, -10f), "MEDAL TIMES", UiTheme.SmallSize, color: UiTheme.TextDim);
         trial.medalTimeResults = new Label[3];
         for (var m = 0; m < trial.medalTimeResults.Length; m++)
