@@ -66,6 +66,9 @@ public sealed record LaunchOptions
     /// <summary>Track index to race, overriding the saved selection.</summary>
     public int? Track { get; init; }
 
+    /// <summary>The race scene runs a time trial: the player alone against the ghost of the circuit's best lap.</summary>
+    public bool TimeTrial { get; init; }
+
     /// <summary>Car index to drive, overriding the saved selection.</summary>
     public int? Car { get; init; }
 

@@ -23,6 +23,9 @@ public sealed record RaceReport(
     OffCircuitCounts? PlayerOffCircuit = null,
     OffCircuitCounts? ComputerOffCircuit = null)
 {
+    /// <summary>The time trial's laps and medal, when this was a time trial; null for a race.</summary>
+    public TimeTrialReport? TimeTrial { get; init; }
+
     /// <summary>Gen-2 collections of the process from the race's start signal to its results.</summary>
     public int Gen2Collections { get; init; }
 

@@ -68,6 +68,7 @@ internal static class CommandLineParser
                 "--races" => options with { Races = Int(name, Value(), 1, int.MaxValue) },
                 "--drive" => options with { Drive = Flag() },
                 "--track" => options with { Track = Int(name, Value(), 0, MaxTrack) },
+                "--time-trial" => options with { TimeTrial = Flag() },
                 "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
                 "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
@@ -100,6 +101,7 @@ internal static class CommandLineParser
         if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
         if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
             throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");
+        if (o.TimeTrial && o.Scene != GameScenes.Race) throw new UsageException($"--time-trial needs the race (--scene {GameScenes.Race})");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");

@@ -72,6 +72,7 @@ internal sealed class GameSession : IDisposable
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
         engine.Services.Provide<ISettingsStore>(store);
         engine.Services.Provide(analytics);
+        engine.Services.Provide(new FileFolder(dataDir, log));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");

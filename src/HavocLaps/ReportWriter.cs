@@ -122,6 +122,18 @@ internal static class ReportWriter
             foreach (var place in order) w.WriteNumberValue(place);
             w.WriteEndArray();
         }
+        if (race.TimeTrial is { } trial)
+        {
+            w.WriteStartObject("timeTrial");
+            w.WriteStartArray("laps");
+            foreach (var lap in trial.Laps) w.WriteNumberValue(Math.Round(lap, 3));
+            w.WriteEndArray();
+            w.WriteString("medal", MedalTimes.Name(trial.Medal).ToLowerInvariant());
+            w.WriteBoolean("newBest", trial.NewBest);
+            w.WriteNumber("circuitBest", Math.Round(trial.CircuitBest, 3));
+            w.WriteString("circuitMedal", MedalTimes.Name(trial.CircuitMedal).ToLowerInvariant());
+            w.WriteEndObject();
+        }
         w.WriteNumber("gen2Collections", race.Gen2Collections);
         w.WriteNumber("workingSetMB", race.WorkingSetMB);
         w.WriteNumber("peakWorkingSetMB", race.PeakWorkingSetMB);

@@ -28,6 +28,7 @@ internal static class Usage
           --races N             end the run when N races have finished (with --autoplay: race on from the results)
           --drive               start in the driving sandbox
           --track N             race track N (0-{{CommandLineParser.MaxTrack}}); a race saves it as the selection
+          --time-trial          the race is a time trial: alone, nitro only, against the ghost of the best lap (with --scene {{GameScenes.Race}})
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection
           --laps N              laps in a race (1-{{CommandLineParser.MaxLaps}}, default 3)
           --log-slow-frames MS  diagnostics: log each frame slower than MS milliseconds with where its time went

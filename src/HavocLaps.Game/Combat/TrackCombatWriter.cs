@@ -56,6 +56,21 @@ internal static class TrackCombatWriter
         return groups;
     }
 
+    /// <summary>Makes every pickup of <paramref name="rows"/> a nitro (the time trial's rows).</summary>
+    public static void NitroOnly(GameObject[] rows)
+    {
+        foreach (var row in rows)
+        {
+            var parent = row.Transform;
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var pickup = parent.GetChild(i);
+                pickup.GameObject.GetComponent<PickUp>()!.pwrType = PowerType.Nitro;
+                pickup.Find("Box")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = CombatMeshes.Pickup(PowerType.Nitro);
+            }
+        }
+    }
+
     public static void WriteObstacles(GameObject root, RoadLayout layout, ref int triangles)
     {
         var line = layout.Line;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Race;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
@@ -254,8 +255,14 @@ public sealed class MainMenuManager : Behaviour
         GivePictures(trackNo, big: true);
     }
 
-    public void Race()
+    public void Race() => Race(timeTrial: false);
+
+    /// <summary>A time trial on the selected track: alone, against the ghost of its best lap.</summary>
+    public void TimeTrialRace() => Race(timeTrial: true);
+
+    private void Race(bool timeTrial)
     {
+        RaceMode.Of(Engine).TimeTrial = timeTrial;
         KeepSelectionUnlocked();
         Engine.LoadScene(GameScenes.Race);
     }

@@ -53,6 +53,8 @@ internal static class TrackSelectionBuilder
             MenuUi.Text(button.Transform, "Name", UiPlace.Band(UiAnchor.Bottom, 34f, 40f), tracks[i].Name, UiTheme.BodySize);
             MenuUi.Text(button.Transform, "Number", UiPlace.Band(UiAnchor.Bottom, 26f, 14f), $"TRACK {i + 1}", UiTheme.SmallSize,
                 color: UiTheme.TextDim);
+            var record = MenuUi.Text(button.Transform, "Time Trial Record", UiPlace.Band(UiAnchor.Top, 26f, -10f), "", UiTheme.SmallSize);
+            record.GameObject.AddComponent(new TrackRecordLine { Track = i, Line = record });
             MenuUi.Picture(button.Transform, "Lock", UiPlace.Center(72f, 81f, 0f, 38f), MenuPictures.Lock).GameObject.SetActive(i != 0);
         }
         var selector = UiFactory.Panel(menu.trackParent.GetChild(0), "TrackSelector", UiPlace.Center(ButtonWidth + 14f, ButtonHeight + 14f),
@@ -61,22 +63,27 @@ internal static class TrackSelectionBuilder
         selector.Transform.SetAsFirstSibling();
         menu.trackSelector = selector.Transform;
 
-        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 860f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
+        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 700f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
             HorizontalAlign.Left, UiTheme.TextDim);
         hint.GameObject.AddComponent(new TrackLockHint { Label = hint });
         menu.trackHintTXT = hint;
+        UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.BottomRight, -340f, 42f, 230f, 72f), "TIME TRIAL", () =>
+        {
+            menu.LoaderPanelActivation();
+            menu.StartCoroutine(RaceAfterOneFrame(menu.TimeTrialRace));
+        }, UiTheme.Secondary);
         UiFactory.Button(t, "RaceButton", UiPlace.At(UiAnchor.BottomRight, -40f, 36f, 280f, 84f), "RACE!", () =>
         {
             menu.LoaderPanelActivation();
-            menu.StartCoroutine(RaceAfterOneFrame(menu));
+            menu.StartCoroutine(RaceAfterOneFrame(menu.Race));
         });
         return root;
     }
 
     // One frame with the loader on screen before the race scene takes over.
-    private static IEnumerator RaceAfterOneFrame(MainMenuManager menu)
+    private static IEnumerator RaceAfterOneFrame(Action race)
     {
         yield return null;
-        menu.Race();
+        race();
     }
 }

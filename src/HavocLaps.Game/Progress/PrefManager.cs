@@ -114,6 +114,22 @@ public static class PrefManager
 
     public static bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
 
+    /// <summary>The best time-trial lap on circuit <paramref name="track"/> in milliseconds; 0 for none yet.</summary>
+    public static int TTBest(int track) => Math.Max(0, Store.GetInt(UnlockKey("TTBest", track), 0));
+
+    /// <summary>The time-trial medal of circuit <paramref name="track"/>'s best lap (0 none, 1 bronze, 2 silver, 3 gold).</summary>
+    public static int TTMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
+
+    /// <summary>Stores a new best time-trial lap and its medal on circuit <paramref name="track"/>, in one save.</summary>
+    public static void SetTTRecord(int track, int bestMs, int medal)
+    {
+        using (Batch())
+        {
+            Store.SetInt(UnlockKey("TTBest", track), bestMs);
+            Store.SetInt(UnlockKey("TTMedal", track), medal);
+        }
+    }
+
     /// <summary>Keeps the writes made until the handle is disposed together: saved all at once, or none of them.</summary>
     public static IDisposable Batch() => Store.Batch();
 

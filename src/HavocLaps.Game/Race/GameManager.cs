@@ -67,6 +67,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The results screen's line of experience earned.</summary>
     public Label? xpEarnedTXT;
 
+    /// <summary>The time trial this scene runs instead of a race, or null.</summary>
+    public TimeTrial? timeTrial;
+
     /// <summary>A track raced without being the saved selection (a locked one named on the command line); null races "sTrack".</summary>
     public int? UnsavedTrack { get; init; }
 
@@ -112,7 +115,8 @@ public sealed class GameManager : Behaviour
         if (PrefManager.Music != 0) bgmMusicAudSource.Play();
         if (PrefManager.Sound == 0)
             foreach (var audio in carsAudio) audio.SetActive(false);
-        Analytics.NewProgressionEvent(ProgressionStatus.Start, ProgressionName());
+        // A time trial is no step of the race progression.
+        if (timeTrial is null) Analytics.NewProgressionEvent(ProgressionStatus.Start, ProgressionName());
         var settings = VehicleSettings.For(Engine);
         settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         settings.PlayerVehicleResolver = PlayerCar;
@@ -251,6 +255,11 @@ public sealed class GameManager : Behaviour
         playerCarController.GameObject.SetActive(false);
         chaseCamera.GameObject.SetActive(false);
         RankingScreen.SetActive(true);
+        if (timeTrial is not null)
+        {
+            ShowTimeTrialResult(timeTrial, coinsBefore, xpBefore);
+            yield break;
+        }
 
         var place = positionManager_Ref.pos[0];
         var reward = RaceReward.For(place);
@@ -300,6 +309,28 @@ public sealed class GameManager : Behaviour
                 PrefManager.xp, PrefManager.WinRace, (int[])positionManager_Ref.pos.Clone(), offCircuitWatch?.Player, offCircuitWatch?.Computer));
             if (report.Races.Count >= RaceLimit) StartCoroutine(EndRunAfterResults(report));
         }
+    }
+
+    // No reward: nothing is written to coins, experience, podiums or unlocks.
+    private void ShowTimeTrialResult(TimeTrial trial, int coinsBefore, int xpBefore)
+    {
+        NextButton.SetActive(false);
+        trial.FillResults();
+        var c = CultureInfo.InvariantCulture;
+        var laps = new float[trial.Laps.Count];
+        for (var i = 0; i < laps.Length; i++) laps[i] = trial.Laps[i];
+        var medal = trial.MedalThisRun;
+        Engine.Log.Info(string.Create(c, $"Time trial over on track {selectedTrackNo} with car {SelectedCarNo}: laps ")
+            + string.Join(", ", Array.ConvertAll(laps, RaceTimeFormat.Format))
+            + string.Create(c, $", best {RaceTimeFormat.Format(trial.BestLapThisRun)}, {MedalTimes.Name(medal).ToLowerInvariant()}")
+            + (trial.NewBest ? ", new best." : "."));
+        if (Engine.Services.Find<RunReport>() is not { } report) return;
+        report.AddRace(new RaceReport(selectedTrackNo, SelectedCarNo, 1, trial.BestLapThisRun, coinsBefore, PrefManager.coins, xpBefore,
+            PrefManager.xp, PrefManager.WinRace, [1], offCircuitWatch?.Player, offCircuitWatch?.Computer)
+        {
+            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PrefManager.TTMedal(selectedTrackNo)),
+        });
+        if (report.Races.Count >= RaceLimit) StartCoroutine(EndRunAfterResults(report));
     }
 
     // The results stay up for a second of real time before the run ends, long enough to be seen and captured.

@@ -31,6 +31,9 @@ public sealed class PositionManager : Behaviour
     public Label? dis_Txt;
     public int[] pos = [];
 
+    /// <summary>Told of each waypoint passed and each lap closed (the time trial); null in a race.</summary>
+    public ILapWatcher? lapWatcher;
+
     private int[] counts = [];
     private float[] distances = [];
     private Vector3 gridPosition;
@@ -67,12 +70,14 @@ public sealed class PositionManager : Behaviour
         currentWaypointIndex++;
         totalWaypointPassed++;
         HudText.Percent(dis_Txt, 100f * totalWaypointPassed / (count * maxLap));
+        lapWatcher?.WaypointPassed(currentWaypointIndex);
         if (currentWaypointIndex < count) return;
 
         currentWaypointIndex = 0;
         lap++;
         HudText.Fraction(lap_Txt, lap, maxLap);
         var clock = GameManager.instance!.timer;
+        lapWatcher?.LapClosed(clock.lapTime);
         if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
         clock.lapTime = 0f;
         GameManager.instance.ReActivatePowerPickUps();

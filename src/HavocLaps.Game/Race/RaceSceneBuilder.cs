@@ -37,6 +37,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
         if (!options.Headless) CombatWarmup.RunOnce();
         var (unsavedTrack, unsavedCar) = TakeCommandLineChoice(scene.Engine);
+        var timeTrial = RaceMode.Of(scene.Engine).TimeTrial;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -52,7 +53,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var race = new GameManager { tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
         race.playerCarController = race.playerCars[0];
-        race.AICarController = BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
+        // A time trial is the player alone on the circuit.
+        race.AICarController = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();
         foreach (var car in race.playerCars) AddAudio(audio, car);
         foreach (var driver in race.AICarController) AddAudio(audio, driver.carController);
@@ -71,11 +73,13 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
-        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, ComputerCars + 1).GameObject;
+        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, race.AICarController.Length + 1).GameObject;
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
         if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
+        if (timeTrial)
+            TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, race.SelectionCanvas.Transform, tracks[shownTrack].Definition.Name);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
@@ -85,8 +89,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
-        scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {ComputerCars} computer cars"
-            + (options.Autoplay ? ", autopilot" : "") + ".");
+        scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {race.AICarController.Length} computer cars"
+            + (timeTrial ? ", time trial" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
         yield return 1f;
     }
 
@@ -97,6 +101,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         if (commandLineApplied) return (null, null);
         commandLineApplied = true;
+        if (options.TimeTrial) RaceMode.Of(engine).TimeTrial = true;
         var fromMenu = engine.VisitedScenes.Contains(GameScenes.Menu);
         var log = engine.Log;
         int? unsavedTrack = null, unsavedCar = null;

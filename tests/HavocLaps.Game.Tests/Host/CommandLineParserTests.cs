@@ -32,6 +32,8 @@ public sealed class CommandLineParserTests
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
         { "--scene 1 --panel p_garage:3", Defaults with { Scene = GameScenes.Menu, Panel = "p_garage:3" } },
         { "--log-slow-frames 33.5", Defaults with { LogSlowFramesMs = 33.5f } },
+        { "--scene 2 --time-trial --track 3 --autoplay --quit-after-race",
+            Defaults with { Scene = GameScenes.Race, TimeTrial = true, Track = 3, Autoplay = true, QuitAfterRace = true } },
     };
 
     [Theory]
@@ -91,6 +93,9 @@ public sealed class CommandLineParserTests
     [InlineData("--combat", "--combat needs --drive")]
     [InlineData("--drive --force-power rocket", "--force-power needs --drive --combat or the race (--scene 2)")]
     [InlineData("--scene 2 --force-power laser", "--force-power must be nitro, shield, rocket, mine or all, got 'laser'")]
+    [InlineData("--time-trial", "--time-trial needs the race (--scene 2)")]
+    [InlineData("--drive --time-trial", "--time-trial needs the race (--scene 2)")]
+    [InlineData("--scene 2 --time-trial=yes", "--time-trial takes no value")]
     public void Bad_lines_fail_with_one_clear_message(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(Split(line)));

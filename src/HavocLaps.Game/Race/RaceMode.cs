@@ -1,0 +1,12 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>What the next race scene runs, chosen by the menu or the command line; kept across restarts, one per engine.</summary>
+public sealed class RaceMode
+{
+    /// <summary>A time trial rather than a race against the computer cars.</summary>
+    public bool TimeTrial { get; set; }
+
+    public static RaceMode Of(GameEngine engine) => engine.Services.GetOrAdd<RaceMode>();
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Storage;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class TimeTrialTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "havoc-laps-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    private RaceFixture Trial(Dictionary<string, int>? store = null, bool autoplay = false) =>
+        new(store, new LaunchOptions { Headless = true, TimeTrial = true, Autoplay = autoplay },
+            scene => scene.Engine.Services.Provide(new FileFolder(root, scene.Engine.Log)));
+
+    private static TimeTrial TrialOf(RaceFixture race) => race.Race.timeTrial ?? throw new InvalidOperationException("no time trial");
+
+    // Puts the player's car at rest a little off waypoint i, and holds it there for a few frames.
+    private static void DriveOver(RaceFixture race, int waypoint, int frames)
+    {
+        var body = race.Race.playerCarController.Rigidbody;
+        body.ResetPose(race.Tracker.waypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f), Quaternion.Identity);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        race.Frames(frames);
+    }
+
+    private static void Lap(RaceFixture race, int framesPerWaypoint, Action<int>? after = null)
+    {
+        for (var w = 0; w < race.Tracker.waypointsContainer.Count; w++)
+        {
+            DriveOver(race, w, framesPerWaypoint);
+            after?.Invoke(w);
+        }
+    }
+
+    [Fact]
+    public void ATimeTrialIsThePlayerAloneWithOnlyNitroOnTheRowsAndItsBestInPlaceOfAPosition()
+    {
+        var race = Trial();
+        race.Frames(1);
+
+        Assert.Empty(race.Race.AICarController);
+        Assert.Single(race.Tracker.pos);
+        Assert.Null(race.Tracker.pos_Txt);
+        Assert.Equal("--:--:---", TrialOf(race).bestText!.Value);
+        var pickups = race.Race.PowerPickUpsParents.SelectMany(row => Enumerable.Range(0, row.Transform.ChildCount)
+            .Select(i => row.Transform.GetChild(i))).ToList();
+        Assert.NotEmpty(pickups);
+        Assert.All(pickups, p => Assert.Equal(PowerType.Nitro, p.GameObject.GetComponent<PickUp>()!.pwrType));
+        Assert.All(pickups, p => Assert.Same(CombatMeshes.Pickup(PowerType.Nitro), p.Find("Box")!.GameObject.GetComponent<MeshRenderer>()!.Mesh));
+
+        // The race it replaces fields three computer cars and every power.
+        var normal = new RaceFixture();
+        Assert.Equal(3, normal.Race.AICarController.Length);
+        Assert.Contains(normal.Race.PowerPickUpsParents[0].Transform.GetChild(0).GameObject.GetComponent<PickUp>()!.pwrType,
+            new[] { PowerType.Rocket, PowerType.Mine, PowerType.Shield });
+    }
+
+    [Fact]
+    public void ATimeTrialPaysNoCoinsCountsNoPodiumAndKeepsItsBestLapMedalAndGhost()
+    {
+        var race = Trial(new Dictionary<string, int> { ["coins"] = 100, ["xp"] = 10, ["WinRace"] = 1 });
+        race.ToStart();
+        for (var lap = 0; lap < 3; lap++) Lap(race, 2);
+        race.Frames(2);
+        var trial = TrialOf(race);
+
+        Assert.True(race.Race.ResultShown);
+        Assert.Equal((100, 10, 1), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
+        Assert.All(Enumerable.Range(1, 3), t => Assert.False(race.Store.HasKey($"uTrack{t}"), $"track {t} unlocked"));
+        Assert.DoesNotContain(race.Events, e => e.Kind == "progression");
+
+        Assert.Equal(3, trial.Laps.Count);
+        Assert.Equal(LapSplits.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
+        Assert.Equal((int)Medal.Gold, race.Store.GetInt("TTMedal0", 0));
+        Assert.True(File.Exists(Path.Combine(root, "ghosts", "track-0.ghost")));
+
+        var screen = race.Race.RankingScreen;
+        Assert.Equal("TimeTrialScreen", screen.Name);
+        Assert.True(screen.ActiveSelf);
+        Assert.False(race.Race.NextButton.ActiveSelf);
+        Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
+        Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
+        Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+    }
+
+    [Fact]
+    public void TheGhostReplaysWhereTheCarWasOnTheBestLapAndCollidesWithNothing()
+    {
+        var race = Trial();
+        race.ToStart();
+        var trial = TrialOf(race);
+        var ghost = trial.ghost;
+        var car = race.Race.playerCarController.Transform;
+        var seen = new List<(float LapTime, Vector3 Position)>();
+        var last = race.Tracker.waypointsContainer.Count - 1;
+        Lap(race, 6, w =>
+        {
+            // The last waypoint closes the lap, and the ghost of that lap sets off.
+            Assert.Equal(w == last, ghost.Model.ActiveSelf);
+            if (w % 7 == 3) seen.Add((race.Race.timer.lapTime, car.Position));
+        });
+        Assert.True(trial.Ghost.Count > 0, "the lap was kept as the ghost");
+
+        // The next lap: the player's car waits off the circuit while the ghost drives the lap recorded.
+        race.Race.playerCarController.Rigidbody.ResetPose(new Vector3(0f, 50f, 0f), Quaternion.Identity);
+        var compared = 0;
+        foreach (var (lapTime, position) in seen)
+        {
+            race.Until(() => race.Race.timer.lapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
+            Assert.True(ghost.Model.ActiveSelf, "the ghost shows while its lap runs");
+            var off = Vector3.Distance(position, ghost.Transform.Position);
+            Assert.True(off < 0.5f, $"the ghost is {off:0.00} m from where the car was at {lapTime:0.00} s");
+            compared++;
+        }
+        Assert.True(compared >= 3);
+
+        var colliders = new List<Collider>();
+        var bodies = new List<Rigidbody>();
+        ghost.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        ghost.GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        Assert.Empty(colliders);
+        Assert.Empty(bodies);
+        Assert.True(ghost.Body.Material.Tint.A < 255, "the ghost is see-through");
+    }
+
+    [Fact]
+    public void TheSplitsShowGreenWhenTheLapIsAheadOfTheBestAndRedWhenBehind()
+    {
+        var race = Trial();
+        race.ToStart();
+        var trial = TrialOf(race);
+        var quarter = new LapSplits(race.Tracker.waypointsContainer.Count).Point(0) - 1;
+        var shown = new List<(string Text, Color Color)>();
+        void AtQuarter(int w)
+        {
+            if (w != quarter) return;
+            Assert.True(trial.splitPanel!.GameObject.ActiveSelf, "the split shows as it is reached");
+            shown.Add((trial.splitText!.Value, trial.splitText.Color));
+        }
+
+        Lap(race, 4, AtQuarter);
+        Lap(race, 2, AtQuarter);
+        Lap(race, 6, AtQuarter);
+
+        Assert.Equal(3, shown.Count);
+        Assert.StartsWith("SPLIT 1   00:", shown[0].Text, StringComparison.Ordinal);
+        Assert.Equal(UiTheme.Text, shown[0].Color);
+        Assert.StartsWith("SPLIT 1   -", shown[1].Text, StringComparison.Ordinal);
+        Assert.Equal(UiTheme.Success, shown[1].Color);
+        Assert.StartsWith("SPLIT 1   +", shown[2].Text, StringComparison.Ordinal);
+        Assert.Equal(UiTheme.Danger, shown[2].Color);
+        Assert.Equal(trial.Laps[1], race.Store.GetInt("TTBest0", 0) / 1000f, 3);
+    }
+
+    [Fact]
+    public void ATimeTrialUnderWayWithItsGhostAllocatesNothingPerFrame()
+    {
+        // A ghost lap stored before the run: a lap of poses along the circuit's waypoints.
+        var seed = Trial();
+        var waypoints = seed.Tracker.waypointsContainer;
+        var lap = new GhostLap { LapTime = 40f, Car = 1 };
+        for (var i = 0; i < 2000; i++) lap.Add(waypoints.GetPosition(i * waypoints.Count / 2000), Quaternion.Identity);
+        float[] splits = [10f, 20f, 30f, 40f];
+        splits.CopyTo(lap.Splits, 0);
+        new FileFolder(root, seed.Log).Write(GhostStore.FileOf(0), GhostFile.Encode(lap, 0));
+
+        var race = Trial(new Dictionary<string, int> { ["TTBest0"] = 40000, ["TTMedal0"] = 1 }, autoplay: true);
+        race.ToStart();
+        race.Seconds(5f);
+        Assert.True(TrialOf(race).ghost.Model.ActiveSelf, "the stored ghost drives");
+
+        var allocated = AllocationMeter.Steady(() => race.Seconds(10f));
+
+        Assert.True(allocated <= 4096, $"{allocated} bytes in 600 frames of a time trial");
+        Assert.True(TrialOf(race).splitText!.Value.StartsWith("SPLIT", StringComparison.Ordinal), "a split was shown while measuring");
+    }
+}
