@@ -405,6 +405,9 @@ public sealed class GameManager : Behaviour
         for (var i = 0; i < rowCars.Length; i++)
         {
             if (float.IsNaN(times[i])) continue;
+            // The ranking is by waypoints and distance, the times by each car's own pass of the last waypoint: a
+            // car ranked behind that crossed a moment sooner is shown level with the car ahead, never before it.
+            if (i > 0 && !float.IsNaN(times[i - 1])) times[i] = MathF.Max(times[i], times[i - 1]);
             RowLabel(i, RaceScreensBuilder.RaceTimeColumn).Value = RaceTimeFormat.Format(times[i]);
             RowLabel(i, RaceScreensBuilder.GapColumn).Value = i == 0 ? "" : RaceStandings.Gap(times[i], times[0]);
         }

@@ -42,6 +42,8 @@ public static class RaceCombatBuilder
         arsenal.PickupRows = race.PowerPickUpsParents;
 
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
+        CombatHud.BuildHitBadge(drivingCanvas);
+        CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
         arsenal.Hits.RaceClock = () => race.timer.cusTime;
         race.hitListPanel = BuildHitPanel(resultsScreen.Transform);
