@@ -98,6 +98,9 @@ internal static class ReportWriter
             w.WriteNumber("rockets", car.Rockets);
             w.WriteNumber("mines", car.Mines);
             w.WriteNumber("shields", car.Shields);
+            w.WriteNumber("hitsDealt", car.HitsDealt);
+            w.WriteNumber("hitsTaken", car.HitsTaken);
+            w.WriteNumber("shieldsHeld", car.ShieldsHeld);
             w.WriteEndObject();
         }
         w.WriteEndArray();

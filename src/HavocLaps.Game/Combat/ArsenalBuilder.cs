@@ -12,7 +12,7 @@ public static class ArsenalBuilder
     public const int RocketStock = 12;
     public const int MineStock = 24;
     public const int BlastStock = 12;
-    private const int TrailPuffs = 9;
+    private const int TrailPuffs = 12;
     private const int DebrisPieces = 8;
     private const int Embers = 4;
 
@@ -44,6 +44,9 @@ public static class ArsenalBuilder
         var look = scene.CreateObject("Look", root.Transform);
         AddRenderer(scene, look.Transform, "Body", CombatMeshes.Rocket, Material.Default);
         AddRenderer(scene, look.Transform, "Flame", CombatMeshes.RocketFlame, new Material { Unlit = true });
+        // A see-through halo round the motor, so a rocket reads as a bright point from far off.
+        var glow = AddRenderer(scene, look.Transform, "Glow", CombatMeshes.Flash, new Material { Unlit = true, Tint = Color.FromHex(0xFFB347, 120) });
+        glow.Transform.LocalScale = new Vector3(0.9f);
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = CombatSounds.Launch;
         sound.Volume = 0.7f;
@@ -63,7 +66,8 @@ public static class ArsenalBuilder
         var materials = new Material[TrailPuffs];
         for (var i = 0; i < TrailPuffs; i++)
         {
-            materials[i] = new Material { Tint = Color.White.WithAlpha(0) };
+            // The newest puffs glow like the exhaust; the older ones are smoke.
+            materials[i] = new Material { Unlit = i % 3 == 0, Tint = (i % 3 == 0 ? Color.FromHex(0xFFC46B) : Color.FromHex(0xE8E8E8)).WithAlpha(0) };
             puffs[i] = AddRenderer(scene, root.Transform, $"Puff {i}", CombatMeshes.SmokePuff, materials[i]).Transform;
             puffs[i].GameObject.SetActive(false);
         }

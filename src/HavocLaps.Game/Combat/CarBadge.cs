@@ -17,6 +17,12 @@ public sealed class CarBadge : Component
     public Color Paint { get; set; } = Color.White;
     public bool IsPlayer { get; set; }
 
+    /// <summary>The driver's name the results table gives the car; empty for the player and until the results.</summary>
+    public string DriverName { get; set; } = "";
+
+    /// <summary>How the hit list names it: the driver's name once the results have given one, else the car.</summary>
+    public string Name => DriverName.Length > 0 ? DriverName : Label;
+
     /// <summary>"colour model", built once.</summary>
     public string Label { get; private set; } = "";
 

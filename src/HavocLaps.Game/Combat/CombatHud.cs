@@ -5,7 +5,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Combat;
 
-/// <summary>The incoming-rocket warning's marker and beep, built on a canvas of the driving HUD.</summary>
+/// <summary>The incoming-rocket warning's marker and beep, and the hit badge, built on a canvas of the driving HUD.</summary>
 public static class CombatHud
 {
     /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
@@ -30,5 +30,43 @@ public static class CombatHud
         warning.DistanceLabel = distance;
         warning.Beep = beep;
         return warning;
+    }
+
+    /// <summary>The badge that confirms a hit, high in the middle of the screen.</summary>
+    public static HitBadge BuildHitBadge(Canvas canvas)
+    {
+        var group = UiFactory.Group(canvas.Transform, "Hit badge", UiPlace.Fill());
+        var badge = group.GameObject.AddComponent<HitBadge>();
+        var panel = UiFactory.Panel(group.Transform, "Badge", UiPlace.At(UiAnchor.Top, 0f, -150f, 380f, 92f), UiTheme.Success, 18f);
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = Color.White;
+        badge.Panel = panel;
+        badge.Title = UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 46f, -4f), "", UiTheme.HeadingSize + 4f);
+        badge.Title.Effect = TextEffect.Shadow;
+        badge.Who = UiFactory.Label(panel.Transform, "Who", UiPlace.Band(UiAnchor.Bottom, 34f, 8f), "", UiTheme.BodySize);
+        var ding = group.GameObject.AddComponent<AudioSource>();
+        ding.Clip = CombatSounds.Beep;
+        ding.Volume = 0.8f;
+        badge.Ding = ding;
+        return badge;
+    }
+
+    /// <summary>The ring on the target of the player's locked rocket.</summary>
+    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    public static LockMarker BuildLockMarker(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view)
+    {
+        var group = UiFactory.Group(canvas.Transform, "Lock marker", UiPlace.Fill());
+        var marker = group.GameObject.AddComponent<LockMarker>();
+        var ring = UiFactory.Panel(group.Transform, "Ring", UiPlace.Center(96f, 96f), Color.FromHex(0xFF2A1A, 40), 48f);
+        ring.OutlineWidth = 5f;
+        ring.OutlineColor = UiTheme.Gold;
+        var tag = UiFactory.Label(ring.Transform, "Locked", UiPlace.At(UiAnchor.Top, 0f, 30f, 140f, 26f), "LOCKED", UiTheme.SmallSize, color: UiTheme.Gold);
+        tag.Effect = TextEffect.Shadow;
+        marker.Arsenal = arsenal;
+        marker.PlayerCar = playerCar;
+        marker.View = view;
+        marker.Canvas = canvas;
+        marker.Marker = ring.GameObject.GetComponent<RectTransform>();
+        return marker;
     }
 }

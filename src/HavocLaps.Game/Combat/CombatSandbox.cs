@@ -31,6 +31,8 @@ public static class CombatSandbox
         powers.playerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePWRonclick, columns: 4, out var healthBar);
         player.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
+        CombatHud.BuildHitBadge(drivingCanvas);
+        CombatHud.BuildLockMarker(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         if (options.ForcePower is not { } forced) return;
         AddDrill(scene, forced, options.Autoplay);
         // Only a rocket drill puts the player ahead: the computer cars behind then lock on to it.

@@ -23,11 +23,11 @@ public sealed class HitList
 
     public static HitList? Of(GameEngine engine) => engine.Services.Find<HitList>();
 
-    public void Record(GameEngine engine, PowerType weapon, CarBadge? attacker, CarBadge? victim, bool landed)
+    public void Record(GameEngine engine, PowerType weapon, CarBadge? attacker, CarBadge? victim, HitOutcome outcome)
     {
         if (!Enabled) return;
         if (victim is not { IsPlayer: true } && attacker is not { IsPlayer: true }) return;
         var time = RaceClock?.Invoke() ?? engine.Time.TimeSinceSceneLoad - RaceStart;
-        records.Add(new HitRecord(MathF.Max(0f, time), weapon, attacker, victim, landed));
+        records.Add(new HitRecord(MathF.Max(0f, time), weapon, attacker, victim, outcome));
     }
 }

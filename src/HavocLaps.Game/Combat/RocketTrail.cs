@@ -10,8 +10,8 @@ namespace HavocLaps.Game.Combat;
 /// </summary>
 public sealed class RocketTrail : Behaviour
 {
-    private const float Interval = 0.05f;
-    private const float PuffLife = 0.55f;
+    private const float Interval = 0.04f;
+    private const float PuffLife = 0.5f;
     private const byte StartAlpha = 170;
     private float[] ages = [];
     private int next;

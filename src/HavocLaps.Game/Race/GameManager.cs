@@ -20,7 +20,8 @@ namespace HavocLaps.Game.Race;
 public sealed class GameManager : Behaviour
 {
     private const string PlayerRowName = "Player";
-    private const string RowTimeName = "TimeTXT";
+    private const string RowTimeName = RaceScreensBuilder.BestLapColumn;
+    private float finishedAt;
 
     /// <summary>The race controller of the race scene running on this thread's engine, or null.</summary>
     public static GameManager? instance => GameEngine.Current?.Services.Find<GameManager>();
@@ -60,6 +61,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Counts the cars' stretches off the circuit for the run report.</summary>
     public OffCircuitWatch? offCircuitWatch;
+
+    /// <summary>The computer cars' race times for the results table.</summary>
+    public FinishTimes? finishTimes;
 
     /// <summary>The results screen's line of coins earned.</summary>
     public Label? coinsEarnedTXT;
@@ -228,6 +232,7 @@ public sealed class GameManager : Behaviour
     {
         IsRacing = false;
         IsFinished = true;
+        finishedAt = timer.cusTime;
         DrivingCanvas.SetActive(false);
         SelectionCanvas.SetActive(true);
         StartCoroutine(ShowGameResult());
@@ -286,9 +291,10 @@ public sealed class GameManager : Behaviour
         // Checked after this race's unlock, so the podium that opens the next track offers it at once.
         if (!PrefManager.CheckTrackUnlocked(NextTrack())) NextButton.SetActive(false);
         ShowEarned(reward);
-        hitListPanel?.Fill();
 
         var best = timer.bestTime;
+        var rowCars = new int[NamesTXT.Length];
+        RaceStandings.Order(positionManager_Ref.pos, rowCars);
         for (var i = 0; i < NamesTXT.Length; i++)
         {
             if (i == place - 1) continue;
@@ -300,6 +306,8 @@ public sealed class GameManager : Behaviour
         }
         NamesTXT[place - 1].Value = PlayerRowName;
         RowTime(place - 1).Value = RaceTimeFormat.Format(best);
+        FillStandings(rowCars);
+        hitListPanel?.Fill();
 
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Race over: {reward.PlaceText} on track {selectedTrackNo} with car {SelectedCarNo}, best lap {RaceTimeFormat.Format(best)}."));
@@ -407,7 +415,34 @@ public sealed class GameManager : Behaviour
 
     private Image RowBar(int row) => blueBarContainer.GetChild(row).GameObject.GetComponent<Image>()!;
 
-    private Label RowTime(int row) => blueBarContainer.GetChild(row).Find(RowTimeName)!.GameObject.GetComponent<Label>()!;
+    private Label RowTime(int row) => RowLabel(row, RowTimeName);
+
+    private Label RowLabel(int row, string name) => blueBarContainer.GetChild(row).Find(name)!.GameObject.GetComponent<Label>()!;
+
+    // Each row names its car, and the car's badge takes the row's driver name, so the hit list says the same.
+    private void FillStandings(int[] rowCars)
+    {
+        var times = new float[rowCars.Length];
+        for (var i = 0; i < rowCars.Length; i++)
+        {
+            var car = rowCars[i] == RaceStandings.Player ? playerCarController.GameObject
+                : rowCars[i] >= 0 ? AICarController[rowCars[i]].GameObject : null;
+            times[i] = rowCars[i] == RaceStandings.Player ? finishedAt
+                : rowCars[i] >= 0 && finishTimes is not null ? finishTimes.Of(rowCars[i], finishedAt) : float.NaN;
+            if (car?.GetComponent<CarBadge>() is not { } badge) continue;
+            badge.DriverName = rowCars[i] == RaceStandings.Player ? "" : NamesTXT[i].Value;
+            RowLabel(i, RaceScreensBuilder.CarColumn).Value = badge.Label;
+        }
+        for (var i = 0; i < rowCars.Length; i++)
+        {
+            if (float.IsNaN(times[i])) continue;
+            // The ranking is by waypoints and distance, the times by each car's own pass of the last waypoint: a
+            // car ranked behind that crossed a moment sooner is shown level with the car ahead, never before it.
+            if (i > 0 && !float.IsNaN(times[i - 1])) times[i] = MathF.Max(times[i], times[i - 1]);
+            RowLabel(i, RaceScreensBuilder.RaceTimeColumn).Value = RaceTimeFormat.Format(times[i]);
+            RowLabel(i, RaceScreensBuilder.GapColumn).Value = i == 0 ? "" : RaceStandings.Gap(times[i], times[0]);
+        }
+    }
 
     private void ShowEarned(RaceReward reward)
     {

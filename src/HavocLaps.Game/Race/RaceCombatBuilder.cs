@@ -13,7 +13,8 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public static class RaceCombatBuilder
 {
-    public const int HitLines = 8;
+    public const int HitLines = 6;
+    private const float HitPanelWidth = 432f;
 
     public static CombatArsenal Arm(Scene scene, GameManager race, Canvas drivingCanvas, GameObject resultsScreen)
     {
@@ -41,6 +42,8 @@ public static class RaceCombatBuilder
         arsenal.PickupRows = race.PowerPickUpsParents;
 
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
+        CombatHud.BuildHitBadge(drivingCanvas);
+        CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
         arsenal.Hits.RaceClock = () => race.timer.cusTime;
         race.hitListPanel = BuildHitPanel(resultsScreen.Transform);
@@ -49,16 +52,25 @@ public static class RaceCombatBuilder
 
     private static HitListPanel BuildHitPanel(Transform screen)
     {
-        var panel = UiFactory.Panel(screen, "What Hit Me", UiPlace.At(UiAnchor.TopRight, -16f, -172f, 300f, 330f));
+        var place = UiPlace.At(UiAnchor.Top, RaceScreensBuilder.RowsX + RaceScreensBuilder.RowWidth / 2f + 16f + HitPanelWidth / 2f,
+            RaceScreensBuilder.TableTop, HitPanelWidth, 392f);
+        var panel = UiFactory.Panel(screen, "What Hit Me", place);
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 30f, -8f), "WHAT HIT ME", UiTheme.BodySize, color: UiTheme.Gold);
         var hits = panel.GameObject.AddComponent<HitListPanel>();
-        hits.Summary = UiFactory.Label(panel.Transform, "Summary", UiPlace.Band(UiAnchor.Top, 22f, -38f), "", UiTheme.SmallSize * 0.85f,
+        hits.Summary = UiFactory.Label(panel.Transform, "Summary", UiPlace.Band(UiAnchor.Top, 22f, -40f), "", UiTheme.SmallSize - 1f,
             color: UiTheme.TextDim);
         var lines = new Label[HitLines];
+        var names = new Label[HitLines];
         for (var i = 0; i < lines.Length; i++)
-            lines[i] = UiFactory.Label(panel.Transform, $"Hit {i}", UiPlace.At(UiAnchor.TopLeft, 10f, -66f - i * 32f, 280f, 30f), "",
-                UiTheme.SmallSize * 0.7f, HorizontalAlign.Left);
+        {
+            var y = -72f - i * 52f;
+            lines[i] = UiFactory.Label(panel.Transform, $"Hit {i}", UiPlace.At(UiAnchor.TopLeft, 12f, y, HitPanelWidth - 24f, 22f), "",
+                UiTheme.SmallSize - 1f, HorizontalAlign.Left);
+            names[i] = UiFactory.Label(panel.Transform, $"Hit {i} Who", UiPlace.At(UiAnchor.TopLeft, 28f, y - 22f, HitPanelWidth - 40f, 24f), "",
+                UiTheme.SmallSize, HorizontalAlign.Left);
+        }
         hits.Lines = lines;
+        hits.Names = names;
         return hits;
     }
 }

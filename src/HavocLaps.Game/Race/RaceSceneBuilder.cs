@@ -69,6 +69,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
         if (options.Laps is { } laps) race.positionManager_Ref.maxLap = laps;
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
+        race.finishTimes = race.timer.GameObject.AddComponent<FinishTimes>();
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
@@ -85,6 +86,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.PauseScreen.Transform) });
+        controller.AddComponent<RaceScreenFocus>();
         race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)

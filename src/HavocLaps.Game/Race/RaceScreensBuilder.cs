@@ -11,9 +11,36 @@ namespace HavocLaps.Game.Race;
 internal static class RaceScreensBuilder
 {
     public const int Rows = 4;
-    private const float RowWidth = 640f;
-    private const float RowHeight = 64f;
-    private const float RowPitch = 74f;
+    public const string PlaceColumn = "Place";
+    public const string NameColumn = "Name";
+    public const string CarColumn = "Car";
+    public const string RaceTimeColumn = "RaceTime";
+    public const string GapColumn = "Gap";
+    public const string BestLapColumn = "TimeTXT";
+
+    /// <summary>Where the table's top edge sits, from the top of the screen.</summary>
+    public const float TableTop = -136f;
+
+    /// <summary>The table's width; the "what hit me" panel stands to its right.</summary>
+    public const float RowWidth = 800f;
+
+    /// <summary>The table's centre, from the middle of the screen.</summary>
+    public const float RowsX = -216f;
+
+    private const float RowHeight = 54f;
+    private const float RowPitch = 62f;
+    private const float ButtonWidth = 232f;
+    private const float ButtonPitch = 252f;
+
+    private static readonly Column[] Columns =
+    [
+        new(PlaceColumn, "#", 10f, 30f, UiTheme.HeadingSize - 8f, HorizontalAlign.Center, UiTheme.Text),
+        new(NameColumn, "DRIVER", 48f, 244f, UiTheme.BodySize - 3f, HorizontalAlign.Left, UiTheme.Text),
+        new(CarColumn, "CAR", 296f, 158f, UiTheme.SmallSize - 1f, HorizontalAlign.Left, UiTheme.TextDim),
+        new(RaceTimeColumn, "RACE TIME", 452f, 118f, UiTheme.BodySize - 3f, HorizontalAlign.Right, UiTheme.Text),
+        new(GapColumn, "GAP", 572f, 96f, UiTheme.SmallSize - 1f, HorizontalAlign.Right, UiTheme.Gold),
+        new(BestLapColumn, "BEST LAP", 672f, 116f, UiTheme.SmallSize, HorizontalAlign.Right, UiTheme.TextDim),
+    ];
 
     public static Canvas Build(Scene scene, GameManager race, string trackName)
     {
@@ -39,39 +66,48 @@ internal static class RaceScreensBuilder
     private static GameObject BuildResults(Transform root, GameManager race, string trackName)
     {
         var screen = UiFactory.Panel(root, "RankingScreen", UiPlace.Fill(), Color.FromHex(0x0B1222), 0f);
-        UiFactory.Label(screen.Transform, "Heading", UiPlace.Band(UiAnchor.Top, 30f, -24f), "RACE RESULTS - " + trackName.ToUpperInvariant(),
+        UiFactory.Label(screen.Transform, "Heading", UiPlace.Band(UiAnchor.Top, 30f, -16f), "RACE RESULTS - " + trackName.ToUpperInvariant(),
             UiTheme.BodySize, color: UiTheme.TextDim);
-        race.positionTXT = UiFactory.Label(screen.Transform, "Place", UiPlace.Band(UiAnchor.Top, 96f, -56f), "", UiTheme.TitleSize * 1.6f,
+        race.positionTXT = UiFactory.Label(screen.Transform, "Place", UiPlace.Band(UiAnchor.Top, 80f, -44f), "", UiTheme.TitleSize * 1.3f,
             color: UiTheme.Gold);
 
-        var rows = UiFactory.Group(screen.Transform, "Ranking Rows", UiPlace.At(UiAnchor.Top, 0f, -172f, RowWidth, Rows * RowPitch));
+        var header = UiFactory.Group(screen.Transform, "Columns", UiPlace.At(UiAnchor.Top, RowsX, TableTop, RowWidth, 24f));
+        foreach (var column in Columns)
+            UiFactory.Label(header.Transform, column.Name, column.Place(24f), column.Heading, UiTheme.SmallSize - 1f, column.Align, UiTheme.TextDim);
+
+        var rows = UiFactory.Group(screen.Transform, "Ranking Rows", UiPlace.At(UiAnchor.Top, RowsX, TableTop - 28f, RowWidth, Rows * RowPitch));
         race.blueBarContainer = rows.Transform;
         race.NamesTXT = new Label[Rows];
         for (var i = 0; i < Rows; i++)
         {
             var bar = UiFactory.Image(rows.Transform, $"Row {i + 1}", UiPlace.At(UiAnchor.Top, 0f, -i * RowPitch, RowWidth, RowHeight),
                 RaceSprites.BlueBar);
-            UiFactory.Label(bar.Transform, "Place", UiPlace.At(UiAnchor.Left, 18f, 0f, 50f, RowHeight), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                UiTheme.HeadingSize, HorizontalAlign.Left);
-            race.NamesTXT[i] = UiFactory.Label(bar.Transform, "Name", UiPlace.At(UiAnchor.Left, 80f, 0f, 340f, RowHeight), "", UiTheme.BodySize + 2f,
-                HorizontalAlign.Left);
-            UiFactory.Label(bar.Transform, "TimeTXT", UiPlace.At(UiAnchor.Right, -20f, 0f, 200f, RowHeight), "", UiTheme.BodySize + 2f,
-                HorizontalAlign.Right);
+            foreach (var column in Columns)
+            {
+                var label = UiFactory.Label(bar.Transform, column.Name, column.Place(RowHeight), column.Name == PlaceColumn
+                    ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", column.Size, column.Align, column.Color);
+                if (column.Name == NameColumn) race.NamesTXT[i] = label;
+            }
         }
         race.greenBarSprite = RaceSprites.GreenBar;
-        UiFactory.Label(screen.Transform, "Lap Note", UiPlace.At(UiAnchor.Top, 0f, -172f - Rows * RowPitch, RowWidth, 26f), "best lap times",
-            UiTheme.SmallSize, HorizontalAlign.Right, UiTheme.TextDim);
 
-        race.coinsEarnedTXT = UiFactory.Label(screen.Transform, "Coins Earned", UiPlace.At(UiAnchor.Bottom, -150f, 130f, 300f, 40f), "",
+        var earnedY = TableTop - 28f - Rows * RowPitch - 14f;
+        race.coinsEarnedTXT = UiFactory.Label(screen.Transform, "Coins Earned", UiPlace.At(UiAnchor.Top, RowsX - 200f, earnedY, 400f, 44f), "",
             UiTheme.HeadingSize, color: UiTheme.Gold);
-        race.xpEarnedTXT = UiFactory.Label(screen.Transform, "XP Earned", UiPlace.At(UiAnchor.Bottom, 150f, 130f, 300f, 40f), "",
+        race.xpEarnedTXT = UiFactory.Label(screen.Transform, "XP Earned", UiPlace.At(UiAnchor.Top, RowsX + 200f, earnedY, 400f, 44f), "",
             UiTheme.HeadingSize, color: UiTheme.Secondary);
 
-        UiFactory.Button(screen.Transform, "Home", UiPlace.At(UiAnchor.Bottom, -300f, 36f, 260f, 72f), "Home", race.Home, UiTheme.Idle);
-        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 36f, 260f, 72f), "Restart", race.ResetGame, UiTheme.Secondary);
-        race.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, 300f, 36f, 260f, 72f), "Next track",
+        // Three buttons on a pitch that leaves room for a fourth.
+        UiFactory.Button(screen.Transform, "Home", UiPlace.At(UiAnchor.Bottom, -ButtonPitch, 28f, ButtonWidth, 68f), "Home", race.Home, UiTheme.Idle);
+        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.ResetGame, UiTheme.Secondary);
+        race.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
             race.NextTrackPlay).GameObject;
         screen.GameObject.SetActive(false);
         return screen.GameObject;
+    }
+
+    private readonly record struct Column(string Name, string Heading, float X, float Width, float Size, HorizontalAlign Align, Color Color)
+    {
+        public UiPlace Place(float height) => UiPlace.At(UiAnchor.Left, X, 0f, Width, height);
     }
 }

@@ -49,7 +49,13 @@ public sealed class ChaseCamera : Behaviour
     public float BaseFieldOfView { get; set; } = 60f;
 
     /// <summary>Extra field of view at 200 km/h.</summary>
-    public float SpeedFieldOfView { get; set; } = 10f;
+    public float SpeedFieldOfView { get; set; } = 14f;
+
+    /// <summary>Extra field of view while the nitro pushes.</summary>
+    public float NitroFieldOfView { get; set; } = 9f;
+
+    /// <summary>How quickly the field of view follows speed and nitro, per second.</summary>
+    public float FieldOfViewStiffness { get; set; } = 3f;
 
     /// <summary>The camera this behaviour moves.</summary>
     public Camera Camera => view ??= GameObject.GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
@@ -93,6 +99,7 @@ public sealed class ChaseCamera : Behaviour
             heading = Vector3.Normalize(Vector3.Lerp(heading, flatForward, MathUtil.SmoothFactor(TurnStiffness, dt)) + flatForward * 1e-4f);
             smoothedOffset = Vector3.Lerp(smoothedOffset, DesiredOffset(), MathUtil.SmoothFactor(Stiffness, dt));
         }
+        var wasPlaced = placed;
         placed = true;
 
         var pivot = carPosition + Vector3.UnitY * 1.2f;
@@ -105,7 +112,8 @@ public sealed class ChaseCamera : Behaviour
             Transform.LookAt(carPosition + heading * LookAhead + Vector3.UnitY * 1f);
 
         var fast = Math.Clamp(MathF.Abs(car.speed) / 200f, 0f, 1f);
-        Camera.FieldOfView = BaseFieldOfView + SpeedFieldOfView * fast;
+        var wanted = BaseFieldOfView + SpeedFieldOfView * fast + (car.IsBoosting ? NitroFieldOfView : 0f);
+        Camera.FieldOfView = wasPlaced ? Camera.FieldOfView + (wanted - Camera.FieldOfView) * MathUtil.SmoothFactor(FieldOfViewStiffness, dt) : wanted;
     }
 
     private Vector3 DesiredOffset() =>

@@ -78,7 +78,7 @@ public sealed class RaceCombatTests
         race.Seconds(1f);
         var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
         var attacker = race.Race.AICarController[0].GameObject.GetComponent<CarBadge>()!;
-        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Mine, attacker, player, landed: true);
+        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Mine, attacker, player, HitOutcome.Flipped);
 
         race.FinishIn(2);
 
@@ -86,21 +86,35 @@ public sealed class RaceCombatTests
         Assert.True(panel.GameObject.ActiveInHierarchy);
         var record = HitList.Of(race.Engine)!.Records[0];
         Assert.Equal(1f, record.RaceTime, 1);
-        Assert.StartsWith(HavocLaps.Game.Race.RaceTimeFormat.Format(record.RaceTime) + "  ", panel.Lines[0].Value);
-        Assert.Contains($"Mine from {attacker.Label} - flipped you", panel.Lines[0].Value);
+        Assert.Equal(HavocLaps.Game.Race.RaceTimeFormat.Format(record.RaceTime) + "  Mine - flipped you", panel.Lines[0].Value);
+        // The attacker is named as its row of the ranking names it.
+        var row = Array.FindIndex(race.Race.NamesTXT, n => n.Value == attacker.DriverName);
+        Assert.True(row >= 0, $"no ranking row holds {attacker.DriverName}");
+        Assert.Equal($"from {attacker.DriverName}", panel.Names[0].Value);
         Assert.Equal("", panel.Lines[1].Value);
+        Assert.Equal("0 dealt, 1 taken, 0 held by your shield", panel.Summary!.Value);
     }
 
     [Fact]
-    public void A_hit_line_names_the_weapon_the_other_car_and_what_came_of_it()
+    public void A_hit_line_names_the_weapon_what_came_of_it_and_the_other_driver()
     {
         var race = new RaceFixture();
         var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
         var other = race.Race.AICarController[1].GameObject.GetComponent<CarBadge>()!;
+        other.DriverName = "Vesna Viggo";
 
-        Assert.Equal($"01:02:500  Rocket from {other.Label} - your shield held", HitListPanel.Describe(new HitRecord(62.5f, PowerType.Rocket, other, player, false)));
-        Assert.Equal($"00:03:000  Your mine hit {other.Label} - flipped", HitListPanel.Describe(new HitRecord(3f, PowerType.Mine, player, other, true)));
-        Assert.Equal("00:04:000  Mine from your own car - flipped you", HitListPanel.Describe(new HitRecord(4f, PowerType.Mine, player, player, true)));
-        Assert.Equal("00:05:000  Rocket from a car gone - flipped you", HitListPanel.Describe(new HitRecord(5f, PowerType.Rocket, null, player, true)));
+        Assert.Equal(new HitLine("01:02:500  Rocket - your shield held", "from Vesna Viggo"),
+            HitListPanel.Describe(new HitRecord(62.5f, PowerType.Rocket, other, player, HitOutcome.ShieldHeld)));
+        Assert.Equal(new HitLine("00:03:000  Your mine - flipped", "on Vesna Viggo"),
+            HitListPanel.Describe(new HitRecord(3f, PowerType.Mine, player, other, HitOutcome.Flipped)));
+        Assert.Equal(new HitLine("00:03:500  Your rocket - no effect", "on Vesna Viggo"),
+            HitListPanel.Describe(new HitRecord(3.5f, PowerType.Rocket, player, other, HitOutcome.NoEffect)));
+        Assert.Equal(new HitLine("00:04:000  Mine - flipped you", "from your own car"),
+            HitListPanel.Describe(new HitRecord(4f, PowerType.Mine, player, player, HitOutcome.Flipped)));
+        Assert.Equal(new HitLine("00:05:000  Rocket - flipped you", "from a car gone"),
+            HitListPanel.Describe(new HitRecord(5f, PowerType.Rocket, null, player, HitOutcome.Flipped)));
+        // Before the results give drivers their names, a car is named by its paint and model.
+        other.DriverName = "";
+        Assert.Equal($"on {other.Label}", HitListPanel.Describe(new HitRecord(3f, PowerType.Mine, player, other, HitOutcome.Flipped)).Who);
     }
 }

@@ -1,0 +1,73 @@
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>
+/// Tells the player at once what a hit did: "HIT" with the car their weapon flipped, "SHIELD HELD" when a
+/// shield took it, "HIT BY" with the car that flipped them; it pops in, holds and fades, with a sound.
+/// It reads the scene's hit record, so it sees exactly the hits the results will list.
+/// </summary>
+public sealed class HitBadge : Behaviour
+{
+    public const float ShowSeconds = 1.6f;
+    private const float PopSeconds = 0.15f;
+    private int seen;
+    private float shownAt = float.NegativeInfinity;
+
+    public Image? Panel { get; set; }
+    public Label? Title { get; set; }
+    public Label? Who { get; set; }
+    public AudioSource? Ding { get; set; }
+
+    /// <summary>True while a badge is up.</summary>
+    public bool Showing => Panel is { GameObject.ActiveSelf: true };
+
+    protected override void OnEnable() => Panel?.GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        var records = HitList.Of(Engine)?.Records;
+        if (records is not null && records.Count > seen)
+        {
+            seen = records.Count;
+            Show(records[^1]);
+        }
+        if (Panel is null || !Panel.GameObject.ActiveSelf) return;
+        var age = Time.TimeSinceSceneLoad - shownAt;
+        if (age >= ShowSeconds)
+        {
+            Panel.GameObject.SetActive(false);
+            return;
+        }
+        var pop = age < PopSeconds ? 1.35f - 0.35f * age / PopSeconds : 1f;
+        Panel.Transform.LocalScale = new System.Numerics.Vector3(pop, pop, 1f);
+        var fade = age > ShowSeconds - 0.3f ? (ShowSeconds - age) / 0.3f : 1f;
+        Panel.Color = Panel.Color.WithAlpha((byte)(230 * fade));
+    }
+
+    private void Show(HitRecord record)
+    {
+        if (Panel is null || Title is null || Who is null) return;
+        if (record.Outcome == HitOutcome.NoEffect) return;
+        var own = ReferenceEquals(record.Attacker, record.Victim);
+        if (record.Taken)
+        {
+            Title.Value = record.Landed ? "HIT BY" : "SHIELD HELD";
+            Who.Value = own ? "your own mine" : record.Attacker?.Name ?? "a car gone";
+            Panel.Color = (record.Landed ? UiTheme.Danger : UiTheme.Secondary).WithAlpha(230);
+        }
+        else
+        {
+            Title.Value = record.Landed ? "HIT!" : "SHIELD HELD";
+            Who.Value = record.Victim?.Name ?? "a car";
+            Panel.Color = (record.Landed ? UiTheme.Success : UiTheme.Idle).WithAlpha(230);
+        }
+        shownAt = Time.TimeSinceSceneLoad;
+        Panel.GameObject.SetActive(true);
+        if (Ding is null || !record.Landed) return;
+        Ding.Pitch = record.Taken ? 0.7f : 1.6f;
+        Ding.Play();
+    }
+}

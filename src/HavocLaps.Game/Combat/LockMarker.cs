@@ -1,0 +1,61 @@
+using System.Numerics;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Combat;
+
+/// <summary>A pulsing ring on the car that the player's flying rocket has locked on to, while it homes.</summary>
+public sealed class LockMarker : Behaviour
+{
+    public CombatArsenal? Arsenal { get; set; }
+    /// <summary>The player's car; when not set, the race controller's player car.</summary>
+    public Transform? PlayerCar { get; set; }
+    public Camera? View { get; set; }
+    public Canvas? Canvas { get; set; }
+    public RectTransform? Marker { get; set; }
+
+    /// <summary>The car marked now, or null.</summary>
+    public Transform? Marked { get; private set; }
+
+    protected override void Awake() => Marker?.GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        Marked = FindLocked();
+        var place = Marked is not null && Project(Marked.Position + Vector3.UnitY * Rocket.AimHeight, out var at) ? at : (Vector2?)null;
+        Marker?.GameObject.SetActive(place is not null);
+        if (Marker is null || place is not { } point) return;
+        Marker.AnchoredPosition = point;
+        var pulse = 1f + 0.12f * MathF.Sin(Time.TimeSinceSceneLoad * 14f);
+        Marker.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+    }
+
+    private Transform? FindLocked()
+    {
+        var player = PlayerCar ?? GameManager.instance?.playerCarController.Transform;
+        if (Arsenal?.Rockets is not { } rockets || player is null) return null;
+        var flying = rockets.InUse;
+        for (var i = 0; i < flying.Count; i++)
+        {
+            var rocket = flying[i];
+            if (rocket.IsActiveAndEnabled && rocket.IsLockedOn && rocket.Shooter is { IsDestroyed: false } shooter && shooter.Transform == player)
+                return rocket.target;
+        }
+        return null;
+    }
+
+    // The canvas point (from its middle, Y up) where the view shows a world point; false behind the camera.
+    private bool Project(Vector3 world, out Vector2 point)
+    {
+        point = default;
+        if (View is null || Canvas is null) return false;
+        var local = Vector3.Transform(world - View.Transform.Position, Quaternion.Inverse(View.Transform.Rotation));
+        if (local.Z > -0.5f) return false;
+        var size = Canvas.Size;
+        var tan = MathF.Tan(View.FieldOfView * MathF.PI / 360f);
+        point = new Vector2(local.X / (-local.Z * tan * size.X / size.Y) * size.X / 2f, local.Y / (-local.Z * tan) * size.Y / 2f);
+        return MathF.Abs(point.X) < size.X / 2f && MathF.Abs(point.Y) < size.Y / 2f;
+    }
+}

@@ -1,0 +1,35 @@
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Notes the race time at which each computer car completes the race's laps, for the results table; a car
+/// still out when the results show is given its time at its pace so far.
+/// </summary>
+public sealed class FinishTimes : Behaviour
+{
+    private float[] finished = [];
+
+    /// <summary>The race time of computer driver <paramref name="driver"/>: its finish, or projected at <paramref name="now"/>.</summary>
+    public float Of(int driver, float now)
+    {
+        var race = GameManager.instance!;
+        if (driver < finished.Length && finished[driver] > 0f) return finished[driver];
+        var car = race.AICarController[driver];
+        return RaceStandings.Projected(now, car.totalWaypointPassed, TotalWaypoints(race));
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (GameManager.instance is not { IsRacing: true } race) return;
+        var cars = race.AICarController;
+        if (finished.Length != cars.Length) finished = new float[cars.Length];
+        var total = TotalWaypoints(race);
+        for (var i = 0; i < cars.Length; i++)
+            if (finished[i] == 0f && cars[i].totalWaypointPassed >= total) finished[i] = race.timer.cusTime;
+    }
+
+    private static int TotalWaypoints(GameManager race) =>
+        race.positionManager_Ref.waypointsContainer.Count * race.positionManager_Ref.maxLap;
+}
