@@ -63,11 +63,12 @@ internal static class TrackSelectionBuilder
         selector.Transform.SetAsFirstSibling();
         menu.trackSelector = selector.Transform;
 
-        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 700f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
+        var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 860f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
             HorizontalAlign.Left, UiTheme.TextDim);
         hint.GameObject.AddComponent(new TrackLockHint { Label = hint });
         menu.trackHintTXT = hint;
-        UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.BottomRight, -340f, 42f, 230f, 72f), "TIME TRIAL", () =>
+        // Up in the corner across from Back, so Down from any card always lands on the race button.
+        UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.TopRight, -32f, -28f, 230f, 60f), "TIME TRIAL", () =>
         {
             menu.LoaderPanelActivation();
             menu.StartCoroutine(RaceAfterOneFrame(menu.TimeTrialRace));
