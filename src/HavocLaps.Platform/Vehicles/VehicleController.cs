@@ -216,7 +216,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
         ApplyAntiRoll();
         ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake, overSpeed);
-        SettleYaw(rb, up, dt);
+        SettleYaw(rb, up, steer, dt);
 
         for (var i = 0; i < WheelCount; i++)
         {
@@ -301,10 +301,11 @@ public sealed class VehicleController : Behaviour, IGroundContact
         return share / WheelCount;
     }
 
-    // With the wheel centred a car on the ground stops turning on its own, so it runs straight after a correction.
-    private void SettleYaw(Rigidbody rb, Vector3 up, float dt)
+    // Once the driver lets go of the wheel a car on the ground stops turning on its own, so it runs straight after a
+    // correction; a driver holding even a little steering keeps all of it.
+    private void SettleYaw(Rigidbody rb, Vector3 up, float steerInput, float dt)
     {
-        if (GroundedWheels < 3) return;
+        if (GroundedWheels < 3 || MathF.Abs(steerInput) > 0.01f) return;
         var free = 1f - MathF.Abs(steerPosition);
         var settle = MathF.Min(1f, Setup.YawSettle * free * free * dt);
         var yaw = Vector3.Dot(rb.AngularVelocity, up);
@@ -313,7 +314,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     private void UpdateSteering(float target, float dt)
     {
-        var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || MathF.Sign(target) != MathF.Sign(steerPosition);
+        // From the centre the wheel turns in at the steering rate, not the return rate.
+        var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || (steerPosition != 0f && MathF.Sign(target) != MathF.Sign(steerPosition));
         var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
         steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
         steerAngle = steerPosition * SteerLockAt(speed);
