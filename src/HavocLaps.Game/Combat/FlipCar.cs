@@ -69,8 +69,9 @@ public sealed class FlipCar : Behaviour, Ihitable
     {
         get
         {
-            if (thrown) return true;
             if (rb is null) return false;
+            // Read live, not as the last frame left it: a car put back on the road in this step is down already.
+            if (thrown) return !HasComeDown();
             vehicle ??= GameObject.GetComponent<VehicleController>();
             return vehicle is { GroundedWheels: 0 } && MathF.Abs(rb.Velocity.Y) > AirborneSpeed;
         }

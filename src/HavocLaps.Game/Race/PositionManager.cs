@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -37,8 +38,8 @@ public sealed class PositionManager : Behaviour
     private float[] distances = [];
     private Vector3 gridPosition;
     private Quaternion gridRotation = Quaternion.Identity;
-    private VehicleController? car;
-    private bool carLooked;
+    private FlipCar? flip;
+    private bool flipLooked;
 
     /// <inheritdoc />
     protected override void Start()
@@ -101,12 +102,12 @@ public sealed class PositionManager : Behaviour
     // A car in the air or on its roof (thrown by a hit) faces every way in turn: no warning until it drives again.
     private bool OnItsWheels()
     {
-        if (!carLooked)
+        if (!flipLooked)
         {
-            car = playerRB.GameObject.GetComponent<VehicleController>();
-            carLooked = true;
+            flip = playerRB.GameObject.GetComponent<FlipCar>();
+            flipLooked = true;
         }
-        return car is null || (car.GroundedWheels >= 2 && Player.Up.Y > UprightDot);
+        return Player.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
     }
 
     /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>
