@@ -33,6 +33,7 @@ internal static class BalanceRace
         var minUp = 1f;
         var lapWaypoints = 0;
         var seconds = 0f;
+        var hits = new HitWatch();
         while (seconds < TimeLimit)
         {
             engine.Tick(Frame);
@@ -43,7 +44,9 @@ internal static class BalanceRace
                 if (drivers.Count == 0) continue;
                 player = drivers.Find(d => d is AutopilotDriver) ?? throw new InvalidOperationException("no autopilot in the player's car");
                 lapWaypoints = Laps * (player.waypointsContainer ?? engine.FindFirstObjectOfType<WaypointContainer>()!).Count;
+                hits.Watch(drivers, player);
             }
+            hits.Step(seconds);
             var allDone = true;
             for (var i = 0; i < drivers.Count; i++)
             {
@@ -82,7 +85,7 @@ internal static class BalanceRace
         return new RaceOutcome(track, race, seed, place, finishedAt[me], winner, longestStop, minUp, longestTilt, finished)
         {
             ComputerWeaponUses = ComputerWeaponUses(combat, drivers), PlayerFlips = playerFlips, PlayerFlipsByMines = FlipsByMines(engine),
-            ObstaclesDestroyed = combat.ObstaclesDestroyed,
+            ObstaclesDestroyed = combat.ObstaclesDestroyed, HitLosses = hits.Finish(seconds),
         };
     }
 

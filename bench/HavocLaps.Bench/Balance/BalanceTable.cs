@@ -93,7 +93,31 @@ internal static class BalanceTable
         foreach (var r in all.FindAll(r => r.LongestTilt > 5.5f))
             Console.WriteLine($"tilted for {r.LongestTilt:0.00} s (up.y down to {r.MinUpY:0.000}): circuit {r.Track}, {r.Case.Label}, seed {r.Seed}");
         PrintCombat(all, tracks);
+        PrintHitLosses(all, tracks);
     }
+
+    private static void PrintHitLosses(List<RaceOutcome> all, int[] tracks)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| circuit | hits per race (all cars; player) | seconds lost per hit, all cars: median / 90th / worst | player's: median / worst | hits not recovered before the next hit or the end |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var t in tracks) PrintHitRow(t.ToString(CultureInfo.InvariantCulture), all.FindAll(r => r.Track == t));
+        PrintHitRow("all", all);
+    }
+
+    private static void PrintHitRow(string label, List<RaceOutcome> rows)
+    {
+        var hits = rows.SelectMany(r => r.HitLosses).ToList();
+        var seconds = hits.ConvertAll(h => h.Seconds);
+        seconds.Sort();
+        var mine = hits.FindAll(h => h.Player).ConvertAll(h => h.Seconds);
+        mine.Sort();
+        Console.WriteLine($"| {label} | {hits.Count / (float)rows.Count:0.0}; {mine.Count / (float)rows.Count:0.0} | "
+            + $"{Quantile(seconds, 0.5f):0.0} / {Quantile(seconds, 0.9f):0.0} / {Quantile(seconds, 1f):0.0} s | {Quantile(mine, 0.5f):0.0} / {Quantile(mine, 1f):0.0} s | {hits.Count(h => !h.Recovered)} of {hits.Count} |");
+    }
+
+    private static float Quantile(List<float> sorted, float q) =>
+        sorted.Count == 0 ? float.NaN : sorted[Math.Clamp((int)MathF.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1)];
 
     private static void PrintCombat(List<RaceOutcome> all, int[] tracks)
     {

@@ -13,4 +13,5 @@ internal sealed record RaceOutcome(int Track, BalanceCase Case, int Seed, int Pl
     public int PlayerFlips { get; init; }
     public int PlayerFlipsByMines { get; init; }
     public int ObstaclesDestroyed { get; init; }
+    public IReadOnlyList<HitLoss> HitLosses { get; init; } = [];
 }

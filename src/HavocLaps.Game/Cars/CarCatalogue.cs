@@ -26,37 +26,37 @@ public static class CarCatalogue
                 cabinLength: 2.0f, cabinHeight: 0.6f, cabinShift: 0.45f, cabinRake: 0.25f, noseDrop: 0.12f),
             new Chassis(Mass: 1050f, WheelBase: 2.45f, WheelRadius: 0.31f, WheelWidth: 0.22f, FrontGrip: 1.25f, RearGrip: 1.29f,
                 RearDrive: 0f, FinalDrive: 3.9f, Steer: 34f, Downforce: 1.1f, Spring: 32000f),
-            new CarEngine(MaxSpeed: 120f, GearShiftUpRpm: 5600f, MaxTorque: 255f, MaxTorqueAtRpm: 4200f), acceleration: 17.4f, handling: 6.8f),
+            new CarEngine(MaxSpeed: 120f, GearShiftUpRpm: 5600f, MaxTorque: 255f, MaxTorqueAtRpm: 4200f), acceleration: 32.3f, handling: 6.8f),
         Car("car_flarefin", "Flarefin", 1500,
             Shape(CarStyle.Coupe, 0xE8501E, 0xF5F5F5, length: 4.25f, width: 1.8f, sill: 0.28f, body: 0.5f,
                 cabinLength: 1.9f, cabinHeight: 0.45f, cabinShift: 0.25f, cabinRake: 0.35f, noseDrop: 0.2f),
             new Chassis(Mass: 1180f, WheelBase: 2.6f, WheelRadius: 0.33f, WheelWidth: 0.24f, FrontGrip: 1.3f, RearGrip: 1.34f,
                 RearDrive: 1f, FinalDrive: 3.7f, Steer: 32f, Downforce: 1.4f, Spring: 36000f),
-            new CarEngine(MaxSpeed: 136f, GearShiftUpRpm: 5900f, MaxTorque: 300f, MaxTorqueAtRpm: 4500f), acceleration: 19.9f, handling: 7.3f),
+            new CarEngine(MaxSpeed: 136f, GearShiftUpRpm: 5900f, MaxTorque: 300f, MaxTorqueAtRpm: 4500f), acceleration: 34.5f, handling: 7.3f),
         Car("car_thunderhog", "Thunderhog", 3500,
             Shape(CarStyle.Muscle, 0x1F3D8C, 0xF0F0F0, length: 4.7f, width: 1.9f, sill: 0.3f, body: 0.58f,
                 cabinLength: 1.8f, cabinHeight: 0.48f, cabinShift: 0.45f, cabinRake: 0.3f, noseDrop: 0.08f),
             new Chassis(Mass: 1480f, WheelBase: 2.8f, WheelRadius: 0.35f, WheelWidth: 0.28f, FrontGrip: 1.2f, RearGrip: 1.24f,
                 RearDrive: 1f, FinalDrive: 3.3f, Steer: 30f, Downforce: 1.2f, Spring: 42000f),
-            new CarEngine(MaxSpeed: 141f, GearShiftUpRpm: 5400f, MaxTorque: 440f, MaxTorqueAtRpm: 3800f), acceleration: 19.7f, handling: 5.8f),
+            new CarEngine(MaxSpeed: 141f, GearShiftUpRpm: 5400f, MaxTorque: 440f, MaxTorqueAtRpm: 3800f), acceleration: 34.5f, handling: 5.8f),
         Car("car_dustkicker", "Dustkicker", 6000,
             Shape(CarStyle.Buggy, 0x5E8C2E, 0xF28C1E, length: 3.9f, width: 1.85f, sill: 0.45f, body: 0.45f,
                 cabinLength: 1.6f, cabinHeight: 0.95f, cabinShift: 0.2f, cabinRake: 0f, noseDrop: 0.15f),
             new Chassis(Mass: 1100f, WheelBase: 2.5f, WheelRadius: 0.4f, WheelWidth: 0.3f, FrontGrip: 1.3f, RearGrip: 1.32f,
                 RearDrive: 0.6f, FinalDrive: 4.0f, Steer: 33f, Downforce: 1.0f, Spring: 30000f, Suspension: 0.44f),
-            new CarEngine(MaxSpeed: 139f, GearShiftUpRpm: 5700f, MaxTorque: 330f, MaxTorqueAtRpm: 4100f), acceleration: 23.7f, handling: 7.6f),
+            new CarEngine(MaxSpeed: 139f, GearShiftUpRpm: 5700f, MaxTorque: 330f, MaxTorqueAtRpm: 4100f), acceleration: 38.2f, handling: 7.6f),
         Car("car_voltwing", "Voltwing", 10000,
             Shape(CarStyle.GrandTourer, 0x7A2DB8, 0x25D0E0, length: 4.5f, width: 1.9f, sill: 0.26f, body: 0.5f,
                 cabinLength: 1.8f, cabinHeight: 0.42f, cabinShift: 0.35f, cabinRake: 0.35f, noseDrop: 0.18f),
             new Chassis(Mass: 1300f, WheelBase: 2.7f, WheelRadius: 0.34f, WheelWidth: 0.27f, FrontGrip: 1.5f, RearGrip: 1.55f,
                 RearDrive: 1f, FinalDrive: 3.5f, Steer: 31f, Downforce: 2.0f, Spring: 40000f),
-            new CarEngine(MaxSpeed: 162f, GearShiftUpRpm: 6300f, MaxTorque: 450f, MaxTorqueAtRpm: 4800f), acceleration: 26.3f, handling: 8.8f),
+            new CarEngine(MaxSpeed: 162f, GearShiftUpRpm: 6300f, MaxTorque: 450f, MaxTorqueAtRpm: 4800f), acceleration: 41.7f, handling: 8.8f),
         Car("car_nightlance", "Nightlance", 16000,
             Shape(CarStyle.Hypercar, 0xECEFF2, 0x12141A, length: 4.6f, width: 1.98f, sill: 0.22f, body: 0.46f,
                 cabinLength: 1.6f, cabinHeight: 0.38f, cabinShift: -0.1f, cabinRake: 0.3f, noseDrop: 0.2f),
             new Chassis(Mass: 1250f, WheelBase: 2.75f, WheelRadius: 0.35f, WheelWidth: 0.3f, FrontGrip: 1.95f, RearGrip: 2.0f,
                 RearDrive: 0.65f, FinalDrive: 3.4f, Steer: 31f, Downforce: 2.6f, Spring: 44000f),
-            new CarEngine(MaxSpeed: 175f, GearShiftUpRpm: 6600f, MaxTorque: 470f, MaxTorqueAtRpm: 5200f), acceleration: 31.8f, handling: 9.9f),
+            new CarEngine(MaxSpeed: 175f, GearShiftUpRpm: 6600f, MaxTorque: 470f, MaxTorqueAtRpm: 5200f), acceleration: 46.7f, handling: 9.9f),
     ];
 
     /// <summary>Builds car <paramref name="carIndex"/> with its model, engine and sounds, named after its asset.</summary>
@@ -83,6 +83,7 @@ public static class CarCatalogue
         AddRenderer(scene, car.Transform, "Body", model.Body, Material.Default);
         AddRenderer(scene, car.Transform, "Lamps", model.Lamps, LampMaterial);
         foreach (var wheel in car.WheelVisuals) wheel!.GameObject.AddComponent<MeshRenderer>().Mesh = model.Wheel;
+        car.GameObject.AddComponent<OffRoadDust>();
         return car;
     }
 

@@ -51,6 +51,8 @@ public static class CarRig
         flip.rb = car.Rigidbody;
         flip.isPlayer = isPlayer;
         flip.shield = shield;
+        flip.force = FlipCar.HopForce;
+        flip.BlinkingParts = [Part(root, "Body"), Part(root, "Lamps")];
 
         var health = root.AddComponent<HealthController>();
         health.rb = car.Rigidbody;
@@ -63,6 +65,8 @@ public static class CarRig
         shooting.Use = use;
         return powers;
     }
+
+    private static MeshRenderer? Part(GameObject car, string name) => car.Transform.Find(name)?.GameObject.GetComponent<MeshRenderer>();
 
     private static GameObject BuildShield(Scene scene, Transform car, CarShape shape)
     {

@@ -1,13 +1,16 @@
+using System.Numerics;
 using HavocLaps.Platform.Physics;
+using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// A car's answer to a weapon hit: thrown up and turned one and a half times over its sideways axis for about
-/// a second, nose up first; the player's view goes top-down meanwhile. Ignored while flipping, shielded or
-/// airborne: a second kick on a car still in the air throws it over the barriers.
+/// A car's answer to a weapon hit: it loses most of its way, hops up and turns one and a half times over its
+/// sideways axis for about a second, nose up first, then rolls on to its wheels before it lands; the player's view
+/// goes top-down meanwhile. Ignored while flipping, shielded, airborne (a second kick on a car still in the air
+/// throws it over the barriers) or in the short immunity after a flip, during which the car blinks.
 /// </summary>
 public sealed class FlipCar : Behaviour, Ihitable
 {
@@ -16,6 +19,20 @@ public sealed class FlipCar : Behaviour, Ihitable
 
     /// <summary>Vertical speed, in m/s, above which a car with no wheel on the ground counts as in the air.</summary>
     public const float AirborneSpeed = 3f;
+
+    /// <summary>The flip factor the race gives every car: a hop of about 6 m/s, in the air long enough to land upright.</summary>
+    public const float HopForce = 320f;
+
+    /// <summary>Share of its speed along the ground a car keeps when it is hit, so it flips about where it was.</summary>
+    public const float KeptSpeed = 0.7f;
+
+    /// <summary>Seconds after a flip (and its roll back on to the wheels) during which the car cannot be hit again.</summary>
+    public const float ImmuneSeconds = 2f;
+
+    /// <summary>Degrees per second of the roll back on to the wheels once the flip routine is over.</summary>
+    public const float RightingRate = 900f;
+
+    private const float BlinkRate = 10f;
 
     // Below this vertical speed a thrown car with a wheel on the ground has come down again.
     private const float LandingSpeed = 1f;
@@ -30,6 +47,10 @@ public sealed class FlipCar : Behaviour, Ihitable
     private FlipMotion motion;
     private VehicleController? vehicle;
     private bool thrown;
+    private bool righting;
+    private Vector3 heading = -Vector3.UnitZ;
+    private float immuneLeft;
+    private float hopSpeed;
 
     /// <summary>Flips started so far.</summary>
     public int Flips { get; private set; }
@@ -37,13 +58,20 @@ public sealed class FlipCar : Behaviour, Ihitable
     /// <summary>The camera the player's flips switch; found in the scene when not set.</summary>
     public ChaseCamera? ChaseCamera { get; set; }
 
+    /// <summary>The car's drawn body and lamps, hidden and shown in turn while the car cannot be hit.</summary>
+    public MeshRenderer?[] BlinkingParts { get; set; } = [];
+
+    /// <summary>True after a flip while hits are still ignored.</summary>
+    public bool IsImmune => immuneLeft > 0f || righting;
+
     /// <summary>True while the car is in the air: thrown by a hit and not yet down, or its wheels off the ground while it rises or falls.</summary>
     public bool IsAirborne
     {
         get
         {
-            if (thrown) return true;
             if (rb is null) return false;
+            // Read live, not as the last frame left it: a car put back on the road in this step is down already.
+            if (thrown) return !HasComeDown();
             vehicle ??= GameObject.GetComponent<VehicleController>();
             return vehicle is { GroundedWheels: 0 } && MathF.Abs(rb.Velocity.Y) > AirborneSpeed;
         }
@@ -51,12 +79,18 @@ public sealed class FlipCar : Behaviour, Ihitable
 
     public void hit()
     {
-        if (isHit || shield is { ActiveSelf: true } || IsAirborne) return;
+        if (isHit || shield is { ActiveSelf: true } || IsAirborne || IsImmune) return;
         isHit = true;
         if (isPlayer)
         {
             SetView(CameraMode.TOP);
             CameraShake.Of(Engine)?.Kick(1f);
+        }
+        if (rb is not null)
+        {
+            var v = rb.Velocity;
+            rb.Velocity = new Vector3(v.X * KeptSpeed, v.Y, v.Z * KeptSpeed);
+            rb.AngularVelocity = Vector3.Zero;
         }
         FlipEnum();
     }
@@ -66,16 +100,53 @@ public sealed class FlipCar : Behaviour, Ihitable
     {
         Flips++;
         CombatCounts.Of(Engine).Flips++;
+        var flat = Transform.Forward with { Y = 0f };
+        heading = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
         motion.Begin(rb, Transform, force, TurnRate, Time);
         thrown = rb is not null;
+        // The kick's impulse lands in the next physics step: the hop's speed is the one it will give.
+        hopSpeed = rb is null ? 0f : MathF.Max(0f, rb.Velocity.Y) + force * Time.DeltaTime;
     }
 
     protected override void Update()
     {
-        if (thrown && HasComeDown()) thrown = false;
+        if (thrown && !righting && !motion.Running && HasComeDown()) thrown = false;
+        if (thrown) HoldHop();
+        if (righting) RightUp();
+        else if (immuneLeft > 0f) immuneLeft = MathF.Max(0f, immuneLeft - Time.DeltaTime);
+        ShowBlink();
         if (!motion.Advance(Transform, Time)) return;
         isHit = false;
+        righting = true;
         if (isPlayer) SetView(CameraMode.TPS);
+    }
+
+    // Turning the body in place digs its corners into the road, and the push back out would throw it far higher than the kick.
+    private void HoldHop()
+    {
+        var v = rb!.Velocity;
+        if (v.Y > hopSpeed) rb.Velocity = v with { Y = hopSpeed };
+    }
+
+    // Rolls the car on to its wheels, facing the way it went before the hit, so it lands ready to drive.
+    private void RightUp()
+    {
+        var upright = MathUtil.LookRotation(heading, Vector3.UnitY);
+        var rotation = Transform.Rotation;
+        var angle = MathUtil.RadToDeg(2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(rotation, upright)), 0f, 1f)));
+        var step = RightingRate * Time.DeltaTime;
+        Transform.Rotation = angle <= step ? upright : MathUtil.Slerp(rotation, upright, step / angle);
+        if (rb is not null) rb.AngularVelocity = Vector3.Zero;
+        if (angle > step) return;
+        righting = false;
+        immuneLeft = ImmuneSeconds;
+    }
+
+    private void ShowBlink()
+    {
+        var shown = immuneLeft <= 0f || MathF.Floor(immuneLeft * BlinkRate) % 2f == 0f;
+        foreach (var part in BlinkingParts)
+            if (part is not null && part.Enabled != shown) part.Enabled = shown;
     }
 
     private bool HasComeDown()

@@ -19,7 +19,7 @@ public static class PowerButtonsHud
     /// <summary>
     /// Builds the buttons into <paramref name="area"/>, in <paramref name="columns"/> columns filling its width (a row of
     /// four, or two by two); each click passes its power's number to <paramref name="use"/>. Returns the buttons' holder;
-    /// <paramref name="healthBar"/> is the fill of the player's health bar, above the buttons.
+    /// <paramref name="healthBar"/> is the fill of the player's health bar, built above the buttons and hidden.
     /// </summary>
     public static PlayerGameUI Build(RectTransform area, MobileControls? controls, Action<int> use, int columns, out Image healthBar)
     {
@@ -67,6 +67,8 @@ public static class PowerButtonsHud
         var fill = UiFactory.Image(back.Transform, "Fill", UiPlace.Fill(3f), null, Color.FromHex(0x2ED573));
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 1f;
+        // Hits flip cars and leave health alone, so a bar that never moves is not shown; it still follows the health.
+        back.GameObject.SetActive(false);
         return fill;
     }
 }

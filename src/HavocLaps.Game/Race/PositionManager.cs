@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -15,6 +16,8 @@ public sealed class PositionManager : Behaviour
     private const float WrongWaySpeed = 2f;
     private const float FarFromWaypoint = 150f;
     private const float FacingDot = -0.3f;
+    // Tilted further than this (up axis against world up), a car is on its side or roof, not driving anywhere.
+    private const float UprightDot = 0.5f;
 
     public Transform Player = null!;
     public Rigidbody playerRB = null!;
@@ -38,6 +41,8 @@ public sealed class PositionManager : Behaviour
     private float[] distances = [];
     private Vector3 gridPosition;
     private Quaternion gridRotation = Quaternion.Identity;
+    private FlipCar? flip;
+    private bool flipLooked;
 
     /// <inheritdoc />
     protected override void Start()
@@ -86,17 +91,28 @@ public sealed class PositionManager : Behaviour
         Enabled = false;
     }
 
-    /// <summary>Shows the wrong-way warning while the car moves and does not face its next waypoint.</summary>
+    /// <summary>Shows the wrong-way warning while the car drives on its wheels and does not face its next waypoint.</summary>
     public void CheckWrongDirec()
     {
         if (wrongDirec is null) return;
         var speed = playerRB.Velocity.Length();
-        if (speed > WrongWaySpeed && !IsFacingObject())
+        if (speed > WrongWaySpeed && OnItsWheels() && !IsFacingObject())
         {
             if (!wrongDirec.ActiveSelf) wrongDirec.SetActive(true);
             return;
         }
         if (wrongDirec.ActiveSelf) wrongDirec.SetActive(false);
+    }
+
+    // A car in the air or on its roof (thrown by a hit) faces every way in turn: no warning until it drives again.
+    private bool OnItsWheels()
+    {
+        if (!flipLooked)
+        {
+            flip = playerRB.GameObject.GetComponent<FlipCar>();
+            flipLooked = true;
+        }
+        return Player.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
     }
 
     /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>

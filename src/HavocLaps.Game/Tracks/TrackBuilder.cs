@@ -36,6 +36,10 @@ public static class TrackBuilder
     private const float MaxWaypointSpacing = 24f;
     private const float RadiusMargin = 4f;
     private const float WallFriction = 0.1f;
+    private const float GrassGrip = 0.8f;
+    private const float GrassDrag = 0.05f;
+    private const float GrassTopSpeedShare = 0.5f;
+    private const float GrassOverSpeedDrag = 0.4f;
 
     // Staggered two-column grid, pole first; consecutive slots in one column are 9 m apart.
     private static readonly float[] SlotDistances = [-8f, -12.5f, -17f, -21.5f];
@@ -116,8 +120,19 @@ public static class TrackBuilder
 
         AddCollider(root, RoadSurfaceName, roadCollider, null);
         AddCollider(root, WallsName, wallCollider, WallFriction);
-        AddCollider(root, GroundName, groundCollider, null);
+        MarkGrass(AddCollider(root, GroundName, groundCollider, null));
         return triangles;
+    }
+
+    /// <summary>Makes the ground collider on <paramref name="ground"/> drive as grass: well under the road's pace, with less grip.</summary>
+    public static DrivingSurface MarkGrass(GameObject ground)
+    {
+        var grass = ground.GetComponent<DrivingSurface>() ?? ground.AddComponent<DrivingSurface>();
+        grass.Grip = GrassGrip;
+        grass.Drag = GrassDrag;
+        grass.TopSpeedShare = GrassTopSpeedShare;
+        grass.OverSpeedDrag = GrassOverSpeedDrag;
+        return grass;
     }
 
     private static WaypointContainer AddWaypoints(GameObject root, RoadLayout layout)
@@ -170,11 +185,12 @@ public static class TrackBuilder
         return spawn;
     }
 
-    private static void AddCollider(GameObject root, string name, ColliderMeshBuilder triangles, float? friction)
+    private static GameObject AddCollider(GameObject root, string name, ColliderMeshBuilder triangles, float? friction)
     {
         var collider = Child(root, name).AddComponent<MeshCollider>();
         triangles.ApplyTo(collider);
         if (friction is { } f) collider.Friction = f;
+        return collider.GameObject;
     }
 
     private static int AddRenderers(GameObject parent, string name, MeshBuilder builder)

@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Vehicles;
 
 /// <summary>
 /// A car's sounds: the engine loop follows the engine speed and throttle, the tyre screech follows how hard
-/// the tyres slide, and impacts thump. Sits on an object under the car; switching that object off silences it.
+/// the tyres slide, wheels on rough ground rumble, and impacts thump. Sits on an object under the car; switching that object off silences it.
 /// </summary>
 public sealed class VehicleAudio : Behaviour
 {
@@ -14,13 +14,18 @@ public sealed class VehicleAudio : Behaviour
     private AudioSource? engine;
     private AudioSource? screech;
     private AudioSource? hit;
+    private AudioSource? rumble;
     private float screechVolume;
+    private float rumbleVolume;
 
     /// <summary>The engine loop.</summary>
     public AudioSource EngineSource => engine ?? throw new InvalidOperationException("Not awake.");
 
     /// <summary>The tyre screech loop.</summary>
     public AudioSource ScreechSource => screech ?? throw new InvalidOperationException("Not awake.");
+
+    /// <summary>The off-road rumble loop.</summary>
+    public AudioSource RumbleSource => rumble ?? throw new InvalidOperationException("Not awake.");
 
     /// <summary>The impact sound.</summary>
     public AudioSource HitSource => hit ?? throw new InvalidOperationException("Not awake.");
@@ -32,7 +37,9 @@ public sealed class VehicleAudio : Behaviour
         engine = AddSource(VehicleSounds.Engine, loop: true);
         screech = AddSource(VehicleSounds.Screech, loop: true);
         hit = AddSource(VehicleSounds.Hit, loop: false);
+        rumble = AddSource(VehicleSounds.Rumble, loop: true);
         screech.Volume = 0f;
+        rumble.Volume = 0f;
     }
 
     /// <inheritdoc />
@@ -46,6 +53,7 @@ public sealed class VehicleAudio : Behaviour
     {
         engine!.Play();
         screech!.Play();
+        rumble!.Play();
     }
 
     /// <inheritdoc />
@@ -67,6 +75,11 @@ public sealed class VehicleAudio : Behaviour
         screechVolume = MathUtil.MoveTowards(screechVolume, target, Time.DeltaTime * 4f);
         screech.Volume = screechVolume * 0.8f;
         screech.Pitch = 0.9f + 0.2f * screechVolume;
+        if (!rumble!.IsPlaying) rumble.Play();
+        var rough = car.RoughWheels / (float)VehicleController.WheelCount * Math.Clamp(MathF.Abs(car.speed) / 50f, 0f, 1f);
+        rumbleVolume = MathUtil.MoveTowards(rumbleVolume, rough, Time.DeltaTime * 5f);
+        rumble.Volume = rumbleVolume * 0.9f;
+        rumble.Pitch = 0.8f + 0.4f * Math.Clamp(MathF.Abs(car.speed) / 120f, 0f, 1f);
     }
 
     private AudioSource AddSource(AudioClip clip, bool loop)

@@ -85,6 +85,12 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>Number of wheels touching the ground at the last step.</summary>
     public int GroundedWheels { get; private set; }
 
+    /// <summary>Number of wheels on rough ground (see <see cref="DrivingSurface.IsRough"/>) at the last step.</summary>
+    public int RoughWheels { get; private set; }
+
+    /// <summary>Where the steering stands, −1 (full left) .. 1: it follows the input at the setup's steering rates.</summary>
+    public float SteerPosition => steerPosition;
+
     /// <summary>Raised in the physics step when the body's velocity jumps more than its own forces explain (m/s of the jump).</summary>
     public event Action<float>? Impacted;
 
@@ -136,6 +142,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         rb.AngularVelocity = Vector3.Zero;
         drivetrain?.Reset();
         steerPosition = 0f;
+        steerAngle = 0f;
         hasExpectation = false;
     }
 
@@ -193,20 +200,23 @@ public sealed class VehicleController : Behaviour, IGroundContact
         if (nitro <= 0f) holdNitroUntilEmpty = false;
         nitro = Math.Clamp(nitro, 0f, 100f);
 
-        var top = reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.NitroTopSpeedBonus : 1f);
+        var gravity = Engine.Physics.Gravity;
+        var totalForce = rb.Mass * gravity;
+        CastWheels(rb, position, rotation, up, dt);
+
+        var top = (reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.NitroTopSpeedBonus : 1f)) * SurfaceTopShare();
         var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
         var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
         if (IsBoosting) drive += setup.NitroForce * governor;
+        var overSpeed = MathF.Abs(speed) > top;
 
         // Nothing pushes and the car barely moves: hold it, so it neither creeps nor rolls down a slope.
         if (drive == 0f && MathF.Abs(forwardSpeed) < 1f) brakePedal = 1f;
 
-        var gravity = Engine.Physics.Gravity;
-        var totalForce = rb.Mass * gravity;
-        CastWheels(rb, position, rotation, up, dt);
         ApplyAntiRoll();
-        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake);
+        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake, overSpeed);
+        SettleYaw(rb, up, steer, dt);
 
         for (var i = 0; i < WheelCount; i++)
         {
@@ -221,6 +231,14 @@ public sealed class VehicleController : Behaviour, IGroundContact
         if (GroundedWheels > 0) aero -= up * (setup.DownforceCoefficient * forwardSpeed * forwardSpeed);
         rb.AddForce(aero);
         totalForce += aero;
+
+        // The launch push acts on the body, not through the tyres, so every car pulls away hard whichever wheels it drives.
+        if (canControl && !reversing && GroundedWheels >= 3 && pedal > 0f)
+        {
+            var launch = forward * (LaunchForce(rb.Mass, forwardSpeed) * pedal * governor);
+            rb.AddForce(launch);
+            totalForce += launch;
+        }
 
         expectedVelocity = velocity + totalForce / rb.Mass * dt;
         hasExpectation = true;
@@ -261,16 +279,43 @@ public sealed class VehicleController : Behaviour, IGroundContact
         handbrake = Math.Clamp(inputs.handbrakeInput, 0f, 1f);
     }
 
-    /// <summary>Steering lock in degrees at a speed in km/h: it narrows as the car goes faster.</summary>
+    /// <summary>
+    /// Steering lock in degrees at a speed in km/h: it narrows as the car goes faster, halfway to
+    /// <see cref="VehicleSetup.HighSpeedSteerAngle"/> at <see cref="VehicleSetup.SteerFadeSpeed"/>.
+    /// </summary>
     public float SteerLockAt(float speedKmh)
     {
-        var fade = Math.Clamp(MathF.Abs(speedKmh) / Setup.SteerFadeSpeed, 0f, 1f);
-        return Setup.MaxSteerAngle + (Setup.HighSpeedSteerAngle - Setup.MaxSteerAngle) * fade;
+        var x = speedKmh / Setup.SteerFadeSpeed;
+        return Setup.HighSpeedSteerAngle + (Setup.MaxSteerAngle - Setup.HighSpeedSteerAngle) / (1f + x * x);
+    }
+
+    /// <summary>The push of the launch assist in N at a forward speed in m/s: full from a standstill, gone at <see cref="VehicleSetup.LaunchFadeSpeed"/>.</summary>
+    public float LaunchForce(float mass, float forwardSpeed) =>
+        mass * Setup.LaunchAcceleration * Math.Clamp(1f - MathF.Abs(forwardSpeed) * SpeedUnits.KmhPerMs / Setup.LaunchFadeSpeed, 0f, 1f);
+
+    // The share of its top speed the ground under the wheels allows: a wheel in the air counts as on the road.
+    private float SurfaceTopShare()
+    {
+        var share = 0f;
+        for (var i = 0; i < WheelCount; i++) share += wheels[i].Grounded && wheels[i].Surface is { } s ? s.TopSpeedShare : 1f;
+        return share / WheelCount;
+    }
+
+    // Once the driver lets go of the wheel a car on the ground stops turning on its own, so it runs straight after a
+    // correction; a driver holding even a little steering keeps all of it.
+    private void SettleYaw(Rigidbody rb, Vector3 up, float steerInput, float dt)
+    {
+        if (GroundedWheels < 3 || MathF.Abs(steerInput) > 0.01f) return;
+        var free = 1f - MathF.Abs(steerPosition);
+        var settle = MathF.Min(1f, Setup.YawSettle * free * free * dt);
+        var yaw = Vector3.Dot(rb.AngularVelocity, up);
+        rb.AngularVelocity -= up * (yaw * settle);
     }
 
     private void UpdateSteering(float target, float dt)
     {
-        var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || MathF.Sign(target) != MathF.Sign(steerPosition);
+        // From the centre the wheel turns in at the steering rate, not the return rate.
+        var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || (steerPosition != 0f && MathF.Sign(target) != MathF.Sign(steerPosition));
         var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
         steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
         steerAngle = steerPosition * SteerLockAt(speed);
@@ -284,6 +329,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var physics = Engine.Physics;
         var wheelRayMask = (settings ??= VehicleSettings.For(Engine)).GroundMask | (1 << VehicleSettings.VehicleLayer);
         GroundedWheels = 0;
+        RoughWheels = 0;
         for (var i = 0; i < WheelCount; i++)
         {
             ref var w = ref wheels[i];
@@ -298,6 +344,12 @@ public sealed class VehicleController : Behaviour, IGroundContact
             }
             w.Grounded = true;
             GroundedWheels++;
+            if (!ReferenceEquals(hit.Collider, w.Ground))
+            {
+                w.Ground = hit.Collider;
+                w.Surface = hit.Collider.GameObject.GetComponent<DrivingSurface>();
+            }
+            if (w.Surface is { IsRough: true }) RoughWheels++;
             w.Contact = hit.Point;
             w.Normal = hit.Normal;
             w.Compression = Math.Clamp(reach - hit.Distance, 0f, setup.SuspensionLength);
@@ -321,7 +373,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake)
+    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake,
+        bool overSpeed)
     {
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
@@ -347,10 +400,12 @@ public sealed class VehicleController : Behaviour, IGroundContact
             var tyre = new TyreContact(front, f, s, Vector3.Dot(pointVelocity, f), Vector3.Dot(pointVelocity, s), w.Load);
             w.RollSpeed = tyre.VLong;
 
-            var mu = front ? setup.FrontGrip : setup.RearGrip;
+            var surface = w.Surface;
+            var mu = (front ? setup.FrontGrip : setup.RearGrip) * (surface?.Grip ?? 1f);
+            var drag = surface is null ? 0f : surface.Drag + (overSpeed ? surface.OverSpeedDrag : 0f);
             var limit = mu * w.Load;
             var side = SideForce(tyre, mu, peakSlip, massShare, dt, gravity, handbrake);
-            var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake);
+            var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake, drag);
             slip = MathF.Max(slip, ShareGrip(tyre, limit, handbrake, ref longitudinal, ref side));
 
             w.TyreForce = f * longitudinal + s * side;
@@ -386,7 +441,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float LongitudinalForce(in TyreContact tyre, float limit, float side, float massShare, float dt, Vector3 gravity,
-        float drive, float brakePedal, float handbrake)
+        float drive, float brakePedal, float handbrake, float surfaceDrag)
     {
         var setup = Setup;
         var front = tyre.Front;
@@ -396,7 +451,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var longitudinal = Math.Clamp(drive * driveShare * 0.5f, -spare, spare);
         var brakeForce = MathF.Min(setup.BrakeForce * brakePedal * (front ? setup.FrontBrakeShare : 1f - setup.FrontBrakeShare) * 0.5f, spare);
         if (!front) brakeForce += setup.HandbrakeForce * handbrake * 0.5f;
-        brakeForce += setup.RollingResistance * tyre.Load;
+        brakeForce += (setup.RollingResistance + surfaceDrag) * tyre.Load;
         if (MathF.Abs(vLong) > 0.5f)
         {
             longitudinal -= MathF.Sign(vLong) * MathF.Min(brakeForce, MathF.Abs(vLong) * massShare / dt);
@@ -450,5 +505,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         public Vector3 Normal;
         public Vector3 TyreForce;
         public Vector3 ForcePoint;
+        public Collider? Ground;
+        public DrivingSurface? Surface;
     }
 }

@@ -69,17 +69,20 @@ public sealed class VehicleSetup
     /// <summary>Steering lock at low speed.</summary>
     public float MaxSteerAngle { get; init; } = 32f;
 
-    /// <summary>Steering lock at <see cref="SteerFadeSpeed"/> and above.</summary>
-    public float HighSpeedSteerAngle { get; init; } = 7f;
+    /// <summary>The steering lock the car tends to at high speed.</summary>
+    public float HighSpeedSteerAngle { get; init; } = 3f;
 
-    /// <summary>Speed in km/h by which the lock has narrowed to <see cref="HighSpeedSteerAngle"/>.</summary>
-    public float SteerFadeSpeed { get; init; } = 170f;
+    /// <summary>Speed in km/h at which the lock has narrowed halfway from <see cref="MaxSteerAngle"/> to <see cref="HighSpeedSteerAngle"/>.</summary>
+    public float SteerFadeSpeed { get; init; } = 45f;
 
-    /// <summary>How fast the wheels follow the steering input, in full locks per second.</summary>
-    public float SteerSpeed { get; init; } = 3.5f;
+    /// <summary>How fast the wheels follow the steering input, in full locks per second (a held key turns them in over 1 ÷ this).</summary>
+    public float SteerSpeed { get; init; } = 4f;
 
     /// <summary>How fast the wheels return to centre when the input is released, in full locks per second.</summary>
-    public float SteerReturnSpeed { get; init; } = 5f;
+    public float SteerReturnSpeed { get; init; } = 8f;
+
+    /// <summary>Share of its turning a car on the ground loses per second while its wheel is centred.</summary>
+    public float YawSettle { get; init; } = 4f;
 
     /// <summary>Total brake force in N.</summary>
     public float BrakeForce { get; init; } = 15000f;
@@ -119,6 +122,12 @@ public sealed class VehicleSetup
 
     /// <summary>Shifts down once the lower gear would run below this share of the up-shift RPM.</summary>
     public float DownShiftShare { get; init; } = 0.72f;
+
+    /// <summary>Extra push from a standstill, in m/s² at full throttle, fading out by <see cref="LaunchFadeSpeed"/>.</summary>
+    public float LaunchAcceleration { get; init; } = 8f;
+
+    /// <summary>Speed in km/h at which the launch push has faded out.</summary>
+    public float LaunchFadeSpeed { get; init; } = 130f;
 
     /// <summary>Seconds without drive during a shift.</summary>
     public float ShiftTime { get; init; } = 0.12f;

@@ -2,7 +2,7 @@ using HavocLaps.Platform.Audio;
 
 namespace HavocLaps.Platform.Vehicles;
 
-/// <summary>The car sounds, synthesised once: an engine loop, a tyre screech loop and an impact thump.</summary>
+/// <summary>The car sounds, synthesised once: an engine loop, a tyre screech loop, an off-road rumble loop and an impact thump.</summary>
 internal static class VehicleSounds
 {
     private const int Rate = 22050;
@@ -10,6 +10,7 @@ internal static class VehicleSounds
     private static readonly Lazy<AudioClip> EngineClip = new(MakeEngine);
     private static readonly Lazy<AudioClip> ScreechClip = new(MakeScreech);
     private static readonly Lazy<AudioClip> HitClip = new(MakeHit);
+    private static readonly Lazy<AudioClip> RumbleClip = new(MakeRumble);
 
     /// <summary>Engine speed the engine loop sounds right at pitch 1.</summary>
     public const float EngineBaseRpm = 3000f;
@@ -19,6 +20,8 @@ internal static class VehicleSounds
     public static AudioClip Screech => ScreechClip.Value;
 
     public static AudioClip Hit => HitClip.Value;
+
+    public static AudioClip Rumble => RumbleClip.Value;
 
     // A rough four-stroke hum: a 100 Hz fundamental (a 4-cylinder at 3000 RPM) with falling harmonics and a
     // little firing-pulse noise. A whole number of cycles fits the loop, so it repeats without a click.
@@ -55,6 +58,24 @@ internal static class VehicleSounds
             samples[i] = low * wobble;
         }
         return new AudioClip("tyre screech", Normalise(samples, 0.7f), Rate);
+    }
+
+    // Tyres on grass and dirt: deep low-passed noise, knocked about by a bumpy 13 Hz flutter, with a little grit on top.
+    private static AudioClip MakeRumble()
+    {
+        var samples = new float[Rate];
+        var noise = new NoiseSource(53);
+        float deep = 0f, deeper = 0f, grit = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var x = noise.Next();
+            deep += 0.08f * (x - deep);
+            deeper += 0.08f * (deep - deeper);
+            grit += 0.5f * (x - grit);
+            var bumps = 0.6f + 0.4f * MathF.Abs(MathF.Sin(2f * MathF.PI * 13f * i / Rate));
+            samples[i] = deeper * 4f * bumps + 0.12f * grit * bumps;
+        }
+        return new AudioClip("off-road rumble", Normalise(samples, 0.75f), Rate);
     }
 
     // A short low thump with a noisy crack on top, both dying away fast.

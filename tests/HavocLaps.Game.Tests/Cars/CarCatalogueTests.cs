@@ -35,8 +35,11 @@ public class CarCatalogueTests
         Assert.All(cars, c => Assert.NotEqual(c.carName, c.AssetName));
         Assert.Equal(cars.Count, cars.Select(c => c.Shape.Paint).Distinct().Count());
         Assert.Equal(cars.Count, cars.Select(c => c.Shape.Style).Distinct().Count());
-        // The garage's full bars are 450, 32.43243 and 10: every stat fits its bar.
-        Assert.All(cars, c => Assert.True(c.topSpeed < 450f && c.acceleration < 32.43243f && c.handling <= 10f, c.carName));
+        // The garage's full bars are 450, 32.43243 and 10: top speed and handling fit theirs; the launch fills the
+        // acceleration bar from the second car on, and the free car's just fits it.
+        Assert.All(cars, c => Assert.True(c.topSpeed < 450f && c.handling <= 10f, c.carName));
+        Assert.InRange(cars[0].acceleration, 28f, 32.43243f);
+        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].acceleration >= cars[i - 1].acceleration, $"car {i} pulls away slower than car {i - 1}");
     }
 
     [Theory]
@@ -54,7 +57,7 @@ public class CarCatalogueTests
         Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f);
         foreach (var wheel in car.WheelVisuals)
         {
-            Assert.Same(data.Model.Wheel, wheel!.GameObject.GetComponent<HavocLaps.Platform.Rendering.MeshRenderer>()!.Mesh);
+            Assert.Same(data.Model.Wheel, wheel!.GameObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Mesh);
             Assert.InRange(wheel.Position.Y, data.Setup.WheelRadius - 0.03f, data.Setup.WheelRadius + 0.03f);
         }
         var bodyBottom = data.Setup.BodyCenter.Y - data.Setup.BodySize.Y / 2f;

@@ -32,7 +32,8 @@ public sealed class CombatAllocationTests
             dropper.UsePWR(PowerType.Shield);
             f.Frames(2);
             Place(runner, f.Arsenal.Mines!.InUse[0].Transform.Position);
-            f.Seconds(1.5f);
+            // Long enough for the flipped cars' immunity to run out before the next round.
+            f.Seconds(1.5f + FlipCar.ImmuneSeconds + 0.5f);
             dropper.shield!.SetActive(false);
         }
         for (var i = 0; i < 4; i++) Round();

@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Tests.Combat;
 public sealed class FlipAndHealthTests
 {
     [Fact]
-    public void A_hit_throws_the_car_up_and_turns_it_nose_first_and_hits_during_the_flip_are_dropped()
+    public void A_hit_throws_the_car_up_and_turns_it_nose_first_and_hits_during_the_flip_and_the_immunity_after_it_are_dropped()
     {
         var f = new CombatFixture();
         var car = f.ArmedCar("car", Vector3.Zero);
@@ -23,6 +23,17 @@ public sealed class FlipAndHealthTests
 
         f.Until(() => !flip.isHit, 1.2f, "the flip did not end after about a second");
         Assert.True(f.Now > 0.95f, $"flip ended at {f.Now:0.00} s");
+        flip.hit();
+        Assert.Equal(1, flip.Flips);
+
+        // Back on its wheels, the car blinks while it cannot be hit.
+        f.Until(() => !flip.IsImmune || !flip.BlinkingParts[0]!.Enabled, 1f, "the car never blinked while immune");
+        Assert.True(flip.IsImmune);
+        Assert.True(car.Transform.Up.Y > 0.999f, $"not back on its wheels: up {car.Transform.Up}");
+        flip.hit();
+        Assert.Equal(1, flip.Flips);
+        f.Until(() => !flip.IsImmune, FlipCar.ImmuneSeconds + 0.1f, "the immunity did not end");
+        Assert.True(Array.TrueForAll(flip.BlinkingParts, p => p!.Enabled), "the car stayed hidden after its immunity");
         flip.hit();
         Assert.Equal(2, flip.Flips);
     }
@@ -46,6 +57,8 @@ public sealed class FlipAndHealthTests
         Assert.Equal(1, flip.Flips);
         Assert.Equal(rising, body.Velocity.Y, 1);
 
+        car.GameObject.GetComponent<VehicleController>()!.ResetTo(Vector3.Zero, Quaternion.Identity);
+        f.Until(() => !flip.IsImmune, FlipCar.ImmuneSeconds + 0.5f, "the immunity did not end");
         car.GameObject.GetComponent<VehicleController>()!.ResetTo(Vector3.Zero, Quaternion.Identity);
         f.Frames(1);
         Assert.False(flip.IsAirborne);
@@ -109,16 +122,16 @@ public sealed class FlipAndHealthTests
     [Fact]
     public void The_upward_kick_is_force_times_the_step_it_starts_in_whatever_the_cars_mass()
     {
-        // From a frame step (the J key's way): 1000 × 1/60 s.
+        // From a frame step (the J key's way): the race's flip factor × 1/60 s.
         var f = new CombatFixture();
         var car = f.ArmedCar("car", Vector3.Zero, carIndex: 2);
         var body = car.GameObject.GetComponent<Rigidbody>()!;
         f.Frames(1);
         car.GameObject.GetComponent<FlipCar>()!.hit();
         f.Frames(2);
-        Assert.Equal(1000f / 60f, body.Velocity.Y, 1);
+        Assert.Equal(FlipCar.HopForce / 60f, body.Velocity.Y, 1);
 
-        // Inside a trigger contact (a mine under the car): 1000 × the 0.02 s physics step.
+        // Inside a trigger contact (a mine under the car): the flip factor × the 0.02 s physics step.
         var g = new CombatFixture();
         var victim = g.ArmedCar("victim", new Vector3(0f, 0f, -30f), carIndex: 4);
         var victimBody = victim.GameObject.GetComponent<Rigidbody>()!;
@@ -130,7 +143,7 @@ public sealed class FlipAndHealthTests
         victimBody.Velocity = new Vector3(0f, 0f, 8f);
         g.Until(() => victim.GameObject.GetComponent<FlipCar>()!.isHit, 2f, "the mine was not set off");
         g.Frames(2);
-        Assert.Equal(20f, victimBody.Velocity.Y, 1);
+        Assert.Equal(FlipCar.HopForce * 0.02f, victimBody.Velocity.Y, 1);
     }
 
     [Fact]

@@ -101,6 +101,30 @@ public sealed class PositionManagerTests
         Assert.False(tracker.wrongDirec.ActiveSelf);
     }
 
+    // Facing away from its next waypoint and moving: only a car on its wheels is told it goes the wrong way.
+    [Theory]
+    [InlineData(0f, false, true)]     // upright, driving
+    [InlineData(180f, false, false)]  // on its roof
+    [InlineData(100f, false, false)]  // on its side
+    [InlineData(0f, true, false)]     // thrown by a hit, in the air
+    public void TheWrongWayWarningIsOnlyForACarOnItsWheels(float roll, bool thrown, bool warned)
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var tracker = race.Tracker;
+        var target = tracker.waypointsContainer.GetPosition(tracker.currentWaypointIndex);
+        var at = target + new Vector3(0f, 0f, 20f);
+        tracker.Player.Position = at;
+        tracker.Player.LookAt(at + Vector3.UnitZ, Vector3.UnitY);
+        tracker.Player.Rotate(-Vector3.UnitZ, roll);
+        if (thrown) tracker.Player.GameObject.GetComponent<HavocLaps.Game.Combat.FlipCar>()!.hit();
+        tracker.playerRB.Velocity = new Vector3(0f, 0f, 10f);
+
+        tracker.CheckWrongDirec();
+
+        Assert.Equal(warned, tracker.wrongDirec!.ActiveSelf);
+    }
+
     [Fact]
     public void FarFromItsNextWaypointAMovingCarIsGoingTheWrongWayWhateverItsHeading()
     {

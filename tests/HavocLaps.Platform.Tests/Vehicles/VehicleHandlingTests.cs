@@ -84,7 +84,10 @@ public class VehicleHandlingTests
         var from = car.Transform.Position;
         engine.Seconds(3f);
         Assert.True(MathF.Abs(car.speed) < 0.5f, $"still at {car.speed:0.0} km/h 3 s after control was taken away");
-        Assert.True(Vector3.Distance(from, car.Transform.Position) < 40f, "the brakes did not hold the car");
+        // Held brakes stop the car at 8 m/s² or harder, whatever speed the launch gave it.
+        var stopping = moving / SpeedUnits.KmhPerMs;
+        var rolled = Vector3.Distance(from, car.Transform.Position);
+        Assert.True(rolled < stopping * stopping / (2f * 8f), $"the brakes let the car roll {rolled:0} m from {moving:0} km/h");
     }
 
     [Theory]
