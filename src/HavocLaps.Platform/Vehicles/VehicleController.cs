@@ -291,7 +291,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     /// <summary>The push of the launch assist in N at a forward speed in m/s: full from a standstill, gone at <see cref="VehicleSetup.LaunchFadeSpeed"/>.</summary>
     public float LaunchForce(float mass, float forwardSpeed) =>
-        mass * Setup.LaunchAcceleration * Math.Clamp(1f - MathF.Abs(forwardSpeed) * SpeedUnits.KmhPerMs / Setup.LaunchFadeSpeed, 0f, 1f);
+        mass * Setup.LaunchAcceleration * MathF.Sqrt(MathF.Max(maxEngineTorque, 0f) / Setup.LaunchReferenceTorque)
+        * Math.Clamp(1f - MathF.Abs(forwardSpeed) * SpeedUnits.KmhPerMs / Setup.LaunchFadeSpeed, 0f, 1f);
 
     // The share of its top speed the ground under the wheels allows: a wheel in the air counts as on the road.
     private float SurfaceTopShare()

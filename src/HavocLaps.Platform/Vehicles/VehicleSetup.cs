@@ -123,8 +123,14 @@ public sealed class VehicleSetup
     /// <summary>Shifts down once the lower gear would run below this share of the up-shift RPM.</summary>
     public float DownShiftShare { get; init; } = 0.72f;
 
-    /// <summary>Extra push from a standstill, in m/s² at full throttle, fading out by <see cref="LaunchFadeSpeed"/>.</summary>
+    /// <summary>
+    /// Extra push from a standstill, in m/s² at full throttle for an engine of <see cref="LaunchReferenceTorque"/>,
+    /// fading out by <see cref="LaunchFadeSpeed"/>.
+    /// </summary>
     public float LaunchAcceleration { get; init; } = 8f;
+
+    /// <summary>Peak engine torque in N·m that gets <see cref="LaunchAcceleration"/>; the push grows with its square root, so a stronger engine still pulls away harder.</summary>
+    public float LaunchReferenceTorque { get; init; } = 255f;
 
     /// <summary>Speed in km/h at which the launch push has faded out.</summary>
     public float LaunchFadeSpeed { get; init; } = 130f;
