@@ -59,7 +59,7 @@ internal sealed class GameSession : IDisposable
     public ILog Log => log;
 
     /// <summary>Opens the data folder and its files, builds the engine on the host's devices and registers the scenes.</summary>
-    /// <param name="console">Where log lines are echoed; null for standard output.</param>
+    /// <param name="console">Where log lines are echoed (<see cref="TextWriter.Null"/> for none); null for standard output.</param>
     public static GameSession Open(LaunchOptions options, string dataDir, IFrameHost host, TextWriter? console = null)
     {
         Directory.CreateDirectory(dataDir);

@@ -8,4 +8,10 @@ public static class MenuKeys
     public const string CameraShake = "CamShake";
     public const string RocketWarning = "RocketWarn";
     public const string HitList = "HitList";
+
+    /// <summary>The window's last size and position in pixels, kept by the desktop host between runs.</summary>
+    public const string WindowWidth = "WindowW";
+    public const string WindowHeight = "WindowH";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
 }
