@@ -71,6 +71,7 @@ internal sealed class GameSession : IDisposable
         var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
         engine.Services.Provide<ISettingsStore>(store);
+        SoundLevels.Apply(engine.Mix);
         engine.Services.Provide(analytics);
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);

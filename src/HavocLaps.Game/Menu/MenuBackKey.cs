@@ -3,7 +3,7 @@ using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>Escape or the pad's east button goes back: closes the open pop-up, else leaves the garage or the track list.</summary>
+/// <summary>Escape or the pad's east button goes back: closes the open pop-up (the comfort page back to the settings), else leaves the garage or the track list.</summary>
 internal sealed class MenuBackKey : Behaviour
 {
     public MainMenuManager? Menu { get; set; }
@@ -13,7 +13,9 @@ internal sealed class MenuBackKey : Behaviour
         var input = Engine.Input;
         if (Menu is null || !(input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East))) return;
         if (PanelManager.instance is not { } panels) return;
-        if (panels.CheckPanelActiveState(SettingsBuilder.Id))
+        if (panels.GetPanel(ComfortBuilder.Id) is { ActiveSelf: true } comfort)
+            comfort.GetComponent<ComfortSettings>()?.Close();
+        else if (panels.CheckPanelActiveState(SettingsBuilder.Id))
             Menu.OnSettingOC(false);
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))
             Menu.CloseOutOFCOin();

@@ -54,7 +54,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var menuObject = scene.CreateObject("Menu");
         var menu = menuObject.AddComponent<MainMenuManager>();
-        menu.bgmAuds = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f });
+        menu.bgmAuds = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
@@ -62,6 +62,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var garage = GarageBuilder.Build(canvas.Transform, menu);
         var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
         var settings = SettingsBuilder.Build(canvas.Transform, menu);
+        var comfort = ComfortBuilder.Build(canvas.Transform);
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
         menu.loaderPanel = LoaderBuilder.Build(scene);
 
@@ -70,6 +71,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { panelID = GarageBuilder.Id, panelOBJ = garage });
         panels.AddPanel(new PanelModel { panelID = TrackSelectionBuilder.Id, panelOBJ = trackSelection });
         panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
+        panels.AddPanel(new PanelModel { panelID = ComfortBuilder.Id, panelOBJ = comfort });
         panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
 
         menuObject.AddComponent(new MenuBackKey { Menu = menu });

@@ -19,7 +19,7 @@ internal sealed class PanelPreview : Behaviour
     public static bool IsKnown(string target)
     {
         if (!TryParse(target, out var id, out _)) return false;
-        return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or OutOfCoinBuilder.Id or Loader;
+        return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ComfortBuilder.Id or OutOfCoinBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -37,6 +37,10 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case SettingsBuilder.Id:
                 Menu.OnSettingOC(true);
+                break;
+            case ComfortBuilder.Id:
+                Menu.OnSettingOC(true);
+                ComfortSettings.Open();
                 break;
             case OutOfCoinBuilder.Id:
                 Menu.OnGarageClick();

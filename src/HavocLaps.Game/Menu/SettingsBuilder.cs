@@ -51,6 +51,8 @@ internal static class SettingsBuilder
         desktop.hitListToggle = Switch(right, "HitListToggle", "\"What hit me\" list", -332f,
             on => desktop.OnComfortToggle(MenuKeys.HitList, on));
 
+        UiFactory.Button(panel, "ComfortButton", UiPlace.At(UiAnchor.BottomRight, -40f, 28f, 260f, 68f), "COMFORT",
+            ComfortSettings.Open, UiTheme.Secondary);
         UiFactory.Button(panel, "SettingsClose", UiPlace.At(UiAnchor.Bottom, 0f, 28f, 260f, 68f), "CLOSE", () => menu.OnSettingOC(false),
             UiTheme.Idle);
         return root;

@@ -6,7 +6,7 @@ namespace HavocLaps.Platform.Ui;
 /// <summary>
 /// Keyboard and gamepad focus for menus: arrows, the d-pad or the left stick move the focus to the nearest
 /// control in that direction that the pointer could reach (so a pop-up's dimmer keeps the focus in the pop-up);
-/// Enter or the pad's south button activates it. Off by default, because play often steers with the same keys.
+/// Enter or the pad's south button activates it; left and right move a focused slider. Off by default, because play often steers with the same keys.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -50,6 +50,12 @@ public sealed class UiNavigator
         if (activate)
         {
             Focused.Activate();
+            return;
+        }
+        // A focused slider takes left and right for its value; up and down still move the focus.
+        if (Focused is Slider slider && direction.Y == 0f)
+        {
+            slider.Nudge((int)direction.X);
             return;
         }
         if (Nearest(Focused, direction) is { } next) Focus(next);
