@@ -1,3 +1,4 @@
+using System.Numerics;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -38,7 +39,7 @@ public sealed class DrivingComfort : Behaviour
         {
             var part = root.GetChild(i);
             if (part.GameObject.GetComponent<RectTransform>() is not { } rect || rect == DrivingControls) continue;
-            part.LocalScale *= scale;
+            part.LocalScale = new Vector3(part.LocalScale.X * scale, part.LocalScale.Y * scale, part.LocalScale.Z);
             // The power buttons' place follows the driving controls' kind (see PowerButtonsPlace).
             if (rect != Race?.PowerButtonsArea) rect.AnchoredPosition *= scale;
         }
