@@ -85,6 +85,8 @@ internal sealed class WindowHost : IFrameHost
             window.Aspect = place.Width / place.Height;
             window.Resize((int)place.Width, (int)place.Height);
             window.Position = place.Position;
+            engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}"));
         }
         if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
         if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;

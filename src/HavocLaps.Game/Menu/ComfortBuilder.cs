@@ -30,7 +30,7 @@ internal static class ComfortBuilder
         comfort.effectsSlider = LevelSlider(right, "EffectsVolumeSlider", "Sound effects", -252f, 0.05f, comfort.OnEffects,
             out comfort.effectsValue);
         MenuUi.Text(right, "SwitchesNote", UiPlace.At(UiAnchor.TopLeft, 0f, -352f, ColumnWidth, 56f),
-            "The settings' Sound effects and Music switches mute these.", UiTheme.SmallSize, HorizontalAlign.Left, UiTheme.TextDim);
+            "The Sound and Music switches still mute.", UiTheme.SmallSize, HorizontalAlign.Left, UiTheme.TextDim);
 
         UiFactory.Button(panel, "ComfortBack", UiPlace.At(UiAnchor.Bottom, 0f, 28f, 260f, 68f), "BACK", comfort.Close, UiTheme.Idle);
         return root;
