@@ -19,9 +19,9 @@ internal static class ComfortBuilder
         var comfort = root.AddComponent<ComfortSettings>();
 
         var left = Column(panel, "Comfort", UiAnchor.TopLeft, 40f, "DRIVING AND HUD");
-        comfort.autoAccelerateToggle = Switch(left, "AutoAccelerateToggle", "Auto-accelerate", -52f, comfort.OnAutoAccelerate);
-        comfort.steeringAssistToggle = Switch(left, "SteeringAssistToggle", "Steering assist", -122f, comfort.OnSteeringAssist);
-        comfort.colourSafeToggle = Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -192f, comfort.OnColourSafe);
+        comfort.autoAccelerateToggle = SettingsBuilder.Switch(left, "AutoAccelerateToggle", "Auto-accelerate", -52f, comfort.OnAutoAccelerate);
+        comfort.steeringAssistToggle = SettingsBuilder.Switch(left, "SteeringAssistToggle", "Steering assist", -122f, comfort.OnSteeringAssist);
+        comfort.colourSafeToggle = SettingsBuilder.Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -192f, comfort.OnColourSafe);
         comfort.hudScaleSlider = LevelSlider(left, "HudScaleSlider", "HUD size", -262f, 1f / HudSteps, comfort.OnHudScale, out comfort.hudScaleValue);
 
         var right = Column(panel, "Sound", UiAnchor.TopRight, -40f, "SOUND LEVELS");
@@ -41,12 +41,6 @@ internal static class ComfortBuilder
         var column = UiFactory.Group(panel, name, UiPlace.At(anchor, x, -96f, ColumnWidth, 420f)).Transform;
         MenuUi.Text(column, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), heading, UiTheme.BodySize, HorizontalAlign.Left, UiTheme.Accent);
         return column;
-    }
-
-    private static Toggle Switch(Transform parent, string name, string caption, float y, Action<bool> onChanged)
-    {
-        MenuUi.Text(parent, name + "Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, 310f, 56f), caption, UiTheme.BodySize, HorizontalAlign.Left);
-        return UiFactory.Toggle(parent, name, UiPlace.At(UiAnchor.TopRight, 0f, y - 6f, 100f, 44f), false, onChanged);
     }
 
     /// <summary>A caption with the level in percent at its right, and the slider under both.</summary>
