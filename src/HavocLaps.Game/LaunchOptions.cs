@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --width or --height was given: the window's remembered size is not used.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Borderless full screen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -110,4 +113,7 @@ public sealed record LaunchOptions
 
     /// <summary>Diagnostics: at this unscaled game time the player's car is turned round, still moving.</summary>
     public float? WrongWayAt { get; init; }
+
+    /// <summary>Echo the log's lines on standard output; without it a run prints nothing there.</summary>
+    public bool Verbose { get; init; }
 }

@@ -59,7 +59,7 @@ internal sealed class GameSession : IDisposable
     public ILog Log => log;
 
     /// <summary>Opens the data folder and its files, builds the engine on the host's devices and registers the scenes.</summary>
-    /// <param name="console">Where log lines are echoed; null for standard output.</param>
+    /// <param name="console">Where log lines are echoed (<see cref="TextWriter.Null"/> for none); null for standard output.</param>
     public static GameSession Open(LaunchOptions options, string dataDir, IFrameHost host, TextWriter? console = null)
     {
         Directory.CreateDirectory(dataDir);
@@ -71,6 +71,7 @@ internal sealed class GameSession : IDisposable
         var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
         engine.Services.Provide<ISettingsStore>(store);
+        SoundLevels.Apply(engine.Mix);
         engine.Services.Provide(analytics);
         engine.Services.Provide(new FileFolder(dataDir, log));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);

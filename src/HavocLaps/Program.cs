@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Storage;
 
 namespace HavocLaps;
 
@@ -14,7 +15,7 @@ internal static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>The whole program; <paramref name="output"/> also gets the log lines.</summary>
+    /// <summary>The whole program; <paramref name="output"/> also gets the log lines with --verbose.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         CommandLine commandLine;
@@ -54,7 +55,7 @@ internal static class Program
             // Before the log opens, so a second copy leaves the first one's files alone.
             using var folderLock = DataFolderLock.Take(dataDir);
             using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
-            using (session = GameSession.Open(options, dataDir, host, output))
+            using (session = GameSession.Open(options, dataDir, host, options.Verbose ? output : TextWriter.Null))
             {
                 if (host is WindowHost window)
                 {
@@ -62,6 +63,7 @@ internal static class Program
                     window.ProvideWindowServices(session.Engine, options);
                 }
                 var outcome = FrameLoop.Run(session, host);
+                if (host is WindowHost placed) placed.RememberPlace(session.Engine.Services.Get<ISettingsStore>(), options);
                 if (options.ReportPath is { } reportPath)
                 {
                     ReportWriter.Write(reportPath, session, host, outcome);

@@ -19,7 +19,7 @@ internal static class Usage
           --report FILE         write a JSON report of the run at exit
           --screenshot FILE     save the window as PNG at game time --at S
           --at S|results        when to take the screenshot (results: just after a race's results show)
-          --width W, --height H window size (default 1280 x 720)
+          --width W, --height H window size (default: the size the window last had, else 1280 x 720)
           --fullscreen          borderless full screen
           --vsync on|off        wait for the display (default on)
           --fps-cap N           at most N frames per second
@@ -43,7 +43,8 @@ internal static class Usage
           --combat              arm the sandbox's cars: pickups, powers, weapons (with --drive)
           --force-power P       combat sandbox or race: every car gets power P (nitro, shield, rocket, mine or all) every 3 s
           --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_settings, p_controls,
-                                p_outofcoin, p_quit or loader (N: car or track index)
+                                p_comfort, p_outofcoin, p_quit or loader (N: car or track index)
+          --verbose             echo the log's lines on standard output (they always go to the log file)
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 

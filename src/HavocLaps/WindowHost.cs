@@ -32,6 +32,7 @@ internal sealed class WindowHost : IFrameHost
     private double resultsSeenAt = double.NaN;
     private long lastFrameStart;
     private double lastFrameMs;
+    private WindowPlace windowed;
 
     /// <summary>Opens the window; a machine with no display to open it on fails the run with one line.</summary>
     public WindowHost(LaunchOptions options)
@@ -48,6 +49,7 @@ internal sealed class WindowHost : IFrameHost
         });
         DisplayProbe.Release();
         pacer = new FramePacer(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()), options.FpsCap);
+        window.Aspect = (float)options.Width / options.Height;
         audio = new RaylibAudioBackend();
         renderer = new RaylibSceneRenderer();
         fonts = new FontLibrary();
@@ -71,13 +73,23 @@ internal sealed class WindowHost : IFrameHost
 
     /// <summary>
     /// Gives the game the window's services: the off-screen picture renderer, and the display switches, first applying
-    /// what the settings pop-up saved in an earlier run unless the command line asked for full screen or for vsync off.
+    /// what the settings pop-up saved in an earlier run unless the command line asked for full screen or for vsync off,
+    /// and the size and place the window had at the end of the last run unless the command line gave a size.
     /// </summary>
     public void ProvideWindowServices(GameEngine engine, LaunchOptions options)
     {
+        RaylibLog.SendTo(engine.Log);
         engine.Services.Provide<IPictureRenderer>(new WindowPictures(renderer));
         var modes = new WindowDisplayModes(window);
         var store = engine.Services.Get<ISettingsStore>();
+        if (!options.WindowSizeGiven && !options.Fullscreen && WindowPlace.Read(store) is { } place)
+        {
+            window.Aspect = place.Width / place.Height;
+            window.Resize((int)place.Width, (int)place.Height);
+            window.Position = place.Position;
+            engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}"));
+        }
         if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
         if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;
         engine.Services.Provide<IDisplayModes>(modes);
@@ -100,9 +112,19 @@ internal sealed class WindowHost : IFrameHost
         return seconds;
     }
 
+    /// <summary>Saves the window's windowed size and place, and whether it is full screen, for the next run.</summary>
+    public void RememberPlace(ISettingsStore store, LaunchOptions options)
+    {
+        using var batch = store.Batch();
+        WindowPlace.Write(store, windowed);
+        if (!options.Fullscreen) store.SetInt(MenuKeys.Fullscreen, window.Fullscreen ? 1 : 0);
+    }
+
     public void Present(GameEngine engine)
     {
         audio.Update();
+        window.KeepAspect();
+        if (!window.Fullscreen) windowed = new WindowPlace(window.Size, window.Position);
         NoticeFocus(engine);
         if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
 

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Progress;
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Tracks;
@@ -28,7 +29,8 @@ public static class CombatSandbox
         var settings = CombatSettings.Load();
         cameraObject.AddComponent<CameraShake>().Allowed = settings.CameraShake;
         var area = UiFactory.Group(drivingCanvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
-        powers.playerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePWRonclick, columns: 4, out var healthBar);
+        powers.playerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePWRonclick, columns: 4, out var healthBar,
+            PrefManager.ColourSafe == 1);
         player.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         CombatHud.BuildHitBadge(drivingCanvas);

@@ -19,9 +19,11 @@ public static class PowerButtonsHud
     /// <summary>
     /// Builds the buttons into <paramref name="area"/>, in <paramref name="columns"/> columns filling its width (a row of
     /// four, or two by two); each click passes its power's number to <paramref name="use"/>. Returns the buttons' holder;
-    /// <paramref name="healthBar"/> is the fill of the player's health bar, built above the buttons and hidden.
+    /// <paramref name="healthBar"/> is the fill of the player's health bar, built above the buttons and hidden. With
+    /// <paramref name="colourSafe"/> the buttons take the colour-blind-safe colours, a shape and an outline of their own, and outlined emblems.
     /// </summary>
-    public static PlayerGameUI Build(RectTransform area, MobileControls? controls, Action<int> use, int columns, out Image healthBar)
+    public static PlayerGameUI Build(RectTransform area, MobileControls? controls, Action<int> use, int columns, out Image healthBar,
+        bool colourSafe = false)
     {
         var ui = area.GameObject.AddComponent<PlayerGameUI>();
         ui.mobileButtons = controls;
@@ -33,8 +35,10 @@ public static class PowerButtonsHud
             var x = (i % columns) * (size + Gap);
             var y = (rows - 1 - i / columns) * (size + Gap);
             var button = UiFactory.Button(area.Transform, $"{type} button", UiPlace.At(UiAnchor.BottomLeft, x, y, size, size), "",
-                () => use((int)type), PowerIcons.ColorOf(type));
-            UiFactory.Image(button.Transform, "Icon", UiPlace.Fill(size * 0.17f), PowerIcons.SpriteOf(type)).PreserveAspect = true;
+                () => use((int)type), colourSafe ? PowerIcons.SafeColorOf(type) : PowerIcons.ColorOf(type));
+            if (colourSafe) SafeShape(button.TargetImage!, type, size);
+            UiFactory.Image(button.Transform, "Icon", UiPlace.Fill(size * (colourSafe ? 0.1f : 0.17f)),
+                colourSafe ? PowerIcons.OutlinedSpriteOf(type) : PowerIcons.SpriteOf(type)).PreserveAspect = true;
             var key = UiFactory.Label(button.Transform, "Key", UiPlace.At(UiAnchor.TopRight, -6f, -4f, 80f, 24f), "", UiTheme.SmallSize,
                 HorizontalAlign.Right);
             ControlsHint.Naming(key, keys => ActionOf(keys, type));
@@ -58,6 +62,19 @@ public static class PowerButtonsHud
         PowerType.Rocket => keys.Rocket,
         _ => keys.Mine,
     };
+
+    // Round nitro, rounded shield, square rocket, round mine in a heavy dark ring: no two share shape and outline.
+    private static void SafeShape(Image image, PowerType type, float size)
+    {
+        image.CornerRadius = type switch
+        {
+            PowerType.Nitro or PowerType.Mine => size / 2f,
+            PowerType.Shield => size * 0.24f,
+            _ => 3f,
+        };
+        image.OutlineWidth = type == PowerType.Mine ? 6f : 3f;
+        image.OutlineColor = type == PowerType.Mine ? PowerIcons.OutlineColor : Color.White;
+    }
 
     private static Image BuildHealthBar(Transform area, float width, float buttonsHeight)
     {

@@ -4,8 +4,8 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Game.Menu;
 
 /// <summary>
-/// Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening),
-/// else leaves the garage or the track list; on the main panel it asks whether to quit.
+/// Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening;
+/// the comfort page back to the settings), else leaves the garage or the track list; on the main panel it asks whether to quit.
 /// </summary>
 internal sealed class MenuBackKey : Behaviour
 {
@@ -19,6 +19,8 @@ internal sealed class MenuBackKey : Behaviour
         if (PanelManager.instance is not { } panels) return;
         if (panels.GetPanel(ControlsPageBuilder.Id) is { ActiveSelf: true } controls)
             controls.GetComponent<ControlsPage>()?.Back(padBack);
+        else if (panels.GetPanel(ComfortBuilder.Id) is { ActiveSelf: true } comfort)
+            comfort.GetComponent<ComfortSettings>()?.Close();
         else if (panels.CheckPanelActiveState(SettingsBuilder.Id))
             Menu.OnSettingOC(false);
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))

@@ -54,7 +54,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
 
         var menuObject = scene.CreateObject("Menu");
         var menu = menuObject.AddComponent<MainMenuManager>();
-        menu.bgmAuds = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f });
+        menu.bgmAuds = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
@@ -63,6 +63,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
         var settings = SettingsBuilder.Build(canvas.Transform, menu);
         var controls = ControlsPageBuilder.Build(canvas.Transform, scene.Engine);
+        var comfort = ComfortBuilder.Build(canvas.Transform);
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
         var quit = QuitBuilder.Build(canvas.Transform, menu);
         menu.loaderPanel = LoaderBuilder.Build(scene);
@@ -73,6 +74,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { panelID = TrackSelectionBuilder.Id, panelOBJ = trackSelection });
         panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
         panels.AddPanel(new PanelModel { panelID = ControlsPageBuilder.Id, panelOBJ = controls });
+        panels.AddPanel(new PanelModel { panelID = ComfortBuilder.Id, panelOBJ = comfort });
         panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
         panels.AddPanel(new PanelModel { panelID = QuitBuilder.Id, panelOBJ = quit });
 

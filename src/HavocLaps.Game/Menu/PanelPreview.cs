@@ -20,7 +20,7 @@ internal sealed class PanelPreview : Behaviour
     {
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
-            or OutOfCoinBuilder.Id or QuitBuilder.Id or Loader;
+            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -42,6 +42,10 @@ internal sealed class PanelPreview : Behaviour
             case ControlsPageBuilder.Id:
                 Menu.OnSettingOC(true);
                 ControlsPage.Open();
+                break;
+            case ComfortBuilder.Id:
+                Menu.OnSettingOC(true);
+                ComfortSettings.Open();
                 break;
             case OutOfCoinBuilder.Id:
                 Menu.OnGarageClick();

@@ -53,6 +53,8 @@ internal static class SettingsBuilder
 
         UiFactory.Button(panel, "ControlsButton", UiPlace.At(UiAnchor.BottomLeft, 40f, 28f, 260f, 68f), "CONTROLS", ControlsPage.Open,
             UiTheme.Secondary);
+        UiFactory.Button(panel, "ComfortButton", UiPlace.At(UiAnchor.BottomRight, -40f, 28f, 260f, 68f), "COMFORT",
+            ComfortSettings.Open, UiTheme.Secondary);
         UiFactory.Button(panel, "SettingsClose", UiPlace.At(UiAnchor.Bottom, 0f, 28f, 260f, 68f), "CLOSE", () => menu.OnSettingOC(false),
             UiTheme.Idle);
         return root;
@@ -72,7 +74,8 @@ internal static class SettingsBuilder
         return toggle;
     }
 
-    private static Toggle Switch(Transform parent, string name, string caption, float y, Action<bool> onChanged)
+    /// <summary>A captioned switch on a column's row at <paramref name="y"/>; its owner shows the stored state when it opens.</summary>
+    internal static Toggle Switch(Transform parent, string name, string caption, float y, Action<bool> onChanged)
     {
         MenuUi.Text(parent, name + "Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, 300f, 56f), caption, UiTheme.BodySize, HorizontalAlign.Left);
         return UiFactory.Toggle(parent, name, UiPlace.At(UiAnchor.TopRight, 0f, y - 6f, 100f, 44f), true, onChanged);

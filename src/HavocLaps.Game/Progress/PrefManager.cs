@@ -106,6 +106,58 @@ public static class PrefManager
         set => Store.SetInt("FreeFire", value);
     }
 
+    /// <summary>The throttle held down unless braking: 1 on, 0 off (the default).</summary>
+    public static int AutoAccel
+    {
+        get => Store.GetInt("AutoAccel", 0);
+        set => Store.SetInt("AutoAccel", value);
+    }
+
+    /// <summary>A gentle pull of the player's steering towards the computer drivers' line: 1 on, 0 off (the default).</summary>
+    public static int SteerAssist
+    {
+        get => Store.GetInt("SteerAssist", 0);
+        set => Store.SetInt("SteerAssist", value);
+    }
+
+    /// <summary>Powers and minimap dots told apart by shape and outline in a colour-blind-safe palette: 1 on, 0 off (the default).</summary>
+    public static int ColourSafe
+    {
+        get => Store.GetInt("ColourSafe", 0);
+        set => Store.SetInt("ColourSafe", value);
+    }
+
+    public const int MinHudScale = 75;
+    public const int MaxHudScale = 150;
+
+    /// <summary>The race HUD's size in percent; a hand-edited number outside 75-150 reads as the nearest end.</summary>
+    public static int HudScale
+    {
+        get => Math.Clamp(Store.GetInt("HudScale", 100), MinHudScale, MaxHudScale);
+        set => Store.SetInt("HudScale", Math.Clamp(value, MinHudScale, MaxHudScale));
+    }
+
+    /// <summary>The master volume in percent, 0-100.</summary>
+    public static int MasterVol
+    {
+        get => Percent("MasterVol");
+        set => Store.SetInt("MasterVol", Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The music volume in percent, 0-100.</summary>
+    public static int MusicVol
+    {
+        get => Percent("MusicVol");
+        set => Store.SetInt("MusicVol", Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The effects volume in percent, 0-100.</summary>
+    public static int EffectsVol
+    {
+        get => Percent("EffectsVol");
+        set => Store.SetInt("EffectsVol", Math.Clamp(value, 0, 100));
+    }
+
     public static void uCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
 
     public static void uTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
@@ -146,6 +198,8 @@ public static class PrefManager
         }
         Store.SetInt(key, value);
     }
+
+    private static int Percent(string key) => Math.Clamp(Store.GetInt(key, 100), 0, 100);
 
     private static string UnlockKey(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 }

@@ -134,7 +134,7 @@ public sealed class GameManager : Behaviour
     public void SetPowerButtonOnControlChange()
     {
         if (PowerButtonsArea is null) return;
-        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController);
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController, PrefManager.HudScale / 100f);
     }
 
     /// <inheritdoc />

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Progress;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
@@ -21,7 +22,7 @@ public static class RaceCombatBuilder
         var arsenal = ArsenalBuilder.Build(scene);
         var area = drivingCanvas.Transform.Find(Race.RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
-        var ui = PowerButtonsHud.Build(area, controls, race.UsePWRonclick, columns: 2, out var healthBar);
+        var ui = PowerButtonsHud.Build(area, controls, race.UsePWRonclick, columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
         race.PowerButtonsArea = area;
         for (var i = 0; i < race.playerCars.Length; i++)
         {

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -19,14 +20,21 @@ internal static class RaceHudBuilder
         Color.FromHex(0xFFD23F), Color.FromHex(0xFF4757), Color.FromHex(0x29C5F6), Color.FromHex(0xB57BFF),
     ];
 
+    // Colour-blind safe: the player's yellow against orange, sky blue and reddish purple squares.
+    private static readonly Color[] SafeDotColors =
+    [
+        Color.FromHex(0xF0E442), Color.FromHex(0xE69F00), Color.FromHex(0x56B4E9), Color.FromHex(0xCC79A7),
+    ];
+
     public static Canvas Build(Scene scene, GameManager race, PositionManager tracker, Timer timer, int carCount)
     {
         var canvas = UiFactory.Canvas(scene, "DrivingCanvas", sortOrder: 10);
         var root = canvas.Transform;
 
         var controls = UiFactory.Group(root, "Mobile Controls", UiPlace.Fill());
-        controls.GameObject.AddComponent<MobileControls>();
+        var mobile = controls.GameObject.AddComponent<MobileControls>();
         controls.GameObject.AddComponent<ControlsFade>();
+        canvas.GameObject.AddComponent(new DrivingComfort { Race = race, Controls = mobile, Hud = canvas, DrivingControls = controls });
 
         var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
         tracker.lap_Txt = InfoRow(info.Transform, "Lap", 0, "0/3");
@@ -46,7 +54,7 @@ internal static class RaceHudBuilder
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
         UiFactory.Button(root, "Pause", UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.PauseGame, UiTheme.Secondary);
-        BuildMinimap(root, carCount);
+        BuildMinimap(root, carCount, PrefManager.ColourSafe == 1);
 
         var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Top, 0f, -170f, 600f, 116f), UiTheme.Danger.WithAlpha(235), 18f);
         banner.OutlineWidth = 4f;
@@ -71,21 +79,26 @@ internal static class RaceHudBuilder
             HorizontalAlign.Right);
     }
 
-    private static void BuildMinimap(Transform root, int carCount)
+    private static void BuildMinimap(Transform root, int carCount, bool colourSafe)
     {
         var frame = UiFactory.Panel(root, "Minimap", UiPlace.At(UiAnchor.TopRight, -16f, -100f, 220f, 220f));
         var map = UiFactory.Image(frame.Transform, "Map", UiPlace.Center(204f, 204f), null, Color.White);
         map.RaycastTarget = false;
         var minimap = frame.GameObject.AddComponent<Minimap>();
         minimap.Map = map;
+        var colors = colourSafe ? SafeDotColors : DotColors;
         var dots = new Image[carCount];
         for (var i = 0; i < carCount; i++)
         {
-            var size = i == 0 ? 16f : 12f;
-            var dot = UiFactory.Panel(map.Transform, i == 0 ? "Player Dot" : $"Car Dot {i}", UiPlace.Center(size, size), DotColors[i % DotColors.Length],
-                size / 2f);
-            dot.OutlineWidth = 2f;
-            dot.OutlineColor = Color.FromHex(0x10151F);
+            var player = i == 0;
+            var size = player ? (colourSafe ? 20f : 16f) : 12f;
+            // Round dots, or with the colour-blind-safe option a round player among square computer cars.
+            var radius = player || !colourSafe ? size / 2f : 2f;
+            var dot = UiFactory.Panel(map.Transform, player ? "Player Dot" : $"Car Dot {i}", UiPlace.Center(size, size), colors[i % colors.Length],
+                radius);
+            // The player's dot wears a white ring so it stands out on the map and on the other dots; it is drawn last (on top).
+            dot.OutlineWidth = player ? 3f : 2f;
+            dot.OutlineColor = player ? Color.White : Color.FromHex(0x10151F);
             dot.RaycastTarget = false;
             dots[i] = dot;
         }

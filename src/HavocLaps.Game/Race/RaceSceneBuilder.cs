@@ -71,6 +71,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.finishTimes = race.timer.GameObject.AddComponent<FinishTimes>();
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
+        race.bgmMusicAudSource.Channel = AudioChannel.Music;
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.

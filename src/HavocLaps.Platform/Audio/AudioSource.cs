@@ -10,6 +10,7 @@ public sealed class AudioSource : Behaviour
     private bool playing;
     private float volume = 1f;
     private float pitch = 1f;
+    private int mixVersion;
 
     /// <summary>The clip to play.</summary>
     public AudioClip? Clip { get; set; }
@@ -23,7 +24,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>How many times <see cref="Play"/> has started the clip (tests and diagnostics).</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Volume 0..1.</summary>
+    /// <summary>The mix level the source plays at (effects by default).</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>Volume 0..1, before the engine's <see cref="AudioMix"/> scales it.</summary>
     public float Volume
     {
         get => volume;
@@ -46,7 +50,8 @@ public sealed class AudioSource : Behaviour
     {
         if (Clip is null || !IsActiveAndEnabled) return;
         if (playing) Engine.Audio.Stop(voice);
-        voice = Engine.Audio.Play(Clip, volume, pitch, Loop);
+        mixVersion = Engine.Mix.Version;
+        voice = Engine.Audio.Play(Clip, MixedVolume, pitch, Loop);
         startedAt = Engine.Time.UnscaledTime;
         playing = true;
         PlayCount++;
@@ -69,8 +74,18 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected internal override void OnDisable() => Stop();
 
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        if (playing && Engine.Mix.Version != mixVersion) Push();
+    }
+
+    private float MixedVolume => volume * Engine.Mix.Gain(Channel);
+
     private void Push()
     {
-        if (playing && IsAttached && !IsDestroyed) Engine.Audio.Set(voice, volume, pitch);
+        if (!playing || !IsAttached || IsDestroyed) return;
+        mixVersion = Engine.Mix.Version;
+        Engine.Audio.Set(voice, MixedVolume, pitch);
     }
 }

@@ -87,6 +87,9 @@ public sealed class GameEngine
     /// <summary>Sound output (silent when no device exists).</summary>
     public IAudioBackend Audio { get; }
 
+    /// <summary>The volume levels every audio source plays at.</summary>
+    public AudioMix Mix { get; } = new();
+
     /// <summary>Size of the window's drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

@@ -76,6 +76,16 @@ public static class UiFactory
         return toggle;
     }
 
+    /// <summary>A horizontal slider over 0..1 moving in steps of <paramref name="step"/>.</summary>
+    public static Slider Slider(Transform parent, string name, UiPlace place, float value, float step, Action<float>? onChanged = null)
+    {
+        var slider = Create<Slider>(parent, name, place);
+        slider.Step = step;
+        slider.SetValueWithoutNotify(value);
+        if (onChanged is not null) slider.ValueChanged += onChanged;
+        return slider;
+    }
+
     /// <summary>
     /// A horizontal scroll view: the viewport at <paramref name="place"/> and a child "Content" as tall as the viewport and
     /// <paramref name="contentWidth"/> units wide, pinned to its left edge. Put the scrolling items under <see cref="ScrollView.Content"/>.

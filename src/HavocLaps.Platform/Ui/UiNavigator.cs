@@ -6,9 +6,9 @@ namespace HavocLaps.Platform.Ui;
 /// <summary>
 /// Keyboard and gamepad focus for menus: arrows, the d-pad or the left stick move the focus to the nearest
 /// control in that direction that the pointer could reach (so a pop-up's dimmer keeps the focus in the pop-up);
-/// Enter or the pad's south button activates it. The first key lands on the screen's first-focus control
-/// (<see cref="UiControl.FocusFirst"/>), else on its first control. There is one focus: moving the mouse onto a
-/// control moves it there. Off by default, because play often steers with the same keys.
+/// Enter or the pad's south button activates it; left and right move a focused slider. The first key lands on the
+/// screen's first-focus control (<see cref="UiControl.FocusFirst"/>), else on its first control. There is one focus:
+/// moving the mouse onto a control moves it there. Off by default, because play often steers with the same keys.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -66,6 +66,8 @@ public sealed class UiNavigator
             // What the press opened or closed takes the focus in this frame, so the ring never draws over a pop-up.
             Settle(ui, fresh: true);
         }
+        // A focused slider takes left and right for its value; up and down still move the focus.
+        else if (Focused is Slider slider && direction.Y == 0f && direction.X != 0f) slider.Nudge((int)direction.X);
         else if (direction != Vector2.Zero && Nearest(Focused!, direction) is { } next) MoveTo(next);
     }
 

@@ -38,6 +38,9 @@ public sealed class MobileControls : Behaviour
     /// <summary>Holds the gas unless braking, in every kind (tilt steering always does: the mouse is busy steering).</summary>
     public bool AutoThrottle { get; set; }
 
+    /// <summary>When set, pulls the steering towards its racing line (see <see cref="SteeringAssist"/>).</summary>
+    public SteeringAssist? Assist { get; set; }
+
     /// <summary>How far from the screen centre the mouse must be for full tilt lock, as a share of half the width.</summary>
     public float TiltRange { get; set; } = 0.6f;
 
@@ -146,6 +149,7 @@ public sealed class MobileControls : Behaviour
         Brake = Math.Clamp(brake, 0f, 1f);
 
         if (car is null || IsDrivenByComputer(car)) return;
+        if (Assist is not null && car.canControl) Steer = Assist.Blend(Steer, car);
         if (driven is not null && !ReferenceEquals(driven, car) && !IsDrivenByComputer(driven)) driven.inputs.Clear();
         driven = car;
         var record = car.inputs;

@@ -162,12 +162,7 @@ internal sealed class RacingDriver
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float PursuitSteer(Vector3 position, Vector3 up, Vector3 forward, Vector3 target, ref float targetSpeed)
     {
-        var toTarget = target - position;
-        toTarget -= up * Vector3.Dot(toTarget, up);
-        var distance = MathF.Max(toTarget.Length(), 1f);
-        var alpha = -MathUtil.DegToRad(MathUtil.SignedAngle(forward, toTarget, up));
-        var wheelAngle = MathUtil.RadToDeg(MathF.Atan(2f * car.Setup.WheelBase * MathF.Sin(alpha) / distance));
-        var steer = Math.Clamp(wheelAngle / car.SteerLockAt(car.speed), -1f, 1f);
+        var steer = Pursuit.Steer(car, position, up, forward, target, out var alpha);
         var headingError = MathF.Abs(MathUtil.RadToDeg(alpha));
         if (headingError > 30f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, targetSpeed * (1f - (headingError - 30f) / 90f)));
         return steer;

@@ -33,7 +33,7 @@ public sealed class DataFolderLockTests : IDisposable
     public async Task A_running_copy_holds_its_folder_and_a_killed_one_leaves_it_free()
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { ExeProcess.DllPath, "--headless", "--scene", "1", "--max-seconds", "100000", "--data-dir", folder })
+        foreach (var arg in new[] { ExeProcess.DllPath, "--headless", "--scene", "1", "--max-seconds", "100000", "--verbose", "--data-dir", folder })
             start.ArgumentList.Add(arg);
         using var running = Process.Start(start)!;
         try

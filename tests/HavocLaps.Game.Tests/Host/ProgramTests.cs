@@ -25,6 +25,18 @@ public sealed class ProgramTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt64());
         Assert.Contains("seed 3", File.ReadAllText(Path.Combine(DataDir, "havoc-laps.log")));
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Verbose_echoes_each_log_line_on_standard_output()
+    {
+        var code = Program.Run(["--headless", "--max-frames", "5", "--data-dir", DataDir, "--verbose"], output, error);
+
+        Assert.Equal((0, ""), (code, error.ToString()));
+        var log = File.ReadAllLines(Path.Combine(DataDir, "havoc-laps.log"));
+        Assert.Contains(log, line => line.Contains("INFO Havoc Laps headless", StringComparison.Ordinal));
+        Assert.Equal(log, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]

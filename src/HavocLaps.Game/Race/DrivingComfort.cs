@@ -1,0 +1,54 @@
+using System.Numerics;
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Puts the comfort page's driving aids and HUD size on the race: auto-accelerate, the steering assist along the circuit's
+/// racing line, and the size of each HUD part. A part grows about the corner or edge it hangs from, its distance from there
+/// growing with it, so parts hung from the same place never run into each other; the on-screen driving controls keep their
+/// size (they fade to a ghost while the keyboard drives). With every option off the race is left exactly as it is.
+/// </summary>
+public sealed class DrivingComfort : Behaviour
+{
+    public GameManager? Race { get; set; }
+
+    public MobileControls? Controls { get; set; }
+
+    public Canvas? Hud { get; set; }
+
+    /// <summary>The on-screen driving controls, left at their size.</summary>
+    public RectTransform? DrivingControls { get; set; }
+
+    protected override void Awake()
+    {
+        ScaleHud(PrefManager.HudScale / 100f);
+        if (Controls is null) return;
+        if (PrefManager.AutoAccel == 1) Controls.AutoThrottle = true;
+        if (PrefManager.SteerAssist == 1) Controls.Assist = new SteeringAssist();
+    }
+
+    private void ScaleHud(float scale)
+    {
+        if (Hud is null || scale == 1f) return;
+        var root = Hud.Transform;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var part = root.GetChild(i);
+            if (part.GameObject.GetComponent<RectTransform>() is not { } rect || rect == DrivingControls) continue;
+            part.LocalScale = new Vector3(part.LocalScale.X * scale, part.LocalScale.Y * scale, part.LocalScale.Z);
+            // The power buttons' place follows the driving controls' kind (see PowerButtonsPlace).
+            if (rect != Race?.PowerButtonsArea) rect.AnchoredPosition *= scale;
+        }
+    }
+
+    // The circuit is chosen by the race controller's start, which runs before this one's.
+    protected override void Start()
+    {
+        if (Controls?.Assist is { } assist && Race is { } race && race.selectedTrackNo < race.tracks.Length)
+            assist.Line = race.tracks[race.selectedTrackNo].waypoints_AI;
+    }
+}

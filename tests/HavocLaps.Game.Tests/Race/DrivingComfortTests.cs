@@ -1,0 +1,141 @@
+using System.Numerics;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Menu;
+using HavocLaps.Game.Race;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Platform.Vehicles;
+
+namespace HavocLaps.Game.Tests.Race;
+
+public sealed class DrivingComfortTests
+{
+    private static Dictionary<string, int> Keys(params (string Key, int Value)[] pairs) => OnTrack(0, pairs);
+
+    private static Dictionary<string, int> OnTrack(int track, params (string Key, int Value)[] pairs)
+    {
+        var keys = new Dictionary<string, int> { ["sTrack"] = track };
+        foreach (var (key, value) in pairs) keys[key] = value;
+        return keys;
+    }
+
+    [Fact]
+    public void With_every_option_off_the_race_has_no_aid_and_its_hud_its_authored_size()
+    {
+        var race = new RaceFixture(Keys());
+        race.ToStart();
+        var controls = Controls(race);
+
+        Assert.False(controls.AutoThrottle);
+        Assert.Null(controls.Assist);
+        Assert.Equal(Vector3.One, Part(race, "Race Info").LocalScale);
+        race.Seconds(1f);
+        Assert.Equal(0f, race.Race.playerCarController.inputs.throttleInput);
+    }
+
+    [Fact]
+    public void Auto_accelerate_holds_the_throttle_until_the_player_brakes()
+    {
+        var race = new RaceFixture(Keys((MenuKeys.AutoAccelerate, 1)));
+        race.ToStart();
+        race.Seconds(2f);
+        var car = race.Race.playerCarController;
+        Assert.Equal(1f, car.inputs.throttleInput);
+        Assert.True(car.speed > 20f, $"{car.speed} km/h after 2 s of auto-accelerate");
+
+        race.Input.Press(Key.Down);
+        race.Frames(2);
+        Assert.Equal((0f, 1f), (car.inputs.throttleInput, car.inputs.brakeInput));
+    }
+
+    [Fact]
+    public void The_steering_assist_takes_a_car_left_to_itself_round_the_hairpins()
+    {
+        // Greenwood Park's first hairpin stops a car that nobody steers; the pull alone takes it on round the circuit.
+        static int Passed(bool assist)
+        {
+            var race = new RaceFixture(OnTrack(1, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, assist ? 1 : 0)));
+            race.ToStart();
+            race.Seconds(30f);
+            return race.Tracker.totalWaypointPassed;
+        }
+
+        var alone = Passed(assist: false);
+        var assisted = Passed(assist: true);
+        Assert.True(assisted > alone + 8, $"{assisted} waypoints passed with the assist, {alone} without");
+    }
+
+    [Theory]
+    [InlineData(150)]
+    [InlineData(75)]
+    public void The_hud_size_scales_each_part_about_its_anchor_and_leaves_the_driving_controls_alone(int percent)
+    {
+        var race = new RaceFixture(Keys((MenuKeys.HudScale, percent)));
+        race.ToStart();
+        var s = percent / 100f;
+
+        foreach (var name in new[] { "Race Info", "Race Time", "Speedometer", "Minimap", RaceHudBuilder.PowerButtonsName })
+            Assert.Equal(new Vector3(s, s, 1f), Part(race, name).LocalScale);
+        Assert.Equal(new Vector2(-16f, -100f) * s, Part(race, "Minimap").GameObject.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(Vector3.One, Part(race, "Mobile Controls").LocalScale);
+        Assert.Equal(PowerButtonsPlace.For(MobileControllerType.TouchScreen, s),
+            Part(race, RaceHudBuilder.PowerButtonsName).GameObject.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colour_safe_powers_and_dots_change_colour_shape_and_emblem_and_the_players_dot_is_ringed_on_top(bool safe)
+    {
+        var race = new RaceFixture(Keys((MenuKeys.ColourSafe, safe ? 1 : 0)));
+        race.ToStart();
+
+        var rocket = Part(race, RaceHudBuilder.PowerButtonsName).Find("Rocket button")!.GameObject;
+        var image = rocket.GetComponent<Image>()!;
+        var icon = rocket.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(safe ? PowerIcons.SafeColorOf(PowerType.Rocket) : PowerIcons.ColorOf(PowerType.Rocket), image.Color);
+        Assert.Same(safe ? PowerIcons.OutlinedSpriteOf(PowerType.Rocket) : PowerIcons.SpriteOf(PowerType.Rocket), icon.Sprite);
+        Assert.Equal(safe ? 3f : UiTheme.ButtonRadius, image.CornerRadius);
+
+        var map = Part(race, "Minimap").Find("Map")!;
+        var player = map.GetChild(map.ChildCount - 1).GameObject.GetComponent<Image>()!;
+        Assert.Equal("Player Dot", player.GameObject.Name);
+        Assert.Equal((3f, Platform.Rendering.Color.White), (player.OutlineWidth, player.OutlineColor));
+        var computer = map.Find("Car Dot 1")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(safe ? 2f : 6f, computer.CornerRadius);
+    }
+
+    private static MobileControls Controls(RaceFixture race) => race.Race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
+
+    private static Platform.Scenes.Transform Part(RaceFixture race, string name) => race.Race.DrivingCanvas.Transform.Find(name)!;
+}
+
+public sealed class PowerButtonsPlaceTests
+{
+    // The race info ends 148 units below the top; the area with its health bar and caption reaches 142 units above the
+    // area's centre, all of it scaled with the HUD.
+    [Theory]
+    [InlineData(MobileControllerType.TouchScreen)]
+    [InlineData(MobileControllerType.Gyro)]
+    [InlineData(MobileControllerType.SteeringWheel)]
+    [InlineData(MobileControllerType.Joystick)]
+    public void At_any_hud_size_the_area_keeps_below_the_race_info_and_at_100_percent_it_is_where_it_always_was(MobileControllerType kind)
+    {
+        var authored = PowerButtonsPlace.For(kind);
+        Assert.Equal(authored, PowerButtonsPlace.For(kind, 1f));
+        for (var percent = 75; percent <= 150; percent += 5)
+        {
+            var s = percent / 100f;
+            var place = PowerButtonsPlace.For(kind, s);
+            Assert.Equal(authored.X * s, place.X, 3);
+            if (percent <= 100)
+            {
+                Assert.Equal(authored.Y * s, place.Y, 3);
+                continue;
+            }
+            var top = 360f - place.Y - 142f * s;
+            Assert.True(place.Y <= authored.Y * s + 1e-3f, $"{kind} at {percent} %: moved up to {place.Y}");
+            Assert.True(top >= 156f * s - 1e-3f, $"{kind} at {percent} %: the area's top at {top}, the race info down to {148f * s}");
+        }
+    }
+}
