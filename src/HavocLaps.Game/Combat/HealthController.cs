@@ -1,4 +1,6 @@
 using System.Numerics;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
@@ -35,7 +37,8 @@ public sealed class HealthController : Behaviour
     {
         var car = Body;
         for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
-        if (Engine.Input.GetKeyDown(Key.J) || Engine.Input.GetPadButtonDown(GamepadButton.East)) FlipEnum();
+        if (!Engine.Input.GetKeyDown(Key.J) && !Engine.Input.GetPadButtonDown(GamepadButton.East)) return;
+        if (GameManager.instance?.TakePlayerAction(ReplayAction.Flip) != true) FlipEnum();
     }
 
     /// <summary>Starts a health flip (one full turn); with every slot turning, the press is dropped.</summary>

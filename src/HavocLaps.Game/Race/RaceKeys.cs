@@ -1,3 +1,4 @@
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 
@@ -34,6 +35,6 @@ public sealed class RaceKeys : Behaviour
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;
-        race.positionManager_Ref.ResetToLastCheckPoint();
+        if (!race.TakePlayerAction(ReplayAction.Reset)) race.positionManager_Ref.ResetToLastCheckPoint();
     }
 }

@@ -1,6 +1,7 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Logging;
@@ -34,7 +35,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
         if (!options.Headless) CombatWarmup.RunOnce();
-        var (unsavedTrack, unsavedCar) = TakeCommandLineChoice(scene.Engine);
+        var replay = TakeReplayRequest(scene.Engine);
+        var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
+        var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -48,7 +51,12 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
-        var race = new GameManager { tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
+        var forcePower = replay is null ? options.ForcePower : NoneAsNull(replay.Replay.Setup.ForcePower);
+        var race = new GameManager
+        {
+            tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene, autopilot),
+            Replay = replay, ForcePower = forcePower,
+        };
         race.playerCarController = race.playerCars[0];
         race.AICarController = BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();
@@ -63,7 +71,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.SetActive(false);
 
         race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
-        if (options.Laps is { } laps) race.positionManager_Ref.maxLap = laps;
+        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.positionManager_Ref.maxLap = laps;
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
@@ -73,13 +81,21 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
-        if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
+        if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
-        controller.AddComponent<RaceKeys>();
         race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
+        if (replay is not null)
+        {
+            ReplayViewerBuilder.Build(scene, race, replay);
+            scene.Engine.Log.Info($"Replay scene built: track {replay.Replay.Setup.Track}, car {replay.Replay.Setup.Car}, {replay.Replay.Frames.Length} frames.");
+            yield return 1f;
+            yield break;
+        }
+        race.Recorder = controller.AddComponent<ReplayRecorder>();
+        controller.AddComponent<RaceKeys>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
@@ -124,14 +140,23 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         return index;
     }
 
-    private VehicleController[] BuildPlayerCars(Scene scene)
+    private static ReplayRequest? TakeReplayRequest(GameEngine engine)
+    {
+        if (engine.Services.Find<ReplayRequest>() is not { } request) return null;
+        engine.Services.Withdraw(request);
+        return request;
+    }
+
+    private static string? NoneAsNull(string power) => power.Length == 0 ? null : power;
+
+    private static VehicleController[] BuildPlayerCars(Scene scene, bool autopilot)
     {
         var cars = new VehicleController[CarCatalogue.All.Count];
         for (var i = 0; i < cars.Length; i++)
         {
             var car = CarCatalogue.Build(scene, i);
             car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform });
-            if (options.Autoplay)
+            if (autopilot)
             {
                 car.GameObject.AddComponent<AutopilotDriver>();
                 car.GameObject.AddComponent<AutopilotPowers>();
