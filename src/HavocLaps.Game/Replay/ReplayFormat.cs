@@ -44,7 +44,9 @@ public static class ReplayFormat
         try
         {
             using var r = new BinaryReader(stream, System.Text.Encoding.UTF8, leaveOpen: true);
-            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new ReplayFileException("not a Havoc Laps replay");
+            var magic = r.ReadBytes(Magic.Length);
+            if (magic.Length < Magic.Length) throw new EndOfStreamException();
+            if (!magic.AsSpan().SequenceEqual(Magic)) throw new ReplayFileException("not a Havoc Laps replay");
             var format = r.ReadUInt16();
             if (format != FormatVersion) throw new ReplayFileException($"replay format {format}; this game reads format {FormatVersion}");
             var version = r.ReadString();
@@ -61,6 +63,10 @@ public static class ReplayFormat
         catch (EndOfStreamException)
         {
             throw new ReplayFileException("cut short");
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        {
+            throw new ReplayFileException("damaged (unreadable values)");
         }
     }
 
@@ -224,7 +230,7 @@ public static class ReplayFormat
             }
             return memory.ToArray();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
             throw new ReplayFileException("damaged (cannot be unpacked)");
         }

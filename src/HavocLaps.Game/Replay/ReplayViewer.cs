@@ -86,9 +86,10 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     /// <inheritdoc />
     protected override void Start()
     {
-        // The player's controls belong to the recording now: the on-screen ones and the power buttons go.
+        // The player's controls belong to the recording now: the on-screen ones, the power buttons and the pause button go.
         Race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true)?.GameObject.SetActive(false);
         Race.PowerButtonsArea?.GameObject.SetActive(false);
+        Race.DrivingCanvas.Transform.Find(RaceHudBuilder.PauseButtonName)?.GameObject.SetActive(false);
         ApplyView();
     }
 

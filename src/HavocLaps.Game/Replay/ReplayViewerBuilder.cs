@@ -23,7 +23,7 @@ public static class ReplayViewerBuilder
         var x = -3f * (ButtonWidth + ButtonGap);
         viewer.PauseLabel = Key(row, ref x, "Pause", "Space  Pause", viewer.TogglePause);
         viewer.SpeedLabel = Key(row, ref x, "Speed", "\u2193\u2191  1\u00d7", () => viewer.ChangeSpeed(1));
-        Key(row, ref x, "Back", "\u2190  \u221210 s", () => viewer.Skip(-ReplayViewer.SkipSeconds));
+        Key(row, ref x, "Back", "\u2190  -10 s", () => viewer.Skip(-ReplayViewer.SkipSeconds));
         Key(row, ref x, "On", "\u2192  +10 s", () => viewer.Skip(ReplayViewer.SkipSeconds));
         viewer.CarLabel = Key(row, ref x, "Car", "Tab  Car: you", viewer.NextCar);
         viewer.ViewLabel = Key(row, ref x, "View", "C  View: chase", viewer.NextView);

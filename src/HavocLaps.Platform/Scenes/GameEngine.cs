@@ -214,7 +214,7 @@ public sealed class GameEngine
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds, or, while a <see cref="Schedule"/> is set,
-    /// the frames it owes for that much real time (none: a held frame).
+    /// the frames it owes for that much real time (none: a held frame, in which only the unscaled clock moves).
     /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
@@ -227,6 +227,7 @@ public sealed class GameEngine
         if (owed <= 0)
         {
             MakeCurrent();
+            Time.Hold(unscaledDeltaTime);
             Dispatcher.RunPending();
             Input.Poll(ScreenSize);
             Ui.ProcessPointer();

@@ -3,7 +3,7 @@ namespace HavocLaps.Platform.Timing;
 /// <summary>
 /// Replaces the host's clock: each host frame, the schedule says how many frames of its own to run and how long
 /// each is (a recorded run plays back frame for frame). A host frame that runs none is held: input is read and
-/// the pointer handled, nothing of the scene runs and the clock stands still.
+/// the pointer handled, nothing of the scene runs and only the unscaled clock moves.
 /// </summary>
 public interface IFrameSchedule
 {
