@@ -30,7 +30,8 @@ public sealed class ReplayRunTests
         Assert.InRange(new FileInfo(file).Length, 1, 64 * 1024 - 1);
         var recorded = ReplayFormat.Load(file);
         Assert.Equal(raced.GetProperty("place").GetInt32(), recorded.Result.Place);
-        Assert.Equal((float)raced.GetProperty("bestLap").GetDouble(), recorded.Result.BestLap);
+        // The report rounds to the millisecond.
+        Assert.Equal(raced.GetProperty("bestLap").GetDouble(), recorded.Result.BestLap, 0.0005);
         Assert.Equal(string.Join(' ', raced.GetProperty("order").EnumerateArray().Select(e => e.GetInt32())), recorded.Result.Order);
         Assert.True(recorded.Result.Rockets + recorded.Result.Mines > 0, "the race saw combat");
         Assert.True(raceEngine!.Services.Find<ReplayOutcome>()?.Matched, "watched in the same run, the replay ends as the race did");
