@@ -84,6 +84,12 @@ public sealed record LaunchOptions
     /// <summary>The driving sandbox starts with the top-down view instead of the chase view.</summary>
     public bool TopDownCamera { get; init; }
 
+    /// <summary>A replay watched with --camera orbit: the free camera round the followed car.</summary>
+    public bool OrbitCamera { get; init; }
+
+    /// <summary>A replay file to watch instead of playing (--replay FILE).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Share of ad load requests the local ad network fills, 0..1.</summary>
     public double AdFillRate { get; init; } = 1.0;
 

@@ -121,5 +121,5 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static Raylib_cs.Color ToRaylib(GameColor c) => new(c.R, c.G, c.B, c.A);
+    private static Color ToRaylib(GameColor c) => new(c.R, c.G, c.B, c.A);
 }

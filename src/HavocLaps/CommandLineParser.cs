@@ -71,7 +71,8 @@ internal static class CommandLineParser
                 "--time-trial" => options with { TimeTrial = Flag() },
                 "--car" => options with { Car = Int(name, Value(), 0, MaxCar) },
                 "--opponents" => options with { Opponents = Int(name, Value(), 0, MaxOpponents) },
-                "--camera" => options with { TopDownCamera = CameraView(name, Value()) },
+                "--camera" => CameraView(options, name, Value()),
+                "--replay" => options with { ReplayPath = Text(name, Value()) },
                 "--ad-fill" => options with { AdFillRate = Fraction(name, Value()) },
                 "--ad-latency" => options with { AdLoadLatency = Seconds(name, Value(), allowZero: true) },
                 "--ad-fail-open" => options with { AdFailToOpen = Flag() },
@@ -103,6 +104,9 @@ internal static class CommandLineParser
         if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
             throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");
         if (o.TimeTrial && o.Scene != GameScenes.Race) throw new UsageException($"--time-trial needs the race (--scene {GameScenes.Race})");
+        if (o.OrbitCamera && o.ReplayPath is null) throw new UsageException("--camera orbit needs --replay FILE");
+        if (o.ReplayPath is not null && (o.Scene is not null || o.Drive || o.Autoplay || o.Track is not null || o.Car is not null || o.Laps is not null))
+            throw new UsageException("--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
@@ -133,11 +137,12 @@ internal static class CommandLineParser
         _ => throw new UsageException($"{name} must be nitro, shield, rocket, mine or all, got '{value}'"),
     };
 
-    private static bool CameraView(string name, string value) => value switch
+    private static LaunchOptions CameraView(LaunchOptions options, string name, string value) => value switch
     {
-        "chase" => false,
-        "top" => true,
-        _ => throw new UsageException($"{name} must be chase or top, got '{value}'"),
+        "chase" => options,
+        "top" => options with { TopDownCamera = true },
+        "orbit" => options with { OrbitCamera = true },
+        _ => throw new UsageException($"{name} must be chase, top or orbit, got '{value}'"),
     };
 
     private static string Text(string name, string value) =>

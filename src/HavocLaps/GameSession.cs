@@ -1,5 +1,6 @@
 using HavocLaps.Game;
 using HavocLaps.Game.Menu;
+using HavocLaps.Game.Replay;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -76,6 +77,7 @@ internal sealed class GameSession : IDisposable
         engine.Services.Provide(new FileFolder(dataDir, log));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);
+        engine.Services.Provide(new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed));
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
         GameScenes.Register(engine, options);
         if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game;
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 
@@ -35,7 +36,20 @@ internal static class Program
             error.WriteLine($"havoc-laps: {e.Message} (see --help)");
             return ExitUsage;
         }
-        return RunGame(commandLine.Options, output, error);
+        RaceReplay? replay = null;
+        if (commandLine.Options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFormat.Load(replayPath);
+            }
+            catch (ReplayFileException e)
+            {
+                error.WriteLine($"havoc-laps: replay {replayPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        return RunGame(commandLine.Options, replay, output, error);
     }
 
     private static void CheckScenes(LaunchOptions options)
@@ -45,7 +59,7 @@ internal static class Program
         if (GameScenes.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
     }
 
-    private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
+    private static int RunGame(LaunchOptions options, RaceReplay? replay, TextWriter output, TextWriter error)
     {
         GameSession? session = null;
         try
@@ -62,6 +76,7 @@ internal static class Program
                     session.Log.Info(window.Describe());
                     window.ProvideWindowServices(session.Engine, options);
                 }
+                if (replay is not null) session.Engine.Services.Provide(WatchRequest(replay, options));
                 var outcome = FrameLoop.Run(session, host);
                 if (host is WindowHost placed) placed.RememberPlace(session.Engine.Services.Get<ISettingsStore>(), options);
                 if (options.ReportPath is { } reportPath)
@@ -73,6 +88,11 @@ internal static class Program
                 {
                     error.WriteLine($"havoc-laps: {failure}");
                     return ExitFault;
+                }
+                if (session.Engine.Services.Find<ReplayOutcome>() is { Matched: false })
+                {
+                    error.WriteLine($"havoc-laps: replay {options.ReplayPath} does not reproduce its race (see the log)");
+                    return ExitUsage;
                 }
             }
             return ExitOk;
@@ -86,6 +106,13 @@ internal static class Program
             return ExitFault;
         }
     }
+
+    // From the command line the run ends with the replay; --max-seconds and --screenshot see it at game time.
+    private static ReplayRequest WatchRequest(RaceReplay replay, LaunchOptions options) => new(replay)
+    {
+        View = options.OrbitCamera ? ReplayView.Orbit : options.TopDownCamera ? ReplayView.Top : ReplayView.Chase,
+        EndRunAtEnd = options.Headless || options.QuitAfterRace,
+    };
 
     private static string? ScreenshotFailure(string shot, WindowHost host, GameSession session, RunOutcome outcome)
     {

@@ -35,7 +35,8 @@ internal static class Usage
           --pause-at S          diagnostics: pause the race at game time S
           --wrong-way-at S      diagnostics: turn the player's car round at game time S
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
-          --camera chase|top    the sandbox camera's view (default chase)
+          --camera chase|top|orbit  the sandbox's or the replay's camera (default chase; orbit: replays)
+          --replay FILE         watch a recorded race (the data folder's replays/ holds the last 20)
           --ad-fill R           share of ad requests the local ad network fills, 0-1 (default 1)
           --ad-latency S        seconds an ad takes to load (default 0.5)
           --ad-fail-open        every ad fails to open
@@ -48,6 +49,6 @@ internal static class Usage
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text
 
-        Exit codes: 0 clean run, 1 fault (or blank image), 2 bad options.
+        Exit codes: 0 clean run, 1 fault (or blank image), 2 bad options or a replay that cannot be watched.
         """;
 }

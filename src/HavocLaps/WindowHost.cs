@@ -33,6 +33,7 @@ internal sealed class WindowHost : IFrameHost
     private long lastFrameStart;
     private double lastFrameMs;
     private WindowPlace windowed;
+    private double carriedMs;
 
     /// <summary>Opens the window; a machine with no display to open it on fails the run with one line.</summary>
     public WindowHost(LaunchOptions options)
@@ -102,14 +103,20 @@ internal sealed class WindowHost : IFrameHost
     public string Describe() =>
         $"window {window.Size.X}x{window.Size.Y}, font {fonts.RegularPath ?? "built-in"}, {(audio.IsAvailable ? "sound on" : "no sound device: the game runs silently")}";
 
-    /// <summary>The previous frame's wall time (the first frame counts as 1/60 s).</summary>
+    /// <summary>
+    /// The previous frame's wall time (the first frame counts as 1/60 s), in whole milliseconds with the rest carried
+    /// to the next frame: a recorded race stores one small number per frame.
+    /// </summary>
     public float NextFrameTime()
     {
         var now = Stopwatch.GetTimestamp();
-        var seconds = lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(lastFrameStart, now).TotalSeconds;
+        var seconds = lastFrameStart == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(lastFrameStart, now).TotalSeconds;
         lastFrameMs = seconds * 1000.0;
         lastFrameStart = now;
-        return seconds;
+        var owed = lastFrameMs + carriedMs;
+        var whole = Math.Floor(owed);
+        carriedMs = owed - whole;
+        return (float)whole / 1000f;
     }
 
     /// <summary>Saves the window's windowed size and place, and whether it is full screen, for the next run.</summary>

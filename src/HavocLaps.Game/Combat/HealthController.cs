@@ -1,5 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -35,7 +37,8 @@ public sealed class HealthController : Behaviour
     {
         var car = Body;
         for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
-        if (ControlBindings.For(Engine).Flip.WentDown(Engine.Input)) FlipEnum();
+        if (!ControlBindings.For(Engine).Flip.WentDown(Engine.Input)) return;
+        if (GameManager.instance?.TakePlayerAction(ReplayAction.Flip) != true) FlipEnum();
     }
 
     /// <summary>Starts a health flip (one full turn); with every slot turning, the press is dropped.</summary>

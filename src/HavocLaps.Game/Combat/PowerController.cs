@@ -1,6 +1,8 @@
 using System.Numerics;
 using HavocLaps.Game.Controls;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -86,8 +88,18 @@ public sealed class PowerController : Behaviour, IPickable
         }
     }
 
-    /// <summary>The player's use: the button goes off (and nitro boosts), then the power is carried out.</summary>
+    /// <summary>
+    /// The player's use: in a race it takes effect at the car's next physics step, where the replay records it;
+    /// elsewhere at once.
+    /// </summary>
     public void UsePWRonclick(int pwrType)
+    {
+        if (isPlayer && Enum.IsDefined((PowerType)pwrType) && GameManager.instance?.TakePlayerAction((ReplayAction)pwrType) == true) return;
+        ApplyUse(pwrType);
+    }
+
+    /// <summary>Carries out the player's use: the button goes off (and nitro boosts), then the power is carried out.</summary>
+    public void ApplyUse(int pwrType)
     {
         playerGameUI?.UsePWR(pwrType);
         UsePWR((PowerType)pwrType);

@@ -13,16 +13,17 @@ public static class ComputerCarTuning
     /// <summary>The most experience the tuning counts; more tunes as this much.</summary>
     public const int MaxXp = 10_000;
 
-    /// <summary>Tunes and releases <paramref name="car"/>, drawing from <paramref name="random"/>; xp is read afresh for each value.</summary>
-    public static void Apply(VehicleController car, GameRandom random)
+    /// <summary>Tunes and releases <paramref name="car"/> for <paramref name="xp"/> experience, drawing from <paramref name="random"/>.</summary>
+    public static void Apply(VehicleController car, GameRandom random, int xp)
     {
+        xp = Math.Clamp(xp, 0, MaxXp);
         car.maxspeed = random.Range(100, 150);
-        car.gearShiftUpRPM = 5500 + Xp - random.Range(50, 150);
-        car.maxEngineTorque = 300 + Xp * 10 / 100 - random.Range(5, 50);
-        car.maxEngineTorqueAtRPM = 4500 + Xp - random.Range(50, 150);
+        car.gearShiftUpRPM = 5500 + xp - random.Range(50, 150);
+        car.maxEngineTorque = 300 + xp * 10 / 100 - random.Range(5, 50);
+        car.maxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
         car.canControl = true;
     }
 
-    // Experience only grows in play, but a hand-edited store may hold a negative or a huge number.
-    private static int Xp => Math.Clamp(PrefManager.xp, 0, MaxXp);
+    /// <summary>The stored experience as the tuning counts it: a hand-edited store may hold a negative or a huge number.</summary>
+    public static int StoredXp => Math.Clamp(PrefManager.xp, 0, MaxXp);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
@@ -22,6 +23,9 @@ public sealed class GameManager : Behaviour
     private const string PlayerRowName = "Player";
     private const string RowTimeName = RaceScreensBuilder.BestLapColumn;
     private float finishedAt;
+
+    private ReplaySetup? raceSetup;
+    private RaceCombatTally countsAtStart;
 
     /// <summary>The race controller of the race scene running on this thread's engine, or null.</summary>
     public static GameManager? instance => GameEngine.Current?.Services.Find<GameManager>();
@@ -80,8 +84,26 @@ public sealed class GameManager : Behaviour
     /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
     public int? UnsavedCar { get; init; }
 
+    /// <summary>The power every car is given every few seconds (--force-power), recorded with the race; null for none.</summary>
+    public string? ForcePower { get; init; }
+
     /// <summary>End the run once the results of this many races of the run are in (--quit-after-race, --races N); null for never.</summary>
     public int? RaceLimit { get; set; }
+
+    /// <summary>The replay this scene plays instead of a race; null for a race.</summary>
+    public ReplayRequest? Replay { get; init; }
+
+    /// <summary>Records the race (live races only).</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
+    /// <summary>The finished race's replay, for "Watch replay".</summary>
+    public RaceReplay? LastReplay { get; private set; }
+
+    /// <summary>How the race played back ended (replays only), once it has.</summary>
+    public ReplayResult? PlaybackResult { get; private set; }
+
+    /// <summary>True while this scene plays a replay.</summary>
+    public bool IsReplay => Replay is not null;
 
     /// <summary>True once the result sequence has paid this race's reward.</summary>
     public bool ResultShown { get; private set; }
@@ -115,16 +137,57 @@ public sealed class GameManager : Behaviour
         positionManager_Ref.aiCars = AICarController;
         SelectTrack(UnsavedTrack ?? GuardedIndex(PrefManager.sTrack, tracks.Length, "sTrack", track => PrefManager.sTrack = track));
         SetGame();
+        countsAtStart = RaceCombatTally.Take(CombatCounts.Of(Engine));
+        StartReplayOrRecording();
         StartCoroutine(ShowStartCount());
         if (PrefManager.Music != 0) bgmMusicAudSource.Play();
         if (PrefManager.Sound == 0)
             foreach (var audio in carsAudio) audio.SetActive(false);
-        // A time trial is no step of the race progression.
-        if (timeTrial is null) Analytics.NewProgressionEvent(ProgressionStatus.Start, ProgressionName());
+        // A time trial is no step of the race progression, and a replay is no race run.
+        if (timeTrial is null && !IsReplay) Analytics.NewProgressionEvent(ProgressionStatus.Start, ProgressionName());
         var settings = VehicleSettings.For(Engine);
         settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         settings.PlayerVehicleResolver = PlayerCar;
         SetPowerButtonOnControlChange();
+    }
+
+    /// <summary>
+    /// Takes an action of the player that changes the race: recorded, it is queued for the car's next physics step;
+    /// in a replay, where the recording acts, it is dropped. False when the caller should carry it out now.
+    /// </summary>
+    public bool TakePlayerAction(ReplayAction action)
+    {
+        if (IsReplay) return true;
+        return Recorder is { IsRecording: true } recorder && recorder.Request(action);
+    }
+
+    /// <summary>Carries out an action of the player, at the physics step it was recorded at.</summary>
+    public void ApplyPlayerAction(ReplayAction action)
+    {
+        var car = playerCarController.GameObject;
+        switch (action)
+        {
+            case ReplayAction.Reset:
+                positionManager_Ref.ResetToLastCheckPoint();
+                break;
+            case ReplayAction.Flip:
+                // The flip key reaches every car's health, the computer cars' too.
+                car.GetComponent<HealthController>()?.FlipEnum();
+                foreach (var driver in AICarController) driver.carController.GameObject.GetComponent<HealthController>()?.FlipEnum();
+                break;
+            default:
+                car.GetComponent<PowerController>()?.ApplyUse((int)action);
+                break;
+        }
+    }
+
+    /// <summary>Plays the race just finished again ("Watch replay").</summary>
+    public void WatchReplay()
+    {
+        if (LastReplay is null) return;
+        Engine.Services.Provide(new ReplayRequest(LastReplay));
+        Time.TimeScale = 1f;
+        Engine.LoadScene(GameScenes.Race);
     }
 
     /// <summary>The power buttons' use: forwards the power's number to the player car's power holder.</summary>
@@ -203,7 +266,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Tunes the computer cars by the player's experience and releases them, at once.</summary>
     public IEnumerator changeAICarVals()
     {
-        foreach (var driver in AICarController) ComputerCarTuning.Apply(driver.carController, Engine.Random);
+        foreach (var driver in AICarController) ComputerCarTuning.Apply(driver.carController, Engine.Random, raceSetup!.Xp);
         yield break;
     }
 
@@ -233,6 +296,13 @@ public sealed class GameManager : Behaviour
         IsRacing = false;
         IsFinished = true;
         finishedAt = timer.cusTime;
+        var result = RaceResultOf();
+        if (IsReplay)
+        {
+            PlaybackResult = result;
+            return;
+        }
+        KeepReplay(result);
         DrivingCanvas.SetActive(false);
         SelectionCanvas.SetActive(true);
         StartCoroutine(ShowGameResult());
@@ -401,6 +471,40 @@ public sealed class GameManager : Behaviour
             }
             Engine.Log.Info("CheckIt");
         }
+    }
+
+    private void StartReplayOrRecording()
+    {
+        if (Replay is { } request)
+        {
+            raceSetup = request.Replay.Setup;
+            Engine.Random.State = raceSetup.Random;
+            playerCarController.StepInput = new ReplayFeed(request.Replay, ApplyPlayerAction);
+            return;
+        }
+        var combat = CombatSettings.Load();
+        raceSetup = new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, selectedTrackNo, SelectedCarNo,
+            positionManager_Ref.maxLap, ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
+            playerCarController.GameObject.GetComponent<AutopilotDriver>() is not null);
+        Recorder?.Begin(playerCarController, ApplyPlayerAction);
+    }
+
+    private ReplayResult RaceResultOf()
+    {
+        var tally = RaceCombatTally.Take(CombatCounts.Of(Engine)) - countsAtStart;
+        var pose = new PoseHash();
+        pose.Add(playerCarController.Rigidbody);
+        foreach (var driver in AICarController) pose.Add(driver.carController.Rigidbody);
+        var order = string.Join(' ', positionManager_Ref.pos);
+        return new ReplayResult(positionManager_Ref.pos[0], order, timer.bestTime, tally.Pickups, tally.Rockets, tally.Mines, tally.Shields,
+            tally.Hits, tally.Flips, pose.Value);
+    }
+
+    private void KeepReplay(ReplayResult result)
+    {
+        if (Recorder is not { IsRecording: true } recorder || raceSetup is null) return;
+        LastReplay = recorder.Finish(ReplayFormat.GameVersion, raceSetup, result);
+        Engine.Services.Find<ReplayStore>()?.Keep(LastReplay, Engine.Log);
     }
 
     private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();

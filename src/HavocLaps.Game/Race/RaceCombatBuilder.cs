@@ -20,7 +20,7 @@ public static class RaceCombatBuilder
     public static CombatArsenal Arm(Scene scene, GameManager race, Canvas drivingCanvas, GameObject resultsScreen)
     {
         var arsenal = ArsenalBuilder.Build(scene);
-        var area = drivingCanvas.Transform.Find(Race.RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
+        var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
         var ui = PowerButtonsHud.Build(area, controls, race.UsePWRonclick, columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
         race.PowerButtonsArea = area;

@@ -14,6 +14,7 @@ namespace HavocLaps.Game.Race;
 internal static class RaceHudBuilder
 {
     public const string PowerButtonsName = "Power Buttons";
+    public const string PauseButtonName = "Pause";
 
     private static readonly Color[] DotColors =
     [
@@ -53,7 +54,7 @@ internal static class RaceHudBuilder
         var gaugeTrack = UiFactory.Panel(speed.Transform, "Gauge", UiPlace.At(UiAnchor.Bottom, 0f, 6f, 150f, 6f), UiTheme.Idle, 3f);
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
-        UiFactory.Button(root, "Pause", UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.PauseGame, UiTheme.Secondary);
+        UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.PauseGame, UiTheme.Secondary);
         BuildMinimap(root, carCount, PrefManager.ColourSafe == 1);
 
         var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Top, 0f, -170f, 600f, 116f), UiTheme.Danger.WithAlpha(235), 18f);

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -57,6 +58,6 @@ public sealed class RaceKeys : Behaviour
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;
-        race.positionManager_Ref.ResetToLastCheckPoint();
+        if (!race.TakePlayerAction(ReplayAction.Reset)) race.positionManager_Ref.ResetToLastCheckPoint();
     }
 }

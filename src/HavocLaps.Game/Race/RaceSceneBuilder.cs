@@ -2,6 +2,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Controls;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Logging;
@@ -36,8 +37,11 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         ControlBindings.For(scene.Engine);
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
         if (!options.Headless) CombatWarmup.RunOnce();
-        var (unsavedTrack, unsavedCar) = TakeCommandLineChoice(scene.Engine);
-        var timeTrial = RaceMode.Of(scene.Engine).TimeTrial;
+        var replay = TakeReplayRequest(scene.Engine);
+        var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
+        var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
+        // A replay holds a race; a time trial is not recorded.
+        var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -51,7 +55,12 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
-        var race = new GameManager { tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene) };
+        var forcePower = replay is null ? options.ForcePower : NoneAsNull(replay.Replay.Setup.ForcePower);
+        var race = new GameManager
+        {
+            tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene, autopilot),
+            Replay = replay, ForcePower = forcePower,
+        };
         race.playerCarController = race.playerCars[0];
         // A time trial is the player alone on the circuit.
         race.AICarController = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
@@ -67,7 +76,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.SetActive(false);
 
         race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
-        if (options.Laps is { } laps) race.positionManager_Ref.maxLap = laps;
+        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.positionManager_Ref.maxLap = laps;
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.finishTimes = race.timer.GameObject.AddComponent<FinishTimes>();
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
@@ -79,16 +88,24 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
-        if (options.ForcePower is { } forced) CombatSandbox.AddDrill(scene, forced, options.Autoplay);
+        if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
             TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, race.SelectionCanvas.Transform, tracks[shownTrack].Definition.Name);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
+        race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
+        if (replay is not null)
+        {
+            ReplayViewerBuilder.Build(scene, race, replay);
+            scene.Engine.Log.Info($"Replay scene built: track {replay.Replay.Setup.Track}, car {replay.Replay.Setup.Car}, {replay.Replay.Frames.Length} frames.");
+            yield return 1f;
+            yield break;
+        }
+        if (!timeTrial) race.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
-        race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
@@ -134,14 +151,23 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         return index;
     }
 
-    private VehicleController[] BuildPlayerCars(Scene scene)
+    private static ReplayRequest? TakeReplayRequest(GameEngine engine)
+    {
+        if (engine.Services.Find<ReplayRequest>() is not { } request) return null;
+        engine.Services.Withdraw(request);
+        return request;
+    }
+
+    private static string? NoneAsNull(string power) => power.Length == 0 ? null : power;
+
+    private static VehicleController[] BuildPlayerCars(Scene scene, bool autopilot)
     {
         var cars = new VehicleController[CarCatalogue.All.Count];
         for (var i = 0; i < cars.Length; i++)
         {
             var car = CarCatalogue.Build(scene, i);
             car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform });
-            if (options.Autoplay)
+            if (autopilot)
             {
                 car.GameObject.AddComponent<AutopilotDriver>();
                 car.GameObject.AddComponent<AutopilotPowers>();

@@ -102,6 +102,8 @@ internal static class RaceScreensBuilder
         UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.ResetGame, UiTheme.Secondary);
         race.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
             race.NextTrackPlay).GameObject;
+        UiFactory.Button(screen.Transform, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.WatchReplay,
+            UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -64,6 +64,13 @@ public sealed class GameRandom
         return Math.Clamp(r, Math.Min(minInclusive, maxInclusive), Math.Max(minInclusive, maxInclusive));
     }
 
+    /// <summary>Where the sequence stands: restoring it later continues with the same numbers.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+    }
+
     private uint NextUInt()
     {
         var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;

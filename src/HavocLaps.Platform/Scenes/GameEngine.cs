@@ -212,9 +212,36 @@ public sealed class GameEngine
     /// <summary>The first enabled, active behaviour of type <typeparamref name="T"/>, or null.</summary>
     public T? FindFirstObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>A schedule that replaces the host's clock, or null for one frame per host frame.</summary>
+    public IFrameSchedule? Schedule { get; set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds, or, while a <see cref="Schedule"/> is set,
+    /// the frames it owes for that much real time (none: a held frame, in which only the unscaled clock moves).
+    /// </summary>
     public void Tick(float unscaledDeltaTime)
+    {
+        if (Schedule is not { } schedule)
+        {
+            RunFrame(unscaledDeltaTime);
+            return;
+        }
+        var owed = schedule.FramesOwed(unscaledDeltaTime);
+        if (owed <= 0)
+        {
+            MakeCurrent();
+            Time.Hold(unscaledDeltaTime);
+            Dispatcher.RunPending();
+            Input.Poll(ScreenSize);
+            Ui.ProcessPointer();
+            schedule.HeldFrame(unscaledDeltaTime);
+            return;
+        }
+        for (var i = 0; i < owed && ReferenceEquals(Schedule, schedule); i++) RunFrame(schedule.TakeFrame());
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RunFrame(float unscaledDeltaTime)
     {
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);

@@ -62,6 +62,14 @@ public sealed class GameTime
         FrameCount++;
     }
 
+    // A held frame: real time passes, the scene's clock and frame count stand still.
+    internal void Hold(float unscaledDelta)
+    {
+        UnscaledDeltaTime = MathF.Max(unscaledDelta, 0f);
+        FrameDeltaTime = 0f;
+        UnscaledTime += UnscaledDeltaTime;
+    }
+
     internal void CountFixedStep() => FixedStepCount++;
 
     internal void MarkSceneLoaded() => SceneLoadTime = ScaledTime;

@@ -24,6 +24,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>The view: chase or top-down.</summary>
     public CameraMode cameraMode;
 
+    /// <summary>A car to follow instead of the player's (a replay's choice); null follows the player's car.</summary>
+    public VehicleController? Target { get; set; }
+
     /// <summary>The car being followed, or null when no player car is running.</summary>
     public VehicleController? playerCar => followed;
 
@@ -71,7 +74,7 @@ public sealed class ChaseCamera : Behaviour
     protected internal override void LateUpdate()
     {
         var settings = VehicleSettings.For(Engine);
-        var car = settings.FindPlayerVehicle();
+        var car = Target is { IsActiveAndEnabled: true } target ? target : settings.FindPlayerVehicle();
         if (!ReferenceEquals(car, followed))
         {
             followed = car;

@@ -33,6 +33,9 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>The input record; filled by whoever drives, read in the physics step.</summary>
     public VehicleInputs inputs = new();
 
+    /// <summary>Called at the start of every physics step, before the input record is read; null for none.</summary>
+    public IVehicleStepInput? StepInput { get; set; }
+
     /// <summary>Off: no drive and the brakes held.</summary>
     public bool canControl;
 
@@ -172,6 +175,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void FixedUpdate()
     {
+        StepInput?.BeforeStep(this);
         var rb = Rigidbody;
         var gear = drivetrain!;
         var setup = Setup;

@@ -51,6 +51,9 @@ public sealed class RaceCombatTests
         player.Pickable(PowerType.Rocket);
         Assert.True(ui.rocketBTN.Interactable);
         race.Race.UsePWRonclick((int)PowerType.Rocket);
+        // Recorded for the replay, the use takes effect at the car's next physics step.
+        Assert.True(player.rocketActive);
+        race.Until(() => !player.rocketActive, 0.1f, "the rocket is fired at the next physics step");
 
         Assert.False(player.rocketActive);
         Assert.False(ui.rocketBTN.Interactable);

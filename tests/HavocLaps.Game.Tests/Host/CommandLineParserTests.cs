@@ -27,6 +27,7 @@ public sealed class CommandLineParserTests
         { "--track 0", Defaults with { Track = 0 } },
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
         { "--camera chase", Defaults },
+        { "--replay race.hlreplay --camera orbit", Defaults with { ReplayPath = "race.hlreplay", OrbitCamera = true } },
         { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
             Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
         { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
@@ -76,7 +77,9 @@ public sealed class CommandLineParserTests
     [InlineData("--log-slow-frames -1", "--log-slow-frames needs a number of milliseconds, 0 or more, got '-1'")]
     [InlineData("--log-slow-frames fast", "--log-slow-frames needs a number of milliseconds, 0 or more, got 'fast'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
-    [InlineData("--camera side", "--camera must be chase or top, got 'side'")]
+    [InlineData("--camera orbit", "--camera orbit needs --replay FILE")]
+    [InlineData("--replay r.hlreplay --track 1", "--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps")]
+    [InlineData("--camera side", "--camera must be chase, top or orbit, got 'side'")]
     [InlineData("--ad-fill 1.5", "--ad-fill must be between 0 and 1, got '1.5'")]
     [InlineData("--ad-fill half", "--ad-fill needs a number between 0 and 1, got 'half'")]
     [InlineData("--ad-latency -1", "--ad-latency must be 0 or more, got '-1'")]

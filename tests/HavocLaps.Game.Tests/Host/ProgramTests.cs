@@ -53,6 +53,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "not a Havoc Laps replay")]
+    [InlineData("HLRP", "cut short")]
+    public void A_replay_that_cannot_be_watched_prints_one_line_and_exits_2(string content, string reason)
+    {
+        var file = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".hlreplay");
+        File.WriteAllText(file, content.Length == 0 ? "a text file, not a replay" : content);
+        try
+        {
+            var code = Program.Run(["--headless", "--replay", file, "--data-dir", DataDir], output, error);
+
+            Assert.Equal((2, $"havoc-laps: replay {file}: {reason}" + Environment.NewLine), (code, error.ToString()));
+            Assert.False(Directory.Exists(DataDir), "nothing is written for a replay that cannot be watched");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
     [InlineData("--data-dir {root}/data --report {root}/folder", "havoc-laps: the report could not be written to {root}/folder: it is a folder")]
     [InlineData("--data-dir {root}/data --report {root}/file/report.json", "havoc-laps: the report could not be written to {root}/file/report.json: ")]
     [InlineData("--data-dir {root}/file", "havoc-laps: the data folder {root}/file is a file; name a folder with --data-dir")]

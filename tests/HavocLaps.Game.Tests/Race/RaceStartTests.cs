@@ -122,7 +122,7 @@ public sealed class RaceStartTests
         Array.Fill(seen, (float.MaxValue, float.MinValue));
         for (var i = 0; i < 4000; i++)
         {
-            ComputerCarTuning.Apply(probe, race.Engine.Random);
+            ComputerCarTuning.Apply(probe, race.Engine.Random, ComputerCarTuning.StoredXp);
             float[] values = [probe.maxspeed, probe.gearShiftUpRPM, probe.maxEngineTorque, probe.maxEngineTorqueAtRPM];
             for (var k = 0; k < 4; k++) seen[k] = (MathF.Min(seen[k].Min, values[k]), MathF.Max(seen[k].Max, values[k]));
         }

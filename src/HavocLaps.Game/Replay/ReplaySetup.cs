@@ -1,0 +1,12 @@
+using HavocLaps.Platform.Randomness;
+
+namespace HavocLaps.Game.Replay;
+
+/// <summary>
+/// What shapes a recorded race besides the player's input: the run's seed and where its random numbers stood
+/// at the race's start, the circuit, the car, the laps, the experience that tunes the computer cars, the combat
+/// switches, a forced power (none: empty) and whether the autopilot drove: its recovery, putting the car back when
+/// lost, runs again in playback while the recorded input drives.
+/// </summary>
+public sealed record ReplaySetup(int Seed, RandomState Random, int Track, int Car, int Laps, int Xp, bool CameraShake, bool RocketWarning,
+    bool HitList, string ForcePower, bool Autopilot);

@@ -1,0 +1,85 @@
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Tests.Host;
+
+public sealed class ReplayRunTests
+{
+    // Every circuit, two seeds, powers forced on every car every 3 s: rockets, mines, shields and flips fill the race.
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 4)]
+    [InlineData(2, 5)]
+    [InlineData(3, 6)]
+    [InlineData(0, 21)]
+    [InlineData(2, 22)]
+    public void A_race_watched_again_at_once_and_from_its_file_ends_exactly_as_it_was_run(int track, int seed)
+    {
+        using var race = new HeadlessRun();
+        GameEngine? raceEngine = null;
+        var report = race.Run(new LaunchOptions { Seed = seed, Scene = GameScenes.Race, Track = track, Autoplay = true, ForcePower = "all", MaxSeconds = 560f },
+            engine =>
+            {
+                raceEngine = engine;
+                engine.Survivors.CreateObject("Watch at results").AddComponent<WatchAtResults>();
+            });
+
+        var raced = Assert.Single(report.GetProperty("races").EnumerateArray());
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*"));
+        Assert.InRange(new FileInfo(file).Length, 1, 64 * 1024 - 1);
+        var recorded = ReplayFormat.Load(file);
+        Assert.Equal(raced.GetProperty("place").GetInt32(), recorded.Result.Place);
+        // The report rounds to the millisecond.
+        Assert.Equal(raced.GetProperty("bestLap").GetDouble(), recorded.Result.BestLap, 0.0005);
+        Assert.Equal(string.Join(' ', raced.GetProperty("order").EnumerateArray().Select(e => e.GetInt32())), recorded.Result.Order);
+        Assert.True(recorded.Result.Rockets + recorded.Result.Mines > 0, "the race saw combat");
+        Assert.True(raceEngine!.Services.Find<ReplayOutcome>()?.Matched, "watched in the same run, the replay ends as the race did");
+
+        using var watch = new HeadlessRun();
+        GameEngine? watchEngine = null;
+        var watched = watch.Run(new LaunchOptions { ReplayPath = file, MaxSeconds = 700f }, engine =>
+        {
+            watchEngine = engine;
+            engine.Services.Provide(new ReplayRequest(recorded) { EndRunAtEnd = true });
+        });
+        Assert.Equal("replay-finished", watched.GetProperty("endReason").GetString());
+        Assert.Empty(watched.GetProperty("races").EnumerateArray());
+        Assert.True(watchEngine!.Services.Find<ReplayOutcome>()?.Matched, "watched in a fresh run, the replay ends as the race did");
+    }
+
+    [Fact]
+    public void A_replay_whose_race_comes_out_differently_is_reported_not_passed_off()
+    {
+        using var race = new HeadlessRun();
+        race.Run(new LaunchOptions { Seed = 8, Scene = GameScenes.Race, Autoplay = true, QuitAfterRace = true, Laps = 1, MaxSeconds = 300f });
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*")));
+        // The same input on another circuit: a different race under the recorded one's claims.
+        var moved = new RaceReplay(recorded.GameVersion, recorded.Setup with { Track = (recorded.Setup.Track + 1) % 4 }, recorded.Result,
+            recorded.Frames, recorded.Steps, recorded.Events);
+
+        using var watch = new HeadlessRun();
+        GameEngine? engine = null;
+        watch.Run(new LaunchOptions { ReplayPath = "moved", MaxSeconds = 300f }, e =>
+        {
+            engine = e;
+            e.Services.Provide(new ReplayRequest(moved) { EndRunAtEnd = true });
+        });
+
+        Assert.False(engine!.Services.Find<ReplayOutcome>()?.Matched);
+        Assert.Contains("does not match its race", watch.Console.ToString());
+    }
+
+    // Presses "Watch replay" as the results show; the run ends at its time limit, held at the replay's end.
+    private sealed class WatchAtResults : Behaviour
+    {
+        private bool pressed;
+
+        protected override void Update()
+        {
+            if (pressed || GameManager.instance is not { ResultShown: true, IsReplay: false } race) return;
+            pressed = true;
+            race.WatchReplay();
+        }
+    }
+}
