@@ -20,7 +20,7 @@ public sealed class DrivingComfort : Behaviour
 
     public Canvas? Hud { get; set; }
 
-    /// <summary>The on-screen driving controls, left at their size.</summary>
+    /// <summary>The on-screen driving controls: a bigger HUD leaves them less room, so they shrink in step.</summary>
     public RectTransform? DrivingControls { get; set; }
 
     protected override void Awake()
@@ -45,10 +45,30 @@ public sealed class DrivingComfort : Behaviour
         }
     }
 
-    // The circuit is chosen by the race controller's start, which runs before this one's.
+    // The circuit is chosen by the race controller's start, which runs before this one's; the driving controls are
+    // built by their own awake, after this one's.
     protected override void Start()
     {
+        var scale = PrefManager.HudScale / 100f;
+        if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
         if (Controls?.Assist is { } assist && Race is { } race && race.selectedTrackNo < race.tracks.Length)
             assist.Line = race.tracks[race.selectedTrackNo].waypoints_AI;
+    }
+
+    // Each control shrinks towards the corner it hangs from; the groups that fill the screen only hold them.
+    private static void ShrinkControls(Transform parent, float factor)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var part = parent.GetChild(i);
+            if (part.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One)
+            {
+                ShrinkControls(part, factor);
+                continue;
+            }
+            part.LocalScale = new Vector3(part.LocalScale.X * factor, part.LocalScale.Y * factor, part.LocalScale.Z);
+            rect.AnchoredPosition *= factor;
+        }
     }
 }

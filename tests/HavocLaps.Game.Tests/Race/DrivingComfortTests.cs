@@ -68,7 +68,7 @@ public sealed class DrivingComfortTests
     [Theory]
     [InlineData(150)]
     [InlineData(75)]
-    public void The_hud_size_scales_each_part_about_its_anchor_and_leaves_the_driving_controls_alone(int percent)
+    public void The_hud_size_scales_each_part_about_its_anchor_and_leaves_the_driving_controls_group_alone(int percent)
     {
         var race = new RaceFixture(Keys((MenuKeys.HudScale, percent)));
         race.ToStart();
@@ -80,6 +80,29 @@ public sealed class DrivingComfortTests
         Assert.Equal(Vector3.One, Part(race, "Mobile Controls").LocalScale);
         Assert.Equal(PowerButtonsPlace.For(MobileControllerType.TouchScreen, s),
             Part(race, RaceHudBuilder.PowerButtonsName).GameObject.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void However_big_the_hud_no_part_of_it_covers_an_on_screen_driving_control(int percent)
+    {
+        var race = new RaceFixture(Keys((MenuKeys.HudScale, percent)));
+        race.ToStart();
+
+        var controls = Part(race, "Mobile Controls");
+        var buttons = controls.Find("Buttons")!;
+        var driving = new[] { buttons.Find("Left")!, buttons.Find("Right")!, buttons.Find("Brake")!, buttons.Find("Gas")!, controls.Find("Nitro")! };
+        foreach (var name in new[] { "Race Info", "Race Time", "Speedometer", "Minimap", RaceHudBuilder.PowerButtonsName })
+        {
+            var part = Part(race, name).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var control in driving)
+            {
+                var overlap = part.Intersect(control.GameObject.GetComponent<RectTransform>()!.ScreenRect);
+                Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"at {percent} % {name} covers {control.GameObject.Name}: {overlap}");
+            }
+        }
     }
 
     [Theory]
