@@ -83,28 +83,37 @@ public class MobileControlsTests
     }
 
     /// <summary>One row per control and assist setting; a new assist adds its column and rows.</summary>
-    public static TheoryData<string, bool> ControlsAndAssists()
+    public static TheoryData<string, bool, bool> ControlsAndAssists()
     {
-        var rows = new TheoryData<string, bool>();
+        var rows = new TheoryData<string, bool, bool>();
         foreach (var control in new[] { "keyboard", "rebound key", "gamepad", "on-screen" })
             foreach (var autoAccelerate in new[] { false, true })
-                rows.Add(control, autoAccelerate);
+                foreach (var steeringAssist in new[] { false, true })
+                    rows.Add(control, autoAccelerate, steeringAssist);
         return rows;
     }
 
     [Theory]
     [MemberData(nameof(ControlsAndAssists))]
-    public void AControlUsedBeforeAFrameDrivesTheCarInThatFramesPhysicsSteps(string control, bool autoAccelerate)
+    public void AControlUsedBeforeAFrameDrivesTheCarInThatFramesPhysicsSteps(string control, bool autoAccelerate, bool steeringAssist)
     {
         var rig = new Rig(MobileControllerType.TouchScreen);
         rig.Controls.AutoThrottle = autoAccelerate;
+        if (steeringAssist)
+        {
+            // A line running off ahead and to one side: full steer must still reach the car whole, in the same frame.
+            var line = rig.Engine.ActiveScene.CreateObject("Line").AddComponent<WaypointContainer>();
+            var at = rig.Car.Transform.Position;
+            for (var i = 1; i <= 4; i++) line.Add(at + new Vector3(-10f * i, 0f, -10f * i), 5f);
+            rig.Controls.Assist = new SteeringAssist { Line = line };
+        }
         if (control == "rebound key") VehicleSettings.For(rig.Engine).Bindings.SteerRight.Key = Key.L;
         var right = rig.Controls.Transform.Find("Buttons")!.Find("Right")!.GameObject.GetComponent<Button>()!;
         rig.Input.MoveMouse(right.Rect.ScreenRect.Center);
         var probe = rig.Engine.ActiveScene.CreateObject("Probe").AddComponent<FixedStepProbe>();
         probe.Car = rig.Car;
         rig.Engine.Steps(3);
-        Assert.All(probe.Seen, s => Assert.Equal(0f, s.Steer));
+        if (!steeringAssist) Assert.All(probe.Seen, s => Assert.Equal(0f, s.Steer));
 
         switch (control)
         {
