@@ -90,7 +90,13 @@ public static class ArsenalBuilder
         AddRenderer(scene, look.Transform, "Casing", CombatMeshes.Mine, Material.Default);
         var light = new Material { Unlit = true };
         AddRenderer(scene, look.Transform, "Light", CombatMeshes.MineLight, light);
+        // A halo round the light, so a mine on the road reads from a long way off.
+        var glow = new Material { Unlit = true };
+        var halo = AddRenderer(scene, look.Transform, "Glow", CombatMeshes.Flash, glow);
+        halo.Transform.LocalPosition = new Vector3(0f, 0.32f, 0f);
+        halo.Transform.LocalScale = new Vector3(0.55f);
         var mine = root.AddComponent<Mine>();
+        mine.Glow = glow;
         mine.Look = look;
         mine.Light = light;
         mine.explodeParticle = blasts;

@@ -69,4 +69,31 @@ public static class CombatHud
         marker.Marker = ring.GameObject.GetComponent<RectTransform>();
         return marker;
     }
+
+    /// <summary>The shield icons over far-off shielded cars, one per shield the arsenal has.</summary>
+    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    public static ShieldMarkers BuildShieldMarkers(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view, bool colourSafe)
+    {
+        var group = UiFactory.Group(canvas.Transform, "Shield markers", UiPlace.Fill());
+        var markers = group.GameObject.AddComponent<ShieldMarkers>();
+        if (colourSafe) markers.DiscColor = PowerIcons.SafeColorOf(PowerType.Shield);
+        var discs = new Image[arsenal.Shields.Count];
+        var emblems = new Image[discs.Length];
+        for (var i = 0; i < discs.Length; i++)
+        {
+            discs[i] = UiFactory.Panel(group.Transform, $"Shield {i}", UiPlace.Center(34f, 34f), markers.DiscColor, 17f);
+            discs[i].OutlineWidth = 2f;
+            discs[i].OutlineColor = Color.White;
+            emblems[i] = UiFactory.Image(discs[i].Transform, "Emblem", UiPlace.Center(22f, 22f), PowerIcons.SpriteOf(PowerType.Shield));
+            emblems[i].PreserveAspect = true;
+            discs[i].GameObject.SetActive(false);
+        }
+        markers.Arsenal = arsenal;
+        markers.PlayerCar = playerCar;
+        markers.View = view;
+        markers.Canvas = canvas;
+        markers.Markers = discs;
+        markers.Emblems = emblems;
+        return markers;
+    }
 }

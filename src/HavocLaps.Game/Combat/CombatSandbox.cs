@@ -35,6 +35,7 @@ public static class CombatSandbox
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!, PrefManager.ColourSafe == 1);
         if (options.ForcePower is not { } forced) return;
         AddDrill(scene, forced, options.Autoplay);
         // Only a rocket drill puts the player ahead: the computer cars behind then lock on to it.

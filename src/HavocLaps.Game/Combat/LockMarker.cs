@@ -46,16 +46,9 @@ public sealed class LockMarker : Behaviour
         return null;
     }
 
-    // The canvas point (from its middle, Y up) where the view shows a world point; false behind the camera.
     private bool Project(Vector3 world, out Vector2 point)
     {
         point = default;
-        if (View is null || Canvas is null) return false;
-        var local = Vector3.Transform(world - View.Transform.Position, Quaternion.Inverse(View.Transform.Rotation));
-        if (local.Z > -0.5f) return false;
-        var size = Canvas.Size;
-        var tan = MathF.Tan(View.FieldOfView * MathF.PI / 360f);
-        point = new Vector2(local.X / (-local.Z * tan * size.X / size.Y) * size.X / 2f, local.Y / (-local.Z * tan) * size.Y / 2f);
-        return MathF.Abs(point.X) < size.X / 2f && MathF.Abs(point.Y) < size.Y / 2f;
+        return View is not null && Canvas is not null && CanvasProjection.TryProject(View, Canvas, world, out point);
     }
 }

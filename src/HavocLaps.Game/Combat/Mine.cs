@@ -16,11 +16,16 @@ public sealed class Mine : PooledBehaviour, IDrivingHazard
     private const float SteerClearance = 2f;
     private static readonly Color LightOn = Color.FromHex(0xFF2A1A);
     private static readonly Color LightOff = Color.FromHex(0x4A0E0A);
+    private static readonly Color GlowOn = Color.FromHex(0xFF3A20, 150);
+    private static readonly Color GlowOff = Color.FromHex(0xFF3A20, 0);
 
     public SpawnPool<ExplosionEffect>? explodeParticle;
 
     /// <summary>The light on top, blinking while the mine is armed.</summary>
     public Material? Light { get; set; }
+
+    /// <summary>The halo round the light, lit with it.</summary>
+    public Material? Glow { get; set; }
 
     /// <summary>The launcher that dropped it (for the hit record).</summary>
     public ShootingController? Dropper { get; set; }
@@ -39,7 +44,9 @@ public sealed class Mine : PooledBehaviour, IDrivingHazard
     {
         if (Light is null) return;
         var phase = (float)(Time.ScaledTime % BlinkPeriod) / BlinkPeriod;
-        Light.Tint = phase < 0.3f ? LightOn : LightOff;
+        var lit = phase < 0.3f;
+        Light.Tint = lit ? LightOn : LightOff;
+        if (Glow is not null) Glow.Tint = lit ? GlowOn : GlowOff;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -45,6 +45,7 @@ public static class RaceCombatBuilder
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.chaseCamera.Camera, PrefManager.ColourSafe == 1);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
         arsenal.Hits.RaceClock = () => race.timer.cusTime;
         race.hitListPanel = BuildHitPanel(resultsScreen.Transform);

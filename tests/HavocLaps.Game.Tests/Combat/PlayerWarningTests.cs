@@ -112,4 +112,34 @@ public sealed class PlayerWarningTests
         Assert.Equal(0, warning.Beep!.PlayCount);
         Assert.Empty(f.Arsenal.Hits.Records);
     }
+
+    [Fact]
+    public void A_shield_icon_hangs_over_far_shielded_cars_only_not_the_near_ones_nor_the_players_own()
+    {
+        var f = new CombatFixture();
+        var player = f.PlayerCar(new Vector3(0f, 0f, -50f));
+        var near = f.ArmedCar("near", new Vector3(3f, 0f, -5f), carIndex: 1);
+        var far = f.ArmedCar("far", new Vector3(-8f, 0f, -70f), carIndex: 2);
+        var bare = f.ArmedCar("bare", new Vector3(8f, 0f, -90f), carIndex: 3);
+        var camera = f.Camera();
+        camera.Enabled = false;
+        camera.Transform.Position = new Vector3(0f, 1f, 10f);
+        var canvas = UiFactory.Canvas(f.Scene, "Marker canvas");
+        var markers = CombatHud.BuildShieldMarkers(canvas, f.Arsenal, player.Transform, camera.Camera, colourSafe: false);
+        foreach (var car in new[] { player, near, far }) car.shield!.SetActive(true);
+        f.Frames(1);
+
+        bool Shown(PowerController car) => markers.Markers[f.Arsenal.Shields.IndexOf(car.shield!)].GameObject.ActiveSelf;
+        Assert.False(Shown(player));
+        Assert.False(Shown(near));
+        Assert.True(Shown(far));
+        Assert.False(Shown(bare));
+        // Over the far car, left of the middle and above the horizon.
+        var at = markers.Markers[f.Arsenal.Shields.IndexOf(far.shield!)].Rect.AnchoredPosition;
+        Assert.True(at.X < 0f && at.Y > 0f, $"marker at {at}");
+
+        far.shield!.SetActive(false);
+        f.Frames(1);
+        Assert.False(Shown(far));
+    }
 }
