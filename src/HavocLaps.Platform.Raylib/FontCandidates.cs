@@ -1,6 +1,9 @@
 namespace HavocLaps.Platform.Raylib;
 
-/// <summary>Where to look for a clean sans-serif TTF on each system, regular and bold, best first.</summary>
+/// <summary>
+/// Where to look for a clean sans-serif TTF, regular and bold, best first: the ones shipped in a <c>fonts</c> folder
+/// beside the executable, then each system's own.
+/// </summary>
 public static class FontCandidates
 {
     /// <summary>Environment variable naming a regular TTF to use before the system ones.</summary>
@@ -9,14 +12,17 @@ public static class FontCandidates
     /// <summary>Environment variable naming a bold TTF to use before the system ones.</summary>
     public const string BoldOverride = "HAVOC_LAPS_FONT_BOLD";
 
+    private const string RegularShipped = "DejaVuSans.ttf";
+    private const string BoldShipped = "DejaVuSans-Bold.ttf";
+
     /// <summary>Regular faces for this system.</summary>
     public static IReadOnlyList<string> Regular()
     {
-        if (OperatingSystem.IsWindows()) return WithOverride(RegularOverride, WindowsFonts("segoeui.ttf", "arial.ttf", "DejaVuSans.ttf"));
+        if (OperatingSystem.IsWindows()) return WithOverride(RegularOverride, RegularShipped, WindowsFonts("segoeui.ttf", "arial.ttf", "DejaVuSans.ttf"));
         if (OperatingSystem.IsMacOS())
-            return WithOverride(RegularOverride,
+            return WithOverride(RegularOverride, RegularShipped,
                 ["/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf", "/Library/Fonts/DejaVuSans.ttf"]);
-        return WithOverride(RegularOverride,
+        return WithOverride(RegularOverride, RegularShipped,
         [
             "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
             "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -29,11 +35,11 @@ public static class FontCandidates
     /// <summary>Bold faces for this system.</summary>
     public static IReadOnlyList<string> Bold()
     {
-        if (OperatingSystem.IsWindows()) return WithOverride(BoldOverride, WindowsFonts("segoeuib.ttf", "arialbd.ttf", "DejaVuSans-Bold.ttf"));
+        if (OperatingSystem.IsWindows()) return WithOverride(BoldOverride, BoldShipped, WindowsFonts("segoeuib.ttf", "arialbd.ttf", "DejaVuSans-Bold.ttf"));
         if (OperatingSystem.IsMacOS())
-            return WithOverride(BoldOverride,
+            return WithOverride(BoldOverride, BoldShipped,
                 ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf", "/Library/Fonts/DejaVuSans-Bold.ttf"]);
-        return WithOverride(BoldOverride,
+        return WithOverride(BoldOverride, BoldShipped,
         [
             "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
             "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
@@ -59,9 +65,13 @@ public static class FontCandidates
         return result;
     }
 
-    private static IReadOnlyList<string> WithOverride(string variable, string[] paths)
+    /// <summary>The folder beside the executable that shipped faces are looked for in.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    private static IReadOnlyList<string> WithOverride(string variable, string shippedName, string[] paths)
     {
+        var shipped = Path.Combine(ShippedFolder, shippedName);
         var chosen = Environment.GetEnvironmentVariable(variable);
-        return string.IsNullOrEmpty(chosen) ? paths : [chosen, .. paths];
+        return string.IsNullOrEmpty(chosen) ? [shipped, .. paths] : [chosen, shipped, .. paths];
     }
 }
