@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tests.Race;
@@ -97,5 +98,34 @@ public sealed class ReplayHudTests
         Assert.True(tracker.wrongDirec.ActiveSelf, "shown, computer car 2 goes the wrong way at once");
         tracker.Show(0);
         Assert.False(tracker.wrongDirec.ActiveSelf, "back on the player's car");
+    }
+
+    [Fact]
+    public void The_hit_badge_tells_the_players_hits_only_while_the_hud_shows_the_player()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var badge = race.Engine.FindFirstObjectOfType<HitBadge>()!;
+        var hits = HitList.Of(race.Engine)!;
+        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
+        var other = race.Tracker.aiCars[0].carController.GameObject.GetComponent<CarBadge>()!;
+        void Hit()
+        {
+            hits.Record(race.Engine, PowerType.Rocket, other, player, HitOutcome.Flipped);
+            race.Frames(1);
+        }
+
+        Hit();
+        Assert.True(badge.Showing, "the player's hit, the player's HUD");
+        race.Tracker.Show(2);
+        race.Frames(1);
+        Assert.False(badge.Showing, "computer car 2 shown: the player's badge goes");
+        Hit();
+        Assert.False(badge.Showing, "nor does a new hit on the player show");
+        race.Tracker.Show(0);
+        race.Frames(1);
+        Assert.False(badge.Showing, "an old hit does not pop up on coming back");
+        Hit();
+        Assert.True(badge.Showing);
     }
 }
