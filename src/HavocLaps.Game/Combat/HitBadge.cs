@@ -1,3 +1,4 @@
+using HavocLaps.Game.Race;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -7,7 +8,8 @@ namespace HavocLaps.Game.Combat;
 /// <summary>
 /// Tells the player at once what a hit did: "HIT" with the car their weapon flipped, "SHIELD HELD" when a
 /// shield took it, "HIT BY" with the car that flipped them; it pops in, holds and fades, with a sound.
-/// It reads the scene's hit record, so it sees exactly the hits the results will list.
+/// It reads the scene's hit record, so it sees exactly the hits the results will list; that record is the
+/// player's, so the badge stays down while the HUD shows another car (a replay following a computer car).
 /// </summary>
 public sealed class HitBadge : Behaviour
 {
@@ -29,11 +31,13 @@ public sealed class HitBadge : Behaviour
     protected override void Update()
     {
         var records = HitList.Of(Engine)?.Records;
+        var player = GameManager.instance is not { } race || ReferenceEquals(race.HudCar, race.playerCarController);
         if (records is not null && records.Count > seen)
         {
             seen = records.Count;
-            Show(records[^1]);
+            if (player) Show(records[^1]);
         }
+        if (!player && Showing) Panel!.GameObject.SetActive(false);
         if (Panel is null || !Panel.GameObject.ActiveSelf) return;
         var age = Time.TimeSinceSceneLoad - shownAt;
         if (age >= ShowSeconds)

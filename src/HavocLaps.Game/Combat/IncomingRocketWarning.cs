@@ -9,7 +9,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// Warns the player of a rocket locked on their car: a marker on the screen's edge in the rocket's direction
+/// Warns the player of a rocket locked on their car (in a replay, on the car followed): a marker on the screen's edge in the rocket's direction
 /// with its distance, and a short rising beep that quickens as it closes in, until it hits or is lost.
 /// </summary>
 public sealed class IncomingRocketWarning : Behaviour
@@ -20,7 +20,7 @@ public sealed class IncomingRocketWarning : Behaviour
     private double nextBeep;
 
     public CombatArsenal? Arsenal { get; set; }
-    /// <summary>The car watched; when not set, the race controller's player car.</summary>
+    /// <summary>The car watched; when not set, the car the race's HUD shows.</summary>
     public Transform? PlayerCar { get; set; }
     public Camera? View { get; set; }
     public Canvas? Canvas { get; set; }
@@ -58,7 +58,7 @@ public sealed class IncomingRocketWarning : Behaviour
     private Rocket? FindIncoming(out float distance)
     {
         distance = float.MaxValue;
-        var player = PlayerCar ?? GameManager.instance?.playerCarController.Transform;
+        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
         if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         Rocket? nearest = null;
         var flying = rockets.InUse;

@@ -6,11 +6,11 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Combat;
 
-/// <summary>A pulsing ring on the car that the player's flying rocket has locked on to, while it homes.</summary>
+/// <summary>A pulsing ring on the car that the flying rocket of the player (or of the car a replay follows) has locked on to, while it homes.</summary>
 public sealed class LockMarker : Behaviour
 {
     public CombatArsenal? Arsenal { get; set; }
-    /// <summary>The player's car; when not set, the race controller's player car.</summary>
+    /// <summary>The player's car; when not set, the car the race's HUD shows.</summary>
     public Transform? PlayerCar { get; set; }
     public Camera? View { get; set; }
     public Canvas? Canvas { get; set; }
@@ -34,7 +34,7 @@ public sealed class LockMarker : Behaviour
 
     private Transform? FindLocked()
     {
-        var player = PlayerCar ?? GameManager.instance?.playerCarController.Transform;
+        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
         if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         var flying = rockets.InUse;
         for (var i = 0; i < flying.Count; i++)

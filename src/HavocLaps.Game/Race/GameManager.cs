@@ -120,6 +120,12 @@ public sealed class GameManager : Behaviour
     /// <summary>True while the pause screen is up.</summary>
     public bool IsPaused => PauseScreen.ActiveSelf;
 
+    /// <summary>The car the HUD shows: the player's, or in a replay the car followed.</summary>
+    public VehicleController HudCar => CarController(positionManager_Ref.ShownCar);
+
+    /// <summary>Car <paramref name="car"/> of the race: 0 the player's, 1-3 the computer cars.</summary>
+    public VehicleController CarController(int car) => car == 0 ? playerCarController : AICarController[car - 1].carController;
+
     /// <inheritdoc />
     protected override void Awake()
     {

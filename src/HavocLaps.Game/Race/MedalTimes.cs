@@ -6,14 +6,14 @@ namespace HavocLaps.Game.Race;
 /// <summary>The lap times, in seconds, that earn a circuit's time-trial medals: a lap at or under a time earns its medal.</summary>
 public readonly record struct MedalTimes(float Gold, float Silver, float Bronze)
 {
-    // From the autopilot's flying laps in the starting car: gold 1 % over its best, silver 6 %, bronze 13 %.
-    // They follow the handling, so they are measured again when it changes.
+    // From the autopilot's flying laps in the starting car: gold 1 % over its best, silver 6 %, bronze 13 %, to the
+    // nearest tenth. They follow the handling, so they are measured again when it changes.
     private static readonly MedalTimes[] Circuits =
     [
-        new(38.2f, 40.0f, 42.7f),
-        new(54.0f, 56.7f, 60.4f),
-        new(52.0f, 54.6f, 58.2f),
-        new(45.2f, 47.4f, 50.5f),
+        new(38.0f, 39.9f, 42.5f),
+        new(52.6f, 55.2f, 58.8f),
+        new(50.8f, 53.3f, 56.8f),
+        new(45.0f, 47.3f, 50.4f),
     ];
 
     /// <summary>The medal times of circuit <paramref name="track"/>.</summary>

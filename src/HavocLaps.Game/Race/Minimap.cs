@@ -6,7 +6,8 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// A map of the circuit raced, north up, drawn from its waypoints when the race starts, with a dot per car:
-/// <see cref="Dots"/>[0] is the player's, the others follow the computer drivers' order.
+/// <see cref="Dots"/>[0] is the player's, the others follow the computer drivers' order; in a time trial, a
+/// <see cref="GhostDot"/> for the ghost while it runs.
 /// </summary>
 [StartOrder(10)]
 public sealed class Minimap : Behaviour
@@ -23,6 +24,11 @@ public sealed class Minimap : Behaviour
 
     /// <summary>One dot per car on the map.</summary>
     public Image[] Dots { get; set; } = [];
+
+    /// <summary>The ghost's dot, shown while <see cref="Ghost"/> is; null without a ghost.</summary>
+    public Image? GhostDot { get; set; }
+
+    public GhostCar? Ghost { get; set; }
 
     /// <inheritdoc />
     protected override void Start()
@@ -59,11 +65,17 @@ public sealed class Minimap : Behaviour
         if (Map is null) return;
         var size = Map.Rect.SizeDelta;
         for (var i = 0; i < cars.Length; i++)
-        {
-            if (cars[i] is not { } car) continue;
-            var p = ToMap(car.Position);
-            Dots[i].Rect.AnchoredPosition = new Vector2((p.X - 0.5f) * size.X, (0.5f - p.Y) * size.Y);
-        }
+            if (cars[i] is { } car) Place(Dots[i], car.Position, size);
+        if (GhostDot is null) return;
+        var running = Ghost is { Model.ActiveSelf: true };
+        if (GhostDot.GameObject.ActiveSelf != running) GhostDot.GameObject.SetActive(running);
+        if (running) Place(GhostDot, Ghost!.Transform.Position, size);
+    }
+
+    private void Place(Image dot, Vector3 world, Vector2 size)
+    {
+        var p = ToMap(world);
+        dot.Rect.AnchoredPosition = new Vector2((p.X - 0.5f) * size.X, (0.5f - p.Y) * size.Y);
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

@@ -9,7 +9,8 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// Follows the player's car round the circuit's waypoints: progress, laps, the live ranking against the computer
-/// drivers, the wrong-way warning and the lap, position and progress labels. Ends the race at the last lap.
+/// drivers, and ends the race at the last lap. The lap, position and progress labels and the wrong-way warning show
+/// the car <see cref="ShownCar"/> names: the player's, or in a replay the car followed.
 /// </summary>
 public sealed class PositionManager : Behaviour
 {
@@ -44,16 +45,18 @@ public sealed class PositionManager : Behaviour
     private FlipCar? flip;
     private bool flipLooked;
 
+    /// <summary>The car the labels and the wrong-way warning show: 0 the player's, 1-3 the computer cars in <see cref="aiCars"/>' order.</summary>
+    public int ShownCar { get; private set; }
+
     /// <inheritdoc />
     protected override void Start()
     {
         gridPosition = Player.Position;
         gridRotation = Player.Rotation;
-        HudText.Fraction(lap_Txt, lap, maxLap);
         pos = new int[aiCars.Length + 1];
         counts = new int[aiCars.Length];
         distances = new float[aiCars.Length];
-        HudText.Percent(dis_Txt, totalWaypointPassed / (waypointsContainer.Count * maxLap));
+        ShowLaps();
     }
 
     /// <inheritdoc />
@@ -62,6 +65,18 @@ public sealed class PositionManager : Behaviour
         CalculatePlayerVals();
         CheckWrongDirec();
         CalculatePositions();
+        // A computer car passes its waypoints in its own physics steps.
+        if (ShownCar != 0) ShowLaps();
+    }
+
+    /// <summary>Shows car <paramref name="car"/> (0 the player's, 1-3 the computer cars) on the labels and the warning, from now on.</summary>
+    public void Show(int car)
+    {
+        ShownCar = Math.Clamp(car, 0, aiCars.Length);
+        flipLooked = false;
+        ShowLaps();
+        ShowPosition();
+        CheckWrongDirec();
     }
 
     /// <summary>Measures the way to the next waypoint, passes it when reached and closes laps; ends the race at the last.</summary>
@@ -74,13 +89,13 @@ public sealed class PositionManager : Behaviour
 
         currentWaypointIndex++;
         totalWaypointPassed++;
-        HudText.Percent(dis_Txt, 100f * totalWaypointPassed / (count * maxLap));
+        ShowLaps();
         lapWatcher?.WaypointPassed(currentWaypointIndex);
         if (currentWaypointIndex < count) return;
 
         currentWaypointIndex = 0;
         lap++;
-        HudText.Fraction(lap_Txt, lap, maxLap);
+        ShowLaps();
         var clock = GameManager.instance!.timer;
         lapWatcher?.LapClosed(clock.lapTime);
         if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
@@ -91,12 +106,14 @@ public sealed class PositionManager : Behaviour
         Enabled = false;
     }
 
-    /// <summary>Shows the wrong-way warning while the car drives on its wheels and does not face its next waypoint.</summary>
+    /// <summary>Shows the wrong-way warning while the shown car drives on its wheels and does not face its next waypoint.</summary>
     public void CheckWrongDirec()
     {
         if (wrongDirec is null) return;
-        var speed = playerRB.Velocity.Length();
-        if (speed > WrongWaySpeed && OnItsWheels() && !IsFacingObject())
+        var (car, body, waypoint) = ShownCar == 0 ? (Player, playerRB, currentWaypointIndex)
+            : (aiCars[ShownCar - 1].Transform, aiCars[ShownCar - 1].carController.Rigidbody, aiCars[ShownCar - 1].currentWaypointIndex);
+        var speed = body.Velocity.Length();
+        if (speed > WrongWaySpeed && OnItsWheels(car) && !IsFacing(car, waypoint))
         {
             if (!wrongDirec.ActiveSelf) wrongDirec.SetActive(true);
             return;
@@ -105,24 +122,26 @@ public sealed class PositionManager : Behaviour
     }
 
     // A car in the air or on its roof (thrown by a hit) faces every way in turn: no warning until it drives again.
-    private bool OnItsWheels()
+    private bool OnItsWheels(Transform car)
     {
         if (!flipLooked)
         {
-            flip = playerRB.GameObject.GetComponent<FlipCar>();
+            flip = car.GameObject.GetComponent<FlipCar>();
             flipLooked = true;
         }
-        return Player.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
+        return car.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
     }
 
     /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>
-    public bool IsFacingObject()
+    public bool IsFacingObject() => IsFacing(Player, currentWaypointIndex);
+
+    private bool IsFacing(Transform car, int waypoint)
     {
-        var offset = waypointsContainer.GetPosition(currentWaypointIndex) - Player.Position;
+        var offset = waypointsContainer.GetPosition(waypoint) - car.Position;
         var length = offset.Length();
         if (length > FarFromWaypoint) return false;
         var direction = length > 0.00001f ? offset / length : Vector3.Zero;
-        return Vector3.Dot(Player.Forward, direction) >= FacingDot;
+        return Vector3.Dot(car.Forward, direction) >= FacingDot;
     }
 
     /// <summary>Ranks the player and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
@@ -134,7 +153,21 @@ public sealed class PositionManager : Behaviour
             distances[i] = aiCars[i].distanceToNextWaypoint;
         }
         RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
-        HudText.Fraction(pos_Txt, pos[0], aiCars.Length + 1);
+        ShowPosition();
+    }
+
+    private void ShowPosition()
+    {
+        if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], aiCars.Length + 1);
+    }
+
+    // Laps closed and the share of the race run; a computer car drives on past its last lap.
+    private void ShowLaps()
+    {
+        var count = waypointsContainer.Count;
+        var passed = ShownCar == 0 ? totalWaypointPassed : Math.Min(aiCars[ShownCar - 1].totalWaypointPassed, count * maxLap);
+        HudText.Fraction(lap_Txt, ShownCar == 0 ? lap : passed / count, maxLap);
+        HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
     }
 
     /// <summary>

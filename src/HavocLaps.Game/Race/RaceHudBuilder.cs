@@ -15,6 +15,7 @@ internal static class RaceHudBuilder
 {
     public const string PowerButtonsName = "Power Buttons";
     public const string PauseButtonName = "Pause";
+    public const string MinimapName = "Minimap";
 
     private static readonly Color[] DotColors =
     [
@@ -71,6 +72,23 @@ internal static class RaceHudBuilder
         return canvas;
     }
 
+    /// <summary>
+    /// Puts the time trial's ghost on the minimap: a see-through dot in the ghost's pale blue under the player's, in the
+    /// computer cars' dark ring so it stands out on the circuit's white line. Pale blue against the player's yellow
+    /// stays apart in red-green colour blindness, so both palettes use it.
+    /// </summary>
+    public static void AddGhostDot(Transform root, GhostCar ghost, Color tint)
+    {
+        var minimap = root.Find(MinimapName)!.GameObject.GetComponent<Minimap>()!;
+        var dot = UiFactory.Panel(minimap.Map!.Transform, "Ghost Dot", UiPlace.Center(15f, 15f), tint.WithAlpha(170), 7.5f);
+        dot.OutlineWidth = 2f;
+        dot.OutlineColor = Color.FromHex(0x10151F, 200);
+        dot.RaycastTarget = false;
+        dot.GameObject.SetActive(false);
+        minimap.GhostDot = dot;
+        minimap.Ghost = ghost;
+    }
+
     private static Label InfoRow(Transform panel, string caption, int row, string value)
     {
         var y = -10f - row * 38f;
@@ -82,7 +100,7 @@ internal static class RaceHudBuilder
 
     private static void BuildMinimap(Transform root, int carCount, bool colourSafe)
     {
-        var frame = UiFactory.Panel(root, "Minimap", UiPlace.At(UiAnchor.TopRight, -16f, -100f, 220f, 220f));
+        var frame = UiFactory.Panel(root, MinimapName, UiPlace.At(UiAnchor.TopRight, -16f, -100f, 220f, 220f));
         var map = UiFactory.Image(frame.Transform, "Map", UiPlace.Center(204f, 204f), null, Color.White);
         map.RaycastTarget = false;
         var minimap = frame.GameObject.AddComponent<Minimap>();

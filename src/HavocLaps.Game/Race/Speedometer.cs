@@ -4,7 +4,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Race;
 
-/// <summary>The player's speed on the HUD: a number in km/h and a bar that fills towards <see cref="FullScale"/>.</summary>
+/// <summary>The speed of the car the HUD shows: a number in km/h and a bar that fills towards <see cref="FullScale"/>.</summary>
 public sealed class Speedometer : Behaviour
 {
     private readonly char[] text = new char[12];
@@ -23,7 +23,7 @@ public sealed class Speedometer : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance?.playerCarController is not { } car) return;
+        if (GameManager.instance?.HudCar is not { } car) return;
         var kmh = (int)MathF.Round(MathF.Abs(car.speed));
         if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
         if (kmh == shown || SpeedText is null) return;

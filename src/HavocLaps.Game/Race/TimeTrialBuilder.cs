@@ -13,7 +13,8 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 internal static class TimeTrialBuilder
 {
-    private static readonly Material GhostBody = new() { Tint = Color.FromHex(0xBFE4FF, 105) };
+    private static readonly Color GhostTint = Color.FromHex(0xBFE4FF);
+    private static readonly Material GhostBody = new() { Tint = GhostTint.WithAlpha(105) };
     private static readonly Material GhostLamps = new() { Tint = Color.FromHex(0xFFFFFF, 120), Unlit = true };
 
     public static TimeTrial Build(Scene scene, GameManager race, Transform drivingCanvas, Transform selectionCanvas, string trackName)
@@ -22,6 +23,7 @@ internal static class TimeTrialBuilder
         var controller = scene.CreateObject("Time Trial");
         var trial = controller.AddComponent(new TimeTrial { race = race, timer = race.timer, ghost = BuildGhost(scene, race.timer) });
         BuildHud(drivingCanvas, race.positionManager_Ref, trial);
+        RaceHudBuilder.AddGhostDot(drivingCanvas, trial.ghost, GhostTint);
         race.RankingScreen = BuildResults(selectionCanvas, race, trial, trackName);
         race.positionManager_Ref.lapWatcher = trial;
         race.timeTrial = trial;

@@ -219,6 +219,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
 
     private void ApplyView()
     {
+        Race.positionManager_Ref.Show(Followed);
         var camera = Race.chaseCamera;
         camera.Target = FollowedCar;
         camera.cameraMode = ReplayRequest.CameraModeOf(View);
@@ -226,7 +227,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         if (View == ReplayView.Orbit) orbitYaw = MathF.Atan2(-FollowedCar.Transform.Forward.X, -FollowedCar.Transform.Forward.Z);
     }
 
-    private VehicleController FollowedCar => Followed == 0 ? Race.playerCarController : Race.AICarController[Followed - 1].carController;
+    private VehicleController FollowedCar => Race.CarController(Followed);
 
     private void Orbit(float dt)
     {
@@ -258,7 +259,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     {
         var c = CultureInfo.InvariantCulture;
         var car = FollowedCar;
-        var place = Followed == 0 ? Race.positionManager_Ref.pos[0] : Race.positionManager_Ref.pos[Followed];
+        var place = Race.positionManager_Ref.pos[Followed];
         var total = frameStarts[^1];
         if (StatusLabel is not null)
         {

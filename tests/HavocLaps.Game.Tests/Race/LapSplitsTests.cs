@@ -41,17 +41,31 @@ public sealed class LapSplitsTests
 
     [Theory]
     [InlineData(0, 30.0f, Medal.Gold)]
-    [InlineData(0, 38.2f, Medal.Gold)]
-    [InlineData(0, 38.201f, Medal.Silver)]
-    [InlineData(0, 40.0f, Medal.Silver)]
-    [InlineData(0, 42.7f, Medal.Bronze)]
-    [InlineData(0, 42.71f, Medal.None)]
-    [InlineData(1, 53.482f, Medal.Gold)]
-    [InlineData(2, 58.0f, Medal.Bronze)]
+    [InlineData(0, 38.0f, Medal.Gold)]
+    [InlineData(0, 38.001f, Medal.Silver)]
+    [InlineData(0, 39.9f, Medal.Silver)]
+    [InlineData(0, 42.5f, Medal.Bronze)]
+    [InlineData(0, 42.51f, Medal.None)]
+    [InlineData(2, 56.0f, Medal.Bronze)]
     [InlineData(3, 0f, Medal.None)]
     [InlineData(3, float.PositiveInfinity, Medal.None)]
     public void ALapEarnsTheBestMedalWhoseTimeItMeets(int track, float lap, Medal medal) =>
         Assert.Equal(medal, MedalTimes.ForTrack(track).For(lap));
+
+    // Laps of the autopilot in the starting car, headless: its best flying lap, its first lap from a standing start,
+    // and a flying lap where its steering was pushed wide for 0.7 s, onto the grass.
+    [Theory]
+    [InlineData(0, 37.600f, 40.733f, 59.666f)]
+    [InlineData(1, 52.033f, 54.449f, 54.216f)]
+    [InlineData(2, 50.249f, 53.683f, 52.366f)]
+    [InlineData(3, 44.583f, 46.166f, 53.499f)]
+    public void GoldNeedsACleanFlyingLapAndEvenAStandingStartEarnsBronze(int track, float clean, float standing, float wide)
+    {
+        var medals = MedalTimes.ForTrack(track);
+        Assert.Equal(Medal.Gold, medals.For(clean));
+        Assert.InRange(medals.For(standing), Medal.Bronze, Medal.Silver);
+        Assert.NotEqual(Medal.Gold, medals.For(wide));
+    }
 
     [Fact]
     public void EveryCircuitsMedalTimesGetSlowerFromGoldToBronze() =>

@@ -94,35 +94,44 @@ public sealed class TimeTrialTests : IDisposable
     }
 
     [Fact]
-    public void TheGhostReplaysWhereTheCarWasOnTheBestLapAndCollidesWithNothing()
+    public void TheGhostReplaysWhereTheCarWasOnTheBestLapOnTheCircuitAndTheMinimapAndCollidesWithNothing()
     {
         var race = Trial();
         race.ToStart();
         var trial = TrialOf(race);
         var ghost = trial.ghost;
         var car = race.Race.playerCarController.Transform;
-        var seen = new List<(float LapTime, Vector3 Position)>();
+        var minimap = race.Engine.FindFirstObjectOfType<Minimap>()!;
+        var ghostDot = minimap.GhostDot!;
+        var playerDot = minimap.Dots[0];
+        var seen = new List<(float LapTime, Vector3 Position, Vector2 OnMap)>();
         var last = race.Tracker.waypointsContainer.Count - 1;
         Lap(race, 6, w =>
         {
-            // The last waypoint closes the lap, and the ghost of that lap sets off.
+            // The last waypoint closes the lap, and the ghost of that lap sets off, on the circuit and on the map.
             Assert.Equal(w == last, ghost.Model.ActiveSelf);
-            if (w % 7 == 3) seen.Add((race.Race.timer.lapTime, car.Position));
+            if (w < last) Assert.False(ghostDot.GameObject.ActiveSelf, "no ghost, no dot");
+            if (w % 7 == 3) seen.Add((race.Race.timer.lapTime, car.Position, playerDot.Rect.AnchoredPosition));
         });
         Assert.True(trial.Ghost.Count > 0, "the lap was kept as the ghost");
 
         // The next lap: the player's car waits off the circuit while the ghost drives the lap recorded.
         race.Race.playerCarController.Rigidbody.ResetPose(new Vector3(0f, 50f, 0f), Quaternion.Identity);
         var compared = 0;
-        foreach (var (lapTime, position) in seen)
+        foreach (var (lapTime, position, onMap) in seen)
         {
             race.Until(() => race.Race.timer.lapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
             Assert.True(ghost.Model.ActiveSelf, "the ghost shows while its lap runs");
             var off = Vector3.Distance(position, ghost.Transform.Position);
             Assert.True(off < 0.5f, $"the ghost is {off:0.00} m from where the car was at {lapTime:0.00} s");
+            Assert.True(ghostDot.GameObject.ActiveSelf, "the ghost's dot shows while its lap runs");
+            var dotOff = Vector2.Distance(onMap, ghostDot.Rect.AnchoredPosition);
+            Assert.True(dotOff < 1.5f, $"the ghost's dot is {dotOff:0.00} px from the player's dot at {lapTime:0.00} s on the lap before");
             compared++;
         }
         Assert.True(compared >= 3);
+        Assert.True(ghostDot.Color.A < 255, "the ghost's dot is see-through");
+        Assert.True(ghostDot.Transform.GetSiblingIndex() < playerDot.Transform.GetSiblingIndex(), "the player's dot is drawn over the ghost's");
 
         var colliders = new List<Collider>();
         var bodies = new List<Rigidbody>();
