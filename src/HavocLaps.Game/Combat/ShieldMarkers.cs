@@ -17,7 +17,7 @@ public sealed class ShieldMarkers : Behaviour
     private const float MarkHeight = 2.4f;
 
     public CombatArsenal? Arsenal { get; set; }
-    /// <summary>The player's car; when not set, the race controller's player car.</summary>
+    /// <summary>The player's car; when not set, the car the race HUD shows.</summary>
     public Transform? PlayerCar { get; set; }
     public Camera? View { get; set; }
     public Canvas? Canvas { get; set; }
@@ -29,7 +29,7 @@ public sealed class ShieldMarkers : Behaviour
 
     protected override void Update()
     {
-        var player = PlayerCar ?? GameManager.instance?.playerCarController.Transform;
+        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
         var shields = Arsenal?.Shields;
         for (var i = 0; i < Markers.Length; i++)
         {
