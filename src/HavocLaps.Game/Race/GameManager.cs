@@ -23,6 +23,7 @@ public sealed class GameManager : Behaviour
     private const string PlayerRowName = "Player";
     private const string RowTimeName = RaceScreensBuilder.BestLapColumn;
     private float finishedAt;
+    private long resumedFrame = -1;
 
     private ReplaySetup? raceSetup;
     private RaceCombatTally countsAtStart;
@@ -119,6 +120,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>True while the pause screen is up.</summary>
     public bool IsPaused => PauseScreen.ActiveSelf;
+
+    /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
+    public bool HoldsDrivingKeys => IsPaused || resumedFrame == Time.FrameCount;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -455,6 +459,7 @@ public sealed class GameManager : Behaviour
         SelectionCanvas.SetActive(false);
         PauseScreen.SetActive(false);
         Time.TimeScale = 1f;
+        resumedFrame = Time.FrameCount;
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
