@@ -84,6 +84,7 @@ public static class CarCatalogue
         AddRenderer(scene, car.Transform, "Lamps", model.Lamps, LampMaterial);
         foreach (var wheel in car.WheelVisuals) wheel!.GameObject.AddComponent<MeshRenderer>().Mesh = model.Wheel;
         car.GameObject.AddComponent<OffRoadDust>();
+        NitroFlame.Attach(scene, car, data.Shape);
         return car;
     }
 
