@@ -14,7 +14,7 @@ public sealed class NitroFlame : Behaviour
 {
     private const float FlareRate = 14f;
     private const float FadeRate = 7f;
-    private const byte GlowAlpha = 100;
+    private const byte GlowAlpha = 70;
     private const byte FlameAlpha = 150;
     private static readonly Lazy<Mesh> OuterMesh = new(() => Flame("nitro flame", 0.16f, 1.15f, Color.FromHex(0xFF7A1A)));
     private static readonly Lazy<Mesh> CoreMesh = new(() => Flame("nitro flame core", 0.09f, 0.75f, Color.FromHex(0xFFF4B8)));
@@ -103,9 +103,9 @@ public sealed class NitroFlame : Behaviour
     {
         var colour = Color.FromHex(0xFFE6A0);
         var b = new MeshBuilder("nitro glow") { Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.15f) };
-        b.AddCone(Vector3.Zero, 0.34f, 1.6f, 10, colour);
+        b.AddCone(Vector3.Zero, 0.27f, 1.2f, 10, colour);
         b.Transform = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.15f);
-        b.AddCone(Vector3.Zero, 0.34f, 0.3f, 10, colour);
+        b.AddCone(Vector3.Zero, 0.27f, 0.25f, 10, colour);
         return b.BuildSingle();
     }
 }

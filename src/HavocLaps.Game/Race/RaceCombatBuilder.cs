@@ -46,6 +46,7 @@ public static class RaceCombatBuilder
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
+        race.chaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.chaseCamera;
         arsenal.Hits.RaceClock = () => race.timer.cusTime;
         race.hitListPanel = BuildHitPanel(resultsScreen.Transform);
         return arsenal;
