@@ -193,6 +193,29 @@ public class ChaseCameraTests
         Assert.True(Vector3.Dot(camera.Transform.Forward, towardsCar) > 0.3f, "the view lost sight of the car");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AtSpeedTheViewWidensAndMoreUnderNitroUnlessItIsKeptSteady(bool steady, bool nitro)
+    {
+        var (engine, camera) = World();
+        camera.SteadyView = steady;
+        var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 300f));
+        car.canControl = true;
+        car.nitro = nitro ? 100f : 0f;
+        car.inputs.boostInput = nitro;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            car.Rigidbody.Velocity = car.Transform.Forward * 50f;
+            engine.Tick(1f / 60f);
+        }
+
+        var widened = camera.Camera.FieldOfView - camera.BaseFieldOfView;
+        var expected = steady ? 0f : camera.SpeedFieldOfView * 180f / 200f + (nitro ? camera.NitroFieldOfView : 0f);
+        Assert.True(MathF.Abs(widened - expected) < 1f, $"the view widened by {widened:0.0}° at 180 km/h, not {expected:0.0}°");
+    }
+
     // Degrees round the car as drawn, seen from above, from straight behind it to where the eye is.
     private static float AngleOffBehind(VehicleController car, ChaseCamera camera)
     {
