@@ -20,6 +20,8 @@ public sealed class ChaseCamera : Behaviour
     private const float MaxLead = 0.6f;
     private const float YawRateStiffness = 6f;
     private const float LiftRelax = 4f;
+    private const float PulledInRise = 2.5f;
+    private const float RiseRate = 10f;
 
     private Camera? view;
     private bool placed;
@@ -28,6 +30,7 @@ public sealed class ChaseCamera : Behaviour
     private float headingYaw;
     private float yawRate;
     private float lift;
+    private float wallRise;
     private VehicleController? followed;
 
     /// <summary>The view: chase or top-down.</summary>
@@ -131,7 +134,7 @@ public sealed class ChaseCamera : Behaviour
         var eye = carPosition + smoothedOffset;
         if (cameraMode == CameraMode.TPS)
         {
-            eye = KeepOutOfWalls(car, carPosition + Vector3.UnitY * PivotHeight, eye, settings.RoadMask);
+            eye = KeepOutOfWalls(car, carPosition + Vector3.UnitY * PivotHeight, eye, settings.RoadMask, wasPlaced ? dt : -1f);
             // Up at once, down smoothly: a car passing close behind lifts the view without a jolt when it has gone.
             lift = MathF.Max(RiseOutOfCars(settings.RunningVehicles, eye), wasPlaced ? lift * (1f - MathUtil.SmoothFactor(LiftRelax, dt)) : 0f);
             eye += Vector3.UnitY * lift;
@@ -159,14 +162,24 @@ public sealed class ChaseCamera : Behaviour
 
     private static float WrapAngle(float angle) => angle - MathF.Tau * MathF.Round(angle / MathF.Tau);
 
-    private Vector3 KeepOutOfWalls(VehicleController car, Vector3 pivot, Vector3 eye, int wallMask)
+    // A wall that shortens the view's reach raises it too, the more the shorter, so the view looks down over the car
+    // rather than into its back; the rise eases in and out (dt below 0: at once), under any roof above.
+    private Vector3 KeepOutOfWalls(VehicleController car, Vector3 pivot, Vector3 eye, int wallMask, float dt)
     {
         var toEye = eye - pivot;
         var length = toEye.Length();
         if (length < 1e-3f) return eye;
         var direction = toEye / length;
-        if (!Engine.Physics.SphereCast(pivot, WallClearance, direction, length, wallMask, out var hit, ignore: car.Rigidbody)) return eye;
-        return pivot + direction * MathF.Max(0.5f, hit.Distance - 0.05f);
+        var reach = length;
+        if (Engine.Physics.SphereCast(pivot, WallClearance, direction, length, wallMask, out var hit, ignore: car.Rigidbody))
+            reach = MathF.Max(0.5f, hit.Distance - 0.05f);
+        var wanted = (1f - reach / length) * PulledInRise;
+        wallRise = dt < 0f ? wanted : wallRise + (wanted - wallRise) * MathUtil.SmoothFactor(wanted > wallRise ? RiseRate : LiftRelax, dt);
+        var pulled = pivot + direction * reach;
+        var rise = wallRise;
+        if (rise > 0.01f && Engine.Physics.SphereCast(pulled, WallClearance, Vector3.UnitY, rise, wallMask, out var roof, ignore: car.Rigidbody))
+            rise = MathF.Max(0f, roof.Distance - 0.05f);
+        return pulled + Vector3.UnitY * rise;
     }
 
     // A view pulled in by a wall, or a car close behind, would put the eye in a body: it rises over it instead.

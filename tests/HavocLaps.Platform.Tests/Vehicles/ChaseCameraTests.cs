@@ -189,6 +189,8 @@ public class ChaseCameraTests
         var eye = camera.Transform.Position;
         Assert.False(InsideBody(car, eye), $"the eye at {eye} is in the player's car");
         if (other is not null) Assert.False(InsideBody(other, eye), $"the eye at {eye} is in the car behind");
+        // Pulled in by a wall, the view also rises, to look down over the car rather than into its back.
+        else Assert.True(eye.Y - car.Transform.Position.Y > camera.Height + 0.5f, $"pulled in by the wall the eye is only {eye.Y - car.Transform.Position.Y:0.0} m up");
         var towardsCar = Vector3.Normalize(car.Transform.Position - eye);
         Assert.True(Vector3.Dot(camera.Transform.Forward, towardsCar) > 0.3f, "the view lost sight of the car");
     }
