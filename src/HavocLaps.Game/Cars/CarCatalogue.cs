@@ -88,7 +88,8 @@ public static class CarCatalogue
         return car;
     }
 
-    private static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
+    /// <summary>A drawn part of a car: its own object on the cars' layer under <paramref name="parent"/>.</summary>
+    internal static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Layer = GameLayers.Cars;

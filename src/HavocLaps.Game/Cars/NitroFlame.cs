@@ -74,20 +74,11 @@ public sealed class NitroFlame : Behaviour
     {
         var nozzle = scene.CreateObject("Nitro flame", car);
         nozzle.Transform.LocalPosition = place;
-        AddRenderer(scene, nozzle.Transform, "Core", CoreMesh.Value, core);
-        AddRenderer(scene, nozzle.Transform, "Flame", OuterMesh.Value, outer);
-        AddRenderer(scene, nozzle.Transform, "Glow", GlowMesh.Value, glow);
+        CarCatalogue.AddRenderer(scene, nozzle.Transform, "Core", CoreMesh.Value, core);
+        CarCatalogue.AddRenderer(scene, nozzle.Transform, "Flame", OuterMesh.Value, outer);
+        CarCatalogue.AddRenderer(scene, nozzle.Transform, "Glow", GlowMesh.Value, glow);
         nozzle.SetActive(false);
         return nozzle.Transform;
-    }
-
-    private static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Layer = GameLayers.Cars;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 
     // A cone from the nozzle backwards (+Z), its base at the nozzle.
