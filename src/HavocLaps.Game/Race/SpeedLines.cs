@@ -9,7 +9,8 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// Faint streaks rushing out past the screen's edges once the followed car passes 150 km/h, more and brighter the faster
 /// it goes and under nitro (tinted like it), never near the middle where the road and the car are. A fixed set of thin
-/// images on a canvas under the HUD, moved each frame; hidden while paused, with the HUD, or by the reduced-motion choice.
+/// images on a canvas under the HUD, moved each frame; hidden while paused, with the HUD or the chase view, or by the
+/// reduced-motion choice.
 /// </summary>
 public sealed class SpeedLines : Behaviour
 {
@@ -69,7 +70,8 @@ public sealed class SpeedLines : Behaviour
 
     protected override void LateUpdate()
     {
-        var car = Camera?.playerCar;
+        // A camera switched off (a replay's orbit view) follows nothing fast.
+        var car = Camera is { IsActiveAndEnabled: true } camera ? camera.playerCar : null;
         var shown = Allowed && car is not null && Time.TimeScale > 0f && (Hud is null || Hud.ActiveInHierarchy);
         var fast = shown ? Math.Clamp((MathF.Abs(car!.speed) - FromKmh) / (FullKmh - FromKmh), 0f, 1f) : 0f;
         var nitro = shown && car!.IsBoosting && fast > 0f ? 1f : 0f;

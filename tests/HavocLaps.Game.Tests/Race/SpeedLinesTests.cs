@@ -70,13 +70,15 @@ public sealed class SpeedLinesTests
     [Theory]
     [InlineData("paused")]
     [InlineData("reduced motion")]
-    public void No_streak_shows_while_paused_or_with_reduced_motion(string why)
+    [InlineData("chase view off")]   // a replay's orbit view
+    public void No_streak_shows_while_paused_with_reduced_motion_or_without_the_chase_view(string why)
     {
         var run = Build();
         Hold(run, 260f, nitro: true);
         Assert.NotEmpty(Shown(run));
 
         if (why == "paused") run.Engine.Time.TimeScale = 0f;
+        else if (why == "chase view off") run.Lines.Camera!.Enabled = false;
         else run.Lines.Allowed = false;
         run.Engine.Seconds(1f, Frame);
 
