@@ -84,10 +84,12 @@ public static class CarCatalogue
         AddRenderer(scene, car.Transform, "Lamps", model.Lamps, LampMaterial);
         foreach (var wheel in car.WheelVisuals) wheel!.GameObject.AddComponent<MeshRenderer>().Mesh = model.Wheel;
         car.GameObject.AddComponent<OffRoadDust>();
+        NitroFlame.Attach(scene, car, data.Shape);
         return car;
     }
 
-    private static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
+    /// <summary>A drawn part of a car: its own object on the cars' layer under <paramref name="parent"/>.</summary>
+    internal static void AddRenderer(Scene scene, Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Layer = GameLayers.Cars;

@@ -28,6 +28,7 @@ public static class CombatSandbox
             if (root.GetComponent<AICarController>() is { } driver) CarRig.Equip(driver.carController, ModelOf(driver.carController), arsenal, isPlayer: false);
         var settings = CombatSettings.Load();
         cameraObject.AddComponent<CameraShake>().Allowed = settings.CameraShake;
+        cameraObject.AddComponent<LandingShake>().Camera = cameraObject.GetComponent<ChaseCamera>();
         var area = UiFactory.Group(drivingCanvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
         powers.playerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePWRonclick, columns: 4, out var healthBar,
             PrefManager.ColourSafe == 1);

@@ -3,8 +3,8 @@ using HavocLaps.Game.Progress;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// The player's three combat switches, read from the progress store: camera shake on hits, the incoming-rocket
-/// warning and the "what hit me" record. Each is on unless its key holds 0.
+/// The player's three combat switches, read from the progress store: camera shake on hits and landings, the incoming-rocket
+/// warning and the "what hit me" record. Each is on unless its key holds 0; the comfort page's reduced motion stops the shake too.
 /// </summary>
 public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool HitList)
 {
@@ -12,5 +12,5 @@ public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool H
     public const string RocketWarningKey = "RocketWarn";
     public const string HitListKey = "HitList";
 
-    public static CombatSettings Load() => new(PrefManager.CamShake != 0, PrefManager.RocketWarn != 0, PrefManager.HitList != 0);
+    public static CombatSettings Load() => new(PrefManager.CamShake != 0 && PrefManager.ReduceMotion == 0, PrefManager.RocketWarn != 0, PrefManager.HitList != 0);
 }

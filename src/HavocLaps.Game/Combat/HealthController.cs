@@ -37,7 +37,7 @@ public sealed class HealthController : Behaviour
     {
         var car = Body;
         for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
-        if (!ControlBindings.For(Engine).Flip.WentDown(Engine.Input)) return;
+        if (!ControlBindings.For(Engine).Flip.WentDown(Engine.Input) || GameManager.instance is { HoldsDrivingKeys: true }) return;
         if (GameManager.instance?.TakePlayerAction(ReplayAction.Flip) != true) FlipEnum();
     }
 

@@ -48,6 +48,8 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.AddComponent<ChaseCamera>();
         camera.cameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
+        camera.SteadyView = PrefManager.ReduceMotion == 1;
+        SpeedLines.Build(scene, camera, null).Allowed = PrefManager.ReduceMotion == 0;
         AddOpponents(scene, track, options.Opponents);
 
         var settings = VehicleSettings.For(engine);

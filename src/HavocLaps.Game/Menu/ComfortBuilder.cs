@@ -4,7 +4,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Menu;
 
 /// <summary>
-/// The comfort page, opened from the settings pop-up: driving aids, HUD size and colour-blind-safe powers on the left,
+/// The comfort page, opened from the settings pop-up: driving aids, colour-blind-safe powers, reduced motion and HUD size on the left,
 /// the three volume levels on the right.
 /// </summary>
 internal static class ComfortBuilder
@@ -20,9 +20,10 @@ internal static class ComfortBuilder
 
         var left = Column(panel, "Comfort", UiAnchor.TopLeft, 40f, "DRIVING AND HUD");
         comfort.autoAccelerateToggle = SettingsBuilder.Switch(left, "AutoAccelerateToggle", "Auto-accelerate", -52f, comfort.OnAutoAccelerate);
-        comfort.steeringAssistToggle = SettingsBuilder.Switch(left, "SteeringAssistToggle", "Steering assist", -122f, comfort.OnSteeringAssist);
-        comfort.colourSafeToggle = SettingsBuilder.Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -192f, comfort.OnColourSafe);
-        comfort.hudScaleSlider = LevelSlider(left, "HudScaleSlider", "HUD size", -262f, 1f / HudSteps, comfort.OnHudScale, out comfort.hudScaleValue);
+        comfort.steeringAssistToggle = SettingsBuilder.Switch(left, "SteeringAssistToggle", "Steering assist", -112f, comfort.OnSteeringAssist);
+        comfort.colourSafeToggle = SettingsBuilder.Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -172f, comfort.OnColourSafe);
+        comfort.reducedMotionToggle = SettingsBuilder.Switch(left, "ReducedMotionToggle", "Reduced motion", -232f, comfort.OnReducedMotion);
+        comfort.hudScaleSlider = LevelSlider(left, "HudScaleSlider", "HUD size", -292f, 1f / HudSteps, comfort.OnHudScale, out comfort.hudScaleValue);
 
         var right = Column(panel, "Sound", UiAnchor.TopRight, -40f, "SOUND LEVELS");
         comfort.masterSlider = LevelSlider(right, "MasterVolumeSlider", "Master volume", -52f, 0.05f, comfort.OnMaster, out comfort.masterValue);

@@ -14,6 +14,7 @@ public sealed class ComfortSettings : Behaviour
     public Toggle? autoAccelerateToggle;
     public Toggle? steeringAssistToggle;
     public Toggle? colourSafeToggle;
+    public Toggle? reducedMotionToggle;
     public Slider? hudScaleSlider;
     public Label? hudScaleValue;
     public Slider? masterSlider;
@@ -28,6 +29,8 @@ public sealed class ComfortSettings : Behaviour
     public void OnSteeringAssist(bool on) => PrefManager.SteerAssist = on ? 1 : 0;
 
     public void OnColourSafe(bool on) => PrefManager.ColourSafe = on ? 1 : 0;
+
+    public void OnReducedMotion(bool on) => PrefManager.ReduceMotion = on ? 1 : 0;
 
     public void OnHudScale(float value)
     {
@@ -66,6 +69,7 @@ public sealed class ComfortSettings : Behaviour
         autoAccelerateToggle?.SetIsOnWithoutNotify(PrefManager.AutoAccel == 1);
         steeringAssistToggle?.SetIsOnWithoutNotify(PrefManager.SteerAssist == 1);
         colourSafeToggle?.SetIsOnWithoutNotify(PrefManager.ColourSafe == 1);
+        reducedMotionToggle?.SetIsOnWithoutNotify(PrefManager.ReduceMotion == 1);
         hudScaleSlider?.SetValueWithoutNotify(HudSliderValue(PrefManager.HudScale));
         ShowPercent(hudScaleValue, PrefManager.HudScale);
         ShowVolume(masterSlider, masterValue, PrefManager.MasterVol);

@@ -11,6 +11,7 @@ public static class MenuKeys
     public const string AutoAccelerate = "AutoAccel";
     public const string SteeringAssist = "SteerAssist";
     public const string ColourSafe = "ColourSafe";
+    public const string ReducedMotion = "ReduceMotion";
 
     /// <summary>The race HUD's size in percent, 75-150 (100 when absent).</summary>
     public const string HudScale = "HudScale";

@@ -127,6 +127,13 @@ public static class PrefManager
         set => Store.SetInt("ColourSafe", value);
     }
 
+    /// <summary>A steadier race view: no camera shake, no speed lines, a field of view that does not widen with speed. 1 on, 0 off (the default).</summary>
+    public static int ReduceMotion
+    {
+        get => Store.GetInt("ReduceMotion", 0);
+        set => Store.SetInt("ReduceMotion", value);
+    }
+
     public const int MinHudScale = 75;
     public const int MaxHudScale = 150;
 

@@ -23,6 +23,7 @@ public sealed class GameManager : Behaviour
     private const string PlayerRowName = "Player";
     private const string RowTimeName = RaceScreensBuilder.BestLapColumn;
     private float finishedAt;
+    private long resumedFrame = -1;
 
     private ReplaySetup? raceSetup;
     private RaceCombatTally countsAtStart;
@@ -125,6 +126,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Car <paramref name="car"/> of the race: 0 the player's, 1-3 the computer cars.</summary>
     public VehicleController CarController(int car) => car == 0 ? playerCarController : AICarController[car - 1].carController;
+
+    /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
+    public bool HoldsDrivingKeys => IsPaused || resumedFrame == Time.FrameCount;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -461,6 +465,7 @@ public sealed class GameManager : Behaviour
         SelectionCanvas.SetActive(false);
         PauseScreen.SetActive(false);
         Time.TimeScale = 1f;
+        resumedFrame = Time.FrameCount;
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>

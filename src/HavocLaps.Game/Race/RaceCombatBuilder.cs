@@ -47,6 +47,7 @@ public static class RaceCombatBuilder
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
         CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.chaseCamera.Camera, PrefManager.ColourSafe == 1);
         race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
+        race.chaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.chaseCamera;
         arsenal.Hits.RaceClock = () => race.timer.cusTime;
         race.hitListPanel = BuildHitPanel(resultsScreen.Transform);
         return arsenal;

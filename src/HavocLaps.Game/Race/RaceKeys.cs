@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// The race's desktop keys, as bound: Escape or the pause binding (P, the pad's Start) pauses, and on the pause
-/// screen resumes; the reset binding (R, the pad's north button) puts the car back on the last waypoint passed, at
+/// screen resumes, as the pad's B (east) does there, the back button of every screen; the reset binding (R, the pad's north button) puts the car back on the last waypoint passed, at
 /// most once a second. A gamepad pulled out mid-race pauses it with a notice on the pause screen.
 /// </summary>
 public sealed class RaceKeys : Behaviour
@@ -44,7 +44,7 @@ public sealed class RaceKeys : Behaviour
         var pause = input.GetKeyDown(Key.Escape) || keys.Pause.WentDown(input);
         if (race.IsPaused)
         {
-            if (pause) race.ResumeGame();
+            if (pause || input.GetPadButtonDown(GamepadButton.East)) race.ResumeGame();
             return;
         }
         if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);

@@ -87,6 +87,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, race.AICarController.Length + 1).GameObject;
         race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.SelectionCanvas.SetActive(false);
+        race.chaseCamera.SteadyView = PrefManager.ReduceMotion == 1;
+        SpeedLines.Build(scene, race.chaseCamera, race.DrivingCanvas).Allowed = PrefManager.ReduceMotion == 0;
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)

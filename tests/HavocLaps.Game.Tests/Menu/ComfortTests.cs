@@ -18,6 +18,7 @@ public sealed class ComfortTests : IDisposable
     [InlineData("AutoAccelerateToggle", MenuKeys.AutoAccelerate)]
     [InlineData("SteeringAssistToggle", MenuKeys.SteeringAssist)]
     [InlineData("ColourSafeToggle", MenuKeys.ColourSafe)]
+    [InlineData("ReducedMotionToggle", MenuKeys.ReducedMotion)]
     public void A_switch_starts_off_is_saved_on_and_shows_on_after_a_restart(string toggle, string key)
     {
         var first = Start();

@@ -106,6 +106,21 @@ public sealed class DrivingComfortTests
     }
 
     [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]   // the shake switch alone stops only the shake
+    public void Reduced_motion_stops_the_shake_the_speed_lines_and_the_widening_view(int reduced, int shakeSwitch, bool moving)
+    {
+        var race = new RaceFixture(Keys((MenuKeys.ReducedMotion, reduced), (MenuKeys.CameraShake, shakeSwitch)));
+        race.ToStart();
+
+        var camera = race.Race.chaseCamera;
+        Assert.Equal(moving, camera.GameObject.GetComponent<CameraShake>()!.Allowed);
+        Assert.Equal(reduced == 1, camera.SteadyView);
+        Assert.Equal(reduced == 0, race.Engine.FindFirstObjectOfType<SpeedLines>()!.Allowed);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Colour_safe_powers_and_dots_change_colour_shape_and_emblem_and_the_players_dot_is_ringed_on_top(bool safe)

@@ -50,6 +50,30 @@ public sealed class RaceScreenKeysTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void B_on_the_pause_screen_resumes_like_escape_and_flips_nothing_while_in_the_race_it_flips(bool paused)
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var car = race.Race.playerCarController.Transform;
+        if (paused) race.Tap(Key.Escape);
+
+        PadTap(race, GamepadButton.East);
+        var lowestUp = 1f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            race.Frames(1);
+            lowestUp = MathF.Min(lowestUp, car.Up.Y);
+        }
+
+        Assert.False(race.Race.IsPaused);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+        if (paused) Assert.True(lowestUp > 0.9f, $"the B that resumed also flipped the car (its up fell to {lowestUp:0.00})");
+        else Assert.True(lowestUp < 0f, $"B in the race did not flip the car (its up stayed at {lowestUp:0.00} or more)");
+    }
+
+    [Theory]
     [InlineData(2, "Next Track", "Restart")]   // a podium that opens the next track offers it first
     [InlineData(4, "Restart", "Home")]         // after fourth place there is no next track
     public void On_the_results_the_focus_starts_on_the_first_way_on_and_the_arrows_move_it(int place, string first, string left)
