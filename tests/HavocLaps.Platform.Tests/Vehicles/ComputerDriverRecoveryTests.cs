@@ -219,4 +219,36 @@ public class ComputerDriverRecoveryTests
         }
         return best;
     }
+
+    [Fact]
+    public void ACarThrownPastTheWaypointItGoesForIsPutBackOnTheLastOneAndCountsOnInsteadOfALapLater()
+    {
+        var engine = new GameEngine();
+        FlatGround.Build(engine, 800f);
+        var track = TestTrack.Circuit(engine);
+        var (at, heading) = track.GridSlot(back: 5f, side: 0f);
+        var car = CarRig.Car(engine, "computer", at, heading);
+        var driver = car.GameObject.AddComponent<AICarController>();
+        driver.waypointsContainer = track.Waypoints;
+        engine.Seconds(0.3f);
+        car.canControl = true;
+        engine.Seconds(2f);
+
+        // Landed two waypoints on, wheels down: the one it went for was never within reach.
+        var waypoints = track.Waypoints;
+        var next = driver.currentWaypointIndex;
+        var landing = waypoints.GetPosition(next + 2);
+        var onward = Vector3.Normalize(waypoints.GetPosition(next + 3) - landing);
+        car.ResetTo(landing + Vector3.UnitY * 0.3f, MathUtil.LookRotation(onward, Vector3.UnitY));
+        car.Rigidbody.Velocity = onward * 20f;
+        var passed = driver.totalWaypointPassed;
+        var seconds = 0f;
+        while (seconds < 10f && driver.totalWaypointPassed < passed + 3)
+        {
+            engine.Steps(1);
+            seconds += EngineSteps.PhysicsStep;
+        }
+        Assert.True(driver.totalWaypointPassed >= passed + 3, $"{driver.totalWaypointPassed - passed} waypoints counted in {seconds:0} s after landing past waypoint {next}");
+        Assert.Equal(1, driver.Resets);
+    }
 }
