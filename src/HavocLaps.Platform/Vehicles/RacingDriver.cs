@@ -23,6 +23,7 @@ internal sealed class RacingDriver
     // after leaning past about 20 degrees for 2.5 s, about as soon as a player at the keys would press the reset key.
     private const float UprightY = 0.94f;
     private const float OverturnedResetAfter = 2.5f;
+    // A car thrown past its next waypoint is put back once it has been down beyond it this long.
     private const float MissedResetAfter = 0.5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
@@ -234,23 +235,10 @@ internal sealed class RacingDriver
     private void ResetIfLost(WaypointContainer container, WaypointProgress progress, Vector3 up, float dt)
     {
         overturnedTime = car.IsComputerDriven && up.Y < UprightY ? overturnedTime + dt : 0f;
-        missedTime = MissedWaypoint(container, progress) ? missedTime + dt : 0f;
+        var overshot = car.GroundedWheels >= 3 && WaypointReturn.Overshot(car.Transform.Position, container, progress.CurrentIndex, progress.TotalPassed);
+        missedTime = overshot ? missedTime + dt : 0f;
         if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter || overturnedTime > OverturnedResetAfter || missedTime > MissedResetAfter)
             ResetToLastWaypoint(container, progress);
-    }
-
-    /// <summary>
-    /// True when the car drives on the line beyond the waypoint it goes for, outside that waypoint's radius: thrown over it
-    /// by a hit, it would count nothing more until it came round to it a lap later.
-    /// </summary>
-    private bool MissedWaypoint(WaypointContainer container, WaypointProgress progress)
-    {
-        var count = container.Count;
-        var next = progress.CurrentIndex;
-        // Before its first waypoint a car may stand anywhere; a grid ahead of waypoint 0 is not a miss.
-        if (count < 3 || next >= count || progress.TotalPassed == 0 || car.GroundedWheels < 3) return false;
-        var legsBeyond = ((line!.WaypointOf(sample) - next) % count + count) % count;
-        return legsBeyond < count / 2 && progress.Distance >= container.GetRadius(next);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
