@@ -44,7 +44,7 @@ internal static class BalanceRace
                 if (drivers.Count == 0) continue;
                 player = drivers.Find(d => d is AutopilotDriver) ?? throw new InvalidOperationException("no autopilot in the player's car");
                 lapWaypoints = Laps * (player.waypointsContainer ?? engine.FindFirstObjectOfType<WaypointContainer>()!).Count;
-                hits.Watch(drivers, player);
+                hits.Watch(drivers, player, lapWaypoints / Laps);
             }
             hits.Step(seconds);
             var allDone = true;

@@ -99,8 +99,8 @@ internal static class BalanceTable
     private static void PrintHitLosses(List<RaceOutcome> all, int[] tracks)
     {
         Console.WriteLine();
-        Console.WriteLine("| circuit | hits per race (all cars; player) | seconds lost per hit, all cars: median / 90th / worst | player's: median / worst | hits not recovered before the next hit or the end |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| circuit | hits per race (all cars; player) | seconds lost per hit over the next quarter lap, all cars: median / 90th / worst | player's: median / worst | hits measured; inside an earlier hit's quarter lap | back to 80 % of the speed before: median / 90th / worst |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var t in tracks) PrintHitRow(t.ToString(CultureInfo.InvariantCulture), all.FindAll(r => r.Track == t));
         PrintHitRow("all", all);
     }
@@ -108,12 +108,19 @@ internal static class BalanceTable
     private static void PrintHitRow(string label, List<RaceOutcome> rows)
     {
         var hits = rows.SelectMany(r => r.HitLosses).ToList();
-        var seconds = hits.ConvertAll(h => h.Seconds);
-        seconds.Sort();
-        var mine = hits.FindAll(h => h.Player).ConvertAll(h => h.Seconds);
-        mine.Sort();
-        Console.WriteLine($"| {label} | {hits.Count / (float)rows.Count:0.0}; {mine.Count / (float)rows.Count:0.0} | "
-            + $"{Quantile(seconds, 0.5f):0.0} / {Quantile(seconds, 0.9f):0.0} / {Quantile(seconds, 1f):0.0} s | {Quantile(mine, 0.5f):0.0} / {Quantile(mine, 1f):0.0} s | {hits.Count(h => !h.Recovered)} of {hits.Count} |");
+        var measured = hits.FindAll(h => !h.FollowUp && !float.IsNaN(h.Seconds));
+        var seconds = Sorted(measured.ConvertAll(h => h.Seconds));
+        var mine = Sorted(measured.FindAll(h => h.Player).ConvertAll(h => h.Seconds));
+        var back = Sorted(hits.ConvertAll(h => h.BackToSpeed));
+        Console.WriteLine($"| {label} | {hits.Count / (float)rows.Count:0.0}; {hits.Count(h => h.Player) / (float)rows.Count:0.0} | "
+            + $"{Quantile(seconds, 0.5f):0.0} / {Quantile(seconds, 0.9f):0.0} / {Quantile(seconds, 1f):0.0} s | {Quantile(mine, 0.5f):0.0} / {Quantile(mine, 1f):0.0} s | "
+            + $"{measured.Count} of {hits.Count}; {hits.Count(h => h.FollowUp)} | {Quantile(back, 0.5f):0.0} / {Quantile(back, 0.9f):0.0} / {Quantile(back, 1f):0.0} s |");
+    }
+
+    private static List<float> Sorted(List<float> values)
+    {
+        values.Sort();
+        return values;
     }
 
     private static float Quantile(List<float> sorted, float q) =>

@@ -8,12 +8,15 @@ namespace HavocLaps.Game.Race;
 /// Watches every car of the race, the player's (car 0) and the computer cars, for stretches off the circuit
 /// (outside its barriers or below its ground), counts them for the run report and puts a car that is off back on
 /// the road at the last waypoint it passed, at once: nothing brings a car back over the barriers, and one thrown
-/// over them at speed is through the ground within half a second.
+/// over them at speed is through the ground within half a second. It also puts the player's car back once it has been
+/// down on its wheels for half a second beyond the waypoint it goes for, outside that waypoint's radius: thrown over it,
+/// the car would count nothing more until it came round to it a lap later (the computer drivers do the same for themselves).
 /// </summary>
 public sealed class OffCircuitWatch : Behaviour
 {
     private const int PlayerKind = 0;
     private const int ComputerKind = 1;
+    private const float OvershotResetAfter = 0.5f;
 
     private readonly int[] stretches = new int[2];
     private readonly int[] belowGround = new int[2];
@@ -23,6 +26,7 @@ public sealed class OffCircuitWatch : Behaviour
     private float[] offFor = [];
     private bool[] fellBelow = [];
     private CircuitBounds? bounds;
+    private float overshotFor;
 
     /// <summary>The player's car's stretches off the circuit so far.</summary>
     public OffCircuitCounts Player => Counts(PlayerKind);
@@ -48,6 +52,7 @@ public sealed class OffCircuitWatch : Behaviour
     {
         if (bounds is null || GameManager.instance is not { IsRacing: true } race) return;
         var dt = Time.DeltaTime;
+        WatchPlayersWaypoint(race.positionManager_Ref, dt);
         for (var i = 0; i < cars.Length; i++)
         {
             var place = bounds.Where(cars[i].Transform.Position);
@@ -69,6 +74,17 @@ public sealed class OffCircuitWatch : Behaviour
             if (i == 0) race.positionManager_Ref.ResetToLastCheckPoint();
             else drivers[i - 1].PutBack();
         }
+    }
+
+    private void WatchPlayersWaypoint(PositionManager tracker, float dt)
+    {
+        var car = cars[0];
+        var overshot = car.GroundedWheels >= 3
+            && WaypointReturn.Overshot(car.Transform.Position, tracker.waypointsContainer, tracker.currentWaypointIndex, tracker.totalWaypointPassed);
+        overshotFor = overshot ? overshotFor + dt : 0f;
+        if (overshotFor <= OvershotResetAfter) return;
+        tracker.ResetToLastCheckPoint();
+        overshotFor = 0f;
     }
 
     private OffCircuitCounts Counts(int kind) => new(stretches[kind], longest[kind], belowGround[kind]);

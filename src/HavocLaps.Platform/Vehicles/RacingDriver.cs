@@ -23,11 +23,15 @@ internal sealed class RacingDriver
     // after leaning past about 20 degrees for 2.5 s, about as soon as a player at the keys would press the reset key.
     private const float UprightY = 0.94f;
     private const float OverturnedResetAfter = 2.5f;
+    // A car thrown past its next waypoint is put back once it has been down beyond it this long.
+    private const float MissedResetAfter = 0.5f;
     private const float AvoidShift = 3f;
     private const float PassHold = 1.5f;
     // Seconds of travel ahead watched for hazards: time to ease across before reaching one.
     private const float HazardLookAhead = 1.8f;
     private const float HazardShiftRate = 7f;
+    // Further than this from the path it means to hold, a car slows to a speed at which it can turn back on to it.
+    private const float OffLine = 2f;
 
     private readonly VehicleController car;
     private RacingLine? line;
@@ -48,6 +52,7 @@ internal sealed class RacingDriver
     private float lastSteer;
     private int progressSample;
     private float sinceProgress;
+    private float missedTime;
 
     public RacingDriver(VehicleController car) => this.car = car;
 
@@ -94,7 +99,8 @@ internal sealed class RacingDriver
         var targetSpeed = MathF.Min(car.TopSpeedKmh / SpeedUnits.KmhPerMs, SpeedAhead(racingLine, sample, speedAbs, grip));
         var sideShift = SideShift(position, up, forward, right, speedAbs, maxOffset, dt, ref targetSpeed);
         var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;
-        var steer = PursuitSteer(position, up, forward, target, ref targetSpeed);
+        var wide = MathF.Abs(Vector3.Dot(position - racingLine.Point(sample), RacingLine.SideOf(racingLine.Tangent(sample))) - sideShift) > OffLine;
+        var steer = PursuitSteer(position, up, forward, target, wide ? grip : 0f, ref targetSpeed);
         Pedals(targetSpeed, speed, out var throttle, out var brake);
 
         WatchProgress(racingLine, dt);
@@ -158,11 +164,23 @@ internal sealed class RacingDriver
         return Math.Clamp(offset + avoidShift, -maxOffset - AvoidShift, maxOffset + AvoidShift);
     }
 
-    /// <summary>Pure pursuit: the steering input whose arc runs through <paramref name="target"/>; a large heading error lowers <paramref name="targetSpeed"/>.</summary>
+    /// <summary>
+    /// Pure pursuit: the steering input whose arc runs through <paramref name="target"/>. A large heading error lowers
+    /// <paramref name="targetSpeed"/>, and so does an arc tighter than <paramref name="returnGrip"/> (m/s², 0 for no limit) holds at speed.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float PursuitSteer(Vector3 position, Vector3 up, Vector3 forward, Vector3 target, ref float targetSpeed)
+    private float PursuitSteer(Vector3 position, Vector3 up, Vector3 forward, Vector3 target, float returnGrip, ref float targetSpeed)
     {
         var steer = Pursuit.Steer(car, position, up, forward, target, out var alpha);
+        if (returnGrip > 0f)
+        {
+            // Off its line a car aims back at it on an arc far tighter than the corner; taken at the corner's speed the
+            // tyres give up, it runs wide, swings across and crosses back for as long as the bend lasts.
+            var toTarget = target - position;
+            toTarget -= up * Vector3.Dot(toTarget, up);
+            var bend = 2f * MathF.Abs(MathF.Sin(alpha)) / MathF.Max(toTarget.Length(), 1f);
+            if (bend > 1e-4f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, MathF.Sqrt(returnGrip / bend)));
+        }
         var headingError = MathF.Abs(MathUtil.RadToDeg(alpha));
         if (headingError > 30f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, targetSpeed * (1f - (headingError - 30f) / 90f)));
         return steer;
@@ -217,7 +235,9 @@ internal sealed class RacingDriver
     private void ResetIfLost(WaypointContainer container, WaypointProgress progress, Vector3 up, float dt)
     {
         overturnedTime = car.IsComputerDriven && up.Y < UprightY ? overturnedTime + dt : 0f;
-        if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter || overturnedTime > OverturnedResetAfter)
+        var overshot = car.GroundedWheels >= 3 && WaypointReturn.Overshot(car.Transform.Position, container, progress.CurrentIndex, progress.TotalPassed);
+        missedTime = overshot ? missedTime + dt : 0f;
+        if (stuckTime > ResetAfter || sinceProgress > NoProgressResetAfter || overturnedTime > OverturnedResetAfter || missedTime > MissedResetAfter)
             ResetToLastWaypoint(container, progress);
     }
 
@@ -400,6 +420,7 @@ internal sealed class RacingDriver
         sample = -1;
         stuckTime = 0f;
         overturnedTime = 0f;
+        missedTime = 0f;
         sinceReverse = 0f;
         reverseTime = 0f;
         sinceProgress = 0f;

@@ -14,6 +14,7 @@ public static class WaypointReturn
 
     private const float GroundAbove = 5f;
     private const float GroundSearch = 30f;
+    private const int LegsAhead = 8;
 
     /// <summary>
     /// The waypoint last passed by a car that has passed <paramref name="totalPassed"/> waypoints of a circuit of
@@ -22,6 +23,30 @@ public static class WaypointReturn
     /// </summary>
     public static int LastPassed(int nextIndex, int totalPassed, int count) =>
         totalPassed <= 0 || count <= 0 ? -1 : ((nextIndex - 1) % count + count) % count;
+
+    /// <summary>
+    /// True when a car at <paramref name="position"/> that goes for waypoint <paramref name="nextIndex"/> is already past it, beside the
+    /// leg that follows and outside its pass radius, having passed at least one waypoint: thrown over it, it would count nothing
+    /// more until it came round to it a lap later.
+    /// </summary>
+    public static bool Overshot(Vector3 position, WaypointContainer container, int nextIndex, int totalPassed)
+    {
+        var count = container.Count;
+        if (count < 3 || totalPassed <= 0 || nextIndex < 0 || nextIndex >= count) return false;
+        var at = container.GetPosition(nextIndex);
+        var radius = container.GetRadius(nextIndex);
+        if (Vector3.Distance(position, at) < radius) return false;
+        if (Vector3.Dot(position - at, at - container.GetPosition((nextIndex - 1 + count) % count)) <= 0f) return false;
+        // Beside one of the legs that follow, not on some other stretch of the circuit that happens to lie beyond.
+        for (var leg = 0; leg < LegsAhead && leg < count - 2; leg++)
+        {
+            var from = container.GetPosition((nextIndex + leg) % count);
+            var to = container.GetPosition((nextIndex + leg + 1) % count) - from;
+            var along = Vector3.Dot(position - from, to) / MathF.Max(to.LengthSquared(), 1e-6f);
+            if (along >= 0f && along <= 1f && Vector3.Distance(position, from + to * along) < 2f * radius) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Puts <paramref name="car"/> on the ground under the last waypoint it passed, facing the next, or at

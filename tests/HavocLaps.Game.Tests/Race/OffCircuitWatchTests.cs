@@ -1,24 +1,32 @@
 using System.Numerics;
 using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 
 public sealed class OffCircuitWatchTests
 {
-    [Fact]
-    public void ThePlayersCarThrownBeyondTheBarriersIsPutBackAtOnceOnItsLastWaypointUprightAndAtRest()
+    private static RaceFixture PlayerPastFourWaypoints()
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
         race.ToStart();
-        var waypoints = tracker.waypointsContainer;
         for (var w = 0; w < 4; w++)
         {
-            tracker.Player.Position = waypoints.GetPosition(w) + new Vector3(0.6f, 0.3f, 0f);
+            tracker.Player.Position = tracker.waypointsContainer.GetPosition(w) + new Vector3(0.6f, 0.3f, 0f);
             race.Frames(1);
         }
         Assert.Equal(4, tracker.totalWaypointPassed);
+        return race;
+    }
+
+    [Fact]
+    public void ThePlayersCarThrownBeyondTheBarriersIsPutBackAtOnceOnItsLastWaypointUprightAndAtRest()
+    {
+        var race = PlayerPastFourWaypoints();
+        var tracker = race.Tracker;
+        var waypoints = tracker.waypointsContainer;
 
         var thrown = waypoints.GetPosition(3) + new Vector3(1000f, 8f, 0f);
         tracker.playerRB.ResetPose(thrown, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f));
@@ -32,6 +40,23 @@ public sealed class OffCircuitWatchTests
         Assert.Equal(1, counts.Count);
         Assert.True(counts.LongestSeconds < 0.1f, $"off for {counts.LongestSeconds} s");
         Assert.Equal(0, counts.BelowGround);
+    }
+
+    [Fact]
+    public void ThePlayersCarThrownPastItsNextWaypointIsPutBackOnTheLastOneItPassedAndNotLeftToCountALapLater()
+    {
+        var race = PlayerPastFourWaypoints();
+        var tracker = race.Tracker;
+        var waypoints = tracker.waypointsContainer;
+
+        // Down on its wheels on the road two waypoints on: waypoint 4 never came within reach.
+        var landing = waypoints.GetPosition(6);
+        var onward = waypoints.GetPosition(7) - landing;
+        tracker.playerRB.ResetPose(landing + new Vector3(0f, 0.3f, 0f), MathUtil.LookRotation(onward with { Y = 0f }, Vector3.UnitY));
+        race.Seconds(1.5f);
+
+        Assert.True(Vector3.Distance(waypoints.GetPosition(3), tracker.Player.Position) < 1.5f, $"the car is at {tracker.Player.Position}");
+        Assert.Equal(4, tracker.totalWaypointPassed);
     }
 
     [Fact]

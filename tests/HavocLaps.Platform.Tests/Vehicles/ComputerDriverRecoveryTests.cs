@@ -172,4 +172,83 @@ public class ComputerDriverRecoveryTests
         Assert.True(car.Transform.Position.X >= parkedAt.X + 10f, $"the computer car is still at x {car.Transform.Position.X:0.0} after {seconds:0} s");
         Assert.True(parkedTopSpeed < 0.5f, $"the parked car was hit and pushed to {parkedTopSpeed:0.0} m/s");
     }
+
+    [Theory]
+    [InlineData(9f, 28f)]
+    [InlineData(-9f, 28f)]
+    [InlineData(9f, 38f)]
+    public void ACarFarOffItsLineAtSpeedTurnsBackOnToItWithoutSwingingAcross(float side, float speed)
+    {
+        var engine = new GameEngine();
+        FlatGround.Build(engine, 800f);
+        var track = TestTrack.Circuit(engine, roadWidth: 34f, waypointRadius: 16f);
+        // Knocked well aside of its line just before the first corner, still going at corner speed or more.
+        var (at, heading) = track.GridSlot(back: -40f, side);
+        var car = CarRig.Car(engine, "computer", at, heading);
+        var driver = car.GameObject.AddComponent<AICarController>();
+        driver.waypointsContainer = track.Waypoints;
+        engine.Seconds(0.3f);
+        car.canControl = true;
+        car.Rigidbody.Velocity = Vector3.UnitX * speed;
+
+        var closest = float.MaxValue;
+        var widestAfter = 0f;
+        for (var t = 0f; t < 12f; t += EngineSteps.PhysicsStep)
+        {
+            engine.Steps(1);
+            var off = DistanceToLine(track.Waypoints, car.Transform.Position);
+            closest = MathF.Min(closest, off);
+            if (closest < 3f) widestAfter = MathF.Max(widestAfter, off);
+        }
+        Assert.True(closest < 3f, $"the car never came within 3 m of its line (closest {closest:0.0} m)");
+        Assert.True(widestAfter < 6f, $"back on its line, the car swung {widestAfter:0.0} m off it again");
+    }
+
+    private static float DistanceToLine(WaypointContainer waypoints, Vector3 position)
+    {
+        var best = float.MaxValue;
+        var p = new Vector2(position.X, position.Z);
+        for (var i = 0; i < waypoints.Count; i++)
+        {
+            var a3 = waypoints.GetPosition(i);
+            var b3 = waypoints.GetPosition((i + 1) % waypoints.Count);
+            var a = new Vector2(a3.X, a3.Z);
+            var ab = new Vector2(b3.X, b3.Z) - a;
+            var along = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * along));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void ACarThrownPastTheWaypointItGoesForIsPutBackOnTheLastOneAndCountsOnInsteadOfALapLater()
+    {
+        var engine = new GameEngine();
+        FlatGround.Build(engine, 800f);
+        var track = TestTrack.Circuit(engine);
+        var (at, heading) = track.GridSlot(back: 5f, side: 0f);
+        var car = CarRig.Car(engine, "computer", at, heading);
+        var driver = car.GameObject.AddComponent<AICarController>();
+        driver.waypointsContainer = track.Waypoints;
+        engine.Seconds(0.3f);
+        car.canControl = true;
+        engine.Seconds(2f);
+
+        // Landed two waypoints on, wheels down: the one it went for was never within reach.
+        var waypoints = track.Waypoints;
+        var next = driver.currentWaypointIndex;
+        var landing = waypoints.GetPosition(next + 2);
+        var onward = Vector3.Normalize(waypoints.GetPosition(next + 3) - landing);
+        car.ResetTo(landing + Vector3.UnitY * 0.3f, MathUtil.LookRotation(onward, Vector3.UnitY));
+        car.Rigidbody.Velocity = onward * 20f;
+        var passed = driver.totalWaypointPassed;
+        var seconds = 0f;
+        while (seconds < 10f && driver.totalWaypointPassed < passed + 3)
+        {
+            engine.Steps(1);
+            seconds += EngineSteps.PhysicsStep;
+        }
+        Assert.True(driver.totalWaypointPassed >= passed + 3, $"{driver.totalWaypointPassed - passed} waypoints counted in {seconds:0} s after landing past waypoint {next}");
+        Assert.Equal(1, driver.Resets);
+    }
 }
