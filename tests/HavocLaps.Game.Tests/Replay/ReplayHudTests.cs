@@ -59,7 +59,7 @@ public sealed class ReplayHudTests
     [Fact]
     public void Tab_moves_the_hud_to_the_next_car_in_the_same_frame_and_round_to_the_player()
     {
-        var race = Watch(2, 15f);
+        var race = Watch(2, 20f);
         var places = new List<string> { race.Tracker.pos_Txt!.Value };
 
         foreach (var next in new[] { 3, 0, 1, 2 })
