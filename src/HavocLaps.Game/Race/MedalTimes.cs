@@ -12,8 +12,8 @@ public readonly record struct MedalTimes(float Gold, float Silver, float Bronze)
     [
         new(38.0f, 39.9f, 42.5f),
         new(52.6f, 55.2f, 58.8f),
-        new(50.8f, 53.3f, 56.8f),
-        new(45.0f, 47.3f, 50.4f),
+        new(51.2f, 53.7f, 57.3f),
+        new(45.1f, 47.3f, 50.5f),
     ];
 
     /// <summary>The medal times of circuit <paramref name="track"/>.</summary>

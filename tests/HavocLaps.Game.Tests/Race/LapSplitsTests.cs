@@ -57,8 +57,8 @@ public sealed class LapSplitsTests
     [Theory]
     [InlineData(0, 37.600f, 40.733f, 59.666f)]
     [InlineData(1, 52.033f, 54.449f, 54.216f)]
-    [InlineData(2, 50.249f, 53.683f, 52.366f)]
-    [InlineData(3, 44.583f, 46.166f, 53.499f)]
+    [InlineData(2, 50.683f, 54.133f, 52.366f)]
+    [InlineData(3, 44.649f, 46.233f, 53.499f)]
     public void GoldNeedsACleanFlyingLapAndEvenAStandingStartEarnsBronze(int track, float clean, float standing, float wide)
     {
         var medals = MedalTimes.ForTrack(track);
