@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     // What each behaviour type leaves to the base class's no-op, learned when an instance first reaches it.
     private static readonly ConcurrentDictionary<Type, Callbacks> SkippedByType = new();
     private static readonly ConcurrentDictionary<Type, int> StartOrderByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> DrawingOnlyByType = new();
 
     private readonly GameEngine engine;
     private readonly List<Behaviour?> earlyUpdating = new();
@@ -224,6 +225,7 @@ internal sealed class Lifecycle
     {
         allAwake.Add(b);
         SkippedByType.TryGetValue(b.GetType(), out var skipped);
+        if (!engine.DrawsFrames && IsDrawingOnly(b)) skipped |= Callbacks.EarlyUpdate | Callbacks.Update | Callbacks.LateUpdate;
         if ((skipped & Callbacks.EarlyUpdate) == 0) earlyUpdating.Add(b);
         if ((skipped & Callbacks.Update) == 0) updating.Add(b);
         if ((skipped & Callbacks.LateUpdate) == 0) lateUpdating.Add(b);
@@ -298,6 +300,9 @@ internal sealed class Lifecycle
             batch[j + 1] = item;
         }
     }
+
+    private static bool IsDrawingOnly(Behaviour b) =>
+        DrawingOnlyByType.GetOrAdd(b.GetType(), static t => t.IsDefined(typeof(DrawingOnlyAttribute), inherit: true));
 
     private static int StartOrderOf(Behaviour b) =>
         StartOrderByType.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0);

@@ -70,6 +70,32 @@ public sealed class ReplayRunTests
         Assert.Contains("does not match its race", watch.Console.ToString());
     }
 
+    // A window runs the drawing-only behaviours (cameras, shadows, engine sounds) that a headless run leaves out; a
+    // race recorded either way plays the same watched the other way.
+    [Theory]
+    [InlineData(1, 11, true)]
+    [InlineData(3, 12, false)]
+    public void A_race_run_with_its_drawing_behaviours_and_watched_without_them_or_the_other_way_ends_as_it_was_run(int track, int seed, bool drawnFirst)
+    {
+        using var race = new HeadlessRun();
+        race.Run(new LaunchOptions
+        {
+            Seed = seed, Scene = GameScenes.Race, Track = track, Laps = 1, Autoplay = true, ForcePower = "all", QuitAfterRace = true,
+            MaxSeconds = 300f
+        }, drawn: drawnFirst);
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*")));
+        Assert.True(recorded.Result.Rockets + recorded.Result.Mines > 0, "the race saw combat");
+
+        using var watch = new HeadlessRun();
+        GameEngine? engine = null;
+        watch.Run(new LaunchOptions { ReplayPath = "recorded", MaxSeconds = 300f }, e =>
+        {
+            engine = e;
+            e.Services.Provide(new ReplayRequest(recorded) { EndRunAtEnd = true });
+        }, drawn: !drawnFirst);
+        Assert.True(engine!.Services.Find<ReplayOutcome>()?.Matched, watch.Console.ToString());
+    }
+
     // Presses "Watch replay" as the results show; the run ends at its time limit, held at the replay's end.
     private sealed class WatchAtResults : Behaviour
     {

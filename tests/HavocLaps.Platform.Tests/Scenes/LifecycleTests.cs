@@ -218,4 +218,45 @@ public class LifecycleTests
         Assert.Equal(new[] { "sound:Awake", "source:Awake", "source:OnEnable", "sound:OnEnable", "source:Start", "sound:Start", "sound:Update", "source:Update" },
             calls);
     }
+
+    // A run that draws nothing makes none of a drawing-only behaviour's per-frame calls, and every other one.
+    [Theory]
+    [InlineData(true, "Awake OnEnable Start EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate OnDisable")]
+    [InlineData(false, "Awake OnEnable Start FixedUpdate FixedUpdate OnDisable")]
+    public void ADrawingOnlyBehaviourGetsNoPerFrameCallsFromAnEngineThatDrawsNothing(bool drawsFrames, string expected)
+    {
+        var engine = new GameEngine { DrawsFrames = drawsFrames };
+        engine.Time.FixedDeltaTime = Frame;
+        var calls = new List<string>();
+        var obj = engine.ActiveScene.CreateObject("shadow");
+        obj.AddComponent(new DrawingOnlyRecorder { Calls = calls });
+
+        engine.Tick(Frame);
+        engine.Tick(Frame);
+        obj.SetActive(false);
+
+        Assert.Equal(expected, string.Join(' ', calls));
+    }
+
+    [DrawingOnly]
+    private sealed class DrawingOnlyRecorder : Behaviour
+    {
+        public List<string> Calls { get; init; } = new();
+
+        protected internal override void Awake() => Calls.Add(nameof(Awake));
+
+        protected internal override void OnEnable() => Calls.Add(nameof(OnEnable));
+
+        protected internal override void Start() => Calls.Add(nameof(Start));
+
+        protected internal override void EarlyUpdate() => Calls.Add(nameof(EarlyUpdate));
+
+        protected internal override void FixedUpdate() => Calls.Add(nameof(FixedUpdate));
+
+        protected internal override void Update() => Calls.Add(nameof(Update));
+
+        protected internal override void LateUpdate() => Calls.Add(nameof(LateUpdate));
+
+        protected internal override void OnDisable() => Calls.Add(nameof(OnDisable));
+    }
 }
