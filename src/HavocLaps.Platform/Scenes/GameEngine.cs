@@ -243,7 +243,12 @@ public sealed class GameEngine
             schedule.HeldFrame(unscaledDeltaTime);
             return;
         }
-        for (var i = 0; i < owed && ReferenceEquals(Schedule, schedule); i++) RunFrame(schedule.TakeFrame());
+        for (var i = 0; i < owed && ReferenceEquals(Schedule, schedule); i++)
+        {
+            Lifecycle.FrameShown = i == owed - 1 || !schedule.RunningAtOnce;
+            RunFrame(schedule.TakeFrame());
+        }
+        Lifecycle.FrameShown = true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -34,6 +34,9 @@ internal sealed class Lifecycle
         EarlyUpdate = 8,
     }
 
+    /// <summary>False for a frame that is run but not shown: its behaviours marked <see cref="DrawingOnlyAttribute"/> are not called.</summary>
+    public bool FrameShown { get; set; } = true;
+
     /// <summary>While suspended, new components do not wake (a scene or template is being built).</summary>
     public void Suspend() => suspended++;
 
@@ -112,33 +115,36 @@ internal sealed class Lifecycle
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunEarlyUpdates()
     {
+        var shown = FrameShown;
         var count = earlyUpdating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = earlyUpdating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.EarlyUpdate();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.EarlyUpdate();
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdates()
     {
+        var shown = FrameShown;
         var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.Update();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.Update();
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdates()
     {
+        var shown = FrameShown;
         var count = lateUpdating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = lateUpdating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.LateUpdate();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.LateUpdate();
         }
         if (listsDirty) Compact();
     }
@@ -225,7 +231,8 @@ internal sealed class Lifecycle
     {
         allAwake.Add(b);
         SkippedByType.TryGetValue(b.GetType(), out var skipped);
-        if (!engine.DrawsFrames && IsDrawingOnly(b)) skipped |= Callbacks.EarlyUpdate | Callbacks.Update | Callbacks.LateUpdate;
+        b.DrawingOnly = IsDrawingOnly(b);
+        if (!engine.DrawsFrames && b.DrawingOnly) skipped |= Callbacks.EarlyUpdate | Callbacks.Update | Callbacks.LateUpdate;
         if ((skipped & Callbacks.EarlyUpdate) == 0) earlyUpdating.Add(b);
         if ((skipped & Callbacks.Update) == 0) updating.Add(b);
         if ((skipped & Callbacks.LateUpdate) == 0) lateUpdating.Add(b);

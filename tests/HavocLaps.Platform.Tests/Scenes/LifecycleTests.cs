@@ -1,4 +1,5 @@
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Timing;
 
 namespace HavocLaps.Platform.Tests.Scenes;
 
@@ -238,8 +239,42 @@ public class LifecycleTests
         Assert.Equal(expected, string.Join(' ', calls));
     }
 
+    // Frames a schedule runs at once to reach a point are not shown, but the last: only it calls drawing-only behaviours.
+    [Theory]
+    [InlineData(true, "Awake OnEnable Start FixedUpdate FixedUpdate EarlyUpdate FixedUpdate Update LateUpdate")]
+    [InlineData(false, "Awake OnEnable Start EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate")]
+    public void FramesRunAtOnceCallDrawingOnlyBehavioursInTheirLastFrameAlone(bool atOnce, string expected)
+    {
+        var engine = new GameEngine();
+        engine.Time.FixedDeltaTime = Frame;
+        var drawing = new List<string>();
+        var other = new List<string>();
+        engine.ActiveScene.CreateObject("shadow").AddComponent(new DrawingOnlyRecorder { Calls = drawing });
+        engine.ActiveScene.CreateObject("car").AddComponent(new Recorder { Calls = other });
+        engine.Schedule = new ThreeFrames(atOnce);
+
+        engine.Tick(Frame);
+
+        Assert.Equal(expected, string.Join(' ', drawing));
+        Assert.Equal(3, other.Count(call => call == "Update"));
+        Assert.Equal(3, other.Count(call => call == "LateUpdate"));
+    }
+
+    private sealed class ThreeFrames(bool atOnce) : IFrameSchedule
+    {
+        public bool RunningAtOnce => atOnce;
+
+        public int FramesOwed(float realSeconds) => 3;
+
+        public float TakeFrame() => Frame;
+
+        public void HeldFrame(float realSeconds) { }
+    }
+
     [DrawingOnly]
-    private sealed class DrawingOnlyRecorder : Behaviour
+    private sealed class DrawingOnlyRecorder : Recorder;
+
+    private class Recorder : Behaviour
     {
         public List<string> Calls { get; init; } = new();
 
