@@ -21,6 +21,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> startBatch = new();
     private int suspended;
     private bool listsDirty;
+    // Set when a behaviour not yet started begins to run; until then every pending start is known to be waiting.
+    private bool startsDue;
 
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
@@ -76,6 +78,8 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         // Behaviours switched off before their first frame wait here; most frames nothing is due.
+        if (!startsDue) return;
+        startsDue = false;
         if (AllWaiting()) return;
         // Starts may create objects whose starts queue up again; run batches until none is left.
         while (pendingStarts.Count > 0)
@@ -214,6 +218,7 @@ internal sealed class Lifecycle
         b.IsRunning = shouldRun;
         if (shouldRun)
         {
+            startsDue |= !b.IsStarted;
             b.OnEnable();
             if (!b.IsStarted && !b.StartQueued)
             {
@@ -245,7 +250,8 @@ internal sealed class Lifecycle
     /// </summary>
     public void Skip(Behaviour b, Callbacks callback)
     {
-        SkippedByType.AddOrUpdate(b.GetType(), static (_, c) => c, static (_, known, c) => known | c, callback);
+        var type = b.GetType();
+        SkippedByType.AddOrUpdate(type, static (_, c) => c, static (_, known, c) => known | c, callback);
         var list = callback switch
         {
             Callbacks.EarlyUpdate => earlyUpdating,
@@ -253,7 +259,10 @@ internal sealed class Lifecycle
             Callbacks.LateUpdate => lateUpdating,
             _ => fixedUpdating,
         };
-        Null(list, b);
+        // Every behaviour of the type that joined the list before it was known leaves it too, started or not: a
+        // scene's hundreds of waiting renderers would otherwise be walked every frame.
+        for (var i = 0; i < list.Count; i++)
+            if (list[i]?.GetType() == type) list[i] = null;
         listsDirty = true;
     }
 
