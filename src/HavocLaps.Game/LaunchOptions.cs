@@ -120,6 +120,9 @@ public sealed record LaunchOptions
     /// <summary>Diagnostics: at this unscaled game time the player's car is turned round, still moving.</summary>
     public float? WrongWayAt { get; init; }
 
+    /// <summary>Diagnostics: a replay skips on to a second before its end, then back to this many seconds in, at most 10 s before (each seek's time is logged).</summary>
+    public float? ReplaySeek { get; init; }
+
     /// <summary>Echo the log's lines on standard output; without it a run prints nothing there.</summary>
     public bool Verbose { get; init; }
 }

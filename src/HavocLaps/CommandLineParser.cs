@@ -83,6 +83,7 @@ internal static class CommandLineParser
                 "--log-slow-frames" => options with { LogSlowFramesMs = Milliseconds(name, Value()) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
+                "--replay-seek" => options with { ReplaySeek = Seconds(name, Value(), allowZero: true) },
                 "--panel" => options with { Panel = Text(name, Value()) },
                 "--verbose" => options with { Verbose = Flag() },
                 "--check-image" => SetCheckImage(options, Value(), ref checkImage),
@@ -105,6 +106,7 @@ internal static class CommandLineParser
             throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");
         if (o.TimeTrial && o.Scene != GameScenes.Race) throw new UsageException($"--time-trial needs the race (--scene {GameScenes.Race})");
         if (o.OrbitCamera && o.ReplayPath is null) throw new UsageException("--camera orbit needs --replay FILE");
+        if (o.ReplaySeek is not null && o.ReplayPath is null) throw new UsageException("--replay-seek needs --replay FILE");
         if (o.ReplayPath is not null && (o.Scene is not null || o.Drive || o.Autoplay || o.Track is not null || o.Car is not null || o.Laps is not null))
             throw new UsageException("--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;

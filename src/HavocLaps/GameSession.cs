@@ -70,7 +70,7 @@ internal sealed class GameSession : IDisposable
         var seed = options.Seed ?? Environment.TickCount;
         var store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
         var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
-        engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize };
+        engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);
         SoundLevels.Apply(engine.Mix);
         engine.Services.Provide(analytics);

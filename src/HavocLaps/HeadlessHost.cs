@@ -16,6 +16,8 @@ internal sealed class HeadlessHost(Vector2 screenSize) : IFrameHost
 
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
+    public bool Draws => false;
+
     public bool CloseRequested => false;
 
     public Vector2 ScreenSize { get; } = screenSize;

@@ -15,6 +15,9 @@ internal interface IFrameHost : IDisposable
 
     IAudioBackend Audio { get; }
 
+    /// <summary>False for a host that draws and plays nothing.</summary>
+    bool Draws { get; }
+
     /// <summary>True once the user closed the window.</summary>
     bool CloseRequested { get; }
 

@@ -37,6 +37,8 @@ internal static class Usage
           --opponents N         computer cars on the sandbox grid (0-{{CommandLineParser.MaxOpponents}}, default 0)
           --camera chase|top|orbit  the sandbox's or the replay's camera (default chase; orbit: replays)
           --replay FILE         watch a recorded race (the data folder's replays/ holds the last 20)
+          --replay-seek S       diagnostics: the replay skips on to a second before its end, then back to S seconds in
+                                (at most 10 s before); each seek's time is logged
           --ad-fill R           share of ad requests the local ad network fills, 0-1 (default 1)
           --ad-latency S        seconds an ad takes to load (default 0.5)
           --ad-fail-open        every ad fails to open

@@ -66,6 +66,8 @@ internal sealed class WindowHost : IFrameHost
 
     public IAudioBackend Audio => audio;
 
+    public bool Draws => true;
+
     public bool CloseRequested => window.CloseRequested;
 
     public Vector2 ScreenSize => window.Size;

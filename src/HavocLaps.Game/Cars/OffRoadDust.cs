@@ -11,6 +11,7 @@ namespace HavocLaps.Game.Cars;
 /// wheels, swell and fade. A ring of puffs in the scene (not on the car, so they stay where they were dropped),
 /// reused in turn.
 /// </summary>
+[DrawingOnly]
 public sealed class OffRoadDust : Behaviour
 {
     private const int PuffCount = 18;

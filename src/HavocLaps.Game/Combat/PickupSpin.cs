@@ -4,6 +4,7 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>Turns and bobs a pickup's box so it reads as something to collect.</summary>
+[DrawingOnly]
 public sealed class PickupSpin : Behaviour
 {
     private const float DegreesPerSecond = 90f;

@@ -8,6 +8,7 @@ namespace HavocLaps.Game.Combat;
 /// The smoke a rocket leaves: puffs dropped where it has been, swelling and fading away. A ring of puffs
 /// reused in turn; it keeps fading after the rocket is gone and then rests.
 /// </summary>
+[DrawingOnly]
 public sealed class RocketTrail : Behaviour
 {
     private const float Interval = 0.04f;

@@ -24,6 +24,7 @@ public sealed class OffCircuitWatch : Behaviour
     private VehicleController[] cars = [];
     private AICarController[] drivers = [];
     private float[] offFor = [];
+    private int[] nearSample = [];
     private bool[] fellBelow = [];
     private CircuitBounds? bounds;
     private float overshotFor;
@@ -44,6 +45,7 @@ public sealed class OffCircuitWatch : Behaviour
         drivers = race.AICarController;
         for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].carController;
         offFor = new float[cars.Length];
+        nearSample = new int[cars.Length];
         fellBelow = new bool[cars.Length];
     }
 
@@ -55,7 +57,7 @@ public sealed class OffCircuitWatch : Behaviour
         WatchPlayersWaypoint(race.positionManager_Ref, dt);
         for (var i = 0; i < cars.Length; i++)
         {
-            var place = bounds.Where(cars[i].Transform.Position);
+            var place = bounds.Where(cars[i].Transform.Position, ref nearSample[i]);
             if (place == CircuitPlace.OnCircuit)
             {
                 offFor[i] = 0f;

@@ -100,7 +100,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (replay is not null)
         {
-            ReplayViewerBuilder.Build(scene, race, replay);
+            var viewer = ReplayViewerBuilder.Build(scene, race, replay);
+            if (options.ReplaySeek is { } seek) controller.AddComponent(new ReplaySeekDrill { Viewer = viewer, To = seek });
             scene.Engine.Log.Info($"Replay scene built: track {replay.Replay.Setup.Track}, car {replay.Replay.Setup.Car}, {replay.Replay.Frames.Length} frames.");
             yield return 1f;
             yield break;

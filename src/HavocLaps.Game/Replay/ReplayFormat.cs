@@ -20,22 +20,29 @@ public static class ReplayFormat
     private const int MaxBodyBytes = 16 << 20;
     private const byte RawFrame = 255;
     private const byte MaxMillisecondCode = 250;
+    private const int CompressionQuality = 6;
+    private const int CompressionWindow = 18;
     private static readonly byte[] Magic = "HLRP"u8.ToArray();
 
     /// <summary>The version of the rules that recorded a replay: the game assembly's informational version.</summary>
     public static string GameVersion { get; } =
         typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    public static void Write(Stream stream, RaceReplay replay)
+    /// <summary>The whole file of <paramref name="replay"/>, packed once for every copy of it that is kept.</summary>
+    public static byte[] Encode(RaceReplay replay)
     {
         var body = Compress(WriteBody(replay));
-        using var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
-        w.Write(Magic);
-        w.Write(FormatVersion);
-        w.Write(replay.GameVersion);
-        w.Write(body.Length);
-        w.Write(Fnv(body));
-        w.Write(body);
+        using var memory = new MemoryStream();
+        using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(FormatVersion);
+            w.Write(replay.GameVersion);
+            w.Write(body.Length);
+            w.Write(Fnv(body));
+            w.Write(body);
+        }
+        return memory.ToArray();
     }
 
     /// <summary>Reads a replay, or throws <see cref="ReplayFileException"/> saying what is wrong with it.</summary>
@@ -208,11 +215,14 @@ public static class ReplayFormat
         return steps;
     }
 
+    // Brotli's middle quality: a 3-lap race packs in about 2 ms to within a sixth of the smallest size, which takes
+    // over 100 ms at the end of every race.
     private static byte[] Compress(byte[] raw)
     {
-        using var memory = new MemoryStream();
-        using (var brotli = new BrotliStream(memory, CompressionLevel.SmallestSize, leaveOpen: true)) brotli.Write(raw);
-        return memory.ToArray();
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+        if (!BrotliEncoder.TryCompress(raw, packed, out var written, CompressionQuality, CompressionWindow))
+            throw new InvalidOperationException("Brotli could not pack the replay.");
+        return packed.AsSpan(0, written).ToArray();
     }
 
     private static byte[] Decompress(byte[] packed)

@@ -18,6 +18,9 @@ public sealed record ReplayRequest(RaceReplay Replay)
 
     public bool Paused { get; init; }
 
+    /// <summary>When the seek that asked for this rebuild began (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), 0 for none.</summary>
+    public long SeekStarted { get; init; }
+
     /// <summary>Where to go when the watching ends: the menu, or the end of the run (a replay from the command line with --quit-after-race).</summary>
     public bool EndRunAtEnd { get; init; }
 

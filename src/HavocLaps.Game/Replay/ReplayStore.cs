@@ -29,10 +29,11 @@ public sealed class ReplayStore(string folder, int runSeed)
             Directory.CreateDirectory(Folder);
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(Folder, $"{RacePrefix}{stamp}-track{replay.Setup.Track}{ReplayFormat.Extension}");
-            Save(path, replay);
+            var file = ReplayFormat.Encode(replay);
+            Save(path, file);
             DropOldest();
             var best = BestLapPath(replay.Setup.Track);
-            if (BeatsBestLap(best, replay.Result.BestLap)) Save(best, replay);
+            if (BeatsBestLap(best, replay.Result.BestLap)) Save(best, file);
             log.Info($"Replay saved to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,10 +72,10 @@ public sealed class ReplayStore(string folder, int runSeed)
     }
 
     // Written beside and renamed over, so a process killed mid-write never leaves half a replay.
-    private static void Save(string path, RaceReplay replay)
+    private static void Save(string path, byte[] file)
     {
         var temp = path + ".tmp";
-        using (var file = File.Create(temp)) ReplayFormat.Write(file, replay);
+        File.WriteAllBytes(temp, file);
         File.Move(temp, path, overwrite: true);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Race;
@@ -35,6 +36,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     private float orbitDistance = 14f;
     private Vector2 lastMouse;
     private bool ended;
+    private long seekStarted;
 
     public GameManager Race { get; set; } = null!;
 
@@ -65,6 +67,9 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     /// <summary>Seconds of the replay run so far.</summary>
     public double Position => frameStarts.Length == 0 ? 0 : frameStarts[frameIndex];
 
+    /// <summary>Seconds the whole replay lasts.</summary>
+    public double Duration => frameStarts.Length == 0 ? 0 : frameStarts[^1];
+
     /// <summary>True once every recorded frame has run.</summary>
     public bool AtEnd => frameIndex >= Request.Replay.Frames.Length;
 
@@ -75,6 +80,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         frameStarts = new double[frames.Length + 1];
         for (var i = 0; i < frames.Length; i++) frameStarts[i + 1] = frameStarts[i] + frames[i];
         runAtOnce = Math.Clamp(Request.StartFrame, 0, frames.Length);
+        seekStarted = Request.SeekStarted;
         Paused = Request.Paused;
         View = Request.View;
         Followed = Request.FollowedCar;
@@ -118,6 +124,9 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     }
 
     /// <inheritdoc />
+    public bool RunningAtOnce => frameIndex < runAtOnce;
+
+    /// <inheritdoc />
     public float TakeFrame() => Request.Replay.Frames[frameIndex++];
 
     /// <inheritdoc />
@@ -128,6 +137,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     {
         // Several recorded frames can run in one host frame: the controls answer once.
         if (frameIndex < runAtOnce) return;
+        if (seekStarted != 0) LogSeek();
         Watch(Time.UnscaledDeltaTime);
     }
 
@@ -159,10 +169,19 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         {
             runAtOnce = target;
             owed = 0;
+            seekStarted = Stopwatch.GetTimestamp();
             return;
         }
         if (target == frameIndex) return;
-        Engine.Services.Provide(Request with { StartFrame = target, FollowedCar = Followed, View = View, Speed = Speed, Paused = Paused });
+        Engine.Services.Provide(Request with
+        {
+            StartFrame = target,
+            FollowedCar = Followed,
+            View = View,
+            Speed = Speed,
+            Paused = Paused,
+            SeekStarted = Stopwatch.GetTimestamp(),
+        });
         Restart();
     }
 
@@ -183,6 +202,14 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         var index = Array.BinarySearch(frameStarts, Math.Max(0, seconds));
         if (index < 0) index = ~index;
         return Math.Clamp(index, 0, Request.Replay.Frames.Length);
+    }
+
+    // Wall time from the key to the frame shown, the scene's rebuild included: a diagnostic line, never a rule's input.
+    private void LogSeek()
+    {
+        var seconds = Stopwatch.GetElapsedTime(seekStarted).TotalSeconds;
+        seekStarted = 0;
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Replay seek to {(int)(Position / 60)}:{Position % 60:00.0} took {seconds:F3} s."));
     }
 
     private void Restart(int scene = GameScenes.Race)

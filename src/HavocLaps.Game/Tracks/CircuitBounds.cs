@@ -34,10 +34,32 @@ public sealed class CircuitBounds
 
     public CircuitPlace Where(Vector3 point)
     {
+        var near = 0;
+        return Where(point, ref near);
+    }
+
+    /// <summary>
+    /// <see cref="Where(Vector3)"/> for a point that moves along the circuit: the search starts from the centre-line
+    /// point <paramref name="near"/> found near it last time, and leaves there the one found now.
+    /// </summary>
+    public CircuitPlace Where(Vector3 point, ref int near)
+    {
         if (point.Y < Floor) return CircuitPlace.BelowGround;
         var plan = new Vector2(point.X, point.Z);
-        foreach (var p in centreLine)
-            if (Vector2.DistanceSquared(p, plan) <= reachSquared) return CircuitPlace.OnCircuit;
+        var count = centreLine.Length;
+        var start = (uint)near < (uint)count ? near : 0;
+        for (var i = start; i < count; i++)
+        {
+            if (Vector2.DistanceSquared(centreLine[i], plan) > reachSquared) continue;
+            near = i;
+            return CircuitPlace.OnCircuit;
+        }
+        for (var i = 0; i < start; i++)
+        {
+            if (Vector2.DistanceSquared(centreLine[i], plan) > reachSquared) continue;
+            near = i;
+            return CircuitPlace.OnCircuit;
+        }
         return CircuitPlace.OutsideBarriers;
     }
 }

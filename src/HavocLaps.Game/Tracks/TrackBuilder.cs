@@ -53,6 +53,10 @@ public static class TrackBuilder
         return tracks;
     }
 
+    // A circuit's layout follows from its definition alone: worked out once per process, not at every build of the
+    // race scene (a replay's seek back builds it again).
+    private static readonly Lazy<RoadLayout>[] Layouts = [.. TrackCatalogue.All.Select(d => new Lazy<RoadLayout>(() => new RoadLayout(d)))];
+
     /// <summary>
     /// Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off. With
     /// <paramref name="deferSurfaces"/> only what the race controller reads of every circuit is built now (waypoints,
@@ -67,7 +71,7 @@ public static class TrackBuilder
         root.Layer = GameLayers.Track;
         VehicleSettings.For(scene.Engine).RoadLayer = GameLayers.Track;
 
-        var layout = new RoadLayout(definition);
+        var layout = Layouts[trackIndex].Value;
         var column = MathF.Min(3.5f, layout.HalfWidth / 2f);
         var slots = new GridSlot[SlotDistances.Length];
         for (var k = 0; k < slots.Length; k++) slots[k] = new GridSlot(SlotDistances[k], SlotSides[k] * column);

@@ -16,8 +16,11 @@ internal static class ContactPoolWarmer
     /// <summary>Spare arbiters: more touching pairs than a few vehicles on a track ever make at once.</summary>
     public const int SpareArbiters = 512;
 
-    /// <summary>Spare islands, each with room for every body of a typical scene.</summary>
-    public const int SpareIslands = 16;
+    /// <summary>Spare islands, each with room for every body of a typical scene: more than a race's bodies, so splitting never builds one.</summary>
+    public const int SpareIslands = 128;
+
+    /// <summary>Room in each spare island for the bodies that touch at once.</summary>
+    public const int BodiesPerIsland = 16;
 
     /// <summary>Room in a moving body's sets for the triangles and bodies it touches at once.</summary>
     public const int ContactsPerBody = 128;
@@ -56,7 +59,7 @@ internal static class ContactPoolWarmer
             for (var i = 0; i < SpareIslands; i++)
             {
                 var island = new Island();
-                IslandBodies(island).EnsureCapacity(8);
+                IslandBodies(island).EnsureCapacity(BodiesPerIsland);
                 islands.Push(island);
             }
             if (ArbiterShards?.GetValue(ArbiterLookup?.GetValue(world)) is not Dictionary<ArbiterKey, Arbiter>[] shards) return false;

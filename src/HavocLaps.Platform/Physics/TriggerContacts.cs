@@ -16,11 +16,14 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
 {
     private readonly PhysicsWorld world;
     private readonly INarrowPhaseFilter? next;
-    private readonly List<TriggerPair> current = new();
-    private readonly List<TriggerPair> previous = new();
-    private readonly HashSet<ulong> currentKeys = new();
-    private readonly HashSet<ulong> previousKeys = new();
-    private readonly List<TriggerPair> entered = new();
+    // Room for more overlaps at once than a race makes (cars in pickups, blasts, shields), so none grows mid-play.
+    private const int Room = 128;
+
+    private readonly List<TriggerPair> current = new(Room);
+    private readonly List<TriggerPair> previous = new(Room);
+    private readonly HashSet<ulong> currentKeys = new(Room);
+    private readonly HashSet<ulong> previousKeys = new(Room);
+    private readonly List<TriggerPair> entered = new(Room);
 
     public TriggerContacts(PhysicsWorld world, INarrowPhaseFilter? next)
     {

@@ -12,6 +12,7 @@ namespace HavocLaps.Platform.Rendering;
 /// dark in the middle and fading out to its rim) is laid on it, turned with the body's heading, pushed a little away
 /// from the sun and faded as the body rises. Put it on a child of the body; the patch's footprint is <see cref="Size"/>.
 /// </summary>
+[DrawingOnly]
 public sealed class BlobShadow : Behaviour
 {
     private const float Lift = 0.04f;

@@ -33,6 +33,7 @@ public abstract class Behaviour : Component
     internal bool IsStarted { get; set; }
     internal bool IsRunning { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool DrawingOnly { get; set; }
 
     /// <summary>The engine clock.</summary>
     protected GameTime Time => Engine.Time;

@@ -90,6 +90,12 @@ public sealed class GameEngine
     /// <summary>The volume levels every audio source plays at.</summary>
     public AudioMix Mix { get; } = new();
 
+    /// <summary>
+    /// False for a run that draws and plays nothing (headless): behaviours marked <see cref="DrawingOnlyAttribute"/>
+    /// then get no per-frame calls. Set before the first scene loads.
+    /// </summary>
+    public bool DrawsFrames { get; init; } = true;
+
     /// <summary>Size of the window's drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -237,7 +243,12 @@ public sealed class GameEngine
             schedule.HeldFrame(unscaledDeltaTime);
             return;
         }
-        for (var i = 0; i < owed && ReferenceEquals(Schedule, schedule); i++) RunFrame(schedule.TakeFrame());
+        for (var i = 0; i < owed && ReferenceEquals(Schedule, schedule); i++)
+        {
+            Lifecycle.FrameShown = i == owed - 1 || !schedule.RunningAtOnce;
+            RunFrame(schedule.TakeFrame());
+        }
+        Lifecycle.FrameShown = true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -257,6 +268,9 @@ public sealed class GameEngine
         Lifecycle.RunUpdates();
         Routines.StepAll();
         Lifecycle.RunLateUpdates();
+        // The frame's new and changed bodies join the world here, not at whichever query comes next: a camera's
+        // cast in a drawn frame then changes nothing, and a run that draws nothing steps the same world.
+        Physics.SyncNow();
         var updateEnd = Stopwatch.GetTimestamp();
         RunDestroys();
         RunSceneSwitch();

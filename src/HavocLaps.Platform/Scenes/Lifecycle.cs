@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     // What each behaviour type leaves to the base class's no-op, learned when an instance first reaches it.
     private static readonly ConcurrentDictionary<Type, Callbacks> SkippedByType = new();
     private static readonly ConcurrentDictionary<Type, int> StartOrderByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> DrawingOnlyByType = new();
 
     private readonly GameEngine engine;
     private readonly List<Behaviour?> earlyUpdating = new();
@@ -20,6 +21,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> startBatch = new();
     private int suspended;
     private bool listsDirty;
+    // Set when a behaviour not yet started begins to run; until then every pending start is known to be waiting.
+    private bool startsDue;
 
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
@@ -32,6 +35,9 @@ internal sealed class Lifecycle
         FixedUpdate = 4,
         EarlyUpdate = 8,
     }
+
+    /// <summary>False for a frame that is run but not shown: its behaviours marked <see cref="DrawingOnlyAttribute"/> are not called.</summary>
+    public bool FrameShown { get; set; } = true;
 
     /// <summary>While suspended, new components do not wake (a scene or template is being built).</summary>
     public void Suspend() => suspended++;
@@ -72,6 +78,8 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         // Behaviours switched off before their first frame wait here; most frames nothing is due.
+        if (!startsDue) return;
+        startsDue = false;
         if (AllWaiting()) return;
         // Starts may create objects whose starts queue up again; run batches until none is left.
         while (pendingStarts.Count > 0)
@@ -111,33 +119,36 @@ internal sealed class Lifecycle
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunEarlyUpdates()
     {
+        var shown = FrameShown;
         var count = earlyUpdating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = earlyUpdating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.EarlyUpdate();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.EarlyUpdate();
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdates()
     {
+        var shown = FrameShown;
         var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.Update();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.Update();
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdates()
     {
+        var shown = FrameShown;
         var count = lateUpdating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = lateUpdating[i];
-            if (b is { IsRunning: true, IsStarted: true }) b.LateUpdate();
+            if (b is { IsRunning: true, IsStarted: true } && (shown || !b.DrawingOnly)) b.LateUpdate();
         }
         if (listsDirty) Compact();
     }
@@ -207,6 +218,7 @@ internal sealed class Lifecycle
         b.IsRunning = shouldRun;
         if (shouldRun)
         {
+            startsDue |= !b.IsStarted;
             b.OnEnable();
             if (!b.IsStarted && !b.StartQueued)
             {
@@ -224,6 +236,8 @@ internal sealed class Lifecycle
     {
         allAwake.Add(b);
         SkippedByType.TryGetValue(b.GetType(), out var skipped);
+        b.DrawingOnly = IsDrawingOnly(b);
+        if (!engine.DrawsFrames && b.DrawingOnly) skipped |= Callbacks.EarlyUpdate | Callbacks.Update | Callbacks.LateUpdate;
         if ((skipped & Callbacks.EarlyUpdate) == 0) earlyUpdating.Add(b);
         if ((skipped & Callbacks.Update) == 0) updating.Add(b);
         if ((skipped & Callbacks.LateUpdate) == 0) lateUpdating.Add(b);
@@ -236,7 +250,8 @@ internal sealed class Lifecycle
     /// </summary>
     public void Skip(Behaviour b, Callbacks callback)
     {
-        SkippedByType.AddOrUpdate(b.GetType(), static (_, c) => c, static (_, known, c) => known | c, callback);
+        var type = b.GetType();
+        SkippedByType.AddOrUpdate(type, static (_, c) => c, static (_, known, c) => known | c, callback);
         var list = callback switch
         {
             Callbacks.EarlyUpdate => earlyUpdating,
@@ -244,7 +259,10 @@ internal sealed class Lifecycle
             Callbacks.LateUpdate => lateUpdating,
             _ => fixedUpdating,
         };
-        Null(list, b);
+        // Every behaviour of the type that joined the list before it was known leaves it too, started or not: a
+        // scene's hundreds of waiting renderers would otherwise be walked every frame.
+        for (var i = 0; i < list.Count; i++)
+            if (list[i]?.GetType() == type) list[i] = null;
         listsDirty = true;
     }
 
@@ -298,6 +316,9 @@ internal sealed class Lifecycle
             batch[j + 1] = item;
         }
     }
+
+    private static bool IsDrawingOnly(Behaviour b) =>
+        DrawingOnlyByType.GetOrAdd(b.GetType(), static t => t.IsDefined(typeof(DrawingOnlyAttribute), inherit: true));
 
     private static int StartOrderOf(Behaviour b) =>
         StartOrderByType.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0);

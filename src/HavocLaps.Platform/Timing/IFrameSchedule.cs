@@ -13,6 +13,12 @@ public interface IFrameSchedule
     /// <summary>The length of the next frame to run, in seconds; taking it moves the schedule on.</summary>
     float TakeFrame();
 
+    /// <summary>
+    /// True while the frames owed are run at once to reach a point (a seek): only the last of them is shown, so the
+    /// others make no calls of behaviours marked <see cref="Scenes.DrawingOnlyAttribute"/>.
+    /// </summary>
+    bool RunningAtOnce { get; }
+
     /// <summary>A host frame that ran no frame of the schedule, after input was read.</summary>
     void HeldFrame(float realSeconds);
 }

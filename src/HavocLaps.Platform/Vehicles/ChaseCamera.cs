@@ -13,6 +13,7 @@ namespace HavocLaps.Platform.Vehicles;
 /// found again without the view passing through it. The top-down view looks straight down with the car's heading
 /// up the screen. Needs a <see cref="Camera"/> on its object (one is added if missing).
 /// </summary>
+[DrawingOnly]
 public sealed class ChaseCamera : Behaviour
 {
     private const float WallClearance = 0.35f;

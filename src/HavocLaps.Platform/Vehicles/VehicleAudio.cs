@@ -8,6 +8,7 @@ namespace HavocLaps.Platform.Vehicles;
 /// A car's sounds: the engine loop follows the engine speed and throttle, the tyre screech follows how hard
 /// the tyres slide, wheels on rough ground rumble, and impacts thump. Sits on an object under the car; switching that object off silences it.
 /// </summary>
+[DrawingOnly]
 public sealed class VehicleAudio : Behaviour
 {
     private VehicleController? car;

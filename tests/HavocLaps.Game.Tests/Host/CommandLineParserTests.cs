@@ -28,6 +28,7 @@ public sealed class CommandLineParserTests
         { "--drive --opponents 3 --camera top", Defaults with { Drive = true, Opponents = 3, TopDownCamera = true } },
         { "--camera chase", Defaults },
         { "--replay race.hlreplay --camera orbit", Defaults with { ReplayPath = "race.hlreplay", OrbitCamera = true } },
+        { "--replay race.hlreplay --replay-seek 12.5", Defaults with { ReplayPath = "race.hlreplay", ReplaySeek = 12.5f } },
         { "--ad-fill 0 --ad-latency 2.5 --ad-fail-open --ad-preview",
             Defaults with { AdFillRate = 0, AdLoadLatency = 2.5f, AdFailToOpen = true, AdPreview = true } },
         { "--ad-fill=0.25 --ad-latency 0", Defaults with { AdFillRate = 0.25, AdLoadLatency = 0f } },
@@ -78,6 +79,7 @@ public sealed class CommandLineParserTests
     [InlineData("--log-slow-frames fast", "--log-slow-frames needs a number of milliseconds, 0 or more, got 'fast'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
     [InlineData("--camera orbit", "--camera orbit needs --replay FILE")]
+    [InlineData("--replay-seek 20", "--replay-seek needs --replay FILE")]
     [InlineData("--replay r.hlreplay --track 1", "--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps")]
     [InlineData("--camera side", "--camera must be chase, top or orbit, got 'side'")]
     [InlineData("--ad-fill 1.5", "--ad-fill must be between 0 and 1, got '1.5'")]

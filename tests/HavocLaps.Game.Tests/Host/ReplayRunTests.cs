@@ -1,3 +1,4 @@
+using System.Globalization;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
@@ -68,6 +69,64 @@ public sealed class ReplayRunTests
 
         Assert.False(engine!.Services.Find<ReplayOutcome>()?.Matched);
         Assert.Contains("does not match its race", watch.Console.ToString());
+    }
+
+    // A window runs the drawing-only behaviours (cameras, shadows, engine sounds) that a headless run leaves out; a
+    // race recorded either way plays the same watched the other way.
+    [Theory]
+    [InlineData(1, 11, true)]
+    [InlineData(3, 12, false)]
+    public void A_race_run_with_its_drawing_behaviours_and_watched_without_them_or_the_other_way_ends_as_it_was_run(int track, int seed, bool drawnFirst)
+    {
+        using var race = new HeadlessRun();
+        race.Run(new LaunchOptions
+        {
+            Seed = seed, Scene = GameScenes.Race, Track = track, Laps = 1, Autoplay = true, ForcePower = "all", QuitAfterRace = true,
+            MaxSeconds = 300f
+        }, drawn: drawnFirst);
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*")));
+        Assert.True(recorded.Result.Rockets + recorded.Result.Mines > 0, "the race saw combat");
+
+        using var watch = new HeadlessRun();
+        GameEngine? engine = null;
+        watch.Run(new LaunchOptions { ReplayPath = "recorded", MaxSeconds = 300f }, e =>
+        {
+            engine = e;
+            e.Services.Provide(new ReplayRequest(recorded) { EndRunAtEnd = true });
+        }, drawn: !drawnFirst);
+        Assert.True(engine!.Services.Find<ReplayOutcome>()?.Matched, watch.Console.ToString());
+    }
+
+    // On to a second before the end without a rebuild, then back to 20 s in through a rebuilt scene run again at
+    // once: both seeks land where asked, and the race still ends as it was run.
+    [Fact]
+    public void A_replay_skipped_on_to_its_end_and_back_still_ends_as_its_race_did()
+    {
+        using var race = new HeadlessRun();
+        race.Run(new LaunchOptions { Seed = 13, Scene = GameScenes.Race, Track = 2, Laps = 1, Autoplay = true, ForcePower = "all", QuitAfterRace = true, MaxSeconds = 300f });
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*")));
+
+        using var watch = new HeadlessRun();
+        GameEngine? engine = null;
+        watch.Run(new LaunchOptions { ReplayPath = "recorded", ReplaySeek = 20f, Verbose = true, MaxSeconds = 300f }, e =>
+        {
+            engine = e;
+            e.Services.Provide(new ReplayRequest(recorded) { EndRunAtEnd = true });
+        });
+
+        var seeks = watch.Console.ToString().Split('\n').Where(line => line.Contains("Replay seek to", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, seeks.Length);
+        var nearEnd = recorded.Frames.Sum(frame => (double)frame) - 1.0;
+        Assert.InRange(SeekTarget(seeks[0]), nearEnd - 0.1, nearEnd + 0.1);
+        Assert.Equal(20.0, SeekTarget(seeks[1]), 0.05);
+        Assert.True(engine!.Services.Find<ReplayOutcome>()?.Matched, watch.Console.ToString());
+    }
+
+    private static double SeekTarget(string line)
+    {
+        var at = System.Text.RegularExpressions.Regex.Match(line, @"Replay seek to (\d+):(\d+\.\d)");
+        Assert.True(at.Success, line);
+        return int.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture) * 60 + double.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture);
     }
 
     // Presses "Watch replay" as the results show; the run ends at its time limit, held at the replay's end.

@@ -17,12 +17,7 @@ public sealed class ReplayFormatTests
         return new RaceReplay(ReplayFormat.GameVersion, setup, result, frames, steps, events);
     }
 
-    private static byte[] Bytes(RaceReplay replay)
-    {
-        using var memory = new MemoryStream();
-        ReplayFormat.Write(memory, replay);
-        return memory.ToArray();
-    }
+    private static byte[] Bytes(RaceReplay replay) => ReplayFormat.Encode(replay);
 
     [Fact]
     public void A_replay_reads_back_exactly_as_written()

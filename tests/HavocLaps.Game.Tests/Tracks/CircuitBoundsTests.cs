@@ -14,6 +14,8 @@ public sealed class CircuitBoundsTests : IClassFixture<BuiltTracksFixture>
     public static TheoryData<int> TrackIndices => new() { 0, 1, 2, 3 };
 
     // A straight centre line along -z from the origin, points 3 m apart, barriers' outer faces 10 m out, lowest ground at -1.
+    // The search from a remembered point gives the same answer from anywhere on the line, out of range too, and
+    // remembers a point within reach.
     [Theory]
     [InlineData(0f, 0.5f, -50f, CircuitPlace.OnCircuit)]        // on the road
     [InlineData(9.9f, 0.5f, -50f, CircuitPlace.OnCircuit)]      // against a barrier
@@ -31,7 +33,17 @@ public sealed class CircuitBoundsTests : IClassFixture<BuiltTracksFixture>
         for (var i = 0; i < line.Length; i++) line[i] = new Vector3(0f, 0f, -3f * i);
         var bounds = new CircuitBounds(line, barrierReach: 10f, lowestGround: -1f);
 
-        Assert.Equal(expected, bounds.Where(new Vector3(x, y, z)));
+        var point = new Vector3(x, y, z);
+        Assert.Equal(expected, bounds.Where(point));
+        foreach (var start in new[] { 0, 16, 34, 35, -1 })
+        {
+            var near = start;
+            Assert.Equal(expected, bounds.Where(point, ref near));
+            if (expected == CircuitPlace.OnCircuit)
+                Assert.True(Vector2.Distance(new Vector2(line[near].X, line[near].Z), new Vector2(x, z)) <= 10f + CircuitBounds.Margin, $"from {start}: {near}");
+            else
+                Assert.Equal(start, near);
+        }
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Timing;
 
 namespace HavocLaps.Platform.Tests.Scenes;
 
@@ -217,5 +218,80 @@ public class LifecycleTests
 
         Assert.Equal(new[] { "sound:Awake", "source:Awake", "source:OnEnable", "sound:OnEnable", "source:Start", "sound:Start", "sound:Update", "source:Update" },
             calls);
+    }
+
+    // A run that draws nothing makes none of a drawing-only behaviour's per-frame calls, and every other one.
+    [Theory]
+    [InlineData(true, "Awake OnEnable Start EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate OnDisable")]
+    [InlineData(false, "Awake OnEnable Start FixedUpdate FixedUpdate OnDisable")]
+    public void ADrawingOnlyBehaviourGetsNoPerFrameCallsFromAnEngineThatDrawsNothing(bool drawsFrames, string expected)
+    {
+        var engine = new GameEngine { DrawsFrames = drawsFrames };
+        engine.Time.FixedDeltaTime = Frame;
+        var calls = new List<string>();
+        var obj = engine.ActiveScene.CreateObject("shadow");
+        obj.AddComponent(new DrawingOnlyRecorder { Calls = calls });
+
+        engine.Tick(Frame);
+        engine.Tick(Frame);
+        obj.SetActive(false);
+
+        Assert.Equal(expected, string.Join(' ', calls));
+    }
+
+    // Frames a schedule runs at once to reach a point are not shown, but the last: only it calls drawing-only behaviours.
+    [Theory]
+    [InlineData(true, "Awake OnEnable Start FixedUpdate FixedUpdate EarlyUpdate FixedUpdate Update LateUpdate")]
+    [InlineData(false, "Awake OnEnable Start EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate EarlyUpdate FixedUpdate Update LateUpdate")]
+    public void FramesRunAtOnceCallDrawingOnlyBehavioursInTheirLastFrameAlone(bool atOnce, string expected)
+    {
+        var engine = new GameEngine();
+        engine.Time.FixedDeltaTime = Frame;
+        var drawing = new List<string>();
+        var other = new List<string>();
+        engine.ActiveScene.CreateObject("shadow").AddComponent(new DrawingOnlyRecorder { Calls = drawing });
+        engine.ActiveScene.CreateObject("car").AddComponent(new Recorder { Calls = other });
+        engine.Schedule = new ThreeFrames(atOnce);
+
+        engine.Tick(Frame);
+
+        Assert.Equal(expected, string.Join(' ', drawing));
+        Assert.Equal(3, other.Count(call => call == "Update"));
+        Assert.Equal(3, other.Count(call => call == "LateUpdate"));
+    }
+
+    private sealed class ThreeFrames(bool atOnce) : IFrameSchedule
+    {
+        public bool RunningAtOnce => atOnce;
+
+        public int FramesOwed(float realSeconds) => 3;
+
+        public float TakeFrame() => Frame;
+
+        public void HeldFrame(float realSeconds) { }
+    }
+
+    [DrawingOnly]
+    private sealed class DrawingOnlyRecorder : Recorder;
+
+    private class Recorder : Behaviour
+    {
+        public List<string> Calls { get; init; } = new();
+
+        protected internal override void Awake() => Calls.Add(nameof(Awake));
+
+        protected internal override void OnEnable() => Calls.Add(nameof(OnEnable));
+
+        protected internal override void Start() => Calls.Add(nameof(Start));
+
+        protected internal override void EarlyUpdate() => Calls.Add(nameof(EarlyUpdate));
+
+        protected internal override void FixedUpdate() => Calls.Add(nameof(FixedUpdate));
+
+        protected internal override void Update() => Calls.Add(nameof(Update));
+
+        protected internal override void LateUpdate() => Calls.Add(nameof(LateUpdate));
+
+        protected internal override void OnDisable() => Calls.Add(nameof(OnDisable));
     }
 }
