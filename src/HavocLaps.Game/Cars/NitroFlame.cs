@@ -10,6 +10,7 @@ namespace HavocLaps.Game.Cars;
 /// see-through glow, flickering while the nitro burns, flaring up and dying down in a moment, hidden otherwise.
 /// Every car carries one, so a computer car's boost shows too.
 /// </summary>
+[DrawingOnly]
 public sealed class NitroFlame : Behaviour
 {
     private const float FlareRate = 14f;

@@ -7,6 +7,7 @@ namespace HavocLaps.Game.Combat;
 /// Shakes the camera it sits on after the chase camera has placed it (add it after the chase camera). A kick
 /// sets the strength, which dies away over about half a second. Off by the player's setting.
 /// </summary>
+[DrawingOnly]
 public sealed class CameraShake : Behaviour
 {
     private const float Decay = 5f;

@@ -8,6 +8,7 @@ namespace HavocLaps.Game.Combat;
 /// car rolling over a kerb or a crest that leaves the ground for a moment shakes nothing. Goes through the
 /// <see cref="CameraShake"/> on the same object, so its off switch (and reduced motion) holds here too.
 /// </summary>
+[DrawingOnly]
 public sealed class LandingShake : Behaviour
 {
     /// <summary>Seconds with no wheel on the ground before a touch-down counts as a landing.</summary>

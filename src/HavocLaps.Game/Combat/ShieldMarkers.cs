@@ -10,6 +10,7 @@ namespace HavocLaps.Game.Combat;
 /// A shield icon over every other car whose shield is up, once it is far enough off that its bubble is only a few
 /// faint pixels; it fades in over a few metres, so nothing pops.
 /// </summary>
+[DrawingOnly]
 public sealed class ShieldMarkers : Behaviour
 {
     public const float NearDistance = 20f;

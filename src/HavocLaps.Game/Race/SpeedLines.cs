@@ -12,6 +12,7 @@ namespace HavocLaps.Game.Race;
 /// images on a canvas under the HUD, moved each frame; hidden while paused, with the HUD or the chase view, or by the
 /// reduced-motion choice.
 /// </summary>
+[DrawingOnly]
 public sealed class SpeedLines : Behaviour
 {
     public const int Count = 18;
