@@ -79,7 +79,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
             var slot = track.spawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
             driver.waypointsContainer = track.waypoints_AI;
-            ComputerCarTuning.Apply(driver.carController, random, ComputerCarTuning.StoredXp);
+            ComputerCarTuning.Apply(driver, random, ComputerCarTuning.StoredXp);
         }
     }
 

@@ -6,7 +6,8 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// How the race start tunes a computer car by the player's experience: a top speed of 100-149, and an up-shift
-/// point, peak torque and torque peak that rise with every experience point. Releases the car.
+/// point, peak torque and torque peak that rise with every experience point, and a driver that corners harder up
+/// to 1000 experience. Releases the car.
 /// </summary>
 public static class ComputerCarTuning
 {
@@ -23,6 +24,26 @@ public static class ComputerCarTuning
         car.maxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
         car.canControl = true;
     }
+
+    /// <summary>Tunes and releases <paramref name="driver"/>'s car, and sets how hard it corners, for <paramref name="xp"/>.</summary>
+    public static void Apply(AICarController driver, GameRandom random, int xp)
+    {
+        Apply(driver.carController, random, xp);
+        driver.GripShare = GripShareFor(xp);
+    }
+
+    /// <summary>The experience at which computer drivers corner as hard as they ever will.</summary>
+    public const int FullCorneringXp = 1000;
+
+    /// <summary>The share of the tyres' grip a computer driver corners on at no experience, and at full.</summary>
+    public const float LowGripShare = WaypointDriver.DefaultGripShare, HighGripShare = 0.9f;
+
+    /// <summary>
+    /// How hard a computer driver takes the corners at <paramref name="xp"/> experience: the engine figures alone are
+    /// worth a few per cent of a lap, since the corners, not the straights, set the pace.
+    /// </summary>
+    public static float GripShareFor(int xp) =>
+        LowGripShare + (HighGripShare - LowGripShare) * Math.Clamp(xp, 0, FullCorneringXp) / FullCorneringXp;
 
     /// <summary>The stored experience as the tuning counts it: a hand-edited store may hold a negative or a huge number.</summary>
     public static int StoredXp => Math.Clamp(PrefManager.xp, 0, MaxXp);

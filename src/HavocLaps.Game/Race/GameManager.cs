@@ -276,7 +276,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Tunes the computer cars by the player's experience and releases them, at once.</summary>
     public IEnumerator changeAICarVals()
     {
-        foreach (var driver in AICarController) ComputerCarTuning.Apply(driver.carController, Engine.Random, raceSetup!.Xp);
+        foreach (var driver in AICarController) ComputerCarTuning.Apply(driver, Engine.Random, raceSetup!.Xp);
         yield break;
     }
 

@@ -56,6 +56,9 @@ internal sealed class RacingDriver
 
     public RacingDriver(VehicleController car) => this.car = car;
 
+    /// <summary>The share of the tyres' grip the driver plans its corner speeds on: more is faster and riskier.</summary>
+    public float GripShare { get; set; } = WaypointDriver.DefaultGripShare;
+
     /// <summary>Times the car was put back on a waypoint.</summary>
     public int Resets { get; private set; }
 
@@ -95,7 +98,7 @@ internal sealed class RacingDriver
         var maxOffset = PlaceOnLine(container, racingLine, position, keepOwnLine);
         var lookAhead = 6f + speedAbs * 0.45f;
         var ahead = sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing));
-        var grip = MathF.Min(car.Setup.FrontGrip, car.Setup.RearGrip) * PhysicsWorld.StandardGravity * 0.8f;
+        var grip = MathF.Min(car.Setup.FrontGrip, car.Setup.RearGrip) * PhysicsWorld.StandardGravity * GripShare;
         var targetSpeed = MathF.Min(car.TopSpeedKmh / SpeedUnits.KmhPerMs, SpeedAhead(racingLine, sample, speedAbs, grip));
         var sideShift = SideShift(position, up, forward, right, speedAbs, maxOffset, dt, ref targetSpeed);
         var target = racingLine.Point(ahead) + RacingLine.SideOf(racingLine.Tangent(ahead)) * sideShift;

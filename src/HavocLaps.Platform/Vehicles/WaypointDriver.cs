@@ -13,6 +13,7 @@ public abstract class WaypointDriver : Behaviour
     private VehicleController? car;
     private RacingDriver? driver;
     private WaypointContainer? followed;
+    private float gripShare = DefaultGripShare;
 
     /// <summary>The circuit to follow.</summary>
     public WaypointContainer? waypointsContainer;
@@ -30,6 +31,20 @@ public abstract class WaypointDriver : Behaviour
     public VehicleController carController =>
         car ??= GameObject.GetComponent<VehicleController>()
             ?? throw new InvalidOperationException($"{GameObject.Name} has a {GetType().Name} but no vehicle controller.");
+
+    /// <summary>The share of the tyres' grip a driver plans its corner speeds on unless told otherwise.</summary>
+    public const float DefaultGripShare = 0.8f;
+
+    /// <summary>The share of the tyres' grip the driver plans its corner speeds on: more is faster and riskier.</summary>
+    public float GripShare
+    {
+        get => gripShare;
+        set
+        {
+            gripShare = value;
+            if (driver is not null) driver.GripShare = value;
+        }
+    }
 
     /// <summary>Times the driver had to put the car back on a waypoint.</summary>
     public int Resets => driver?.Resets ?? 0;
@@ -53,7 +68,7 @@ public abstract class WaypointDriver : Behaviour
     /// <inheritdoc />
     protected internal override void Awake()
     {
-        driver = new RacingDriver(carController);
+        driver = new RacingDriver(carController) { GripShare = gripShare };
         Attach(carController);
     }
 

@@ -100,10 +100,12 @@ public sealed class RaceStartTests
     }
 
     [Theory]
-    [InlineData(0, 5351, 5450, 251, 295, 4351, 4450)]
-    [InlineData(250, 5601, 5700, 276, 320, 4601, 4700)]
-    [InlineData(1000, 6351, 6450, 351, 395, 5351, 5450)]
-    public void TheComputerCarsAreTunedByThePlayersExperience(int xp, int shiftLow, int shiftHigh, int torqueLow, int torqueHigh, int peakLow, int peakHigh)
+    [InlineData(0, 5351, 5450, 251, 295, 4351, 4450, 0.8f)]
+    [InlineData(250, 5601, 5700, 276, 320, 4601, 4700, 0.825f)]
+    [InlineData(1000, 6351, 6450, 351, 395, 5351, 5450, 0.9f)]
+    [InlineData(3000, 8351, 8450, 551, 595, 7351, 7450, 0.9f)]
+    public void TheComputerCarsAreTunedByThePlayersExperience(int xp, int shiftLow, int shiftHigh, int torqueLow, int torqueHigh, int peakLow, int peakHigh,
+        float gripShare)
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["xp"] = xp });
         race.ToStart();
@@ -114,6 +116,7 @@ public sealed class RaceStartTests
             Assert.InRange(car.gearShiftUpRPM, shiftLow, shiftHigh);
             Assert.InRange(car.maxEngineTorque, torqueLow, torqueHigh);
             Assert.InRange(car.maxEngineTorqueAtRPM, peakLow, peakHigh);
+            Assert.Equal(gripShare, driver.GripShare, 4);
         }
 
         // Many draws reach both ends of every range, and never step outside them.
@@ -148,6 +151,7 @@ public sealed class RaceStartTests
             Assert.InRange(car.gearShiftUpRPM, 5351 + low, 5450 + high);
             Assert.InRange(car.maxEngineTorque, 251 + low / 10, 295 + high / 10);
             Assert.InRange(car.maxEngineTorqueAtRPM, 4351 + low, 4450 + high);
+            Assert.Equal(xp < 0 ? ComputerCarTuning.LowGripShare : ComputerCarTuning.HighGripShare, driver.GripShare);
         }
 
         race.Seconds(20f);
