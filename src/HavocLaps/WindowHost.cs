@@ -40,6 +40,8 @@ internal sealed class WindowHost : IFrameHost
     {
         if (DisplayProbe.Problem() is { } problem)
             throw new RunFailedException($"no display could be opened ({problem}); --headless runs without one");
+        // The glyphs are rasterised on workers while the window and its GL context come up.
+        fonts = new FontLibrary();
         window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
@@ -53,7 +55,7 @@ internal sealed class WindowHost : IFrameHost
         window.Aspect = (float)options.Width / options.Height;
         audio = new RaylibAudioBackend();
         renderer = new RaylibSceneRenderer();
-        fonts = new FontLibrary();
+        fonts.Upload();
         painter = new RaylibUiPainter(fonts);
         screenshotPath = options.ScreenshotPath;
         screenshotAt = options.ScreenshotAt ?? 0f;
