@@ -40,8 +40,9 @@ internal sealed class WindowHost : IFrameHost
     {
         if (DisplayProbe.Problem() is { } problem)
             throw new RunFailedException($"no display could be opened ({problem}); --headless runs without one");
-        // The glyphs are rasterised on workers while the window and its GL context come up.
+        // The glyphs are rasterised and the sound device opened on workers while the window and its GL context come up.
         fonts = new FontLibrary();
+        var opening = Task.Run(() => new RaylibAudioBackend());
         window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
@@ -53,7 +54,7 @@ internal sealed class WindowHost : IFrameHost
         DisplayProbe.Release();
         pacer = new FramePacer(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()), options.FpsCap);
         window.Aspect = (float)options.Width / options.Height;
-        audio = new RaylibAudioBackend();
+        audio = opening.Result;
         renderer = new RaylibSceneRenderer();
         fonts.Upload();
         painter = new RaylibUiPainter(fonts);
