@@ -28,18 +28,19 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         var cars = CarCatalogue.All;
         var tracks = MenuPictures.TrackCount;
-        // The pictures are made once per run: painted on the splash's workers, waited for here in equal steps that keep
-        // the bar moving evenly; in a window the cars' are rendered later, so their step only hands out blank ones.
+        // The pictures are made once per run: painted on the splash's workers and waited for here in equal steps that
+        // keep the bar moving evenly. In a window the cars' are rendered later and the tracks' have the cars' step to
+        // be painted in, so the pictures take one step.
         var renderer = scene.Engine.Services.Find<IPictureRenderer>();
-        var carsPerStep = renderer is null ? PicturesPerStep : cars.Count;
-        var total = (cars.Count + carsPerStep - 1) / carsPerStep + (tracks + 1) / PicturesPerStep + 2f;
+        var stepped = renderer is null;
+        var total = (stepped ? (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep : 1) + 2f;
         var done = 0;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (renderer is not null) car.RenderPictureLater();
             _ = car.carSprite;
-            if (i % carsPerStep == carsPerStep - 1 || i == cars.Count - 1) yield return ++done / total;
+            if (stepped && (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1)) yield return ++done / total;
         }
         for (var i = 0; i < tracks; i++)
         {
@@ -47,7 +48,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
             _ = MenuPictures.BigMap(i);
             _ = MenuPictures.SmallBackdrop(i);
             _ = MenuPictures.BigBackdrop(i);
-            if (i % PicturesPerStep == PicturesPerStep - 1 || i == tracks - 1) yield return ++done / total;
+            if (i == tracks - 1 || stepped && i % PicturesPerStep == PicturesPerStep - 1) yield return ++done / total;
         }
 
         var (turntable, camera) = BuildShowroom(scene);
