@@ -3,7 +3,8 @@ namespace HavocLaps.Platform.Raylib;
 /// <summary>
 /// One GPU copy per game resource, uploaded the first time it is asked for and kept there. Copies not asked for
 /// in a while (their scene is gone, or they stay hidden) are released, unless they belong to the last preload:
-/// a pooled object hidden for a minute is drawn again without an upload.
+/// a pooled object hidden for a minute is drawn again without an upload. A resource that counts its changes (a
+/// version) is uploaded again when its version moves on.
 /// </summary>
 internal sealed class GpuCache<TKey, TGpu> : IDisposable
     where TKey : notnull
@@ -13,14 +14,16 @@ internal sealed class GpuCache<TKey, TGpu> : IDisposable
 
     private readonly Func<TKey, TGpu> upload;
     private readonly Action<TGpu> unload;
+    private readonly Func<TKey, int>? versionOf;
     private readonly Dictionary<TKey, Entry> entries = new();
     private readonly List<TKey> released = new();
     private long frame;
 
-    public GpuCache(Func<TKey, TGpu> upload, Action<TGpu> unload)
+    public GpuCache(Func<TKey, TGpu> upload, Action<TGpu> unload, Func<TKey, int>? versionOf = null)
     {
         this.upload = upload;
         this.unload = unload;
+        this.versionOf = versionOf;
     }
 
     public int Count => entries.Count;
@@ -61,9 +64,16 @@ internal sealed class GpuCache<TKey, TGpu> : IDisposable
 
     private Entry EntryOf(TKey key)
     {
-        if (!entries.TryGetValue(key, out var entry))
+        var version = versionOf?.Invoke(key) ?? 0;
+        if (entries.TryGetValue(key, out var entry) && entry.Version != version)
         {
-            entry = new Entry(upload(key));
+            unload(entry.Gpu);
+            entries.Remove(key);
+            entry = null;
+        }
+        if (entry is null)
+        {
+            entry = new Entry(upload(key), version);
             entries.Add(key, entry);
             Uploads++;
         }
@@ -71,9 +81,11 @@ internal sealed class GpuCache<TKey, TGpu> : IDisposable
         return entry;
     }
 
-    private sealed class Entry(TGpu gpu)
+    private sealed class Entry(TGpu gpu, int version)
     {
         public TGpu Gpu { get; } = gpu;
+
+        public int Version { get; } = version;
 
         public bool Pinned { get; set; }
 

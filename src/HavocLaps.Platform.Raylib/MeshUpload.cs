@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace HavocLaps.Platform.Raylib;
 
 /// <summary>Copies a game mesh to the GPU.</summary>
-internal static class MeshUpload
+internal static unsafe class MeshUpload
 {
     public static Raylib_cs.Mesh ToGpu(Rendering.Mesh mesh)
     {
@@ -26,6 +26,14 @@ internal static class MeshUpload
         }
         mesh.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
         RL.UploadMesh(ref gpu, false);
+        // Drawing reads the GPU buffers, and the game keeps its own copy: the library's staging copies of the vertices
+        // go. The indices stay, as drawing takes a mesh with none for an unindexed one.
+        RL.MemFree(gpu.Vertices);
+        RL.MemFree(gpu.Normals);
+        RL.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
         return gpu;
     }
 }

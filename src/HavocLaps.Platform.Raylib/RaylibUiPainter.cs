@@ -12,7 +12,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private const int MaxClipDepth = 32;
 
     private readonly FontLibrary fonts;
-    private readonly GpuCache<Sprite, Texture2D> textures = new(SpriteUpload.ToGpu, RL.UnloadTexture);
+    private readonly GpuCache<Sprite, Texture2D> textures = new(SpriteUpload.ToGpu, RL.UnloadTexture, static sprite => sprite.Version);
     private readonly Utf8Buffer utf8 = new();
     private readonly UiRect[] clips = new UiRect[MaxClipDepth];
     private int clipDepth;

@@ -40,6 +40,9 @@ internal sealed class WindowHost : IFrameHost
     {
         if (DisplayProbe.Problem() is { } problem)
             throw new RunFailedException($"no display could be opened ({problem}); --headless runs without one");
+        // The glyphs are rasterised and the sound device opened on workers while the window and its GL context come up.
+        fonts = new FontLibrary();
+        var opening = Task.Run(() => new RaylibAudioBackend());
         window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
@@ -51,9 +54,9 @@ internal sealed class WindowHost : IFrameHost
         DisplayProbe.Release();
         pacer = new FramePacer(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()), options.FpsCap);
         window.Aspect = (float)options.Width / options.Height;
-        audio = new RaylibAudioBackend();
+        audio = opening.Result;
         renderer = new RaylibSceneRenderer();
-        fonts = new FontLibrary();
+        fonts.Upload();
         painter = new RaylibUiPainter(fonts);
         screenshotPath = options.ScreenshotPath;
         screenshotAt = options.ScreenshotAt ?? 0f;

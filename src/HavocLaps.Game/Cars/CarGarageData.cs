@@ -51,11 +51,28 @@ public sealed class CarGarageData
     /// <summary>The garage picture: rendered on the GPU when a window gave one, else painted from the model on first use.</summary>
     public Sprite carSprite => rendered ?? sprite.Value;
 
-    /// <summary>True once a GPU-rendered picture replaced the painted one.</summary>
-    public bool HasRenderedPicture => rendered is not null;
+    /// <summary>True while the garage shows a blank picture that the GPU is still to render (<see cref="RenderPictureLater"/>).</summary>
+    public bool PictureDue { get; private set; }
 
-    /// <summary>Shows <paramref name="picture"/> (rendered from the model) instead of the painted picture.</summary>
-    public void UseRenderedPicture(Sprite picture) => rendered = picture;
+    /// <summary>
+    /// From now on the garage shows a picture rendered from the model instead of the painted one: blank until
+    /// <see cref="FinishPicture"/> fills it in. Once per run; later calls do nothing.
+    /// </summary>
+    public void RenderPictureLater()
+    {
+        if (rendered is not null) return;
+        rendered = new Sprite($"{AssetName} picture", CarSpritePainter.Width, CarSpritePainter.Height,
+            new byte[CarSpritePainter.Width * CarSpritePainter.Height * 4]);
+        PictureDue = true;
+    }
+
+    /// <summary>Fills the blank picture in with <paramref name="picture"/>, rendered from the model.</summary>
+    public void FinishPicture(Sprite picture)
+    {
+        if (rendered is null) return;
+        rendered.Repaint(picture.Pixels);
+        PictureDue = false;
+    }
 
     public CarShape Shape { get; }
 

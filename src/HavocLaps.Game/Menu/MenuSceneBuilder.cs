@@ -10,7 +10,8 @@ namespace HavocLaps.Game.Menu;
 /// <summary>
 /// The main menu scene: a showroom with the selected car on a turntable, and the navigator's screens over it
 /// (main panel, garage, track selection, settings, out-of-coin and quit pop-ups) plus the loader overlay.
-/// Built in steps (one picture each) so the splash's bar moves steadily.
+/// Built in steps so the splash's bar moves steadily. In a window the garage's car pictures are rendered after the
+/// menu is up, one a frame, so the menu shows sooner.
 /// </summary>
 internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
 {
@@ -27,18 +28,19 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         var cars = CarCatalogue.All;
         var tracks = MenuPictures.TrackCount;
-        var total = (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep + 2f;
-        var done = 0;
-        // The pictures are made once per run (on the GPU in a window, else painted on the splash's workers); equal
-        // steps keep the bar moving evenly.
+        // The pictures are made once per run: painted on the splash's workers and waited for here in equal steps that
+        // keep the bar moving evenly. In a window the cars' are rendered later and the tracks' have the cars' step to
+        // be painted in, so the pictures take one step.
         var renderer = scene.Engine.Services.Find<IPictureRenderer>();
+        var stepped = renderer is null;
+        var total = (stepped ? (cars.Count + 1) / PicturesPerStep + (tracks + 1) / PicturesPerStep : 1) + 2f;
+        var done = 0;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (renderer is not null && !car.HasRenderedPicture)
-                car.UseRenderedPicture(CarPictures.Render(renderer, car));
+            if (renderer is not null) car.RenderPictureLater();
             _ = car.carSprite;
-            if (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1) yield return ++done / total;
+            if (stepped && (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1)) yield return ++done / total;
         }
         for (var i = 0; i < tracks; i++)
         {
@@ -46,7 +48,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
             _ = MenuPictures.BigMap(i);
             _ = MenuPictures.SmallBackdrop(i);
             _ = MenuPictures.BigBackdrop(i);
-            if (i % PicturesPerStep == PicturesPerStep - 1 || i == tracks - 1) yield return ++done / total;
+            if (i == tracks - 1 || stepped && i % PicturesPerStep == PicturesPerStep - 1) yield return ++done / total;
         }
 
         var (turntable, camera) = BuildShowroom(scene);
@@ -78,6 +80,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
         panels.AddPanel(new PanelModel { panelID = QuitBuilder.Id, panelOBJ = quit });
 
+        if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();
         if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Menu = menu });

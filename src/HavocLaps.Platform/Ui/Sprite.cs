@@ -24,4 +24,15 @@ public sealed class Sprite
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; }
+
+    /// <summary>Counts the repaints: a backend's copy made from an older version is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Replaces the picture with <paramref name="rgba"/> (same size), for a picture that is finished after it is first shown.</summary>
+    public void Repaint(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Pixels.Length) throw new ArgumentException($"{Name}: expected {Pixels.Length} bytes.", nameof(rgba));
+        rgba.CopyTo(Pixels);
+        Version++;
+    }
 }

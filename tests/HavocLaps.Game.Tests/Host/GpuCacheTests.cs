@@ -1,4 +1,5 @@
 using HavocLaps.Platform.Raylib;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Host;
 
@@ -68,5 +69,21 @@ public sealed class GpuCacheTests
         cache.Dispose();
         Assert.Equal(["gpu a", "gpu b"], unloaded.Order());
         Assert.Equal(0, cache.Count);
+    }
+
+    [Fact]
+    public void A_repainted_sprite_is_uploaded_again_once_and_its_stale_copy_released()
+    {
+        var sprite = new Sprite("picture", 1, 1, [0, 0, 0, 0]);
+        var released = new List<string>();
+        var cache = new GpuCache<Sprite, string>(s => $"{s.Name} v{s.Version} {s.Pixels[0]}", released.Add, static s => s.Version);
+        Assert.Equal("picture v0 0", cache.Get(sprite));
+
+        sprite.Repaint([9, 9, 9, 255]);
+        Assert.Equal("picture v1 9", cache.Get(sprite));
+        Assert.Equal("picture v1 9", cache.Get(sprite));
+        Assert.Equal(["picture v0 0"], released);
+        Assert.Equal((1, 2L), (cache.Count, cache.Uploads));
+        Assert.Throws<ArgumentException>(() => sprite.Repaint([1, 2, 3]));
     }
 }
