@@ -52,7 +52,8 @@ public static class CarRig
         flip.isPlayer = isPlayer;
         flip.shield = shield;
         flip.force = FlipCar.HopForce;
-        flip.BlinkingParts = [Part(root, "Body"), Part(root, "Lamps")];
+        // The wheels blink with the body: left on their own they read as a car gone to pieces.
+        flip.BlinkingParts = [Part(root, "Body"), Part(root, "Lamps"), .. car.WheelVisuals.Select(w => w?.GameObject.GetComponent<MeshRenderer>())];
 
         var health = root.AddComponent<HealthController>();
         health.rb = car.Rigidbody;

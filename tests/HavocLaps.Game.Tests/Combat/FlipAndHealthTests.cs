@@ -29,6 +29,9 @@ public sealed class FlipAndHealthTests
         // Back on its wheels, the car blinks while it cannot be hit.
         f.Until(() => !flip.IsImmune || !flip.BlinkingParts[0]!.Enabled, 1f, "the car never blinked while immune");
         Assert.True(flip.IsImmune);
+        // Body, lamps and the four wheels go out together: wheels left alone read as a car gone to pieces.
+        Assert.Equal(6, flip.BlinkingParts.Count(p => p is not null));
+        Assert.All(flip.BlinkingParts, p => Assert.False(p!.Enabled));
         Assert.True(car.Transform.Up.Y > 0.999f, $"not back on its wheels: up {car.Transform.Up}");
         flip.hit();
         Assert.Equal(1, flip.Flips);
