@@ -32,6 +32,9 @@ internal sealed class RacingDriver
     private const float HazardShiftRate = 7f;
     // Further than this from the path it means to hold, a car slows to a speed at which it can turn back on to it.
     private const float OffLine = 2f;
+    // The slowest a car heading back to its line is held to: slower, on a banking it slides down faster than it climbs
+    // back, and weaves at full lock from one side to the other for tens of seconds.
+    private const float ReturnSpeedFloor = 12f;
 
     private readonly VehicleController car;
     private RacingLine? line;
@@ -182,7 +185,7 @@ internal sealed class RacingDriver
             var toTarget = target - position;
             toTarget -= up * Vector3.Dot(toTarget, up);
             var bend = 2f * MathF.Abs(MathF.Sin(alpha)) / MathF.Max(toTarget.Length(), 1f);
-            if (bend > 1e-4f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, MathF.Sqrt(returnGrip / bend)));
+            if (bend > 1e-4f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(ReturnSpeedFloor, MathF.Sqrt(returnGrip / bend)));
         }
         var headingError = MathF.Abs(MathUtil.RadToDeg(alpha));
         if (headingError > 30f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(6f, targetSpeed * (1f - (headingError - 30f) / 90f)));
