@@ -50,7 +50,7 @@ public sealed class ShieldMarkers : Behaviour
         marker.Rect.AnchoredPosition = point;
         var fade = MathF.Min(1f, (distance - NearDistance) / FadeDistance);
         marker.Color = DiscColor.WithAlpha((byte)(230f * fade));
-        emblem.Color = Color.White.WithAlpha((byte)(255f * fade));
+        marker.OutlineColor = emblem.Color = Color.White.WithAlpha((byte)(255f * fade));
         return true;
     }
 }

@@ -138,6 +138,14 @@ public sealed class PlayerWarningTests
         var at = markers.Markers[f.Arsenal.Shields.IndexOf(far.shield!)].Rect.AnchoredPosition;
         Assert.True(at.X < 0f && at.Y > 0f, $"marker at {at}");
 
+        // Just past the near distance it is only beginning to fade in, ring and all.
+        var disc = markers.Markers[f.Arsenal.Shields.IndexOf(far.shield!)];
+        far.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(new Vector3(-2f, 0f, 10f - ShieldMarkers.NearDistance - 1f), Quaternion.Identity);
+        f.Frames(1);
+        Assert.True(disc.GameObject.ActiveSelf);
+        Assert.InRange(disc.OutlineColor.A, 1, 60);
+        Assert.InRange(disc.Color.A, 1, 60);
+
         far.shield!.SetActive(false);
         f.Frames(1);
         Assert.False(Shown(far));
