@@ -32,6 +32,7 @@ public sealed class SpeedLines : Behaviour
     private readonly float[] angle = new float[Count];
     private RectTransform[] lines = [];
     private Image[] images = [];
+    private Canvas? canvas;
     private float strength;
     private float boost;
 
@@ -51,6 +52,7 @@ public sealed class SpeedLines : Behaviour
     {
         var canvas = UiFactory.Canvas(scene, "Speed Lines", sortOrder: 5);
         var speedLines = canvas.GameObject.AddComponent<SpeedLines>();
+        speedLines.canvas = canvas;
         speedLines.Camera = camera;
         speedLines.Hud = hud;
         speedLines.lines = new RectTransform[Count];
@@ -80,7 +82,8 @@ public sealed class SpeedLines : Behaviour
         strength += (MathF.Min(1f, fast * (1f + 0.6f * nitro)) - strength) * MathUtil.SmoothFactor(Ease, dt);
         boost += (nitro - boost) * MathUtil.SmoothFactor(Ease, dt);
         if (strength < 0.01f) strength = 0f;
-        var size = GameObject.GetComponent<Canvas>()!.Size / 2f;
+        if (canvas is null) return;
+        var size = canvas.Size / 2f;
         var rate = 1.1f + 2.2f * strength;
         for (var i = 0; i < Count; i++) Place(i, dt * rate, size);
     }
