@@ -66,9 +66,19 @@ internal sealed class GameSession : IDisposable
         Directory.CreateDirectory(dataDir);
         GameEngine? engine = null;
         // Log lines go to standard output so that standard error carries only the one-line failure.
-        var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
+        var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out, keepDebug: options.Verbose);
         var seed = options.Seed ?? Environment.TickCount;
-        var store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
+        JsonFileSettingsStore store;
+        try
+        {
+            store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
+        }
+        catch (SettingsUnreadableException e)
+        {
+            log.Error($"Run failed: {e.Message}");
+            log.Dispose();
+            throw new RunFailedException(e.Message);
+        }
         var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);

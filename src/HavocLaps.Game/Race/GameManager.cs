@@ -480,7 +480,7 @@ public sealed class GameManager : Behaviour
                 var pickup = parent.GetChild(i).GameObject;
                 if (!pickup.ActiveSelf) pickup.SetActive(true);
             }
-            Engine.Log.Info("CheckIt");
+            Engine.Log.Debug("CheckIt");
         }
     }
 

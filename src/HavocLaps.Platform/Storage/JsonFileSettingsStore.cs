@@ -22,6 +22,8 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // However deep one key's value nests, it costs that key alone, not the file.
+        MaxDepth = int.MaxValue,
     };
 
     private readonly OrderedDictionary<string, int> values = [];
@@ -35,7 +37,8 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private bool unsaved;
 
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that is not a
+    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that exists but cannot be
+    /// read throws <see cref="SettingsUnreadableException"/>, as saving over it would lose it; one that is not a
     /// JSON object at all is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty;
     /// a key whose value is not a whole number is logged and left out, so it reads as its default. A whole number
     /// written with a fraction or an exponent (100.0, 1e2) reads as that number; one beyond the int range reads as
@@ -112,12 +115,11 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                 return;
             }
 
-            content = File.ReadAllBytes(filePath);
+            content = files.ReadAll(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Cannot read settings {filePath}: {e.Message}; starting from defaults");
-            return;
+            throw new SettingsUnreadableException(filePath, e.Message);
         }
 
         if (!TryParse(content))

@@ -254,6 +254,47 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[", "]", 64)]
+    [InlineData("[", "]", 65)]
+    [InlineData("{\"a\":", "}", 200)]
+    [InlineData("[", "]", 100_000)]
+    public void A_key_nested_to_any_depth_costs_that_key_alone(string open, string close, int depth)
+    {
+        var nested = string.Concat(Enumerable.Repeat(open, depth)) + "1" + string.Concat(Enumerable.Repeat(close, depth));
+        var text = $"{{\"coins\": 777, \"Deep\": {nested}, \"WinRace\": 4, \"Bind.Fire.Key\": 70}}";
+        File.WriteAllText(SettingsPath, text);
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.Equal(777, store.GetInt("coins", 0));
+        Assert.Equal(4, store.GetInt("WinRace", 0));
+        Assert.Equal(70, store.GetInt("Bind.Fire.Key", 0));
+        Assert.False(store.HasKey("Deep"));
+        Assert.Contains("\"Deep\"", Assert.Single(log.Errors));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData(DiskFault.ReadRefused, "is denied")]
+    [InlineData(DiskFault.ReadFails, "Input/output error")]
+    public void A_file_that_exists_but_cannot_be_read_stops_the_store_and_is_never_saved_over(DiskFault fault, string reason)
+    {
+        const string profile = "{\"coins\": 777, \"WinRace\": 4}";
+        File.WriteAllText(SettingsPath, profile);
+        var disk = new FailingDisk { Fault = fault };
+
+        var e = Assert.Throws<SettingsUnreadableException>(() => new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon), disk));
+
+        Assert.Equal(SettingsPath, e.FilePath);
+        Assert.StartsWith($"the settings file {SettingsPath} cannot be read (", e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(0, disk.Writes);
+        Assert.Equal(profile, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
     [InlineData("100.0", 100)]
     [InlineData("1e2", 100)]
     [InlineData("-0.25E+2", -25)]
