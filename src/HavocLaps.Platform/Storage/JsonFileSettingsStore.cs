@@ -153,12 +153,12 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                     values[property.Name] = value;
                     if (saturated)
                     {
-                        log.Info($"Settings key \"{property.Name}\" in {filePath} holds {property.Value.GetRawText()}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
+                        log.Info($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {property.Value.GetRawText()}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
                     }
                 }
                 else
                 {
-                    log.Error($"Settings key \"{property.Name}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
+                    log.Error($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
                 }
             }
 
@@ -192,23 +192,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         return content;
     }
 
-    private static string Describe(JsonElement value)
+    private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        switch (value.ValueKind)
-        {
-            case JsonValueKind.Object:
-                return "an object";
-            case JsonValueKind.Array:
-                return "a list";
-            case JsonValueKind.String:
-                var text = value.GetRawText();
-                return "the text " + (text.Length <= LongestQuotedValue ? text : text[..LongestQuotedValue] + "…");
-            case JsonValueKind.Number:
-                return "the number " + value.GetRawText();
-            default:
-                return value.GetRawText();
-        }
-    }
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "the text " + PrintableText.Of(value.GetRawText(), LongestQuotedValue),
+        JsonValueKind.Number => "the number " + value.GetRawText(),
+        _ => value.GetRawText(),
+    };
 
     private void KeepAside(TimeProvider clock)
     {

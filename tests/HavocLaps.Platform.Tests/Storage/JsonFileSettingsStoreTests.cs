@@ -226,6 +226,7 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     [Theory]
     [InlineData("\"2\"", "the text \"2\"")]
     [InlineData("\"lots\"", "the text \"lots\"")]
+    [InlineData("\"\u0085x\u007f\u202e\"", "the text \"?x??\"")]
     [InlineData("1.5", "the number 1.5")]
     [InlineData("-2.25e1", "the number -2.25e1")]
     [InlineData("1e-3", "the number 1e-3")]
@@ -251,6 +252,16 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Contains(SettingsPath, error);
         Assert.Equal(text, File.ReadAllText(SettingsPath));
         Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_key_name_is_logged_without_its_control_characters()
+    {
+        File.WriteAllText(SettingsPath, "{\"coins\": 5, \"\\u001b[2J\\nFAKE\": \"x\"}");
+
+        _ = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.StartsWith("Settings key \"?[2J?FAKE\" in ", Assert.Single(log.Errors));
     }
 
     [Theory]
