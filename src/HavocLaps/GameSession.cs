@@ -87,8 +87,10 @@ internal sealed class GameSession : IDisposable
         engine.Services.Provide(new FileFolder(dataDir, log));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);
-        engine.Services.Provide(new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed));
+        var replays = new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed);
+        engine.Services.Provide(replays);
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
+        replays.RemoveLeftovers(log);
         GameScenes.Register(engine, options);
         if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();
         return session;
