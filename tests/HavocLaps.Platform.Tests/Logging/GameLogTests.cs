@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using HavocLaps.Platform.Logging;
-using HavocLaps.Platform.Tests.Storage;
 
 namespace HavocLaps.Platform.Tests.Logging;
 
