@@ -32,6 +32,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private readonly string tempPath;
     private readonly ILog log;
     private readonly IFileWriter files;
+    private readonly bool readOnly;
     private bool saveFailing;
     private int openBatches;
     private bool unsaved;
@@ -47,17 +48,19 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Where load and save failures are reported.</param>
     /// <param name="clock">Time source for the name of a damaged file kept aside; the system clock if null.</param>
-    public JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock = null)
-        : this(filePath, log, clock, DiskFileWriter.Instance)
+    /// <param name="readOnly">Whether the folder is one the game may not write: the file is read, and nothing is ever written, renamed or deleted.</param>
+    public JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock = null, bool readOnly = false)
+        : this(filePath, log, clock, DiskFileWriter.Instance, readOnly)
     {
     }
 
-    internal JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock, IFileWriter files)
+    internal JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock, IFileWriter files, bool readOnly = false)
     {
         this.filePath = filePath;
         tempPath = filePath + ".tmp";
         this.log = log;
         this.files = files;
+        this.readOnly = readOnly;
         Load(clock ?? TimeProvider.System);
     }
 
@@ -102,7 +105,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private void Load(TimeProvider clock)
     {
         // Left behind by a save that was cut short; the settings file itself is whole.
-        if (File.Exists(tempPath))
+        if (!readOnly && File.Exists(tempPath))
         {
             DeleteTemp();
         }
@@ -122,11 +125,19 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             throw new SettingsUnreadableException(filePath, e.Message);
         }
 
-        if (!TryParse(content))
+        if (TryParse(content))
         {
-            values.Clear();
-            KeepAside(clock);
+            return;
         }
+
+        values.Clear();
+        if (readOnly)
+        {
+            log.Error($"Settings file {filePath} is damaged; started from defaults");
+            return;
+        }
+
+        KeepAside(clock);
     }
 
     private bool TryParse(byte[] content)
@@ -224,6 +235,11 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private void Save()
     {
         unsaved = false;
+        if (readOnly)
+        {
+            return;
+        }
+
         saved.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(saved, WriterOptions))
         {

@@ -254,6 +254,26 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Equal([SettingsPath], Directory.GetFiles(folder));
     }
 
+    [Theory]
+    [InlineData("{\"coins\": 777}", 777)]
+    [InlineData("{\"coins\": 7", 0)]
+    public void A_read_only_store_reads_the_file_and_never_writes_renames_or_deletes(string text, int coins)
+    {
+        File.WriteAllText(SettingsPath, text);
+        File.WriteAllText(SettingsPath + ".tmp", "left by a cut-short save");
+        var disk = new FailingDisk();
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon), disk, readOnly: true);
+        Assert.Equal(coins, store.GetInt("coins", 0));
+        store.SetInt("coins", 900);
+        using (store.Batch()) store.SetInt("xp", 5);
+
+        Assert.Equal((900, 5), (store.GetInt("coins", 0), store.GetInt("xp", 0)));
+        Assert.Equal(0, disk.Writes);
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath, SettingsPath + ".tmp"], Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void A_key_name_is_logged_without_its_control_characters()
     {
