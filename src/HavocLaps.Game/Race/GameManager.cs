@@ -70,6 +70,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The computer cars' race times for the results table.</summary>
     public FinishTimes? finishTimes;
 
+    /// <summary>Fixes the finishing order at the race's end; without it the live ranking stands.</summary>
+    public FinishLine? finishLine;
+
     /// <summary>The results screen's line of coins earned.</summary>
     public Label? coinsEarnedTXT;
 
@@ -306,6 +309,7 @@ public sealed class GameManager : Behaviour
         IsRacing = false;
         IsFinished = true;
         finishedAt = timer.cusTime;
+        finishLine?.Fix();
         var result = RaceResultOf();
         if (IsReplay)
         {

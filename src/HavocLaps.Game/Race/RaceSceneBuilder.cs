@@ -79,6 +79,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.positionManager_Ref.maxLap = laps;
         race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.finishTimes = race.timer.GameObject.AddComponent<FinishTimes>();
+        race.finishLine = race.positionManager_Ref.GameObject.AddComponent<FinishLine>();
+        race.finishLine.positions = race.positionManager_Ref;
         race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
         race.bgmMusicAudSource.Channel = AudioChannel.Music;
         race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
