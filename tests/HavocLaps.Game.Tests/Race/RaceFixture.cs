@@ -75,6 +75,8 @@ internal sealed class RaceFixture
     {
         ToStart();
         Tracker.Enabled = false;
+        // The place is set by hand, not by cars crossing the line.
+        Race.finishLine = null;
         Tracker.pos[0] = place;
         Race.timer.bestTime = bestLap;
         Race.EndGame();
