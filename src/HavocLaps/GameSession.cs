@@ -4,10 +4,10 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Sdk.Push;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps;
 

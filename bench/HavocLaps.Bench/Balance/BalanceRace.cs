@@ -1,9 +1,9 @@
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench.Balance;
 

@@ -1,6 +1,6 @@
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 

@@ -1,7 +1,7 @@
 using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Drive;
 

@@ -7,8 +7,8 @@ using HavocLaps.Game.Race;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Menu;
 

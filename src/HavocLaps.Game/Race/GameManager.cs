@@ -6,9 +6,9 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 

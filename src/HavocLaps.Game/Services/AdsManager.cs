@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Services;
 

@@ -1,7 +1,7 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Services;
 

@@ -3,7 +3,7 @@ using HavocLaps.Game.Drive;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Cars;
 

@@ -4,7 +4,7 @@ using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 

@@ -7,7 +7,7 @@ using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Controls;
 

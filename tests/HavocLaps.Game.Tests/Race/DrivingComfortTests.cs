@@ -4,7 +4,7 @@ using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 

@@ -2,8 +2,8 @@ using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Race;
 

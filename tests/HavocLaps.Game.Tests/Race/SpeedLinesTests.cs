@@ -3,7 +3,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 

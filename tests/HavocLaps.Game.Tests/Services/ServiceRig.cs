@@ -1,9 +1,9 @@
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Sdk.Push;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps.Game.Tests.Services;
 
