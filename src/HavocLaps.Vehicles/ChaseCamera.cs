@@ -67,10 +67,10 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Extra field of view at 200 km/h.</summary>
     public float SpeedFieldOfView { get; set; } = 14f;
 
-    /// <summary>Extra field of view while the nitro pushes.</summary>
-    public float NitroFieldOfView { get; set; } = 9f;
+    /// <summary>Extra field of view while the boost pushes.</summary>
+    public float BoostFieldOfView { get; set; } = 9f;
 
-    /// <summary>How quickly the field of view follows speed and nitro, per second.</summary>
+    /// <summary>How quickly the field of view follows speed and boost, per second.</summary>
     public float FieldOfViewStiffness { get; set; } = 3f;
 
     /// <summary>Seconds of the car's turn the view aims ahead by, so it looks a little into a bend.</summary>
@@ -147,7 +147,7 @@ public sealed class ChaseCamera : Behaviour
             Transform.LookAt(carPosition + DirectionOf(headingYaw + Lead(AimLead)) * LookAhead + Vector3.UnitY * 1f);
 
         var fast = Math.Clamp(MathF.Abs(car.speed) / 200f, 0f, 1f);
-        var wanted = BaseFieldOfView + (SteadyView ? 0f : SpeedFieldOfView * fast + (car.IsBoosting ? NitroFieldOfView : 0f));
+        var wanted = BaseFieldOfView + (SteadyView ? 0f : SpeedFieldOfView * fast + (car.IsBoosting ? BoostFieldOfView : 0f));
         Camera.FieldOfView = wasPlaced ? Camera.FieldOfView + (wanted - Camera.FieldOfView) * MathUtil.SmoothFactor(FieldOfViewStiffness, dt) : wanted;
     }
 

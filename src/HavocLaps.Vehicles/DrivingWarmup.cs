@@ -54,7 +54,7 @@ public static class DrivingWarmup
         computer.canControl = true;
         player.canControl = true;
         player.inputs.boostInput = true;
-        player.nitro = 100f;
+        player.boost = 100f;
         for (var i = 0; i < 90; i++) engine.Tick(Frame);
         current?.MakeCurrent();
     }

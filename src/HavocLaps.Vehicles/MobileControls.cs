@@ -9,7 +9,7 @@ namespace HavocLaps.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, in the kind the vehicle settings name (buttons, tilt, steering wheel or
-/// joystick), all usable with the mouse, plus a nitro button that spends the reserve while held. The keys and
+/// joystick), all usable with the mouse, plus a boost button that spends the reserve while held. The keys and
 /// pad controls of the settings' <see cref="VehicleSettings.Bindings"/> drive in every kind. Put it on an object under
 /// a canvas; it builds its own widgets. Without a <see cref="vehicle"/> of its own it drives the car the
 /// settings' resolver names, else the first running player car; it never drives a computer-driven or
@@ -27,13 +27,25 @@ public sealed class MobileControls : Behaviour
     private readonly SteeringWheelGesture wheel = new();
     private readonly JoystickGesture stick = new();
     private VehicleSettings? settings;
-    private Button? touchLeft, touchRight, touchGas, touchBrake, tiltBrake, wheelGas, wheelBrake, nitroButton;
+    private Button? touchLeft, touchRight, touchGas, touchBrake, tiltBrake, wheelGas, wheelBrake, boostButton;
     private PointerArea? wheelArea, stickArea;
     private Image? wheelImage, knobImage;
     private VehicleController? driven;
+    private string boostLabel = "BOOST";
 
     /// <summary>The car these controls drive; null takes the player car (see the class summary).</summary>
     public VehicleController? vehicle;
+
+    /// <summary>The caption of the boost button.</summary>
+    public string BoostLabel
+    {
+        get => boostLabel;
+        set
+        {
+            boostLabel = value;
+            if (boostButton is not null) boostButton.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value = value;
+        }
+    }
 
     /// <summary>Holds the gas unless braking, in every kind (tilt steering always does: the mouse is busy steering).</summary>
     public bool AutoThrottle { get; set; }
@@ -70,13 +82,13 @@ public sealed class MobileControls : Behaviour
 
     private VehicleSettings Settings => settings ??= VehicleSettings.For(Engine);
 
-    /// <summary>The nitro action: fills the car's reserve to 100 and holds the boost on until it is spent.</summary>
-    public void ActivateNitro()
+    /// <summary>The boost action: fills the car's reserve to 100 and holds the boost on until it is spent.</summary>
+    public void ActivateBoost()
     {
         var car = CurrentVehicle;
         if (car is null) return;
-        car.nitro = 100f;
-        car.holdNitroUntilEmpty = true;
+        car.boost = 100f;
+        car.holdBoostUntilEmpty = true;
     }
 
     /// <inheritdoc />
@@ -101,7 +113,7 @@ public sealed class MobileControls : Behaviour
         var kind = Settings.mobileController;
         ShowKind(kind);
         var car = CurrentVehicle;
-        if (nitroButton is not null) nitroButton.Interactable = car is not null && car.nitro > 0f;
+        if (boostButton is not null) boostButton.Interactable = car is not null && car.boost > 0f;
 
         var dt = Time.UnscaledDeltaTime;
         var steer = 0f;
@@ -141,7 +153,7 @@ public sealed class MobileControls : Behaviour
         throttle = MathF.Max(throttle, keys.Accelerate.Value(input));
         brake = MathF.Max(brake, keys.Brake.Value(input));
         var handbrake = keys.Handbrake.Value(input);
-        var boost = Held(nitroButton) || keys.Nitro.IsHeld(input);
+        var boost = Held(boostButton) || keys.Boost.IsHeld(input);
         if ((AutoThrottle || kind == MobileControllerType.Gyro) && brake <= 0f) throttle = 1f;
 
         Steer = Math.Clamp(steer, -1f, 1f);
@@ -164,7 +176,7 @@ public sealed class MobileControls : Behaviour
 
     private static bool Held(Button? button) => button is { IsActiveAndEnabled: true, IsHeld: true };
 
-    // A pointer resting on a button (brake, nitro, pause) is pressing or about to press it, not steering.
+    // A pointer resting on a button (brake, boost, pause) is pressing or about to press it, not steering.
     private float TiltSteer(InputState input)
     {
         var width = input.ScreenSize.X;
@@ -210,7 +222,7 @@ public sealed class MobileControls : Behaviour
         knobImage = UiFactory.Image(stickArea.Transform, "Knob", UiPlace.Center(100f, 100f), DrivingControlSprites.Disc, new Color(255, 255, 255, 220));
         knobImage.RaycastTarget = false;
 
-        nitroButton = UiFactory.Button(root, "Nitro", UiPlace.At(UiAnchor.BottomRight, -40f, 250f, 150f, 80f), "NITRO", color: UiTheme.Secondary);
+        boostButton = UiFactory.Button(root, "Boost", UiPlace.At(UiAnchor.BottomRight, -40f, 250f, 150f, 80f), boostLabel, color: UiTheme.Secondary);
     }
 
     private Transform Group(Transform parent, string name, MobileControllerType kind)

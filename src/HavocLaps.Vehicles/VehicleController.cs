@@ -10,7 +10,7 @@ namespace HavocLaps.Vehicles;
 /// A raycast-wheel car on one rigid body: four suspension rays with spring, damper and anti-roll, tyres whose
 /// side force grows with slip up to μ·N, an engine whose torque peaks at <see cref="maxEngineTorqueAtRPM"/>,
 /// an automatic gearbox shifting up at <see cref="gearShiftUpRPM"/>, a top speed <see cref="maxspeed"/>,
-/// downforce and nitro. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
+/// downforce and a boost. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
 /// </summary>
 public sealed class VehicleController : Behaviour, IGroundContact
 {
@@ -54,11 +54,11 @@ public sealed class VehicleController : Behaviour, IGroundContact
     /// <summary>Engine speed of the peak torque.</summary>
     public float maxEngineTorqueAtRPM = 4400f;
 
-    /// <summary>Nitro reserve, 0..100.</summary>
-    public float nitro;
+    /// <summary>Boost reserve, 0..100.</summary>
+    public float boost;
 
-    /// <summary>Boost on, whatever the nitro button, until the reserve is spent (set by the on-screen nitro action).</summary>
-    public bool holdNitroUntilEmpty;
+    /// <summary>Boost on, whatever the boost button, until the reserve is spent (set by the on-screen boost action).</summary>
+    public bool holdBoostUntilEmpty;
 
     /// <summary>Handling; set before the car is switched on.</summary>
     public VehicleSetup Setup { get; set; } = new();
@@ -79,7 +79,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public Rigidbody Rigidbody =>
         body ??= GameObject.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GameObject.Name} has no rigid body.");
 
-    /// <summary>True in a step where the nitro pushed.</summary>
+    /// <summary>True in a step where the boost pushed.</summary>
     public bool IsBoosting { get; private set; }
 
     /// <summary>How hard the tyres slide, 0 (gripping) .. 1 (sliding hard); drives the screech.</summary>
@@ -199,20 +199,20 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var pedal = reversing ? brake : throttle;
         var brakePedal = !canControl ? 1f : reversing ? throttle : brake;
 
-        IsBoosting = canControl && nitro > 0f && (inputs.boostInput || holdNitroUntilEmpty) && !reversing;
-        if (IsBoosting) nitro = MathF.Max(0f, nitro - setup.NitroDrainPerSecond * dt);
-        if (nitro <= 0f) holdNitroUntilEmpty = false;
-        nitro = Math.Clamp(nitro, 0f, 100f);
+        IsBoosting = canControl && boost > 0f && (inputs.boostInput || holdBoostUntilEmpty) && !reversing;
+        if (IsBoosting) boost = MathF.Max(0f, boost - setup.BoostDrainPerSecond * dt);
+        if (boost <= 0f) holdBoostUntilEmpty = false;
+        boost = Math.Clamp(boost, 0f, 100f);
 
         var gravity = Engine.Physics.Gravity;
         var totalForce = rb.Mass * gravity;
         CastWheels(rb, position, rotation, up, dt);
 
-        var top = (reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.NitroTopSpeedBonus : 1f)) * SurfaceTopShare();
+        var top = (reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.BoostTopSpeedBonus : 1f)) * SurfaceTopShare();
         var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
         var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
-        if (IsBoosting) drive += setup.NitroForce * governor;
+        if (IsBoosting) drive += setup.BoostForce * governor;
         var overSpeed = MathF.Abs(speed) > top;
 
         // Nothing pushes and the car barely moves: hold it, so it neither creeps nor rolls down a slope.

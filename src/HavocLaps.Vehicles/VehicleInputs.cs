@@ -18,7 +18,7 @@ public sealed class VehicleInputs
     /// <summary>Handbrake, 0..1: locks the rear wheels and loosens their grip.</summary>
     public float handbrakeInput;
 
-    /// <summary>Nitro button held.</summary>
+    /// <summary>Boost button held.</summary>
     public bool boostInput;
 
     /// <summary>Releases every control.</summary>

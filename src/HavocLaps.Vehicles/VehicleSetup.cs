@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HavocLaps.Vehicles;
 
 /// <summary>
-/// The handling of one car: body, wheels, suspension, tyres, engine and gearbox, aero and nitro.
+/// The handling of one car: body, wheels, suspension, tyres, engine and gearbox, aero and boost.
 /// Units are metres, kilograms, seconds and newtons; angles in degrees. The car's origin is on the ground
 /// between its wheels, forward is −Z.
 /// </summary>
@@ -147,12 +147,12 @@ public sealed class VehicleSetup
     /// <summary>Rolling resistance as a share of the weight.</summary>
     public float RollingResistance { get; init; } = 0.015f;
 
-    /// <summary>Extra push of the nitro in N.</summary>
-    public float NitroForce { get; init; } = 5500f;
+    /// <summary>Extra push of the boost in N.</summary>
+    public float BoostForce { get; init; } = 5500f;
 
-    /// <summary>Nitro reserve spent per second of boost.</summary>
-    public float NitroDrainPerSecond { get; init; } = 25f;
+    /// <summary>Reserve spent per second of boosting.</summary>
+    public float BoostDrainPerSecond { get; init; } = 25f;
 
     /// <summary>Top speed multiplier while boosting.</summary>
-    public float NitroTopSpeedBonus { get; init; } = 1.25f;
+    public float BoostTopSpeedBonus { get; init; } = 1.25f;
 }

@@ -198,14 +198,14 @@ public class ChaseCameraTests
     [InlineData(false, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void AtSpeedTheViewWidensAndMoreUnderNitroUnlessItIsKeptSteady(bool steady, bool nitro)
+    public void AtSpeedTheViewWidensAndMoreUnderBoostUnlessItIsKeptSteady(bool steady, bool boosting)
     {
         var (engine, camera) = World();
         camera.SteadyView = steady;
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 300f));
         car.canControl = true;
-        car.nitro = nitro ? 100f : 0f;
-        car.inputs.boostInput = nitro;
+        car.boost = boosting ? 100f : 0f;
+        car.inputs.boostInput = boosting;
         for (var frame = 0; frame < 120; frame++)
         {
             car.Rigidbody.Velocity = car.Transform.Forward * 50f;
@@ -213,7 +213,7 @@ public class ChaseCameraTests
         }
 
         var widened = camera.Camera.FieldOfView - camera.BaseFieldOfView;
-        var expected = steady ? 0f : camera.SpeedFieldOfView * 180f / 200f + (nitro ? camera.NitroFieldOfView : 0f);
+        var expected = steady ? 0f : camera.SpeedFieldOfView * 180f / 200f + (boosting ? camera.BoostFieldOfView : 0f);
         Assert.True(MathF.Abs(widened - expected) < 1f, $"the view widened by {widened:0.0}° at 180 km/h, not {expected:0.0}°");
     }
 

@@ -237,13 +237,13 @@ public class MobileControlsTests
     public void TiltNeverSteersWhileThePointerRestsOnAButton()
     {
         var rig = new Rig(MobileControllerType.Gyro);
-        var nitro = rig.Controls.Transform.Find("Nitro")!.GameObject.GetComponent<Button>()!;
-        var onNitro = nitro.Rect.ScreenRect.Center;
-        Assert.True(onNitro.X > 1280f * 0.8f, "the nitro button sits far right, where the tilt would steer hard");
-        rig.Input.MoveMouse(onNitro);
+        var boost = rig.Controls.Transform.Find("Boost")!.GameObject.GetComponent<Button>()!;
+        var onBoost = boost.Rect.ScreenRect.Center;
+        Assert.True(onBoost.X > 1280f * 0.8f, "the boost button sits far right, where the tilt would steer hard");
+        rig.Input.MoveMouse(onBoost);
         rig.Frames(2);
         Assert.Equal(0f, rig.Sent.steerInput);
-        rig.Input.MoveMouse(onNitro + new Vector2(0f, -200f));
+        rig.Input.MoveMouse(onBoost + new Vector2(0f, -200f));
         rig.Frames(1);
         Assert.True(rig.Sent.steerInput > 0.9f, $"steer {rig.Sent.steerInput}");
     }
@@ -280,41 +280,52 @@ public class MobileControlsTests
     }
 
     [Fact]
-    public void TheNitroActionFillsTheReserveAndBoostsUntilItIsSpent()
+    public void TheBoostButtonReadsBoostUntilTheGameNamesIt()
+    {
+        var rig = new Rig(MobileControllerType.TouchScreen);
+        string Caption() => rig.Controls.Transform.Find("Boost")!.Find("Text")!.GameObject.GetComponent<Label>()!.Value;
+        Assert.Equal("BOOST", Caption());
+
+        rig.Controls.BoostLabel = "TURBO";
+        Assert.Equal("TURBO", Caption());
+    }
+
+    [Fact]
+    public void TheBoostActionFillsTheReserveAndBoostsUntilItIsSpent()
     {
         var rig = new Rig(MobileControllerType.Joystick);
         rig.Car.canControl = true;
-        rig.Controls.ActivateNitro();
-        Assert.Equal(100f, rig.Car.nitro);
-        Assert.True(rig.Car.holdNitroUntilEmpty);
+        rig.Controls.ActivateBoost();
+        Assert.Equal(100f, rig.Car.boost);
+        Assert.True(rig.Car.holdBoostUntilEmpty);
 
         var frames = 0;
-        while (rig.Car.nitro > 0f && frames++ < 600)
+        while (rig.Car.boost > 0f && frames++ < 600)
         {
             rig.Frames(1);
-            Assert.True(rig.Car.IsBoosting || rig.Car.nitro == 0f, $"not boosting at {rig.Car.nitro:0.0}");
+            Assert.True(rig.Car.IsBoosting || rig.Car.boost == 0f, $"not boosting at {rig.Car.boost:0.0}");
         }
-        Assert.Equal(0f, rig.Car.nitro);
+        Assert.Equal(0f, rig.Car.boost);
         Assert.InRange(frames / 60f, 3.5f, 4.5f);
-        Assert.False(rig.Car.holdNitroUntilEmpty);
+        Assert.False(rig.Car.holdBoostUntilEmpty);
         rig.Frames(2);
         Assert.False(rig.Car.IsBoosting);
     }
 
     [Fact]
-    public void TheNitroButtonSpendsWhatIsLeftWhileHeldAndIsOffWhenEmpty()
+    public void TheBoostButtonSpendsWhatIsLeftWhileHeldAndIsOffWhenEmpty()
     {
         var rig = new Rig(MobileControllerType.TouchScreen);
         rig.Car.canControl = true;
         rig.Frames(1);
-        Assert.False(rig.Ui.Click("Nitro"));
+        Assert.False(rig.Ui.Click("Boost"));
 
-        rig.Car.nitro = 30f;
+        rig.Car.boost = 30f;
         rig.Frames(1);
-        Assert.True(rig.Ui.Hold("Nitro"));
+        Assert.True(rig.Ui.Hold("Boost"));
         rig.Frames(10);
         Assert.True(rig.Sent.boostInput);
-        Assert.True(rig.Car.nitro < 30f);
+        Assert.True(rig.Car.boost < 30f);
         rig.Ui.Release();
         rig.Frames(1);
         Assert.False(rig.Sent.boostInput);

@@ -166,7 +166,7 @@ public class VehicleHandlingTests
     }
 
     [Fact]
-    public void TheNitroPushesHarderAndDrainsToEmptyWhileHeldOn()
+    public void TheBoostPushesHarderAndDrainsToEmptyWhileHeldOn()
     {
         static float SpeedAfter(bool boost, out VehicleController car)
         {
@@ -177,35 +177,35 @@ public class VehicleHandlingTests
             engine.Seconds(1f);
             if (boost)
             {
-                car.nitro = 100f;
-                car.holdNitroUntilEmpty = true;
+                car.boost = 100f;
+                car.holdBoostUntilEmpty = true;
             }
             var seconds = 0f;
             while (seconds < 3f)
             {
                 engine.Steps(1);
                 seconds += EngineSteps.PhysicsStep;
-                if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.nitro:0.0} after {seconds:0.00} s");
+                if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.boost:0.0} after {seconds:0.00} s");
             }
             return car.speed;
         }
 
         var plain = SpeedAfter(false, out _);
         var boosted = SpeedAfter(true, out var boostedCar);
-        Assert.True(boosted > plain + 5f, $"{boosted:0.0} km/h with nitro, {plain:0.0} without");
-        Assert.InRange(boostedCar.nitro, 20f, 30f);
+        Assert.True(boosted > plain + 5f, $"{boosted:0.0} km/h with the boost, {plain:0.0} without");
+        Assert.InRange(boostedCar.boost, 20f, 30f);
 
         var engine = boostedCar.Engine;
         var steps = 0;
-        while (boostedCar.nitro > 0f && steps++ < 100) engine.Steps(1);
-        Assert.Equal(0f, boostedCar.nitro);
-        Assert.False(boostedCar.holdNitroUntilEmpty);
+        while (boostedCar.boost > 0f && steps++ < 100) engine.Steps(1);
+        Assert.Equal(0f, boostedCar.boost);
+        Assert.False(boostedCar.holdBoostUntilEmpty);
         engine.Steps(1);
         Assert.False(boostedCar.IsBoosting);
     }
 
     [Fact]
-    public void AtTopSpeedTheNitroTakesTheCarPastItByTheBonusAndNoFurther()
+    public void AtTopSpeedTheBoostTakesTheCarPastItByTheBonusAndNoFurther()
     {
         const float top = 80f;
         var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
@@ -215,8 +215,8 @@ public class VehicleHandlingTests
         engine.Seconds(8f);
         Assert.InRange(car.speed, 0.97f * top, top + 0.5f);
 
-        car.nitro = 100f;
-        car.holdNitroUntilEmpty = true;
+        car.boost = 100f;
+        car.holdBoostUntilEmpty = true;
         var fastest = 0f;
         // A full reserve lasts 4 s.
         for (var i = 0; i < 250; i++)
@@ -225,9 +225,9 @@ public class VehicleHandlingTests
             fastest = MathF.Max(fastest, car.speed);
         }
 
-        var limit = top * car.Setup.NitroTopSpeedBonus;
-        Assert.True(fastest > top + 0.6f * (limit - top), $"{fastest:0.0} km/h on nitro from a top speed of {top}");
-        Assert.True(fastest <= limit + 0.5f, $"{fastest:0.0} km/h on nitro, past the boosted top speed of {limit:0.0}");
+        var limit = top * car.Setup.BoostTopSpeedBonus;
+        Assert.True(fastest > top + 0.6f * (limit - top), $"{fastest:0.0} km/h on the boost from a top speed of {top}");
+        Assert.True(fastest <= limit + 0.5f, $"{fastest:0.0} km/h on the boost, past the boosted top speed of {limit:0.0}");
     }
 
     [Fact]

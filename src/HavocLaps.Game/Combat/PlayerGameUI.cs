@@ -20,7 +20,7 @@ public sealed class PlayerGameUI : Behaviour
         {
             case (int)PowerType.Nitro:
                 Off(nitroBTN);
-                mobileButtons?.ActivateNitro();
+                mobileButtons?.ActivateBoost();
                 break;
             case (int)PowerType.Shield:
                 Off(shieldBTN);

@@ -17,7 +17,7 @@ public sealed class DriveSandboxKeys : Behaviour
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.N)) Controls?.ActivateNitro();
+        if (input.GetKeyDown(Key.N)) Controls?.ActivateBoost();
         if (input.GetKeyDown(Key.C) && Camera is not null)
             Camera.cameraMode = Camera.cameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
         if (ControlBindings.For(Engine).Reset.WentDown(input)) ResetCar();

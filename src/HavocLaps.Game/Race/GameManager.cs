@@ -518,7 +518,7 @@ public sealed class GameManager : Behaviour
         Engine.Services.Find<ReplayStore>()?.Keep(LastReplay, Engine.Log);
     }
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     private static int NextTrack() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
 

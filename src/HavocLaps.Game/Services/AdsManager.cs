@@ -87,7 +87,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     internal InterstitialAd? HeldInterstitialAd => _interstitialAd;
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     private AdNetwork Network => network ?? throw new InvalidOperationException("The ad service has not woken.");
 

@@ -13,7 +13,7 @@ public sealed class AnalyticsIntializer : Behaviour, ITrackingAuthorizationListe
 {
     private MainThreadDispatcher? dispatcher;
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     protected override void Start()
     {

@@ -77,7 +77,7 @@ public class DriveSceneTests
         input.Press(Key.N);
         engine.Tick(Frame);
         input.Release(Key.N);
-        Assert.True(car.holdNitroUntilEmpty && car.nitro > 95f);
+        Assert.True(car.holdBoostUntilEmpty && car.boost > 95f);
 
         // Throw the car far off the circuit, then call it back.
         car.ResetTo(new System.Numerics.Vector3(0, 40f, 0), System.Numerics.Quaternion.Identity);

@@ -98,7 +98,7 @@ public sealed class StartupServicesTests
     public void A_run_from_the_splash_or_the_menu_has_one_ad_service_and_the_start_up_objects(int scene)
     {
         var engine = new GameEngine();
-        engine.Services.Provide(new Sdk.Analytics.HavocAnalytics(null, engine.Log));
+        engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = scene };
         GameScenes.Register(engine, options);
 
@@ -109,7 +109,7 @@ public sealed class StartupServicesTests
         Assert.Single(services);
         Assert.Same(services[0].GetComponent<AdsManager>(), AdsManager.instance);
         Assert.NotNull(engine.FindFirstObjectOfType<PushNotification>());
-        Assert.True(engine.Services.Get<Sdk.Analytics.HavocAnalytics>().IsInitialized);
+        Assert.True(engine.Services.Get<Sdk.Analytics.AnalyticsClient>().IsInitialized);
         engine.Services.Get<Sdk.Ads.AdNetwork>().Dispose();
     }
 
@@ -117,7 +117,7 @@ public sealed class StartupServicesTests
     public void A_run_straight_into_the_race_starts_no_ad_service()
     {
         var engine = new GameEngine();
-        engine.Services.Provide(new Sdk.Analytics.HavocAnalytics(null, engine.Log));
+        engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = GameScenes.Race };
         GameScenes.Register(engine, options);
 

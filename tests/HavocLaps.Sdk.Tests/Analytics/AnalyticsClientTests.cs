@@ -6,7 +6,7 @@ using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Sdk.Tests.Analytics;
 
-public sealed class HavocAnalyticsTests : IDisposable
+public sealed class AnalyticsClientTests : IDisposable
 {
     private static readonly DateTimeOffset SentAt = new(2026, 12, 23, 10, 41, 2, 123, TimeSpan.Zero);
 
@@ -20,14 +20,14 @@ public sealed class HavocAnalyticsTests : IDisposable
     [Fact]
     public void Analytics_come_from_the_host_or_the_game_never_from_the_engine_itself()
     {
-        Assert.Null(new GameEngine().Services.Find<HavocAnalytics>());
+        Assert.Null(new GameEngine().Services.Find<AnalyticsClient>());
     }
 
     [Fact]
     public void Each_kind_is_one_json_line_with_exactly_its_fields()
     {
         string session;
-        using (var analytics = new HavocAnalytics(FilePath, log, new ManualClock(SentAt)))
+        using (var analytics = new AnalyticsClient(FilePath, log, new ManualClock(SentAt)))
         {
             session = analytics.Session;
             analytics.NewDesignEvent("MainMenu");
@@ -81,7 +81,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     [InlineData("line\nbreak\t</script>")]
     public void Names_arrive_exactly_as_sent(string name)
     {
-        var analytics = new HavocAnalytics(FilePath, log);
+        var analytics = new AnalyticsClient(FilePath, log);
         analytics.NewDesignEvent(name, 0.25f);
         analytics.Dispose();
 
@@ -95,7 +95,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     public void Ten_thousand_events_all_land_in_order_after_dispose()
     {
         const int Count = 10_000;
-        var analytics = new HavocAnalytics(FilePath, log);
+        var analytics = new AnalyticsClient(FilePath, log);
         for (var i = 0; i < Count; i++)
         {
             analytics.NewDesignEvent("e" + i);
@@ -117,7 +117,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     [Fact]
     public void Flush_returns_once_everything_sent_is_in_the_file()
     {
-        using var analytics = new HavocAnalytics(FilePath, log);
+        using var analytics = new AnalyticsClient(FilePath, log);
         for (var round = 1; round <= 3; round++)
         {
             for (var i = 0; i < 500; i++)
@@ -134,12 +134,12 @@ public sealed class HavocAnalyticsTests : IDisposable
     [Fact]
     public void Events_before_initialize_are_kept_and_a_later_instance_appends_with_its_own_session()
     {
-        var first = new HavocAnalytics(FilePath, log);
+        var first = new AnalyticsClient(FilePath, log);
         first.NewDesignEvent("early");
         first.Initialize();
         first.NewDesignEvent("late");
         first.Dispose();
-        var second = new HavocAnalytics(FilePath, log);
+        var second = new AnalyticsClient(FilePath, log);
         second.NewDesignEvent("next run");
         second.Dispose();
 
@@ -158,7 +158,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     public void Events_sent_before_consent_are_dropped_not_kept_and_the_ones_after_it_are_recorded_and_written()
     {
         var consented = false;
-        var analytics = new HavocAnalytics(FilePath, log, consent: () => consented);
+        var analytics = new AnalyticsClient(FilePath, log, consent: () => consented);
         analytics.Initialize();
         analytics.NewDesignEvent("MainMenu");
         analytics.NewProgressionEvent(ProgressionStatus.Start, "Track1");
@@ -181,7 +181,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     [Fact]
     public void Recorded_is_a_snapshot_and_events_without_a_file_are_still_recorded()
     {
-        using var analytics = new HavocAnalytics(null, log);
+        using var analytics = new AnalyticsClient(null, log);
         analytics.NewProgressionEvent(ProgressionStatus.Fail, "Track2");
         var before = analytics.Recorded;
 
@@ -199,7 +199,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     public void A_file_that_cannot_be_opened_is_logged_and_events_are_still_recorded()
     {
         Directory.CreateDirectory(FilePath);
-        using var analytics = new HavocAnalytics(FilePath, log);
+        using var analytics = new AnalyticsClient(FilePath, log);
 
         analytics.NewDesignEvent("Setting");
         analytics.Flush();
@@ -211,7 +211,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     [DevFullFact]
     public void A_full_disk_drops_the_events_says_so_once_and_closes_without_a_fault()
     {
-        var analytics = new HavocAnalytics(DevFullFactAttribute.FullDevice, log);
+        var analytics = new AnalyticsClient(DevFullFactAttribute.FullDevice, log);
         for (var i = 0; i < 20; i++)
         {
             analytics.NewDesignEvent("Setting", i);
@@ -228,7 +228,7 @@ public sealed class HavocAnalyticsTests : IDisposable
     [Fact]
     public async Task Tracking_authorization_is_answered_authorized_on_a_worker_thread()
     {
-        using var analytics = new HavocAnalytics(null, log);
+        using var analytics = new AnalyticsClient(null, log);
         var listener = new AnswerListener { Caller = Environment.CurrentManagedThreadId, InsideRequest = true };
         analytics.RequestTrackingAuthorization(listener);
         listener.InsideRequest = false;
@@ -239,9 +239,9 @@ public sealed class HavocAnalyticsTests : IDisposable
         Assert.Equal(("authorized", false, true), answer);
     }
 
-    private JsonElement SendOne(Action<HavocAnalytics> send)
+    private JsonElement SendOne(Action<AnalyticsClient> send)
     {
-        using (var analytics = new HavocAnalytics(FilePath, log))
+        using (var analytics = new AnalyticsClient(FilePath, log))
         {
             send(analytics);
         }

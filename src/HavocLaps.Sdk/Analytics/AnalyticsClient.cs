@@ -3,11 +3,11 @@ using HavocLaps.Platform.Logging;
 namespace HavocLaps.Sdk.Analytics;
 
 /// <summary>
-/// The game's analytics service: records design, progression and ad events and appends each as a
+/// An analytics service: records design, progression and ad events and appends each as a
 /// JSON line to the analytics file, off the main thread. Event calls come from the main thread.
 /// Until the player's consent is given, events are dropped, neither recorded nor kept for later.
 /// </summary>
-public sealed class HavocAnalytics : IDisposable
+public sealed class AnalyticsClient : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<AnalyticsEvent> recorded = [];
@@ -25,7 +25,7 @@ public sealed class HavocAnalytics : IDisposable
     /// <param name="clock">Time source for event times; the system clock if null.</param>
     /// <param name="consent">Asked, on the sending thread, before each event: while it answers false the event is
     /// dropped. Null records every event.</param>
-    public HavocAnalytics(string? jsonlPath, ILog log, TimeProvider? clock = null, Func<bool>? consent = null)
+    public AnalyticsClient(string? jsonlPath, ILog log, TimeProvider? clock = null, Func<bool>? consent = null)
     {
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
