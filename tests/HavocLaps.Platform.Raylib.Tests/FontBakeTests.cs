@@ -1,7 +1,6 @@
-using HavocLaps.Platform.Raylib;
 using RL = Raylib_cs.Raylib;
 
-namespace HavocLaps.Game.Tests.Host;
+namespace HavocLaps.Platform.Raylib.Tests;
 
 /// <summary>The glyphs baked on a worker are the library's own TTF loading's, pixel for pixel; no window is needed for either.</summary>
 public sealed unsafe class FontBakeTests
@@ -13,7 +12,7 @@ public sealed unsafe class FontBakeTests
     [InlineData(96)]
     public void A_baked_size_matches_the_library_loading_the_same_face(int size)
     {
-        Assert.True(Face is not null, "no bold TTF face among the candidates (DejaVu is on every machine image here)");
+        Assert.True(Face is not null, "no bold TTF face among the candidates (the shipped one is copied beside the tests)");
         var ttf = File.ReadAllBytes(Face);
         int[] codepoints = [.. Enumerable.Range(32, 95), 0xE9, 0x2026];
         var bake = FontBake.Bake(ttf, size, codepoints);

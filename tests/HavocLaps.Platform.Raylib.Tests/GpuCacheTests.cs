@@ -1,7 +1,6 @@
-using HavocLaps.Platform.Raylib;
 using HavocLaps.Platform.Ui;
 
-namespace HavocLaps.Game.Tests.Host;
+namespace HavocLaps.Platform.Raylib.Tests;
 
 public sealed class GpuCacheTests
 {
