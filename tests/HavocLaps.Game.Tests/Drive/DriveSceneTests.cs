@@ -1,3 +1,4 @@
+using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Drive;
 using HavocLaps.Game.Tracks;
@@ -5,7 +6,7 @@ using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
-namespace HavocLaps.Game.Tests.Cars;
+namespace HavocLaps.Game.Tests.Drive;
 
 public class DriveSceneTests
 {
@@ -80,13 +81,13 @@ public class DriveSceneTests
         Assert.True(car.holdBoostUntilEmpty && car.boost > 95f);
 
         // Throw the car far off the circuit, then call it back.
-        car.ResetTo(new System.Numerics.Vector3(0, 40f, 0), System.Numerics.Quaternion.Identity);
+        car.ResetTo(new Vector3(0, 40f, 0), Quaternion.Identity);
         input.Press(Key.R);
         engine.Tick(Frame);
         input.Release(Key.R);
         var waypoints = overlay.Waypoints!;
         var last = (overlay.Progress.CurrentIndex - 1 + waypoints.Count) % waypoints.Count;
-        Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, waypoints.GetPosition(last)) < 2f);
+        Assert.True(Vector3.Distance(car.Transform.Position, waypoints.GetPosition(last)) < 2f);
     }
 
     [Fact]
@@ -115,4 +116,44 @@ public class DriveSceneTests
         Assert.Same(player, camera.playerCar);
         Assert.All(drivers, d => Assert.True(d.totalWaypointPassed > 5, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheSandboxBuildsTheComputerCarsAskedForEachOnItsGridSlotAndThePlayerAloneOnPoleOrAtTheBack(int opponents)
+    {
+        var (engine, _) = Load(new LaunchOptions { Drive = true, Track = 1, Car = 2, Opponents = opponents });
+        engine.Tick(Frame);
+
+        var grid = TrackBuilder.Build(new GameEngine().ActiveScene, 1).spawnPoint;
+        var drivers = engine.ActiveScene.Roots.Select(r => r.GetComponent<AICarController>()).OfType<AICarController>().ToList();
+        Assert.Equal(opponents, drivers.Count);
+        Assert.Equal(opponents + 1, VehicleSettings.For(engine).RunningVehicles.Count);
+        var player = engine.FindFirstObjectOfType<ChaseCamera>()!.playerCar!;
+        var slots = drivers.Select(d => d.Transform.Position).Prepend(player.Transform.Position)
+            .Select(p => Enumerable.Range(0, grid.ChildCount).Single(i => Flat(grid.GetChild(i).Position - p) < 0.5f)).ToList();
+        Assert.Equal(opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot, slots[0]);
+        Assert.Equal(Enumerable.Range(0, opponents), slots.Skip(1));
+    }
+
+    [Fact]
+    public void TheCameraKeySwitchesBetweenTheChaseAndTheTopDownViewAndBack()
+    {
+        var (engine, input) = Load(new LaunchOptions { Drive = true, Track = 0, Car = 0 });
+        var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
+        var seen = new List<CameraMode> { camera.cameraMode };
+        for (var i = 0; i < 2; i++)
+        {
+            input.Press(Key.C);
+            engine.Tick(Frame);
+            input.Release(Key.C);
+            engine.Tick(Frame);
+            seen.Add(camera.cameraMode);
+        }
+
+        Assert.Equal([CameraMode.TPS, CameraMode.TOP, CameraMode.TPS], seen);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
