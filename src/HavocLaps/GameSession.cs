@@ -4,10 +4,10 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Sdk.Push;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps;
 
@@ -22,11 +22,11 @@ internal sealed class GameSession : IDisposable
     public const string LogFile = "havoc-laps.log";
 
     private readonly GameLog log;
-    private readonly HavocAnalytics analytics;
+    private readonly AnalyticsClient analytics;
     private readonly AdNetwork ads;
     private readonly PushMessaging push;
 
-    private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, HavocAnalytics analytics, GameEngine engine)
+    private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, AnalyticsClient analytics, GameEngine engine)
     {
         ads = new AdNetwork(engine, new AdNetworkSettings
         {
@@ -81,7 +81,7 @@ internal sealed class GameSession : IDisposable
             log.Dispose();
             throw new RunFailedException(e.Message);
         }
-        var analytics = new HavocAnalytics(readOnly ? null : Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
+        var analytics = new AnalyticsClient(readOnly ? null : Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);
         SoundLevels.Apply(engine.Mix);
