@@ -95,7 +95,9 @@ internal sealed class WindowHost : IFrameHost
             window.Resize((int)place.Width, (int)place.Height);
             window.Position = place.Position;
             engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}"));
+                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}")
+                + (place == stored ? "" : string.Create(CultureInfo.InvariantCulture,
+                    $" (stored as {stored.Width}x{stored.Height} at {stored.Position.X}, {stored.Position.Y}; fitted to the monitor)")));
         }
         if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
         if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;
