@@ -28,7 +28,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     private int storedBestMs;
     private float splitShown = float.PositiveInfinity;
 
-    public GameManager race = null!;
+    public RaceFlow race = null!;
     public Timer timer = null!;
     public GhostCar ghost = null!;
     public Label? bestText;
@@ -59,8 +59,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void Start()
     {
-        track = race.selectedTrackNo;
-        splits = new LapSplits(race.tracks[track].waypoints_AI.Count);
+        track = race.SelectedTrack;
+        splits = new LapSplits(race.Tracks[track].waypoints_AI.Count);
         medals = MedalTimes.ForTrack(track);
         storedBestMs = PrefManager.TTBest(track);
         if (GhostStore.Load(Engine, track, best)) ghost.Wear(best.Car);
@@ -73,7 +73,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     protected override void FixedUpdate()
     {
         if (!timer.countTime || race.IsFinished) return;
-        var car = race.playerCarController.Transform;
+        var car = race.PlayerCar.Transform;
         current.Add(car.Position, car.Rotation);
     }
 
@@ -111,7 +111,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
             NewBest = true;
             PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime));
             current.LapTime = lapTime;
-            current.Car = race.SelectedCarNo;
+            current.Car = race.SelectedCar;
             if (!current.Overflowed)
             {
                 best.CopyFrom(current);

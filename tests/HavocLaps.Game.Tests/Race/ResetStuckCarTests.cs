@@ -24,9 +24,9 @@ public sealed class ResetStuckCarTests
         watch = car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car });
         // Only the reset's target matters here: a race controller with a tracker that moves this car.
         // Waypoint 0 passed, waypoint 1 next.
-        engine.Services.Provide(new GameManager
+        engine.Services.Provide(new RaceFlow
         {
-            positionManager_Ref = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
+            Tracker = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
         });
     }
 
