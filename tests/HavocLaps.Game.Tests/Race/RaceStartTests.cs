@@ -27,7 +27,7 @@ public sealed class RaceStartTests
             AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.ComputerCars[i].Transform.Position, $"computer car {i}");
         AssertOnSlot(track.spawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.PlayerCar.Transform.Position, "the player");
         Assert.Same(controller.PlayerCar.Transform, race.Tracker.Player);
-        Assert.Same(controller.ComputerCars, race.Tracker.aiCars);
+        Assert.Equal(controller.ComputerCars, race.Tracker.aiCars);
         for (var i = 0; i < controller.PlayerCars.Count; i++)
             Assert.Equal(i == 4, controller.PlayerCars[i].GameObject.ActiveSelf);
 

@@ -117,12 +117,12 @@ public sealed class ReplayHudTests
 
         Hit();
         Assert.True(badge.Showing, "the player's hit, the player's HUD");
-        race.Tracker.Show(2);
+        race.Race.State.Follow(0, 2);
         race.Frames(1);
         Assert.False(badge.Showing, "computer car 2 shown: the player's badge goes");
         Hit();
         Assert.False(badge.Showing, "nor does a new hit on the player show");
-        race.Tracker.Show(0);
+        race.Race.State.Follow(0, 0);
         race.Frames(1);
         Assert.False(badge.Showing, "an old hit does not pop up on coming back");
         Hit();
