@@ -45,7 +45,7 @@ public sealed class DrivingComfort : Behaviour
         }
     }
 
-    // The circuit is chosen by the race controller's start, which runs before this one's; the driving controls are
+    // The circuit is chosen by the race flow's start, which runs before this one's; the driving controls are
     // built by their own awake, after this one's.
     protected override void Start()
     {

@@ -10,7 +10,7 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// Arms the race scene: the arsenal, every car (each player car and each computer car), the power buttons in the
 /// HUD's "Power Buttons" area with the health bar, the rocket warning, the camera shake, the circuits' pickup rows
-/// for the race controller and the "what hit me" panel on the results screen.
+/// for the race and the "what hit me" panel on the results screen.
 /// </summary>
 public static class RaceCombatBuilder
 {

@@ -15,8 +15,9 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// The race scene: every circuit (switched off), one player car per catalogue car (off), three computer cars
-/// (off), the chase camera, the race controller with its tracker and lap timer, the countdown, the music, the
-/// HUD and the pause and results screens. The race controller picks the car and track when the scene starts.
+/// (off), the chase camera, the race's flow with its tracker and lap timer, its results, navigation and recording,
+/// the countdown, the music, the HUD and the pause and results screens. The flow picks the car and track when the
+/// scene starts.
 /// </summary>
 public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 {

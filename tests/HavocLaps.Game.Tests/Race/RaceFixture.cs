@@ -37,7 +37,7 @@ internal sealed class RaceFixture
 
     public InMemorySettingsStore Store { get; }
 
-    public RaceFlow Race => RaceFlow.Current ?? throw new InvalidOperationException("No race controller.");
+    public RaceFlow Race => RaceFlow.Current ?? throw new InvalidOperationException("No race flow.");
 
     public PositionManager Tracker => Race.Tracker;
 
