@@ -21,7 +21,7 @@ internal static class TimeTrialBuilder
     {
         TrackCombatWriter.NitroOnly([.. race.PickupGroups]);
         var controller = scene.CreateObject("Time Trial");
-        var trial = controller.AddComponent(new TimeTrial { race = race, timer = race.Timer, ghost = BuildGhost(scene, race.Timer) });
+        var trial = controller.AddComponent(new TimeTrial { Race = race, timer = race.Timer, ghost = BuildGhost(scene, race.Timer) });
         BuildHud(drivingCanvas, race.Tracker, trial);
         RaceHudBuilder.AddGhostDot(drivingCanvas, trial.ghost, GhostTint);
         race.Results.RankingScreen = BuildResults(selectionCanvas, race, trial, trackName);
