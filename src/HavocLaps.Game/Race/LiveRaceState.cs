@@ -1,7 +1,7 @@
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 

@@ -7,9 +7,9 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 
@@ -120,7 +120,7 @@ public sealed class RaceFlow : Behaviour
         if (PrefManager.Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
-        if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<HavocAnalytics>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
+        if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
         settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;

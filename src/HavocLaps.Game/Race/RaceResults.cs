@@ -3,8 +3,8 @@ using System.Globalization;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Race;
 
@@ -189,7 +189,7 @@ public sealed class RaceResults(RaceFlow flow)
         if (XpEarned is not null) XpEarned.Value = reward.IsPodium ? string.Create(c, $"+{reward.Xp} XP") : "No XP";
     }
 
-    private HavocAnalytics Analytics => flow.Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => flow.Engine.Services.Get<AnalyticsClient>();
 
     private Image RowBar(int row) => Rows.GetChild(row).GameObject.GetComponent<Image>()!;
 

@@ -1,5 +1,5 @@
 using HavocLaps.Game.RaceState;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Replay;
 

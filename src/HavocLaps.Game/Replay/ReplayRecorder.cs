@@ -1,6 +1,6 @@
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Replay;
 
