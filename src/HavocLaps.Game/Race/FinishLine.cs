@@ -10,14 +10,14 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public sealed class FinishLine : Behaviour
 {
-    public PositionManager positions = null!;
+    public PositionManager Positions { get; set; } = null!;
 
     private FinishingOrder? order;
 
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (GameManager.instance is not { IsRacing: true }) return;
+        if (Engine.Services.Find<RaceFlow>() is not { IsRacing: true }) return;
         ObserveAll();
     }
 
@@ -25,23 +25,23 @@ public sealed class FinishLine : Behaviour
     public void Fix()
     {
         ObserveAll();
-        positions.CalculatePositions();
-        order?.Rank((int[])positions.pos.Clone(), positions.pos);
+        Positions.CalculatePositions();
+        order?.Rank((int[])Positions.pos.Clone(), Positions.pos);
     }
 
     private void ObserveAll()
     {
-        var waypoints = positions.waypointsContainer;
+        var waypoints = Positions.waypointsContainer;
         if (waypoints is not { Count: > 0 }) return;
-        order ??= new FinishingOrder(positions.aiCars.Length + 1, waypoints.Count * positions.maxLap);
+        order ??= new FinishingOrder(Positions.aiCars.Length + 1, waypoints.Count * Positions.maxLap);
         var step = Engine.Time.FixedStepCount;
         var last = waypoints.Count - 1;
         var line = waypoints.GetPosition(last);
         var radius = waypoints.GetRadius(last);
-        order.Observe(0, step, positions.totalWaypointPassed, Vector3.Distance(positions.Player.Position, line), radius);
-        for (var i = 0; i < positions.aiCars.Length; i++)
+        order.Observe(0, step, Positions.totalWaypointPassed, Vector3.Distance(Positions.Player.Position, line), radius);
+        for (var i = 0; i < Positions.aiCars.Length; i++)
         {
-            var car = positions.aiCars[i];
+            var car = Positions.aiCars[i];
             order.Observe(i + 1, step, car.totalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
         }
     }

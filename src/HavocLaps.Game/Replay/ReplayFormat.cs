@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Reflection;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Randomness;
@@ -246,7 +247,7 @@ public static class ReplayFormat
         for (var i = 0; i < count; i++)
         {
             step += r.Read7BitEncodedInt();
-            var action = (ReplayAction)r.ReadByte();
+            var action = (PlayerAction)r.ReadByte();
             if (!Enum.IsDefined(action) || step < 0 || step > steps.Length / RaceReplay.StepBytes)
                 throw new ReplayFileException("damaged (impossible action)");
             events[i] = new ReplayEvent(step, action);

@@ -37,9 +37,9 @@ internal sealed class RaceFixture
 
     public InMemorySettingsStore Store { get; }
 
-    public GameManager Race => GameManager.instance ?? throw new InvalidOperationException("No race controller.");
+    public RaceFlow Race => RaceFlow.Current ?? throw new InvalidOperationException("No race flow.");
 
-    public PositionManager Tracker => Race.positionManager_Ref;
+    public PositionManager Tracker => Race.Tracker;
 
     public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<AnalyticsClient>().Recorded;
 
@@ -76,10 +76,10 @@ internal sealed class RaceFixture
         ToStart();
         Tracker.Enabled = false;
         // The place is set by hand, not by cars crossing the line.
-        Race.finishLine = null;
+        Race.FinishLine = null;
         Tracker.pos[0] = place;
-        Race.timer.bestTime = bestLap;
-        Race.EndGame();
+        Race.Timer.bestTime = bestLap;
+        Race.End();
         Frames(2);
     }
 
