@@ -24,7 +24,7 @@ public static class ReplayFormat
     /// <summary>The first format, still read: its checksum covers the body alone.</summary>
     public const ushort BodyChecksumFormat = 1;
 
-    /// <summary>The longest race a replay can hold: an hour, far beyond the slowest 20 laps a race has.</summary>
+    /// <summary>The longest race a replay can hold: an hour, the most laps a race has (20) at three minutes each.</summary>
     public const double LongestRaceSeconds = 3600;
     public const string Extension = ".hlreplay";
 
