@@ -164,7 +164,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                     values[property.Name] = value;
                     if (saturated)
                     {
-                        log.Info($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {property.Value.GetRawText()}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
+                        log.Info($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {PrintableText.Of(property.Value.GetRawText(), LongestQuotedValue)}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
                     }
                 }
                 else
@@ -208,7 +208,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.String => "the text " + PrintableText.Of(value.GetRawText(), LongestQuotedValue),
-        JsonValueKind.Number => "the number " + value.GetRawText(),
+        JsonValueKind.Number => "the number " + PrintableText.Of(value.GetRawText(), LongestQuotedValue),
         _ => value.GetRawText(),
     };
 

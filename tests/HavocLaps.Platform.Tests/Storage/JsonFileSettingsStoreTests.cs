@@ -231,6 +231,7 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     [InlineData("-2.25e1", "the number -2.25e1")]
     [InlineData("1e-3", "the number 1e-3")]
     [InlineData("100.000000000000000001", "the number 100.000000000000000001")]
+    [InlineData("1.00000000000000000000000000000000000000000000000001", "the number 1.00000000000000000000000000000000000000…")]
     [InlineData("null", "null")]
     [InlineData("true", "true")]
     [InlineData("{\"coins\": 1}", "an object")]
