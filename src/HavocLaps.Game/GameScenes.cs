@@ -37,7 +37,7 @@ public static class GameScenes
     }
 
     /// <summary>The scene a run starts in.</summary>
-    public static int FirstScene(LaunchOptions options) => options.ReplayPath is not null ? Race : options.Scene ?? (options.Drive ? Drive : Splash);
+    public static int FirstScene(LaunchOptions options) => options.ReplayPath is not null ? Race : options.Scene ?? (options.Players is not null ? Race : options.Drive ? Drive : Splash);
 
     /// <summary>Why these options cannot run with the scenes in this build, or null when they can.</summary>
     public static string? CheckOptions(GameEngine engine, LaunchOptions options)

@@ -263,6 +263,7 @@ public sealed class MainMenuManager : Behaviour
     private void Race(bool timeTrial)
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
+        RaceMode.Of(Engine).PartyPlayers = 0;
         KeepSelectionUnlocked();
         Engine.LoadScene(GameScenes.Race);
     }

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Party;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -75,8 +76,9 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
         switch (action)
         {
             case PlayerAction.Reset:
-                // The position tracker follows the first player's car, and puts back that car alone.
+                // The position tracker follows the first player's car; the other players' cars keep their own way round.
                 if (ReferenceEquals(flow.Tracker.Player, car.Transform)) flow.Tracker.ResetToLastCheckPoint();
+                else car.GameObject.GetComponent<PartyCarProgress>()?.PutBack();
                 break;
             case PlayerAction.Flip:
                 foreach (var each in cars) each.Vehicle.GameObject.GetComponent<HealthController>()?.FlipEnum();

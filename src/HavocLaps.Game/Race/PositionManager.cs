@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Party;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -30,6 +31,9 @@ public sealed class PositionManager : Behaviour
     public int maxLap = 3;
     public float distanceToNextWaypoint;
     public AICarController[] aiCars = [];
+
+    /// <summary>The party's other players' cars, ranked after the first player and before the computer drivers; none in a race alone.</summary>
+    public IReadOnlyList<PartyCarProgress> Rivals { get; set; } = [];
     public Label? pos_Txt;
     public Label? lap_Txt;
     public Label? dis_Txt;
@@ -53,9 +57,9 @@ public sealed class PositionManager : Behaviour
     {
         gridPosition = Player.Position;
         gridRotation = Player.Rotation;
-        pos = new int[aiCars.Length + 1];
-        counts = new int[aiCars.Length];
-        distances = new float[aiCars.Length];
+        pos = new int[Rivals.Count + aiCars.Length + 1];
+        counts = new int[Rivals.Count + aiCars.Length];
+        distances = new float[Rivals.Count + aiCars.Length];
         ShowLaps();
     }
 
@@ -147,13 +151,19 @@ public sealed class PositionManager : Behaviour
         return Vector3.Dot(car.Forward, direction) >= FacingDot;
     }
 
-    /// <summary>Ranks the player and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
+    /// <summary>Ranks the player, the party's other players and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
     public void CalculatePositions()
     {
+        for (var i = 0; i < Rivals.Count; i++)
+        {
+            counts[i] = Rivals[i].TotalPassed;
+            distances[i] = Rivals[i].Distance;
+        }
+        var first = Rivals.Count;
         for (var i = 0; i < aiCars.Length; i++)
         {
-            counts[i] = aiCars[i].totalWaypointPassed;
-            distances[i] = aiCars[i].distanceToNextWaypoint;
+            counts[first + i] = aiCars[i].totalWaypointPassed;
+            distances[first + i] = aiCars[i].distanceToNextWaypoint;
         }
         RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
         ShowPosition();
@@ -161,7 +171,7 @@ public sealed class PositionManager : Behaviour
 
     private void ShowPosition()
     {
-        if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], aiCars.Length + 1);
+        if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], pos.Length);
     }
 
     // Laps closed and the share of the race run; a computer car drives on past its last lap.

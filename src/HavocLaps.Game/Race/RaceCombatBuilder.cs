@@ -31,6 +31,15 @@ public static class RaceCombatBuilder
             powers.playerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
+            // In a party each player's own keys fire that player's powers.
+            powers.ReadsKeys = !race.IsParty;
+        }
+        for (var i = 0; i < race.PartyCars.Count; i++)
+        {
+            var car = race.PartyCars[i];
+            var powers = CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: true);
+            powers.ReadsKeys = false;
+            powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
         }
         foreach (var driver in race.ComputerCars)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;
@@ -23,6 +24,8 @@ public sealed class RaceFlow : Behaviour
     /// <summary>The race flow of the race scene running on this thread's engine, or null.</summary>
     public static RaceFlow? Current => GameEngine.Current?.Services.Find<RaceFlow>();
 
+    private static readonly System.Numerics.Vector2 PartyPowerButtons = new(40f, -90f);
+
     public RaceFlow() => State = new LiveRaceState(this);
 
     /// <summary>The race as the rest of the game reads it.</summary>
@@ -39,6 +42,21 @@ public sealed class RaceFlow : Behaviour
     public IReadOnlyList<VehicleController> PlayerCars { get; set; } = [];
 
     public IReadOnlyList<AICarController> ComputerCars { get; set; } = [];
+
+    /// <summary>Humans in a party race (the first player's car is <see cref="PlayerCar"/>); 0 for the single-player race.</summary>
+    public int PartyPlayers { get; init; }
+
+    /// <summary>True for a party race: an exhibition that pays nothing and tells analytics nothing.</summary>
+    public bool IsParty => PartyPlayers > 0;
+
+    /// <summary>The party's other players' cars, by player number from the second player.</summary>
+    public IReadOnlyList<VehicleController> PartyCars { get; set; } = [];
+
+    /// <summary>The chase cameras of the party's other players' views, in the order of <see cref="PartyCars"/>.</summary>
+    public IReadOnlyList<ChaseCamera> PartyCameras { get; set; } = [];
+
+    /// <summary>The HUDs of the party's other players' views, up from the countdown to the results.</summary>
+    public IReadOnlyList<GameObject> PartyHuds { get; set; } = [];
 
     /// <summary>The cars' engine sounds, silenced with the sound off.</summary>
     public IReadOnlyList<GameObject> CarSounds { get; set; } = [];
@@ -111,10 +129,15 @@ public sealed class RaceFlow : Behaviour
     {
         SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PrefManager.sCar, PlayerCars.Count, "sCar", car => PrefManager.sCar = car);
         PlayerCar = PlayerCars[SelectedCar];
-        State.Seat([(PlayerCar, ChaseCamera)], ComputerCars);
+        var humans = new List<(VehicleController, ChaseCamera)> { (PlayerCar, ChaseCamera) };
+        for (var i = 0; i < PartyCars.Count; i++) humans.Add((PartyCars[i], PartyCameras[i]));
+        State.Seat(humans, ComputerCars);
+        // A party's first view follows the first player's car by name: the other players' cars are player cars too.
+        if (IsParty) ChaseCamera.Target = PlayerCar;
         Tracker.Player = PlayerCar.Transform;
         Tracker.playerRB = PlayerCar.Rigidbody;
         Tracker.aiCars = [.. ComputerCars];
+        Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
         SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PrefManager.sTrack, Tracks.Count, "sTrack", track => PrefManager.sTrack = track));
         PlaceOnGrid();
         Recording.Begin(PlayerCar, LiveSetup, action => State.Apply(0, action));
@@ -123,7 +146,7 @@ public sealed class RaceFlow : Behaviour
         if (PrefManager.Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
-        if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
+        if (TimeTrial is null && !Recording.IsReplay && !IsParty) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
         settings.mobileController = (MobileControllerType)PrefManager.ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;
@@ -145,6 +168,13 @@ public sealed class RaceFlow : Behaviour
         var waypoints = Tracks[track].waypoints_AI;
         foreach (var driver in ComputerCars) driver.waypointsContainer = waypoints;
         Tracker.waypointsContainer = waypoints;
+        foreach (var car in PartyCars)
+        {
+            var progress = car.GameObject.GetComponent<PartyCarProgress>()!;
+            progress.Waypoints = waypoints;
+            progress.RaceWaypoints = waypoints.Count * Tracker.maxLap;
+            progress.Clock = () => Timer.cusTime;
+        }
     }
 
     /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
@@ -152,6 +182,11 @@ public sealed class RaceFlow : Behaviour
     {
         var track = Tracks[SelectedTrack];
         track.trackObj.SetActive(true);
+        if (IsParty)
+        {
+            PlacePartyOnGrid(track);
+            return;
+        }
         for (var i = 0; i < ComputerCars.Count; i++)
         {
             var slot = track.spawnPoint.GetChild(i);
@@ -165,6 +200,23 @@ public sealed class RaceFlow : Behaviour
         PlayerCar.Transform.Rotation = playerSlot.Rotation;
         PlayerCar.GameObject.SetActive(true);
         ChaseCamera.GameObject.SetActive(true);
+    }
+
+    // The players take the front slots in player order, the computer cars the rest.
+    private void PlacePartyOnGrid(BuiltTrack track)
+    {
+        var humans = State.Cars.Count - ComputerCars.Count;
+        for (var i = 0; i < State.Cars.Count; i++)
+        {
+            var slot = track.spawnPoint.GetChild(i);
+            var car = State.Cars[i].Vehicle;
+            car.Transform.Position = slot.Position;
+            car.Transform.Rotation = slot.Rotation;
+            car.GameObject.SetActive(true);
+            car.GameObject.GetComponent<PartyCarProgress>()?.Begin();
+        }
+        ChaseCamera.GameObject.SetActive(true);
+        for (var i = 0; i < humans - 1; i++) PartyCameras[i].GameObject.SetActive(true);
     }
 
     /// <summary>The countdown: one frame a second, then the start.</summary>
@@ -187,6 +239,7 @@ public sealed class RaceFlow : Behaviour
         Timer.countTime = true;
         foreach (var driver in ComputerCars) ComputerCarTuning.Apply(driver, Engine.Random, Recording.Setup!.Xp);
         PlayerCar.canControl = true;
+        foreach (var car in PartyCars) car.canControl = true;
         DrivingCanvas.SetActive(true);
         Navigation.SelectionCanvas.SetActive(false);
         IsRacing = true;
@@ -217,12 +270,21 @@ public sealed class RaceFlow : Behaviour
         Tracks[SelectedTrack].trackObj.SetActive(false);
         PlayerCar.GameObject.SetActive(false);
         ChaseCamera.GameObject.SetActive(false);
+        foreach (var car in PartyCars) car.GameObject.SetActive(false);
+        foreach (var camera in PartyCameras) camera.GameObject.SetActive(false);
+        foreach (var hud in PartyHuds) hud.SetActive(false);
     }
 
     /// <summary>Moves the power buttons clear of the on-screen driving controls of the kind now chosen.</summary>
     public void PlacePowerButtons()
     {
         if (PowerButtonsArea is null) return;
+        // A party's first view has no on-screen controls: the buttons sit below the race info.
+        if (IsParty)
+        {
+            PowerButtonsArea.AnchoredPosition = PartyPowerButtons;
+            return;
+        }
         PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController, PrefManager.HudScale / 100f);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -15,6 +16,9 @@ namespace HavocLaps.Game.Race;
 public sealed class RaceResults(RaceFlow flow)
 {
     private const string PlayerRowName = "Player";
+
+    /// <summary>The results' one line on what a party race pays.</summary>
+    public const string ExhibitionLine = "Exhibition race: no coins, XP or unlocks";
 
     /// <summary>The results screen.</summary>
     public GameObject RankingScreen { get; set; } = null!;
@@ -68,6 +72,11 @@ public sealed class RaceResults(RaceFlow flow)
         if (flow.TimeTrial is { } trial)
         {
             ShowTimeTrial(trial, coinsBefore, xpBefore);
+            yield break;
+        }
+        if (flow.IsParty)
+        {
+            ShowExhibition(coinsBefore, xpBefore);
             yield break;
         }
 
@@ -140,6 +149,64 @@ public sealed class RaceResults(RaceFlow flow)
         {
             TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PrefManager.TTMedal(track)),
         });
+    }
+
+    // A party race: one table of every car, the players by name in their colours; nothing is paid, unlocked or sent.
+    private void ShowExhibition(int coinsBefore, int xpBefore)
+    {
+        NextButton.SetActive(false);
+        RankingScreen.Transform.Find(RaceScreensBuilder.WatchReplayName)?.GameObject.SetActive(false);
+        var engine = flow.Engine;
+        var places = flow.Tracker.pos;
+        var cars = flow.State.Cars;
+        var rowCars = new int[Names.Count];
+        RaceStandings.Order(places, rowCars);
+        var winner = RowCar(rowCars[0]);
+        PlaceLine.Value = cars[winner].Player is { } first ? PartyPalette.NameOf(first).ToUpperInvariant() + " WINS" : "EXHIBITION RACE";
+        if (XpEarned is not null) XpEarned.Value = "";
+        var times = new float[rowCars.Length];
+        for (var row = 0; row < rowCars.Length; row++)
+        {
+            var car = RowCar(rowCars[row]);
+            var human = cars[car].Player;
+            Names[row].Value = human is { } p ? PartyPalette.NameOf(p) : DriverNames.Draw(engine.Random);
+            Names[row].Color = human is { } q ? PartyPalette.Of(q) : UiTheme.Text;
+            if (cars[car].Vehicle.GameObject.GetComponent<CarBadge>() is { } badge)
+            {
+                badge.DriverName = Names[row].Value;
+                RowLabel(row, RaceScreensBuilder.CarColumn).Value = badge.Label;
+            }
+            RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = car == 0 ? RaceTimeFormat.Format(flow.Timer.bestTime) : "";
+            times[row] = RaceTime(car);
+        }
+        for (var row = 0; row < rowCars.Length; row++)
+        {
+            if (float.IsNaN(times[row])) continue;
+            if (row > 0 && !float.IsNaN(times[row - 1])) times[row] = MathF.Max(times[row], times[row - 1]);
+            RowLabel(row, RaceScreensBuilder.RaceTimeColumn).Value = RaceTimeFormat.Format(times[row]);
+            RowLabel(row, RaceScreensBuilder.GapColumn).Value = row == 0 ? "" : RaceStandings.Gap(times[row], times[0]);
+        }
+        if (CoinsEarned is not null) CoinsEarned.Value = ExhibitionLine;
+        HitList?.Fill();
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Party race over on track {flow.SelectedTrack}: {cars.Count - flow.ComputerCars.Count} players, places {string.Join(' ', places)}; an exhibition, nothing paid."));
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.bestTime, coinsBefore, PrefManager.coins, xpBefore,
+            PrefManager.xp, PrefManager.WinRace, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+    }
+
+    // The table's car numbers count the first player's car as -1 and every other car from 0.
+    private static int RowCar(int rowCar) => rowCar == RaceStandings.Player ? 0 : rowCar + 1;
+
+    // A player's finish, the first player's at the race's end, a computer car's as the finish times note it; projected while still out.
+    private float RaceTime(int car)
+    {
+        var finishedAt = flow.FinishedAt;
+        if (car == 0) return finishedAt;
+        var vehicle = flow.State.Cars[car].Vehicle;
+        if (vehicle.GameObject.GetComponent<PartyCarProgress>() is { } progress)
+            return progress.FinishedAt ?? RaceStandings.Projected(finishedAt, progress.TotalPassed, progress.RaceWaypoints);
+        var driver = car - (flow.State.Cars.Count - flow.ComputerCars.Count);
+        return flow.FinishTimes is { } finishTimes ? finishTimes.Of(driver, finishedAt) : float.NaN;
     }
 
     private void Report(RaceReport race)

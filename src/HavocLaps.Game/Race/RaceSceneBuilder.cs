@@ -1,6 +1,7 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
@@ -43,6 +44,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
         // A replay holds a race; a time trial is not recorded.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
+        // A party race is not recorded: its replay would need every player's actions.
+        var party = replay is null && !timeTrial ? RaceMode.Of(scene.Engine).PartyPlayers : 0;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -64,7 +67,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
             Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
             // A time trial is the player alone on the circuit.
-            ComputerCars = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length)),
+            ComputerCars = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length),
+                party == 0 ? ComputerCars : BuiltTrack.PlayerSlot + 1 - party),
+            PartyPlayers = party,
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
@@ -89,7 +94,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.CountdownSound = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
-        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + 1).GameObject;
+        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
+        if (party > 0)
+            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length), autopilot, PrefManager.PartySideBySide == 1);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);
@@ -112,14 +119,14 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return 1f;
             yield break;
         }
-        if (!timeTrial) recording.Recorder = controller.AddComponent<ReplayRecorder>();
+        if (!timeTrial && party == 0) recording.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.Navigation.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
         scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.PlayerCars.Count} player cars, {race.ComputerCars.Count} computer cars"
-            + (timeTrial ? ", time trial" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
+            + (timeTrial ? ", time trial" : "") + (party > 0 ? $", party of {party}" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
         yield return 1f;
     }
 
@@ -131,6 +138,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (commandLineApplied) return (null, null);
         commandLineApplied = true;
         if (options.TimeTrial) RaceMode.Of(engine).TimeTrial = true;
+        if (options.Players is { } players) RaceMode.Of(engine).PartyPlayers = players;
         var fromMenu = engine.VisitedScenes.Contains(GameScenes.Menu);
         var log = engine.Log;
         int? unsavedTrack = null, unsavedCar = null;
@@ -188,13 +196,13 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     }
 
     // The computer cars wear the bodies that follow the player's in the catalogue, so none looks like the player.
-    private static AICarController[] BuildComputerCars(Scene scene, int playerCar)
+    private static AICarController[] BuildComputerCars(Scene scene, int playerCar, int count)
     {
-        var drivers = new AICarController[ComputerCars];
-        var count = CarCatalogue.All.Count;
+        var drivers = new AICarController[count];
+        var models = CarCatalogue.All.Count;
         for (var i = 0; i < drivers.Length; i++)
         {
-            drivers[i] = CarCatalogue.BuildComputerCar(scene, (playerCar + 1 + i) % count, $"Computer car {i + 1}");
+            drivers[i] = CarCatalogue.BuildComputerCar(scene, (playerCar + 1 + i) % models, $"Computer car {i + 1}");
             drivers[i].GameObject.SetActive(false);
         }
         return drivers;

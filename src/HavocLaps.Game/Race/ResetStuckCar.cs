@@ -13,6 +13,9 @@ public sealed class ResetStuckCar : Behaviour
     public float stuckTime;
     public bool stuckCheck;
 
+    /// <summary>How the car is put back; null for the position tracker's put-back of the first player's car.</summary>
+    public Action? PutBack { get; init; }
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -24,7 +27,8 @@ public sealed class ResetStuckCar : Behaviour
             stuckTime += Time.DeltaTime;
             if (stuckTime > Patience)
             {
-                Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
+                if (PutBack is not null) PutBack();
+                else Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
                 stuckCheck = false;
                 stuckTime = 0f;
             }
