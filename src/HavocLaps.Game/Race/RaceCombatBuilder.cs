@@ -1,5 +1,6 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -37,8 +38,11 @@ public static class RaceCombatBuilder
         for (var i = 0; i < race.PartyCars.Count; i++)
         {
             var car = race.PartyCars[i];
-            var powers = CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: true);
+            var model = CombatSandbox.ModelOf(car);
+            var powers = CarRig.Equip(car, model, arsenal, isPlayer: true);
             powers.ReadsKeys = false;
+            // The badge names the car by the player's paint, as the results table does.
+            powers.GameObject.GetComponent<CarBadge>()!.Set(model.carName, PartyPalette.Of(i + 1), isPlayer: true);
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
         }
         foreach (var driver in race.ComputerCars)

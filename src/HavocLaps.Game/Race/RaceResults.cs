@@ -186,8 +186,15 @@ public sealed class RaceResults(RaceFlow flow)
             RowLabel(row, RaceScreensBuilder.RaceTimeColumn).Value = RaceTimeFormat.Format(times[row]);
             RowLabel(row, RaceScreensBuilder.GapColumn).Value = row == 0 ? "" : RaceStandings.Gap(times[row], times[0]);
         }
-        if (CoinsEarned is not null) CoinsEarned.Value = ExhibitionLine;
-        HitList?.Fill();
+        if (CoinsEarned is not null)
+        {
+            // One line under the whole table, where the coins and the experience stand after a race alone.
+            CoinsEarned.Value = ExhibitionLine;
+            CoinsEarned.Rect.AnchoredPosition = CoinsEarned.Rect.AnchoredPosition with { X = RaceScreensBuilder.RowsX };
+            CoinsEarned.Rect.SizeDelta = CoinsEarned.Rect.SizeDelta with { X = RaceScreensBuilder.RowWidth };
+        }
+        // The hit list is told from one player's seat, and every player's car is a player's.
+        HitList?.GameObject.SetActive(false);
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Party race over on track {flow.SelectedTrack}: {cars.Count - flow.ComputerCars.Count} players, places {string.Join(' ', places)}; an exhibition, nothing paid."));
         Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.bestTime, coinsBefore, PrefManager.coins, xpBefore,
