@@ -21,14 +21,20 @@ public static class PartyRaceBuilder
 
     private static readonly KeyboardHalf[] Halves = [KeyboardHalf.Left(), KeyboardHalf.Right()];
 
-    /// <summary>Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen.</summary>
-    public static void Build(Scene scene, RaceFlow race, int players, int carIndex, bool autopilot, bool sideBySide)
+    /// <summary>
+    /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
+    /// without <paramref name="splitScreen"/> (a replay, watched in one view that follows any car) the other views stay off.
+    /// </summary>
+    public static void Build(Scene scene, RaceFlow race, int players, int carIndex, bool autopilot, bool sideBySide, bool splitScreen)
     {
         var views = PartyLayout.Views(players, sideBySide);
-        race.ChaseCamera.Camera.Viewport = views[0];
         var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
-        hud.ScreenArea = views[0];
-        hud.ReferenceResolution = ViewReference;
+        if (splitScreen)
+        {
+            race.ChaseCamera.Camera.Viewport = views[0];
+            hud.ScreenArea = views[0];
+            hud.ReferenceResolution = ViewReference;
+        }
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
         AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot);
@@ -53,15 +59,15 @@ public static class PartyRaceBuilder
             cars.Add(car);
 
             var cameraObject = scene.CreateObject(PartyPalette.NameOf(player) + " Camera");
-            cameraObject.AddComponent<Camera>().Viewport = views[player];
+            cameraObject.AddComponent<Camera>().Viewport = splitScreen ? views[player] : null;
             var camera = cameraObject.AddComponent<ChaseCamera>();
             camera.Target = car;
             camera.SteadyView = PrefManager.ReduceMotion == 1;
             cameraObject.SetActive(false);
             cameras.Add(camera);
-            huds.Add(BuildViewHud(scene, player, views[player]));
+            if (splitScreen) huds.Add(BuildViewHud(scene, player, views[player]));
         }
-        if (players == 3) huds.Add(MoveMapToFreeQuarter(scene, race, views));
+        if (players == 3 && splitScreen) huds.Add(MoveMapToFreeQuarter(scene, race, views));
         race.PartyCars = cars;
         race.PartyCameras = cameras;
         race.PartyHuds = huds;

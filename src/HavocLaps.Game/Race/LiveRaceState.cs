@@ -64,7 +64,7 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
     public int PlaceOf(int car) => flow.Tracker.pos[car];
 
     /// <inheritdoc />
-    public bool TakeAction(int player, PlayerAction action) => CarOf(player) is null || flow.Recording.Take(action);
+    public bool TakeAction(int player, PlayerAction action) => CarOf(player) is null || flow.Recording.Take(player, action);
 
     /// <summary>
     /// Carries out <paramref name="player"/>'s action on the player's car, at the physics step it was recorded at.

@@ -78,7 +78,7 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows car <paramref name="car"/> (0 the player's, 1-3 the computer cars) on the labels and the warning, from now on.</summary>
     public void Show(int car)
     {
-        ShownCar = Math.Clamp(car, 0, aiCars.Length);
+        ShownCar = Math.Clamp(car, 0, Rivals.Count + aiCars.Length);
         flipLooked = false;
         ShowLaps();
         ShowPosition();
@@ -117,8 +117,11 @@ public sealed class PositionManager : Behaviour
     public void CheckWrongDirec()
     {
         if (wrongDirec is null) return;
+        var rival = ShownCar - 1;
+        var driver = rival - Rivals.Count;
         var (car, body, waypoint) = ShownCar == 0 ? (Player, playerRB, currentWaypointIndex)
-            : (aiCars[ShownCar - 1].Transform, aiCars[ShownCar - 1].carController.Rigidbody, aiCars[ShownCar - 1].currentWaypointIndex);
+            : driver < 0 ? (Rivals[rival].Transform, Rivals[rival].GameObject.GetComponent<Rigidbody>()!, Rivals[rival].CurrentIndex)
+            : (aiCars[driver].Transform, aiCars[driver].carController.Rigidbody, aiCars[driver].currentWaypointIndex);
         var speed = body.Velocity.Length();
         if (speed > WrongWaySpeed && OnItsWheels(car) && !IsFacing(car, waypoint))
         {
@@ -178,7 +181,8 @@ public sealed class PositionManager : Behaviour
     private void ShowLaps()
     {
         var count = waypointsContainer.Count;
-        var passed = ShownCar == 0 ? totalWaypointPassed : Math.Min(aiCars[ShownCar - 1].totalWaypointPassed, count * maxLap);
+        var passed = ShownCar == 0 ? totalWaypointPassed
+            : Math.Min(ShownCar <= Rivals.Count ? Rivals[ShownCar - 1].TotalPassed : aiCars[ShownCar - 1 - Rivals.Count].totalWaypointPassed, count * maxLap);
         HudText.Fraction(lap_Txt, ShownCar == 0 ? lap : passed / count, maxLap);
         HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
     }

@@ -140,7 +140,7 @@ public sealed class RaceFlow : Behaviour
         Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
         SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PrefManager.sTrack, Tracks.Count, "sTrack", track => PrefManager.sTrack = track));
         PlaceOnGrid();
-        Recording.Begin(PlayerCar, LiveSetup, action => State.Apply(0, action));
+        Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
         if (PrefManager.Music != 0) Music.Play();
         if (PrefManager.Sound == 0)
@@ -216,6 +216,8 @@ public sealed class RaceFlow : Behaviour
             car.GameObject.GetComponent<PartyCarProgress>()?.Begin();
         }
         ChaseCamera.GameObject.SetActive(true);
+        // A replay is watched in the one view, which follows any car.
+        if (Recording.IsReplay) return;
         for (var i = 0; i < humans - 1; i++) PartyCameras[i].GameObject.SetActive(true);
     }
 

@@ -155,7 +155,6 @@ public sealed class RaceResults(RaceFlow flow)
     private void ShowExhibition(int coinsBefore, int xpBefore)
     {
         NextButton.SetActive(false);
-        RankingScreen.Transform.Find(RaceScreensBuilder.WatchReplayName)?.GameObject.SetActive(false);
         var engine = flow.Engine;
         var places = flow.Tracker.pos;
         var cars = flow.State.Cars;

@@ -44,8 +44,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
         // A replay holds a race; a time trial is not recorded.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
-        // A party race is not recorded: its replay would need every player's actions.
-        var party = replay is null && !timeTrial ? RaceMode.Of(scene.Engine).PartyPlayers : 0;
+        var party = replay is not null ? (replay.Replay.Players > 1 ? replay.Replay.Players : 0) : timeTrial ? 0 : RaceMode.Of(scene.Engine).PartyPlayers;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -96,7 +95,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
         if (party > 0)
-            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length), autopilot, PrefManager.PartySideBySide == 1);
+            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length), autopilot,
+                PrefManager.PartySideBySide == 1, splitScreen: replay is null);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);
@@ -119,7 +119,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return 1f;
             yield break;
         }
-        if (!timeTrial && party == 0) recording.Recorder = controller.AddComponent<ReplayRecorder>();
+        if (!timeTrial) recording.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.Navigation.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();

@@ -17,7 +17,6 @@ internal static class RaceScreensBuilder
     public const string RaceTimeColumn = "RaceTime";
     public const string GapColumn = "Gap";
     public const string BestLapColumn = "TimeTXT";
-    public const string WatchReplayName = "Watch Replay";
 
     /// <summary>Where the table's top edge sits, from the top of the screen.</summary>
     public const float TableTop = -136f;
@@ -104,7 +103,7 @@ internal static class RaceScreensBuilder
         UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.Navigation.Restart, UiTheme.Secondary);
         race.Results.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
             race.Navigation.NextTrack).GameObject;
-        UiFactory.Button(screen.Transform, WatchReplayName, UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
+        UiFactory.Button(screen.Transform, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
             UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;

@@ -1,5 +1,6 @@
 using HavocLaps.Game.Party;
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Ui;
@@ -128,6 +129,38 @@ public sealed class PartyRaceTests
         var players = screen.Names.Where(n => n.Value.StartsWith("Player ", StringComparison.Ordinal)).OrderBy(n => n.Value).ToArray();
         Assert.Equal(["Player 1", "Player 2"], players.Select(n => n.Value));
         Assert.Equal([PartyPalette.Of(0), PartyPalette.Of(1)], players.Select(n => n.Color));
+    }
+
+    [Fact]
+    public void A_seeded_party_race_replays_as_recorded_and_the_second_players_own_record_drives_the_second_car()
+    {
+        var race = Party(2, autoplay: true, laps: 1);
+        race.Until(() => race.Race.Recording.LastReplay is not null, 200f, "the race ends and its replay is kept");
+        var recorded = race.Race.Recording.LastReplay!;
+        // The second player's record with the throttle gone: its car would stand on the grid.
+        var stalled = (byte[])recorded.Others[0].Steps.Clone();
+        for (var i = 1; i < stalled.Length; i += RaceReplay.StepBytes) stalled[i] = 0;
+        var tampered = new RaceReplay(recorded.GameVersion, recorded.Setup, recorded.Result, recorded.Frames, recorded.Steps, recorded.Events)
+        {
+            Others = [recorded.Others[0] with { Steps = stalled }],
+        };
+
+        Assert.Equal(2, recorded.Players);
+        var played = Watch(recorded);
+        played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
+        Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
+        var stood = Watch(tampered);
+        stood.ToStart();
+        stood.Seconds(15f);
+        Assert.Equal(0, stood.Race.PartyCars[0].GameObject.GetComponent<PartyCarProgress>()!.TotalPassed);
+    }
+
+    private static RaceFixture Watch(RaceReplay replay)
+    {
+        var watch = new RaceFixture();
+        watch.Engine.Services.Provide(new ReplayRequest(replay));
+        watch.Engine.LoadSceneNow(GameScenes.Race);
+        return watch;
     }
 
     [Theory]
