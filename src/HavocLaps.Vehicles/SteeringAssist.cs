@@ -37,7 +37,7 @@ public sealed class SteeringAssist
         var forward = Vector3.Transform(-Vector3.UnitZ, rb.Rotation);
         sample = racingLine.Nearest(position, sample);
         // The computer drivers' look-ahead, so the pull aims where they would.
-        var lookAhead = 6f + MathF.Abs(car.speed / SpeedUnits.KmhPerMs) * 0.45f;
+        var lookAhead = 6f + MathF.Abs(car.Speed / SpeedUnits.KmhPerMs) * 0.45f;
         var target = racingLine.Point(sample + Math.Max(1, (int)(lookAhead / RacingLine.Spacing)));
         var toward = Pursuit.Steer(car, position, up, forward, target, out _);
         var pull = Math.Clamp(toward, -MaxPull, MaxPull) * (1f - MathF.Abs(steer));

@@ -27,7 +27,7 @@ internal static class HandlingTable
             var road = TopSpeed(i, grass: false);
             var grass = TopSpeed(i, grass: true);
             var (early, late, side, yaw) = Tap(i);
-            Console.WriteLine($"| {i} {CarCatalogue.All[i].carName} | {to100:0.00} s | {road:0} km/h | {grass:0} km/h | {early:0.0}° / {late:0.0}° | {side:0.00} m | {yaw:0.00} rad/s |");
+            Console.WriteLine($"| {i} {CarCatalogue.All[i].CarName} | {to100:0.00} s | {road:0} km/h | {grass:0} km/h | {early:0.0}° / {late:0.0}° | {side:0.00} m | {yaw:0.00} rad/s |");
         }
         return 0;
     }
@@ -46,18 +46,18 @@ internal static class HandlingTable
         var vehicle = CarCatalogue.Build(engine.ActiveScene, car);
         vehicle.Transform.Position = new Vector3(0, 0.05f, 2800f);
         for (var k = 0; k < 50; k++) engine.Tick(Step);
-        vehicle.canControl = true;
+        vehicle.CanControl = true;
         return (engine, vehicle);
     }
 
     private static float ZeroTo100(int car)
     {
         var (engine, vehicle) = OnGround(car, grass: false);
-        vehicle.inputs.throttleInput = 1f;
+        vehicle.Inputs.ThrottleInput = 1f;
         for (var t = 0f; t < 30f; t += Step)
         {
             engine.Tick(Step);
-            if (vehicle.speed >= 100f) return t + Step;
+            if (vehicle.Speed >= 100f) return t + Step;
         }
         return float.NaN;
     }
@@ -65,12 +65,12 @@ internal static class HandlingTable
     private static float TopSpeed(int car, bool grass)
     {
         var (engine, vehicle) = OnGround(car, grass);
-        vehicle.inputs.throttleInput = 1f;
+        vehicle.Inputs.ThrottleInput = 1f;
         var fastest = 0f;
         for (var t = 0f; t < 60f && vehicle.Transform.Position.Z > -2800f; t += Step)
         {
             engine.Tick(Step);
-            fastest = MathF.Max(fastest, vehicle.speed);
+            fastest = MathF.Max(fastest, vehicle.Speed);
         }
         return fastest;
     }
@@ -78,8 +78,8 @@ internal static class HandlingTable
     private static (float Early, float Late, float Side, float PeakYaw) Tap(int car)
     {
         var (engine, vehicle) = OnGround(car, grass: false);
-        vehicle.inputs.throttleInput = 1f;
-        while (vehicle.speed < 100f) engine.Tick(Step);
+        vehicle.Inputs.ThrottleInput = 1f;
+        while (vehicle.Speed < 100f) engine.Tick(Step);
         // Hold 100 km/h with the throttle, as a driver would, then tap the right key for 0.15 s.
         for (var k = 0; k < 50; k++) { Hold(vehicle); engine.Tick(Step); }
         var start = vehicle.Transform.Position;
@@ -89,7 +89,7 @@ internal static class HandlingTable
         var peak = 0f;
         for (var t = 0f; t < 2f - Step / 2f; t += Step)
         {
-            vehicle.inputs.steerInput = t < 0.15f - Step / 2f ? 1f : 0f;
+            vehicle.Inputs.SteerInput = t < 0.15f - Step / 2f ? 1f : 0f;
             Hold(vehicle);
             engine.Tick(Step);
             peak = MathF.Max(peak, MathF.Abs(vehicle.Rigidbody.AngularVelocity.Y));
@@ -101,5 +101,5 @@ internal static class HandlingTable
     }
 
     private static void Hold(VehicleController vehicle) =>
-        vehicle.inputs.throttleInput = Math.Clamp((100f - vehicle.speed) * 0.3f + 0.4f, 0f, 1f);
+        vehicle.Inputs.ThrottleInput = Math.Clamp((100f - vehicle.Speed) * 0.3f + 0.4f, 0f, 1f);
 }

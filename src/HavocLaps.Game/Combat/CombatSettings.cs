@@ -12,5 +12,5 @@ public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool H
     public const string RocketWarningKey = "RocketWarn";
     public const string HitListKey = "HitList";
 
-    public static CombatSettings Load() => new(PrefManager.CamShake != 0 && PrefManager.ReduceMotion == 0, PrefManager.RocketWarn != 0, PrefManager.HitList != 0);
+    public static CombatSettings Load() => new(PlayerProgress.CameraShake != 0 && PlayerProgress.ReducedMotion == 0, PlayerProgress.RocketWarning != 0, PlayerProgress.HitList != 0);
 }

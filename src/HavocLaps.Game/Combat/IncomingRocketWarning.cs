@@ -65,7 +65,7 @@ public sealed class IncomingRocketWarning : Behaviour
         for (var i = 0; i < flying.Count; i++)
         {
             var rocket = flying[i];
-            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.target != player) continue;
+            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.Target != player) continue;
             var d = Vector3.Distance(rocket.Transform.Position, player.Position);
             if (d >= distance) continue;
             distance = d;

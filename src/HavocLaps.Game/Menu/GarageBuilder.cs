@@ -30,37 +30,40 @@ internal static class GarageBuilder
         showroom.RaycastTarget = false;
         var pictureHolder = UiFactory.Group(showroom.Transform, "PictureHolder", UiPlace.Center(1f, 1f, 0f, 22f));
         pictureHolder.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
-        menu.carDisplayImage = MenuUi.Picture(pictureHolder.Transform, "CarDisplayImage", UiPlace.Center(320f, 180f), null);
+        menu.CarDisplayImage = MenuUi.Picture(pictureHolder.Transform, "CarDisplayImage", UiPlace.Center(320f, 180f), null);
         var bigLock = MenuUi.Picture(showroom.Transform, "BigLock", UiPlace.Center(96f, 108f, 0f, 22f), MenuPictures.Lock);
-        menu.bigLock = bigLock.GameObject;
-        menu.carNameTXT = MenuUi.Text(showroom.Transform, "CarName", UiPlace.Band(UiAnchor.Bottom, 44f, 14f), "", UiTheme.HeadingSize);
+        menu.BigLock = bigLock.GameObject;
+        menu.CarNameText = MenuUi.Text(showroom.Transform, "CarName", UiPlace.Band(UiAnchor.Bottom, 44f, 14f), "", UiTheme.HeadingSize);
 
         var stats = UiFactory.Panel(t, "Stats", UiPlace.Center(500f, 330f, 290f, 84f), UiTheme.PanelRaised);
         stats.RaycastTarget = false;
-        StatRow(stats.Transform, "TopSpeed", "TOP SPEED", "km/h", 100f, out menu.topSpeedFillers, out var speed);
-        StatRow(stats.Transform, "Acceleration", "ACCELERATION", "km/h/s", 0f, out menu.accelerationFillers, out var acceleration);
-        StatRow(stats.Transform, "Handling", "HANDLING", "/ 10", -100f, out menu.handlingFillers, out var handling);
-        menu.topSpeedTXT = speed;
-        menu.accelerationTXT = acceleration;
-        menu.handlingTXT = handling;
+        StatRow(stats.Transform, "TopSpeed", "TOP SPEED", "km/h", 100f, out var topSpeedFillers, out var speed);
+        menu.TopSpeedFillers = topSpeedFillers;
+        StatRow(stats.Transform, "Acceleration", "ACCELERATION", "km/h/s", 0f, out var accelerationFillers, out var acceleration);
+        menu.AccelerationFillers = accelerationFillers;
+        StatRow(stats.Transform, "Handling", "HANDLING", "/ 10", -100f, out var handlingFillers, out var handling);
+        menu.HandlingFillers = handlingFillers;
+        menu.TopSpeedText = speed;
+        menu.AccelerationText = acceleration;
+        menu.HandlingText = handling;
 
         var buy = UiFactory.Button(t, "BuyButton", UiPlace.Center(320f, 72f, 290f, -118f), "", menu.BuyCar, UiTheme.Gold);
         MenuUi.Text(buy.Transform, "Caption", UiPlace.At(UiAnchor.Left, 24f, 0f, 110f, 60f), "BUY", UiTheme.ButtonTextSize,
             HorizontalAlign.Left, Color.FromHex(0x2A1C00)).Effect = TextEffect.None;
-        menu.buyBTNTxt = MenuUi.Text(buy.Transform, "Price", UiPlace.At(UiAnchor.Right, -24f, 0f, 170f, 60f), "", UiTheme.ButtonTextSize,
+        menu.BuyButtonText = MenuUi.Text(buy.Transform, "Price", UiPlace.At(UiAnchor.Right, -24f, 0f, 170f, 60f), "", UiTheme.ButtonTextSize,
             HorizontalAlign.Right, Color.FromHex(0x2A1C00));
-        menu.buyBTNTxt.Effect = TextEffect.None;
-        menu.buyBTN = buy.GameObject;
-        menu.selectBTN = UiFactory.Button(t, "SelectButton", UiPlace.Center(320f, 72f, 290f, -118f), "SELECT", menu.SelectCar, UiTheme.Success)
+        menu.BuyButtonText.Effect = TextEffect.None;
+        menu.BuyButton = buy.GameObject;
+        menu.SelectButton = UiFactory.Button(t, "SelectButton", UiPlace.Center(320f, 72f, 290f, -118f), "SELECT", menu.SelectCar, UiTheme.Success)
             .GameObject;
-        menu.buyBTN.SetActive(false);
-        menu.selectBTN.SetActive(false);
+        menu.BuyButton.SetActive(false);
+        menu.SelectButton.SetActive(false);
 
         var cars = CarCatalogue.All;
         var rowWidth = cars.Count * CarButtonWidth + (cars.Count - 1) * CarButtonGap;
         var row = UiFactory.Group(t, "CarButtons", UiPlace.At(UiAnchor.Bottom, 0f, 36f, rowWidth, CarButtonHeight));
-        menu.carBTNParent = row.Transform;
-        menu.carsData = [.. cars];
+        menu.CarButtonParent = row.Transform;
+        menu.CarsData = [.. cars];
         for (var i = 0; i < cars.Count; i++)
         {
             var index = i;
@@ -70,16 +73,16 @@ internal static class GarageBuilder
             button.FocusedByKeys += () => menu.OnCarBTNClick(index);
             var thumb = UiFactory.Group(button.Transform, "ThumbHolder", UiPlace.Center(1f, 1f, 0f, 14f));
             thumb.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            MenuUi.Picture(thumb.Transform, "Thumb", UiPlace.Center(320f, 180f), cars[i].carSprite);
+            MenuUi.Picture(thumb.Transform, "Thumb", UiPlace.Center(320f, 180f), cars[i].CarSprite);
             var locked = i != 0;
             MenuUi.Picture(button.Transform, "LOCK", UiPlace.Center(40f, 45f, 0f, 16f), MenuPictures.Lock).GameObject.SetActive(locked);
             MenuUi.Text(button.Transform, "Price", UiPlace.Band(UiAnchor.Bottom, 30f, 8f),
-                cars[i].carPrize.ToString(CultureInfo.InvariantCulture), UiTheme.BodySize, color: UiTheme.Gold).GameObject.SetActive(locked);
-            MenuUi.Text(button.Transform, "Title", UiPlace.Band(UiAnchor.Bottom, 30f, 8f), cars[i].carName, UiTheme.BodySize)
+                cars[i].CarPrice.ToString(CultureInfo.InvariantCulture), UiTheme.BodySize, color: UiTheme.Gold).GameObject.SetActive(locked);
+            MenuUi.Text(button.Transform, "Title", UiPlace.Band(UiAnchor.Bottom, 30f, 8f), cars[i].CarName, UiTheme.BodySize)
                 .GameObject.SetActive(!locked);
         }
         var selecter = MenuUi.Frame(row.Transform.GetChild(0), "CarSelecter", CarButtonWidth + 12f, CarButtonHeight + 12f);
-        menu.carSelecter = selecter.Transform;
+        menu.CarSelector = selecter.Transform;
         return root;
     }
 

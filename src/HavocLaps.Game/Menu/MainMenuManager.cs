@@ -25,53 +25,53 @@ public sealed class MainMenuManager : Behaviour
     private const float KnobOff = -50f;
 
     // Sound
-    public AudioSource? bgmAuds;
+    public AudioSource? MusicSources { get; set; }
 
     // Loader
-    public GameObject? loaderPanel;
+    public GameObject? LoaderPanel { get; set; }
 
     // Garage
-    public Image? carDisplayImage;
-    public Label? carNameTXT;
-    public Label? buyBTNTxt;
-    public GameObject? selectBTN;
-    public GameObject? buyBTN;
-    public GameObject? bigLock;
-    public Transform? carSelecter;
-    public Transform? carBTNParent;
-    public CarGarageData[] carsData = [];
-    public int currentCar;
-    public Image[] topSpeedFillers = [];
-    public Image[] accelerationFillers = [];
-    public Image[] handlingFillers = [];
-    public Label? topSpeedTXT;
-    public Label? accelerationTXT;
-    public Label? handlingTXT;
-    public int videoCounter;
-    public Label? outOfCoinOfferTXT;
+    public Image? CarDisplayImage { get; set; }
+    public Label? CarNameText { get; set; }
+    public Label? BuyButtonText { get; set; }
+    public GameObject? SelectButton { get; set; }
+    public GameObject? BuyButton { get; set; }
+    public GameObject? BigLock { get; set; }
+    public Transform? CarSelector { get; set; }
+    public Transform? CarButtonParent { get; set; }
+    public CarGarageData[] CarsData { get; set; } = [];
+    public int CurrentCar { get; set; }
+    public Image[] TopSpeedFillers { get; set; } = [];
+    public Image[] AccelerationFillers { get; set; } = [];
+    public Image[] HandlingFillers { get; set; } = [];
+    public Label? TopSpeedText { get; set; }
+    public Label? AccelerationText { get; set; }
+    public Label? HandlingText { get; set; }
+    public int VideoCounter { get; set; }
+    public Label? OutOfCoinOfferText { get; set; }
 
     // TrackSelection
-    public Transform? trackParent;
-    public Transform? trackSelector;
-    public ScrollView? trackscroll;
-    public Sprite[] smallRaceTracksSPR = [];
-    public Sprite[] bigRaceTracksSPR = [];
-    public Sprite[] smallTrackImageSPR = [];
-    public Sprite[] bigTrackImageSPR = [];
-    public Image[] raceTrackIMGs = [];
-    public Image[] BGIMGs = [];
-    public Label? trackHintTXT;
+    public Transform? TrackParent { get; set; }
+    public Transform? TrackSelector { get; set; }
+    public ScrollView? TrackScroll { get; set; }
+    public Sprite[] SmallRaceTrackSprites { get; set; } = [];
+    public Sprite[] BigRaceTrackSprites { get; set; } = [];
+    public Sprite[] SmallTrackImageSprites { get; set; } = [];
+    public Sprite[] BigTrackImageSprites { get; set; } = [];
+    public Image[] RaceTrackImages { get; set; } = [];
+    public Image[] BackgroundImages { get; set; } = [];
+    public Label? TrackHintText { get; set; }
 
     // Settings
-    public Toggle? soundToggle;
-    public Toggle? musicToggle;
-    public Transform? soundToggleHider;
-    public Transform? musicToggleHider;
-    public Transform? controlSelector;
-    public Transform? controlParent;
+    public Toggle? SoundToggle { get; set; }
+    public Toggle? MusicToggle { get; set; }
+    public Transform? SoundToggleHider { get; set; }
+    public Transform? MusicToggleHider { get; set; }
+    public Transform? ControlSelector { get; set; }
+    public Transform? ControlParent { get; set; }
 
     /// <summary>The ad SDK's label sent with the coin reward's ad event.</summary>
-    public string adSdkLabel = "HavocAdsSDK";
+    public string AdSdkLabel { get; set; } = "HavocAdsSDK";
 
     // The engine outlives the menu: a video reward that arrives after the menu has gone is still paid through it.
     private GameEngine? home;
@@ -79,7 +79,7 @@ public sealed class MainMenuManager : Behaviour
 
     private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
-    private static PanelManager Panels => PanelManager.instance
+    private static PanelManager Panels => PanelManager.Instance
         ?? throw new InvalidOperationException("The menu scene has no PanelManager.");
 
     // ---- start-up ----
@@ -88,10 +88,10 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void Start()
     {
-        PrefManager.uCar(0);
-        PrefManager.uTrack(0);
+        PlayerProgress.UnlockCar(0);
+        PlayerProgress.UnlockTrack(0);
         KeepSelectionUnlocked();
-        if (PrefManager.Music != 0) bgmAuds?.Play();
+        if (PlayerProgress.Music != 0) MusicSources?.Play();
         Analytics.NewDesignEvent("MainMenu");
     }
 
@@ -112,16 +112,16 @@ public sealed class MainMenuManager : Behaviour
 
     public void SetUpGarage()
     {
-        currentCar = PrefManager.sCar;
-        selectBTN?.SetActive(false);
-        buyBTN?.SetActive(false);
-        bigLock?.SetActive(false);
+        CurrentCar = PlayerProgress.SelectedCar;
+        SelectButton?.SetActive(false);
+        BuyButton?.SetActive(false);
+        BigLock?.SetActive(false);
         if (!ShowCar()) return;
-        FocusFirstOf(carBTNParent!, currentCar);
-        for (var i = 1; i < carBTNParent!.ChildCount; i++)
+        FocusFirstOf(CarButtonParent!, CurrentCar);
+        for (var i = 1; i < CarButtonParent!.ChildCount; i++)
         {
-            if (!PrefManager.CheckCarUnlocked(i)) continue;
-            var button = carBTNParent.GetChild(i);
+            if (!PlayerProgress.CheckCarUnlocked(i)) continue;
+            var button = CarButtonParent.GetChild(i);
             button.Find("LOCK")?.GameObject.SetActive(false);
             button.Find("Price")?.GameObject.SetActive(false);
             button.Find("Title")?.GameObject.SetActive(true);
@@ -130,76 +130,76 @@ public sealed class MainMenuManager : Behaviour
 
     public void OnCarBTNClick(int carIndex)
     {
-        if (carIndex == currentCar) return;
-        currentCar = carIndex;
+        if (carIndex == CurrentCar) return;
+        CurrentCar = carIndex;
         if (!ShowCar()) return;
-        if (PrefManager.CheckCarUnlocked(currentCar))
+        if (PlayerProgress.CheckCarUnlocked(CurrentCar))
         {
-            selectBTN?.SetActive(PrefManager.sCar != currentCar);
-            buyBTN?.SetActive(false);
-            bigLock?.SetActive(false);
+            SelectButton?.SetActive(PlayerProgress.SelectedCar != CurrentCar);
+            BuyButton?.SetActive(false);
+            BigLock?.SetActive(false);
         }
         else
         {
-            bigLock?.SetActive(true);
-            selectBTN?.SetActive(false);
-            buyBTN?.SetActive(true);
-            if (buyBTNTxt is not null) buyBTNTxt.Value = carsData[currentCar].carPrize.ToString(CultureInfo.InvariantCulture);
+            BigLock?.SetActive(true);
+            SelectButton?.SetActive(false);
+            BuyButton?.SetActive(true);
+            if (BuyButtonText is not null) BuyButtonText.Value = CarsData[CurrentCar].CarPrice.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void SelectCar()
     {
-        if (PrefManager.sCar == currentCar) return;
-        if (!CarInRange(currentCar)) return;
-        PrefManager.sCar = currentCar;
-        selectBTN?.SetActive(false);
-        Analytics.NewDesignEvent("Selected_" + carsData[currentCar].AssetName);
+        if (PlayerProgress.SelectedCar == CurrentCar) return;
+        if (!CarInRange(CurrentCar)) return;
+        PlayerProgress.SelectedCar = CurrentCar;
+        SelectButton?.SetActive(false);
+        Analytics.NewDesignEvent("Selected_" + CarsData[CurrentCar].AssetName);
     }
 
     public void BuyCar()
     {
-        if (!CarInRange(currentCar)) return;
-        var price = carsData[currentCar].carPrize;
-        if (PrefManager.coins < price)
+        if (!CarInRange(CurrentCar)) return;
+        var price = CarsData[CurrentCar].CarPrice;
+        if (PlayerProgress.Coins < price)
         {
-            if (outOfCoinOfferTXT is not null) outOfCoinOfferTXT.Value = OutOfCoinBuilder.Offer(VideoReward);
+            if (OutOfCoinOfferText is not null) OutOfCoinOfferText.Value = OutOfCoinBuilder.Offer(VideoReward);
             Panels.ShowPopUp("p_outofcoin");
             return;
         }
-        PrefManager.coins = -price;
-        Engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
-        PrefManager.uCar(currentCar);
-        PrefManager.sCar = currentCar;
+        PlayerProgress.Coins = -price;
+        Engine.FindFirstObjectOfType<CurrencyAmountDisplay>()?.ShowAmount();
+        PlayerProgress.UnlockCar(CurrentCar);
+        PlayerProgress.SelectedCar = CurrentCar;
         SetUpGarage();
-        Analytics.NewDesignEvent("bought" + carsData[currentCar].AssetName);
+        Analytics.NewDesignEvent("bought" + CarsData[CurrentCar].AssetName);
     }
 
-    /// <summary>Shows car <see cref="currentCar"/>: picture, name, highlight frame and stat bars; false on a bad index.</summary>
+    /// <summary>Shows car <see cref="CurrentCar"/>: picture, name, highlight frame and stat bars; false on a bad index.</summary>
     private bool ShowCar()
     {
-        if (!CarInRange(currentCar)) return false;
-        var car = carsData[currentCar];
-        if (carDisplayImage is not null)
+        if (!CarInRange(CurrentCar)) return false;
+        var car = CarsData[CurrentCar];
+        if (CarDisplayImage is not null)
         {
-            carDisplayImage.Sprite = car.carSprite;
-            carDisplayImage.SetNativeSize();
+            CarDisplayImage.Sprite = car.CarSprite;
+            CarDisplayImage.SetNativeSize();
         }
-        if (carNameTXT is not null) carNameTXT.Value = car.carName;
-        MoveFrame(carSelecter, carBTNParent!.GetChild(currentCar));
-        fillupFillers();
+        if (CarNameText is not null) CarNameText.Value = car.CarName;
+        MoveFrame(CarSelector, CarButtonParent!.GetChild(CurrentCar));
+        FillUpFillers();
         return true;
     }
 
-    private void fillupFillers()
+    private void FillUpFillers()
     {
-        var car = carsData[currentCar];
-        Fill(topSpeedFillers, car.topSpeed / FullTopSpeed);
-        Fill(accelerationFillers, car.acceleration / FullAcceleration);
-        Fill(handlingFillers, car.handling / FullHandling);
-        if (topSpeedTXT is not null) topSpeedTXT.Value = car.topSpeed.ToString(CultureInfo.InvariantCulture);
-        if (accelerationTXT is not null) accelerationTXT.Value = WholeNumber(car.acceleration);
-        if (handlingTXT is not null) handlingTXT.Value = car.handling.ToString(CultureInfo.InvariantCulture);
+        var car = CarsData[CurrentCar];
+        Fill(TopSpeedFillers, car.TopSpeed / FullTopSpeed);
+        Fill(AccelerationFillers, car.Acceleration / FullAcceleration);
+        Fill(HandlingFillers, car.Handling / FullHandling);
+        if (TopSpeedText is not null) TopSpeedText.Value = car.TopSpeed.ToString(CultureInfo.InvariantCulture);
+        if (AccelerationText is not null) AccelerationText.Value = WholeNumber(car.Acceleration);
+        if (HandlingText is not null) HandlingText.Value = car.Handling.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Fill(Image[] fillers, float fraction)
@@ -214,8 +214,8 @@ public sealed class MainMenuManager : Behaviour
 
     private bool CarInRange(int carIndex)
     {
-        if (carBTNParent is not null && carIndex >= 0 && carIndex < carsData.Length && carIndex < carBTNParent.ChildCount) return true;
-        Engine.Log.Error($"MainMenuManager: car {carIndex} is not in the garage ({carsData.Length} cars, {carBTNParent?.ChildCount ?? 0} buttons).");
+        if (CarButtonParent is not null && carIndex >= 0 && carIndex < CarsData.Length && carIndex < CarButtonParent.ChildCount) return true;
+        Engine.Log.Error($"MainMenuManager: car {carIndex} is not in the garage ({CarsData.Length} cars, {CarButtonParent?.ChildCount ?? 0} buttons).");
         return false;
     }
 
@@ -223,34 +223,34 @@ public sealed class MainMenuManager : Behaviour
 
     public void OnPlayClick()
     {
-        if (trackscroll is not null) trackscroll.HorizontalNormalizedPosition = 0f;
+        if (TrackScroll is not null) TrackScroll.HorizontalNormalizedPosition = 0f;
         Analytics.NewDesignEvent("TrackSelection");
         Panels.ShowPanel("p_trackselection");
-        var s = PrefManager.sTrack;
+        var s = PlayerProgress.SelectedTrack;
         if (!TrackInRange(s)) return;
-        MoveFrame(trackSelector, trackParent!.GetChild(s));
-        trackSelector?.SetAsFirstSibling();
+        MoveFrame(TrackSelector, TrackParent!.GetChild(s));
+        TrackSelector?.SetAsFirstSibling();
         GivePictures(s, big: true);
-        FocusFirstOf(trackParent, s);
-        trackHintTXT?.GameObject.GetComponent<TrackLockHint>()?.Clear();
-        for (var i = 1; i < trackParent.ChildCount; i++)
-            if (PrefManager.CheckTrackUnlocked(i)) trackParent.GetChild(i).Find("Lock")?.GameObject.SetActive(false);
+        FocusFirstOf(TrackParent, s);
+        TrackHintText?.GameObject.GetComponent<TrackLockHint>()?.Clear();
+        for (var i = 1; i < TrackParent.ChildCount; i++)
+            if (PlayerProgress.CheckTrackUnlocked(i)) TrackParent.GetChild(i).Find("Lock")?.GameObject.SetActive(false);
     }
 
     public void SelectTrack(int trackNo)
     {
-        if (!PrefManager.CheckTrackUnlocked(trackNo))
+        if (!PlayerProgress.CheckTrackUnlocked(trackNo))
         {
-            trackHintTXT?.GameObject.GetComponent<TrackLockHint>()?.Show(trackNo, PrefManager.WinRace);
+            TrackHintText?.GameObject.GetComponent<TrackLockHint>()?.Show(trackNo, PlayerProgress.Podiums);
             return;
         }
-        var s = PrefManager.sTrack;
+        var s = PlayerProgress.SelectedTrack;
         if (!TrackInRange(s) || !TrackInRange(trackNo)) return;
         GivePictures(s, big: false);
-        PrefManager.sTrack = trackNo;
-        MoveFrame(trackSelector, trackParent!.GetChild(trackNo));
-        trackSelector?.SetAsFirstSibling();
-        FocusFirstOf(trackParent, trackNo);
+        PlayerProgress.SelectedTrack = trackNo;
+        MoveFrame(TrackSelector, TrackParent!.GetChild(trackNo));
+        TrackSelector?.SetAsFirstSibling();
+        FocusFirstOf(TrackParent, trackNo);
         Analytics.NewDesignEvent("Track_Selected " + (trackNo + 1).ToString(CultureInfo.InvariantCulture));
         GivePictures(trackNo, big: true);
     }
@@ -271,12 +271,12 @@ public sealed class MainMenuManager : Behaviour
     // A file may select a car never bought or a track never unlocked; the menu races the free car and the first track instead.
     private void KeepSelectionUnlocked()
     {
-        var (car, track) = (PrefManager.sCar, PrefManager.sTrack);
-        var (carLocked, trackLocked) = (!PrefManager.CheckCarUnlocked(car), !PrefManager.CheckTrackUnlocked(track));
+        var (car, track) = (PlayerProgress.SelectedCar, PlayerProgress.SelectedTrack);
+        var (carLocked, trackLocked) = (!PlayerProgress.CheckCarUnlocked(car), !PlayerProgress.CheckTrackUnlocked(track));
         if (!carLocked && !trackLocked) return;
-        if (carLocked) PrefManager.sCar = 0;
-        if (trackLocked) PrefManager.sTrack = 0;
-        Engine.Log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {PrefManager.sCar} on track {PrefManager.sTrack}.");
+        if (carLocked) PlayerProgress.SelectedCar = 0;
+        if (trackLocked) PlayerProgress.SelectedTrack = 0;
+        Engine.Log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {PlayerProgress.SelectedCar} on track {PlayerProgress.SelectedTrack}.");
     }
 
     public void OnTrackSelectionClose()
@@ -287,21 +287,21 @@ public sealed class MainMenuManager : Behaviour
 
     private void GivePictures(int track, bool big)
     {
-        var raceTrack = raceTrackIMGs[track];
-        raceTrack.Sprite = big ? bigRaceTracksSPR[track] : smallRaceTracksSPR[track];
+        var raceTrack = RaceTrackImages[track];
+        raceTrack.Sprite = big ? BigRaceTrackSprites[track] : SmallRaceTrackSprites[track];
         raceTrack.SetNativeSize();
-        var background = BGIMGs[track];
-        background.Sprite = big ? bigTrackImageSPR[track] : smallTrackImageSPR[track];
+        var background = BackgroundImages[track];
+        background.Sprite = big ? BigTrackImageSprites[track] : SmallTrackImageSprites[track];
         background.SetNativeSize();
     }
 
     private bool TrackInRange(int track)
     {
-        if (trackParent is not null && track >= 0 && track < trackParent.ChildCount && track < raceTrackIMGs.Length && track < BGIMGs.Length
-            && track < smallRaceTracksSPR.Length && track < bigRaceTracksSPR.Length
-            && track < smallTrackImageSPR.Length && track < bigTrackImageSPR.Length)
+        if (TrackParent is not null && track >= 0 && track < TrackParent.ChildCount && track < RaceTrackImages.Length && track < BackgroundImages.Length
+            && track < SmallRaceTrackSprites.Length && track < BigRaceTrackSprites.Length
+            && track < SmallTrackImageSprites.Length && track < BigTrackImageSprites.Length)
             return true;
-        Engine.Log.Error($"MainMenuManager: track {track} is not in the track selection ({trackParent?.ChildCount ?? 0} buttons).");
+        Engine.Log.Error($"MainMenuManager: track {track} is not in the track selection ({TrackParent?.ChildCount ?? 0} buttons).");
         return false;
     }
 
@@ -317,52 +317,52 @@ public sealed class MainMenuManager : Behaviour
         }
         Analytics.NewDesignEvent("Setting");
         Panels.ShowPopUp("p_settings");
-        if (PrefManager.Sound != 1)
+        if (PlayerProgress.Sound != 1)
         {
-            PlaceKnob(soundToggleHider, KnobOff);
-            if (soundToggle is not null) soundToggle.IsOn = false;
+            PlaceKnob(SoundToggleHider, KnobOff);
+            if (SoundToggle is not null) SoundToggle.IsOn = false;
         }
-        if (PrefManager.Music != 1)
+        if (PlayerProgress.Music != 1)
         {
-            PlaceKnob(musicToggleHider, KnobOff);
-            if (musicToggle is not null) musicToggle.IsOn = false;
+            PlaceKnob(MusicToggleHider, KnobOff);
+            if (MusicToggle is not null) MusicToggle.IsOn = false;
         }
-        var control = PrefManager.ControlType;
-        if (ControlInRange(control)) MoveFrame(controlSelector, controlParent!.GetChild(control));
+        var control = PlayerProgress.ControlType;
+        if (ControlInRange(control)) MoveFrame(ControlSelector, ControlParent!.GetChild(control));
     }
 
     public void OnSoundToggle()
     {
-        if (soundToggle is null) return;
-        if (soundToggle.IsOn)
+        if (SoundToggle is null) return;
+        if (SoundToggle.IsOn)
         {
-            PlaceKnob(soundToggleHider, KnobOn);
-            PrefManager.Sound = 1;
+            PlaceKnob(SoundToggleHider, KnobOn);
+            PlayerProgress.Sound = 1;
             Analytics.NewDesignEvent("SoundOn");
         }
         else
         {
-            PlaceKnob(soundToggleHider, KnobOff);
-            PrefManager.Sound = 0;
+            PlaceKnob(SoundToggleHider, KnobOff);
+            PlayerProgress.Sound = 0;
             Analytics.NewDesignEvent("SoundOff");
         }
     }
 
     public void OnMusicToggle()
     {
-        if (musicToggle is null) return;
-        if (musicToggle.IsOn)
+        if (MusicToggle is null) return;
+        if (MusicToggle.IsOn)
         {
-            PlaceKnob(musicToggleHider, KnobOn);
-            PrefManager.Music = 1;
-            bgmAuds?.Play();
+            PlaceKnob(MusicToggleHider, KnobOn);
+            PlayerProgress.Music = 1;
+            MusicSources?.Play();
             Analytics.NewDesignEvent("MusicOn");
         }
         else
         {
-            PlaceKnob(musicToggleHider, KnobOff);
-            PrefManager.Music = 0;
-            bgmAuds?.Stop();
+            PlaceKnob(MusicToggleHider, KnobOff);
+            PlayerProgress.Music = 0;
+            MusicSources?.Stop();
             Analytics.NewDesignEvent("MusicOff");
         }
     }
@@ -370,8 +370,8 @@ public sealed class MainMenuManager : Behaviour
     public void SetControl(int i)
     {
         if (!ControlInRange(i)) return;
-        PrefManager.ControlType = i;
-        MoveFrame(controlSelector, controlParent!.GetChild(i));
+        PlayerProgress.ControlType = i;
+        MoveFrame(ControlSelector, ControlParent!.GetChild(i));
     }
 
     private static void PlaceKnob(Transform? knob, float x)
@@ -381,14 +381,14 @@ public sealed class MainMenuManager : Behaviour
 
     private bool ControlInRange(int i)
     {
-        if (controlParent is not null && i >= 0 && i < controlParent.ChildCount) return true;
-        Engine.Log.Error($"MainMenuManager: control type {i} has no button ({controlParent?.ChildCount ?? 0} buttons).");
+        if (ControlParent is not null && i >= 0 && i < ControlParent.ChildCount) return true;
+        Engine.Log.Error($"MainMenuManager: control type {i} has no button ({ControlParent?.ChildCount ?? 0} buttons).");
         return false;
     }
 
     // ---- out of coins ----
 
-    public void CloseOutOFCOin()
+    public void CloseOutOfCoins()
     {
         Analytics.NewDesignEvent("OutOfCoin_Close");
         Panels.CloseLastPopUp();
@@ -414,10 +414,10 @@ public sealed class MainMenuManager : Behaviour
             return;
         }
         rewardsOwed++;
-        StartCoroutine(rewardCoinEnum());
+        StartCoroutine(RewardCoinRoutine());
     }
 
-    private IEnumerator rewardCoinEnum()
+    private IEnumerator RewardCoinRoutine()
     {
         yield return null;
         rewardsOwed--;
@@ -433,14 +433,14 @@ public sealed class MainMenuManager : Behaviour
     private void PayVideoReward()
     {
         var engine = home ?? throw new InvalidOperationException("The menu never woke.");
-        engine.Services.Get<AnalyticsClient>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
-        PrefManager.coins = VideoReward;
-        engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
-        videoCounter = videoCounter + 1 > 2 ? 0 : videoCounter + 1;
+        engine.Services.Get<AnalyticsClient>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkLabel, "GarageOutOfCoin");
+        PlayerProgress.Coins = VideoReward;
+        engine.FindFirstObjectOfType<CurrencyAmountDisplay>()?.ShowAmount();
+        VideoCounter = VideoCounter + 1 > 2 ? 0 : VideoCounter + 1;
     }
 
     /// <summary>The coins the next rewarded video pays.</summary>
-    private int VideoReward => videoCounter * 50 + 100;
+    private int VideoReward => VideoCounter * 50 + 100;
 
     // ---- quit ----
 
@@ -458,12 +458,12 @@ public sealed class MainMenuManager : Behaviour
 
     public void LoaderPanelActivation()
     {
-        if (loaderPanel is { ActiveSelf: false }) loaderPanel.SetActive(true);
+        if (LoaderPanel is { ActiveSelf: false }) LoaderPanel.SetActive(true);
     }
 
     public void LoaderPanelDeactivation()
     {
-        if (loaderPanel is { ActiveSelf: true }) loaderPanel.SetActive(false);
+        if (LoaderPanel is { ActiveSelf: true }) LoaderPanel.SetActive(false);
     }
 
     /// <summary>Makes the button for <paramref name="index"/> the one the first key or pad press on its screen focuses.</summary>

@@ -27,8 +27,8 @@ internal static class MainPanelBuilder
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.06f, 1.06f, 1f),
-            curTarget = new Vector3(1.06f, 1.06f, 1f),
-            speed = 1.2f,
+            CurrentTarget = new Vector3(1.06f, 1.06f, 1f),
+            Speed = 1.2f,
         });
         UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.OnGarageClick, UiTheme.Secondary);
         UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", () => menu.OnSettingOC(true),

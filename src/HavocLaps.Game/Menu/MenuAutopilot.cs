@@ -30,9 +30,9 @@ internal sealed class MenuAutopilot : Behaviour
         Engine.Log.Info("Autoplay: opening the track list.");
         Menu.OnPlayClick();
         yield return new WaitForSeconds(Pause);
-        Menu.SelectTrack(PrefManager.sTrack);
+        Menu.SelectTrack(PlayerProgress.SelectedTrack);
         yield return new WaitForSeconds(Pause);
-        Engine.Log.Info($"Autoplay: racing track {PrefManager.sTrack} with car {PrefManager.sCar}.");
+        Engine.Log.Info($"Autoplay: racing track {PlayerProgress.SelectedTrack} with car {PlayerProgress.SelectedCar}.");
         Menu.Race();
     }
 }

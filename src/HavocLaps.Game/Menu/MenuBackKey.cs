@@ -16,7 +16,7 @@ internal sealed class MenuBackKey : Behaviour
         var input = Engine.Input;
         var padBack = input.GetPadButtonDown(GamepadButton.East);
         if (Menu is null || !(input.GetKeyDown(Key.Escape) || padBack)) return;
-        if (PanelManager.instance is not { } panels) return;
+        if (PanelManager.Instance is not { } panels) return;
         if (panels.GetPanel(ControlsPageBuilder.Id) is { ActiveSelf: true } controls)
             controls.GetComponent<ControlsPage>()?.Back(padBack);
         else if (panels.GetPanel(ComfortBuilder.Id) is { ActiveSelf: true } comfort)
@@ -24,14 +24,14 @@ internal sealed class MenuBackKey : Behaviour
         else if (panels.CheckPanelActiveState(SettingsBuilder.Id))
             Menu.OnSettingOC(false);
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))
-            Menu.CloseOutOFCOin();
+            Menu.CloseOutOfCoins();
         else if (panels.CheckPanelActiveState(QuitBuilder.Id))
             Menu.OnQuitCancel();
-        else if (panels.currentPanelID == GarageBuilder.Id)
+        else if (panels.CurrentPanelID == GarageBuilder.Id)
             Menu.OnGarageClose();
-        else if (panels.currentPanelID == TrackSelectionBuilder.Id)
+        else if (panels.CurrentPanelID == TrackSelectionBuilder.Id)
             Menu.OnTrackSelectionClose();
-        else if (panels.currentPanelID == MainPanelBuilder.Id)
+        else if (panels.CurrentPanelID == MainPanelBuilder.Id)
             Menu.OnQuitClick();
     }
 }

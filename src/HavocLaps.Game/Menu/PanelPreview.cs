@@ -49,7 +49,7 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case OutOfCoinBuilder.Id:
                 Menu.OnGarageClick();
-                Menu.OnCarBTNClick(index ?? Menu.carsData.Length - 1);
+                Menu.OnCarBTNClick(index ?? Menu.CarsData.Length - 1);
                 Menu.BuyCar();
                 break;
             case QuitBuilder.Id:

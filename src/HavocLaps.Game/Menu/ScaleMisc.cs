@@ -9,41 +9,41 @@ public sealed class ScaleMisc : Behaviour
     // The engine's vector equality: squared distance below (1e-5)².
     private const float EqualitySquared = 9.99999944e-11f;
 
-    public Vector3 MinScale = Vector3.One;
+    public Vector3 MinScale { get; init; } = Vector3.One;
 
-    public Vector3 MaxScale = Vector3.One;
+    public Vector3 MaxScale { get; init; } = Vector3.One;
 
-    public Vector3 curTarget = Vector3.One;
+    public Vector3 CurrentTarget { get; set; } = Vector3.One;
 
-    public float speed = 1f;
+    public float Speed { get; init; } = 1f;
 
-    public float x;
+    public float X { get; set; }
 
-    public bool control;
+    public bool Control { get; init; }
 
-    public bool activate;
+    public bool Activate { get; set; }
 
-    public void activateScale()
+    public void ActivateScale()
     {
-        x = 0f;
-        curTarget = activate ? MinScale : MaxScale;
-        activate = !activate;
+        X = 0f;
+        CurrentTarget = Activate ? MinScale : MaxScale;
+        Activate = !Activate;
     }
 
     protected override void Update()
     {
-        var t = Math.Clamp(x, 0f, 1f);
-        if (!Same(curTarget, MinScale))
-            Transform.LocalScale = Vector3.Lerp(MinScale, curTarget, t);
-        else if (!Same(curTarget, MaxScale))
-            Transform.LocalScale = Vector3.Lerp(MaxScale, curTarget, t);
+        var t = Math.Clamp(X, 0f, 1f);
+        if (!Same(CurrentTarget, MinScale))
+            Transform.LocalScale = Vector3.Lerp(MinScale, CurrentTarget, t);
+        else if (!Same(CurrentTarget, MaxScale))
+            Transform.LocalScale = Vector3.Lerp(MaxScale, CurrentTarget, t);
 
-        x += Time.DeltaTime * speed;
+        X += Time.DeltaTime * Speed;
 
-        if (!control && x > 1f)
+        if (!Control && X > 1f)
         {
-            curTarget = !Same(curTarget, MinScale) ? MinScale : MaxScale;
-            x = 0f;
+            CurrentTarget = !Same(CurrentTarget, MinScale) ? MinScale : MaxScale;
+            X = 0f;
         }
     }
 

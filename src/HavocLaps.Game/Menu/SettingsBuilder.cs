@@ -19,15 +19,17 @@ internal static class SettingsBuilder
 
         var left = UiFactory.Group(panel, "Game", UiPlace.At(UiAnchor.TopLeft, 40f, -96f, 420f, 420f)).Transform;
         MenuUi.Text(left, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), "GAME", UiTheme.BodySize, HorizontalAlign.Left, UiTheme.Accent);
-        menu.soundToggle = KnobSwitch(left, "SoundToggle", "Sound effects", -52f, out menu.soundToggleHider);
-        menu.soundToggle.ValueChanged += _ => menu.OnSoundToggle();
-        menu.musicToggle = KnobSwitch(left, "MusicToggle", "Music", -122f, out menu.musicToggleHider);
-        menu.musicToggle.ValueChanged += _ => menu.OnMusicToggle();
+        menu.SoundToggle = KnobSwitch(left, "SoundToggle", "Sound effects", -52f, out var soundToggleHider);
+        menu.SoundToggleHider = soundToggleHider;
+        menu.SoundToggle.ValueChanged += _ => menu.OnSoundToggle();
+        menu.MusicToggle = KnobSwitch(left, "MusicToggle", "Music", -122f, out var musicToggleHider);
+        menu.MusicToggleHider = musicToggleHider;
+        menu.MusicToggle.ValueChanged += _ => menu.OnMusicToggle();
 
         MenuUi.Text(left, "ControlsHeading", UiPlace.At(UiAnchor.TopLeft, 0f, -190f, 420f, 32f), "On-screen driving controls", UiTheme.BodySize,
             HorizontalAlign.Left);
         var controls = UiFactory.Group(left, "Controls", UiPlace.At(UiAnchor.TopLeft, 0f, -232f, 420f, 150f)).Transform;
-        menu.controlParent = controls;
+        menu.ControlParent = controls;
         for (var i = 0; i < ControlNames.Length; i++)
         {
             var index = i;
@@ -37,18 +39,18 @@ internal static class SettingsBuilder
                 () => menu.SetControl(index), UiTheme.PanelRaised);
             button.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.BodySize;
         }
-        menu.controlSelector = MenuUi.Frame(controls.GetChild(0), "ControlSelector", 212f, 76f).Transform;
+        menu.ControlSelector = MenuUi.Frame(controls.GetChild(0), "ControlSelector", 212f, 76f).Transform;
 
         var right = UiFactory.Group(panel, "Desktop", UiPlace.At(UiAnchor.TopRight, -40f, -96f, 420f, 420f)).Transform;
         MenuUi.Text(right, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), "DISPLAY AND COMFORT", UiTheme.BodySize, HorizontalAlign.Left,
             UiTheme.Accent);
-        desktop.fullscreenToggle = Switch(right, "FullscreenToggle", "Full screen", -52f, desktop.OnFullscreenToggle);
-        desktop.vsyncToggle = Switch(right, "VSyncToggle", "Vertical sync", -122f, desktop.OnVSyncToggle);
-        desktop.cameraShakeToggle = Switch(right, "CameraShakeToggle", "Camera shake", -192f,
+        desktop.FullscreenToggle = Switch(right, "FullscreenToggle", "Full screen", -52f, desktop.OnFullscreenToggle);
+        desktop.VsyncToggle = Switch(right, "VSyncToggle", "Vertical sync", -122f, desktop.OnVSyncToggle);
+        desktop.CameraShakeToggle = Switch(right, "CameraShakeToggle", "Camera shake", -192f,
             on => desktop.OnComfortToggle(MenuKeys.CameraShake, on));
-        desktop.rocketWarningToggle = Switch(right, "RocketWarningToggle", "Incoming-rocket warning", -262f,
+        desktop.RocketWarningToggle = Switch(right, "RocketWarningToggle", "Incoming-rocket warning", -262f,
             on => desktop.OnComfortToggle(MenuKeys.RocketWarning, on));
-        desktop.hitListToggle = Switch(right, "HitListToggle", "\"What hit me\" list", -332f,
+        desktop.HitListToggle = Switch(right, "HitListToggle", "\"What hit me\" list", -332f,
             on => desktop.OnComfortToggle(MenuKeys.HitList, on));
 
         UiFactory.Button(panel, "ControlsButton", UiPlace.At(UiAnchor.BottomLeft, 40f, 28f, 260f, 68f), "CONTROLS", ControlsPage.Open,

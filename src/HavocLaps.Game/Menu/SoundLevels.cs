@@ -8,8 +8,8 @@ public static class SoundLevels
 {
     public static void Apply(AudioMix mix)
     {
-        mix.Master = PrefManager.MasterVol / 100f;
-        mix.Music = PrefManager.MusicVol / 100f;
-        mix.Effects = PrefManager.EffectsVol / 100f;
+        mix.Master = PlayerProgress.MasterVolume / 100f;
+        mix.Music = PlayerProgress.MusicVolume / 100f;
+        mix.Effects = PlayerProgress.EffectsVolume / 100f;
     }
 }

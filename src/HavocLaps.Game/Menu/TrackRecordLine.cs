@@ -8,19 +8,19 @@ namespace HavocLaps.Game.Menu;
 /// <summary>A track card's line of its best time-trial lap and medal, in the medal's colour; empty while locked or never timed.</summary>
 public sealed class TrackRecordLine : Behaviour
 {
-    public int Track;
-    public Label? Line;
+    public int Track { get; init; }
+    public Label? Line { get; init; }
 
     protected override void OnEnable()
     {
         if (Line is null) return;
-        var best = PrefManager.CheckTrackUnlocked(Track) ? PrefManager.TTBest(Track) : 0;
+        var best = PlayerProgress.CheckTrackUnlocked(Track) ? PlayerProgress.TimeTrialBest(Track) : 0;
         if (best <= 0)
         {
             Line.Value = "";
             return;
         }
-        var medal = (Medal)PrefManager.TTMedal(Track);
+        var medal = (Medal)PlayerProgress.TimeTrialMedal(Track);
         Line.Value = (medal == Medal.None ? "BEST" : MedalTimes.Name(medal)) + "  " + RaceTimeFormat.Format(best / 1000f);
         Line.Color = medal == Medal.None ? UiTheme.Text : MedalTimes.ColorOf(medal);
     }

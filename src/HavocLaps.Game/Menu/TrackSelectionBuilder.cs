@@ -26,30 +26,30 @@ internal static class TrackSelectionBuilder
         var tracks = TrackCatalogue.All;
         var contentWidth = tracks.Count * ButtonWidth + (tracks.Count + 1) * Gap;
         var scroll = UiFactory.ScrollView(t, "TrackScroll", UiPlace.Center(1180f, ButtonHeight + 40f, 0f, 20f), contentWidth);
-        menu.trackscroll = scroll;
-        menu.trackParent = scroll.Content!.Transform;
-        menu.smallRaceTracksSPR = new Sprite[tracks.Count];
-        menu.bigRaceTracksSPR = new Sprite[tracks.Count];
-        menu.smallTrackImageSPR = new Sprite[tracks.Count];
-        menu.bigTrackImageSPR = new Sprite[tracks.Count];
-        menu.raceTrackIMGs = new Image[tracks.Count];
-        menu.BGIMGs = new Image[tracks.Count];
+        menu.TrackScroll = scroll;
+        menu.TrackParent = scroll.Content!.Transform;
+        menu.SmallRaceTrackSprites = new Sprite[tracks.Count];
+        menu.BigRaceTrackSprites = new Sprite[tracks.Count];
+        menu.SmallTrackImageSprites = new Sprite[tracks.Count];
+        menu.BigTrackImageSprites = new Sprite[tracks.Count];
+        menu.RaceTrackImages = new Image[tracks.Count];
+        menu.BackgroundImages = new Image[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
             var index = i;
-            menu.smallRaceTracksSPR[i] = MenuPictures.SmallMap(i);
-            menu.bigRaceTracksSPR[i] = MenuPictures.BigMap(i);
-            menu.smallTrackImageSPR[i] = MenuPictures.SmallBackdrop(i);
-            menu.bigTrackImageSPR[i] = MenuPictures.BigBackdrop(i);
+            menu.SmallRaceTrackSprites[i] = MenuPictures.SmallMap(i);
+            menu.BigRaceTrackSprites[i] = MenuPictures.BigMap(i);
+            menu.SmallTrackImageSprites[i] = MenuPictures.SmallBackdrop(i);
+            menu.BigTrackImageSprites[i] = MenuPictures.BigBackdrop(i);
             var x = Gap + i * (ButtonWidth + Gap);
-            var button = UiFactory.Button(menu.trackParent, $"Track {i}", UiPlace.At(UiAnchor.Left, x, 0f, ButtonWidth, ButtonHeight), "",
+            var button = UiFactory.Button(menu.TrackParent, $"Track {i}", UiPlace.At(UiAnchor.Left, x, 0f, ButtonWidth, ButtonHeight), "",
                 () => menu.SelectTrack(index), UiTheme.PanelRaised);
-            var backdrop = MenuUi.Picture(button.Transform, "Backdrop", UiPlace.Center(1f, 1f), menu.smallTrackImageSPR[i]);
+            var backdrop = MenuUi.Picture(button.Transform, "Backdrop", UiPlace.Center(1f, 1f), menu.SmallTrackImageSprites[i]);
             backdrop.SetNativeSize();
-            menu.BGIMGs[i] = backdrop;
-            var map = MenuUi.Picture(button.Transform, "Map", UiPlace.Center(1f, 1f, 0f, 38f), menu.smallRaceTracksSPR[i]);
+            menu.BackgroundImages[i] = backdrop;
+            var map = MenuUi.Picture(button.Transform, "Map", UiPlace.Center(1f, 1f, 0f, 38f), menu.SmallRaceTrackSprites[i]);
             map.SetNativeSize();
-            menu.raceTrackIMGs[i] = map;
+            menu.RaceTrackImages[i] = map;
             MenuUi.Text(button.Transform, "Name", UiPlace.Band(UiAnchor.Bottom, 34f, 40f), tracks[i].Name, UiTheme.BodySize);
             MenuUi.Text(button.Transform, "Number", UiPlace.Band(UiAnchor.Bottom, 26f, 14f), $"TRACK {i + 1}", UiTheme.SmallSize,
                 color: UiTheme.TextDim);
@@ -57,16 +57,16 @@ internal static class TrackSelectionBuilder
             record.GameObject.AddComponent(new TrackRecordLine { Track = i, Line = record });
             MenuUi.Picture(button.Transform, "Lock", UiPlace.Center(72f, 81f, 0f, 38f), MenuPictures.Lock).GameObject.SetActive(i != 0);
         }
-        var selector = UiFactory.Panel(menu.trackParent.GetChild(0), "TrackSelector", UiPlace.Center(ButtonWidth + 14f, ButtonHeight + 14f),
+        var selector = UiFactory.Panel(menu.TrackParent.GetChild(0), "TrackSelector", UiPlace.Center(ButtonWidth + 14f, ButtonHeight + 14f),
             UiTheme.Accent, UiTheme.ButtonRadius + 6f);
         selector.RaycastTarget = false;
         selector.Transform.SetAsFirstSibling();
-        menu.trackSelector = selector.Transform;
+        menu.TrackSelector = selector.Transform;
 
         var hint = MenuUi.Text(t, "Hint", UiPlace.At(UiAnchor.BottomLeft, 48f, 52f, 860f, 30f), TrackLockHint.Standing, UiTheme.BodySize,
             HorizontalAlign.Left, UiTheme.TextDim);
         hint.GameObject.AddComponent(new TrackLockHint { Label = hint });
-        menu.trackHintTXT = hint;
+        menu.TrackHintText = hint;
         // Up in the corner across from Back, so Down from any card always lands on the race button.
         UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.TopRight, -32f, -28f, 230f, 60f), "TIME TRIAL", () =>
         {

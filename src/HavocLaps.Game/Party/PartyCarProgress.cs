@@ -53,7 +53,7 @@ public sealed class PartyCarProgress : Behaviour
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (!Car.canControl || Waypoints is not { Count: >= 2 } waypoints) return;
+        if (!Car.CanControl || Waypoints is not { Count: >= 2 } waypoints) return;
         progress.Advance(Transform.Position, waypoints);
         if (FinishedAt is null && RaceWaypoints > 0 && progress.TotalPassed >= RaceWaypoints) FinishedAt = Clock();
     }

@@ -33,12 +33,12 @@ public sealed class PartyDriver : Behaviour
         var vehicle = Car;
         if (vehicle.IsAutopiloted || vehicle.IsComputerDriven) return;
         var input = Engine.Input;
-        var record = vehicle.inputs;
-        record.steerInput = Math.Clamp(Keys.SteerRight.Value(input) - Keys.SteerLeft.Value(input), -1f, 1f);
-        record.throttleInput = Keys.Accelerate.Value(input);
-        record.brakeInput = Keys.Brake.Value(input);
-        record.handbrakeInput = Keys.Handbrake.Value(input);
-        record.boostInput = Keys.Nitro.IsHeld(input);
+        var record = vehicle.Inputs;
+        record.SteerInput = Math.Clamp(Keys.SteerRight.Value(input) - Keys.SteerLeft.Value(input), -1f, 1f);
+        record.ThrottleInput = Keys.Accelerate.Value(input);
+        record.BrakeInput = Keys.Brake.Value(input);
+        record.HandbrakeInput = Keys.Handbrake.Value(input);
+        record.BoostInput = Keys.Nitro.IsHeld(input);
     }
 
     /// <inheritdoc />
@@ -49,10 +49,10 @@ public sealed class PartyDriver : Behaviour
         powers ??= GameObject.GetComponent<PowerController>();
         if (powers is not null)
         {
-            if (Keys.Rocket.WentUp(input)) Use(PowerType.Rocket, powers.rocketActive);
-            if (Keys.Mine.WentUp(input)) Use(PowerType.Mine, powers.mineActive);
-            if (Keys.UseNitro.WentUp(input)) Use(PowerType.Nitro, powers.nitroActive);
-            if (Keys.Shield.WentUp(input)) Use(PowerType.Shield, powers.shieldActive);
+            if (Keys.Rocket.WentUp(input)) Use(PowerType.Rocket, powers.RocketActive);
+            if (Keys.Mine.WentUp(input)) Use(PowerType.Mine, powers.MineActive);
+            if (Keys.UseNitro.WentUp(input)) Use(PowerType.Nitro, powers.NitroActive);
+            if (Keys.Shield.WentUp(input)) Use(PowerType.Shield, powers.ShieldActive);
         }
         if (!Keys.Reset.WentDown(input)) return;
         var now = Time.TimeSinceSceneLoad;
@@ -63,6 +63,6 @@ public sealed class PartyDriver : Behaviour
 
     private void Use(PowerType type, bool held)
     {
-        if (held || PrefManager.FreeFire == 1) powers!.UsePWRonclick((int)type);
+        if (held || PlayerProgress.FreeFire == 1) powers!.UsePowerOnClick((int)type);
     }
 }

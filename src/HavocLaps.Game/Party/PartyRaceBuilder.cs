@@ -48,7 +48,7 @@ public static class PartyRaceBuilder
             car.GameObject.Name = PartyPalette.NameOf(player) + " car";
             Paint(car, carIndex, player);
             var progress = car.GameObject.AddComponent<PartyCarProgress>();
-            car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform, PutBack = progress.PutBack });
+            car.GameObject.AddComponent(new ResetStuckCar { StuckCar = car.Transform, PutBack = progress.PutBack });
             if (autopilot)
             {
                 car.GameObject.AddComponent<AutopilotDriver>();
@@ -62,7 +62,7 @@ public static class PartyRaceBuilder
             cameraObject.AddComponent<Camera>().Viewport = splitScreen ? views[player] : null;
             var camera = cameraObject.AddComponent<ChaseCamera>();
             camera.Target = car;
-            camera.SteadyView = PrefManager.ReduceMotion == 1;
+            camera.SteadyView = PlayerProgress.ReducedMotion == 1;
             cameraObject.SetActive(false);
             cameras.Add(camera);
             if (splitScreen) huds.Add(BuildViewHud(scene, player, views[player]));

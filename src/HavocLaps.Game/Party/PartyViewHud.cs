@@ -37,8 +37,8 @@ public sealed class PartyViewHud : Behaviour
         if (Engine.Services.Find<RaceFlow>() is not { } race || View >= race.State.Views.Count) return;
         var number = race.State.Views[View].FollowedCar;
         var car = race.State.Cars[number].Vehicle;
-        var laps = race.Tracker.maxLap;
-        var waypoints = race.Tracker.waypointsContainer;
+        var laps = race.Tracker.MaxLap;
+        var waypoints = race.Tracker.WaypointsContainer;
         var progress = car.GameObject.GetComponent<PartyCarProgress>();
         var lap = progress is null || waypoints.Count == 0 ? 0 : Math.Min(progress.TotalPassed / waypoints.Count, laps);
         if (lap != shownLap)
@@ -70,10 +70,10 @@ public sealed class PartyViewHud : Behaviour
     /// <summary>The name of the power <paramref name="powers"/> holds, or an empty text.</summary>
     public static string HeldPower(PowerController? powers) => powers switch
     {
-        { rocketActive: true } => "ROCKET",
-        { mineActive: true } => "MINE",
-        { shieldActive: true } => "SHIELD",
-        { nitroActive: true } => "NITRO",
+        { RocketActive: true } => "ROCKET",
+        { MineActive: true } => "MINE",
+        { ShieldActive: true } => "SHIELD",
+        { NitroActive: true } => "NITRO",
         _ => "",
     };
 

@@ -25,10 +25,10 @@ public sealed class DrivingComfort : Behaviour
 
     protected override void Awake()
     {
-        ScaleHud(PrefManager.HudScale / 100f);
+        ScaleHud(PlayerProgress.HudScale / 100f);
         if (Controls is null) return;
-        if (PrefManager.AutoAccel == 1) Controls.AutoThrottle = true;
-        if (PrefManager.SteerAssist == 1) Controls.Assist = new SteeringAssist();
+        if (PlayerProgress.AutoAccelerate == 1) Controls.AutoThrottle = true;
+        if (PlayerProgress.SteeringAssist == 1) Controls.Assist = new SteeringAssist();
     }
 
     private void ScaleHud(float scale)
@@ -49,10 +49,10 @@ public sealed class DrivingComfort : Behaviour
     // built by their own awake, after this one's.
     protected override void Start()
     {
-        var scale = PrefManager.HudScale / 100f;
+        var scale = PlayerProgress.HudScale / 100f;
         if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
         if (Controls?.Assist is { } assist && Race is { } race && race.SelectedTrack < race.Tracks.Count)
-            assist.Line = race.Tracks[race.SelectedTrack].waypoints_AI;
+            assist.Line = race.Tracks[race.SelectedTrack].ComputerWaypoints;
     }
 
     // Each control shrinks towards the corner it hangs from; the groups that fill the screen only hold them.

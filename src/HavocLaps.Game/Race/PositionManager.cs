@@ -21,26 +21,26 @@ public sealed class PositionManager : Behaviour
     // Tilted further than this (up axis against world up), a car is on its side or roof, not driving anywhere.
     private const float UprightDot = 0.5f;
 
-    public Transform Player = null!;
-    public Rigidbody playerRB = null!;
-    public GameObject? wrongDirec;
-    public WaypointContainer waypointsContainer = null!;
-    public int currentWaypointIndex;
-    public int totalWaypointPassed;
-    public int lap;
-    public int maxLap = 3;
-    public float distanceToNextWaypoint;
-    public AICarController[] aiCars = [];
+    public Transform Player { get; set; } = null!;
+    public Rigidbody PlayerBody { get; set; } = null!;
+    public GameObject? WrongWaySign { get; set; }
+    public WaypointContainer WaypointsContainer { get; set; } = null!;
+    public int CurrentWaypointIndex { get; set; }
+    public int TotalWaypointPassed { get; set; }
+    public int Lap { get; set; }
+    public int MaxLap { get; set; } = 3;
+    public float DistanceToNextWaypoint { get; set; }
+    public AICarController[] AiCars { get; set; } = [];
 
     /// <summary>The party's other players' cars, ranked after the first player and before the computer drivers; none in a race alone.</summary>
     public IReadOnlyList<PartyCarProgress> Rivals { get; set; } = [];
-    public Label? pos_Txt;
-    public Label? lap_Txt;
-    public Label? dis_Txt;
-    public int[] pos = [];
+    public Label? PositionText { get; set; }
+    public Label? LapText { get; set; }
+    public Label? DistanceText { get; set; }
+    public int[] Position { get; set; } = [];
 
     /// <summary>Told of each waypoint passed and each lap closed (the time trial); null in a race.</summary>
-    public ILapWatcher? lapWatcher;
+    public ILapWatcher? LapWatcher { get; set; }
 
     private int[] counts = [];
     private float[] distances = [];
@@ -49,7 +49,7 @@ public sealed class PositionManager : Behaviour
     private FlipCar? flip;
     private bool flipLooked;
 
-    /// <summary>The car the labels and the wrong-way warning show: 0 the player's, 1-3 the computer cars in <see cref="aiCars"/>' order.</summary>
+    /// <summary>The car the labels and the wrong-way warning show: 0 the player's, 1-3 the computer cars in <see cref="AiCars"/>' order.</summary>
     public int ShownCar { get; private set; }
 
     /// <inheritdoc />
@@ -57,9 +57,9 @@ public sealed class PositionManager : Behaviour
     {
         gridPosition = Player.Position;
         gridRotation = Player.Rotation;
-        pos = new int[Rivals.Count + aiCars.Length + 1];
-        counts = new int[Rivals.Count + aiCars.Length];
-        distances = new float[Rivals.Count + aiCars.Length];
+        Position = new int[Rivals.Count + AiCars.Length + 1];
+        counts = new int[Rivals.Count + AiCars.Length];
+        distances = new float[Rivals.Count + AiCars.Length];
         ShowLaps();
     }
 
@@ -78,7 +78,7 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows car <paramref name="car"/> (0 the player's, 1-3 the computer cars) on the labels and the warning, from now on.</summary>
     public void Show(int car)
     {
-        ShownCar = Math.Clamp(car, 0, Rivals.Count + aiCars.Length);
+        ShownCar = Math.Clamp(car, 0, Rivals.Count + AiCars.Length);
         flipLooked = false;
         ShowLaps();
         ShowPosition();
@@ -88,27 +88,27 @@ public sealed class PositionManager : Behaviour
     /// <summary>Measures the way to the next waypoint, passes it when reached and closes laps; ends the race at the last.</summary>
     public void CalculatePlayerVals()
     {
-        var count = waypointsContainer.Count;
-        var d = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex));
-        distanceToNextWaypoint = d;
-        if (d == 0f || d >= waypointsContainer.GetRadius(currentWaypointIndex)) return;
+        var count = WaypointsContainer.Count;
+        var d = Vector3.Distance(Player.Position, WaypointsContainer.GetPosition(CurrentWaypointIndex));
+        DistanceToNextWaypoint = d;
+        if (d == 0f || d >= WaypointsContainer.GetRadius(CurrentWaypointIndex)) return;
 
-        currentWaypointIndex++;
-        totalWaypointPassed++;
+        CurrentWaypointIndex++;
+        TotalWaypointPassed++;
         ShowLaps();
-        lapWatcher?.WaypointPassed(currentWaypointIndex);
-        if (currentWaypointIndex < count) return;
+        LapWatcher?.WaypointPassed(CurrentWaypointIndex);
+        if (CurrentWaypointIndex < count) return;
 
-        currentWaypointIndex = 0;
-        lap++;
+        CurrentWaypointIndex = 0;
+        Lap++;
         ShowLaps();
         var race = Engine.Services.Get<RaceFlow>();
         var clock = race.Timer;
-        lapWatcher?.LapClosed(clock.lapTime);
-        if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
-        clock.lapTime = 0f;
+        LapWatcher?.LapClosed(clock.LapTime);
+        if (clock.LapTime < clock.BestTime) clock.BestTime = clock.LapTime;
+        clock.LapTime = 0f;
         race.RestorePickups();
-        if (lap < maxLap) return;
+        if (Lap < MaxLap) return;
         race.End();
         Enabled = false;
     }
@@ -116,19 +116,19 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows the wrong-way warning while the shown car drives on its wheels and does not face its next waypoint.</summary>
     public void CheckWrongDirec()
     {
-        if (wrongDirec is null) return;
+        if (WrongWaySign is null) return;
         var rival = ShownCar - 1;
         var driver = rival - Rivals.Count;
-        var (car, body, waypoint) = ShownCar == 0 ? (Player, playerRB, currentWaypointIndex)
+        var (car, body, waypoint) = ShownCar == 0 ? (Player, PlayerBody, CurrentWaypointIndex)
             : driver < 0 ? (Rivals[rival].Transform, Rivals[rival].GameObject.GetComponent<Rigidbody>()!, Rivals[rival].CurrentIndex)
-            : (aiCars[driver].Transform, aiCars[driver].carController.Rigidbody, aiCars[driver].currentWaypointIndex);
+            : (AiCars[driver].Transform, AiCars[driver].CarController.Rigidbody, AiCars[driver].CurrentWaypointIndex);
         var speed = body.Velocity.Length();
         if (speed > WrongWaySpeed && OnItsWheels(car) && !IsFacing(car, waypoint))
         {
-            if (!wrongDirec.ActiveSelf) wrongDirec.SetActive(true);
+            if (!WrongWaySign.ActiveSelf) WrongWaySign.SetActive(true);
             return;
         }
-        if (wrongDirec.ActiveSelf) wrongDirec.SetActive(false);
+        if (WrongWaySign.ActiveSelf) WrongWaySign.SetActive(false);
     }
 
     // A car in the air or on its roof (thrown by a hit) faces every way in turn: no warning until it drives again.
@@ -139,15 +139,15 @@ public sealed class PositionManager : Behaviour
             flip = car.GameObject.GetComponent<FlipCar>();
             flipLooked = true;
         }
-        return car.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
+        return car.Up.Y > UprightDot && flip is not { IsHit: true } && flip is not { IsAirborne: true };
     }
 
     /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>
-    public bool IsFacingObject() => IsFacing(Player, currentWaypointIndex);
+    public bool IsFacingObject() => IsFacing(Player, CurrentWaypointIndex);
 
     private bool IsFacing(Transform car, int waypoint)
     {
-        var offset = waypointsContainer.GetPosition(waypoint) - car.Position;
+        var offset = WaypointsContainer.GetPosition(waypoint) - car.Position;
         var length = offset.Length();
         if (length > FarFromWaypoint) return false;
         var direction = length > 0.00001f ? offset / length : Vector3.Zero;
@@ -163,28 +163,28 @@ public sealed class PositionManager : Behaviour
             distances[i] = Rivals[i].Distance;
         }
         var first = Rivals.Count;
-        for (var i = 0; i < aiCars.Length; i++)
+        for (var i = 0; i < AiCars.Length; i++)
         {
-            counts[first + i] = aiCars[i].totalWaypointPassed;
-            distances[first + i] = aiCars[i].distanceToNextWaypoint;
+            counts[first + i] = AiCars[i].TotalWaypointPassed;
+            distances[first + i] = AiCars[i].DistanceToNextWaypoint;
         }
-        RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
+        RaceRanking.Rank(TotalWaypointPassed, DistanceToNextWaypoint, counts, distances, Position);
         ShowPosition();
     }
 
     private void ShowPosition()
     {
-        if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], pos.Length);
+        if (Position.Length > ShownCar) HudText.Fraction(PositionText, Position[ShownCar], Position.Length);
     }
 
     // Laps closed and the share of the race run; a computer car drives on past its last lap.
     private void ShowLaps()
     {
-        var count = waypointsContainer.Count;
-        var passed = ShownCar == 0 ? totalWaypointPassed
-            : Math.Min(ShownCar <= Rivals.Count ? Rivals[ShownCar - 1].TotalPassed : aiCars[ShownCar - 1 - Rivals.Count].totalWaypointPassed, count * maxLap);
-        HudText.Fraction(lap_Txt, ShownCar == 0 ? lap : passed / count, maxLap);
-        HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
+        var count = WaypointsContainer.Count;
+        var passed = ShownCar == 0 ? TotalWaypointPassed
+            : Math.Min(ShownCar <= Rivals.Count ? Rivals[ShownCar - 1].TotalPassed : AiCars[ShownCar - 1 - Rivals.Count].TotalWaypointPassed, count * MaxLap);
+        HudText.Fraction(LapText, ShownCar == 0 ? Lap : passed / count, MaxLap);
+        HudText.Percent(DistanceText, 100f * passed / (count * MaxLap));
     }
 
     /// <summary>
@@ -192,5 +192,5 @@ public sealed class PositionManager : Behaviour
     /// has passed none. Never ahead of where it was along the circuit.
     /// </summary>
     public void ResetToLastCheckPoint() =>
-        WaypointReturn.PutBack(Player, waypointsContainer, currentWaypointIndex, totalWaypointPassed, gridPosition, gridRotation);
+        WaypointReturn.PutBack(Player, WaypointsContainer, CurrentWaypointIndex, TotalWaypointPassed, gridPosition, gridRotation);
 }

@@ -24,12 +24,12 @@ public static class RaceCombatBuilder
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
         // The on-screen power buttons are the first player's.
-        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.ColourSafe == 1);
         race.PowerButtonsArea = area;
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
-            powers.playerGameUI = ui;
+            powers.PlayerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
             // In a party each player's own keys fire that player's powers.
@@ -42,12 +42,12 @@ public static class RaceCombatBuilder
             var powers = CarRig.Equip(car, model, arsenal, isPlayer: true);
             powers.ReadsKeys = false;
             // The badge names the car by the player's paint, as the results table does.
-            powers.GameObject.GetComponent<CarBadge>()!.Set(model.carName, PartyPalette.Of(i + 1), isPlayer: true);
+            powers.GameObject.GetComponent<CarBadge>()!.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
         }
         foreach (var driver in race.ComputerCars)
         {
-            var car = driver.carController;
+            var car = driver.CarController;
             CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: false).GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
 
@@ -59,10 +59,10 @@ public static class RaceCombatBuilder
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
-        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PrefManager.ColourSafe == 1);
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PlayerProgress.ColourSafe == 1);
         race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
         race.ChaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.ChaseCamera;
-        arsenal.Hits.RaceClock = () => race.Timer.cusTime;
+        arsenal.Hits.RaceClock = () => race.Timer.RaceTime;
         race.Results.HitList = BuildHitPanel(resultsScreen.Transform);
         return arsenal;
     }

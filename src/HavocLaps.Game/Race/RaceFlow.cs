@@ -120,14 +120,14 @@ public sealed class RaceFlow : Behaviour
 
     protected override void Awake()
     {
-        PlayerCars[0].inputs.throttleInput = 0f;
+        PlayerCars[0].Inputs.ThrottleInput = 0f;
         Engine.Services.Provide(this);
         Engine.Services.Provide<IRaceState>(State);
     }
 
     protected override void Start()
     {
-        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PrefManager.sCar, PlayerCars.Count, "sCar", car => PrefManager.sCar = car);
+        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.SelectedCar, PlayerCars.Count, "sCar", car => PlayerProgress.SelectedCar = car);
         PlayerCar = PlayerCars[SelectedCar];
         var humans = new List<(VehicleController, ChaseCamera)> { (PlayerCar, ChaseCamera) };
         for (var i = 0; i < PartyCars.Count; i++) humans.Add((PartyCars[i], PartyCameras[i]));
@@ -135,20 +135,20 @@ public sealed class RaceFlow : Behaviour
         // A party's first view follows the first player's car by name: the other players' cars are player cars too.
         if (IsParty) ChaseCamera.Target = PlayerCar;
         Tracker.Player = PlayerCar.Transform;
-        Tracker.playerRB = PlayerCar.Rigidbody;
-        Tracker.aiCars = [.. ComputerCars];
+        Tracker.PlayerBody = PlayerCar.Rigidbody;
+        Tracker.AiCars = [.. ComputerCars];
         Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
-        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PrefManager.sTrack, Tracks.Count, "sTrack", track => PrefManager.sTrack = track));
+        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.SelectedTrack = track));
         PlaceOnGrid();
         Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
-        if (PrefManager.Music != 0) Music.Play();
-        if (PrefManager.Sound == 0)
+        if (PlayerProgress.Music != 0) Music.Play();
+        if (PlayerProgress.Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
         if (TimeTrial is null && !Recording.IsReplay && !IsParty) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
-        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
+        settings.MobileController = (MobileControllerType)PlayerProgress.ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;
         PlacePowerButtons();
     }
@@ -165,15 +165,15 @@ public sealed class RaceFlow : Behaviour
     public void SelectTrack(int track)
     {
         SelectedTrack = track;
-        var waypoints = Tracks[track].waypoints_AI;
-        foreach (var driver in ComputerCars) driver.waypointsContainer = waypoints;
-        Tracker.waypointsContainer = waypoints;
+        var waypoints = Tracks[track].ComputerWaypoints;
+        foreach (var driver in ComputerCars) driver.WaypointsContainer = waypoints;
+        Tracker.WaypointsContainer = waypoints;
         foreach (var car in PartyCars)
         {
             var progress = car.GameObject.GetComponent<PartyCarProgress>()!;
             progress.Waypoints = waypoints;
-            progress.RaceWaypoints = waypoints.Count * Tracker.maxLap;
-            progress.Clock = () => Timer.cusTime;
+            progress.RaceWaypoints = waypoints.Count * Tracker.MaxLap;
+            progress.Clock = () => Timer.RaceTime;
         }
     }
 
@@ -181,7 +181,7 @@ public sealed class RaceFlow : Behaviour
     public void PlaceOnGrid()
     {
         var track = Tracks[SelectedTrack];
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         if (IsParty)
         {
             PlacePartyOnGrid(track);
@@ -189,13 +189,13 @@ public sealed class RaceFlow : Behaviour
         }
         for (var i = 0; i < ComputerCars.Count; i++)
         {
-            var slot = track.spawnPoint.GetChild(i);
+            var slot = track.SpawnPoint.GetChild(i);
             var car = ComputerCars[i].Transform;
             car.Position = slot.Position;
             car.Rotation = slot.Rotation;
             car.GameObject.SetActive(true);
         }
-        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        var playerSlot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
         PlayerCar.Transform.Position = playerSlot.Position;
         PlayerCar.Transform.Rotation = playerSlot.Rotation;
         PlayerCar.GameObject.SetActive(true);
@@ -208,7 +208,7 @@ public sealed class RaceFlow : Behaviour
         var humans = State.Cars.Count - ComputerCars.Count;
         for (var i = 0; i < State.Cars.Count; i++)
         {
-            var slot = track.spawnPoint.GetChild(i);
+            var slot = track.SpawnPoint.GetChild(i);
             var car = State.Cars[i].Vehicle;
             car.Transform.Position = slot.Position;
             car.Transform.Rotation = slot.Rotation;
@@ -224,7 +224,7 @@ public sealed class RaceFlow : Behaviour
     /// <summary>The countdown: one frame a second, then the start.</summary>
     public IEnumerator CountDown()
     {
-        if (PrefManager.Sound != 0) CountdownSound.Play();
+        if (PlayerProgress.Sound != 0) CountdownSound.Play();
         var second = new WaitForSeconds(1f);
         for (var i = 0; i < CountdownFrames.Count; i++)
         {
@@ -238,10 +238,10 @@ public sealed class RaceFlow : Behaviour
     /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned by the player's experience and go.</summary>
     public void Release()
     {
-        Timer.countTime = true;
+        Timer.CountTime = true;
         foreach (var driver in ComputerCars) ComputerCarTuning.Apply(driver, Engine.Random, Recording.Setup!.Xp);
-        PlayerCar.canControl = true;
-        foreach (var car in PartyCars) car.canControl = true;
+        PlayerCar.CanControl = true;
+        foreach (var car in PartyCars) car.CanControl = true;
         DrivingCanvas.SetActive(true);
         Navigation.SelectionCanvas.SetActive(false);
         IsRacing = true;
@@ -253,9 +253,9 @@ public sealed class RaceFlow : Behaviour
     {
         IsRacing = false;
         IsFinished = true;
-        FinishedAt = Timer.cusTime;
+        FinishedAt = Timer.RaceTime;
         FinishLine?.Fix();
-        Recording.End(State.Cars, Tracker.pos, Timer.bestTime);
+        Recording.End(State.Cars, Tracker.Position, Timer.BestTime);
         if (Recording.IsReplay) return;
         DrivingCanvas.SetActive(false);
         Navigation.SelectionCanvas.SetActive(true);
@@ -269,7 +269,7 @@ public sealed class RaceFlow : Behaviour
     public void ClearTrack()
     {
         foreach (var driver in ComputerCars) driver.GameObject.SetActive(false);
-        Tracks[SelectedTrack].trackObj.SetActive(false);
+        Tracks[SelectedTrack].TrackObject.SetActive(false);
         PlayerCar.GameObject.SetActive(false);
         ChaseCamera.GameObject.SetActive(false);
         foreach (var car in PartyCars) car.GameObject.SetActive(false);
@@ -287,7 +287,7 @@ public sealed class RaceFlow : Behaviour
             PowerButtonsArea.AnchoredPosition = PartyPowerButtons;
             return;
         }
-        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController, PrefManager.HudScale / 100f);
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).MobileController, PlayerProgress.HudScale / 100f);
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
@@ -309,7 +309,7 @@ public sealed class RaceFlow : Behaviour
     private ReplaySetup LiveSetup()
     {
         var combat = CombatSettings.Load();
-        return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.maxLap,
+        return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.MaxLap,
             ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
             PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null);
     }

@@ -45,7 +45,7 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     public void NextTrack()
     {
         var next = NextTrackNumber();
-        if (next != PrefManager.sTrack && PrefManager.CheckTrackUnlocked(next)) PrefManager.sTrack = next;
+        if (next != PlayerProgress.SelectedTrack && PlayerProgress.CheckTrackUnlocked(next)) PlayerProgress.SelectedTrack = next;
         Load(GameScenes.Race);
     }
 
@@ -61,7 +61,7 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     }
 
     /// <summary>The track "Next track" goes to: the one after the selected track, or the last one again.</summary>
-    public static int NextTrackNumber() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
+    public static int NextTrackNumber() => PlayerProgress.SelectedTrack <= 2 ? PlayerProgress.SelectedTrack + 1 : PlayerProgress.SelectedTrack;
 
     private void Load(int scene)
     {

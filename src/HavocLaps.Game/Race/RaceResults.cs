@@ -65,8 +65,8 @@ public sealed class RaceResults(RaceFlow flow)
             yield break;
         }
         Shown = true;
-        var coinsBefore = PrefManager.coins;
-        var xpBefore = PrefManager.xp;
+        var coinsBefore = PlayerProgress.Coins;
+        var xpBefore = PlayerProgress.Experience;
         flow.ClearTrack();
         RankingScreen.SetActive(true);
         if (flow.TimeTrial is { } trial)
@@ -80,7 +80,7 @@ public sealed class RaceResults(RaceFlow flow)
             yield break;
         }
 
-        var places = flow.Tracker.pos;
+        var places = flow.Tracker.Position;
         var place = places[0];
         var reward = RaceReward.For(place);
         PlaceLine.Value = reward.PlaceText;
@@ -92,22 +92,22 @@ public sealed class RaceResults(RaceFlow flow)
         else
         {
             // One save for the whole reward: a process killed in the middle keeps all of it or none.
-            using (PrefManager.Batch())
+            using (PlayerProgress.Batch())
             {
-                PrefManager.coins = reward.Coins;
-                PrefManager.xp = reward.Xp;
-                PrefManager.WinRace = 1;
-                var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
-                if (unlocked >= 0) PrefManager.uTrack(unlocked);
+                PlayerProgress.Coins = reward.Coins;
+                PlayerProgress.Experience = reward.Xp;
+                PlayerProgress.Podiums = 1;
+                var unlocked = RaceReward.TrackUnlockedAt(PlayerProgress.Podiums);
+                if (unlocked >= 0) PlayerProgress.UnlockTrack(unlocked);
             }
             RowBar(place - 1).Sprite = PodiumBar;
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, flow.ProgressionName);
         }
         // Checked after this race's unlock, so the podium that opens the next track offers it at once.
-        if (!PrefManager.CheckTrackUnlocked(RaceNavigation.NextTrackNumber())) NextButton.SetActive(false);
+        if (!PlayerProgress.CheckTrackUnlocked(RaceNavigation.NextTrackNumber())) NextButton.SetActive(false);
         ShowEarned(reward);
 
-        var best = flow.Timer.bestTime;
+        var best = flow.Timer.BestTime;
         var rowCars = new int[Names.Count];
         RaceStandings.Order(places, rowCars);
         for (var i = 0; i < Names.Count; i++)
@@ -126,8 +126,8 @@ public sealed class RaceResults(RaceFlow flow)
 
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Race over: {reward.PlaceText} on track {flow.SelectedTrack} with car {flow.SelectedCar}, best lap {RaceTimeFormat.Format(best)}."));
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PrefManager.coins, xpBefore, PrefManager.xp,
-            PrefManager.WinRace, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PlayerProgress.Coins, xpBefore, PlayerProgress.Experience,
+            PlayerProgress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
 
     // No reward: nothing is written to coins, experience, podiums or unlocks.
@@ -144,10 +144,10 @@ public sealed class RaceResults(RaceFlow flow)
             + string.Join(", ", Array.ConvertAll(laps, RaceTimeFormat.Format))
             + string.Create(c, $", best {RaceTimeFormat.Format(trial.BestLapThisRun)}, {MedalTimes.Name(medal).ToLowerInvariant()}")
             + (trial.NewBest ? ", new best." : "."));
-        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PrefManager.coins, xpBefore,
-            PrefManager.xp, PrefManager.WinRace, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
+        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PlayerProgress.Coins, xpBefore,
+            PlayerProgress.Experience, PlayerProgress.Podiums, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
         {
-            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PrefManager.TTMedal(track)),
+            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PlayerProgress.TimeTrialMedal(track)),
         });
     }
 
@@ -156,7 +156,7 @@ public sealed class RaceResults(RaceFlow flow)
     {
         NextButton.SetActive(false);
         var engine = flow.Engine;
-        var places = flow.Tracker.pos;
+        var places = flow.Tracker.Position;
         var cars = flow.State.Cars;
         var rowCars = new int[Names.Count];
         RaceStandings.Order(places, rowCars);
@@ -175,7 +175,7 @@ public sealed class RaceResults(RaceFlow flow)
                 badge.DriverName = Names[row].Value;
                 RowLabel(row, RaceScreensBuilder.CarColumn).Value = badge.Label;
             }
-            RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = car == 0 ? RaceTimeFormat.Format(flow.Timer.bestTime) : "";
+            RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = car == 0 ? RaceTimeFormat.Format(flow.Timer.BestTime) : "";
             times[row] = RaceTime(car);
         }
         for (var row = 0; row < rowCars.Length; row++)
@@ -196,8 +196,8 @@ public sealed class RaceResults(RaceFlow flow)
         HitList?.GameObject.SetActive(false);
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Party race over on track {flow.SelectedTrack}: {cars.Count - flow.ComputerCars.Count} players, places {string.Join(' ', places)}; an exhibition, nothing paid."));
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.bestTime, coinsBefore, PrefManager.coins, xpBefore,
-            PrefManager.xp, PrefManager.WinRace, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.BestTime, coinsBefore, PlayerProgress.Coins, xpBefore,
+            PlayerProgress.Experience, PlayerProgress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
 
     // The table's car numbers count the first player's car as -1 and every other car from 0.

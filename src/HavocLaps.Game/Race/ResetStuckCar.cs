@@ -9,9 +9,9 @@ public sealed class ResetStuckCar : Behaviour
     private const float UprightHigh = 1.06f;
     private const float Patience = 5f;
 
-    public Transform? stuckCar;
-    public float stuckTime;
-    public bool stuckCheck;
+    public Transform? StuckCar { get; init; }
+    public float StuckTime { get; set; }
+    public bool StuckCheck { get; set; }
 
     /// <summary>How the car is put back; null for the position tracker's put-back of the first player's car.</summary>
     public Action? PutBack { get; init; }
@@ -19,25 +19,25 @@ public sealed class ResetStuckCar : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (stuckCar is null) return;
-        var y = stuckCar.Up.Y;
+        if (StuckCar is null) return;
+        var y = StuckCar.Up.Y;
         if (y < UprightLow || y > UprightHigh)
         {
-            stuckCheck = true;
-            stuckTime += Time.DeltaTime;
-            if (stuckTime > Patience)
+            StuckCheck = true;
+            StuckTime += Time.DeltaTime;
+            if (StuckTime > Patience)
             {
                 if (PutBack is not null) PutBack();
                 else Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
-                stuckCheck = false;
-                stuckTime = 0f;
+                StuckCheck = false;
+                StuckTime = 0f;
             }
             return;
         }
-        if (stuckCheck)
+        if (StuckCheck)
         {
-            stuckCheck = false;
-            stuckTime = 0f;
+            StuckCheck = false;
+            StuckTime = 0f;
         }
     }
 }

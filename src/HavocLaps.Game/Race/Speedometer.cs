@@ -28,7 +28,7 @@ public sealed class Speedometer : Behaviour
     protected override void Update()
     {
         if (Engine.Services.Find<IRaceState>()?.FollowedCar(View) is not { } car) return;
-        var kmh = (int)MathF.Round(MathF.Abs(car.speed));
+        var kmh = (int)MathF.Round(MathF.Abs(car.Speed));
         if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
         if (kmh == shown || SpeedText is null) return;
         shown = kmh;

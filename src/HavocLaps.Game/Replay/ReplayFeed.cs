@@ -14,7 +14,7 @@ public sealed class ReplayFeed(byte[] steps, ReplayEvent[] events, Action<Player
     {
         while (nextEvent < events.Length && events[nextEvent].Step == step) apply(events[nextEvent++].Action);
         if (step < steps.Length / RaceReplay.StepBytes) StepCodec.Apply(steps.AsSpan(step * RaceReplay.StepBytes, RaceReplay.StepBytes), car);
-        else car.inputs.Clear();
+        else car.Inputs.Clear();
         step++;
     }
 }

@@ -16,10 +16,10 @@ public sealed class GarageTests
         Assert.True(menu.Shown("p_garage"));
         Assert.False(menu.Shown("p_main"));
         Assert.Equal("Zippit", Label("p_garage/Showroom/CarName"));
-        Assert.Same(CarCatalogue.All[0].carSprite, menu.Menu.carDisplayImage!.Sprite);
-        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Menu.carDisplayImage.Rect.SizeDelta);
+        Assert.Same(CarCatalogue.All[0].CarSprite, menu.Menu.CarDisplayImage!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Menu.CarDisplayImage.Rect.SizeDelta);
         Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Menu.carSelecter!.Parent);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Menu.CarSelector!.Parent);
 
         menu.Click("GarageBack");
         Assert.True(menu.Shown("p_main"));
@@ -36,8 +36,8 @@ public sealed class GarageTests
         menu.Click("Car 3");
         Assert.True(menu.Shown("BigLock") && menu.Shown("BuyButton"));
         Assert.False(menu.Shown("SelectButton"));
-        Assert.Equal("6000", menu.Menu.buyBTNTxt!.Value);
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Menu.carSelecter!.Parent);
+        Assert.Equal("6000", menu.Menu.BuyButtonText!.Value);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Menu.CarSelector!.Parent);
 
         menu.Click("Car 2");
         Assert.True(menu.Shown("SelectButton"));
@@ -54,9 +54,9 @@ public sealed class GarageTests
     {
         menu.Click("GarageButton");
         menu.Click("Car 4");
-        menu.Menu.carNameTXT!.Value = "painted over";
+        menu.Menu.CarNameText!.Value = "painted over";
         menu.Click("Car 4");
-        Assert.Equal("painted over", menu.Menu.carNameTXT.Value);
+        Assert.Equal("painted over", menu.Menu.CarNameText.Value);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class GarageTests
         menu.Click("Car 1");
         menu.Click("SelectButton");
 
-        Assert.Equal(1, PrefManager.sCar);
+        Assert.Equal(1, PlayerProgress.SelectedCar);
         Assert.False(menu.Shown("SelectButton"));
         menu.Menu.SelectCar();
         Assert.Single(menu.Events, e => e.StartsWith("Selected_", StringComparison.Ordinal));
@@ -86,9 +86,9 @@ public sealed class GarageTests
 
         if (bought)
         {
-            Assert.Equal(0, PrefManager.coins);
-            Assert.True(PrefManager.CheckCarUnlocked(1));
-            Assert.Equal(1, PrefManager.sCar);
+            Assert.Equal(0, PlayerProgress.Coins);
+            Assert.True(PlayerProgress.CheckCarUnlocked(1));
+            Assert.Equal(1, PlayerProgress.SelectedCar);
             Assert.True(ChildShown("Car 1", "Title"));
             Assert.False(ChildShown("Car 1", "LOCK") || ChildShown("Car 1", "Price"));
             Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
@@ -99,9 +99,9 @@ public sealed class GarageTests
         else
         {
             Assert.True(menu.Shown("p_outofcoin"));
-            Assert.Equal(1499, PrefManager.coins);
-            Assert.False(PrefManager.CheckCarUnlocked(1));
-            Assert.Equal(0, PrefManager.sCar);
+            Assert.Equal(1499, PlayerProgress.Coins);
+            Assert.False(PlayerProgress.CheckCarUnlocked(1));
+            Assert.Equal(0, PlayerProgress.SelectedCar);
             Assert.DoesNotContain(menu.Events, e => e.StartsWith("bought", StringComparison.Ordinal));
         }
     }
@@ -116,18 +116,18 @@ public sealed class GarageTests
         float firstSpeedBar, float secondSpeedBar, string speedText, string accelerationText, string handlingText)
     {
         var template = CarCatalogue.All[1];
-        menu.Menu.carsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
+        menu.Menu.CarsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
             template.Engine with { MaxSpeed = engineMph }, acceleration, handling);
         menu.Click("GarageButton");
         menu.Click("Car 1");
 
-        Assert.Equal(firstSpeedBar, menu.Menu.topSpeedFillers[0].FillAmount, 4);
-        Assert.Equal(secondSpeedBar, menu.Menu.topSpeedFillers[1].FillAmount, 4);
-        Assert.Equal(Math.Min(1f, acceleration / 32.43243f + 0.1f), menu.Menu.accelerationFillers[0].FillAmount, 4);
-        Assert.Equal(Math.Min(1f, handling / 10f), menu.Menu.handlingFillers[1].FillAmount, 4);
-        Assert.Equal(speedText, menu.Menu.topSpeedTXT!.Value);
-        Assert.Equal(accelerationText, menu.Menu.accelerationTXT!.Value);
-        Assert.Equal(handlingText, menu.Menu.handlingTXT!.Value);
+        Assert.Equal(firstSpeedBar, menu.Menu.TopSpeedFillers[0].FillAmount, 4);
+        Assert.Equal(secondSpeedBar, menu.Menu.TopSpeedFillers[1].FillAmount, 4);
+        Assert.Equal(Math.Min(1f, acceleration / 32.43243f + 0.1f), menu.Menu.AccelerationFillers[0].FillAmount, 4);
+        Assert.Equal(Math.Min(1f, handling / 10f), menu.Menu.HandlingFillers[1].FillAmount, 4);
+        Assert.Equal(speedText, menu.Menu.TopSpeedText!.Value);
+        Assert.Equal(accelerationText, menu.Menu.AccelerationText!.Value);
+        Assert.Equal(handlingText, menu.Menu.HandlingText!.Value);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class GarageTests
         menu.Click("GarageButton");
         menu.Menu.OnCarBTNClick(9);
         Assert.Contains(menu.Log.Errors, e => e.Contains("car 9", StringComparison.Ordinal));
-        Assert.Equal("Zippit", menu.Menu.carNameTXT!.Value);
+        Assert.Equal("Zippit", menu.Menu.CarNameText!.Value);
     }
 
     private bool ChildShown(string button, string child) =>

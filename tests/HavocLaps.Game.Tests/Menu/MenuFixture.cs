@@ -32,7 +32,7 @@ internal sealed class MenuFixture
 
     public MainMenuManager Menu => Engine.FindFirstObjectOfType<MainMenuManager>() ?? throw new InvalidOperationException("no menu running");
 
-    public PanelManager Panels => PanelManager.instance ?? throw new InvalidOperationException("no navigator running");
+    public PanelManager Panels => PanelManager.Instance ?? throw new InvalidOperationException("no navigator running");
 
     /// <summary>Design event names recorded so far, in order.</summary>
     public List<string> Events

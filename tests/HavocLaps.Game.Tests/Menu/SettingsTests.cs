@@ -19,11 +19,11 @@ public sealed class SettingsTests
         menu.Click("SettingsButton");
         var m = menu.Menu;
         Assert.True(menu.Shown("p_settings"));
-        Assert.False(m.soundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
-        Assert.True(m.musicToggle!.IsOn);
-        Assert.Equal(new Vector3(50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
-        Assert.Equal(0, PrefManager.Sound);
+        Assert.False(m.SoundToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.SoundToggleHider!.LocalPosition);
+        Assert.True(m.MusicToggle!.IsOn);
+        Assert.Equal(new Vector3(50f, 0f, 0f), m.MusicToggleHider!.LocalPosition);
+        Assert.Equal(0, PlayerProgress.Sound);
         Assert.Equal(["MainMenu", "Setting", "SoundOff"], menu.Events);
 
         menu.Click("SettingsClose");
@@ -36,19 +36,19 @@ public sealed class SettingsTests
     public void Music_follows_its_switch_at_once()
     {
         menu.OpenMenu();
-        var music = menu.Menu.bgmAuds!;
+        var music = menu.Menu.MusicSources!;
         Assert.True(music.IsPlaying);
 
         menu.Click("SettingsButton");
         menu.Click("MusicToggle");
         Assert.False(music.IsPlaying);
-        Assert.Equal(0, PrefManager.Music);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Menu.musicToggleHider!.LocalPosition);
+        Assert.Equal(0, PlayerProgress.Music);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Menu.MusicToggleHider!.LocalPosition);
 
         menu.Click("MusicToggle");
         Assert.True(music.IsPlaying);
-        Assert.Equal(1, PrefManager.Music);
-        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Menu.musicToggleHider.LocalPosition);
+        Assert.Equal(1, PlayerProgress.Music);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Menu.MusicToggleHider.LocalPosition);
         Assert.Equal(["MainMenu", "Setting", "MusicOff", "MusicOn"], menu.Events);
     }
 
@@ -57,7 +57,7 @@ public sealed class SettingsTests
     {
         menu.Store.SetInt("Music", 0);
         menu.OpenMenu();
-        Assert.False(menu.Menu.bgmAuds!.IsPlaying);
+        Assert.False(menu.Menu.MusicSources!.IsPlaying);
     }
 
     [Fact]
@@ -65,17 +65,17 @@ public sealed class SettingsTests
     {
         menu.OpenMenu();
         menu.Click("SettingsButton");
-        Assert.Same(menu.Menu.controlParent!.GetChild(0), menu.Menu.controlSelector!.Parent);
+        Assert.Same(menu.Menu.ControlParent!.GetChild(0), menu.Menu.ControlSelector!.Parent);
         menu.Click("Control 2");
-        Assert.Equal(2, PrefManager.ControlType);
-        Assert.Same(menu.Menu.controlParent.GetChild(2), menu.Menu.controlSelector.Parent);
-        Assert.Equal(Vector3.Zero, menu.Menu.controlSelector.LocalPosition);
+        Assert.Equal(2, PlayerProgress.ControlType);
+        Assert.Same(menu.Menu.ControlParent.GetChild(2), menu.Menu.ControlSelector.Parent);
+        Assert.Equal(Vector3.Zero, menu.Menu.ControlSelector.LocalPosition);
 
         var again = new MenuFixture();
         again.Store.SetInt("ControlType", 3);
         again.OpenMenu();
         again.Click("SettingsButton");
-        Assert.Same(again.Menu.controlParent!.GetChild(3), again.Menu.controlSelector!.Parent);
+        Assert.Same(again.Menu.ControlParent!.GetChild(3), again.Menu.ControlSelector!.Parent);
         Assert.DoesNotContain(menu.Events, e => e.Contains("Control", StringComparison.Ordinal));
     }
 
@@ -84,7 +84,7 @@ public sealed class SettingsTests
     {
         menu.OpenMenu();
         menu.Menu.SetControl(7);
-        Assert.Equal(0, PrefManager.ControlType);
+        Assert.Equal(0, PlayerProgress.ControlType);
         Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
     }
 
@@ -100,11 +100,11 @@ public sealed class SettingsTests
 
         menu.Click("SettingsButton");
         var m = menu.Menu;
-        Assert.False(m.soundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
-        Assert.False(m.musicToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
-        Assert.Same(m.controlParent!.GetChild(0), m.controlSelector!.Parent);
+        Assert.False(m.SoundToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.SoundToggleHider!.LocalPosition);
+        Assert.False(m.MusicToggle!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), m.MusicToggleHider!.LocalPosition);
+        Assert.Same(m.ControlParent!.GetChild(0), m.ControlSelector!.Parent);
         menu.Click("SettingsClose");
 
         menu.Click("PlayButton");
@@ -113,7 +113,7 @@ public sealed class SettingsTests
         var race = HavocLaps.Game.Race.RaceFlow.Current!;
         race.Release();
         menu.Step(1);
-        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).mobileController);
+        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).MobileController);
         var controls = race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
         Assert.Equal(MobileControllerType.TouchScreen, controls.ShownKind);
         Assert.Single(menu.Log.Errors, e => e.Contains("\"ControlType\"", StringComparison.Ordinal));

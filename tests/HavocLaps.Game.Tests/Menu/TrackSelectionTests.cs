@@ -13,9 +13,9 @@ public sealed class TrackSelectionTests
     [Fact]
     public void A_fresh_install_owns_car_0_and_track_0_and_reports_the_menu()
     {
-        Assert.True(PrefManager.CheckCarUnlocked(0));
-        Assert.True(PrefManager.CheckTrackUnlocked(0));
-        Assert.False(PrefManager.CheckTrackUnlocked(1));
+        Assert.True(PlayerProgress.CheckCarUnlocked(0));
+        Assert.True(PlayerProgress.CheckTrackUnlocked(0));
+        Assert.False(PlayerProgress.CheckTrackUnlocked(1));
         Assert.Equal(["MainMenu"], menu.Events);
     }
 
@@ -26,17 +26,17 @@ public sealed class TrackSelectionTests
 
         Assert.True(menu.Shown("p_trackselection"));
         var m = menu.Menu;
-        Assert.Same(m.bigRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
-        Assert.Same(m.bigTrackImageSPR[0], m.BGIMGs[0].Sprite);
-        Assert.Equal(Native(m.bigTrackImageSPR[0]), m.BGIMGs[0].Rect.SizeDelta);
+        Assert.Same(m.BigRaceTrackSprites[0], m.RaceTrackImages[0].Sprite);
+        Assert.Same(m.BigTrackImageSprites[0], m.BackgroundImages[0].Sprite);
+        Assert.Equal(Native(m.BigTrackImageSprites[0]), m.BackgroundImages[0].Rect.SizeDelta);
         for (var i = 1; i < 4; i++)
         {
-            Assert.Same(m.smallRaceTracksSPR[i], m.raceTrackIMGs[i].Sprite);
+            Assert.Same(m.SmallRaceTrackSprites[i], m.RaceTrackImages[i].Sprite);
             Assert.True(Button(i).Find("Lock")!.GameObject.ActiveSelf, $"track {i} lock");
         }
-        Assert.Same(Button(0), m.trackSelector!.Parent);
-        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
-        Assert.Equal(0f, m.trackscroll!.HorizontalNormalizedPosition);
+        Assert.Same(Button(0), m.TrackSelector!.Parent);
+        Assert.Equal(0, m.TrackSelector.GetSiblingIndex());
+        Assert.Equal(0f, m.TrackScroll!.HorizontalNormalizedPosition);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -45,8 +45,8 @@ public sealed class TrackSelectionTests
     {
         menu.Click("PlayButton");
         menu.Click("Track 2");
-        Assert.Equal(0, PrefManager.sTrack);
-        Assert.Same(Button(0), menu.Menu.trackSelector!.Parent);
+        Assert.Equal(0, PlayerProgress.SelectedTrack);
+        Assert.Same(Button(0), menu.Menu.TrackSelector!.Parent);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -77,19 +77,19 @@ public sealed class TrackSelectionTests
         menu.Click("Track 2");
 
         var m = menu.Menu;
-        Assert.Equal(2, PrefManager.sTrack);
-        Assert.Same(m.smallRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
-        Assert.Same(m.smallTrackImageSPR[0], m.BGIMGs[0].Sprite);
-        Assert.Equal(Native(m.smallRaceTracksSPR[0]), m.raceTrackIMGs[0].Rect.SizeDelta);
-        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
-        Assert.Same(m.bigTrackImageSPR[2], m.BGIMGs[2].Sprite);
-        Assert.Same(Button(2), m.trackSelector!.Parent);
-        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
+        Assert.Equal(2, PlayerProgress.SelectedTrack);
+        Assert.Same(m.SmallRaceTrackSprites[0], m.RaceTrackImages[0].Sprite);
+        Assert.Same(m.SmallTrackImageSprites[0], m.BackgroundImages[0].Sprite);
+        Assert.Equal(Native(m.SmallRaceTrackSprites[0]), m.RaceTrackImages[0].Rect.SizeDelta);
+        Assert.Same(m.BigRaceTrackSprites[2], m.RaceTrackImages[2].Sprite);
+        Assert.Same(m.BigTrackImageSprites[2], m.BackgroundImages[2].Sprite);
+        Assert.Same(Button(2), m.TrackSelector!.Parent);
+        Assert.Equal(0, m.TrackSelector.GetSiblingIndex());
         Assert.Equal("Track_Selected 3", menu.Events[^1]);
 
         menu.Click("Track 2");
         Assert.Equal(2, menu.Events.Count(e => e == "Track_Selected 3"));
-        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
+        Assert.Same(m.BigRaceTrackSprites[2], m.RaceTrackImages[2].Sprite);
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public sealed class TrackSelectionTests
         var m = menu.Menu;
         for (var i = 0; i < 4; i++)
         {
-            Assert.True(m.bigRaceTracksSPR[i].Width > m.smallRaceTracksSPR[i].Width);
-            Assert.True(m.bigTrackImageSPR[i].Height > m.smallTrackImageSPR[i].Height);
-            Assert.True(OpaqueShare(m.smallRaceTracksSPR[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(m.smallRaceTracksSPR[i])}");
+            Assert.True(m.BigRaceTrackSprites[i].Width > m.SmallRaceTrackSprites[i].Width);
+            Assert.True(m.BigTrackImageSprites[i].Height > m.SmallTrackImageSprites[i].Height);
+            Assert.True(OpaqueShare(m.SmallRaceTrackSprites[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(m.SmallRaceTrackSprites[i])}");
             for (var j = 0; j < i; j++)
-                Assert.False(m.bigRaceTracksSPR[i].Pixels.AsSpan().SequenceEqual(m.bigRaceTracksSPR[j].Pixels), $"maps {i} and {j} are the same");
+                Assert.False(m.BigRaceTrackSprites[i].Pixels.AsSpan().SequenceEqual(m.BigRaceTrackSprites[j].Pixels), $"maps {i} and {j} are the same");
         }
     }
 
@@ -125,15 +125,15 @@ public sealed class TrackSelectionTests
     {
         var m = menu.Menu;
         m.LoaderPanelDeactivation();
-        Assert.False(m.loaderPanel!.ActiveSelf);
+        Assert.False(m.LoaderPanel!.ActiveSelf);
         m.LoaderPanelActivation();
         m.LoaderPanelActivation();
-        Assert.True(m.loaderPanel.ActiveSelf);
+        Assert.True(m.LoaderPanel.ActiveSelf);
         m.LoaderPanelDeactivation();
-        Assert.False(m.loaderPanel.ActiveSelf);
+        Assert.False(m.LoaderPanel.ActiveSelf);
     }
 
-    private Platform.Scenes.Transform Button(int track) => menu.Menu.trackParent!.GetChild(track);
+    private Platform.Scenes.Transform Button(int track) => menu.Menu.TrackParent!.GetChild(track);
 
     private static System.Numerics.Vector2 Native(Sprite sprite) => new(sprite.Width, sprite.Height);
 

@@ -39,14 +39,14 @@ public sealed class WidgetTests
     {
         var label = Display(coin: true, xp: false);
         Assert.Equal("0", label.Value);
-        PrefManager.coins = 300;
+        PlayerProgress.Coins = 300;
         engine.Tick(Frame);
         Assert.Equal("0", label.Value);
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
         Assert.Equal("300", label.Value);
-        PrefManager.coins = -100;
-        label.GameObject.GetComponent<CurrencyAmountDisplayer>()!.assignval();
+        PlayerProgress.Coins = -100;
+        label.GameObject.GetComponent<CurrencyAmountDisplay>()!.ShowAmount();
         Assert.Equal("200", label.Value);
     }
 
@@ -54,9 +54,9 @@ public sealed class WidgetTests
     public void A_currency_display_without_a_label_writes_nothing()
     {
         var obj = scene.CreateObject("bare");
-        var display = obj.AddComponent(new CurrencyAmountDisplayer { coin = true });
-        display.assignval();
-        Assert.Null(display.counter);
+        var display = obj.AddComponent(new CurrencyAmountDisplay { Coin = true });
+        display.ShowAmount();
+        Assert.Null(display.Counter);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public sealed class WidgetTests
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.2f),
-            curTarget = new Vector3(1.2f),
-            speed = 2f,
+            CurrentTarget = new Vector3(1.2f),
+            Speed = 2f,
         });
         var samples = Sample(obj.Transform, 150);
         var top = Array.FindIndex(samples, v => v >= 1.1999f);
@@ -91,21 +91,21 @@ public sealed class WidgetTests
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.5f),
-            curTarget = Vector3.One,
-            speed = 4f,
-            control = true,
+            CurrentTarget = Vector3.One,
+            Speed = 4f,
+            Control = true,
         });
         Step(60);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
 
-        tween.activateScale();
-        Assert.True(tween.activate);
+        tween.ActivateScale();
+        Assert.True(tween.Activate);
         Step(16);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
         Step(60);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
 
-        tween.activateScale();
+        tween.ActivateScale();
         Step(2);
         Assert.InRange(obj.Transform.LocalScale.X, 1.4f, 1.5f);
         Step(60);
@@ -117,20 +117,20 @@ public sealed class WidgetTests
     {
         var still = scene.CreateObject("still");
         still.Transform.LocalScale = new Vector3(3f);
-        still.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = Vector3.One, curTarget = Vector3.One, speed = 2f });
+        still.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = Vector3.One, CurrentTarget = Vector3.One, Speed = 2f });
         var paused = scene.CreateObject("paused");
-        var tween = paused.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = new Vector3(2f), curTarget = new Vector3(2f), speed = 1f });
+        var tween = paused.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = new Vector3(2f), CurrentTarget = new Vector3(2f), Speed = 1f });
         engine.Time.TimeScale = 0f;
         Step(30);
         Assert.Equal(new Vector3(3f), still.Transform.LocalScale);
-        Assert.Equal(0f, tween.x);
+        Assert.Equal(0f, tween.X);
     }
 
     [Fact]
     public void The_loading_icon_turns_one_degree_a_frame_even_when_paused()
     {
         var icon = scene.CreateObject("icon");
-        scene.CreateObject("spinner").AddComponent(new Animation { animation = icon.Transform });
+        scene.CreateObject("spinner").AddComponent(new Animation { Spinner = icon.Transform });
         engine.Time.TimeScale = 0f;
         Step(90);
         var x = Vector3.Transform(Vector3.UnitX, icon.Transform.LocalRotation);
@@ -142,7 +142,7 @@ public sealed class WidgetTests
         var obj = scene.CreateObject("label");
         obj.SetActive(false);
         var label = obj.AddComponent(new Label { Value = "as authored" });
-        obj.AddComponent(new CurrencyAmountDisplayer { coin = coin, xp = xp });
+        obj.AddComponent(new CurrencyAmountDisplay { Coin = coin, Xp = xp });
         obj.SetActive(true);
         return label;
     }

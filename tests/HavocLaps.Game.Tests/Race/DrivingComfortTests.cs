@@ -30,7 +30,7 @@ public sealed class DrivingComfortTests
         Assert.Null(controls.Assist);
         Assert.Equal(Vector3.One, Part(race, "Race Info").LocalScale);
         race.Seconds(1f);
-        Assert.Equal(0f, race.Race.PlayerCar.inputs.throttleInput);
+        Assert.Equal(0f, race.Race.PlayerCar.Inputs.ThrottleInput);
     }
 
     [Fact]
@@ -40,12 +40,12 @@ public sealed class DrivingComfortTests
         race.ToStart();
         race.Seconds(2f);
         var car = race.Race.PlayerCar;
-        Assert.Equal(1f, car.inputs.throttleInput);
-        Assert.True(car.speed > 20f, $"{car.speed} km/h after 2 s of auto-accelerate");
+        Assert.Equal(1f, car.Inputs.ThrottleInput);
+        Assert.True(car.Speed > 20f, $"{car.Speed} km/h after 2 s of auto-accelerate");
 
         race.Input.Press(Key.Down);
         race.Frames(2);
-        Assert.Equal((0f, 1f), (car.inputs.throttleInput, car.inputs.brakeInput));
+        Assert.Equal((0f, 1f), (car.Inputs.ThrottleInput, car.Inputs.BrakeInput));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class DrivingComfortTests
             var race = new RaceFixture(OnTrack(1, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, assist ? 1 : 0)));
             race.ToStart();
             race.Seconds(30f);
-            return race.Tracker.totalWaypointPassed;
+            return race.Tracker.TotalWaypointPassed;
         }
 
         var alone = Passed(assist: false);

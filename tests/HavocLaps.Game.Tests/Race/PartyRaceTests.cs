@@ -24,7 +24,7 @@ public sealed class PartyRaceTests
         race.Frames(2);
         var flow = race.Race;
         var state = flow.State;
-        var slots = flow.Tracks[flow.SelectedTrack].spawnPoint;
+        var slots = flow.Tracks[flow.SelectedTrack].SpawnPoint;
 
         Assert.Equal(BuiltTrack.PlayerSlot + 1, state.Cars.Count);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i < players ? i : (int?)null), state.Cars.Select(c => c.Player));
@@ -56,8 +56,8 @@ public sealed class PartyRaceTests
 
         for (var car = 0; car < 2; car++)
         {
-            var inputs = cars[car].Vehicle.inputs;
-            Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.throttleInput, inputs.steerInput));
+            var inputs = cars[car].Vehicle.Inputs;
+            Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.ThrottleInput, inputs.SteerInput));
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class PartyRaceTests
         var huds = All<PartyViewHud>(race).OrderBy(h => h.View).ToArray();
 
         Assert.Equal([0, 1, 2, 3], meters.Select(m => m.View));
-        var speeds = state.Cars.Select(c => (int)MathF.Round(MathF.Abs(c.Vehicle.speed))).ToArray();
+        var speeds = state.Cars.Select(c => (int)MathF.Round(MathF.Abs(c.Vehicle.Speed))).ToArray();
         Assert.Equal(speeds, meters.Select(m => m.Shown));
         Assert.True(speeds.Distinct().Count() > 1, "the cars drive at different speeds, so a HUD reading another car would show");
         Assert.Equal([1, 2, 3], huds.Select(h => h.View));

@@ -9,41 +9,41 @@ namespace HavocLaps.Game.Progress;
 /// The one access point to the player's persisted progress. Holds nothing: every read asks the settings
 /// store of the engine running on this thread and every write goes straight to it.
 /// </summary>
-public static class PrefManager
+public static class PlayerProgress
 {
     private static GameEngine Engine =>
         GameEngine.Current ?? throw new InvalidOperationException("The progress store is reached only from an engine's main thread.");
 
     private static ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
-    public static int sTrack
+    public static int SelectedTrack
     {
         get => Store.GetInt("sTrack", 0);
         set => Store.SetInt("sTrack", value);
     }
 
-    public static int sCar
+    public static int SelectedCar
     {
         get => Store.GetInt("sCar", 0);
         set => Store.SetInt("sCar", value);
     }
 
     /// <summary>The coin balance; assigning adds the amount (a price is passed negated).</summary>
-    public static int coins
+    public static int Coins
     {
         get => Store.GetInt("coins", 0);
         set => Add("coins", value);
     }
 
     /// <summary>Experience points; assigning adds the amount.</summary>
-    public static int xp
+    public static int Experience
     {
         get => Store.GetInt("xp", 0);
         set => Add("xp", value);
     }
 
     /// <summary>Podium finishes; assigning adds the amount.</summary>
-    public static int WinRace
+    public static int Podiums
     {
         get => Store.GetInt("WinRace", 0);
         set => Add("WinRace", value);
@@ -79,14 +79,14 @@ public static class PrefManager
     }
 
     /// <summary>Camera shake when the player's car is hit: 1 on, 0 off.</summary>
-    public static int CamShake
+    public static int CameraShake
     {
         get => Store.GetInt("CamShake", 1);
         set => Store.SetInt("CamShake", value);
     }
 
     /// <summary>The incoming-rocket warning: 1 on, 0 off.</summary>
-    public static int RocketWarn
+    public static int RocketWarning
     {
         get => Store.GetInt("RocketWarn", 1);
         set => Store.SetInt("RocketWarn", value);
@@ -107,14 +107,14 @@ public static class PrefManager
     }
 
     /// <summary>The throttle held down unless braking: 1 on, 0 off (the default).</summary>
-    public static int AutoAccel
+    public static int AutoAccelerate
     {
         get => Store.GetInt("AutoAccel", 0);
         set => Store.SetInt("AutoAccel", value);
     }
 
     /// <summary>A gentle pull of the player's steering towards the computer drivers' line: 1 on, 0 off (the default).</summary>
-    public static int SteerAssist
+    public static int SteeringAssist
     {
         get => Store.GetInt("SteerAssist", 0);
         set => Store.SetInt("SteerAssist", value);
@@ -135,7 +135,7 @@ public static class PrefManager
     }
 
     /// <summary>A steadier race view: no camera shake, no speed lines, a field of view that does not widen with speed. 1 on, 0 off (the default).</summary>
-    public static int ReduceMotion
+    public static int ReducedMotion
     {
         get => Store.GetInt("ReduceMotion", 0);
         set => Store.SetInt("ReduceMotion", value);
@@ -152,42 +152,42 @@ public static class PrefManager
     }
 
     /// <summary>The master volume in percent, 0-100.</summary>
-    public static int MasterVol
+    public static int MasterVolume
     {
         get => Percent("MasterVol");
         set => Store.SetInt("MasterVol", Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The music volume in percent, 0-100.</summary>
-    public static int MusicVol
+    public static int MusicVolume
     {
         get => Percent("MusicVol");
         set => Store.SetInt("MusicVol", Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The effects volume in percent, 0-100.</summary>
-    public static int EffectsVol
+    public static int EffectsVolume
     {
         get => Percent("EffectsVol");
         set => Store.SetInt("EffectsVol", Math.Clamp(value, 0, 100));
     }
 
-    public static void uCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
+    public static void UnlockCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
 
-    public static void uTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
+    public static void UnlockTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
 
     public static bool CheckCarUnlocked(int index) => Store.GetInt(UnlockKey("uCar", index), 0) == 1;
 
     public static bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
 
     /// <summary>The best time-trial lap on circuit <paramref name="track"/> in milliseconds; 0 for none yet.</summary>
-    public static int TTBest(int track) => Math.Max(0, Store.GetInt(UnlockKey("TTBest", track), 0));
+    public static int TimeTrialBest(int track) => Math.Max(0, Store.GetInt(UnlockKey("TTBest", track), 0));
 
     /// <summary>The time-trial medal of circuit <paramref name="track"/>'s best lap (0 none, 1 bronze, 2 silver, 3 gold).</summary>
-    public static int TTMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
+    public static int TimeTrialMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
 
     /// <summary>Stores a new best time-trial lap and its medal on circuit <paramref name="track"/>, in one save.</summary>
-    public static void SetTTRecord(int track, int bestMs, int medal)
+    public static void SetTimeTrialRecord(int track, int bestMs, int medal)
     {
         using (Batch())
         {
