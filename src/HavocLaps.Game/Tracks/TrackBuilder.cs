@@ -23,8 +23,11 @@ public static class TrackBuilder
     /// <summary>Height of a grid slot above the road.</summary>
     public const float SlotLift = 0.5f;
 
-    /// <summary>Name of the object whose collider is the drivable road (kerbs and verges included).</summary>
+    /// <summary>Name of the object whose collider is the drivable road (kerbs included).</summary>
     public const string RoadSurfaceName = "Road surface";
+
+    /// <summary>Name of the object whose collider is the grass or sand between the road and the walls.</summary>
+    public const string VergeSurfaceName = "Verge surface";
 
     /// <summary>Name of the object whose collider holds both walls.</summary>
     public const string WallsName = "Walls";
@@ -39,7 +42,7 @@ public static class TrackBuilder
     private const float GrassGrip = 0.8f;
     private const float GrassDrag = 0.05f;
     private const float GrassTopSpeedShare = 0.5f;
-    private const float GrassOverSpeedDrag = 0.4f;
+    private const float GrassOverSpeedDrag = 2.4f;
 
     // Staggered two-column grid, pole first; consecutive slots in one column are 9 m apart.
     private static readonly float[] SlotDistances = [-8f, -12.5f, -17f, -21.5f];
@@ -93,6 +96,7 @@ public static class TrackBuilder
         var triangles = 0;
 
         var roadCollider = new ColliderMeshBuilder();
+        var vergeCollider = new ColliderMeshBuilder();
         var wallCollider = new ColliderMeshBuilder();
         var writer = new RoadWriter(layout, terrain, definition.Palette);
         var road = Child(root, "Road");
@@ -101,7 +105,7 @@ public static class TrackBuilder
         {
             var mesh = new MeshBuilder($"{definition.Name} road {piece}");
             for (var ring = piece * ringCount / RoadPieces; ring < (piece + 1) * ringCount / RoadPieces; ring++)
-                writer.WriteSegment(ring, mesh, roadCollider, wallCollider);
+                writer.WriteSegment(ring, mesh, roadCollider, vergeCollider, wallCollider);
             triangles += AddRenderers(road, $"Road {piece}", mesh);
         }
 
@@ -123,6 +127,7 @@ public static class TrackBuilder
         foreach (var piece in scenery.Pieces) triangles += AddRenderers(dressing, "Scenery piece", piece);
 
         AddCollider(root, RoadSurfaceName, roadCollider, null);
+        MarkGrass(AddCollider(root, VergeSurfaceName, vergeCollider, null));
         AddCollider(root, WallsName, wallCollider, WallFriction);
         MarkGrass(AddCollider(root, GroundName, groundCollider, null));
         return triangles;

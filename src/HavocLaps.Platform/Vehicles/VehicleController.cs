@@ -219,7 +219,8 @@ public sealed class VehicleController : Behaviour, IGroundContact
         if (drive == 0f && MathF.Abs(forwardSpeed) < 1f) brakePedal = 1f;
 
         ApplyAntiRoll();
-        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake, overSpeed);
+        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake);
+        if (overSpeed) totalForce += BleedOverSpeed(rb, forward, forwardSpeed, top, gravity, dt);
         SettleYaw(rb, up, steer, dt);
 
         for (var i = 0; i < WheelCount; i++)
@@ -306,6 +307,22 @@ public sealed class VehicleController : Behaviour, IGroundContact
         return share / WheelCount;
     }
 
+    // Rough ground going faster than it allows drags at the body, not through the tyres: the friction circle would cap
+    // the drag at the grip, and a car arriving at full speed would keep most of it for seconds. It stops at the allowance.
+    private Vector3 BleedOverSpeed(Rigidbody rb, Vector3 forward, float forwardSpeed, float topKmh, Vector3 gravity, float dt)
+    {
+        var share = 0f;
+        for (var i = 0; i < WheelCount; i++)
+            if (wheels[i].Grounded && wheels[i].Surface is { } s) share += s.OverSpeedDrag;
+        if (share <= 0f) return Vector3.Zero;
+        var excess = MathF.Abs(forwardSpeed) - topKmh / SpeedUnits.KmhPerMs;
+        var slowing = MathF.Min(share / WheelCount * gravity.Length(), excess / dt);
+        if (slowing <= 0f) return Vector3.Zero;
+        var force = forward * (-MathF.Sign(forwardSpeed) * slowing * rb.Mass);
+        rb.AddForce(force);
+        return force;
+    }
+
     // Once the driver lets go of the wheel a car on the ground stops turning on its own, so it runs straight after a
     // correction; a driver holding even a little steering keeps all of it.
     private void SettleYaw(Rigidbody rb, Vector3 up, float steerInput, float dt)
@@ -378,8 +395,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake,
-        bool overSpeed)
+    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake)
     {
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
@@ -407,7 +423,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
             var surface = w.Surface;
             var mu = (front ? setup.FrontGrip : setup.RearGrip) * (surface?.Grip ?? 1f);
-            var drag = surface is null ? 0f : surface.Drag + (overSpeed ? surface.OverSpeedDrag : 0f);
+            var drag = surface?.Drag ?? 0f;
             var limit = mu * w.Load;
             var side = SideForce(tyre, mu, peakSlip, massShare, dt, gravity, handbrake);
             var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake, drag);
