@@ -18,6 +18,13 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public const int WheelCount = 4;
 
     private const float ImpactThreshold = 2.5f;
+    // Past this tilt from the ground under it (or from level, off the ground) the car rolls itself back on to its wheels.
+    private static readonly float RightingTilt = MathUtil.DegToRad(20f);
+    private const float RightingRate = 3f;
+    private const float MaxRightingSpeed = 4.5f;
+    private const float RightingResponse = 12f;
+    // The fastest the car may roll about its length while it is still on its wheels: a wall's knock scrapes, it does not tip.
+    private const float MaxRollRate = 1.2f;
     private const float ReverseTopSpeed = 30f;
 
     private readonly WheelState[] wheels = new WheelState[WheelCount];
@@ -59,6 +66,12 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     /// <summary>Boost on, whatever the nitro button, until the reserve is spent (set by the on-screen nitro action).</summary>
     public bool holdNitroUntilEmpty;
+
+    /// <summary>
+    /// On: the car damps a roll and rolls itself back on to its wheels when tipped. Off while something else turns the
+    /// car on purpose (a weapon's flip).
+    /// </summary>
+    public bool KeepUpright { get; set; } = true;
 
     /// <summary>Handling; set before the car is switched on.</summary>
     public VehicleSetup Setup { get; set; } = new();
@@ -222,6 +235,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake);
         if (overSpeed) totalForce += BleedOverSpeed(rb, forward, forwardSpeed, top, gravity, dt);
         SettleYaw(rb, up, steer, dt);
+        HoldUpright(rb, up, forward, dt);
 
         for (var i = 0; i < WheelCount; i++)
         {
@@ -305,6 +319,29 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var share = 0f;
         for (var i = 0; i < WheelCount; i++) share += wheels[i].Grounded && wheels[i].Surface is { } s ? s.TopSpeedShare : 1f;
         return share / WheelCount;
+    }
+
+    // The car's own gyroscope: a sideways knock may lean it, but it cannot roll it over, and a car tipped on its side or roof
+    // turns back on to its wheels within a second or so.
+    private void HoldUpright(Rigidbody rb, Vector3 up, Vector3 forward, float dt)
+    {
+        if (!KeepUpright || rb.IsKinematic) return;
+        // A banked road is level for the car; a wall its wheels touch while it lies on its side is not.
+        var level = TryGetGround(out _, out var normal) && normal.Y > 0.7f ? normal : Vector3.UnitY;
+        var spin = rb.AngularVelocity;
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(up, level), -1f, 1f));
+        if (tilt < RightingTilt)
+        {
+            var roll = Vector3.Dot(spin, forward);
+            if (MathF.Abs(roll) > MaxRollRate) rb.AngularVelocity = spin - forward * (roll - MathF.CopySign(MaxRollRate, roll));
+            return;
+        }
+        var axis = Vector3.Cross(up, level);
+        // Upside down the axis is undefined: roll over the car's length.
+        axis = axis.LengthSquared() > 1e-4f ? Vector3.Normalize(axis) : forward;
+        var wanted = MathF.Min(tilt * RightingRate, MaxRightingSpeed);
+        var along = Vector3.Dot(spin, axis);
+        rb.AngularVelocity = spin + axis * ((wanted - along) * MathF.Min(1f, RightingResponse * dt));
     }
 
     // Rough ground going faster than it allows drags at the body, not through the tyres: the friction circle would cap
