@@ -7,8 +7,8 @@ using HavocLaps.Platform.Vehicles;
 namespace HavocLaps.Game.Race;
 
 /// <summary>
-/// Puts the comfort page's driving aids and HUD size on the race: auto-accelerate, the steering assist along the circuit's
-/// racing line, and the size of each HUD part. A part grows about the corner or edge it hangs from, its distance from there
+/// Puts the comfort page's driving aids and HUD size on the race: auto-accelerate, the steering assist at the road's
+/// edges, and the size of each HUD part. A part grows about the corner or edge it hangs from, its distance from there
 /// growing with it, so parts hung from the same place never run into each other; the on-screen driving controls keep their
 /// size (they fade to a ghost while the keyboard drives). With every option off the race is left exactly as it is.
 /// </summary>
@@ -52,7 +52,11 @@ public sealed class DrivingComfort : Behaviour
         var scale = PrefManager.HudScale / 100f;
         if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
         if (Controls?.Assist is { } assist && Race is { } race && race.selectedTrackNo < race.tracks.Length)
-            assist.Line = race.tracks[race.selectedTrackNo].waypoints_AI;
+        {
+            var track = race.tracks[race.selectedTrackNo];
+            assist.Line = track.waypoints_AI;
+            assist.RoadHalfWidth = track.Definition.RoadWidth / 2f;
+        }
     }
 
     // Each control shrinks towards the corner it hangs from; the groups that fill the screen only hold them.

@@ -48,21 +48,30 @@ public sealed class DrivingComfortTests
         Assert.Equal((0f, 1f), (car.inputs.throttleInput, car.inputs.brakeInput));
     }
 
-    [Fact]
-    public void The_steering_assist_takes_a_car_left_to_itself_round_the_hairpins()
+    // With auto-accelerate and the steering assist on and no hand on the keys, the car may crawl round on the assist's
+    // nudges off the walls, but never as fast as a bronze lap.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_steering_assist_alone_never_laps_as_fast_as_bronze(int track)
     {
-        // Greenwood Park's first hairpin stops a car that nobody steers; the pull alone takes it on round the circuit.
-        static int Passed(bool assist)
+        var race = new RaceFixture(OnTrack(track, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, 1)));
+        race.ToStart();
+        var bronze = MedalTimes.ForTrack(track).Bronze;
+        var perLap = race.Race.tracks[track].waypoints_AI.Count;
+        var lapStarted = race.Engine.Time.TimeSinceSceneLoad;
+        var laps = 0;
+        var end = lapStarted + 2.5f * bronze;
+        while (race.Engine.Time.TimeSinceSceneLoad < end)
         {
-            var race = new RaceFixture(OnTrack(1, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, assist ? 1 : 0)));
-            race.ToStart();
-            race.Seconds(30f);
-            return race.Tracker.totalWaypointPassed;
+            race.Frames(1);
+            if (race.Tracker.totalWaypointPassed < (laps + 1) * perLap) continue;
+            var now = race.Engine.Time.TimeSinceSceneLoad;
+            Assert.True(now - lapStarted > bronze, $"lap {laps + 1} on the assist alone took {now - lapStarted:0.0} s, under bronze's {bronze:0.0}");
+            (laps, lapStarted) = (laps + 1, now);
         }
-
-        var alone = Passed(assist: false);
-        var assisted = Passed(assist: true);
-        Assert.True(assisted > alone + 8, $"{assisted} waypoints passed with the assist, {alone} without");
     }
 
     [Theory]
