@@ -5,7 +5,10 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>A track card's line of its best time-trial lap and medal, in the medal's colour; empty while locked or never timed.</summary>
+/// <summary>
+/// A track card's line of its best time-trial lap and medal, in the medal's colour, marked when a driving aid helped; empty
+/// while locked or never timed.
+/// </summary>
 public sealed class TrackRecordLine : Behaviour
 {
     public int Track;
@@ -21,7 +24,8 @@ public sealed class TrackRecordLine : Behaviour
             return;
         }
         var medal = (Medal)PrefManager.TTMedal(Track);
-        Line.Value = (medal == Medal.None ? "BEST" : MedalTimes.Name(medal)) + "  " + RaceTimeFormat.Format(best / 1000f);
+        Line.Value = DrivingComfort.Marked((medal == Medal.None ? "BEST" : MedalTimes.Name(medal)) + "  " + RaceTimeFormat.Format(best / 1000f),
+            PrefManager.TTAssisted(Track));
         Line.Color = medal == Medal.None ? UiTheme.Text : MedalTimes.ColorOf(medal);
     }
 }

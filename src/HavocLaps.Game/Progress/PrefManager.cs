@@ -179,13 +179,21 @@ public static class PrefManager
     /// <summary>The time-trial medal of circuit <paramref name="track"/>'s best lap (0 none, 1 bronze, 2 silver, 3 gold).</summary>
     public static int TTMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
 
-    /// <summary>Stores a new best time-trial lap and its medal on circuit <paramref name="track"/>, in one save.</summary>
-    public static void SetTTRecord(int track, int bestMs, int medal)
+    /// <summary>True when circuit <paramref name="track"/>'s best time-trial lap was set with a driving aid on; a record stored before
+    /// the mark existed reads as unassisted.</summary>
+    public static bool TTAssisted(int track) => Store.GetInt(UnlockKey("TTAssisted", track), 0) == 1;
+
+    /// <summary>True while a driving aid (auto-accelerate or the steering assist) is switched on.</summary>
+    public static bool AnyAssist => AutoAccel == 1 || SteerAssist == 1;
+
+    /// <summary>Stores a new best time-trial lap, its medal and whether an aid helped, on circuit <paramref name="track"/>, in one save.</summary>
+    public static void SetTTRecord(int track, int bestMs, int medal, bool assisted)
     {
         using (Batch())
         {
             Store.SetInt(UnlockKey("TTBest", track), bestMs);
             Store.SetInt(UnlockKey("TTMedal", track), medal);
+            Store.SetInt(UnlockKey("TTAssisted", track), assisted ? 1 : 0);
         }
     }
 

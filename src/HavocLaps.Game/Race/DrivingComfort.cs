@@ -14,6 +14,12 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public sealed class DrivingComfort : Behaviour
 {
+    /// <summary>What follows a lap time, a medal or a record set with a driving aid on.</summary>
+    public const string AssistedMark = "ASSISTED";
+
+    /// <summary><paramref name="text"/> with the assisted mark after it when <paramref name="assisted"/>.</summary>
+    public static string Marked(string text, bool assisted) => assisted ? text + "  " + AssistedMark : text;
+
     public GameManager? Race { get; set; }
 
     public MobileControls? Controls { get; set; }

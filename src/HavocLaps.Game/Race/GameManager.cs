@@ -24,6 +24,8 @@ public sealed class GameManager : Behaviour
     private const string RowTimeName = RaceScreensBuilder.BestLapColumn;
     private float finishedAt;
     private long resumedFrame = -1;
+    // Whether a driving aid was on for this race (the aids are put on the car as the race scene starts).
+    private bool assisted;
 
     private ReplaySetup? raceSetup;
     private RaceCombatTally countsAtStart;
@@ -140,6 +142,7 @@ public sealed class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
+        assisted = PrefManager.AnyAssist;
         SelectedCarNo = UnsavedCar ?? GuardedIndex(PrefManager.sCar, playerCars.Length, "sCar", car => PrefManager.sCar = car);
         playerCarController = playerCars[SelectedCarNo];
         positionManager_Ref.Player = playerCarController.Transform;
@@ -384,7 +387,8 @@ public sealed class GameManager : Behaviour
             else t += i * Engine.Random.Range(0.1f, 15f);
             RowTime(i).Value = RaceTimeFormat.Format(t);
         }
-        NamesTXT[place - 1].Value = PlayerRowName;
+        // The player's row carries the best lap, so it carries the mark of an aided race.
+        NamesTXT[place - 1].Value = DrivingComfort.Marked(PlayerRowName, assisted);
         RowTime(place - 1).Value = RaceTimeFormat.Format(best);
         FillStandings(rowCars);
         hitListPanel?.Fill();

@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// The time trial of the race scene: records the player's lap pose by pose, shows the splits against the best lap
 /// (green faster, red slower) and its ghost, keeps a faster lap as the circuit's new best (the ghost file and, in the
-/// progress store, its time and medal) and fills the time-trial results. It pays nothing and counts no podium.
+/// progress store, its time, medal and whether a driving aid helped) and fills the time-trial results. It pays nothing and counts no podium.
 /// </summary>
 public sealed class TimeTrial : Behaviour, ILapWatcher
 {
@@ -26,6 +26,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     private MedalTimes medals;
     private int track;
     private int storedBestMs;
+    private bool storedBestAssisted;
+    private bool assisted;
     private float splitShown = float.PositiveInfinity;
 
     public GameManager race = null!;
@@ -63,6 +65,9 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         splits = new LapSplits(race.tracks[track].waypoints_AI.Count);
         medals = MedalTimes.ForTrack(track);
         storedBestMs = PrefManager.TTBest(track);
+        storedBestAssisted = PrefManager.TTAssisted(track);
+        // The aids the race put on the car at its start (see DrivingComfort) hold for the whole run.
+        assisted = PrefManager.AnyAssist;
         if (GhostStore.Load(Engine, track, best)) ghost.Wear(best.Car);
         ghost.Lap = best;
         ShowBest();
@@ -108,8 +113,9 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         if (ms > 0 && (storedBestMs == 0 || ms < storedBestMs))
         {
             storedBestMs = ms;
+            storedBestAssisted = assisted;
             NewBest = true;
-            PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime));
+            PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime), assisted);
             current.LapTime = lapTime;
             current.Car = race.SelectedCarNo;
             if (!current.Overflowed)
@@ -134,12 +140,13 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         var medal = MedalThisRun;
         if (medalResult is not null)
         {
-            medalResult.Value = medal == Medal.None ? "NO MEDAL" : MedalTimes.Name(medal) + " MEDAL";
+            medalResult.Value = medal == Medal.None ? "NO MEDAL" : DrivingComfort.Marked(MedalTimes.Name(medal) + " MEDAL", assisted);
             medalResult.Color = MedalTimes.ColorOf(medal);
         }
         newBestResult?.GameObject.SetActive(NewBest);
         if (bestResult is not null)
-            bestResult.Value = "Circuit best  " + (storedBestMs > 0 ? RaceTimeFormat.Format(CircuitBest) : "--:--:---");
+            bestResult.Value = storedBestMs > 0 ? DrivingComfort.Marked("Circuit best  " + RaceTimeFormat.Format(CircuitBest), storedBestAssisted)
+                : "Circuit best  --:--:---";
         for (var i = 0; i < lapResults.Length; i++)
         {
             var row = lapResults[i];
@@ -160,7 +167,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         if (bestText is not null)
         {
-            if (storedBestMs > 0) bestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
+            if (storedBestMs > 0) bestText.Value = DrivingComfort.Marked(RaceTimeFormat.Format(CircuitBest), storedBestAssisted);
             else bestText.Value = "--:--:---";
         }
         if (targetText is null) return;

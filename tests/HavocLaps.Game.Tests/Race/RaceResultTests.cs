@@ -16,6 +16,20 @@ public sealed class RaceResultTests
     private static Image RowBar(GameManager race, int row) => race.blueBarContainer.GetChild(row).GameObject.GetComponent<Image>()!;
 
     [Theory]
+    [InlineData("", "Player")]
+    [InlineData("AutoAccel", "Player  ASSISTED")]
+    [InlineData("SteerAssist", "Player  ASSISTED")]
+    public void The_players_row_with_its_best_lap_is_marked_when_a_driving_aid_was_on(string aid, string expected)
+    {
+        var store = new Dictionary<string, int> { ["sTrack"] = 1, ["uTrack2"] = 1 };
+        if (aid != "") store[aid] = 1;
+        var race = new RaceFixture(store);
+        race.FinishIn(2);
+        Assert.Equal(expected, race.Race.NamesTXT[1].Value);
+        Assert.Equal("01:23:456", RowTime(race.Race, 1).Value);
+    }
+
+    [Theory]
     [InlineData(1, "1st", 500, 25, ProgressionStatus.Complete)]
     [InlineData(2, "2nd", 250, 15, ProgressionStatus.Complete)]
     [InlineData(3, "3rd", 150, 5, ProgressionStatus.Complete)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
@@ -91,6 +92,52 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
         Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
         Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+    }
+
+    // A best lap set with an aid on is stored with its mark; the mark stays with it into the next run and the track list.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("AutoAccel", "  ASSISTED")]
+    [InlineData("SteerAssist", "  ASSISTED")]
+    public void A_best_lap_and_medal_set_with_a_driving_aid_carry_the_assisted_mark_into_the_next_run(string aid, string mark)
+    {
+        var store = new Dictionary<string, int> { ["uTrack0"] = 1 };
+        if (aid != "") store[aid] = 1;
+        var race = Trial(store);
+        race.ToStart();
+        for (var lap = 0; lap < 3; lap++) Lap(race, 2);
+        race.Frames(2);
+        var trial = TrialOf(race);
+
+        Assert.Equal(mark == "" ? 0 : 1, race.Store.GetInt("TTAssisted0", -1));
+        Assert.Equal("GOLD MEDAL" + mark, trial.medalResult!.Value);
+        Assert.EndsWith(RaceTimeFormat.Format(trial.CircuitBest) + mark, trial.bestResult!.Value);
+
+        var kept = new Dictionary<string, int> { ["uTrack0"] = 1 };
+        foreach (var key in new[] { "TTBest0", "TTMedal0", "TTAssisted0" }) kept[key] = race.Store.GetInt(key, 0);
+        var next = Trial(kept);
+        next.Frames(1);
+        Assert.Equal(RaceTimeFormat.Format(trial.CircuitBest) + mark, TrialOf(next).bestText!.Value);
+        Assert.Equal("GOLD  " + RaceTimeFormat.Format(trial.CircuitBest) + mark, RecordLine(next, 0));
+    }
+
+    [Fact]
+    public void A_record_stored_before_the_assisted_mark_existed_reads_as_unassisted()
+    {
+        var race = Trial(new Dictionary<string, int> { ["uTrack0"] = 1, ["TTBest0"] = 40000, ["TTMedal0"] = 1 });
+        race.Frames(1);
+        Assert.Equal("00:40:000", TrialOf(race).bestText!.Value);
+        Assert.Equal("BRONZE  00:40:000", RecordLine(race, 0));
+    }
+
+    // The track list's record line of a circuit, as it reads from the store.
+    private static string RecordLine(RaceFixture race, int track)
+    {
+        var label = race.Engine.ActiveScene.CreateObject("record").AddComponent<Label>();
+        var line = label.GameObject.AddComponent(new TrackRecordLine { Track = track, Line = label });
+        line.GameObject.SetActive(false);
+        line.GameObject.SetActive(true);
+        return label.Value;
     }
 
     [Fact]
