@@ -1,3 +1,4 @@
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Replay;
@@ -79,7 +80,7 @@ internal sealed class GameSession : IDisposable
         engine.Services.Provide(session.Report);
         engine.Services.Provide(new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed));
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
-        GameScenes.Register(engine, options);
+        GameStartup.Register(engine, options);
         if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();
         return session;
     }

@@ -23,12 +23,12 @@ internal static class MainPanelBuilder
         MenuUi.CurrencyPill(t, "XpPill", UiPlace.At(UiAnchor.TopRight, -306f, -32f, 230f, 56f), "XP", coins: false);
 
         var play = UiFactory.Button(t, "PlayButton", UiPlace.At(UiAnchor.Left, 56f, 70f, 320f, 92f), "PLAY", menu.OnPlayClick);
-        play.GameObject.AddComponent(new ScaleMisc
+        play.GameObject.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.06f, 1.06f, 1f),
-            curTarget = new Vector3(1.06f, 1.06f, 1f),
-            speed = 1.2f,
+            Target = new Vector3(1.06f, 1.06f, 1f),
+            Speed = 1.2f,
         });
         UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.OnGarageClick, UiTheme.Secondary);
         UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", () => menu.OnSettingOC(true),

@@ -18,12 +18,12 @@ internal static class OutOfCoinBuilder
             color: UiTheme.Gold);
         var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -148f, 40f, 270f, 76f), "WATCH VIDEO",
             menu.WatchRewardedCoin, UiTheme.Success);
-        watch.GameObject.AddComponent(new ScaleMisc
+        watch.GameObject.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.05f, 1.05f, 1f),
-            curTarget = new Vector3(1.05f, 1.05f, 1f),
-            speed = 1.5f,
+            Target = new Vector3(1.05f, 1.05f, 1f),
+            Speed = 1.5f,
         });
         watch.GameObject.AddComponent(new WatchVideoAvailability { Button = watch });
         UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", menu.CloseOutOFCOin,

@@ -36,7 +36,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         ControlBindings.For(scene.Engine);
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
-        if (!options.Headless) CombatWarmup.RunOnce();
+        if (!options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
@@ -49,7 +49,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         for (var i = 0; i < trackCount; i++)
         {
             // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
-            tracks[i] = TrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
+            tracks[i] = ArmedTrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
             tracks[i].waypoints_AI.PrepareRacingLine();
             yield return (i + 1) / steps;
         }

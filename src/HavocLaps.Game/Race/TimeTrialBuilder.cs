@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -76,7 +75,7 @@ internal static class TimeTrialBuilder
         trial.medalResult = UiFactory.Label(t, "Medal", UiPlace.Band(UiAnchor.Top, 90f, -56f), "", UiTheme.TitleSize * 1.4f, color: UiTheme.Gold);
         var newBest = UiFactory.Label(t, "New Best", UiPlace.Band(UiAnchor.Top, 36f, -146f), "NEW BEST LAP!", UiTheme.HeadingSize,
             color: UiTheme.Success);
-        newBest.GameObject.AddComponent(new ScaleMisc { MaxScale = new Vector3(1.08f, 1.08f, 1f), curTarget = new Vector3(1.08f, 1.08f, 1f), speed = 1.6f });
+        newBest.GameObject.AddComponent(new ScaleTween { MaxScale = new Vector3(1.08f, 1.08f, 1f), Target = new Vector3(1.08f, 1.08f, 1f), Speed = 1.6f });
         trial.newBestResult = newBest;
 
         var laps = UiFactory.Panel(t, "Laps", UiPlace.At(UiAnchor.Top, -190f, -196f, 360f, 300f));

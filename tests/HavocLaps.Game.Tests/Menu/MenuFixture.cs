@@ -1,4 +1,5 @@
 using HavocLaps.Game.Menu;
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -16,7 +17,7 @@ internal sealed class MenuFixture
     {
         Engine = new GameEngine(Log, inputSource: Input);
         Engine.Services.Provide(new HavocAnalytics(null, Log));
-        GameScenes.Register(Engine, options ?? new LaunchOptions { Headless = true });
+        GameStartup.Register(Engine, options ?? new LaunchOptions { Headless = true });
         Driver = new UiTestDriver(Engine);
     }
 

@@ -63,12 +63,12 @@ public sealed class WidgetTests
     public void Scale_pulses_from_one_to_one_point_two_in_half_a_second_and_back()
     {
         var obj = scene.CreateObject("pulse");
-        obj.AddComponent(new ScaleMisc
+        obj.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.2f),
-            curTarget = new Vector3(1.2f),
-            speed = 2f,
+            Target = new Vector3(1.2f),
+            Speed = 2f,
         });
         var samples = Sample(obj.Transform, 150);
         var top = Array.FindIndex(samples, v => v >= 1.1999f);
@@ -87,25 +87,25 @@ public sealed class WidgetTests
     public void Scale_on_command_makes_one_leg_and_holds()
     {
         var obj = scene.CreateObject("button");
-        var tween = obj.AddComponent(new ScaleMisc
+        var tween = obj.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.5f),
-            curTarget = Vector3.One,
-            speed = 4f,
-            control = true,
+            Target = Vector3.One,
+            Speed = 4f,
+            OnCommand = true,
         });
         Step(60);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
 
-        tween.activateScale();
-        Assert.True(tween.activate);
+        tween.NextLeg();
+        Assert.True(tween.Grown);
         Step(16);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
         Step(60);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
 
-        tween.activateScale();
+        tween.NextLeg();
         Step(2);
         Assert.InRange(obj.Transform.LocalScale.X, 1.4f, 1.5f);
         Step(60);
@@ -117,13 +117,13 @@ public sealed class WidgetTests
     {
         var still = scene.CreateObject("still");
         still.Transform.LocalScale = new Vector3(3f);
-        still.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = Vector3.One, curTarget = Vector3.One, speed = 2f });
+        still.AddComponent(new ScaleTween { MinScale = Vector3.One, MaxScale = Vector3.One, Target = Vector3.One, Speed = 2f });
         var paused = scene.CreateObject("paused");
-        var tween = paused.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = new Vector3(2f), curTarget = new Vector3(2f), speed = 1f });
+        var tween = paused.AddComponent(new ScaleTween { MinScale = Vector3.One, MaxScale = new Vector3(2f), Target = new Vector3(2f), Speed = 1f });
         engine.Time.TimeScale = 0f;
         Step(30);
         Assert.Equal(new Vector3(3f), still.Transform.LocalScale);
-        Assert.Equal(0f, tween.x);
+        Assert.Equal(0f, tween.Progress);
     }
 
     [Fact]
