@@ -31,7 +31,15 @@ internal sealed class MenuFixture
 
     public ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
-    public MainMenuManager Menu => Engine.FindFirstObjectOfType<MainMenuManager>() ?? throw new InvalidOperationException("no menu running");
+    public Garage Garage => Part<Garage>();
+
+    public TrackChoice Tracks => Part<TrackChoice>();
+
+    public SettingsPopUp Settings => Part<SettingsPopUp>();
+
+    public CoinOffer Offer => Part<CoinOffer>();
+
+    public LoaderOverlay Loader => Part<LoaderOverlay>();
 
     public PanelManager Panels => PanelManager.instance ?? throw new InvalidOperationException("no navigator running");
 
@@ -85,6 +93,8 @@ internal sealed class MenuFixture
         }
         return t!.GameObject;
     }
+
+    private T Part<T>() where T : Behaviour => Engine.FindFirstObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} running");
 
     private Transform? FindRoot(string name) => Engine.ActiveScene.FindRoot(name)?.Transform;
 }
