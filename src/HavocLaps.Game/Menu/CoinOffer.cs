@@ -2,8 +2,8 @@ using System.Collections;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Menu;
 

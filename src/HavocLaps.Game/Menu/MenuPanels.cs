@@ -1,5 +1,5 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Menu;
 
@@ -9,5 +9,5 @@ internal static class MenuPanels
     public static PanelManager Navigator => PanelManager.instance
         ?? throw new InvalidOperationException("The menu scene has no PanelManager.");
 
-    public static HavocAnalytics Analytics(GameEngine engine) => engine.Services.Get<HavocAnalytics>();
+    public static AnalyticsClient Analytics(GameEngine engine) => engine.Services.Get<AnalyticsClient>();
 }

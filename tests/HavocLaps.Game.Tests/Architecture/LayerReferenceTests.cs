@@ -7,13 +7,15 @@ public sealed class LayerReferenceTests
 {
     private const string Engine = "HavocLaps.Platform";
     private static readonly string[] GameAssemblies = ["HavocLaps.Game", "HavocLaps"];
-    private static readonly string[] ProductAssemblies = ["HavocLaps.Vehicles", "HavocLaps.Sdk"];
 
-    [Fact]
-    public void The_engine_references_no_game_or_product_assembly()
+    [Theory]
+    [InlineData(Engine, new[] { "HavocLaps.Game", "HavocLaps", "HavocLaps.Vehicles", "HavocLaps.Sdk" })]
+    [InlineData("HavocLaps.Vehicles", new[] { "HavocLaps.Game", "HavocLaps" })]
+    [InlineData("HavocLaps.Sdk", new[] { "HavocLaps.Game", "HavocLaps" })]
+    public void A_layer_references_nothing_above_it(string layer, string[] above)
     {
-        var reached = Reached(Assembly.Load(Engine));
-        Assert.Empty(reached.Intersect([.. GameAssemblies, .. ProductAssemblies]));
+        var reached = Reached(Assembly.Load(layer));
+        Assert.Empty(reached.Intersect(above));
     }
 
     [Fact]
@@ -21,7 +23,7 @@ public sealed class LayerReferenceTests
     {
         var game = typeof(GameScenes).Assembly;
         var under = Reached(game).Where(n => n.StartsWith("HavocLaps", StringComparison.Ordinal)).ToList();
-        Assert.Contains(Engine, under);
+        Assert.Superset(new HashSet<string> { Engine, "HavocLaps.Vehicles", "HavocLaps.Sdk" }, under.ToHashSet());
         foreach (var name in under)
         {
             var back = Reached(Assembly.Load(name)).Intersect(GameAssemblies).ToList();
