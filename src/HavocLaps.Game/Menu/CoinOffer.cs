@@ -31,18 +31,18 @@ internal sealed class CoinOffer : Behaviour
     public void Show()
     {
         if (OfferLabel is not null) OfferLabel.Value = OutOfCoinBuilder.Offer(VideoReward);
-        MenuPanels.Navigator.ShowPopUp(OutOfCoinBuilder.Id);
+        MenuServices.Navigator.ShowPopUp(OutOfCoinBuilder.Id);
     }
 
     public void Close()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("OutOfCoin_Close");
-        MenuPanels.Navigator.CloseLastPopUp();
+        MenuServices.Analytics(Engine).NewDesignEvent("OutOfCoin_Close");
+        MenuServices.Navigator.CloseLastPopUp();
     }
 
     public void WatchVideo()
     {
-        MenuPanels.Navigator.CloseLastPopUp();
+        MenuServices.Navigator.CloseLastPopUp();
         if (Engine.Services.Find<IRewardedVideo>() is not { } ads)
         {
             Engine.Log.Error("MainMenuManager: no ad service is running, so no rewarded video can be shown.");
@@ -81,7 +81,7 @@ internal sealed class CoinOffer : Behaviour
     private void PayVideoReward()
     {
         var engine = home ?? throw new InvalidOperationException("The menu never woke.");
-        MenuPanels.Analytics(engine).NewAdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkLabel, "GarageOutOfCoin");
+        MenuServices.Analytics(engine).NewAdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkLabel, "GarageOutOfCoin");
         PrefManager.coins = VideoReward;
         engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
         RewardStep = RewardStep + 1 > 2 ? 0 : RewardStep + 1;

@@ -56,15 +56,15 @@ internal sealed class Garage : Behaviour
 
     public void Open()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("Garage");
-        MenuPanels.Navigator.ShowPanel(GarageBuilder.Id);
+        MenuServices.Analytics(Engine).NewDesignEvent("Garage");
+        MenuServices.Navigator.ShowPanel(GarageBuilder.Id);
         SetUp();
     }
 
     public void Close()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("Garage_Back");
-        MenuPanels.Navigator.ShowPreviousPanel();
+        MenuServices.Analytics(Engine).NewDesignEvent("Garage_Back");
+        MenuServices.Navigator.ShowPreviousPanel();
     }
 
     public void Browse(int carIndex)
@@ -93,7 +93,7 @@ internal sealed class Garage : Behaviour
         if (!CarInRange(BrowsedCar)) return;
         PrefManager.sCar = BrowsedCar;
         SelectButton?.SetActive(false);
-        MenuPanels.Analytics(Engine).NewDesignEvent("Selected_" + Cars[BrowsedCar].AssetName);
+        MenuServices.Analytics(Engine).NewDesignEvent("Selected_" + Cars[BrowsedCar].AssetName);
     }
 
     public void Buy()
@@ -110,7 +110,7 @@ internal sealed class Garage : Behaviour
         PrefManager.uCar(BrowsedCar);
         PrefManager.sCar = BrowsedCar;
         SetUp();
-        MenuPanels.Analytics(Engine).NewDesignEvent("bought" + Cars[BrowsedCar].AssetName);
+        MenuServices.Analytics(Engine).NewDesignEvent("bought" + Cars[BrowsedCar].AssetName);
     }
 
     private void SetUp()

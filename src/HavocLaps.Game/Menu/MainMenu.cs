@@ -18,6 +18,6 @@ internal sealed class MainMenu : Behaviour
         PrefManager.uTrack(0);
         StoredSelection.KeepUnlocked(Engine.Log);
         if (PrefManager.Music != 0) Music?.Play();
-        MenuPanels.Analytics(Engine).NewDesignEvent("MainMenu");
+        MenuServices.Analytics(Engine).NewDesignEvent("MainMenu");
     }
 }

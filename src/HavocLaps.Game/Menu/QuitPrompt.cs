@@ -5,9 +5,9 @@ namespace HavocLaps.Game.Menu;
 /// <summary>The quit pop-up's job: ask, stay, or end the run.</summary>
 internal sealed class QuitPrompt : Behaviour
 {
-    public void Open() => MenuPanels.Navigator.ShowPopUp(QuitBuilder.Id);
+    public void Open() => MenuServices.Navigator.ShowPopUp(QuitBuilder.Id);
 
-    public void Stay() => MenuPanels.Navigator.CloseLastPopUp();
+    public void Stay() => MenuServices.Navigator.CloseLastPopUp();
 
     public void Quit()
     {

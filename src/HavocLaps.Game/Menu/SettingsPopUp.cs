@@ -33,8 +33,8 @@ internal sealed class SettingsPopUp : Behaviour
 
     public void Open()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("Setting");
-        MenuPanels.Navigator.ShowPopUp(SettingsBuilder.Id);
+        MenuServices.Analytics(Engine).NewDesignEvent("Setting");
+        MenuServices.Navigator.ShowPopUp(SettingsBuilder.Id);
         if (PrefManager.Sound != 1)
         {
             PlaceKnob(SoundKnob, KnobOff);
@@ -51,8 +51,8 @@ internal sealed class SettingsPopUp : Behaviour
 
     public void Close()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("Setting_Back");
-        MenuPanels.Navigator.CloseLastPopUp();
+        MenuServices.Analytics(Engine).NewDesignEvent("Setting_Back");
+        MenuServices.Navigator.CloseLastPopUp();
     }
 
     public void SoundSwitched()
@@ -62,13 +62,13 @@ internal sealed class SettingsPopUp : Behaviour
         {
             PlaceKnob(SoundKnob, KnobOn);
             PrefManager.Sound = 1;
-            MenuPanels.Analytics(Engine).NewDesignEvent("SoundOn");
+            MenuServices.Analytics(Engine).NewDesignEvent("SoundOn");
         }
         else
         {
             PlaceKnob(SoundKnob, KnobOff);
             PrefManager.Sound = 0;
-            MenuPanels.Analytics(Engine).NewDesignEvent("SoundOff");
+            MenuServices.Analytics(Engine).NewDesignEvent("SoundOff");
         }
     }
 
@@ -80,14 +80,14 @@ internal sealed class SettingsPopUp : Behaviour
             PlaceKnob(MusicKnob, KnobOn);
             PrefManager.Music = 1;
             Music?.Play();
-            MenuPanels.Analytics(Engine).NewDesignEvent("MusicOn");
+            MenuServices.Analytics(Engine).NewDesignEvent("MusicOn");
         }
         else
         {
             PlaceKnob(MusicKnob, KnobOff);
             PrefManager.Music = 0;
             Music?.Stop();
-            MenuPanels.Analytics(Engine).NewDesignEvent("MusicOff");
+            MenuServices.Analytics(Engine).NewDesignEvent("MusicOff");
         }
     }
 

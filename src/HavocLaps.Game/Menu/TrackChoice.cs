@@ -39,8 +39,8 @@ internal sealed class TrackChoice : Behaviour
     public void Open()
     {
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
-        MenuPanels.Analytics(Engine).NewDesignEvent("TrackSelection");
-        MenuPanels.Navigator.ShowPanel(TrackSelectionBuilder.Id);
+        MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection");
+        MenuServices.Navigator.ShowPanel(TrackSelectionBuilder.Id);
         var s = PrefManager.sTrack;
         if (!TrackInRange(s)) return;
         ButtonFrames.MoveFrame(Frame, Buttons!.GetChild(s));
@@ -66,14 +66,14 @@ internal sealed class TrackChoice : Behaviour
         ButtonFrames.MoveFrame(Frame, Buttons!.GetChild(trackNo));
         Frame?.SetAsFirstSibling();
         ButtonFrames.FocusFirstOf(Buttons, trackNo);
-        MenuPanels.Analytics(Engine).NewDesignEvent("Track_Selected " + (trackNo + 1).ToString(CultureInfo.InvariantCulture));
+        MenuServices.Analytics(Engine).NewDesignEvent("Track_Selected " + (trackNo + 1).ToString(CultureInfo.InvariantCulture));
         ShowPictures(trackNo, big: true);
     }
 
     public void Close()
     {
-        MenuPanels.Analytics(Engine).NewDesignEvent("TrackSelection_Back");
-        MenuPanels.Navigator.ShowPreviousPanel();
+        MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection_Back");
+        MenuServices.Navigator.ShowPreviousPanel();
     }
 
     public void Race() => Race(timeTrial: false);

@@ -4,7 +4,7 @@ using HavocLaps.Sdk.Analytics;
 namespace HavocLaps.Game.Menu;
 
 /// <summary>What every part of the menu reaches: the navigator that changes screens, and the analytics its buttons report to.</summary>
-internal static class MenuPanels
+internal static class MenuServices
 {
     public static PanelManager Navigator => PanelManager.instance
         ?? throw new InvalidOperationException("The menu scene has no PanelManager.");
