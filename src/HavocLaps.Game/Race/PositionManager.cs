@@ -96,13 +96,14 @@ public sealed class PositionManager : Behaviour
         currentWaypointIndex = 0;
         lap++;
         ShowLaps();
-        var clock = GameManager.instance!.timer;
+        var race = Engine.Services.Get<RaceFlow>();
+        var clock = race.Timer;
         lapWatcher?.LapClosed(clock.lapTime);
         if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
         clock.lapTime = 0f;
-        GameManager.instance.ReActivatePowerPickUps();
+        race.RestorePickups();
         if (lap < maxLap) return;
-        GameManager.instance.EndGame();
+        race.End();
         Enabled = false;
     }
 

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Reflection;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Randomness;
 
@@ -182,7 +183,7 @@ public static class ReplayFormat
         for (var i = 0; i < count; i++)
         {
             step += r.Read7BitEncodedInt();
-            var action = (ReplayAction)r.ReadByte();
+            var action = (PlayerAction)r.ReadByte();
             if (!Enum.IsDefined(action) || step < 0 || step > steps.Length / RaceReplay.StepBytes)
                 throw new ReplayFileException("damaged (impossible action)");
             events[i] = new ReplayEvent(step, action);

@@ -50,7 +50,7 @@ public static class TrackBuilder
 
     /// <summary>
     /// Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off. With
-    /// <paramref name="deferSurfaces"/> only what the race controller reads of every circuit is built now (waypoints,
+    /// <paramref name="deferSurfaces"/> only what the race flow reads of every circuit is built now (waypoints,
     /// grid, pickups, obstacles); the road, ground, scenery and their colliders follow when the circuit is first
     /// switched on, so a scene that holds every circuit but races one does not build the other three. <paramref name="furnish"/>
     /// adds what lies on the road after the grid (the pickup rows it returns, the obstacles); without it the road is bare.

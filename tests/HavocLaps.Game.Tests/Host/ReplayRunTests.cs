@@ -136,9 +136,9 @@ public sealed class ReplayRunTests
 
         protected override void Update()
         {
-            if (pressed || GameManager.instance is not { ResultShown: true, IsReplay: false } race) return;
+            if (pressed || RaceFlow.Current is not { Results.Shown: true, Recording.IsReplay: false } race) return;
             pressed = true;
-            race.WatchReplay();
+            race.Navigation.WatchReplay();
         }
     }
 }

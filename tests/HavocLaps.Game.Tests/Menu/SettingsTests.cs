@@ -108,8 +108,8 @@ public sealed class SettingsTests
         menu.Click("PlayButton");
         menu.Click("RaceButton");
         menu.Step(2);
-        var race = HavocLaps.Game.Race.GameManager.instance!;
-        race.StartGame();
+        var race = HavocLaps.Game.Race.RaceFlow.Current!;
+        race.Release();
         menu.Step(1);
         Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).mobileController);
         var controls = race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;

@@ -23,18 +23,18 @@ public sealed class TimeTrialChoiceTests
 
         game.Click("TimeTrialButton");
         game.Step(2);
-        var trial = GameManager.instance!;
-        Assert.NotNull(trial.timeTrial);
-        Assert.Equal(2, trial.selectedTrackNo);
-        Assert.Empty(trial.AICarController);
+        var trial = RaceFlow.Current!;
+        Assert.NotNull(trial.TimeTrial);
+        Assert.Equal(2, trial.SelectedTrack);
+        Assert.Empty(trial.ComputerCars);
 
-        trial.Home();
+        trial.Navigation.Home();
         game.Step(2);
         game.Click("PlayButton");
         game.Click("RaceButton");
         game.Step(2);
-        var race = GameManager.instance!;
-        Assert.Null(race.timeTrial);
-        Assert.Equal(3, race.AICarController.Length);
+        var race = RaceFlow.Current!;
+        Assert.Null(race.TimeTrial);
+        Assert.Equal(3, race.ComputerCars.Count);
     }
 }

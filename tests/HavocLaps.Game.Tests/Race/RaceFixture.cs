@@ -38,9 +38,9 @@ internal sealed class RaceFixture
 
     public InMemorySettingsStore Store { get; }
 
-    public GameManager Race => GameManager.instance ?? throw new InvalidOperationException("No race controller.");
+    public RaceFlow Race => RaceFlow.Current ?? throw new InvalidOperationException("No race flow.");
 
-    public PositionManager Tracker => Race.positionManager_Ref;
+    public PositionManager Tracker => Race.Tracker;
 
     public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<AnalyticsClient>().Recorded;
 
@@ -77,8 +77,8 @@ internal sealed class RaceFixture
         ToStart();
         Tracker.Enabled = false;
         Tracker.pos[0] = place;
-        Race.timer.bestTime = bestLap;
-        Race.EndGame();
+        Race.Timer.bestTime = bestLap;
+        Race.End();
         Frames(2);
     }
 

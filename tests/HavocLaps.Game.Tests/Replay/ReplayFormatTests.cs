@@ -1,3 +1,4 @@
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Randomness;
 
@@ -13,7 +14,7 @@ public sealed class ReplayFormatTests
         float[] frames = [0.016f, 0.017f, 1f / 60f, 0f, 0.1f, 0.0333f];
         var steps = new byte[40 * RaceReplay.StepBytes];
         for (var i = 0; i < steps.Length; i++) steps[i] = (byte)(i / 7 * 13);
-        ReplayEvent[] events = [new(0, ReplayAction.Rocket), new(3, ReplayAction.Reset), new(3, ReplayAction.Flip), new(39, ReplayAction.Nitro)];
+        ReplayEvent[] events = [new(0, PlayerAction.Rocket), new(3, PlayerAction.Reset), new(3, PlayerAction.Flip), new(39, PlayerAction.Nitro)];
         return new RaceReplay(ReplayFormat.GameVersion, setup, result, frames, steps, events);
     }
 
