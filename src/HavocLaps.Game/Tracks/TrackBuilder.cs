@@ -8,8 +8,9 @@ namespace HavocLaps.Game.Tracks;
 
 /// <summary>
 /// Builds a circuit of the catalogue into a scene at the world origin: road, walls and ground with
-/// their colliders on the track layer, scenery, the start area, waypoints, the grid, the power pickups and the destructible obstacles. The root
-/// object is switched off before anything is added, so an unraced circuit never joins the physics.
+/// their colliders on the track layer, scenery, the start area, waypoints, the grid, and what its caller furnishes the road with
+/// (the combat's pickups and obstacles). The root object is switched off before anything is added, so an unraced circuit never
+/// joins the physics.
 /// </summary>
 public static class TrackBuilder
 {
