@@ -63,6 +63,8 @@ public sealed class PositionManager : Behaviour
     protected override void Update()
     {
         CalculatePlayerVals();
+        // The race ended in that call: its finishing order is fixed, and the ranking stays as it was left.
+        if (!Enabled) return;
         CheckWrongDirec();
         CalculatePositions();
         // A computer car passes its waypoints in its own physics steps.

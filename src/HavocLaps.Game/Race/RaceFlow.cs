@@ -50,6 +50,9 @@ public sealed class RaceFlow : Behaviour
     /// <summary>The computer cars' race times for the results table.</summary>
     public FinishTimes? FinishTimes { get; set; }
 
+    /// <summary>Fixes the finishing order at the race's end; without it the live ranking stands.</summary>
+    public FinishLine? FinishLine { get; set; }
+
     /// <summary>Counts the cars' stretches off the circuit for the run report.</summary>
     public OffCircuitWatch? OffCircuitWatch { get; set; }
 
@@ -196,6 +199,7 @@ public sealed class RaceFlow : Behaviour
         IsRacing = false;
         IsFinished = true;
         FinishedAt = Timer.cusTime;
+        FinishLine?.Fix();
         Recording.End(State.Cars, Tracker.pos, Timer.bestTime);
         if (Recording.IsReplay) return;
         DrivingCanvas.SetActive(false);
@@ -234,7 +238,7 @@ public sealed class RaceFlow : Behaviour
                 var pickup = parent.GetChild(i).GameObject;
                 if (!pickup.ActiveSelf) pickup.SetActive(true);
             }
-            Engine.Log.Info("CheckIt");
+            Engine.Log.Debug("CheckIt");
         }
     }
 

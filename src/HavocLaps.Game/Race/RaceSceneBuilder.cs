@@ -82,6 +82,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.maxLap = laps;
         race.Timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.FinishTimes = race.Timer.GameObject.AddComponent<FinishTimes>();
+        race.FinishLine = race.Tracker.GameObject.AddComponent<FinishLine>();
+        race.FinishLine.Positions = race.Tracker;
         race.Music = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
         race.Music.Channel = AudioChannel.Music;
         race.CountdownSound = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);

@@ -76,6 +76,8 @@ internal sealed class RaceFixture
     {
         ToStart();
         Tracker.Enabled = false;
+        // The place is set by hand, not by cars crossing the line.
+        Race.FinishLine = null;
         Tracker.pos[0] = place;
         Race.Timer.bestTime = bestLap;
         Race.End();

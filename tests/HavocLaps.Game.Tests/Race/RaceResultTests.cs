@@ -267,7 +267,8 @@ public sealed class RaceResultTests
 
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(active.Transform.GetChild(i).GameObject.ActiveSelf));
         Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => underOff.Transform.GetChild(i).GameObject.ActiveSelf));
-        Assert.Single(race.Log.Infos, l => l.EndsWith("CheckIt"));
+        Assert.Equal(["CheckIt"], race.Log.Debugs);
+        Assert.DoesNotContain(race.Log.Infos, l => l.EndsWith("CheckIt"));
     }
 
     [Theory]

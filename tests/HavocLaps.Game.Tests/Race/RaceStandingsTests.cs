@@ -42,6 +42,8 @@ public sealed class RaceStandingsTests
         race.Seconds(3f);
         var endedAt = race.Race.Timer.cusTime;
         race.Tracker.Enabled = false;
+        // The places are set by hand, not by cars crossing the line.
+        race.Race.FinishLine = null;
         race.Tracker.pos[0] = 1;
         for (var k = 0; k < 3; k++) race.Tracker.pos[k + 1] = k + 2;
         race.Race.Timer.bestTime = 83.456f;
