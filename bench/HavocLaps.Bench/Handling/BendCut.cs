@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -27,7 +28,7 @@ internal static class BendCut
     private static List<float> Drive(int trackIndex, bool cut)
     {
         var engine = new GameEngine(seed: 3);
-        var track = TrackBuilder.Build(engine.ActiveScene, trackIndex);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, trackIndex);
         track.trackObj.SetActive(true);
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
         var slot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);

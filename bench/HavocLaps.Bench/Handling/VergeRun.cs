@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -23,7 +24,7 @@ internal static class VergeRun
         for (var track = 0; track < TrackCatalogue.All.Count; track++)
         {
             var width = TrackCatalogue.All[track].RoadWidth;
-            var line = TrackBuilder.Build(new GameEngine().ActiveScene, track, deferSurfaces: true);
+            var line = ArmedTrackBuilder.Build(new GameEngine().ActiveScene, track, deferSurfaces: true);
             var (start, length) = LongestStraight(line);
             var lateral = (width / 2f + RoadProfile.WallOffset(width)) / 2f;
             for (var car = 0; car < CarCatalogue.All.Count; car++)
@@ -58,7 +59,7 @@ internal static class VergeRun
     private static float Drive(int track, int car, float start, float length, float lateral, bool fromTop, out float slowed)
     {
         var engine = new GameEngine();
-        var line = TrackBuilder.Build(engine.ActiveScene, track);
+        var line = ArmedTrackBuilder.Build(engine.ActiveScene, track);
         line.trackObj.SetActive(true);
         var vehicle = CarCatalogue.Build(engine.ActiveScene, car);
         var tangent = line.SampleTangent(start);

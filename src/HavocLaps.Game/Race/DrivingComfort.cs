@@ -20,7 +20,7 @@ public sealed class DrivingComfort : Behaviour
     /// <summary><paramref name="text"/> with the assisted mark after it when <paramref name="assisted"/>.</summary>
     public static string Marked(string text, bool assisted) => assisted ? text + "  " + AssistedMark : text;
 
-    public GameManager? Race { get; set; }
+    public RaceFlow? Race { get; set; }
 
     public MobileControls? Controls { get; set; }
 
@@ -51,15 +51,15 @@ public sealed class DrivingComfort : Behaviour
         }
     }
 
-    // The circuit is chosen by the race controller's start, which runs before this one's; the driving controls are
+    // The circuit is chosen by the race flow's start, which runs before this one's; the driving controls are
     // built by their own awake, after this one's.
     protected override void Start()
     {
         var scale = PrefManager.HudScale / 100f;
         if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
-        if (Controls?.Assist is { } assist && Race is { } race && race.selectedTrackNo < race.tracks.Length)
+        if (Controls?.Assist is { } assist && Race is { } race && race.SelectedTrack < race.Tracks.Count)
         {
-            var track = race.tracks[race.selectedTrackNo];
+            var track = race.Tracks[race.SelectedTrack];
             assist.Line = track.waypoints_AI;
             assist.RoadHalfWidth = track.Definition.RoadWidth / 2f;
         }

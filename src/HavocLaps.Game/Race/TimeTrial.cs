@@ -30,7 +30,9 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     private bool assisted;
     private float splitShown = float.PositiveInfinity;
 
-    public GameManager race = null!;
+    /// <summary>The race flow this trial runs in.</summary>
+    public RaceFlow Race { get; init; } = null!;
+
     public Timer timer = null!;
     public GhostCar ghost = null!;
     public Label? bestText;
@@ -61,8 +63,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void Start()
     {
-        track = race.selectedTrackNo;
-        splits = new LapSplits(race.tracks[track].waypoints_AI.Count);
+        track = Race.SelectedTrack;
+        splits = new LapSplits(Race.Tracks[track].waypoints_AI.Count);
         medals = MedalTimes.ForTrack(track);
         storedBestMs = PrefManager.TTBest(track);
         storedBestAssisted = PrefManager.TTAssisted(track);
@@ -77,8 +79,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (!timer.countTime || race.IsFinished) return;
-        var car = race.playerCarController.Transform;
+        if (!timer.countTime || Race.IsFinished) return;
+        var car = Race.PlayerCar.Transform;
         current.Add(car.Position, car.Rotation);
     }
 
@@ -117,7 +119,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
             NewBest = true;
             PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime), assisted);
             current.LapTime = lapTime;
-            current.Car = race.SelectedCarNo;
+            current.Car = Race.SelectedCar;
             if (!current.Overflowed)
             {
                 best.CopyFrom(current);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
@@ -76,7 +77,7 @@ public sealed class OffRoadTests : IClassFixture<BuiltTracksFixture>
     public void A_car_with_no_steering_on_a_straight_holds_its_line(int index, float lateral)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
         track.trackObj.SetActive(true);
         var distance = LongestStraight(track) + 10f;
         var car = CarCatalogue.Build(engine.ActiveScene, 0);

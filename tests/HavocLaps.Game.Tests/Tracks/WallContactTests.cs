@@ -1,6 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Tracks;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
@@ -26,7 +26,7 @@ public sealed class WallContactTests
     private static void Into(int index, int carIndex, float distance, float degrees, float sliding, float side)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
         track.trackObj.SetActive(true);
         var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
         engine.Tick(1f / 60f);
