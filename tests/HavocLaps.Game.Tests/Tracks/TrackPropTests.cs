@@ -8,22 +8,22 @@ using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Tracks;
 
-public sealed class TrackPropTests : IClassFixture<BuiltTracksFixture>
+public sealed class TrackPropTests
 {
     // Half the widest car across its body: a car riding a kerb has its middle on the kerb at most.
     private const float CarHalfWidth = 1.1f;
-    private readonly BuiltTracksFixture fixture;
-
-    public TrackPropTests(BuiltTracksFixture fixture) => this.fixture = fixture;
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void No_crate_or_barrel_stands_within_reach_of_a_car_on_the_road_or_riding_its_kerbs(int index)
+    public void No_crate_or_barrel_stands_within_reach_of_a_car_on_the_road_or_riding_its_kerbs_nor_slides_into_it(int index)
     {
-        var track = fixture.Tracks[index];
+        // Left half a minute on the verge (banked on some bends), the props have to stay put.
+        var engine = new GameEngine();
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
+        track.trackObj.SetActive(true);
+        engine.Seconds(30f, 1f / 30f);
         var kerbReach = track.Definition.RoadWidth / 2f + RoadProfile.KerbWidth + CarHalfWidth;
         var props = Props(track);
         Assert.NotEmpty(props);
