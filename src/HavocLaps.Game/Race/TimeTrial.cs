@@ -169,7 +169,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         if (bestText is not null)
         {
-            if (storedBestMs > 0) bestText.Value = DrivingComfort.Marked(RaceTimeFormat.Format(CircuitBest), storedBestAssisted);
+            // The HUD's line has room for the time alone; the results and the track list carry the assisted mark.
+            if (storedBestMs > 0) bestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
             else bestText.Value = "--:--:---";
         }
         if (targetText is null) return;
