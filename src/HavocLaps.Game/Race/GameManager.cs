@@ -247,7 +247,10 @@ public sealed class GameManager : Behaviour
         chaseCamera.GameObject.SetActive(true);
     }
 
-    /// <summary>The countdown: one frame a second, then the start.</summary>
+    /// <summary>
+    /// The countdown: 3, 2 and 1 a second apart, then the start in the frame GO comes up, on the sound's long beep;
+    /// GO stays a second over the moving cars.
+    /// </summary>
     public IEnumerator ShowStartCount()
     {
         if (PrefManager.Sound != 0) startCountAudSource.Play();
@@ -255,10 +258,10 @@ public sealed class GameManager : Behaviour
         for (var i = 0; i < startCountSprites.Length; i++)
         {
             startCountDislplayer.Sprite = startCountSprites[i];
+            if (i == startCountSprites.Length - 1) StartGame();
             yield return second;
         }
         startCountDislplayer.Transform.Parent!.GameObject.SetActive(false);
-        StartGame();
     }
 
     /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned and go.</summary>

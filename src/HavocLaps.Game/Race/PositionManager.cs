@@ -63,6 +63,8 @@ public sealed class PositionManager : Behaviour
     protected override void Update()
     {
         CalculatePlayerVals();
+        // The finishing pass ranked the cars for the results; the labels stay as they were then.
+        if (!Enabled) return;
         CheckWrongDirec();
         CalculatePositions();
         // A computer car passes its waypoints in its own physics steps.
@@ -91,6 +93,9 @@ public sealed class PositionManager : Behaviour
         totalWaypointPassed++;
         ShowLaps();
         lapWatcher?.WaypointPassed(currentWaypointIndex);
+        // Ranked by the way to the waypoint now next: the one just passed is a few metres off, and the car would
+        // lead everyone on its count for a frame.
+        distanceToNextWaypoint = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex % count));
         if (currentWaypointIndex < count) return;
 
         currentWaypointIndex = 0;
@@ -102,6 +107,7 @@ public sealed class PositionManager : Behaviour
         clock.lapTime = 0f;
         GameManager.instance.ReActivatePowerPickUps();
         if (lap < maxLap) return;
+        CalculatePositions();
         GameManager.instance.EndGame();
         Enabled = false;
     }
@@ -149,8 +155,9 @@ public sealed class PositionManager : Behaviour
     {
         for (var i = 0; i < aiCars.Length; i++)
         {
+            // Measured here, to the waypoint each car has next: a driver's own figure is the way to the one it has just passed.
             counts[i] = aiCars[i].totalWaypointPassed;
-            distances[i] = aiCars[i].distanceToNextWaypoint;
+            distances[i] = Vector3.Distance(aiCars[i].Transform.Position, waypointsContainer.GetPosition(aiCars[i].currentWaypointIndex));
         }
         RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
         ShowPosition();

@@ -51,7 +51,8 @@ public sealed class DrivingComfortTests
     [Fact]
     public void The_steering_assist_takes_a_car_left_to_itself_round_the_hairpins()
     {
-        // Greenwood Park's first hairpin stops a car that nobody steers; the pull alone takes it on round the circuit.
+        // Greenwood Park's first hairpin (waypoint 15) stops a car that nobody steers; the pull alone takes it on past the
+        // hairpin and the bend after it (five waypoints on, where a car released with GO now meets the traffic).
         static int Passed(bool assist)
         {
             var race = new RaceFixture(OnTrack(1, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, assist ? 1 : 0)));
@@ -62,7 +63,7 @@ public sealed class DrivingComfortTests
 
         var alone = Passed(assist: false);
         var assisted = Passed(assist: true);
-        Assert.True(assisted > alone + 8, $"{assisted} waypoints passed with the assist, {alone} without");
+        Assert.True(assisted >= alone + 5, $"{assisted} waypoints passed with the assist, {alone} without");
     }
 
     [Theory]

@@ -65,6 +65,8 @@ public sealed class PositionManagerTests
         Assert.Equal(0, tracker.totalWaypointPassed);
         tracker.Player.Position = centre + new Vector3(radius - 0.01f, 0f, 0f);
         tracker.CalculatePlayerVals();
+        // The ranking weighs the way to the waypoint now next, not the few metres to the one just passed.
+        Assert.Equal(Vector3.Distance(tracker.Player.Position, waypoints.GetPosition(1)), tracker.distanceToNextWaypoint, 3);
         tracker.CalculatePlayerVals(); // one waypoint per step, however near the next one is
         Assert.Equal((1, 1), (tracker.totalWaypointPassed, tracker.currentWaypointIndex));
 

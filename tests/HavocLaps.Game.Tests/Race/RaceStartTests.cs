@@ -55,7 +55,7 @@ public sealed class RaceStartTests
     }
 
     [Fact]
-    public void TheCountdownShowsFourFramesAndReleasesTheCarsFourSecondsInAndTimeScale0HoldsIt()
+    public void TheCountdownReleasesTheCarsWithGoThreeSecondsInAndGoStaysASecondOverTheMovingCars()
     {
         var race = new RaceFixture();
         var controller = race.Race;
@@ -71,19 +71,35 @@ public sealed class RaceStartTests
         Assert.False(controller.playerCarController.canControl);
         controller.ResumeGame();
 
-        race.Seconds(2.4f); // 3.9 s of game time
-        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(1.4f); // 2.9 s of game time: still 1, nobody moves
+        Assert.Same(controller.startCountSprites[2], display.Sprite);
         Assert.False(controller.playerCarController.canControl);
         Assert.False(controller.timer.countTime);
         Assert.All(controller.AICarController, d => Assert.False(d.carController.canControl));
 
-        race.Seconds(0.2f);
-        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f); // 3.1 s: GO, and the cars are out
+        Assert.Same(controller.startCountSprites[3], display.Sprite);
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
         Assert.True(controller.playerCarController.canControl);
         Assert.True(controller.timer.countTime);
         Assert.All(controller.AICarController, d => Assert.True(d.carController.canControl));
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         Assert.False(controller.SelectionCanvas.ActiveSelf);
+
+        race.Seconds(0.8f); // 3.9 s: GO still up
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f);
+        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGoFrameIsTheFirstFrameTheClockRuns()
+    {
+        var race = new RaceFixture();
+        var controller = race.Race;
+        race.Until(() => controller.timer.countTime, 4f, "the clock runs");
+        Assert.Same(controller.startCountSprites[^1], controller.startCountDislplayer.Sprite);
+        Assert.True(controller.startCountDislplayer.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
