@@ -34,11 +34,22 @@ public sealed class DrivingComfort : Behaviour
     private void ScaleHud(float scale)
     {
         if (Hud is null || scale == 1f) return;
-        var root = Hud.Transform;
-        for (var i = 0; i < root.ChildCount; i++)
+        ScaleParts(Hud.Transform, scale);
+    }
+
+    // A group that fills the screen (the badge, the warnings, the markers) only holds its parts: scaled whole about the
+    // screen's centre it would push them off the edges and over the parts above.
+    private void ScaleParts(Transform parent, float scale)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            var part = root.GetChild(i);
+            var part = parent.GetChild(i);
             if (part.GameObject.GetComponent<RectTransform>() is not { } rect || rect == DrivingControls) continue;
+            if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One)
+            {
+                ScaleParts(part, scale);
+                continue;
+            }
             part.LocalScale = new Vector3(part.LocalScale.X * scale, part.LocalScale.Y * scale, part.LocalScale.Z);
             // The power buttons' place follows the driving controls' kind (see PowerButtonsPlace).
             if (rect != Race?.PowerButtonsArea) rect.AnchoredPosition *= scale;

@@ -168,12 +168,16 @@ public sealed class PositionManager : Behaviour
         if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], aiCars.Length + 1);
     }
 
+    /// <summary>The laps the shown car has closed, as the lap label shows them.</summary>
+    public int ShownLaps { get; private set; }
+
     // Laps closed and the share of the race run; a computer car drives on past its last lap.
     private void ShowLaps()
     {
         var count = waypointsContainer.Count;
         var passed = ShownCar == 0 ? totalWaypointPassed : Math.Min(aiCars[ShownCar - 1].totalWaypointPassed, count * maxLap);
-        HudText.Fraction(lap_Txt, ShownCar == 0 ? lap : passed / count, maxLap);
+        ShownLaps = ShownCar == 0 ? lap : passed / count;
+        HudText.Fraction(lap_Txt, ShownLaps, maxLap);
         HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
     }
 
