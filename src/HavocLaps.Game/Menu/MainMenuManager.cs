@@ -18,9 +18,9 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
-    private const float FullTopSpeed = 450f;
-    private const float FullAcceleration = 32.43243f;
-    private const float FullHandling = 10f;
+    private static readonly CarStatRange TopSpeeds = CarStatRange.Of(CarCatalogue.All, car => car.topSpeed);
+    private static readonly CarStatRange Accelerations = CarStatRange.Of(CarCatalogue.All, car => car.acceleration);
+    private static readonly CarStatRange Handlings = CarStatRange.Of(CarCatalogue.All, car => car.handling);
     private const float KnobOn = 50f;
     private const float KnobOff = -50f;
 
@@ -194,9 +194,9 @@ public sealed class MainMenuManager : Behaviour
     private void fillupFillers()
     {
         var car = carsData[currentCar];
-        Fill(topSpeedFillers, car.topSpeed / FullTopSpeed);
-        Fill(accelerationFillers, car.acceleration / FullAcceleration);
-        Fill(handlingFillers, car.handling / FullHandling);
+        Fill(topSpeedFillers, TopSpeeds.Fraction(car.topSpeed));
+        Fill(accelerationFillers, Accelerations.Fraction(car.acceleration));
+        Fill(handlingFillers, Handlings.Fraction(car.handling));
         if (topSpeedTXT is not null) topSpeedTXT.Value = car.topSpeed.ToString(CultureInfo.InvariantCulture);
         if (accelerationTXT is not null) accelerationTXT.Value = WholeNumber(car.acceleration);
         if (handlingTXT is not null) handlingTXT.Value = car.handling.ToString(CultureInfo.InvariantCulture);
