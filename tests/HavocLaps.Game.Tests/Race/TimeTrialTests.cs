@@ -80,7 +80,7 @@ public sealed class TimeTrialTests : IDisposable
         Assert.DoesNotContain(race.Events, e => e.Kind == "progression");
 
         Assert.Equal(3, trial.Laps.Count);
-        Assert.Equal(LapSplits.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
+        Assert.Equal(RaceTimeFormat.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
         Assert.Equal((int)Medal.Gold, race.Store.GetInt("TTMedal0", 0));
         Assert.True(File.Exists(Path.Combine(root, "ghosts", "track-0.ghost")));
 
