@@ -499,7 +499,7 @@ public sealed class GameManager : Behaviour
         var combat = CombatSettings.Load();
         raceSetup = new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, selectedTrackNo, SelectedCarNo,
             positionManager_Ref.maxLap, ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
-            playerCarController.GameObject.GetComponent<AutopilotDriver>() is not null);
+            playerCarController.GameObject.GetComponent<AutopilotDriver>() is not null, timeTrial is not null);
         Recorder?.Begin(playerCarController, ApplyPlayerAction);
     }
 

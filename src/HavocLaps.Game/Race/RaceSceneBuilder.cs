@@ -40,8 +40,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
-        // A replay holds a race; a time trial is not recorded.
+        // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
+        var alone = replay?.Replay.Setup.TimeTrial ?? timeTrial;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -63,7 +64,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         };
         race.playerCarController = race.playerCars[0];
         // A time trial is the player alone on the circuit.
-        race.AICarController = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
+        race.AICarController = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
         var audio = new List<GameObject>();
         foreach (var car in race.playerCars) AddAudio(audio, car);
         foreach (var driver in race.AICarController) AddAudio(audio, driver.carController);
@@ -93,6 +94,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
             TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, race.SelectionCanvas.Transform, tracks[shownTrack].Definition.Name);
+        else if (alone) TrackCombatWriter.NitroOnly(race.PowerPickUpsParents);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
@@ -106,7 +108,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return 1f;
             yield break;
         }
-        if (!timeTrial) race.Recorder = controller.AddComponent<ReplayRecorder>();
+        race.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();

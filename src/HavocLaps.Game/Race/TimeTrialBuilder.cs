@@ -99,6 +99,7 @@ internal static class TimeTrialBuilder
 
         UiFactory.Button(t, "Home", UiPlace.At(UiAnchor.Bottom, -150f, 36f, 260f, 72f), "Home", race.Home, UiTheme.Idle);
         UiFactory.Button(t, "Restart", UiPlace.At(UiAnchor.Bottom, 150f, 36f, 260f, 72f), "Try again", race.ResetGame, UiTheme.Secondary);
+        UiFactory.Button(t, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.WatchReplay, UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -13,7 +13,8 @@ namespace HavocLaps.Game.Replay;
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort FormatVersion = 1;
+    // 2: the setup says whether the race was a time trial.
+    public const ushort FormatVersion = 2;
     public const string Extension = ".hlreplay";
 
     private const int MaxLaps = 20;
@@ -115,6 +116,7 @@ public static class ReplayFormat
             w.Write(s.HitList);
             w.Write(s.ForcePower);
             w.Write(s.Autopilot);
+            w.Write(s.TimeTrial);
             var o = replay.Result;
             w.Write(o.Place);
             w.Write(o.Order);
@@ -167,7 +169,8 @@ public static class ReplayFormat
     {
         using var r = new BinaryReader(new MemoryStream(body));
         var setup = new ReplaySetup(r.ReadInt32(), new RandomState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32()),
-            r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadString(), r.ReadBoolean());
+            r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadString(), r.ReadBoolean(),
+            r.ReadBoolean());
         if (setup.Track < 0 || setup.Track >= TrackCatalogue.All.Count || setup.Car < 0 || setup.Car >= CarCatalogue.All.Count || setup.Laps < 1
             || setup.Laps > MaxLaps)
             throw new ReplayFileException("damaged (impossible track, car or laps)");

@@ -91,6 +91,16 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
         Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
         Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+        // Shown and stored by one rule: the best lap's row reads as the circuit best read back.
+        var best = RaceTimeFormat.Format(trial.Laps.Min());
+        Assert.Contains(trial.lapResults, l => l.Value.EndsWith(best, StringComparison.Ordinal));
+        Assert.EndsWith(best, trial.bestResult!.Value, StringComparison.Ordinal);
+
+        // The trial was recorded: "Watch replay" plays it.
+        Assert.NotNull(race.Race.LastReplay);
+        Assert.True(new UiTestDriver(race.Engine).Click("Watch Replay"));
+        race.Frames(2);
+        Assert.True(race.Race.IsReplay);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class ReplayFormatTests
     // Frames of whole milliseconds (one byte each), a headless 1/60 s and a paused 0; steps that change and repeat.
     private static RaceReplay Sample()
     {
-        var setup = new ReplaySetup(42, new RandomState(1, 2, 3, 0xFFFFFFFF), 2, 5, 3, 1234, true, false, true, "rocket", true);
+        var setup = new ReplaySetup(42, new RandomState(1, 2, 3, 0xFFFFFFFF), 2, 5, 3, 1234, true, false, true, "rocket", true, TimeTrial: true);
         var result = new ReplayResult(2, "2 1 4 3", 41.25f, 30, 4, 5, 6, 7, 8, 0xDEADBEEFCAFEUL);
         float[] frames = [0.016f, 0.017f, 1f / 60f, 0f, 0.1f, 0.0333f];
         var steps = new byte[40 * RaceReplay.StepBytes];
@@ -37,7 +37,7 @@ public sealed class ReplayFormatTests
     {
         { "empty", "cut short" },
         { "magic", "not a Havoc Laps replay" },
-        { "format", "replay format 9; this game reads format 1" },
+        { "format", "replay format 9; this game reads format 2" },
         { "version", "recorded by Havoc Laps 0.0.1-other; this is " + ReplayFormat.GameVersion + ", whose race would differ" },
         { "header-cut", "cut short" },
         { "body-cut", "cut short" },
