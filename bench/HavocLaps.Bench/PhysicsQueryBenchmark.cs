@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using HavocLaps.Game;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench;
 

@@ -1,7 +1,7 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench;
 

@@ -1,5 +1,5 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
+using HavocLaps.Sdk.Ads;
 
 namespace HavocLaps;
 

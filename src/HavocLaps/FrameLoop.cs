@@ -9,7 +9,7 @@ internal static class FrameLoop
         var options = session.Options;
         stats ??= new FrameStats();
         // First calls compile in full (tiered compilation is off): drive once now, not in the race's first frames.
-        Platform.Vehicles.DrivingWarmup.RunOnce();
+        Vehicles.DrivingWarmup.RunOnce();
         Game.GameScenes.LoadFirst(engine, options);
         using var slowFrames = options.LogSlowFramesMs is { } threshold ? new SlowFrameLog(threshold, session.Log) : null;
         stats.Begin();

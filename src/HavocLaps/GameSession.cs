@@ -4,10 +4,10 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Sdk.Push;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps;
 
@@ -22,11 +22,11 @@ internal sealed class GameSession : IDisposable
     public const string LogFile = "havoc-laps.log";
 
     private readonly GameLog log;
-    private readonly HavocAnalytics analytics;
+    private readonly AnalyticsClient analytics;
     private readonly AdNetwork ads;
     private readonly PushMessaging push;
 
-    private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, HavocAnalytics analytics, GameEngine engine)
+    private GameSession(LaunchOptions options, string dataDir, int seed, GameLog log, AnalyticsClient analytics, GameEngine engine)
     {
         ads = new AdNetwork(engine, new AdNetworkSettings
         {
@@ -69,7 +69,7 @@ internal sealed class GameSession : IDisposable
         var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
         var seed = options.Seed ?? Environment.TickCount;
         var store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
-        var analytics = new HavocAnalytics(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
+        var analytics = new AnalyticsClient(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);
         SoundLevels.Apply(engine.Mix);

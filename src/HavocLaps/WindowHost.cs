@@ -8,8 +8,8 @@ using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Raylib;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Ads;
 using RL = Raylib_cs.Raylib;
 
 namespace HavocLaps;

@@ -1,4 +1,4 @@
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.TestSupport;
 

@@ -1,9 +1,9 @@
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench.Balance;
 
@@ -92,7 +92,7 @@ internal static class BalanceRace
     private static GameEngine StartRace(int scene, int track, BalanceCase race, int seed, out RunReport report)
     {
         var engine = new GameEngine(seed: seed);
-        engine.Services.Provide(new HavocAnalytics(null, engine.Log));
+        engine.Services.Provide(new AnalyticsClient(null, engine.Log));
         var store = engine.Services.Get<ISettingsStore>();
         store.SetInt("sCar", race.Car);
         store.SetInt("sTrack", track);

@@ -1,5 +1,5 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench.Balance;
 

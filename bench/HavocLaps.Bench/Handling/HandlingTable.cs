@@ -4,7 +4,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Bench.Handling;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Cars;
 

@@ -1,11 +1,11 @@
-using HavocLaps.Game.Progress;
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Progress;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using HavocLaps.Game.Drive;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 

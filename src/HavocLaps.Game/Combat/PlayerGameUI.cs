@@ -1,6 +1,6 @@
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 
@@ -20,7 +20,7 @@ public sealed class PlayerGameUI : Behaviour
         {
             case (int)PowerType.Nitro:
                 Off(nitroBTN);
-                mobileButtons?.ActivateNitro();
+                mobileButtons?.ActivateBoost();
                 break;
             case (int)PowerType.Shield:
                 Off(shieldBTN);

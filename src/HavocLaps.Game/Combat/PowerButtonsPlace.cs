@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Combat;
 

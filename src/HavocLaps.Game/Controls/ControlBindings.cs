@@ -2,7 +2,7 @@ using System.Globalization;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Controls;
 
@@ -26,7 +26,7 @@ public sealed class ControlBindings
         Driving = driving;
         actions =
         [
-            driving.Accelerate, driving.Brake, driving.SteerLeft, driving.SteerRight, driving.Handbrake, driving.Nitro,
+            driving.Accelerate, driving.Brake, driving.SteerLeft, driving.SteerRight, driving.Handbrake, driving.Boost,
             Rocket, Mine, UseNitro, Shield, Reset, Pause, Flip,
         ];
         captions =
@@ -188,5 +188,8 @@ public sealed class ControlBindings
         store.SetInt(StoreKey(action, InputAction.PadSlot), (int)action.Pad);
     }
 
-    public static string StoreKey(InputAction action, int slot) => StorePrefix + action.Name + SlotSuffix[slot];
+    public static string StoreKey(InputAction action, int slot) => StorePrefix + StoreName(action) + SlotSuffix[slot];
+
+    // The game calls the cars' boost nitro, and so do the settings it has already written.
+    private static string StoreName(InputAction action) => action.Name == DrivingBindings.BoostName ? "Nitro" : action.Name;
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Drive;
 
@@ -54,7 +54,7 @@ public sealed class DriveOverlay : Behaviour
         var count = Waypoints?.Count ?? 0;
         var gear = Car.currentGear == -1 ? "R" : Car.currentGear.ToString(c);
         Lines[0].Value = string.Format(c, "{0:0} km/h   {1:0} rpm   gear {2}", Car.speed, Car.engineRPM, gear);
-        Lines[1].Value = string.Format(c, "nitro {0:0}{1}", Car.nitro, Car.IsBoosting ? "   boosting" : "");
+        Lines[1].Value = string.Format(c, "nitro {0:0}{1}", Car.boost, Car.IsBoosting ? "   boosting" : "");
         Lines[2].Value = string.Format(c, "waypoint {0}/{1}   passed {2}   lap {3}", progress.CurrentIndex, count, progress.TotalPassed,
             count > 0 ? progress.TotalPassed / count : 0);
     }

@@ -1,7 +1,7 @@
 using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Drive;
 
@@ -17,7 +17,7 @@ public sealed class DriveSandboxKeys : Behaviour
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.N)) Controls?.ActivateNitro();
+        if (input.GetKeyDown(Key.N)) Controls?.ActivateBoost();
         if (input.GetKeyDown(Key.C) && Camera is not null)
             Camera.cameraMode = Camera.cameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
         if (ControlBindings.For(Engine).Reset.WentDown(input)) ResetCar();

@@ -8,7 +8,7 @@ using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Drive;
 
@@ -57,6 +57,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         var drivingCanvas = UiFactory.Canvas(scene, "Driving Canvas");
         var controls = scene.CreateObject("Mobile Controls", drivingCanvas.Transform).AddComponent<MobileControls>();
         controls.vehicle = car;
+        controls.BoostLabel = "NITRO";
 
         var overlay = BuildOverlay(scene, car, track.waypoints_AI);
         var keys = scene.CreateObject("Sandbox Keys").AddComponent<DriveSandboxKeys>();

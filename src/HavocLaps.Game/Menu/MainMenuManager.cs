@@ -7,8 +7,8 @@ using HavocLaps.Game.Race;
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Menu;
 
@@ -77,7 +77,7 @@ public sealed class MainMenuManager : Behaviour
     private GameEngine? home;
     private int rewardsOwed;
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     private static PanelManager Panels => PanelManager.instance
         ?? throw new InvalidOperationException("The menu scene has no PanelManager.");
@@ -432,7 +432,7 @@ public sealed class MainMenuManager : Behaviour
     private void PayVideoReward()
     {
         var engine = home ?? throw new InvalidOperationException("The menu never woke.");
-        engine.Services.Get<HavocAnalytics>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
+        engine.Services.Get<AnalyticsClient>().NewAdEvent(AdAction.Show, AdType.RewardedVideo, adSdkLabel, "GarageOutOfCoin");
         PrefManager.coins = VideoReward;
         engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
         videoCounter = videoCounter + 1 > 2 ? 0 : videoCounter + 1;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Progress;
 

@@ -1,6 +1,6 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Randomness;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 

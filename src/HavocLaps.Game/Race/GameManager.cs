@@ -6,9 +6,9 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 
@@ -521,7 +521,7 @@ public sealed class GameManager : Behaviour
         Engine.Services.Find<ReplayStore>()?.Keep(LastReplay, Engine.Log);
     }
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     private static int NextTrack() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
 

@@ -1,9 +1,9 @@
-using HavocLaps.Game.Progress;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 

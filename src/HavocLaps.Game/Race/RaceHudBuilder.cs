@@ -3,7 +3,7 @@ using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
 
@@ -41,6 +41,7 @@ internal static class RaceHudBuilder
 
         var controls = UiFactory.Group(root, "Mobile Controls", UiPlace.Fill());
         var mobile = controls.GameObject.AddComponent<MobileControls>();
+        mobile.BoostLabel = "NITRO";
         controls.GameObject.AddComponent<ControlsFade>();
         canvas.GameObject.AddComponent(new DrivingComfort { Race = race, Controls = mobile, Hud = canvas, DrivingControls = controls });
 

@@ -1,4 +1,4 @@
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Replay;
 
@@ -21,7 +21,7 @@ public static class StepCodec
         step[1] = Unit(inputs.throttleInput);
         step[2] = Unit(inputs.brakeInput);
         step[3] = Unit(inputs.handbrakeInput);
-        step[4] = (byte)((inputs.boostInput ? Boost : 0) | (car.holdNitroUntilEmpty ? HoldNitro : 0));
+        step[4] = (byte)((inputs.boostInput ? Boost : 0) | (car.holdBoostUntilEmpty ? HoldNitro : 0));
         Apply(step, car);
     }
 
@@ -34,7 +34,7 @@ public static class StepCodec
         inputs.brakeInput = step[2] / 255f;
         inputs.handbrakeInput = step[3] / 255f;
         inputs.boostInput = (step[4] & Boost) != 0;
-        car.holdNitroUntilEmpty = (step[4] & HoldNitro) != 0;
+        car.holdBoostUntilEmpty = (step[4] & HoldNitro) != 0;
     }
 
     private static byte Unit(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);

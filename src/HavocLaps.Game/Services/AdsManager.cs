@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Services;
 
@@ -87,7 +87,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     internal InterstitialAd? HeldInterstitialAd => _interstitialAd;
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     private AdNetwork Network => network ?? throw new InvalidOperationException("The ad service has not woken.");
 

@@ -1,7 +1,7 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Services;
 
@@ -13,7 +13,7 @@ public sealed class AnalyticsIntializer : Behaviour, ITrackingAuthorizationListe
 {
     private MainThreadDispatcher? dispatcher;
 
-    private HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     protected override void Start()
     {

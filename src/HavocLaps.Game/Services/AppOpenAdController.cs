@@ -1,7 +1,7 @@
 using System.Globalization;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk.Ads;
 
 namespace HavocLaps.Game.Services;
 

@@ -1,7 +1,7 @@
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Push;
 using HavocLaps.Platform.Threading;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps.Game.Services;
 

@@ -37,7 +37,7 @@ public sealed class InputState
     }
 
     /// <summary>The devices as they are, held or not: for the UI's pointer pass and for whoever holds the input.</summary>
-    internal InputState Devices { get; }
+    public InputState Devices { get; }
 
     /// <summary>True while something holds the input for itself.</summary>
     public bool IsHeld => main.holds > 0;

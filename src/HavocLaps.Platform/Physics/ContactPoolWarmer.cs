@@ -13,10 +13,10 @@ namespace HavocLaps.Platform.Physics;
 /// </summary>
 internal static class ContactPoolWarmer
 {
-    /// <summary>Spare arbiters: more touching pairs than a few vehicles on a track ever make at once.</summary>
+    /// <summary>Spare arbiters: more touching pairs than a busy scene ever makes at once.</summary>
     public const int SpareArbiters = 512;
 
-    /// <summary>Spare islands, each with room for every body of a typical scene: more than a race's bodies, so splitting never builds one.</summary>
+    /// <summary>Spare islands, each with room for every body of a typical scene: more than a busy scene's bodies, so splitting never builds one.</summary>
     public const int SpareIslands = 128;
 
     /// <summary>Room in each spare island for the bodies that touch at once.</summary>

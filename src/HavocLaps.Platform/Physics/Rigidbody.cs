@@ -125,7 +125,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Per-axis factors (local X, Y, Z) on the inertia the colliders give; raise Z and X to make a car harder to roll and pitch.</summary>
+    /// <summary>Per-axis factors (local X, Y, Z) on the inertia the colliders give; raise Z and X to make a body harder to roll and pitch.</summary>
     public Vector3 InertiaScale
     {
         get => inertiaScale;
@@ -168,7 +168,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Some collider of this body is a trigger (lets contact filtering skip solid-only pairs quickly).</summary>
     internal bool HasTrigger { get; set; }
 
-    /// <summary>The collider that all of this body's shapes come from, when there is just one (a vehicle's box, a lone trigger).</summary>
+    /// <summary>The collider that all of this body's shapes come from, when there is just one (a lone box, a lone trigger).</summary>
     internal Collider? SoleCollider { get; set; }
 
     internal int PoseStamp { get; set; }

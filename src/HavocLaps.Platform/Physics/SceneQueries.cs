@@ -169,7 +169,7 @@ internal sealed class SceneQueries
 
     /// <summary>
     /// The box round a whole cast, widened by <paramref name="radius"/>: a shape whose box misses it cannot be hit, and a
-    /// wheel's one-metre ray is nowhere near most of a scene's bodies.
+    /// one-metre ray is nowhere near most of a scene's bodies.
     /// </summary>
     private static JBoundingBox BoxAround(Vector3 origin, Vector3 direction, float reach, float radius)
     {

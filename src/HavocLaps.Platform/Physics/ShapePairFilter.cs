@@ -8,7 +8,7 @@ namespace HavocLaps.Platform.Physics;
 
 /// <summary>
 /// Decides which overlapping pairs reach Jitter's contact test: a shape wholly on one side of a static triangle's
-/// plane cannot touch it (a vehicle's body sits in the boxes of many road triangles), and then the layer rules.
+/// plane cannot touch it (a body resting on a ground mesh sits in the boxes of many of its triangles), and then the layer rules.
 /// </summary>
 internal sealed class ShapePairFilter(LayerCollisionFilter layers) : IBroadPhaseFilter
 {

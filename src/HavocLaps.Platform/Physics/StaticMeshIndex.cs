@@ -14,7 +14,7 @@ namespace HavocLaps.Platform.Physics;
 /// </summary>
 internal sealed class StaticMeshIndex
 {
-    // About half a road triangle across, so a wheel ray looks at only a handful of triangles.
+    // About half a large ground triangle across, so a short ray looks at only a handful of triangles.
     private const float FineCell = 8f;
     private const float CoarseCell = 64f;
     // Triangles wider than this seen from above go in the coarse grid.
@@ -26,7 +26,7 @@ internal sealed class StaticMeshIndex
     private readonly TriangleGrid fine = new();
     private readonly TriangleGrid coarse = new();
     private TriangleShape[] shapes = Array.Empty<TriangleShape>();
-    // Corners in separate arrays, each small enough for a track to stay off the large-object heap, whose
+    // Corners in separate arrays, each small enough for a large ground mesh to stay off the large-object heap, whose
     // first use at load can cost a full collection.
     private Vector3[] cornersA = Array.Empty<Vector3>();
     private Vector3[] cornersB = Array.Empty<Vector3>();

@@ -16,7 +16,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
 {
     private readonly PhysicsWorld world;
     private readonly INarrowPhaseFilter? next;
-    // Room for more overlaps at once than a race makes (cars in pickups, blasts, shields), so none grows mid-play.
+    // Room for more overlaps at once than a busy scene makes (bodies inside several triggers and blast spheres), so none grows mid-play.
     private const int Room = 128;
 
     private readonly List<TriggerPair> current = new(Room);

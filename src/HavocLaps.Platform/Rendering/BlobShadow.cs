@@ -6,8 +6,8 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Platform.Rendering;
 
 /// <summary>
-/// A soft dark patch on the ground under a body, so it reads as standing on the road rather than floating above
-/// it: every frame the body's own ground contact (<see cref="IGroundContact"/>, a car's wheels), or else a ray down
+/// A soft dark patch on the ground under a body, so it reads as standing on the ground rather than floating above
+/// it: every frame the body's own ground contact (<see cref="IGroundContact"/>, say its wheels), or else a ray down
 /// against the <see cref="GroundMask"/> layers, gives the ground, and the patch (a see-through mesh on this object,
 /// dark in the middle and fading out to its rim) is laid on it, turned with the body's heading, pushed a little away
 /// from the sun and faded as the body rises. Put it on a child of the body; the patch's footprint is <see cref="Size"/>.
@@ -79,7 +79,7 @@ public sealed class BlobShadow : Behaviour
         // Lie on the road, turned with the body's heading projected onto it.
         var heading = owner.Forward - normal * Vector3.Dot(owner.Forward, normal);
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.Cross(normal, Vector3.UnitX);
-        // Three quarters of a metre away from the sun, about where a car-high body casts, so the patch also peeps out beside the body seen from above.
+        // Three quarters of a metre away from the sun, about where a body a little over a metre high casts, so the patch also peeps out beside the body seen from above.
         var sun = Engine.ActiveScene.Environment.SunDirection;
         var away = sun - normal * Vector3.Dot(sun, normal);
         if (away.LengthSquared() > 1e-4f) away = Vector3.Normalize(away) * SunShift;

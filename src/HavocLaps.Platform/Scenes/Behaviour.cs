@@ -56,7 +56,7 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Called every frame while running, after input is polled and before the frame's physics steps: player
-    /// controls fill their vehicle's input record here, so the steps of the same frame already drive with it.
+    /// controls fill the input record of what they steer here, so the steps of the same frame already drive with it.
     /// </summary>
     protected internal virtual void EarlyUpdate() => Skip(Lifecycle.Callbacks.EarlyUpdate);
 

@@ -1,8 +1,8 @@
 namespace HavocLaps.Platform.Scenes;
 
 /// <summary>
-/// The one place where an engine's services live (the settings store, analytics, the run report, the
-/// vehicle settings, the hubs the game publishes). Keyed by type; one engine never sees another's.
+/// The one place where an engine's services live (the settings store, analytics, the run report, a
+/// package's settings, the hubs the game publishes). Keyed by type; one engine never sees another's.
 /// </summary>
 public sealed class EngineServices
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HavocLaps.Platform.Ui;
 
 /// <summary>
-/// A rectangle that reports a held pointer, for on-screen driving controls (wheel, joystick, pedals).
+/// A rectangle that reports a held pointer, for on-screen controls such as a steering wheel, a joystick or pedals.
 /// Once pressed it stays pressed until the button is released, wherever the pointer goes.
 /// Positions are canvas points (origin bottom left, Y up); it draws nothing.
 /// </summary>

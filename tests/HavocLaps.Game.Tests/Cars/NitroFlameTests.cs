@@ -26,7 +26,7 @@ public sealed class NitroFlameTests
         Assert.Equal(2, nozzles.Length);
         Assert.All(nozzles, n => Assert.False(n.ActiveInHierarchy, "a flame shows with no nitro burning"));
 
-        car.nitro = 100f;
+        car.boost = 100f;
         car.inputs.boostInput = true;
         var lengths = new HashSet<float>();
         for (var frame = 0; frame < 30; frame++)

@@ -2,7 +2,7 @@ using System.Numerics;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 

@@ -4,7 +4,7 @@ using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 
@@ -60,7 +60,7 @@ public sealed class PowerControllerTests
         PowerType.Rocket => CombatCounts.Of(f.Engine).RocketsFired == 1,
         PowerType.Mine => CombatCounts.Of(f.Engine).MinesDropped == 1,
         PowerType.Shield => player.shield!.ActiveSelf,
-        _ => player.GameObject.GetComponent<VehicleController>()!.holdNitroUntilEmpty,
+        _ => player.GameObject.GetComponent<VehicleController>()!.holdBoostUntilEmpty,
     };
 
     [Theory]

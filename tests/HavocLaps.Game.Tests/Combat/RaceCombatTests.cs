@@ -2,7 +2,7 @@ using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Physics;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Combat;
 

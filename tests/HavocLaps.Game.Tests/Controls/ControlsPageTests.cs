@@ -7,7 +7,7 @@ using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Controls;
 
@@ -142,5 +142,22 @@ public sealed class ControlsPageTests : IDisposable
 
         Assert.Equal((Key.F, Key.P, PadControl.DPadDown, Key.T), (keys.Rocket.Key, keys.Pause.Key, keys.Shield.Pad, keys.Mine.Key));
         Assert.Equal([error], menu.Log.Errors);
+    }
+
+    [Fact]
+    public void Every_binding_is_read_from_and_written_to_the_settings_keys_the_game_has_always_used()
+    {
+        string[] stored = ["Accelerate", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Nitro", "Rocket", "Mine", "UseNitro", "Shield", "Reset", "Pause", "Flip"];
+        var menu = new MenuFixture();
+        // I, J, K ...: no action has its own default among them.
+        for (var i = 0; i < stored.Length; i++) menu.Store.SetInt($"Bind.{stored[i]}.Key", (int)(Key.I + i));
+
+        var keys = ControlBindings.For(menu.Engine);
+
+        Assert.Equal(stored.Select((_, i) => Key.I + i), keys.Actions.Select(a => a.Key));
+        keys.RestoreDefaults();
+        Assert.Equal((int)Key.LeftShift, menu.Store.GetInt("Bind.Nitro.Key", 0));
+        Assert.Equal((int)Key.H, menu.Store.GetInt("Bind.UseNitro.Key", 0));
+        Assert.Empty(menu.Log.Errors);
     }
 }

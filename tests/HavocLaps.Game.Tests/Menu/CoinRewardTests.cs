@@ -1,6 +1,6 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Menu;
 

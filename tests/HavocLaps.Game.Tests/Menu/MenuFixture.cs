@@ -2,8 +2,8 @@ using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Menu;
 
@@ -15,7 +15,7 @@ internal sealed class MenuFixture
     public MenuFixture(LaunchOptions? options = null)
     {
         Engine = new GameEngine(Log, inputSource: Input);
-        Engine.Services.Provide(new HavocAnalytics(null, Log));
+        Engine.Services.Provide(new AnalyticsClient(null, Log));
         GameScenes.Register(Engine, options ?? new LaunchOptions { Headless = true });
         Driver = new UiTestDriver(Engine);
     }
@@ -40,13 +40,13 @@ internal sealed class MenuFixture
         get
         {
             var names = new List<string>();
-            foreach (var e in Engine.Services.Get<HavocAnalytics>().Recorded)
+            foreach (var e in Engine.Services.Get<AnalyticsClient>().Recorded)
                 if (e.Kind == "design") names.Add(e.Name!);
             return names;
         }
     }
 
-    public IReadOnlyList<AnalyticsEvent> Recorded => Engine.Services.Get<HavocAnalytics>().Recorded;
+    public IReadOnlyList<AnalyticsEvent> Recorded => Engine.Services.Get<AnalyticsClient>().Recorded;
 
     /// <summary>Loads the menu now and runs its first frame.</summary>
     public MenuFixture OpenMenu()

@@ -2,7 +2,7 @@ using System.Numerics;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Menu;
 

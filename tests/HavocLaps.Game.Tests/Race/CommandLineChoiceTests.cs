@@ -1,4 +1,4 @@
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Race;
 

@@ -4,7 +4,7 @@ using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 
@@ -94,7 +94,8 @@ public sealed class DrivingComfortTests
 
         var controls = Part(race, "Mobile Controls");
         var buttons = controls.Find("Buttons")!;
-        var driving = new[] { buttons.Find("Left")!, buttons.Find("Right")!, buttons.Find("Brake")!, buttons.Find("Gas")!, controls.Find("Nitro")! };
+        var driving = new[] { buttons.Find("Left")!, buttons.Find("Right")!, buttons.Find("Brake")!, buttons.Find("Gas")!, controls.Find("Boost")! };
+        Assert.Equal("NITRO", controls.Find("Boost")!.Find("Text")!.GameObject.GetComponent<Label>()!.Value);
         foreach (var name in new[] { "Race Info", "Race Time", "Speedometer", "Minimap", RaceHudBuilder.PowerButtonsName })
         {
             var part = Part(race, name).GameObject.GetComponent<RectTransform>()!.ScreenRect;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 
@@ -55,6 +55,28 @@ public sealed class OffCircuitWatchTests
         tracker.playerRB.ResetPose(landing + new Vector3(0f, 0.3f, 0f), MathUtil.LookRotation(onward with { Y = 0f }, Vector3.UnitY));
         race.Seconds(1.5f);
 
+        Assert.True(Vector3.Distance(waypoints.GetPosition(3), tracker.Player.Position) < 1.5f, $"the car is at {tracker.Player.Position}");
+        Assert.Equal(4, tracker.totalWaypointPassed);
+    }
+
+    [Fact]
+    public void ThePlayersCarFlyingPastItsNextWaypointIsLeftInTheAirAndPutBackOnlyOnceItHasLanded()
+    {
+        var race = PlayerPastFourWaypoints();
+        var tracker = race.Tracker;
+        var waypoints = tracker.waypointsContainer;
+
+        // Twelve metres over the road two waypoints on: about a second and a half of falling.
+        var below = waypoints.GetPosition(6);
+        var onward = waypoints.GetPosition(7) - below;
+        tracker.playerRB.ResetPose(below + new Vector3(0f, 12f, 0f), MathUtil.LookRotation(onward with { Y = 0f }, Vector3.UnitY));
+        race.Seconds(1.2f);
+
+        Assert.Equal(0, tracker.Player.GameObject.GetComponent<VehicleController>()!.GroundedWheels);
+        Assert.True(Vector2.Distance(new(below.X, below.Z), new(tracker.Player.Position.X, tracker.Player.Position.Z)) < 1f,
+            $"the car is at {tracker.Player.Position}, still in the air over {below}");
+
+        race.Seconds(2f);
         Assert.True(Vector3.Distance(waypoints.GetPosition(3), tracker.Player.Position) < 1.5f, $"the car is at {tracker.Player.Position}");
         Assert.Equal(4, tracker.totalWaypointPassed);
     }

@@ -2,8 +2,8 @@ using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Race;
 
@@ -18,7 +18,7 @@ internal sealed class RaceFixture
     public RaceFixture(IReadOnlyDictionary<string, int>? store = null, LaunchOptions? options = null, Action<Scene>? tweak = null, int seed = 7)
     {
         Engine = new GameEngine(Log, seed, Input);
-        Engine.Services.Provide(new HavocAnalytics(null, Log));
+        Engine.Services.Provide(new AnalyticsClient(null, Log));
         var settings = new InMemorySettingsStore();
         foreach (var (key, value) in store ?? new Dictionary<string, int>()) settings.SetInt(key, value);
         Engine.Services.Provide<ISettingsStore>(settings);
@@ -41,7 +41,7 @@ internal sealed class RaceFixture
 
     public PositionManager Tracker => Race.positionManager_Ref;
 
-    public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<HavocAnalytics>().Recorded;
+    public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<AnalyticsClient>().Recorded;
 
     public void Frames(int count) => Engine.Steps(count, Frame);
 

@@ -2,9 +2,9 @@ using HavocLaps.Game.Controls;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Tests.Progress;
 using HavocLaps.Platform.Input;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Race;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Tracks;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 

@@ -3,7 +3,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Race;
 
@@ -27,7 +27,7 @@ public sealed class SpeedLinesTests
     private static void Hold(Run run, float kmh, bool nitro)
     {
         run.Car.canControl = true;
-        run.Car.nitro = nitro ? 100f : 0f;
+        run.Car.boost = nitro ? 100f : 0f;
         run.Car.inputs.boostInput = nitro;
         for (var frame = 0; frame < 60; frame++)
         {

@@ -1,6 +1,6 @@
 using HavocLaps.Game.Services;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Services;
 

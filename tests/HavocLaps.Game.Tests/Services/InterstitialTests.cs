@@ -2,8 +2,8 @@ using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Services;
 using HavocLaps.Game.Tests.Race;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Services;
 

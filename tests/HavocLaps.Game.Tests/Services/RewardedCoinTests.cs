@@ -3,8 +3,8 @@ using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
 using HavocLaps.Game.Tests.Menu;
 using HavocLaps.Platform.Input;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
 
 namespace HavocLaps.Game.Tests.Services;
 

@@ -1,9 +1,9 @@
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Analytics;
-using HavocLaps.Platform.Sdk.Push;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps.Game.Tests.Services;
 
@@ -20,7 +20,7 @@ internal sealed class ServiceRig : IDisposable
     public ServiceRig(AdNetworkSettings? ads = null, bool testAd = false, PushSettings? push = null, Action<GameEngine>? provide = null)
     {
         Engine = new GameEngine(Log, inputSource: new ScriptedInput());
-        Engine.Services.Provide(new HavocAnalytics(null, Log));
+        Engine.Services.Provide(new AnalyticsClient(null, Log));
         var settings = ads ?? new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f };
         Network = new AdNetwork(Engine, settings with { Reward = AdsManager.VideoReward });
         Push = new PushMessaging(Log, push ?? new PushSettings { CheckLatency = TimeSpan.Zero });
@@ -45,7 +45,7 @@ internal sealed class ServiceRig : IDisposable
 
     public AdsManager Ads => AdsManager.instance ?? throw new InvalidOperationException("no ad service");
 
-    public HavocAnalytics Analytics => Engine.Services.Get<HavocAnalytics>();
+    public AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
     public AnalyticsEvent[] AdEvents => Analytics.Recorded.Where(e => e.Kind == "ad").ToArray();
 

@@ -1,7 +1,7 @@
 using HavocLaps.Game.Services;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk;
-using HavocLaps.Platform.Sdk.Push;
+using HavocLaps.Sdk;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps.Game.Tests.Services;
 
@@ -98,7 +98,7 @@ public sealed class StartupServicesTests
     public void A_run_from_the_splash_or_the_menu_has_one_ad_service_and_the_start_up_objects(int scene)
     {
         var engine = new GameEngine();
-        engine.Services.Provide(new Platform.Sdk.Analytics.HavocAnalytics(null, engine.Log));
+        engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = scene };
         GameScenes.Register(engine, options);
 
@@ -109,15 +109,15 @@ public sealed class StartupServicesTests
         Assert.Single(services);
         Assert.Same(services[0].GetComponent<AdsManager>(), AdsManager.instance);
         Assert.NotNull(engine.FindFirstObjectOfType<PushNotification>());
-        Assert.True(engine.Services.Get<Platform.Sdk.Analytics.HavocAnalytics>().IsInitialized);
-        engine.Services.Get<Platform.Sdk.Ads.AdNetwork>().Dispose();
+        Assert.True(engine.Services.Get<Sdk.Analytics.AnalyticsClient>().IsInitialized);
+        engine.Services.Get<Sdk.Ads.AdNetwork>().Dispose();
     }
 
     [Fact]
     public void A_run_straight_into_the_race_starts_no_ad_service()
     {
         var engine = new GameEngine();
-        engine.Services.Provide(new Platform.Sdk.Analytics.HavocAnalytics(null, engine.Log));
+        engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = GameScenes.Race };
         GameScenes.Register(engine, options);
 
@@ -125,6 +125,6 @@ public sealed class StartupServicesTests
         engine.Tick(ServiceRig.Frame);
 
         Assert.Null(AdsManager.instance);
-        Assert.Null(engine.Services.Find<Platform.Sdk.Ads.AdNetwork>());
+        Assert.Null(engine.Services.Find<Sdk.Ads.AdNetwork>());
     }
 }

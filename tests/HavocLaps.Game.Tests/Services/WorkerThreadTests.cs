@@ -1,8 +1,8 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Services;
-using HavocLaps.Platform.Sdk;
-using HavocLaps.Platform.Sdk.Ads;
-using HavocLaps.Platform.Sdk.Push;
+using HavocLaps.Sdk;
+using HavocLaps.Sdk.Ads;
+using HavocLaps.Sdk.Push;
 
 namespace HavocLaps.Game.Tests.Services;
 

@@ -1,6 +1,6 @@
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Vehicles;
+using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Tests.Tracks;
 

@@ -1,7 +1,5 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Sdk.Analytics;
 using HavocLaps.Platform.Storage;
-using HavocLaps.Platform.Vehicles;
 
 namespace HavocLaps.Platform.Tests.Scenes;
 
@@ -15,10 +13,6 @@ public sealed class EngineServicesTests
         first.Services.Get<ISettingsStore>().SetInt("coins", 7);
 
         Assert.False(second.Services.Get<ISettingsStore>().HasKey("coins"));
-        Assert.NotSame(VehicleSettings.For(first), VehicleSettings.For(second));
-        Assert.Same(VehicleSettings.For(first), VehicleSettings.For(first));
-        // Analytics come from the host or the game, never from the engine itself.
-        Assert.Null(first.Services.Find<HavocAnalytics>());
 
         var old = new Hub();
         var successor = new Hub();
