@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -50,9 +51,11 @@ public sealed class DrivingComfort : Behaviour
                 ScaleParts(part, scale);
                 continue;
             }
-            part.LocalScale = new Vector3(part.LocalScale.X * scale, part.LocalScale.Y * scale, part.LocalScale.Z);
-            // The power buttons' place follows the driving controls' kind (see PowerButtonsPlace).
-            if (rect != Race?.PowerButtonsArea) rect.AnchoredPosition *= scale;
+            // The power buttons' size and place follow the driving controls' kind (see PowerButtonsPlace).
+            var powers = rect == Race?.PowerButtonsArea;
+            var s = powers ? PowerButtonsPlace.AreaScale((MobileControllerType)PrefManager.ControlType, scale) : scale;
+            part.LocalScale = new Vector3(part.LocalScale.X * s, part.LocalScale.Y * s, part.LocalScale.Z);
+            if (!powers) rect.AnchoredPosition *= scale;
         }
     }
 

@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Tests.Race;
 
 /// <summary>
 /// Every part of the driving HUD shown at once (the warnings, the hit badge and the final-lap banner too, and the on-screen
-/// buttons, the desktop's kind) at each HUD size and window size: no two overlap and none leaves the screen.
+/// controls of each kind) at each HUD size and window size: no two overlap and none leaves the screen.
 /// </summary>
 public sealed class HudLayoutTests
 {
@@ -18,7 +18,7 @@ public sealed class HudLayoutTests
         var data = new TheoryData<int, int, int, int>();
         foreach (var percent in new[] { 75, 100, 125, 150 })
             foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
-                foreach (var kind in new[] { 0 })
+                foreach (var kind in new[] { 0, 1, 2, 3 })
                     data.Add(percent, w, h, kind);
         return data;
     }
