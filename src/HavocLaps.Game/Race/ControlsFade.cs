@@ -44,8 +44,10 @@ public sealed class ControlsFade : Behaviour
         if (rect is null) return;
         var input = Engine.Input;
         var mouse = input.MousePosition;
-        var pointerUsed = (!float.IsNaN(lastMouse.X) && mouse != lastMouse)
-            || input.GetMouseButton(MouseButton.Left) || input.GetMouseButton(MouseButton.Right);
+        // Motion counts once the race runs: the window reports the pointer's place first at some frame of the load or
+        // the countdown, a jump from the corner that nobody made.
+        var moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse && GameManager.instance is { IsRacing: true };
+        var pointerUsed = moved || input.GetMouseButton(MouseButton.Left) || input.GetMouseButton(MouseButton.Right);
         lastMouse = mouse;
         if (pointerUsed)
         {

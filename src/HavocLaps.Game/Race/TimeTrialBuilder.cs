@@ -62,7 +62,8 @@ internal static class TimeTrialBuilder
         var target = UiFactory.Panel(root, "Medal Target", UiPlace.At(UiAnchor.Top, 0f, -150f, 250f, 36f));
         trial.targetText = UiFactory.Label(target.Transform, "Target", UiPlace.Fill(), "", UiTheme.SmallSize);
 
-        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -196f, 320f, 56f), UiTheme.Panel, 14f);
+        // Alone, nobody hits the car: the target and the split take the hit badge's place, above FINAL LAP.
+        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -190f, 320f, 44f), UiTheme.Panel, 14f);
         trial.splitPanel.RaycastTarget = false;
         trial.splitText = UiFactory.Label(trial.splitPanel.Transform, "Text", UiPlace.Fill(), "", UiTheme.HeadingSize);
     }

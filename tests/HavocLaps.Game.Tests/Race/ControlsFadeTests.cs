@@ -17,7 +17,9 @@ public sealed class ControlsFadeTests
         var fade = race.Race.DrivingCanvas.GetComponentInChildren<ControlsFade>()!;
         var rect = fade.GameObject.GetComponent<RectTransform>()!;
         Assert.Equal(resting, rect.Alpha, 3); // from the first frame drawn
+        race.Input.MoveMouse(new Vector2(640f, 360f)); // the window's first report of the pointer, in the countdown
         race.ToStart();
+        Assert.Equal(resting, rect.Alpha, 3);
 
         race.Input.Press(Key.Up);
         race.Seconds(4f);

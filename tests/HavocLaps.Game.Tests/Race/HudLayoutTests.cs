@@ -23,11 +23,35 @@ public sealed class HudLayoutTests
         return data;
     }
 
+    // A time trial adds its medal target and split banner to the middle column, where the hit badge would be: alone on
+    // nitro-only pickups, nobody hits the car.
+    public static TheoryData<int, int, int, bool> TrialSizes()
+    {
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (var percent in new[] { 75, 100, 125, 150 })
+            foreach (var (w, h) in new[] { (800, 450), (1280, 720), (1920, 1080) })
+                data.Add(percent, w, h, true);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TrialSizes))]
+    public void In_a_time_trial_no_two_hud_parts_overlap_and_none_leaves_the_screen(int percent, int width, int height, bool trial)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { [MenuKeys.HudScale] = percent }, new LaunchOptions { Headless = true, TimeTrial = trial });
+        AssertFits(race, percent, width, height, 0, ["Medal Target", "Split"], alone: true);
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void No_two_hud_parts_overlap_and_none_leaves_the_screen(int percent, int width, int height, int controlKind)
     {
         var race = new RaceFixture(new Dictionary<string, int> { [MenuKeys.HudScale] = percent, ["ControlType"] = controlKind });
+        AssertFits(race, percent, width, height, controlKind, [], alone: false);
+    }
+
+    private static void AssertFits(RaceFixture race, int percent, int width, int height, int controlKind, string[] extraParts, bool alone)
+    {
         race.Engine.ScreenSize = new Vector2(width, height);
         race.ToStart();
         race.Seconds(1.2f); // past GO
@@ -36,8 +60,8 @@ public sealed class HudLayoutTests
 
         var parts = new List<(string Name, UiRect Rect)>();
         foreach (var name in new[] { "Race Info", "Race Time", "Speedometer", RaceHudBuilder.PauseButtonName, RaceHudBuilder.MinimapName, "Wrong Way",
-                     RaceHudBuilder.PowerButtonsName, "Hit badge/Badge", RaceHudBuilder.FinalLapName + "/Banner", "Rocket warning/Marker" })
-            parts.Add((name, RectOf(hud.Find(name) ?? Find(hud, name))));
+                     RaceHudBuilder.PowerButtonsName, "Hit badge/Badge", RaceHudBuilder.FinalLapName + "/Banner", "Rocket warning/Marker" }.Concat(extraParts))
+            if (!alone || name != "Hit badge/Badge") parts.Add((name, RectOf(hud.Find(name) ?? Find(hud, name))));
         var controls = hud.Find("Mobile Controls")!;
         foreach (var control in Leaves(controls))
             parts.Add(("control " + control.GameObject.Name, RectOf(control)));
