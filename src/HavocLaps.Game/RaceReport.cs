@@ -1,5 +1,3 @@
-using HavocLaps.Game.Race;
-
 namespace HavocLaps.Game;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Replay;
@@ -61,25 +62,47 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Opens the data folder and its files, builds the engine on the host's devices and registers the scenes.</summary>
     /// <param name="console">Where log lines are echoed (<see cref="TextWriter.Null"/> for none); null for standard output.</param>
-    public static GameSession Open(LaunchOptions options, string dataDir, IFrameHost host, TextWriter? console = null)
+    /// <param name="readOnlyReason">Why the folder cannot be written, when it cannot: the run then reads it and writes nothing there.</param>
+    public static GameSession Open(LaunchOptions options, string dataDir, IFrameHost host, TextWriter? console = null, string? readOnlyReason = null)
     {
-        Directory.CreateDirectory(dataDir);
+        var readOnly = readOnlyReason is not null;
+        if (!readOnly) Directory.CreateDirectory(dataDir);
         GameEngine? engine = null;
         // Log lines go to standard output so that standard error carries only the one-line failure.
-        var log = new GameLog(Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out);
+        var log = new GameLog(readOnly ? null : Path.Combine(dataDir, LogFile), () => engine?.Time.FrameCount ?? 0, console ?? Console.Out, keepDebug: options.Verbose);
         var seed = options.Seed ?? Environment.TickCount;
-        var store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log);
-        var analytics = new AnalyticsClient(Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
+        JsonFileSettingsStore store;
+        try
+        {
+            store = new JsonFileSettingsStore(Path.Combine(dataDir, SettingsFile), log, readOnly: readOnly);
+        }
+        catch (SettingsUnreadableException e)
+        {
+            log.Error($"Run failed: {e.Message}");
+            log.Dispose();
+            throw new RunFailedException(e.Message);
+        }
+        var analytics = new AnalyticsClient(readOnly ? null : Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);
         SoundLevels.Apply(engine.Mix);
         engine.Services.Provide(analytics);
-        engine.Services.Provide(new FileFolder(dataDir, log));
+        engine.Services.Provide(new FileFolder(dataDir, log, readOnly));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
         engine.Services.Provide(session.Report);
-        engine.Services.Provide(new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed));
         log.Info($"Havoc Laps {host.Mode}, data in {dataDir}, seed {seed}");
-        GameScenes.Register(engine, options);
+        if (readOnly)
+        {
+            log.Error($"The data folder {dataDir} cannot be written ({readOnlyReason}); progress will not be saved this run");
+        }
+        else
+        {
+            // No replay is kept in a folder that cannot be written; the results' "Watch replay" plays it from memory.
+            var replays = new ReplayStore(Path.Combine(dataDir, ReplayStore.FolderName), seed);
+            engine.Services.Provide(replays);
+            replays.RemoveLeftovers(log);
+        }
+        GameStartup.Register(engine, options);
         if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();
         return session;
     }

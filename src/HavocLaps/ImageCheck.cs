@@ -1,4 +1,5 @@
 using HavocLaps.Platform.Raylib;
+using HavocLaps.Platform.Storage;
 
 namespace HavocLaps;
 
@@ -7,10 +8,16 @@ internal static class ImageCheck
 {
     public static int Run(string path, TextWriter output, TextWriter error)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             error.WriteLine($"havoc-laps: {path}: no such file");
             return 1;
+        }
+        // A named pipe would hold the check at the open, waiting for a writer; a device may never end.
+        if (RegularFile.Problem(path) is { } problem)
+        {
+            error.WriteLine($"havoc-laps: {path}: {problem}, not an image file");
+            return Program.ExitUsage;
         }
         if (!ImageFile.TryLoadRgba(path, out var rgba, out var width, out var height))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
@@ -55,8 +56,8 @@ internal static class Program
     private static void CheckScenes(LaunchOptions options)
     {
         var probe = new GameEngine();
-        GameScenes.Register(probe, options);
-        if (GameScenes.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
+        GameStartup.Register(probe, options);
+        if (GameStartup.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
     }
 
     private static int RunGame(LaunchOptions options, RaceReplay? replay, TextWriter output, TextWriter error)
@@ -68,8 +69,11 @@ internal static class Program
             DataFolder.Create(dataDir);
             // Before the log opens, so a second copy leaves the first one's files alone.
             using var folderLock = DataFolderLock.Take(dataDir);
+            // The log cannot be written either: the player hears of it here.
+            if (folderLock.ReadOnlyReason is { } reason)
+                error.WriteLine($"havoc-laps: the data folder {dataDir} cannot be written ({reason}); progress will not be saved this run");
             using var host = options.Headless ? (IFrameHost)new HeadlessHost(new Vector2(options.Width, options.Height)) : new WindowHost(options);
-            using (session = GameSession.Open(options, dataDir, host, options.Verbose ? output : TextWriter.Null))
+            using (session = GameSession.Open(options, dataDir, host, options.Verbose ? output : TextWriter.Null, folderLock.ReadOnlyReason))
             {
                 if (host is WindowHost window)
                 {

@@ -88,17 +88,28 @@ internal sealed class WindowHost : IFrameHost
         engine.Services.Provide<IPictureRenderer>(new WindowPictures(renderer));
         var modes = new WindowDisplayModes(window);
         var store = engine.Services.Get<ISettingsStore>();
-        if (!options.WindowSizeGiven && !options.Fullscreen && WindowPlace.Read(store) is { } place)
+        if (!options.WindowSizeGiven && !options.Fullscreen && WindowPlace.Read(store) is { } stored)
         {
+            var place = stored.FitTo(Monitors(), RL.GetCurrentMonitor());
             window.Aspect = place.Width / place.Height;
             window.Resize((int)place.Width, (int)place.Height);
             window.Position = place.Position;
             engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}"));
+                $"window as the last run left it: {place.Width}x{place.Height} at {place.Position.X}, {place.Position.Y}")
+                + (place == stored ? "" : string.Create(CultureInfo.InvariantCulture,
+                    $" (stored as {stored.Width}x{stored.Height} at {stored.Position.X}, {stored.Position.Y}; fitted to the monitor)")));
         }
         if (!options.Fullscreen && store.GetInt(MenuKeys.Fullscreen, 0) == 1) modes.Fullscreen = true;
         if (options.VSync && store.HasKey(MenuKeys.VSync)) modes.VSync = store.GetInt(MenuKeys.VSync, 1) == 1;
         engine.Services.Provide<IDisplayModes>(modes);
+    }
+
+    private static ScreenArea[] Monitors()
+    {
+        var monitors = new ScreenArea[RL.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+            monitors[i] = new ScreenArea(RL.GetMonitorPosition(i), new Vector2(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        return monitors;
     }
 
     /// <summary>Why the screenshot could not be saved; set at the one attempt, which is not repeated.</summary>

@@ -15,7 +15,7 @@ public static class CarCatalogue
     private static readonly Material LampMaterial = new() { Unlit = true };
 
     // Every computer car runs on the same chassis whatever body it wears, so a race's contest comes from the
-    // race controller's engine draws alone (and the player's choice of car), not from which bodies were picked.
+    // race flow's engine draws alone (and the player's choice of car), not from which bodies were picked.
     private static readonly Chassis ComputerChassis = new(Mass: 1150f, WheelBase: 0f, WheelRadius: 0f, WheelWidth: 0f,
         FrontGrip: 1.28f, RearGrip: 1.32f, RearDrive: 0.5f, FinalDrive: 4.1f, Steer: 32f, Downforce: 1.3f, Spring: 34000f);
 

@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Combat;
 /// <summary>The incoming-rocket warning's marker and beep, and the hit badge, built on a canvas of the driving HUD.</summary>
 public static class CombatHud
 {
-    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    /// <param name="playerCar">The player's car; null in the race, where it is the car the race's first view follows.</param>
     public static IncomingRocketWarning BuildWarning(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view)
     {
         var group = UiFactory.Group(canvas.Transform, "Rocket warning", UiPlace.Fill());
@@ -52,7 +52,7 @@ public static class CombatHud
     }
 
     /// <summary>The ring on the target of the player's locked rocket.</summary>
-    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    /// <param name="playerCar">The player's car; null in the race, where it is the car the race's first view follows.</param>
     public static LockMarker BuildLockMarker(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view)
     {
         var group = UiFactory.Group(canvas.Transform, "Lock marker", UiPlace.Fill());
@@ -71,7 +71,7 @@ public static class CombatHud
     }
 
     /// <summary>The shield icons over far-off shielded cars, one per shield the arsenal has.</summary>
-    /// <param name="playerCar">The player's car; null in the race, where it is the race controller's chosen car.</param>
+    /// <param name="playerCar">The player's car; null in the race, where it is the car the race's first view follows.</param>
     public static ShieldMarkers BuildShieldMarkers(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view, bool colourSafe)
     {
         var group = UiFactory.Group(canvas.Transform, "Shield markers", UiPlace.Fill());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Controls;
-using HavocLaps.Game.Race;
-using HavocLaps.Game.Replay;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -19,6 +18,8 @@ public sealed class HealthController : Behaviour
     public const float FlipFactor = 1000f;
     public const float FlipTurnRate = 360f;
     private const int MaxOverlappingFlips = 4;
+    // The flip binding is the first player's.
+    private const int KeyboardPlayer = 0;
 
     public float startHealth = 100f;
     public float currentHealth;
@@ -37,8 +38,9 @@ public sealed class HealthController : Behaviour
     {
         var car = Body;
         for (var i = 0; i < flips.Length; i++) flips[i].Advance(car, Time);
-        if (!ControlBindings.For(Engine).Flip.WentDown(Engine.Input) || GameManager.instance is { HoldsDrivingKeys: true }) return;
-        if (GameManager.instance?.TakePlayerAction(ReplayAction.Flip) != true) FlipEnum();
+        var race = Engine.Services.Find<IRaceState>();
+        if (!ControlBindings.For(Engine).Flip.WentDown(Engine.Input) || race is { HoldsDrivingKeys: true }) return;
+        if (race?.TakeAction(KeyboardPlayer, PlayerAction.Flip) != true) FlipEnum();
     }
 
     /// <summary>Starts a health flip (one full turn); with every slot turning, the press is dropped.</summary>

@@ -1,5 +1,5 @@
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Audio;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 
@@ -35,7 +35,7 @@ public sealed class HitBadge : Behaviour
     protected override void Update()
     {
         var records = HitList.Of(Engine)?.Records;
-        var player = GameManager.instance is not { } race || ReferenceEquals(race.HudCar, race.playerCarController);
+        var player = Engine.Services.Find<IRaceState>() is not { } race || race.FollowsOwnCar(0);
         if (records is not null && records.Count > seen)
         {
             seen = records.Count;

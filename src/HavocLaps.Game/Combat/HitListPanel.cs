@@ -1,5 +1,4 @@
 using System.Globalization;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;

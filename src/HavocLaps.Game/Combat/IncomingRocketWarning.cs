@@ -1,6 +1,6 @@
 using System.Globalization;
+using HavocLaps.Game.RaceState;
 using System.Numerics;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -59,7 +59,7 @@ public sealed class IncomingRocketWarning : Behaviour
     private Rocket? FindIncoming(out float distance)
     {
         distance = float.MaxValue;
-        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
+        var player = PlayerCar ?? Engine.Services.Find<IRaceState>()?.FollowedCar(0).Transform;
         if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         Rocket? nearest = null;
         var flying = rockets.InUse;

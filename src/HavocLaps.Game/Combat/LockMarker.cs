@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Race;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -34,7 +34,7 @@ public sealed class LockMarker : Behaviour
 
     private Transform? FindLocked()
     {
-        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
+        var player = PlayerCar ?? Engine.Services.Find<IRaceState>()?.FollowedCar(0).Transform;
         if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         var flying = rockets.InUse;
         for (var i = 0; i < flying.Count; i++)

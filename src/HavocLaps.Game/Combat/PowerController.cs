@@ -1,8 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Controls;
 using HavocLaps.Game.Progress;
-using HavocLaps.Game.Race;
-using HavocLaps.Game.Replay;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -94,7 +93,8 @@ public sealed class PowerController : Behaviour, IPickable
     /// </summary>
     public void UsePWRonclick(int pwrType)
     {
-        if (isPlayer && Enum.IsDefined((PowerType)pwrType) && GameManager.instance?.TakePlayerAction((ReplayAction)pwrType) == true) return;
+        if (isPlayer && Enum.IsDefined((PowerType)pwrType) && Engine.Services.Find<IRaceState>() is { } race && race.PlayerOf(GameObject) is { } player
+            && race.TakeAction(player, (PlayerAction)pwrType)) return;
         ApplyUse(pwrType);
     }
 

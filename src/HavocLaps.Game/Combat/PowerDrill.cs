@@ -1,5 +1,5 @@
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Game.RaceState;
 
 namespace HavocLaps.Game.Combat;
 
@@ -29,7 +29,7 @@ public sealed class PowerDrill : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.instance is { IsRacing: false })
+        if (Engine.Services.Find<IRaceState>() is { IsRunning: false })
         {
             nextGrant = Time.ScaledTime + FirstGrant;
             return;

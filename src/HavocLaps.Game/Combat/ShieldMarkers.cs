@@ -1,5 +1,5 @@
 using System.Numerics;
-using HavocLaps.Game.Race;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -30,7 +30,7 @@ public sealed class ShieldMarkers : Behaviour
 
     protected override void Update()
     {
-        var player = PlayerCar ?? GameManager.instance?.HudCar.Transform;
+        var player = PlayerCar ?? Engine.Services.Find<IRaceState>()?.FollowedCar(0).Transform;
         var shields = Arsenal?.Shields;
         for (var i = 0; i < Markers.Length; i++)
         {

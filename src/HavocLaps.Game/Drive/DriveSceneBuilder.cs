@@ -29,10 +29,10 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
 
     public override void Build(Scene scene)
     {
-        if (options.Combat && !options.Headless) CombatWarmup.RunOnce();
+        if (options.Combat && !options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var engine = scene.Engine;
         ControlBindings.For(engine);
-        var track = TrackBuilder.Build(scene, TrackIndex);
+        var track = ArmedTrackBuilder.Build(scene, TrackIndex);
         track.Definition.ApplyEnvironment(scene.Environment);
         track.trackObj.SetActive(true);
 

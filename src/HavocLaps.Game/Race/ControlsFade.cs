@@ -46,7 +46,7 @@ public sealed class ControlsFade : Behaviour
         var mouse = input.MousePosition;
         // Motion counts once the race runs: the window reports the pointer's place first at some frame of the load or
         // the countdown, a jump from the corner that nobody made.
-        var moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse && GameManager.instance is { IsRacing: true };
+        var moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse && Engine.Services.Find<RaceFlow>() is { IsRacing: true };
         var pointerUsed = moved || input.GetMouseButton(MouseButton.Left) || input.GetMouseButton(MouseButton.Right);
         lastMouse = mouse;
         if (pointerUsed)

@@ -1,3 +1,5 @@
+using HavocLaps.Platform.Randomness;
+
 namespace HavocLaps.Game.Race;
 
 /// <summary>
@@ -30,4 +32,26 @@ public static class DriverNames
         "Oakhurst ", "Pemberly ", "Quarrington ", "Redmarsh ", "Stonebridge ", "Thistlewood ",
         "Underhay ", "Valemont ", "Whitlock ", "Yarrowby ", "Zellweg ", "Ambrose ", "Blackmoor ", "Coldwell ",
     ];
+
+    /// <summary>A random driver name of one or two parts.</summary>
+    public static string Draw(GameRandom random) => FromDraws(random.Range(0, 2000), random.Range(0, 3000), random);
+
+    /// <summary>The name that the draws <paramref name="a"/> (0-1999) and <paramref name="b"/> (0-2999) choose; the entries are drawn from <paramref name="random"/>.</summary>
+    public static string FromDraws(int a, int b, GameRandom random)
+    {
+        if (a < 1000) return Pick(b < 1000 ? First : b < 2000 ? Middle : Last, random);
+        var (first, second) = (b / 500) switch
+        {
+            0 => (First, Middle),
+            1 => (Middle, First),
+            2 => (Middle, Last),
+            3 => (Last, Middle),
+            4 => (First, Last),
+            _ => (Last, First),
+        };
+        var head = Pick(first, random);
+        return head + Pick(second, random);
+    }
+
+    private static string Pick(string[] names, GameRandom random) => names[random.Range(0, names.Length)];
 }

@@ -15,7 +15,7 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public sealed class DrivingComfort : Behaviour
 {
-    public GameManager? Race { get; set; }
+    public RaceFlow? Race { get; set; }
 
     public MobileControls? Controls { get; set; }
 
@@ -59,14 +59,14 @@ public sealed class DrivingComfort : Behaviour
         }
     }
 
-    // The circuit is chosen by the race controller's start, which runs before this one's; the driving controls are
+    // The circuit is chosen by the race flow's start, which runs before this one's; the driving controls are
     // built by their own awake, after this one's.
     protected override void Start()
     {
         var scale = PrefManager.HudScale / 100f;
         if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
-        if (Controls?.Assist is { } assist && Race is { } race && race.selectedTrackNo < race.tracks.Length)
-            assist.Line = race.tracks[race.selectedTrackNo].waypoints_AI;
+        if (Controls?.Assist is { } assist && Race is { } race && race.SelectedTrack < race.Tracks.Count)
+            assist.Line = race.Tracks[race.SelectedTrack].waypoints_AI;
     }
 
     // Each control shrinks towards the corner it hangs from; the groups that fill the screen only hold them.

@@ -13,23 +13,23 @@ public sealed class FinishTimes : Behaviour
     /// <summary>The race time of computer driver <paramref name="driver"/>: its finish, or projected at <paramref name="now"/>.</summary>
     public float Of(int driver, float now)
     {
-        var race = GameManager.instance!;
+        var race = Engine.Services.Find<RaceFlow>()!;
         if (driver < finished.Length && finished[driver] > 0f) return finished[driver];
-        var car = race.AICarController[driver];
+        var car = race.ComputerCars[driver];
         return RaceStandings.Projected(now, car.totalWaypointPassed, TotalWaypoints(race));
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance is not { IsRacing: true } race) return;
-        var cars = race.AICarController;
-        if (finished.Length != cars.Length) finished = new float[cars.Length];
+        if (Engine.Services.Find<RaceFlow>() is not { IsRacing: true } race) return;
+        var cars = race.ComputerCars;
+        if (finished.Length != cars.Count) finished = new float[cars.Count];
         var total = TotalWaypoints(race);
-        for (var i = 0; i < cars.Length; i++)
-            if (finished[i] == 0f && cars[i].totalWaypointPassed >= total) finished[i] = race.timer.cusTime;
+        for (var i = 0; i < cars.Count; i++)
+            if (finished[i] == 0f && cars[i].totalWaypointPassed >= total) finished[i] = race.Timer.cusTime;
     }
 
-    private static int TotalWaypoints(GameManager race) =>
-        race.positionManager_Ref.waypointsContainer.Count * race.positionManager_Ref.maxLap;
+    private static int TotalWaypoints(RaceFlow race) =>
+        race.Tracker.waypointsContainer.Count * race.Tracker.maxLap;
 }

@@ -33,8 +33,8 @@ public sealed class Minimap : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        if (GameManager.instance is not { } race || Map is null) return;
-        var waypoints = race.tracks[race.selectedTrackNo].waypoints_AI;
+        if (Engine.Services.Find<RaceFlow>() is not { } race || Map is null) return;
+        var waypoints = race.Tracks[race.SelectedTrack].waypoints_AI;
         var count = waypoints.Count;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -51,9 +51,9 @@ public sealed class Minimap : Behaviour
         for (var i = 0; i < count; i++) points[i] = ToMap(waypoints.GetPosition(i));
         Map.Sprite = RaceSprites.Minimap(points, SpriteSize);
 
-        cars = new Transform?[Math.Min(Dots.Length, race.AICarController.Length + 1)];
-        cars[0] = race.playerCarController.Transform;
-        for (var i = 1; i < cars.Length; i++) cars[i] = race.AICarController[i - 1].Transform;
+        cars = new Transform?[Math.Min(Dots.Length, race.ComputerCars.Count + 1)];
+        cars[0] = race.PlayerCar.Transform;
+        for (var i = 1; i < cars.Length; i++) cars[i] = race.ComputerCars[i - 1].Transform;
         Dots[^1].Transform.SetAsLastSibling();
         Dots[0].Transform.SetAsLastSibling(); // the player's dot on top
         Update();

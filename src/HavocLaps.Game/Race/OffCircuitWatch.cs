@@ -38,11 +38,11 @@ public sealed class OffCircuitWatch : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        if (GameManager.instance is not { } race) return;
-        bounds = race.tracks[race.selectedTrackNo].Bounds;
-        cars = new VehicleController[race.AICarController.Length + 1];
-        cars[0] = race.playerCarController;
-        drivers = race.AICarController;
+        if (Engine.Services.Find<RaceFlow>() is not { } race) return;
+        bounds = race.Tracks[race.SelectedTrack].Bounds;
+        cars = new VehicleController[race.ComputerCars.Count + 1];
+        cars[0] = race.PlayerCar;
+        drivers = [.. race.ComputerCars];
         for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].carController;
         offFor = new float[cars.Length];
         nearSample = new int[cars.Length];
@@ -52,9 +52,9 @@ public sealed class OffCircuitWatch : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (bounds is null || GameManager.instance is not { IsRacing: true } race) return;
+        if (bounds is null || Engine.Services.Find<RaceFlow>() is not { IsRacing: true } race) return;
         var dt = Time.DeltaTime;
-        WatchPlayersWaypoint(race.positionManager_Ref, dt);
+        WatchPlayersWaypoint(race.Tracker, dt);
         for (var i = 0; i < cars.Length; i++)
         {
             var place = bounds.Where(cars[i].Transform.Position, ref nearSample[i]);
@@ -73,7 +73,7 @@ public sealed class OffCircuitWatch : Behaviour
                 fellBelow[i] = true;
                 belowGround[kind]++;
             }
-            if (i == 0) race.positionManager_Ref.ResetToLastCheckPoint();
+            if (i == 0) race.Tracker.ResetToLastCheckPoint();
             else drivers[i - 1].PutBack();
         }
     }

@@ -63,7 +63,7 @@ public sealed class PositionManager : Behaviour
     protected override void Update()
     {
         CalculatePlayerVals();
-        // The finishing pass ranked the cars for the results; the labels stay as they were then.
+        // The race ended in that call: its finishing order is fixed, and the ranking stays as it was left.
         if (!Enabled) return;
         CheckWrongDirec();
         CalculatePositions();
@@ -101,14 +101,14 @@ public sealed class PositionManager : Behaviour
         currentWaypointIndex = 0;
         lap++;
         ShowLaps();
-        var clock = GameManager.instance!.timer;
+        var race = Engine.Services.Get<RaceFlow>();
+        var clock = race.Timer;
         lapWatcher?.LapClosed(clock.lapTime);
         if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
         clock.lapTime = 0f;
-        GameManager.instance.ReActivatePowerPickUps();
+        race.RestorePickups();
         if (lap < maxLap) return;
-        CalculatePositions();
-        GameManager.instance.EndGame();
+        race.End();
         Enabled = false;
     }
 

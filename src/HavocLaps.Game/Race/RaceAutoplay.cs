@@ -13,11 +13,11 @@ public sealed class RaceAutoplay : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance is not { ResultShown: true } race) return;
+        if (Engine.Services.Find<RaceFlow>() is not { Results.Shown: true } race) return;
         resultsSeconds += Time.UnscaledDeltaTime;
         if (resultsSeconds < ResultsDwell) return;
         resultsSeconds = float.MinValue;
-        if (race.NextButton.ActiveSelf) race.NextTrackPlay();
-        else race.ResetGame();
+        if (race.Results.NextButton.ActiveSelf) race.Navigation.NextTrack();
+        else race.Navigation.Restart();
     }
 }

@@ -10,46 +10,47 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// Arms the race scene: the arsenal, every car (each player car and each computer car), the power buttons in the
 /// HUD's "Power Buttons" area with the health bar, the rocket warning, the camera shake, the circuits' pickup rows
-/// for the race controller and the "what hit me" panel on the results screen.
+/// for the race and the "what hit me" panel on the results screen.
 /// </summary>
 public static class RaceCombatBuilder
 {
     public const int HitLines = 6;
     private const float HitPanelWidth = 432f;
 
-    public static CombatArsenal Arm(Scene scene, GameManager race, Canvas drivingCanvas, GameObject resultsScreen)
+    public static CombatArsenal Arm(Scene scene, RaceFlow race, Canvas drivingCanvas, GameObject resultsScreen)
     {
         var arsenal = ArsenalBuilder.Build(scene);
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
-        var ui = PowerButtonsHud.Build(area, controls, race.UsePWRonclick, columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
+        // The on-screen power buttons are the first player's.
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
         race.PowerButtonsArea = area;
-        for (var i = 0; i < race.playerCars.Length; i++)
+        for (var i = 0; i < race.PlayerCars.Count; i++)
         {
-            var powers = CarRig.Equip(race.playerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
+            var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
             powers.playerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
-            powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.chaseCamera;
+            powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
-        foreach (var driver in race.AICarController)
+        foreach (var driver in race.ComputerCars)
         {
             var car = driver.carController;
-            CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: false).GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.chaseCamera;
+            CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: false).GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
 
         var groups = new List<GameObject>();
-        foreach (var track in race.tracks) groups.AddRange(track.PowerPickUpsParents);
-        race.PowerPickUpsParents = groups.ToArray();
-        arsenal.PickupRows = race.PowerPickUpsParents;
+        foreach (var track in race.Tracks) groups.AddRange(track.PowerPickUpsParents);
+        race.PickupGroups = groups.ToArray();
+        arsenal.PickupRows = race.PickupGroups;
 
-        CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
+        CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
         CombatHud.BuildHitBadge(drivingCanvas);
-        CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.chaseCamera.Camera);
-        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.chaseCamera.Camera, PrefManager.ColourSafe == 1);
-        race.chaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
-        race.chaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.chaseCamera;
-        arsenal.Hits.RaceClock = () => race.timer.cusTime;
-        race.hitListPanel = BuildHitPanel(resultsScreen.Transform);
+        CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PrefManager.ColourSafe == 1);
+        race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
+        race.ChaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.ChaseCamera;
+        arsenal.Hits.RaceClock = () => race.Timer.cusTime;
+        race.Results.HitList = BuildHitPanel(resultsScreen.Transform);
         return arsenal;
     }
 

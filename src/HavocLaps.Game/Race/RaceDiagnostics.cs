@@ -16,17 +16,17 @@ public sealed class RaceDiagnostics : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance is not { IsFinished: false } race) return;
+        if (Engine.Services.Find<RaceFlow>() is not { IsFinished: false } race) return;
         var now = Time.UnscaledTime;
-        if (PauseAt is { } pause && now >= pause && !race.IsPaused)
+        if (PauseAt is { } pause && now >= pause && !race.Navigation.IsPaused)
         {
             PauseAt = null;
-            race.PauseGame();
+            race.Navigation.Pause();
         }
         if (WrongWayAt is { } turn && now >= turn && race.IsRacing)
         {
             WrongWayAt = null;
-            var car = race.playerCarController;
+            var car = race.PlayerCar;
             var about = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             car.Transform.Rotation = about * car.Transform.Rotation;
             car.Rigidbody.Velocity = Vector3.Transform(car.Rigidbody.Velocity, about);

@@ -34,7 +34,7 @@ internal static class RaceHudBuilder
         Color.FromHex(0xF0E442), Color.FromHex(0xE69F00), Color.FromHex(0x56B4E9), Color.FromHex(0xCC79A7),
     ];
 
-    public static Canvas Build(Scene scene, GameManager race, PositionManager tracker, Timer timer, int carCount)
+    public static Canvas Build(Scene scene, RaceFlow race, PositionManager tracker, Timer timer, int carCount)
     {
         var canvas = UiFactory.Canvas(scene, "DrivingCanvas", sortOrder: 10);
         var root = canvas.Transform;
@@ -62,7 +62,7 @@ internal static class RaceHudBuilder
         var gaugeTrack = UiFactory.Panel(speed.Transform, "Gauge", UiPlace.At(UiAnchor.Bottom, 0f, 6f, 150f, 6f), UiTheme.Idle, 3f);
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
-        UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.PauseGame, UiTheme.Secondary);
+        UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.Navigation.Pause, UiTheme.Secondary);
         BuildMinimap(root, carCount, PrefManager.ColourSafe == 1);
 
         // Under the speedometer, in the column the hit badge and the final-lap banner stack in, narrow enough at the

@@ -1,5 +1,5 @@
 using HavocLaps.Game.Controls;
-using HavocLaps.Game.Replay;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -18,6 +18,8 @@ public sealed class RaceKeys : Behaviour
 
     public const string PadNoticeName = "Pad Notice";
 
+    // The keyboard and pad bindings are the first player's.
+    private const int KeyboardPlayer = 0;
     private float lastResetAt = float.NegativeInfinity;
     private bool padWasConnected;
 
@@ -39,18 +41,18 @@ public sealed class RaceKeys : Behaviour
         var input = Engine.Input;
         var padLost = padWasConnected && !input.GamepadConnected;
         padWasConnected = input.GamepadConnected;
-        if (GameManager.instance is not { IsFinished: false } race) return;
+        if (Engine.Services.Find<RaceFlow>() is not { IsFinished: false } race) return;
         var keys = ControlBindings.For(Engine);
         var pause = input.GetKeyDown(Key.Escape) || keys.Pause.WentDown(input);
-        if (race.IsPaused)
+        if (race.Navigation.IsPaused)
         {
-            if (pause || input.GetPadButtonDown(GamepadButton.East)) race.ResumeGame();
+            if (pause || input.GetPadButtonDown(GamepadButton.East)) race.Navigation.Resume();
             return;
         }
         if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
         if (pause || padLost)
         {
-            race.PauseGame();
+            race.Navigation.Pause();
             if (padLost) PadNotice?.SetActive(true);
             return;
         }
@@ -58,6 +60,6 @@ public sealed class RaceKeys : Behaviour
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;
-        if (!race.TakePlayerAction(ReplayAction.Reset)) race.positionManager_Ref.ResetToLastCheckPoint();
+        if (!race.State.TakeAction(KeyboardPlayer, PlayerAction.Reset)) race.Tracker.ResetToLastCheckPoint();
     }
 }

@@ -15,8 +15,9 @@ namespace HavocLaps.Game.Race;
 
 /// <summary>
 /// The race scene: every circuit (switched off), one player car per catalogue car (off), three computer cars
-/// (off), the chase camera, the race controller with its tracker and lap timer, the countdown, the music, the
-/// HUD and the pause and results screens. The race controller picks the car and track when the scene starts.
+/// (off), the chase camera, the race's flow with its tracker and lap timer, its results, navigation and recording,
+/// the countdown, the music, the HUD and the pause and results screens. The flow picks the car and track when the
+/// scene starts.
 /// </summary>
 public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 {
@@ -36,7 +37,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         ControlBindings.For(scene.Engine);
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
-        if (!options.Headless) CombatWarmup.RunOnce();
+        if (!options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
@@ -50,71 +51,76 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         for (var i = 0; i < trackCount; i++)
         {
             // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
-            tracks[i] = TrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
+            tracks[i] = ArmedTrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
             tracks[i].waypoints_AI.PrepareRacingLine();
             yield return (i + 1) / steps;
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
         var forcePower = replay is null ? options.ForcePower : NoneAsNull(replay.Replay.Setup.ForcePower);
-        var race = new GameManager
+        var playerCars = BuildPlayerCars(scene, autopilot);
+        var recording = new RaceRecording(scene.Engine, replay);
+        var race = new RaceFlow
         {
-            tracks = tracks, RaceLimit = options.RaceLimit, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, playerCars = BuildPlayerCars(scene, autopilot),
-            Replay = replay, ForcePower = forcePower,
+            Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
+            Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
+            // A time trial is the player alone on the circuit.
+            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length)),
         };
-        race.playerCarController = race.playerCars[0];
-        // A time trial is the player alone on the circuit.
-        race.AICarController = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, race.playerCars.Length));
+        race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
-        foreach (var car in race.playerCars) AddAudio(audio, car);
-        foreach (var driver in race.AICarController) AddAudio(audio, driver.carController);
-        race.carsAudio = audio.ToArray();
+        foreach (var car in race.PlayerCars) AddAudio(audio, car);
+        foreach (var driver in race.ComputerCars) AddAudio(audio, driver.carController);
+        race.CarSounds = audio;
         yield return (trackCount + 1) / steps;
 
         var cameraObject = scene.CreateObject("Chase Camera");
         cameraObject.AddComponent<Camera>();
-        race.chaseCamera = cameraObject.AddComponent<ChaseCamera>();
+        race.ChaseCamera = cameraObject.AddComponent<ChaseCamera>();
         cameraObject.SetActive(false);
 
-        race.positionManager_Ref = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
-        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.positionManager_Ref.maxLap = laps;
-        race.timer = scene.CreateObject("Timer").AddComponent<Timer>();
-        race.finishTimes = race.timer.GameObject.AddComponent<FinishTimes>();
-        race.bgmMusicAudSource = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
-        race.bgmMusicAudSource.Channel = AudioChannel.Music;
-        race.startCountAudSource = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
+        race.Tracker = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
+        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.maxLap = laps;
+        race.Timer = scene.CreateObject("Timer").AddComponent<Timer>();
+        race.FinishTimes = race.Timer.GameObject.AddComponent<FinishTimes>();
+        race.FinishLine = race.Tracker.GameObject.AddComponent<FinishLine>();
+        race.FinishLine.Positions = race.Tracker;
+        race.Music = Sound(scene, "Race Music", RaceSounds.RaceTune, loop: true, volume: 0.35f);
+        race.Music.Channel = AudioChannel.Music;
+        race.CountdownSound = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
-        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.positionManager_Ref, race.timer, race.AICarController.Length + 1).GameObject;
-        race.SelectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
-        race.SelectionCanvas.SetActive(false);
-        race.chaseCamera.SteadyView = PrefManager.ReduceMotion == 1;
-        SpeedLines.Build(scene, race.chaseCamera, race.DrivingCanvas).Allowed = PrefManager.ReduceMotion == 0;
-        RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.RankingScreen);
+        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + 1).GameObject;
+        var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
+        race.Navigation.SelectionCanvas = selectionCanvas;
+        selectionCanvas.SetActive(false);
+        race.ChaseCamera.SteadyView = PrefManager.ReduceMotion == 1;
+        SpeedLines.Build(scene, race.ChaseCamera, race.DrivingCanvas).Allowed = PrefManager.ReduceMotion == 0;
+        RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.Results.RankingScreen);
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
-            TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, race.SelectionCanvas.Transform, tracks[shownTrack].Definition.Name);
-        else if (alone) TrackCombatWriter.NitroOnly(race.PowerPickUpsParents);
+            TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, selectionCanvas.Transform, tracks[shownTrack].Definition.Name);
+        else if (alone) TrackCombatWriter.NitroOnly([.. race.PickupGroups]);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
         controller.AddComponent(race);
-        race.offCircuitWatch = controller.AddComponent<OffCircuitWatch>();
+        race.OffCircuitWatch = controller.AddComponent<OffCircuitWatch>();
         if (replay is not null)
         {
-            var viewer = ReplayViewerBuilder.Build(scene, race, replay);
+            var viewer = ReplayViewerBuilder.Build(scene, race.State, recording, PlayerControls(race), replay);
             if (options.ReplaySeek is { } seek) controller.AddComponent(new ReplaySeekDrill { Viewer = viewer, To = seek });
             scene.Engine.Log.Info($"Replay scene built: track {replay.Replay.Setup.Track}, car {replay.Replay.Setup.Car}, {replay.Replay.Frames.Length} frames.");
             yield return 1f;
             yield break;
         }
-        race.Recorder = controller.AddComponent<ReplayRecorder>();
-        controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.PauseScreen.Transform) });
+        recording.Recorder = controller.AddComponent<ReplayRecorder>();
+        controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.Navigation.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
-        scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.playerCars.Length} player cars, {race.AICarController.Length} computer cars"
+        scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.PlayerCars.Count} player cars, {race.ComputerCars.Count} computer cars"
             + (timeTrial ? ", time trial" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
         yield return 1f;
     }
@@ -204,16 +210,26 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     private static AudioSource Sound(Scene scene, string name, AudioClip clip, bool loop, float volume) =>
         scene.CreateObject(name).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = volume });
 
-    private static void BuildCountdown(Scene scene, GameManager race)
+    // The player's controls, which a replay's recording takes over: the on-screen ones, the power buttons and the pause button.
+    private static GameObject[] PlayerControls(RaceFlow race)
+    {
+        var controls = new List<GameObject>();
+        if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) controls.Add(mobile.GameObject);
+        if (race.PowerButtonsArea is { } powerButtons) controls.Add(powerButtons.GameObject);
+        if (race.DrivingCanvas.Transform.Find(RaceHudBuilder.PauseButtonName) is { } pause) controls.Add(pause.GameObject);
+        return [.. controls];
+    }
+
+    private static void BuildCountdown(Scene scene, RaceFlow race)
     {
         var canvas = UiFactory.Canvas(scene, "Countdown Canvas", sortOrder: 30);
         var holder = UiFactory.Group(canvas.Transform, "Start Count", UiPlace.Center(520f, 300f, 0f, 60f));
         var image = UiFactory.Image(holder.Transform, "Count", UiPlace.Fill(), null, Color.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        race.startCountDislplayer = image;
-        race.startCountSprites = RaceSprites.CountdownFrames;
-        image.Sprite = race.startCountSprites.Length > 0 ? race.startCountSprites[0] : null;
+        race.CountdownImage = image;
+        race.CountdownFrames = RaceSprites.CountdownFrames;
+        image.Sprite = race.CountdownFrames.Count > 0 ? race.CountdownFrames[0] : null;
     }
 
     private static int InRange(int value, int count) => value >= 0 && value < count ? value : 0;

@@ -17,8 +17,8 @@ public sealed class RaceScreenFocus : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance is not { } race) return;
-        var screen = race.RankingScreen.ActiveInHierarchy ? race.RankingScreen : race.IsPaused ? race.PauseScreen : null;
+        if (Engine.Services.Find<RaceFlow>() is not { } race) return;
+        var screen = race.Results.RankingScreen.ActiveInHierarchy ? race.Results.RankingScreen : race.Navigation.IsPaused ? race.Navigation.PauseScreen : null;
         var navigator = Engine.Ui.Navigator;
         if (screen != shown)
         {
@@ -27,9 +27,9 @@ public sealed class RaceScreenFocus : Behaviour
             navigator.Focus(screen is null ? null : FirstButton(race, screen));
             return;
         }
-        if (screen != race.RankingScreen) return;
+        if (screen != race.Results.RankingScreen) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East)) race.Home();
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East)) race.Navigation.Home();
     }
 
     /// <inheritdoc />
@@ -41,10 +41,10 @@ public sealed class RaceScreenFocus : Behaviour
         Engine.Ui.Navigator.Focus(null);
     }
 
-    private static Button? FirstButton(GameManager race, GameObject screen)
+    private static Button? FirstButton(RaceFlow race, GameObject screen)
     {
-        if (screen != race.RankingScreen) return screen.GetComponentInChildren<Button>();
-        var first = race.NextButton.ActiveSelf ? race.NextButton.Transform : screen.Transform.Find(RestartName);
+        if (screen != race.Results.RankingScreen) return screen.GetComponentInChildren<Button>();
+        var first = race.Results.NextButton.ActiveSelf ? race.Results.NextButton.Transform : screen.Transform.Find(RestartName);
         return first?.GameObject.GetComponent<Button>();
     }
 }

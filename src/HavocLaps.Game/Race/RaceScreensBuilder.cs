@@ -42,33 +42,33 @@ internal static class RaceScreensBuilder
         new(BestLapColumn, "BEST LAP", 672f, 116f, UiTheme.SmallSize, HorizontalAlign.Right, UiTheme.TextDim),
     ];
 
-    public static Canvas Build(Scene scene, GameManager race, string trackName)
+    public static Canvas Build(Scene scene, RaceFlow race, string trackName)
     {
         var canvas = UiFactory.Canvas(scene, "SelectionCanvas", sortOrder: 20);
-        race.PauseScreen = BuildPause(canvas.Transform, race);
-        race.RankingScreen = BuildResults(canvas.Transform, race, trackName);
+        race.Navigation.PauseScreen = BuildPause(canvas.Transform, race);
+        race.Results.RankingScreen = BuildResults(canvas.Transform, race, trackName);
         return canvas;
     }
 
-    private static GameObject BuildPause(Transform root, GameManager race)
+    private static GameObject BuildPause(Transform root, RaceFlow race)
     {
         var screen = UiFactory.Panel(root, "PauseScreen", UiPlace.Fill(), UiTheme.Overlay, 0f);
         var panel = UiFactory.Panel(screen.Transform, "Panel", UiPlace.Center(440f, 420f));
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 70f, -20f), "PAUSED", UiTheme.TitleSize);
-        UiFactory.Button(panel.Transform, "Resume", UiPlace.At(UiAnchor.Top, 0f, -120f, 320f, 72f), "Resume", race.ResumeGame);
-        UiFactory.Button(panel.Transform, "Restart", UiPlace.At(UiAnchor.Top, 0f, -208f, 320f, 72f), "Restart", race.ResetGame, UiTheme.Secondary);
-        UiFactory.Button(panel.Transform, "Home", UiPlace.At(UiAnchor.Top, 0f, -296f, 320f, 72f), "Home", race.Home, UiTheme.Idle);
+        UiFactory.Button(panel.Transform, "Resume", UiPlace.At(UiAnchor.Top, 0f, -120f, 320f, 72f), "Resume", race.Navigation.Resume);
+        UiFactory.Button(panel.Transform, "Restart", UiPlace.At(UiAnchor.Top, 0f, -208f, 320f, 72f), "Restart", race.Navigation.Restart, UiTheme.Secondary);
+        UiFactory.Button(panel.Transform, "Home", UiPlace.At(UiAnchor.Top, 0f, -296f, 320f, 72f), "Home", race.Navigation.Home, UiTheme.Idle);
         UiFactory.Label(panel.Transform, "Keys", UiPlace.Band(UiAnchor.Bottom, 30f, 14f), "Esc to resume", UiTheme.SmallSize, color: UiTheme.TextDim);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
 
-    private static GameObject BuildResults(Transform root, GameManager race, string trackName)
+    private static GameObject BuildResults(Transform root, RaceFlow race, string trackName)
     {
         var screen = UiFactory.Panel(root, "RankingScreen", UiPlace.Fill(), Color.FromHex(0x0B1222), 0f);
         UiFactory.Label(screen.Transform, "Heading", UiPlace.Band(UiAnchor.Top, 30f, -16f), "RACE RESULTS - " + trackName.ToUpperInvariant(),
             UiTheme.BodySize, color: UiTheme.TextDim);
-        race.positionTXT = UiFactory.Label(screen.Transform, "Place", UiPlace.Band(UiAnchor.Top, 80f, -44f), "", UiTheme.TitleSize * 1.3f,
+        race.Results.PlaceLine = UiFactory.Label(screen.Transform, "Place", UiPlace.Band(UiAnchor.Top, 80f, -44f), "", UiTheme.TitleSize * 1.3f,
             color: UiTheme.Gold);
 
         var header = UiFactory.Group(screen.Transform, "Columns", UiPlace.At(UiAnchor.Top, RowsX, TableTop, RowWidth, 24f));
@@ -76,8 +76,8 @@ internal static class RaceScreensBuilder
             UiFactory.Label(header.Transform, column.Name, column.Place(24f), column.Heading, UiTheme.SmallSize - 1f, column.Align, UiTheme.TextDim);
 
         var rows = UiFactory.Group(screen.Transform, "Ranking Rows", UiPlace.At(UiAnchor.Top, RowsX, TableTop - 28f, RowWidth, Rows * RowPitch));
-        race.blueBarContainer = rows.Transform;
-        race.NamesTXT = new Label[Rows];
+        race.Results.Rows = rows.Transform;
+        var names = new Label[Rows];
         for (var i = 0; i < Rows; i++)
         {
             var bar = UiFactory.Image(rows.Transform, $"Row {i + 1}", UiPlace.At(UiAnchor.Top, 0f, -i * RowPitch, RowWidth, RowHeight),
@@ -86,23 +86,24 @@ internal static class RaceScreensBuilder
             {
                 var label = UiFactory.Label(bar.Transform, column.Name, column.Place(RowHeight), column.Name == PlaceColumn
                     ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", column.Size, column.Align, column.Color);
-                if (column.Name == NameColumn) race.NamesTXT[i] = label;
+                if (column.Name == NameColumn) names[i] = label;
             }
         }
-        race.greenBarSprite = RaceSprites.GreenBar;
+        race.Results.Names = names;
+        race.Results.PodiumBar = RaceSprites.GreenBar;
 
         var earnedY = TableTop - 28f - Rows * RowPitch - 14f;
-        race.coinsEarnedTXT = UiFactory.Label(screen.Transform, "Coins Earned", UiPlace.At(UiAnchor.Top, RowsX - 200f, earnedY, 400f, 44f), "",
+        race.Results.CoinsEarned = UiFactory.Label(screen.Transform, "Coins Earned", UiPlace.At(UiAnchor.Top, RowsX - 200f, earnedY, 400f, 44f), "",
             UiTheme.HeadingSize, color: UiTheme.Gold);
-        race.xpEarnedTXT = UiFactory.Label(screen.Transform, "XP Earned", UiPlace.At(UiAnchor.Top, RowsX + 200f, earnedY, 400f, 44f), "",
+        race.Results.XpEarned = UiFactory.Label(screen.Transform, "XP Earned", UiPlace.At(UiAnchor.Top, RowsX + 200f, earnedY, 400f, 44f), "",
             UiTheme.HeadingSize, color: UiTheme.Secondary);
 
         // Three buttons on a pitch that leaves room for a fourth.
-        UiFactory.Button(screen.Transform, "Home", UiPlace.At(UiAnchor.Bottom, -ButtonPitch, 28f, ButtonWidth, 68f), "Home", race.Home, UiTheme.Idle);
-        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.ResetGame, UiTheme.Secondary);
-        race.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
-            race.NextTrackPlay).GameObject;
-        UiFactory.Button(screen.Transform, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.WatchReplay,
+        UiFactory.Button(screen.Transform, "Home", UiPlace.At(UiAnchor.Bottom, -ButtonPitch, 28f, ButtonWidth, 68f), "Home", race.Navigation.Home, UiTheme.Idle);
+        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.Navigation.Restart, UiTheme.Secondary);
+        race.Results.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
+            race.Navigation.NextTrack).GameObject;
+        UiFactory.Button(screen.Transform, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
             UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;

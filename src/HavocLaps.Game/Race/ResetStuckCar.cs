@@ -24,7 +24,7 @@ public sealed class ResetStuckCar : Behaviour
             stuckTime += Time.DeltaTime;
             if (stuckTime > Patience)
             {
-                GameManager.instance?.positionManager_Ref.ResetToLastCheckPoint();
+                Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
                 stuckCheck = false;
                 stuckTime = 0f;
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 
@@ -23,7 +24,7 @@ public sealed class Speedometer : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (GameManager.instance?.HudCar is not { } car) return;
+        if (Engine.Services.Find<IRaceState>()?.FollowedCar(0) is not { } car) return;
         var kmh = (int)MathF.Round(MathF.Abs(car.speed));
         if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
         if (kmh == shown || SpeedText is null) return;

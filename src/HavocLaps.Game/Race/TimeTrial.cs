@@ -28,7 +28,9 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     private int storedBestMs;
     private float splitShown = float.PositiveInfinity;
 
-    public GameManager race = null!;
+    /// <summary>The race flow this trial runs in.</summary>
+    public RaceFlow Race { get; init; } = null!;
+
     public Timer timer = null!;
     public GhostCar ghost = null!;
     public Label? bestText;
@@ -59,8 +61,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void Start()
     {
-        track = race.selectedTrackNo;
-        splits = new LapSplits(race.tracks[track].waypoints_AI.Count);
+        track = Race.SelectedTrack;
+        splits = new LapSplits(Race.Tracks[track].waypoints_AI.Count);
         medals = MedalTimes.ForTrack(track);
         storedBestMs = PrefManager.TTBest(track);
         if (GhostStore.Load(Engine, track, best)) ghost.Wear(best.Car);
@@ -72,8 +74,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (!timer.countTime || race.IsFinished) return;
-        var car = race.playerCarController.Transform;
+        if (!timer.countTime || Race.IsFinished) return;
+        var car = Race.PlayerCar.Transform;
         current.Add(car.Position, car.Rotation);
     }
 
@@ -111,7 +113,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
             NewBest = true;
             PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime));
             current.LapTime = lapTime;
-            current.Car = race.SelectedCarNo;
+            current.Car = Race.SelectedCar;
             if (!current.Overflowed)
             {
                 best.CopyFrom(current);

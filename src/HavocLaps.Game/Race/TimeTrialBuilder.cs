@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -17,16 +16,16 @@ internal static class TimeTrialBuilder
     private static readonly Material GhostBody = new() { Tint = GhostTint.WithAlpha(105) };
     private static readonly Material GhostLamps = new() { Tint = Color.FromHex(0xFFFFFF, 120), Unlit = true };
 
-    public static TimeTrial Build(Scene scene, GameManager race, Transform drivingCanvas, Transform selectionCanvas, string trackName)
+    public static TimeTrial Build(Scene scene, RaceFlow race, Transform drivingCanvas, Transform selectionCanvas, string trackName)
     {
-        TrackCombatWriter.NitroOnly(race.PowerPickUpsParents);
+        TrackCombatWriter.NitroOnly([.. race.PickupGroups]);
         var controller = scene.CreateObject("Time Trial");
-        var trial = controller.AddComponent(new TimeTrial { race = race, timer = race.timer, ghost = BuildGhost(scene, race.timer) });
-        BuildHud(drivingCanvas, race.positionManager_Ref, trial);
+        var trial = controller.AddComponent(new TimeTrial { Race = race, timer = race.Timer, ghost = BuildGhost(scene, race.Timer) });
+        BuildHud(drivingCanvas, race.Tracker, trial);
         RaceHudBuilder.AddGhostDot(drivingCanvas, trial.ghost, GhostTint);
-        race.RankingScreen = BuildResults(selectionCanvas, race, trial, trackName);
-        race.positionManager_Ref.lapWatcher = trial;
-        race.timeTrial = trial;
+        race.Results.RankingScreen = BuildResults(selectionCanvas, race, trial, trackName);
+        race.Tracker.lapWatcher = trial;
+        race.TimeTrial = trial;
         return trial;
     }
 
@@ -68,7 +67,7 @@ internal static class TimeTrialBuilder
         trial.splitText = UiFactory.Label(trial.splitPanel.Transform, "Text", UiPlace.Fill(), "", UiTheme.HeadingSize);
     }
 
-    private static GameObject BuildResults(Transform root, GameManager race, TimeTrial trial, string trackName)
+    private static GameObject BuildResults(Transform root, RaceFlow race, TimeTrial trial, string trackName)
     {
         var screen = UiFactory.Panel(root, "TimeTrialScreen", UiPlace.Fill(), Color.FromHex(0x0B1222), 0f);
         var t = screen.Transform;
@@ -77,7 +76,7 @@ internal static class TimeTrialBuilder
         trial.medalResult = UiFactory.Label(t, "Medal", UiPlace.Band(UiAnchor.Top, 90f, -56f), "", UiTheme.TitleSize * 1.4f, color: UiTheme.Gold);
         var newBest = UiFactory.Label(t, "New Best", UiPlace.Band(UiAnchor.Top, 36f, -146f), "NEW BEST LAP!", UiTheme.HeadingSize,
             color: UiTheme.Success);
-        newBest.GameObject.AddComponent(new ScaleMisc { MaxScale = new Vector3(1.08f, 1.08f, 1f), curTarget = new Vector3(1.08f, 1.08f, 1f), speed = 1.6f });
+        newBest.GameObject.AddComponent(new ScaleTween { MaxScale = new Vector3(1.08f, 1.08f, 1f), Target = new Vector3(1.08f, 1.08f, 1f), Speed = 1.6f });
         trial.newBestResult = newBest;
 
         var laps = UiFactory.Panel(t, "Laps", UiPlace.At(UiAnchor.Top, -190f, -196f, 360f, 300f));
@@ -98,9 +97,10 @@ internal static class TimeTrialBuilder
         UiFactory.Label(t, "No Reward", UiPlace.Band(UiAnchor.Bottom, 28f, 124f), "Time trials pay no coins and count no podium.",
             UiTheme.SmallSize, color: UiTheme.TextDim);
 
-        UiFactory.Button(t, "Home", UiPlace.At(UiAnchor.Bottom, -150f, 36f, 260f, 72f), "Home", race.Home, UiTheme.Idle);
-        UiFactory.Button(t, "Restart", UiPlace.At(UiAnchor.Bottom, 150f, 36f, 260f, 72f), "Try again", race.ResetGame, UiTheme.Secondary);
-        UiFactory.Button(t, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.WatchReplay, UiTheme.PanelRaised);
+        UiFactory.Button(t, "Home", UiPlace.At(UiAnchor.Bottom, -150f, 36f, 260f, 72f), "Home", race.Navigation.Home, UiTheme.Idle);
+        UiFactory.Button(t, "Restart", UiPlace.At(UiAnchor.Bottom, 150f, 36f, 260f, 72f), "Try again", race.Navigation.Restart, UiTheme.Secondary);
+        UiFactory.Button(t, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
+            UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -1,9 +1,10 @@
+using HavocLaps.Game.RaceState;
 using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Replay;
 
 /// <summary>Drives the player's car from a replay: at the start of each physics step, the actions recorded at it, then its input record.</summary>
-public sealed class ReplayFeed(RaceReplay replay, Action<ReplayAction> apply) : IVehicleStepInput
+public sealed class ReplayFeed(RaceReplay replay, Action<PlayerAction> apply) : IVehicleStepInput
 {
     private int step;
     private int nextEvent;

@@ -1,20 +1,35 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Reflection;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Randomness;
+using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Game.Replay;
 
 /// <summary>
-/// The replay file: magic, format version, game version, then a checksummed, compressed body holding the setup,
-/// the result, the frame lengths (whole milliseconds in one byte), the steps (each byte the difference from the
-/// step before) and the actions (step gaps). Anything else is refused with one line saying why.
+/// The replay file: magic, format version, game version, body length, checksum, then the compressed body holding the
+/// setup, the result, the frame lengths (whole milliseconds in one byte), the steps (each byte the difference from
+/// the step before) and the actions (step gaps). The checksum covers everything after the magic; format 1, written
+/// by earlier builds, left the version and length outside it. Anything else is refused with one line saying why,
+/// and so is a race longer than <see cref="LongestRaceSeconds"/>.
 /// </summary>
 public static class ReplayFormat
 {
-    // 2: the setup says whether the race was a time trial.
-    public const ushort FormatVersion = 2;
+    /// <summary>The format written: the setup says whether the race was a time trial, and the cars went with GO.</summary>
+    public const ushort FormatVersion = 3;
+
+    /// <summary>The first format, still read: its checksum covers the body alone.</summary>
+    public const ushort BodyChecksumFormat = 1;
+
+    /// <summary>The second format, still read: no time trial was recorded then, and the cars went a second after GO.</summary>
+    public const ushort NoTimeTrialFormat = 2;
+
+    /// <summary>The longest race a replay can hold: an hour, the most laps a race has (20) at three minutes each.</summary>
+    public const double LongestRaceSeconds = 3600;
     public const string Extension = ".hlreplay";
 
     private const int MaxLaps = 20;
@@ -23,6 +38,12 @@ public static class ReplayFormat
     private const byte MaxMillisecondCode = 250;
     private const int CompressionQuality = 6;
     private const int CompressionWindow = 18;
+    private const int MaxVersionBytes = 200;
+    private const int MaxOrderLength = 40;
+    private const double FixedStepSeconds = 0.02;
+    // Frames of whole milliseconds: a game faster than 1000 frames a second records zero-length frames between them.
+    private const int MaxFramesPerSecond = 1000;
+    private static readonly string[] RecordedPowers = ["", "nitro", "shield", "rocket", "mine", "all"];
     private static readonly byte[] Magic = "HLRP"u8.ToArray();
 
     /// <summary>The version of the rules that recorded a replay: the game assembly's informational version.</summary>
@@ -32,15 +53,14 @@ public static class ReplayFormat
     /// <summary>The whole file of <paramref name="replay"/>, packed once for every copy of it that is kept.</summary>
     public static byte[] Encode(RaceReplay replay)
     {
-        var body = Compress(WriteBody(replay));
+        var body = Body(replay, FormatVersion);
+        var header = Header(FormatVersion, System.Text.Encoding.UTF8.GetBytes(replay.GameVersion), body.Length);
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
-            w.Write(FormatVersion);
-            w.Write(replay.GameVersion);
-            w.Write(body.Length);
-            w.Write(Fnv(body));
+            w.Write(header);
+            w.Write(Fnv(body, Fnv(header)));
             w.Write(body);
         }
         return memory.ToArray();
@@ -56,17 +76,21 @@ public static class ReplayFormat
             if (magic.Length < Magic.Length) throw new EndOfStreamException();
             if (!magic.AsSpan().SequenceEqual(Magic)) throw new ReplayFileException("not a Havoc Laps replay");
             var format = r.ReadUInt16();
-            if (format != FormatVersion) throw new ReplayFileException($"replay format {format}; this game reads format {FormatVersion}");
-            var version = r.ReadString();
-            if (version != GameVersion)
-                throw new ReplayFileException($"recorded by Havoc Laps {version}; this is {GameVersion}, whose race would differ");
+            if (format is not (BodyChecksumFormat or NoTimeTrialFormat or FormatVersion))
+                throw new ReplayFileException($"replay format {format}; this game reads formats {BodyChecksumFormat} to {FormatVersion}");
+            var versionBytes = ReadVersion(r);
+            var version = System.Text.Encoding.UTF8.GetString(versionBytes);
+            // Format 1 has no checksum over its version: the version is checked first, as that build did.
+            if (format == BodyChecksumFormat) CheckVersion(version);
             var length = r.ReadInt32();
             var hash = r.ReadUInt64();
             if (length < 0 || length > MaxBodyBytes) throw new ReplayFileException("damaged (impossible length)");
             var body = r.ReadBytes(length);
             if (body.Length < length) throw new ReplayFileException("cut short");
-            if (Fnv(body) != hash) throw new ReplayFileException("damaged (checksum mismatch)");
-            return ReadBody(Decompress(body), version);
+            var expected = format == BodyChecksumFormat ? Fnv(body) : Fnv(body, Fnv(Header(format, versionBytes, length)));
+            if (expected != hash) throw new ReplayFileException("damaged (checksum mismatch)");
+            if (format != BodyChecksumFormat) CheckVersion(version);
+            return ReadBody(Decompress(body), version, timeTrialFlag: format == FormatVersion);
         }
         catch (EndOfStreamException)
         {
@@ -81,6 +105,8 @@ public static class ReplayFormat
     /// <summary>Reads the replay in <paramref name="path"/>; a file that cannot be read is a <see cref="ReplayFileException"/> too.</summary>
     public static RaceReplay Load(string path)
     {
+        // A named pipe would hold the game at the open, waiting for a writer; a device may never end.
+        if (RegularFile.Problem(path) is { } problem) throw new ReplayFileException($"cannot be read: {problem}, not a file");
         try
         {
             using var file = File.OpenRead(path);
@@ -96,7 +122,49 @@ public static class ReplayFormat
         }
     }
 
-    private static byte[] WriteBody(RaceReplay replay)
+    /// <summary>
+    /// A build of the same version plays a race the same: a version differing only in its build label (after '+',
+    /// the commit it was built from) is read, and the replay's recorded result shows whether its race still comes out so.
+    /// </summary>
+    private static void CheckVersion(string version)
+    {
+        if (version == GameVersion || VersionNumber(version) == VersionNumber(GameVersion)) return;
+        throw new ReplayFileException($"recorded by Havoc Laps {PrintableText.Of(version)}; this is {GameVersion}, whose race would differ");
+    }
+
+    private static string VersionNumber(string version)
+    {
+        var label = version.IndexOf('+', StringComparison.Ordinal);
+        return label < 0 ? version : version[..label];
+    }
+
+    private static byte[] ReadVersion(BinaryReader r)
+    {
+        var length = r.Read7BitEncodedInt();
+        if (length < 0 || length > MaxVersionBytes) throw new ReplayFileException("damaged (impossible version)");
+        var bytes = r.ReadBytes(length);
+        if (bytes.Length < length) throw new EndOfStreamException();
+        return bytes;
+    }
+
+    // What the checksum covers ahead of the body: the format, the version as its bytes stand and the body's length.
+    private static byte[] Header(ushort format, byte[] version, int bodyLength)
+    {
+        using var memory = new MemoryStream();
+        using (var w = new BinaryWriter(memory))
+        {
+            w.Write(format);
+            w.Write7BitEncodedInt(version.Length);
+            w.Write(version);
+            w.Write(bodyLength);
+        }
+        return memory.ToArray();
+    }
+
+    /// <summary>The compressed body of <paramref name="replay"/> as <paramref name="format"/> lays it out (earlier ones for the tests of reading them).</summary>
+    internal static byte[] Body(RaceReplay replay, ushort format) => Compress(WriteBody(replay, format == FormatVersion));
+
+    private static byte[] WriteBody(RaceReplay replay, bool timeTrialFlag)
     {
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -116,7 +184,7 @@ public static class ReplayFormat
             w.Write(s.HitList);
             w.Write(s.ForcePower);
             w.Write(s.Autopilot);
-            w.Write(s.TimeTrial);
+            if (timeTrialFlag) w.Write(s.TimeTrial);
             var o = replay.Result;
             w.Write(o.Place);
             w.Write(o.Order);
@@ -165,19 +233,23 @@ public static class ReplayFormat
             w.Write((byte)(steps[i] ^ (i >= RaceReplay.StepBytes ? steps[i - RaceReplay.StepBytes] : 0)));
     }
 
-    private static RaceReplay ReadBody(byte[] body, string version)
+    // The time-trial flag came with the release on GO: a body without it is of the races released a second later.
+    private static RaceReplay ReadBody(byte[] body, string version, bool timeTrialFlag)
     {
         using var r = new BinaryReader(new MemoryStream(body));
         var setup = new ReplaySetup(r.ReadInt32(), new RandomState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32()),
             r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadString(), r.ReadBoolean(),
-            r.ReadBoolean());
+            timeTrialFlag && r.ReadBoolean(), ReleaseWithGo: timeTrialFlag);
         if (setup.Track < 0 || setup.Track >= TrackCatalogue.All.Count || setup.Car < 0 || setup.Car >= CarCatalogue.All.Count || setup.Laps < 1
             || setup.Laps > MaxLaps)
             throw new ReplayFileException("damaged (impossible track, car or laps)");
+        if (Array.IndexOf(RecordedPowers, setup.ForcePower) < 0) throw new ReplayFileException("damaged (impossible power)");
         var result = new ReplayResult(r.ReadInt32(), r.ReadString(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(),
             r.ReadInt32(), r.ReadInt32(), r.ReadUInt64());
+        if (!IsOrder(result.Order)) throw new ReplayFileException("damaged (impossible result)");
         var frames = ReadFrames(r, body.Length);
         var steps = ReadSteps(r, body.Length);
+        CheckLength(frames, steps.Length / RaceReplay.StepBytes);
         var count = r.ReadInt32();
         if (count < 0 || count > body.Length) throw new ReplayFileException("damaged (impossible action count)");
         var events = new ReplayEvent[count];
@@ -185,13 +257,33 @@ public static class ReplayFormat
         for (var i = 0; i < count; i++)
         {
             step += r.Read7BitEncodedInt();
-            var action = (ReplayAction)r.ReadByte();
+            var action = (PlayerAction)r.ReadByte();
             if (!Enum.IsDefined(action) || step < 0 || step > steps.Length / RaceReplay.StepBytes)
                 throw new ReplayFileException("damaged (impossible action)");
             events[i] = new ReplayEvent(step, action);
         }
         if (r.BaseStream.Position != body.Length) throw new ReplayFileException("damaged (bytes after the end)");
         return new RaceReplay(version, setup, result, frames, steps, events);
+    }
+
+    // Places as the result records them: digits and single spaces, a few cars long.
+    private static bool IsOrder(string order)
+    {
+        if (order.Length > MaxOrderLength) return false;
+        foreach (var c in order)
+            if (c is not (' ' or (>= '0' and <= '9'))) return false;
+        return true;
+    }
+
+    // Played back, every frame is simulated: a crafted file of millions of frames would hold the game for hours.
+    private static void CheckLength(float[] frames, int steps)
+    {
+        var seconds = 0.0;
+        foreach (var frame in frames) seconds += frame;
+        if (seconds > LongestRaceSeconds || frames.Length > LongestRaceSeconds * MaxFramesPerSecond
+            || steps > LongestRaceSeconds / FixedStepSeconds + 1)
+            throw new ReplayFileException(string.Create(CultureInfo.InvariantCulture,
+                $"longer than any race ({seconds:F0} s in {frames.Length} frames and {steps} steps; a race is at most {LongestRaceSeconds:F0} s)"));
     }
 
     private static float[] ReadFrames(BinaryReader r, int bodyLength)
@@ -249,9 +341,8 @@ public static class ReplayFormat
         }
     }
 
-    private static ulong Fnv(ReadOnlySpan<byte> data)
+    private static ulong Fnv(ReadOnlySpan<byte> data, ulong hash = 14695981039346656037UL)
     {
-        var hash = 14695981039346656037UL;
         foreach (var b in data) hash = (hash ^ b) * 1099511628211UL;
         return hash;
     }

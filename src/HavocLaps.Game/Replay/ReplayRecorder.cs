@@ -1,3 +1,4 @@
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
@@ -13,7 +14,7 @@ public sealed class ReplayRecorder : Behaviour, IVehicleStepInput
     private const int InitialSteps = 1 << 15;
     private const int InitialFrames = 1 << 16;
 
-    private readonly ReplayAction[] requested = new ReplayAction[16];
+    private readonly PlayerAction[] requested = new PlayerAction[16];
     private float[] frames = new float[InitialFrames];
     private byte[] steps = new byte[InitialSteps * RaceReplay.StepBytes];
     private ReplayEvent[] events = new ReplayEvent[256];
@@ -22,13 +23,13 @@ public sealed class ReplayRecorder : Behaviour, IVehicleStepInput
     private int eventCount;
     private int requestedCount;
     private long lastFrame = -1;
-    private Action<ReplayAction>? apply;
+    private Action<PlayerAction>? apply;
 
     /// <summary>True from <see cref="Begin"/> until <see cref="Finish"/>.</summary>
     public bool IsRecording { get; private set; }
 
     /// <summary>Starts recording <paramref name="car"/>; <paramref name="applyAction"/> carries out an action at its step.</summary>
-    public void Begin(VehicleController car, Action<ReplayAction> applyAction)
+    public void Begin(VehicleController car, Action<PlayerAction> applyAction)
     {
         apply = applyAction;
         car.StepInput = this;
@@ -39,7 +40,7 @@ public sealed class ReplayRecorder : Behaviour, IVehicleStepInput
     /// Queues an action of the player for the car's next physics step; the same action twice before it is one
     /// (the flip key reaches every car's health). Returns false when it cannot be recorded.
     /// </summary>
-    public bool Request(ReplayAction action)
+    public bool Request(PlayerAction action)
     {
         if (!IsRecording) return false;
         if (Array.IndexOf(requested, action, 0, requestedCount) >= 0) return true;

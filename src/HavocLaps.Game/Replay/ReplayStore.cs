@@ -4,14 +4,18 @@ using HavocLaps.Platform.Logging;
 namespace HavocLaps.Game.Replay;
 
 /// <summary>
-/// The replays folder: every race is kept as it ends, the last <see cref="KeptRaces"/> of them, and beside them
-/// the race of the best lap on each circuit. A folder that cannot be written costs the replay, with a log line.
+/// The replays folder: every race is kept as it ends, the last <see cref="KeptRaces"/> of them by the time each was
+/// written, and beside them the race of the best lap on each circuit. A folder that cannot be written costs the
+/// replay, with a log line.
 /// </summary>
-public sealed class ReplayStore(string folder, int runSeed)
+public sealed class ReplayStore(string folder, int runSeed, TimeProvider? clock = null)
 {
     public const int KeptRaces = 20;
     public const string FolderName = "replays";
     private const string RacePrefix = "race-";
+    private const string TempSuffix = ".tmp";
+
+    private readonly TimeProvider clock = clock ?? TimeProvider.System;
 
     public string Folder { get; } = folder;
 
@@ -27,11 +31,11 @@ public sealed class ReplayStore(string folder, int runSeed)
         try
         {
             Directory.CreateDirectory(Folder);
-            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(Folder, $"{RacePrefix}{stamp}-track{replay.Setup.Track}{ReplayFormat.Extension}");
             var file = ReplayFormat.Encode(replay);
             Save(path, file);
-            DropOldest();
+            DropOldest(path);
             var best = BestLapPath(replay.Setup.Track);
             if (BeatsBestLap(best, replay.Result.BestLap)) Save(best, file);
             log.Info($"Replay saved to {path}.");
@@ -42,19 +46,42 @@ public sealed class ReplayStore(string folder, int runSeed)
         }
     }
 
-    /// <summary>The kept races, oldest first.</summary>
+    /// <summary>The kept races, oldest first by the time each file was written (then by name).</summary>
     public string[] Races()
     {
         if (!Directory.Exists(Folder)) return [];
         var races = Directory.GetFiles(Folder, RacePrefix + "*" + ReplayFormat.Extension);
-        Array.Sort(races, StringComparer.Ordinal);
-        return races;
+        var written = Array.ConvertAll(races, File.GetLastWriteTimeUtc);
+        var order = Enumerable.Range(0, races.Length).OrderBy(i => written[i]).ThenBy(i => races[i], StringComparer.Ordinal);
+        return order.Select(i => races[i]).ToArray();
     }
 
-    private void DropOldest()
+    /// <summary>
+    /// Removes the temp files of saves a full disk or a killed process cut short; run at start, before any race
+    /// saves. A folder that refuses is left as it is.
+    /// </summary>
+    public void RemoveLeftovers(ILog log)
     {
-        var races = Races();
-        for (var i = 0; i < races.Length - KeptRaces; i++) File.Delete(races[i]);
+        if (!Directory.Exists(Folder)) return;
+        try
+        {
+            foreach (var temp in Directory.GetFiles(Folder, "*" + ReplayFormat.Extension + TempSuffix))
+            {
+                File.Delete(temp);
+                log.Info($"Removed {temp}, left by a replay save that was cut short.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Unfinished replay files in {Folder} could not be removed: {e.Message}");
+        }
+    }
+
+    // By the files' own times, whatever their names say: a file named for a later date never pushes out the one just saved.
+    private void DropOldest(string justSaved)
+    {
+        var races = Races().Where(r => r != justSaved).ToArray();
+        for (var i = 0; i < races.Length + 1 - KeptRaces; i++) File.Delete(races[i]);
     }
 
     // A best-lap file from another version, or damaged, is replaced.
@@ -71,11 +98,32 @@ public sealed class ReplayStore(string folder, int runSeed)
         }
     }
 
-    // Written beside and renamed over, so a process killed mid-write never leaves half a replay.
+    // Written beside and renamed over, so a process killed mid-write never leaves half a replay; a failed write
+    // takes its temp file with it.
     private static void Save(string path, byte[] file)
     {
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, file);
-        File.Move(temp, path, overwrite: true);
+        var temp = path + TempSuffix;
+        try
+        {
+            File.WriteAllBytes(temp, file);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refused the write may refuse this too; the next start removes it.
+        }
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using HavocLaps.Game.RaceState;
 using System.Globalization;
 using System.Numerics;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Timing;
@@ -22,6 +22,8 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
 
     private const int MaxFramesPerHostFrame = 64;
     private const float OrbitTurnRate = 1.6f;
+    // A replay is watched in the first view.
+    private const int WatchedView = 0;
 
     private static readonly string[] CarNames = ["You", "Computer car 1", "Computer car 2", "Computer car 3"];
 
@@ -38,7 +40,12 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     private bool ended;
     private long seekStarted;
 
-    public GameManager Race { get; set; } = null!;
+    public IRaceState Race { get; set; } = null!;
+
+    public RaceRecording Recording { get; set; } = null!;
+
+    /// <summary>The player's controls that the recording takes over: hidden while it plays.</summary>
+    public IReadOnlyList<GameObject> PlayerControls { get; set; } = [];
 
     public ReplayRequest Request { get; set; } = null!;
 
@@ -93,9 +100,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     protected override void Start()
     {
         // The player's controls belong to the recording now: the on-screen ones, the power buttons and the pause button go.
-        Race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true)?.GameObject.SetActive(false);
-        Race.PowerButtonsArea?.GameObject.SetActive(false);
-        Race.DrivingCanvas.Transform.Find(RaceHudBuilder.PauseButtonName)?.GameObject.SetActive(false);
+        foreach (var control in PlayerControls) control.SetActive(false);
         ApplyView();
     }
 
@@ -150,7 +155,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     /// <summary>The next car to follow.</summary>
     public void NextCar()
     {
-        Followed = (Followed + 1) % (Race.AICarController.Length + 1);
+        Followed = (Followed + 1) % Race.Cars.Count;
         ApplyView();
     }
 
@@ -246,15 +251,15 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
 
     private void ApplyView()
     {
-        Race.positionManager_Ref.Show(Followed);
-        var camera = Race.chaseCamera;
+        Race.Follow(WatchedView, Followed);
+        var camera = Race.Views[WatchedView].Camera;
         camera.Target = FollowedCar;
         camera.cameraMode = ReplayRequest.CameraModeOf(View);
         camera.Enabled = View != ReplayView.Orbit;
         if (View == ReplayView.Orbit) orbitYaw = MathF.Atan2(-FollowedCar.Transform.Forward.X, -FollowedCar.Transform.Forward.Z);
     }
 
-    private VehicleController FollowedCar => Race.CarController(Followed);
+    private VehicleController FollowedCar => Race.Cars[Followed].Vehicle;
 
     private void Orbit(float dt)
     {
@@ -277,7 +282,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         var pose = FollowedCar.Rigidbody.GetInterpolatedMatrix(Time.InterpolationAlpha);
         var centre = pose.Translation + Vector3.UnitY;
         var offset = new Vector3(MathF.Sin(orbitYaw) * MathF.Cos(orbitPitch), MathF.Sin(orbitPitch), MathF.Cos(orbitYaw) * MathF.Cos(orbitPitch));
-        var eye = Race.chaseCamera.Transform;
+        var eye = Race.Views[WatchedView].Camera.Transform;
         eye.Position = centre + offset * orbitDistance;
         eye.LookAt(centre);
     }
@@ -286,7 +291,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     {
         var c = CultureInfo.InvariantCulture;
         var car = FollowedCar;
-        var place = Race.positionManager_Ref.pos[Followed];
+        var place = Race.PlaceOf(Followed);
         var total = frameStarts[^1];
         if (StatusLabel is not null)
         {
@@ -301,7 +306,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
 
     private int Format(Span<char> into, IFormatProvider c, string name, int place, float speed, double total)
     {
-        var result = Race.PlaybackResult;
+        var result = Recording.PlaybackResult;
         var verdict = !AtEnd ? "" : result is null ? "   The replay ended before the race did." :
             result == Request.Replay.Result ? "   Replay over: the race as it was run." : "   This replay does not match its race.";
         var at = Position;
@@ -315,7 +320,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
     private void End()
     {
         ended = true;
-        var result = Race.PlaybackResult;
+        var result = Recording.PlaybackResult;
         if (result is not null && result == Request.Replay.Result)
             Engine.Log.Info($"Replay over: {Ordinal(result.Place)}, order {result.Order}, best lap {result.BestLap.ToString("F3", CultureInfo.InvariantCulture)}, as recorded.");
         else

@@ -1,5 +1,5 @@
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Rendering;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 
@@ -12,9 +12,12 @@ public static class ReplayViewerBuilder
     private const float ButtonWidth = 172f;
     private const float ButtonGap = 8f;
 
-    public static ReplayViewer Build(Scene scene, GameManager race, ReplayRequest request)
+    public static ReplayViewer Build(Scene scene, IRaceState race, RaceRecording recording, IReadOnlyList<GameObject> playerControls, ReplayRequest request)
     {
-        var viewer = scene.CreateObject("Replay Viewer").AddComponent(new ReplayViewer { Race = race, Request = request });
+        var viewer = scene.CreateObject("Replay Viewer").AddComponent(new ReplayViewer
+        {
+            Race = race, Recording = recording, PlayerControls = playerControls, Request = request,
+        });
         var canvas = UiFactory.Canvas(scene, "Replay Canvas", sortOrder: 40);
         var bar = UiFactory.Panel(canvas.Transform, "Replay Bar", UiPlace.Band(UiAnchor.Bottom, BarHeight, 8f, 12f));
         viewer.StatusLabel = UiFactory.Label(bar.Transform, "Status", UiPlace.Band(UiAnchor.Top, 40f, -4f, 16f), "REPLAY", UiTheme.BodySize,

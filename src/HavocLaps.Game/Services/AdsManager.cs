@@ -312,12 +312,12 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     private void StartRaceResult()
     {
-        if (GameManager.instance is not { } race)
+        if (RaceFlow.Current is not { } race)
         {
             Engine.Log.Error("AdsManager: an interstitial ended with no race controller to show the results.");
             return;
         }
-        race.StartCoroutine(race.ShowGameResult());
+        race.ShowResults();
     }
 
     private void SendAdEvent(AdAction action, AdType type, string placement) => Analytics.NewAdEvent(action, type, adNetworkLabel, placement);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -9,8 +8,9 @@ namespace HavocLaps.Game.Tracks;
 
 /// <summary>
 /// Builds a circuit of the catalogue into a scene at the world origin: road, walls and ground with
-/// their colliders on the track layer, scenery, the start area, waypoints, the grid, the power pickups and the destructible obstacles. The root
-/// object is switched off before anything is added, so an unraced circuit never joins the physics.
+/// their colliders on the track layer, scenery, the start area, waypoints, the grid, and what its caller furnishes the road with
+/// (the combat's pickups and obstacles). The root object is switched off before anything is added, so an unraced circuit never
+/// joins the physics.
 /// </summary>
 public static class TrackBuilder
 {
@@ -45,25 +45,18 @@ public static class TrackBuilder
     private static readonly float[] SlotDistances = [-8f, -12.5f, -17f, -21.5f];
     private static readonly float[] SlotSides = [-1f, 1f, -1f, 1f];
 
-    /// <summary>Builds every circuit of the catalogue, by track index.</summary>
-    public static BuiltTrack[] BuildAll(Scene scene)
-    {
-        var tracks = new BuiltTrack[TrackCatalogue.All.Count];
-        for (var i = 0; i < tracks.Length; i++) tracks[i] = Build(scene, i);
-        return tracks;
-    }
-
     // A circuit's layout follows from its definition alone: worked out once per process, not at every build of the
     // race scene (a replay's seek back builds it again).
     private static readonly Lazy<RoadLayout>[] Layouts = [.. TrackCatalogue.All.Select(d => new Lazy<RoadLayout>(() => new RoadLayout(d)))];
 
     /// <summary>
     /// Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off. With
-    /// <paramref name="deferSurfaces"/> only what the race controller reads of every circuit is built now (waypoints,
+    /// <paramref name="deferSurfaces"/> only what the race flow reads of every circuit is built now (waypoints,
     /// grid, pickups, obstacles); the road, ground, scenery and their colliders follow when the circuit is first
-    /// switched on, so a scene that holds every circuit but races one does not build the other three.
+    /// switched on, so a scene that holds every circuit but races one does not build the other three. <paramref name="furnish"/>
+    /// adds what lies on the road after the grid (the pickup rows it returns, the obstacles); without it the road is bare.
     /// </summary>
-    public static BuiltTrack Build(Scene scene, int trackIndex, bool deferSurfaces = false)
+    internal static BuiltTrack Build(Scene scene, int trackIndex, bool deferSurfaces = false, TrackFurnishing? furnish = null)
     {
         var definition = TrackCatalogue.All[trackIndex];
         var root = scene.CreateObject(definition.Name);
@@ -79,8 +72,7 @@ public static class TrackBuilder
 
         var waypoints = AddWaypoints(root, layout);
         var spawn = AddGrid(root, layout, slots);
-        var pickups = TrackCombatWriter.WritePickups(root, layout, definition.PickupRows, ref triangles);
-        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
+        var pickups = furnish?.Invoke(root, layout, definition.PickupRows, ref triangles) ?? [];
         var track = new BuiltTrack(definition, layout.Line, CircuitBounds.Of(layout), root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
         if (deferSurfaces) root.AddComponent(new DeferredTrackSurfaces(track, layout, slots));
         return track;

@@ -18,6 +18,7 @@ public sealed class GameLog : ILog, IDisposable
     private readonly TextWriter? console;
     private readonly string? path;
     private readonly long maxFileBytes;
+    private readonly bool keepDebug;
     private FileStream? file;
     private long fileBytes;
     private bool writeFailed;
@@ -27,9 +28,11 @@ public sealed class GameLog : ILog, IDisposable
     /// <param name="frameNumber">Gives the current frame number for each line.</param>
     /// <param name="console">Where console lines go; null for standard output (errors to standard error).</param>
     /// <param name="maxFileBytes">The most the log file holds before it is moved aside.</param>
-    public GameLog(string? logFilePath, Func<long> frameNumber, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes)
+    /// <param name="keepDebug">Whether debug lines are written (to the console and the file); otherwise they are dropped.</param>
+    public GameLog(string? logFilePath, Func<long> frameNumber, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes, bool keepDebug = false)
     {
         this.frameNumber = frameNumber;
+        this.keepDebug = keepDebug;
         this.console = console;
         this.maxFileBytes = maxFileBytes;
         if (logFilePath is not null)
@@ -60,6 +63,15 @@ public sealed class GameLog : ILog, IDisposable
 
     /// <inheritdoc />
     public void Error(string message) => Write("ERROR", message, console ?? Console.Error);
+
+    /// <inheritdoc />
+    public void Debug(string message)
+    {
+        if (keepDebug)
+        {
+            Write("DEBUG", message, console ?? Console.Out);
+        }
+    }
 
     /// <summary>Writes an error line; <paramref name="detail"/> (a stack trace) follows it in the log file only, so the console keeps one line.</summary>
     public void Error(string message, string detail) => Write("ERROR", message, console ?? Console.Error, detail);

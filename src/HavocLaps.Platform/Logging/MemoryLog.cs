@@ -6,6 +6,7 @@ public sealed class MemoryLog : ILog
     private readonly Lock gate = new();
     private readonly List<string> infos = [];
     private readonly List<string> errors = [];
+    private readonly List<string> debugs = [];
 
     /// <summary>A copy of the info messages written so far, oldest first.</summary>
     public IReadOnlyList<string> Infos
@@ -28,6 +29,27 @@ public sealed class MemoryLog : ILog
             {
                 return errors.ToArray();
             }
+        }
+    }
+
+    /// <summary>A copy of the debug messages written so far, oldest first.</summary>
+    public IReadOnlyList<string> Debugs
+    {
+        get
+        {
+            lock (gate)
+            {
+                return debugs.ToArray();
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public void Debug(string message)
+    {
+        lock (gate)
+        {
+            debugs.Add(message);
         }
     }
 

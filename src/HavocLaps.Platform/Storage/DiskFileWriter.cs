@@ -5,6 +5,8 @@ internal sealed class DiskFileWriter : IFileWriter
 {
     public static readonly DiskFileWriter Instance = new();
 
+    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+
     public void WriteAll(string path, ReadOnlySpan<byte> content)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);

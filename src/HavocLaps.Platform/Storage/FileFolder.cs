@@ -11,18 +11,23 @@ public sealed class FileFolder
     private readonly string root;
     private readonly ILog log;
     private readonly IFileWriter files;
+    private readonly bool readOnly;
 
     /// <summary>Files under <paramref name="root"/>; failures are reported to <paramref name="log"/>.</summary>
-    public FileFolder(string root, ILog log)
-        : this(root, log, DiskFileWriter.Instance)
+    /// <param name="root">The folder.</param>
+    /// <param name="log">Where read and write failures go.</param>
+    /// <param name="readOnly">Whether the folder is one the game may not write: files are read, and every write is skipped.</param>
+    public FileFolder(string root, ILog log, bool readOnly = false)
+        : this(root, log, DiskFileWriter.Instance, readOnly)
     {
     }
 
-    internal FileFolder(string root, ILog log, IFileWriter files)
+    internal FileFolder(string root, ILog log, IFileWriter files, bool readOnly = false)
     {
         this.root = root;
         this.log = log;
         this.files = files;
+        this.readOnly = readOnly;
     }
 
     /// <summary>The full path of <paramref name="relativePath"/> (a name, or folder/name).</summary>
@@ -44,9 +49,10 @@ public sealed class FileFolder
         }
     }
 
-    /// <summary>Replaces <paramref name="relativePath"/> with <paramref name="content"/>, making its folder; false (logged) on failure.</summary>
+    /// <summary>Replaces <paramref name="relativePath"/> with <paramref name="content"/>, making its folder; false (logged) on failure, false in a read-only folder.</summary>
     public bool Write(string relativePath, ReadOnlySpan<byte> content)
     {
+        if (readOnly) return false;
         var path = PathOf(relativePath);
         var temp = path + ".tmp";
         try

@@ -1,8 +1,11 @@
 namespace HavocLaps.Platform.Storage;
 
-/// <summary>The file operations a store saves through, so a failing disk can be played in tests.</summary>
+/// <summary>The file operations a store reads and saves through, so a failing disk can be played in tests.</summary>
 internal interface IFileWriter
 {
+    /// <summary>The whole content of <paramref name="path"/>.</summary>
+    byte[] ReadAll(string path);
+
     /// <summary>Creates or truncates <paramref name="path"/>, writes <paramref name="content"/> and flushes it to the device.</summary>
     void WriteAll(string path, ReadOnlySpan<byte> content);
 

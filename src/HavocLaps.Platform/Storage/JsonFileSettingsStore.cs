@@ -22,6 +22,8 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // However deep one key's value nests, it costs that key alone, not the file.
+        MaxDepth = int.MaxValue,
     };
 
     private readonly OrderedDictionary<string, int> values = [];
@@ -30,12 +32,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private readonly string tempPath;
     private readonly ILog log;
     private readonly IFileWriter files;
+    private readonly bool readOnly;
     private bool saveFailing;
     private int openBatches;
     private bool unsaved;
 
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that is not a
+    /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that exists but cannot be
+    /// read throws <see cref="SettingsUnreadableException"/>, as saving over it would lose it; one that is not a
     /// JSON object at all is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty;
     /// a key whose value is not a whole number is logged and left out, so it reads as its default. A whole number
     /// written with a fraction or an exponent (100.0, 1e2) reads as that number; one beyond the int range reads as
@@ -44,17 +48,19 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// <param name="filePath">The settings file.</param>
     /// <param name="log">Where load and save failures are reported.</param>
     /// <param name="clock">Time source for the name of a damaged file kept aside; the system clock if null.</param>
-    public JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock = null)
-        : this(filePath, log, clock, DiskFileWriter.Instance)
+    /// <param name="readOnly">Whether the folder is one the game may not write: the file is read, and nothing is ever written, renamed or deleted.</param>
+    public JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock = null, bool readOnly = false)
+        : this(filePath, log, clock, DiskFileWriter.Instance, readOnly)
     {
     }
 
-    internal JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock, IFileWriter files)
+    internal JsonFileSettingsStore(string filePath, ILog log, TimeProvider? clock, IFileWriter files, bool readOnly = false)
     {
         this.filePath = filePath;
         tempPath = filePath + ".tmp";
         this.log = log;
         this.files = files;
+        this.readOnly = readOnly;
         Load(clock ?? TimeProvider.System);
     }
 
@@ -99,7 +105,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private void Load(TimeProvider clock)
     {
         // Left behind by a save that was cut short; the settings file itself is whole.
-        if (File.Exists(tempPath))
+        if (!readOnly && File.Exists(tempPath))
         {
             DeleteTemp();
         }
@@ -112,19 +118,26 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                 return;
             }
 
-            content = File.ReadAllBytes(filePath);
+            content = files.ReadAll(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Cannot read settings {filePath}: {e.Message}; starting from defaults");
+            throw new SettingsUnreadableException(filePath, e.Message);
+        }
+
+        if (TryParse(content))
+        {
             return;
         }
 
-        if (!TryParse(content))
+        values.Clear();
+        if (readOnly)
         {
-            values.Clear();
-            KeepAside(clock);
+            log.Error($"Settings file {filePath} is damaged; started from defaults");
+            return;
         }
+
+        KeepAside(clock);
     }
 
     private bool TryParse(byte[] content)
@@ -151,12 +164,12 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                     values[property.Name] = value;
                     if (saturated)
                     {
-                        log.Info($"Settings key \"{property.Name}\" in {filePath} holds {property.Value.GetRawText()}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
+                        log.Info($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {PrintableText.Of(property.Value.GetRawText(), LongestQuotedValue)}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
                     }
                 }
                 else
                 {
-                    log.Error($"Settings key \"{property.Name}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
+                    log.Error($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
                 }
             }
 
@@ -190,23 +203,14 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         return content;
     }
 
-    private static string Describe(JsonElement value)
+    private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        switch (value.ValueKind)
-        {
-            case JsonValueKind.Object:
-                return "an object";
-            case JsonValueKind.Array:
-                return "a list";
-            case JsonValueKind.String:
-                var text = value.GetRawText();
-                return "the text " + (text.Length <= LongestQuotedValue ? text : text[..LongestQuotedValue] + "…");
-            case JsonValueKind.Number:
-                return "the number " + value.GetRawText();
-            default:
-                return value.GetRawText();
-        }
-    }
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "the text " + PrintableText.Of(value.GetRawText(), LongestQuotedValue),
+        JsonValueKind.Number => "the number " + PrintableText.Of(value.GetRawText(), LongestQuotedValue),
+        _ => value.GetRawText(),
+    };
 
     private void KeepAside(TimeProvider clock)
     {
@@ -231,6 +235,11 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     private void Save()
     {
         unsaved = false;
+        if (readOnly)
+        {
+            return;
+        }
+
         saved.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(saved, WriterOptions))
         {

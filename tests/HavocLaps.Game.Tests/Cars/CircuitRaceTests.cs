@@ -1,4 +1,5 @@
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -10,7 +11,7 @@ public class CircuitRaceTests
     private const float Step = 0.02f;
     private const float RaceLimit = 400f;
 
-    // Computer-car tunings as the race controller deals them out with no experience: speed 100..149,
+    // Computer-car tunings as the race flow deals them out with no experience: speed 100..149,
     // up-shift 5351..5450, torque 251..295, torque peak 4351..4450.
     private static readonly (float Speed, float ShiftUp, float Torque, float Peak)[] Tunes =
         [(149f, 5450f, 295f, 4450f), (100f, 5351f, 251f, 4351f), (127f, 5400f, 270f, 4400f)];
@@ -23,7 +24,7 @@ public class CircuitRaceTests
     public void ThreeComputerCarsAndTheAutopilotRaceThreeLapsFromTheGrid(int trackIndex)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, trackIndex);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, trackIndex);
         track.trackObj.SetActive(true);
         var waypoints = track.waypoints_AI;
         var drivers = new List<AICarController>();

@@ -12,8 +12,8 @@ public sealed class RaceCombatTests
     public void Every_car_of_the_race_is_armed_on_the_cars_layer_and_aims_at_the_other_cars()
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 2 });
-        var cars = new List<VehicleController>(race.Race.playerCars);
-        foreach (var driver in race.Race.AICarController) cars.Add(driver.carController);
+        var cars = new List<VehicleController>(race.Race.PlayerCars);
+        foreach (var driver in race.Race.ComputerCars) cars.Add(driver.carController);
 
         var carsOnly = PhysicsLayers.Mask(GameLayers.Cars);
         foreach (var car in cars)
@@ -30,12 +30,12 @@ public sealed class RaceCombatTests
         }
         var rows = 0;
         foreach (var track in TrackCatalogue.All) rows += track.PickupRows?.Count ?? TrackCombatWriter.PickupGroups;
-        Assert.Equal(rows, race.Race.PowerPickUpsParents.Length);
+        Assert.Equal(rows, race.Race.PickupGroups.Count);
         // The computer cars wear the bodies after the player's in the catalogue, and their badges say so.
-        for (var i = 0; i < race.Race.AICarController.Length; i++)
+        for (var i = 0; i < race.Race.ComputerCars.Count; i++)
         {
             var model = Game.Cars.CarCatalogue.All[(2 + 1 + i) % Game.Cars.CarCatalogue.All.Count];
-            Assert.Equal(model.carName, race.Race.AICarController[i].GameObject.GetComponent<CarBadge>()!.ModelName);
+            Assert.Equal(model.carName, race.Race.ComputerCars[i].GameObject.GetComponent<CarBadge>()!.ModelName);
         }
     }
 
@@ -44,13 +44,13 @@ public sealed class RaceCombatTests
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 3, ["sTrack"] = 1 });
         race.ToStart();
-        var player = race.Race.playerCarController.GameObject.GetComponent<PowerController>()!;
+        var player = race.Race.PlayerCar.GameObject.GetComponent<PowerController>()!;
         var ui = player.playerGameUI!;
         Assert.False(ui.rocketBTN!.Interactable);
 
         player.Pickable(PowerType.Rocket);
         Assert.True(ui.rocketBTN.Interactable);
-        race.Race.UsePWRonclick((int)PowerType.Rocket);
+        race.Race.State.UsePower(0, (int)PowerType.Rocket);
         // Recorded for the replay, the use takes effect at the car's next physics step.
         Assert.True(player.rocketActive);
         race.Until(() => !player.rocketActive, 0.1f, "the rocket is fired at the next physics step");
@@ -79,19 +79,19 @@ public sealed class RaceCombatTests
         var race = new RaceFixture();
         race.ToStart();
         race.Seconds(1f);
-        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
-        var attacker = race.Race.AICarController[0].GameObject.GetComponent<CarBadge>()!;
+        var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
+        var attacker = race.Race.ComputerCars[0].GameObject.GetComponent<CarBadge>()!;
         HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Mine, attacker, player, HitOutcome.Flipped);
 
         race.FinishIn(2);
 
-        var panel = race.Race.hitListPanel!;
+        var panel = race.Race.Results.HitList!;
         Assert.True(panel.GameObject.ActiveInHierarchy);
         var record = HitList.Of(race.Engine)!.Records[0];
         Assert.Equal(1f, record.RaceTime, 1);
-        Assert.Equal(HavocLaps.Game.Race.RaceTimeFormat.Format(record.RaceTime) + "  Mine - flipped you", panel.Lines[0].Value);
+        Assert.Equal(RaceTimeFormat.Format(record.RaceTime) + "  Mine - flipped you", panel.Lines[0].Value);
         // The attacker is named as its row of the ranking names it.
-        var row = Array.FindIndex(race.Race.NamesTXT, n => n.Value == attacker.DriverName);
+        var row = race.Race.Results.Names.ToList().FindIndex(n => n.Value == attacker.DriverName);
         Assert.True(row >= 0, $"no ranking row holds {attacker.DriverName}");
         Assert.Equal($"from {attacker.DriverName}", panel.Names[0].Value);
         Assert.Equal("", panel.Lines[1].Value);
@@ -104,8 +104,8 @@ public sealed class RaceCombatTests
     {
         var race = new RaceFixture();
         race.ToStart();
-        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
-        var attacker = race.Race.AICarController[0].GameObject.GetComponent<CarBadge>()!;
+        var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
+        var attacker = race.Race.ComputerCars[0].GameObject.GetComponent<CarBadge>()!;
         var hits = HitList.Of(race.Engine)!;
         for (var i = 0; i < 12; i++)
         {
@@ -113,7 +113,7 @@ public sealed class RaceCombatTests
             hits.Record(race.Engine, i % 2 == 0 ? PowerType.Mine : PowerType.Rocket, attacker, player, HitOutcome.Flipped);
         }
         race.FinishIn(2);
-        var panel = race.Race.hitListPanel!;
+        var panel = race.Race.Results.HitList!;
         var driver = new UiTestDriver(race.Engine);
         string Head(int record) => HitListPanel.Describe(hits.Records[record]).Head;
 
@@ -138,8 +138,8 @@ public sealed class RaceCombatTests
     public void A_hit_line_names_the_weapon_what_came_of_it_and_the_other_driver()
     {
         var race = new RaceFixture();
-        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
-        var other = race.Race.AICarController[1].GameObject.GetComponent<CarBadge>()!;
+        var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
+        var other = race.Race.ComputerCars[1].GameObject.GetComponent<CarBadge>()!;
         other.DriverName = "Vesna Viggo";
 
         Assert.Equal(new HitLine("01:02:500  Rocket - your shield held", "from Vesna Viggo"),

@@ -55,6 +55,47 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(afterKill);
     }
 
+    // A read-only folder as the game meets it, with or without a lock file left by an earlier run, held by another copy or not.
+    // Tests may run as root, where permissions do not bind: the folder refuses writes through the opener instead.
+    [Theory]
+    [InlineData(true, false, null)]
+    [InlineData(false, false, null)]
+    [InlineData(true, true, "in use by another copy of the game")]
+    public void A_read_only_folder_plays_unsaved_and_is_in_use_only_while_another_copy_holds_it(bool lockFileThere, bool heldElsewhere, string? failure)
+    {
+        if (lockFileThere) File.WriteAllText(LockPath, "");
+        using var other = heldElsewhere ? Hold() : null;
+
+        var take = () => DataFolderLock.Take(folder, ReadOnlyFolder);
+
+        if (failure is not null)
+        {
+            Assert.Contains(failure, Assert.Throws<RunFailedException>(take).Message);
+            return;
+        }
+        using var hold = take();
+        Assert.Equal("Read-only file system", hold.ReadOnlyReason);
+        Assert.Equal(lockFileThere, File.Exists(LockPath));
+        // Where the lock file is there, this copy holds it, and a second copy is kept out.
+        using var second = Hold();
+        Assert.Equal(lockFileThere, second is null);
+    }
+
+    [Fact]
+    public void A_writable_folder_is_held_for_writing()
+    {
+        using var hold = DataFolderLock.Take(folder);
+
+        Assert.Null(hold.ReadOnlyReason);
+        Assert.Null(Hold());
+    }
+
+    // Opens as the system does on a read-only mount: reading works, creating or writing fails.
+    private static FileStream ReadOnlyFolder(string path, FileMode mode, FileAccess access) =>
+        access == FileAccess.Read && mode == FileMode.Open
+            ? new FileStream(path, mode, access, FileShare.None)
+            : throw new IOException("Read-only file system", 30);
+
     /// <summary>The folder's lock for this process alone, as a copy of the game takes it; null while another process holds it.</summary>
     private FileStream? Hold()
     {

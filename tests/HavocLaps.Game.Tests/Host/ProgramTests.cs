@@ -129,4 +129,40 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, code);
         Assert.False(Directory.Exists(DataDir));
     }
+
+    // A named pipe opened for reading waits for a writer: the run must refuse it, not hang on it.
+    [Theory]
+    [InlineData("--replay", "pipe", "havoc-laps: replay {0}: cannot be read: a named pipe, not a file")]
+    [InlineData("--replay", "folder", "havoc-laps: replay {0}: cannot be read: a folder, not a file")]
+    [InlineData("--check-image", "pipe", "havoc-laps: {0}: a named pipe, not an image file")]
+    [InlineData("--check-image", "folder", "havoc-laps: {0}: a folder, not an image file")]
+    public async Task Only_a_regular_file_is_watched_or_checked(string option, string kind, string message)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var scratch = Directory.CreateTempSubdirectory("havoc-laps-files-").FullName;
+        try
+        {
+            var path = Path.Combine(scratch, kind);
+            if (kind == "pipe")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+                await mkfifo.WaitForExitAsync();
+            }
+            else
+            {
+                Directory.CreateDirectory(path);
+            }
+            string[] args = option == "--replay" ? ["--headless", option, path, "--data-dir", DataDir] : [option, path];
+
+            var code = await Task.Run(() => Program.Run(args, output, error)).WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.Equal(2, code);
+            Assert.Equal([string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path)],
+                error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
 }

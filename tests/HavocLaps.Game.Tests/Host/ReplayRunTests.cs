@@ -49,6 +49,22 @@ public sealed class ReplayRunTests
         Assert.True(watchEngine!.Services.Find<ReplayOutcome>()?.Matched, "watched in a fresh run, the replay ends as the race did");
     }
 
+    // The player and a computer car cross the line in the same step on this seed: once paid 3rd and replayed 4th.
+    [Fact]
+    public void A_photo_finish_is_paid_reported_logged_and_replayed_in_one_place()
+    {
+        using var race = new HeadlessRun();
+        var report = race.Run(new LaunchOptions { Seed = 13, Scene = GameScenes.Race, Track = 3, Autoplay = true, QuitAfterRace = true });
+
+        var raced = Assert.Single(report.GetProperty("races").EnumerateArray());
+        var place = raced.GetProperty("place").GetInt32();
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(race.DataDir, ReplayStore.FolderName), "race-*")));
+        Assert.Equal(place, recorded.Result.Place);
+        Assert.Equal(string.Join(' ', raced.GetProperty("order").EnumerateArray().Select(e => e.GetInt32())), recorded.Result.Order);
+        Assert.Contains($"Race over: {RaceReward.For(place).PlaceText} on track 3", race.Console.ToString());
+        Assert.Equal(RaceReward.For(place).Coins, raced.GetProperty("coinsAfter").GetInt32() - raced.GetProperty("coinsBefore").GetInt32());
+    }
+
     [Fact]
     public void A_replay_whose_race_comes_out_differently_is_reported_not_passed_off()
     {
@@ -161,9 +177,9 @@ public sealed class ReplayRunTests
 
         protected override void Update()
         {
-            if (pressed || GameManager.instance is not { ResultShown: true, IsReplay: false } race) return;
+            if (pressed || RaceFlow.Current is not { Results.Shown: true, Recording.IsReplay: false } race) return;
             pressed = true;
-            race.WatchReplay();
+            race.Navigation.WatchReplay();
         }
     }
 }

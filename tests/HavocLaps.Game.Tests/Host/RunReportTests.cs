@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Host;

@@ -39,4 +39,36 @@ public sealed class WindowPlaceTests
         store.SetInt(MenuKeys.WindowHeight, 450);
         Assert.Equal(new WindowPlace(new Vector2(800f, 450f), Vector2.Zero), WindowPlace.Read(store));
     }
+
+    private static readonly ScreenArea[] TwoMonitors =
+    [
+        new(Vector2.Zero, new Vector2(1920f, 1080f)),
+        new(new Vector2(-1280f, 0f), new Vector2(1280f, 1024f)),
+    ];
+
+    // Stored size and corner, the monitor the window opens on, and the place it gets.
+    [Theory]
+    [InlineData(1600, 900, 100, 50, 0, 1600, 900, 100, 50)] // fits: left alone
+    [InlineData(100000, 100000, 0, 0, 0, 1920, 1080, 0, 0)] // no monitor that size: the monitor's own
+    [InlineData(65536, 36864, 300, 200, 0, 1920, 1080, 0, 0)]
+    [InlineData(1600, 900, 1800, 1000, 0, 1600, 900, 320, 180)] // hanging off the right and bottom: pulled back on
+    [InlineData(1600, 900, -2147483648, -2147483648, 0, 1600, 900, 0, 0)] // nowhere: onto the current monitor
+    [InlineData(1600, 900, 2147483647, 5, 1, 1280, 900, -1280, 5)] // nowhere, the second monitor current
+    [InlineData(1600, 1200, -1200, 40, 0, 1280, 1024, -1280, 0)] // on the second monitor: fitted to that one
+    [InlineData(1000, 600, -1200, 40, 0, 1000, 600, -1200, 40)]
+    public void A_stored_place_is_fitted_to_the_monitor_it_opens_on(int w, int h, int x, int y, int current, int fitW, int fitH, int fitX, int fitY)
+    {
+        var stored = new WindowPlace(new Vector2(w, h), new Vector2(x, y));
+
+        Assert.Equal(new WindowPlace(new Vector2(fitW, fitH), new Vector2(fitX, fitY)), stored.FitTo(TwoMonitors, current));
+    }
+
+    [Fact]
+    public void A_monitor_smaller_than_the_smallest_layout_still_gets_the_smallest_window()
+    {
+        ScreenArea[] small = [new(Vector2.Zero, new Vector2(640f, 400f))];
+        var stored = new WindowPlace(new Vector2(1280f, 720f), new Vector2(50f, 50f));
+
+        Assert.Equal(new WindowPlace(WindowPlace.Smallest, Vector2.Zero), stored.FitTo(small, 0));
+    }
 }

@@ -51,7 +51,7 @@ public sealed class CoinRewardTests
         ads.Pending = null;
         menu.Step(5);
         Assert.Equal(0, PrefManager.coins);
-        Assert.Equal(0, menu.Menu.videoCounter);
+        Assert.Equal(0, menu.Offer.RewardStep);
         menu.Click("GarageBack");
         ads.Pay = true;
         Assert.Equal(100, WatchOne());
@@ -72,7 +72,7 @@ public sealed class CoinRewardTests
         Assert.False(bare.Driver.Click("WatchVideo"), "the button took a click with no ad service");
         Assert.True(bare.Shown("p_outofcoin"));
         // Called all the same (scene wiring), it logs and closes.
-        bare.Menu.WatchRewardedCoin();
+        bare.Offer.WatchVideo();
         bare.Step(1);
         Assert.False(bare.Shown("p_outofcoin"));
         Assert.Contains(bare.Log.Errors, e => e.Contains("no ad service", StringComparison.Ordinal));

@@ -81,7 +81,7 @@ public sealed class ComfortTests : IDisposable
 
         again.Store.SetInt("Music", 0);
         var muted = Start();
-        Assert.False(muted.Menu.bgmAuds!.IsPlaying);
+        Assert.False(muted.Settings.Music!.IsPlaying);
     }
 
     // Down walks the left column switch by switch onto the HUD-size slider (it used to jump from the last switch to BACK),

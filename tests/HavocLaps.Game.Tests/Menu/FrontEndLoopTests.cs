@@ -46,8 +46,8 @@ public sealed class FrontEndLoopTests
     {
         var game = new MenuFixture(new LaunchOptions { Headless = true, Autoplay = true, QuitAfterRace = true });
         game.Engine.LoadSceneNow(GameScenes.Splash);
-        for (var i = 0; i < 300 * 60 && GameManager.instance is not { ResultShown: true }; i++) game.Step(1);
-        Assert.True(GameManager.instance is { ResultShown: true }, "no results within 300 s of game time");
+        for (var i = 0; i < 300 * 60 && RaceFlow.Current is not { Results.Shown: true }; i++) game.Step(1);
+        Assert.True(RaceFlow.Current is { Results.Shown: true }, "no results within 300 s of game time");
         var coins = PrefManager.coins;
 
         game.Click("Home");
@@ -72,12 +72,12 @@ public sealed class FrontEndLoopTests
         game.Click("PlayButton");
         game.Click("RaceButton");
         game.Step(2);
-        var race = GameManager.instance!;
-        Assert.Equal((3, 1), (race.SelectedCarNo, race.selectedTrackNo));
+        var race = RaceFlow.Current!;
+        Assert.Equal((3, 1), (race.SelectedCar, race.SelectedTrack));
 
         game.Input.Press(Key.Up);
         game.Step(7 * 60);
-        Assert.True(race.playerCarController.speed > 30f, $"{race.playerCarController.speed:0} km/h after 3 s on the gas");
+        Assert.True(race.PlayerCar.speed > 30f, $"{race.PlayerCar.speed:0} km/h after 3 s on the gas");
     }
 
     // A file may select a car never bought or a track never unlocked (hand-edited, or saved by an older build's
@@ -100,8 +100,8 @@ public sealed class FrontEndLoopTests
         game.Click("RaceButton");
         game.Step(2);
 
-        var race = GameManager.instance!;
-        Assert.Equal((racedCar, racedTrack), (race.SelectedCarNo, race.selectedTrackNo));
+        var race = RaceFlow.Current!;
+        Assert.Equal((racedCar, racedTrack), (race.SelectedCar, race.SelectedTrack));
         Assert.Equal((racedCar, racedTrack), (PrefManager.sCar, PrefManager.sTrack));
         Assert.Single(game.Log.Errors);
         Assert.Contains("locked", game.Log.Errors[0], StringComparison.Ordinal);
@@ -116,8 +116,8 @@ public sealed class FrontEndLoopTests
         game.Click("RaceButton");
         game.Step(2);
 
-        var race = GameManager.instance!;
-        Assert.Equal((0, 0), (race.SelectedCarNo, race.selectedTrackNo));
+        var race = RaceFlow.Current!;
+        Assert.Equal((0, 0), (race.SelectedCar, race.SelectedTrack));
         Assert.Equal((0, 0), (PrefManager.sCar, PrefManager.sTrack));
     }
 }

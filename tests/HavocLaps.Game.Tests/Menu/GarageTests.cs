@@ -16,10 +16,10 @@ public sealed class GarageTests
         Assert.True(menu.Shown("p_garage"));
         Assert.False(menu.Shown("p_main"));
         Assert.Equal("Zippit", Label("p_garage/Showroom/CarName"));
-        Assert.Same(CarCatalogue.All[0].carSprite, menu.Menu.carDisplayImage!.Sprite);
-        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Menu.carDisplayImage.Rect.SizeDelta);
+        Assert.Same(CarCatalogue.All[0].carSprite, menu.Garage.CarPicture!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Garage.CarPicture.Rect.SizeDelta);
         Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Menu.carSelecter!.Parent);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Garage.Frame!.Parent);
 
         menu.Click("GarageBack");
         Assert.True(menu.Shown("p_main"));
@@ -36,8 +36,8 @@ public sealed class GarageTests
         menu.Click("Car 3");
         Assert.True(menu.Shown("BigLock") && menu.Shown("BuyButton"));
         Assert.False(menu.Shown("SelectButton"));
-        Assert.Equal("6000", menu.Menu.buyBTNTxt!.Value);
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Menu.carSelecter!.Parent);
+        Assert.Equal("6000", menu.Garage.PriceLabel!.Value);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Garage.Frame!.Parent);
 
         menu.Click("Car 2");
         Assert.True(menu.Shown("SelectButton"));
@@ -54,9 +54,9 @@ public sealed class GarageTests
     {
         menu.Click("GarageButton");
         menu.Click("Car 4");
-        menu.Menu.carNameTXT!.Value = "painted over";
+        menu.Garage.CarName!.Value = "painted over";
         menu.Click("Car 4");
-        Assert.Equal("painted over", menu.Menu.carNameTXT.Value);
+        Assert.Equal("painted over", menu.Garage.CarName.Value);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class GarageTests
 
         Assert.Equal(1, PrefManager.sCar);
         Assert.False(menu.Shown("SelectButton"));
-        menu.Menu.SelectCar();
+        menu.Garage.Select();
         Assert.Single(menu.Events, e => e.StartsWith("Selected_", StringComparison.Ordinal));
         Assert.Contains("Selected_car_flarefin", menu.Events);
     }
@@ -118,18 +118,18 @@ public sealed class GarageTests
         float handling, float speedBar, float accelerationBar, float handlingBar, string speedText, string accelerationText, string handlingText)
     {
         var template = CarCatalogue.All[1];
-        menu.Menu.carsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
+        menu.Garage.Cars[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
             template.Engine with { MaxSpeed = engineMph }, acceleration, handling);
         menu.Click("GarageButton");
         menu.Click("Car 1");
 
-        Assert.Equal(Math.Min(1f, speedBar + 0.1f), menu.Menu.topSpeedFillers[0].FillAmount, 3);
-        Assert.Equal(speedBar, menu.Menu.topSpeedFillers[1].FillAmount, 3);
-        Assert.Equal(accelerationBar, menu.Menu.accelerationFillers[1].FillAmount, 3);
-        Assert.Equal(handlingBar, menu.Menu.handlingFillers[1].FillAmount, 3);
-        Assert.Equal(speedText, menu.Menu.topSpeedTXT!.Value);
-        Assert.Equal(accelerationText, menu.Menu.accelerationTXT!.Value);
-        Assert.Equal(handlingText, menu.Menu.handlingTXT!.Value);
+        Assert.Equal(Math.Min(1f, speedBar + 0.1f), menu.Garage.TopSpeedBar[0].FillAmount, 3);
+        Assert.Equal(speedBar, menu.Garage.TopSpeedBar[1].FillAmount, 3);
+        Assert.Equal(accelerationBar, menu.Garage.AccelerationBar[1].FillAmount, 3);
+        Assert.Equal(handlingBar, menu.Garage.HandlingBar[1].FillAmount, 3);
+        Assert.Equal(speedText, menu.Garage.TopSpeedLabel!.Value);
+        Assert.Equal(accelerationText, menu.Garage.AccelerationLabel!.Value);
+        Assert.Equal(handlingText, menu.Garage.HandlingLabel!.Value);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class GarageTests
         for (var i = 0; i < CarCatalogue.All.Count; i++)
         {
             menu.Click($"Car {i}");
-            bars.Add((CarCatalogue.All[i].acceleration, menu.Menu.accelerationFillers[1].FillAmount));
+            bars.Add((CarCatalogue.All[i].acceleration, menu.Garage.AccelerationBar[1].FillAmount));
         }
         bars.Sort();
         for (var i = 1; i < bars.Count; i++)
@@ -152,9 +152,9 @@ public sealed class GarageTests
     public void A_car_index_outside_the_garage_is_logged_and_stops()
     {
         menu.Click("GarageButton");
-        menu.Menu.OnCarBTNClick(9);
+        menu.Garage.Browse(9);
         Assert.Contains(menu.Log.Errors, e => e.Contains("car 9", StringComparison.Ordinal));
-        Assert.Equal("Zippit", menu.Menu.carNameTXT!.Value);
+        Assert.Equal("Zippit", menu.Garage.CarName!.Value);
     }
 
     private bool ChildShown(string button, string child) =>

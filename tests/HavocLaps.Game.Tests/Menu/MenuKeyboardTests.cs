@@ -91,11 +91,10 @@ public sealed class MenuKeyboardTests
 
         menu.Tap(Key.Right);
         Assert.Equal("Car 1", Focused?.GameObject.Name);
-        var m = menu.Menu;
-        Assert.Equal(1, m.currentCar);
-        Assert.Equal(m.carsData[1].carName, m.carNameTXT!.Value);
-        Assert.True(m.buyBTN!.ActiveSelf);
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 1").Transform, m.carSelecter!.Parent);
+        Assert.Equal(1, menu.Garage.BrowsedCar);
+        Assert.Equal(menu.Garage.Cars[1].carName, menu.Garage.CarName!.Value);
+        Assert.True(menu.Garage.BuyButton!.ActiveSelf);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 1").Transform, menu.Garage.Frame!.Parent);
     }
 
     [Fact]

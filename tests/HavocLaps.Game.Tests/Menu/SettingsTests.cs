@@ -17,12 +17,11 @@ public sealed class SettingsTests
         menu.OpenMenu();
 
         menu.Click("SettingsButton");
-        var m = menu.Menu;
         Assert.True(menu.Shown("p_settings"));
-        Assert.False(m.soundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
-        Assert.True(m.musicToggle!.IsOn);
-        Assert.Equal(new Vector3(50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
+        Assert.False(menu.Settings.SoundSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.SoundKnob!.LocalPosition);
+        Assert.True(menu.Settings.MusicSwitch!.IsOn);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
         Assert.Equal(0, PrefManager.Sound);
         Assert.Equal(["MainMenu", "Setting", "SoundOff"], menu.Events);
 
@@ -36,19 +35,19 @@ public sealed class SettingsTests
     public void Music_follows_its_switch_at_once()
     {
         menu.OpenMenu();
-        var music = menu.Menu.bgmAuds!;
+        var music = menu.Settings.Music!;
         Assert.True(music.IsPlaying);
 
         menu.Click("SettingsButton");
         menu.Click("MusicToggle");
         Assert.False(music.IsPlaying);
         Assert.Equal(0, PrefManager.Music);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Menu.musicToggleHider!.LocalPosition);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
 
         menu.Click("MusicToggle");
         Assert.True(music.IsPlaying);
         Assert.Equal(1, PrefManager.Music);
-        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Menu.musicToggleHider.LocalPosition);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob.LocalPosition);
         Assert.Equal(["MainMenu", "Setting", "MusicOff", "MusicOn"], menu.Events);
     }
 
@@ -57,7 +56,7 @@ public sealed class SettingsTests
     {
         menu.Store.SetInt("Music", 0);
         menu.OpenMenu();
-        Assert.False(menu.Menu.bgmAuds!.IsPlaying);
+        Assert.False(menu.Settings.Music!.IsPlaying);
     }
 
     [Fact]
@@ -65,17 +64,17 @@ public sealed class SettingsTests
     {
         menu.OpenMenu();
         menu.Click("SettingsButton");
-        Assert.Same(menu.Menu.controlParent!.GetChild(0), menu.Menu.controlSelector!.Parent);
+        Assert.Same(menu.Settings.ControlButtons!.GetChild(0), menu.Settings.ControlFrame!.Parent);
         menu.Click("Control 2");
         Assert.Equal(2, PrefManager.ControlType);
-        Assert.Same(menu.Menu.controlParent.GetChild(2), menu.Menu.controlSelector.Parent);
-        Assert.Equal(Vector3.Zero, menu.Menu.controlSelector.LocalPosition);
+        Assert.Same(menu.Settings.ControlButtons.GetChild(2), menu.Settings.ControlFrame.Parent);
+        Assert.Equal(Vector3.Zero, menu.Settings.ControlFrame.LocalPosition);
 
         var again = new MenuFixture();
         again.Store.SetInt("ControlType", 3);
         again.OpenMenu();
         again.Click("SettingsButton");
-        Assert.Same(again.Menu.controlParent!.GetChild(3), again.Menu.controlSelector!.Parent);
+        Assert.Same(again.Settings.ControlButtons!.GetChild(3), again.Settings.ControlFrame!.Parent);
         Assert.DoesNotContain(menu.Events, e => e.Contains("Control", StringComparison.Ordinal));
     }
 
@@ -83,7 +82,7 @@ public sealed class SettingsTests
     public void A_control_type_without_a_button_is_logged_and_changes_nothing()
     {
         menu.OpenMenu();
-        menu.Menu.SetControl(7);
+        menu.Settings.ChooseControl(7);
         Assert.Equal(0, PrefManager.ControlType);
         Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
     }
@@ -99,19 +98,18 @@ public sealed class SettingsTests
         menu.OpenMenu();
 
         menu.Click("SettingsButton");
-        var m = menu.Menu;
-        Assert.False(m.soundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.soundToggleHider!.LocalPosition);
-        Assert.False(m.musicToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.musicToggleHider!.LocalPosition);
-        Assert.Same(m.controlParent!.GetChild(0), m.controlSelector!.Parent);
+        Assert.False(menu.Settings.SoundSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.SoundKnob!.LocalPosition);
+        Assert.False(menu.Settings.MusicSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
+        Assert.Same(menu.Settings.ControlButtons!.GetChild(0), menu.Settings.ControlFrame!.Parent);
         menu.Click("SettingsClose");
 
         menu.Click("PlayButton");
         menu.Click("RaceButton");
         menu.Step(2);
-        var race = HavocLaps.Game.Race.GameManager.instance!;
-        race.StartGame();
+        var race = HavocLaps.Game.Race.RaceFlow.Current!;
+        race.Release();
         menu.Step(1);
         Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).mobileController);
         var controls = race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;

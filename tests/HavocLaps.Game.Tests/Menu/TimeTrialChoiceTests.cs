@@ -6,7 +6,7 @@ namespace HavocLaps.Game.Tests.Menu;
 public sealed class TimeTrialChoiceTests
 {
     private static string Record(MenuFixture game, int track) =>
-        game.Menu.trackParent!.GetChild(track).Find("Time Trial Record")!.GameObject.GetComponent<Label>()!.Value;
+        game.Tracks.Buttons!.GetChild(track).Find("Time Trial Record")!.GameObject.GetComponent<Label>()!.Value;
 
     [Fact]
     public void TheTimeTrialButtonRacesTheChosenTrackAloneAndRaceAfterItRacesTheComputerCarsAgain()
@@ -23,18 +23,18 @@ public sealed class TimeTrialChoiceTests
 
         game.Click("TimeTrialButton");
         game.Step(2);
-        var trial = GameManager.instance!;
-        Assert.NotNull(trial.timeTrial);
-        Assert.Equal(2, trial.selectedTrackNo);
-        Assert.Empty(trial.AICarController);
+        var trial = RaceFlow.Current!;
+        Assert.NotNull(trial.TimeTrial);
+        Assert.Equal(2, trial.SelectedTrack);
+        Assert.Empty(trial.ComputerCars);
 
-        trial.Home();
+        trial.Navigation.Home();
         game.Step(2);
         game.Click("PlayButton");
         game.Click("RaceButton");
         game.Step(2);
-        var race = GameManager.instance!;
-        Assert.Null(race.timeTrial);
-        Assert.Equal(3, race.AICarController.Length);
+        var race = RaceFlow.Current!;
+        Assert.Null(race.TimeTrial);
+        Assert.Equal(3, race.ComputerCars.Count);
     }
 }

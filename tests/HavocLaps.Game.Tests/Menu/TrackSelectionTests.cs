@@ -25,18 +25,17 @@ public sealed class TrackSelectionTests
         menu.Click("PlayButton");
 
         Assert.True(menu.Shown("p_trackselection"));
-        var m = menu.Menu;
-        Assert.Same(m.bigRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
-        Assert.Same(m.bigTrackImageSPR[0], m.BGIMGs[0].Sprite);
-        Assert.Equal(Native(m.bigTrackImageSPR[0]), m.BGIMGs[0].Rect.SizeDelta);
+        Assert.Same(menu.Tracks.BigMaps[0], menu.Tracks.Maps[0].Sprite);
+        Assert.Same(menu.Tracks.BigBackdrops[0], menu.Tracks.Backdrops[0].Sprite);
+        Assert.Equal(Native(menu.Tracks.BigBackdrops[0]), menu.Tracks.Backdrops[0].Rect.SizeDelta);
         for (var i = 1; i < 4; i++)
         {
-            Assert.Same(m.smallRaceTracksSPR[i], m.raceTrackIMGs[i].Sprite);
+            Assert.Same(menu.Tracks.SmallMaps[i], menu.Tracks.Maps[i].Sprite);
             Assert.True(Button(i).Find("Lock")!.GameObject.ActiveSelf, $"track {i} lock");
         }
-        Assert.Same(Button(0), m.trackSelector!.Parent);
-        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
-        Assert.Equal(0f, m.trackscroll!.HorizontalNormalizedPosition);
+        Assert.Same(Button(0), menu.Tracks.Frame!.Parent);
+        Assert.Equal(0, menu.Tracks.Frame.GetSiblingIndex());
+        Assert.Equal(0f, menu.Tracks.Scroll!.HorizontalNormalizedPosition);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -46,7 +45,7 @@ public sealed class TrackSelectionTests
         menu.Click("PlayButton");
         menu.Click("Track 2");
         Assert.Equal(0, PrefManager.sTrack);
-        Assert.Same(Button(0), menu.Menu.trackSelector!.Parent);
+        Assert.Same(Button(0), menu.Tracks.Frame!.Parent);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -76,33 +75,31 @@ public sealed class TrackSelectionTests
         Assert.False(Button(2).Find("Lock")!.GameObject.ActiveSelf);
         menu.Click("Track 2");
 
-        var m = menu.Menu;
         Assert.Equal(2, PrefManager.sTrack);
-        Assert.Same(m.smallRaceTracksSPR[0], m.raceTrackIMGs[0].Sprite);
-        Assert.Same(m.smallTrackImageSPR[0], m.BGIMGs[0].Sprite);
-        Assert.Equal(Native(m.smallRaceTracksSPR[0]), m.raceTrackIMGs[0].Rect.SizeDelta);
-        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
-        Assert.Same(m.bigTrackImageSPR[2], m.BGIMGs[2].Sprite);
-        Assert.Same(Button(2), m.trackSelector!.Parent);
-        Assert.Equal(0, m.trackSelector.GetSiblingIndex());
+        Assert.Same(menu.Tracks.SmallMaps[0], menu.Tracks.Maps[0].Sprite);
+        Assert.Same(menu.Tracks.SmallBackdrops[0], menu.Tracks.Backdrops[0].Sprite);
+        Assert.Equal(Native(menu.Tracks.SmallMaps[0]), menu.Tracks.Maps[0].Rect.SizeDelta);
+        Assert.Same(menu.Tracks.BigMaps[2], menu.Tracks.Maps[2].Sprite);
+        Assert.Same(menu.Tracks.BigBackdrops[2], menu.Tracks.Backdrops[2].Sprite);
+        Assert.Same(Button(2), menu.Tracks.Frame!.Parent);
+        Assert.Equal(0, menu.Tracks.Frame.GetSiblingIndex());
         Assert.Equal("Track_Selected 3", menu.Events[^1]);
 
         menu.Click("Track 2");
         Assert.Equal(2, menu.Events.Count(e => e == "Track_Selected 3"));
-        Assert.Same(m.bigRaceTracksSPR[2], m.raceTrackIMGs[2].Sprite);
+        Assert.Same(menu.Tracks.BigMaps[2], menu.Tracks.Maps[2].Sprite);
     }
 
     [Fact]
     public void The_pictures_are_distinct_per_track_and_size_and_drawn_in_both_sizes()
     {
-        var m = menu.Menu;
         for (var i = 0; i < 4; i++)
         {
-            Assert.True(m.bigRaceTracksSPR[i].Width > m.smallRaceTracksSPR[i].Width);
-            Assert.True(m.bigTrackImageSPR[i].Height > m.smallTrackImageSPR[i].Height);
-            Assert.True(OpaqueShare(m.smallRaceTracksSPR[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(m.smallRaceTracksSPR[i])}");
+            Assert.True(menu.Tracks.BigMaps[i].Width > menu.Tracks.SmallMaps[i].Width);
+            Assert.True(menu.Tracks.BigBackdrops[i].Height > menu.Tracks.SmallBackdrops[i].Height);
+            Assert.True(OpaqueShare(menu.Tracks.SmallMaps[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(menu.Tracks.SmallMaps[i])}");
             for (var j = 0; j < i; j++)
-                Assert.False(m.bigRaceTracksSPR[i].Pixels.AsSpan().SequenceEqual(m.bigRaceTracksSPR[j].Pixels), $"maps {i} and {j} are the same");
+                Assert.False(menu.Tracks.BigMaps[i].Pixels.AsSpan().SequenceEqual(menu.Tracks.BigMaps[j].Pixels), $"maps {i} and {j} are the same");
         }
     }
 
@@ -123,17 +120,16 @@ public sealed class TrackSelectionTests
     [Fact]
     public void The_loader_overlay_switches_idempotently()
     {
-        var m = menu.Menu;
-        m.LoaderPanelDeactivation();
-        Assert.False(m.loaderPanel!.ActiveSelf);
-        m.LoaderPanelActivation();
-        m.LoaderPanelActivation();
-        Assert.True(m.loaderPanel.ActiveSelf);
-        m.LoaderPanelDeactivation();
-        Assert.False(m.loaderPanel.ActiveSelf);
+        menu.Loader.Hide();
+        Assert.False(menu.Loader.Panel!.ActiveSelf);
+        menu.Loader.Show();
+        menu.Loader.Show();
+        Assert.True(menu.Loader.Panel.ActiveSelf);
+        menu.Loader.Hide();
+        Assert.False(menu.Loader.Panel.ActiveSelf);
     }
 
-    private Platform.Scenes.Transform Button(int track) => menu.Menu.trackParent!.GetChild(track);
+    private Platform.Scenes.Transform Button(int track) => menu.Tracks.Buttons!.GetChild(track);
 
     private static System.Numerics.Vector2 Native(Sprite sprite) => new(sprite.Width, sprite.Height);
 

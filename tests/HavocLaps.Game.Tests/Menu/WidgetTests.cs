@@ -60,73 +60,6 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void Scale_pulses_from_one_to_one_point_two_in_half_a_second_and_back()
-    {
-        var obj = scene.CreateObject("pulse");
-        obj.AddComponent(new ScaleMisc
-        {
-            MinScale = Vector3.One,
-            MaxScale = new Vector3(1.2f),
-            curTarget = new Vector3(1.2f),
-            speed = 2f,
-        });
-        var samples = Sample(obj.Transform, 150);
-        var top = Array.FindIndex(samples, v => v >= 1.1999f);
-        var bottom = Array.FindIndex(samples, top, v => v <= 1.0001f);
-        var topAgain = Array.FindIndex(samples, bottom, v => v >= 1.1999f);
-        // One leg is 1 / speed = 0.5 s, 30 frames at 60 Hz.
-        Assert.InRange(top, 29, 32);
-        Assert.InRange(bottom - top, 29, 32);
-        Assert.InRange(topAgain - bottom, 29, 32);
-        Assert.Equal(1.1f, samples[top - 15], 2);
-        Assert.InRange(samples.Max(), 1.19f, 1.2001f);
-        Assert.InRange(samples.Min(), 0.9999f, 1.01f);
-    }
-
-    [Fact]
-    public void Scale_on_command_makes_one_leg_and_holds()
-    {
-        var obj = scene.CreateObject("button");
-        var tween = obj.AddComponent(new ScaleMisc
-        {
-            MinScale = Vector3.One,
-            MaxScale = new Vector3(1.5f),
-            curTarget = Vector3.One,
-            speed = 4f,
-            control = true,
-        });
-        Step(60);
-        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
-
-        tween.activateScale();
-        Assert.True(tween.activate);
-        Step(16);
-        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
-        Step(60);
-        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
-
-        tween.activateScale();
-        Step(2);
-        Assert.InRange(obj.Transform.LocalScale.X, 1.4f, 1.5f);
-        Step(60);
-        Assert.Equal(1f, obj.Transform.LocalScale.X, 3);
-    }
-
-    [Fact]
-    public void Scale_with_equal_sizes_never_touches_the_object_and_freezes_at_time_scale_zero()
-    {
-        var still = scene.CreateObject("still");
-        still.Transform.LocalScale = new Vector3(3f);
-        still.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = Vector3.One, curTarget = Vector3.One, speed = 2f });
-        var paused = scene.CreateObject("paused");
-        var tween = paused.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = new Vector3(2f), curTarget = new Vector3(2f), speed = 1f });
-        engine.Time.TimeScale = 0f;
-        Step(30);
-        Assert.Equal(new Vector3(3f), still.Transform.LocalScale);
-        Assert.Equal(0f, tween.x);
-    }
-
-    [Fact]
     public void The_loading_icon_turns_one_degree_a_frame_even_when_paused()
     {
         var icon = scene.CreateObject("icon");
@@ -145,17 +78,6 @@ public sealed class WidgetTests
         obj.AddComponent(new CurrencyAmountDisplayer { coin = coin, xp = xp });
         obj.SetActive(true);
         return label;
-    }
-
-    private float[] Sample(Transform t, int frames)
-    {
-        var result = new float[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Tick(Frame);
-            result[i] = t.LocalScale.X;
-        }
-        return result;
     }
 
     private void Step(int frames)

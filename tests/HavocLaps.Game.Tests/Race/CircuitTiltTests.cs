@@ -16,8 +16,8 @@ public sealed class CircuitTiltTests(ITestOutputHelper output)
         // Weapons are meant to leave cars on their roofs; here the cars only drive, so their power holders are off.
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Track = track }, tweak: DisarmCars, seed: 40 + track);
         race.ToStart();
-        var cars = new List<Transform> { race.Race.playerCarController.Transform };
-        foreach (var driver in race.Race.AICarController) cars.Add(driver.Transform);
+        var cars = new List<Transform> { race.Race.PlayerCar.Transform };
+        foreach (var driver in race.Race.ComputerCars) cars.Add(driver.Transform);
         var tilted = new float[cars.Count];
         var longest = new float[cars.Count];
         var lowest = new float[cars.Count];

@@ -14,15 +14,15 @@ public sealed class CommandLineChoiceTests
         var store = unlocked ? new Dictionary<string, int> { ["uCar5"] = 1, ["uTrack3"] = 1 } : new Dictionary<string, int>();
         var race = new RaceFixture(store, new LaunchOptions { Headless = true, Car = 5, Track = 3 });
 
-        Assert.Equal((5, 3), (race.Race.SelectedCarNo, race.Race.selectedTrackNo));
-        Assert.True(race.Race.tracks[3].trackObj.ActiveSelf);
+        Assert.Equal((5, 3), (race.Race.SelectedCar, race.Race.SelectedTrack));
+        Assert.True(race.Race.Tracks[3].trackObj.ActiveSelf);
         var start = Assert.Single(race.Events, e => e.Kind == "progression");
         Assert.Equal((ProgressionStatus.Start, "Track4"), (start.Status!.Value, start.Name!));
         Assert.Equal((savedCar, savedTrack), (race.Store.GetInt("sCar", 0), race.Store.GetInt("sTrack", 0)));
 
-        race.Race.ResetGame();
+        race.Race.Navigation.Restart();
         race.Frames(2);
-        Assert.Equal((savedCar, savedTrack), (race.Race.SelectedCarNo, race.Race.selectedTrackNo));
+        Assert.Equal((savedCar, savedTrack), (race.Race.SelectedCar, race.Race.SelectedTrack));
         Assert.Equal((savedCar, savedTrack), (race.Store.GetInt("sCar", 0), race.Store.GetInt("sTrack", 0)));
         Assert.Empty(race.Log.Errors);
     }

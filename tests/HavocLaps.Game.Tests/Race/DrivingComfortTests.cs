@@ -30,7 +30,7 @@ public sealed class DrivingComfortTests
         Assert.Null(controls.Assist);
         Assert.Equal(Vector3.One, Part(race, "Race Info").LocalScale);
         race.Seconds(1f);
-        Assert.Equal(0f, race.Race.playerCarController.inputs.throttleInput);
+        Assert.Equal(0f, race.Race.PlayerCar.inputs.throttleInput);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class DrivingComfortTests
         var race = new RaceFixture(Keys((MenuKeys.AutoAccelerate, 1)));
         race.ToStart();
         race.Seconds(2f);
-        var car = race.Race.playerCarController;
+        var car = race.Race.PlayerCar;
         Assert.Equal(1f, car.inputs.throttleInput);
         Assert.True(car.speed > 20f, $"{car.speed} km/h after 2 s of auto-accelerate");
 
@@ -116,7 +116,7 @@ public sealed class DrivingComfortTests
         var race = new RaceFixture(Keys((MenuKeys.ReducedMotion, reduced), (MenuKeys.CameraShake, shakeSwitch)));
         race.ToStart();
 
-        var camera = race.Race.chaseCamera;
+        var camera = race.Race.ChaseCamera;
         Assert.Equal(moving, camera.GameObject.GetComponent<CameraShake>()!.Allowed);
         Assert.Equal(reduced == 1, camera.SteadyView);
         Assert.Equal(reduced == 0, race.Engine.FindFirstObjectOfType<SpeedLines>()!.Allowed);

@@ -36,7 +36,7 @@ public sealed class OffCircuitWatchTests
         Assert.True(Vector3.Distance(waypoints.GetPosition(3), tracker.Player.Position) < 1.5f, $"the car is at {tracker.Player.Position}");
         Assert.True(tracker.Player.Up.Y > 0.95f, $"the car's up is {tracker.Player.Up}");
         Assert.True(tracker.playerRB.Velocity.Length() < 1f, $"the car moves at {tracker.playerRB.Velocity}");
-        var counts = race.Race.offCircuitWatch!.Player;
+        var counts = race.Race.OffCircuitWatch!.Player;
         Assert.Equal(1, counts.Count);
         Assert.True(counts.LongestSeconds < 0.1f, $"off for {counts.LongestSeconds} s");
         Assert.Equal(0, counts.BelowGround);
@@ -86,11 +86,11 @@ public sealed class OffCircuitWatchTests
     {
         var race = new RaceFixture();
         race.ToStart();
-        var driver = race.Race.AICarController[1];
+        var driver = race.Race.ComputerCars[1];
         race.Until(() => driver.totalWaypointPassed >= 3, 20f, "the computer car passes three waypoints");
         var waypoints = driver.waypointsContainer!;
         var last = WaypointReturn.LastPassed(driver.currentWaypointIndex, driver.totalWaypointPassed, waypoints.Count);
-        var floor = race.Race.tracks[race.Race.selectedTrackNo].Bounds.Floor;
+        var floor = race.Race.Tracks[race.Race.SelectedTrack].Bounds.Floor;
         var body = driver.carController.Rigidbody;
         body.ResetPose(driver.Transform.Position with { Y = floor - 20f }, Quaternion.Identity);
         body.Velocity = new Vector3(0f, -30f, 0f);
@@ -100,9 +100,9 @@ public sealed class OffCircuitWatchTests
         Assert.True(Vector3.Distance(waypoints.GetPosition(last), driver.Transform.Position) < 1.5f,
             $"the car is at {driver.Transform.Position}, its last waypoint at {waypoints.GetPosition(last)}");
         Assert.True(body.Velocity.Length() < 1f, $"the car moves at {body.Velocity}");
-        var counts = race.Race.offCircuitWatch!.Computer;
+        var counts = race.Race.OffCircuitWatch!.Computer;
         Assert.Equal((1, 1), (counts.Count, counts.BelowGround));
         Assert.True(counts.LongestSeconds < 0.1f, $"off for {counts.LongestSeconds} s");
-        Assert.Equal(CircuitPlace.OnCircuit, race.Race.tracks[race.Race.selectedTrackNo].Bounds.Where(driver.Transform.Position));
+        Assert.Equal(CircuitPlace.OnCircuit, race.Race.Tracks[race.Race.SelectedTrack].Bounds.Where(driver.Transform.Position));
     }
 }

@@ -43,8 +43,8 @@ public sealed class PositionManagerTests
         var final = (int[])tracker.pos.Clone();
         race.Frames(30);
         Assert.Equal(final, tracker.pos);
-        Assert.True(race.Race.ResultShown);
-        Assert.True(race.Race.timer.bestTime < 1e6f, "every lap closed on the timer");
+        Assert.True(race.Race.Results.Shown);
+        Assert.True(race.Race.Timer.bestTime < 1e6f, "every lap closed on the timer");
     }
 
     [Theory]
@@ -178,7 +178,7 @@ public sealed class PositionManagerTests
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
-        var slot = race.Race.tracks[race.Race.selectedTrackNo].spawnPoint.GetChild(3);
+        var slot = race.Race.Tracks[race.Race.SelectedTrack].spawnPoint.GetChild(3);
         race.ToStart();
         tracker.Player.Position += new Vector3(2f, 0f, -6f);
         tracker.playerRB.Velocity = new Vector3(3f, 0f, -4f);

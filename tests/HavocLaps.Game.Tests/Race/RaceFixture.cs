@@ -1,4 +1,5 @@
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -24,7 +25,7 @@ internal sealed class RaceFixture
         Engine.Services.Provide<ISettingsStore>(settings);
         Store = settings;
         options ??= new LaunchOptions { Headless = true };
-        GameScenes.Register(Engine, options);
+        GameStartup.Register(Engine, options);
         if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Game.Race.RaceSceneBuilder(options), tweak));
         Engine.LoadSceneNow(GameScenes.Race);
     }
@@ -37,9 +38,9 @@ internal sealed class RaceFixture
 
     public InMemorySettingsStore Store { get; }
 
-    public GameManager Race => GameManager.instance ?? throw new InvalidOperationException("No race controller.");
+    public RaceFlow Race => RaceFlow.Current ?? throw new InvalidOperationException("No race flow.");
 
-    public PositionManager Tracker => Race.positionManager_Ref;
+    public PositionManager Tracker => Race.Tracker;
 
     public IReadOnlyList<AnalyticsEvent> Events => Engine.Services.Get<AnalyticsClient>().Recorded;
 
@@ -75,9 +76,11 @@ internal sealed class RaceFixture
     {
         ToStart();
         Tracker.Enabled = false;
+        // The place is set by hand, not by cars crossing the line.
+        Race.FinishLine = null;
         Tracker.pos[0] = place;
-        Race.timer.bestTime = bestLap;
-        Race.EndGame();
+        Race.Timer.bestTime = bestLap;
+        Race.End();
         Frames(2);
     }
 

@@ -10,10 +10,10 @@ namespace HavocLaps.Game.Tests.Race;
 
 public sealed class RaceResultTests
 {
-    private static Label RowTime(GameManager race, int row) =>
-        race.blueBarContainer.GetChild(row).Find("TimeTXT")!.GameObject.GetComponent<Label>()!;
+    private static Label RowTime(RaceFlow race, int row) =>
+        race.Results.Rows.GetChild(row).Find("TimeTXT")!.GameObject.GetComponent<Label>()!;
 
-    private static Image RowBar(GameManager race, int row) => race.blueBarContainer.GetChild(row).GameObject.GetComponent<Image>()!;
+    private static Image RowBar(RaceFlow race, int row) => race.Results.Rows.GetChild(row).GameObject.GetComponent<Image>()!;
 
     [Theory]
     [InlineData(1, "1st", 500, 25, ProgressionStatus.Complete)]
@@ -26,29 +26,29 @@ public sealed class RaceResultTests
         race.FinishIn(place);
         var controller = race.Race;
 
-        Assert.True(controller.RankingScreen.ActiveSelf);
-        Assert.True(controller.SelectionCanvas.ActiveSelf);
+        Assert.True(controller.Results.RankingScreen.ActiveSelf);
+        Assert.True(controller.Navigation.SelectionCanvas.ActiveSelf);
         Assert.False(controller.DrivingCanvas.ActiveSelf);
-        Assert.False(controller.tracks[1].trackObj.ActiveSelf);
-        Assert.False(controller.playerCarController.GameObject.ActiveSelf);
-        Assert.All(controller.AICarController, d => Assert.False(d.GameObject.ActiveSelf));
-        Assert.False(controller.chaseCamera.GameObject.ActiveSelf);
+        Assert.False(controller.Tracks[1].trackObj.ActiveSelf);
+        Assert.False(controller.PlayerCar.GameObject.ActiveSelf);
+        Assert.All(controller.ComputerCars, d => Assert.False(d.GameObject.ActiveSelf));
+        Assert.False(controller.ChaseCamera.GameObject.ActiveSelf);
 
-        Assert.Equal(text, controller.positionTXT.Value);
+        Assert.Equal(text, controller.Results.PlaceLine.Value);
         Assert.Equal((100 + coins, 10 + xp, place <= 3 ? 1 : 0), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
-        Assert.Equal(place <= 3, controller.NextButton.ActiveSelf);
+        Assert.Equal(place <= 3, controller.Results.NextButton.ActiveSelf);
         var end = race.Events.Last(e => e.Kind == "progression");
         Assert.Equal((status, "Track2"), (end.Status!.Value, end.Name!));
 
         for (var row = 0; row < 4; row++)
-            Assert.Same(row == place - 1 && place <= 3 ? controller.greenBarSprite : RaceSprites.BlueBar, RowBar(controller, row).Sprite);
-        Assert.Equal("Player", controller.NamesTXT[place - 1].Value);
+            Assert.Same(row == place - 1 && place <= 3 ? controller.Results.PodiumBar : RaceSprites.BlueBar, RowBar(controller, row).Sprite);
+        Assert.Equal("Player", controller.Results.Names[place - 1].Value);
         Assert.Equal("01:23:456", RowTime(controller, place - 1).Value);
         for (var row = 0; row < 4; row++)
         {
             if (row == place - 1) continue;
-            Assert.NotEqual("Player", controller.NamesTXT[row].Value);
-            Assert.False(string.IsNullOrWhiteSpace(controller.NamesTXT[row].Value));
+            Assert.NotEqual("Player", controller.Results.Names[row].Value);
+            Assert.False(string.IsNullOrWhiteSpace(controller.Results.Names[row].Value));
             var seconds = Seconds(RowTime(controller, row).Value);
             if (row == 0)
             {
@@ -112,7 +112,7 @@ public sealed class RaceResultTests
         race.FinishIn(1);
         race.Race.ShowResults();
         race.Frames(3);
-        _ = race.Race.ShowGameResult().MoveNext();
+        _ = race.Race.Results.Show().MoveNext();
         race.Frames(3);
 
         Assert.Equal((500, 25, 1), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
@@ -134,7 +134,7 @@ public sealed class RaceResultTests
         var race = new RaceFixture(store);
         race.FinishIn(place);
 
-        Assert.Equal(offered, race.Race.NextButton.ActiveSelf);
+        Assert.Equal(offered, race.Race.Results.NextButton.ActiveSelf);
     }
 
     [Theory]
@@ -149,13 +149,13 @@ public sealed class RaceResultTests
         if (nextUnlocked) store["uTrack" + Math.Min(track + 1, 3)] = 1;
         var race = new RaceFixture(store);
         race.FinishIn(3);
-        race.Race.NextTrackPlay();
+        race.Race.Navigation.NextTrack();
         race.Frames(1);
 
         Assert.Equal(next, race.Store.GetInt("sTrack", -1));
         Assert.Equal([GameScenes.Race, GameScenes.Race], race.Engine.VisitedScenes);
-        Assert.Equal(next, race.Race.selectedTrackNo);
-        Assert.False(race.Race.ResultShown);
+        Assert.Equal(next, race.Race.SelectedTrack);
+        Assert.False(race.Race.Results.Shown);
     }
 
     [Fact]
@@ -164,10 +164,10 @@ public sealed class RaceResultTests
         var race = new RaceFixture();
         race.ToStart();
         race.Tap(Key.Escape);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
 
-        race.Race.Home();
+        race.Race.Navigation.Home();
         race.Frames(1);
         Assert.Equal(GameScenes.Menu, race.Engine.ActiveScene.BuildIndex);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
@@ -180,26 +180,26 @@ public sealed class RaceResultTests
         race.ToStart();
         race.Seconds(3f);
         var controller = race.Race;
-        var car = controller.playerCarController.Transform;
+        var car = controller.PlayerCar.Transform;
 
         race.Tap(Key.P);
-        Assert.True(controller.PauseScreen.ActiveSelf && controller.SelectionCanvas.ActiveSelf);
+        Assert.True(controller.Navigation.PauseScreen.ActiveSelf && controller.Navigation.SelectionCanvas.ActiveSelf);
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         var at = car.Position;
-        var clock = controller.timer.cusTime;
+        var clock = controller.Timer.cusTime;
         race.Seconds(2f);
         Assert.Equal(at, car.Position);
-        Assert.Equal(clock, controller.timer.cusTime);
+        Assert.Equal(clock, controller.Timer.cusTime);
 
         race.Tap(Key.Escape);
-        Assert.False(controller.PauseScreen.ActiveSelf || controller.SelectionCanvas.ActiveSelf);
+        Assert.False(controller.Navigation.PauseScreen.ActiveSelf || controller.Navigation.SelectionCanvas.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         race.Seconds(1f);
         Assert.NotEqual(at, car.Position);
 
         race.Tap(Key.Escape);
-        Assert.True(controller.IsPaused);
-        controller.ResetGame();
+        Assert.True(controller.Navigation.IsPaused);
+        controller.Navigation.Restart();
         race.Frames(1);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Equal([GameScenes.Race, GameScenes.Race], race.Engine.VisitedScenes);
@@ -211,25 +211,25 @@ public sealed class RaceResultTests
         var race = new RaceFixture();
         race.ToStart();
         var controller = race.Race;
-        var notice = controller.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!.GameObject;
+        var notice = controller.Navigation.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!.GameObject;
 
         race.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f);
         race.Frames(1);
-        Assert.Equal(1f, controller.playerCarController.inputs.throttleInput);
+        Assert.Equal(1f, controller.PlayerCar.inputs.throttleInput);
 
         race.Input.SetPadConnected(false);
         race.Frames(1);
-        Assert.True(controller.IsPaused, "a pad pulled out pauses the race");
+        Assert.True(controller.Navigation.IsPaused, "a pad pulled out pauses the race");
         Assert.True(notice.ActiveInHierarchy);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
 
         race.Input.SetPadConnected(true);
         race.Input.SetPadButton(GamepadButton.Start, true);
         race.Frames(1);
-        Assert.False(controller.IsPaused, "Start on the pad plugged back in resumes");
+        Assert.False(controller.Navigation.IsPaused, "Start on the pad plugged back in resumes");
         race.Input.SetPadButton(GamepadButton.Start, false);
         race.Tap(Key.P);
-        Assert.True(controller.IsPaused);
+        Assert.True(controller.Navigation.IsPaused);
         Assert.False(notice.ActiveInHierarchy, "a pause by key has no pad notice");
     }
 
@@ -241,13 +241,13 @@ public sealed class RaceResultTests
         var keys = ControlBindings.For(race.Engine);
         keys.Bind(keys.Pause, InputAction.KeySlot, Key.O);
         race.Tap(Key.P);
-        Assert.False(race.Race.IsPaused);
+        Assert.False(race.Race.Navigation.IsPaused);
         race.Tap(Key.O);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
         race.Tap(Key.O);
-        Assert.False(race.Race.IsPaused);
+        Assert.False(race.Race.Navigation.IsPaused);
         race.Tap(Key.Escape);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
     }
 
     [Fact]
@@ -261,13 +261,14 @@ public sealed class RaceResultTests
         foreach (var group in new[] { active, underOff })
             for (var i = 0; i < 3; i++) scene.CreateObject($"Pickup {i}", group.Transform).SetActive(i == 1);
         off.SetActive(false);
-        race.Race.PowerPickUpsParents = [active, underOff];
+        race.Race.PickupGroups = [active, underOff];
 
-        race.Race.ReActivatePowerPickUps();
+        race.Race.RestorePickups();
 
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(active.Transform.GetChild(i).GameObject.ActiveSelf));
         Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => underOff.Transform.GetChild(i).GameObject.ActiveSelf));
-        Assert.Single(race.Log.Infos, l => l.EndsWith("CheckIt"));
+        Assert.Equal(["CheckIt"], race.Log.Debugs);
+        Assert.DoesNotContain(race.Log.Infos, l => l.EndsWith("CheckIt"));
     }
 
     // To the nearest millisecond, the rule the stored times keep: a lap of 38.7466 s reads 00:38:747 on the results and as

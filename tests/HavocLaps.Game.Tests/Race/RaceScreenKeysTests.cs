@@ -12,7 +12,7 @@ public sealed class RaceScreenKeysTests
         var race = new RaceFixture();
         race.ToStart();
         race.Tap(Key.Escape);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
         Assert.Equal("Resume", Focused(race));
         Assert.True(race.Engine.Ui.Navigator.Focused!.IsFocused);
 
@@ -25,7 +25,7 @@ public sealed class RaceScreenKeysTests
         Assert.Equal("Resume", Focused(race));
         race.Tap(Key.Enter);
 
-        Assert.False(race.Race.IsPaused);
+        Assert.False(race.Race.Navigation.IsPaused);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         // Back in the race the keys steer again: no focus is left to press.
         Assert.Null(race.Engine.Ui.Navigator.Focused);
@@ -38,7 +38,7 @@ public sealed class RaceScreenKeysTests
         var race = new RaceFixture();
         race.ToStart();
         PadTap(race, GamepadButton.Start);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
         PadTap(race, GamepadButton.DPadDown);
         PadTap(race, GamepadButton.DPadDown);
         Assert.Equal("Home", Focused(race));
@@ -56,7 +56,7 @@ public sealed class RaceScreenKeysTests
     {
         var race = new RaceFixture();
         race.ToStart();
-        var car = race.Race.playerCarController.Transform;
+        var car = race.Race.PlayerCar.Transform;
         if (paused) race.Tap(Key.Escape);
 
         PadTap(race, GamepadButton.East);
@@ -67,7 +67,7 @@ public sealed class RaceScreenKeysTests
             lowestUp = MathF.Min(lowestUp, car.Up.Y);
         }
 
-        Assert.False(race.Race.IsPaused);
+        Assert.False(race.Race.Navigation.IsPaused);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         if (paused) Assert.True(lowestUp > 0.9f, $"the B that resumed also flipped the car (its up fell to {lowestUp:0.00})");
         else Assert.True(lowestUp < 0f, $"B in the race did not flip the car (its up stayed at {lowestUp:0.00} or more)");

@@ -40,20 +40,22 @@ public sealed class RaceStandingsTests
         var race = new RaceFixture();
         race.ToStart();
         race.Seconds(3f);
-        var endedAt = race.Race.timer.cusTime;
+        var endedAt = race.Race.Timer.cusTime;
         race.Tracker.Enabled = false;
+        // The places are set by hand, not by cars crossing the line.
+        race.Race.FinishLine = null;
         race.Tracker.pos[0] = 1;
         for (var k = 0; k < 3; k++) race.Tracker.pos[k + 1] = k + 2;
-        race.Race.timer.bestTime = 83.456f;
-        race.Race.EndGame();
+        race.Race.Timer.bestTime = 83.456f;
+        race.Race.End();
         race.Frames(2);
 
         var total = race.Tracker.waypointsContainer.Count * race.Tracker.maxLap;
-        var playerBadge = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
+        var playerBadge = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
         Assert.Equal(["Player", playerBadge.Label, RaceTimeFormat.Format(endedAt), "", "01:23:456"], Row(race, 0));
         for (var row = 1; row < 4; row++)
         {
-            var driver = race.Race.AICarController[row - 1];
+            var driver = race.Race.ComputerCars[row - 1];
             var badge = driver.GameObject.GetComponent<CarBadge>()!;
             var time = RaceStandings.Projected(endedAt, driver.totalWaypointPassed, total);
             var cells = Row(race, row);
@@ -68,7 +70,7 @@ public sealed class RaceStandingsTests
 
     private static string[] Row(RaceFixture race, int row)
     {
-        var bar = race.Race.blueBarContainer.GetChild(row);
+        var bar = race.Race.Results.Rows.GetChild(row);
         string Cell(string name) => bar.Find(name)!.GameObject.GetComponent<Label>()!.Value;
         return [Cell("Name"), Cell("Car"), Cell("RaceTime"), Cell("Gap"), Cell("TimeTXT")];
     }

@@ -14,27 +14,27 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["sTrack"] = 2, ["sCar"] = 4 });
         var controller = race.Race;
-        var track = controller.tracks[2];
+        var track = controller.Tracks[2];
 
-        Assert.Equal(2, controller.selectedTrackNo);
-        Assert.Same(controller.playerCars[4], controller.playerCarController);
+        Assert.Equal(2, controller.SelectedTrack);
+        Assert.Same(controller.PlayerCars[4], controller.PlayerCar);
         Assert.True(track.trackObj.ActiveSelf);
-        for (var i = 0; i < controller.tracks.Length; i++)
-            if (i != 2) Assert.False(controller.tracks[i].trackObj.ActiveSelf, $"track {i} is shown");
+        for (var i = 0; i < controller.Tracks.Count; i++)
+            if (i != 2) Assert.False(controller.Tracks[i].trackObj.ActiveSelf, $"track {i} is shown");
         Assert.Same(track.waypoints_AI, race.Tracker.waypointsContainer);
-        Assert.All(controller.AICarController, d => Assert.Same(track.waypoints_AI, d.waypointsContainer));
+        Assert.All(controller.ComputerCars, d => Assert.Same(track.waypoints_AI, d.waypointsContainer));
         for (var i = 0; i < 3; i++)
-            AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.AICarController[i].Transform.Position, $"computer car {i}");
-        AssertOnSlot(track.spawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.playerCarController.Transform.Position, "the player");
-        Assert.Same(controller.playerCarController.Transform, race.Tracker.Player);
-        Assert.Same(controller.AICarController, race.Tracker.aiCars);
-        for (var i = 0; i < controller.playerCars.Length; i++)
-            Assert.Equal(i == 4, controller.playerCars[i].GameObject.ActiveSelf);
+            AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.ComputerCars[i].Transform.Position, $"computer car {i}");
+        AssertOnSlot(track.spawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.PlayerCar.Transform.Position, "the player");
+        Assert.Same(controller.PlayerCar.Transform, race.Tracker.Player);
+        Assert.Equal(controller.ComputerCars, race.Tracker.aiCars);
+        for (var i = 0; i < controller.PlayerCars.Count; i++)
+            Assert.Equal(i == 4, controller.PlayerCars[i].GameObject.ActiveSelf);
 
         var start = Assert.Single(race.Events, e => e.Kind == "progression");
         Assert.Equal((ProgressionStatus.Start, "Track3"), (start.Status!.Value, start.Name!));
         // The tilt watch rides on the player's own car.
-        Assert.Same(controller.playerCarController.Transform, controller.playerCarController.GameObject.GetComponent<ResetStuckCar>()!.stuckCar);
+        Assert.Same(controller.PlayerCar.Transform, controller.PlayerCar.GameObject.GetComponent<ResetStuckCar>()!.stuckCar);
     }
 
     private static void AssertOnSlot(Vector3 slot, Vector3 car, string who) =>
@@ -48,10 +48,10 @@ public sealed class RaceStartTests
         var race = new RaceFixture(new Dictionary<string, int> { ["Sound"] = sound, ["Music"] = music });
         var controller = race.Race;
 
-        Assert.Equal(sound != 0 ? 1 : 0, controller.startCountAudSource.PlayCount);
-        Assert.All(controller.carsAudio, a => Assert.Equal(sound != 0, a.ActiveSelf));
-        Assert.Equal(3 + CarCatalogue.All.Count, controller.carsAudio.Length);
-        Assert.Equal(music != 0, controller.bgmMusicAudSource.IsPlaying);
+        Assert.Equal(sound != 0 ? 1 : 0, controller.CountdownSound.PlayCount);
+        Assert.All(controller.CarSounds, a => Assert.Equal(sound != 0, a.ActiveSelf));
+        Assert.Equal(3 + CarCatalogue.All.Count, controller.CarSounds.Count);
+        Assert.Equal(music != 0, controller.Music.IsPlaying);
     }
 
     [Fact]
@@ -59,32 +59,32 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture();
         var controller = race.Race;
-        var display = controller.startCountDislplayer;
-        Assert.Equal(4, controller.startCountSprites.Length);
-        Assert.Same(controller.startCountSprites[0], display.Sprite);
+        var display = controller.CountdownImage;
+        Assert.Equal(4, controller.CountdownFrames.Count);
+        Assert.Same(controller.CountdownFrames[0], display.Sprite);
 
         race.Seconds(1.5f);
-        Assert.Same(controller.startCountSprites[1], display.Sprite);
-        controller.PauseGame();
+        Assert.Same(controller.CountdownFrames[1], display.Sprite);
+        controller.Navigation.Pause();
         race.Seconds(10f);
-        Assert.Same(controller.startCountSprites[1], display.Sprite);
-        Assert.False(controller.playerCarController.canControl);
-        controller.ResumeGame();
+        Assert.Same(controller.CountdownFrames[1], display.Sprite);
+        Assert.False(controller.PlayerCar.canControl);
+        controller.Navigation.Resume();
 
         race.Seconds(1.4f); // 2.9 s of game time: still 1, nobody moves
-        Assert.Same(controller.startCountSprites[2], display.Sprite);
-        Assert.False(controller.playerCarController.canControl);
-        Assert.False(controller.timer.countTime);
-        Assert.All(controller.AICarController, d => Assert.False(d.carController.canControl));
+        Assert.Same(controller.CountdownFrames[2], display.Sprite);
+        Assert.False(controller.PlayerCar.canControl);
+        Assert.False(controller.Timer.countTime);
+        Assert.All(controller.ComputerCars, d => Assert.False(d.carController.canControl));
 
         race.Seconds(0.2f); // 3.1 s: GO, and the cars are out
-        Assert.Same(controller.startCountSprites[3], display.Sprite);
+        Assert.Same(controller.CountdownFrames[3], display.Sprite);
         Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.True(controller.playerCarController.canControl);
-        Assert.True(controller.timer.countTime);
-        Assert.All(controller.AICarController, d => Assert.True(d.carController.canControl));
+        Assert.True(controller.PlayerCar.canControl);
+        Assert.True(controller.Timer.countTime);
+        Assert.All(controller.ComputerCars, d => Assert.True(d.carController.canControl));
         Assert.True(controller.DrivingCanvas.ActiveSelf);
-        Assert.False(controller.SelectionCanvas.ActiveSelf);
+        Assert.False(controller.Navigation.SelectionCanvas.ActiveSelf);
 
         race.Seconds(0.8f); // 3.9 s: GO still up
         Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
@@ -97,9 +97,9 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture();
         var controller = race.Race;
-        race.Until(() => controller.timer.countTime, 4f, "the clock runs");
-        Assert.Same(controller.startCountSprites[^1], controller.startCountDislplayer.Sprite);
-        Assert.True(controller.startCountDislplayer.GameObject.ActiveInHierarchy);
+        race.Until(() => controller.Timer.countTime, 4f, "the clock runs");
+        Assert.Same(controller.CountdownFrames[^1], controller.CountdownImage.Sprite);
+        Assert.True(controller.CountdownImage.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class RaceStartTests
         Assert.Equal(MobileControllerType.Joystick, VehicleSettings.For(race.Engine).mobileController);
         var controls = race.Race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
         Assert.Equal(MobileControllerType.Joystick, controls.ShownKind);
-        Assert.Same(race.Race.playerCarController, controls.CurrentVehicle);
+        Assert.Same(race.Race.PlayerCar, controls.CurrentVehicle);
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["xp"] = xp });
         race.ToStart();
-        foreach (var driver in race.Race.AICarController)
+        foreach (var driver in race.Race.ComputerCars)
         {
             var car = driver.carController;
             Assert.InRange(car.maxspeed, 100f, 149f);
@@ -136,7 +136,7 @@ public sealed class RaceStartTests
         }
 
         // Many draws reach both ends of every range, and never step outside them.
-        var probe = race.Race.playerCars[0];
+        var probe = race.Race.PlayerCars[0];
         var seen = new (float Min, float Max)[4];
         Array.Fill(seen, (float.MaxValue, float.MinValue));
         for (var i = 0; i < 4000; i++)
@@ -161,7 +161,7 @@ public sealed class RaceStartTests
         var race = new RaceFixture(new Dictionary<string, int> { ["xp"] = xp });
         race.ToStart();
         var (low, high) = xp < 0 ? (0, 0) : (ComputerCarTuning.MaxXp, ComputerCarTuning.MaxXp);
-        foreach (var driver in race.Race.AICarController)
+        foreach (var driver in race.Race.ComputerCars)
         {
             var car = driver.carController;
             Assert.InRange(car.gearShiftUpRPM, 5351 + low, 5450 + high);
@@ -171,7 +171,7 @@ public sealed class RaceStartTests
         }
 
         race.Seconds(20f);
-        Assert.All(race.Race.AICarController, d =>
+        Assert.All(race.Race.ComputerCars, d =>
             Assert.True(d.totalWaypointPassed >= 10, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s at xp {xp}"));
     }
 
@@ -187,14 +187,14 @@ public sealed class RaceStartTests
     [InlineData(1999, 2999, "LF")]
     public void ADriverNameHasOneOrTwoPartsFromTheListsTheDrawsChoose(int a, int b, string lists)
     {
-        var race = new RaceFixture().Race;
-        var byKey = new Dictionary<char, List<string>> { ['F'] = race.randomFName, ['M'] = race.randomMName, ['L'] = race.randomLName };
-        Assert.Equal((27, 27, 28), (race.randomFName.Count, race.randomMName.Count, race.randomLName.Count));
-        Assert.All(race.randomFName.Concat(race.randomMName).Concat(race.randomLName), part => Assert.Matches("^[A-Z][a-z]+ $", part));
+        var random = new RaceFixture().Engine.Random;
+        var byKey = new Dictionary<char, string[]> { ['F'] = DriverNames.First, ['M'] = DriverNames.Middle, ['L'] = DriverNames.Last };
+        Assert.Equal((27, 27, 28), (DriverNames.First.Length, DriverNames.Middle.Length, DriverNames.Last.Length));
+        Assert.All(DriverNames.First.Concat(DriverNames.Middle).Concat(DriverNames.Last), part => Assert.Matches("^[A-Z][a-z]+ $", part));
 
         for (var round = 0; round < 20; round++)
         {
-            var name = race.NameFromDraws(a, b);
+            var name = DriverNames.FromDraws(a, b, random);
             var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(lists.Length, words.Length);
             for (var k = 0; k < lists.Length; k++) Assert.Contains(words[k] + " ", byKey[lists[k]]);
@@ -212,9 +212,9 @@ public sealed class RaceStartTests
         var race = new RaceFixture(new Dictionary<string, int> { [key] = value });
         race.ToStart();
 
-        Assert.Same(race.Race.playerCars[0], race.Race.playerCarController);
-        Assert.Equal(0, race.Race.selectedTrackNo);
-        Assert.True(race.Race.tracks[0].trackObj.ActiveSelf);
+        Assert.Same(race.Race.PlayerCars[0], race.Race.PlayerCar);
+        Assert.Equal(0, race.Race.SelectedTrack);
+        Assert.True(race.Race.Tracks[0].trackObj.ActiveSelf);
         Assert.Equal(0, race.Store.GetInt(key, -1));
         race.FinishIn(2);
         Assert.Single(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
@@ -233,7 +233,7 @@ public sealed class RaceStartTests
         race.Frames(1);
         // During the countdown the computer drivers' counts stand at zero, as the player's, and a tie ranks the player last.
         Assert.Equal("4/4", race.Tracker.pos_Txt!.Value);
-        Assert.Equal(TrackCatalogue.All.Count, race.Race.tracks.Length);
+        Assert.Equal(TrackCatalogue.All.Count, race.Race.Tracks.Count);
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class RaceStartTests
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });
         race.ToStart();
         race.Seconds(10f);
-        var driver = race.Race.playerCarController.GameObject.GetComponent<WaypointDriver>()!;
+        var driver = race.Race.PlayerCar.GameObject.GetComponent<WaypointDriver>()!;
         var passed = driver.totalWaypointPassed;
 
         var allocated = AllocationMeter.Steady(() => race.Seconds(10f));
@@ -265,7 +265,7 @@ public sealed class RaceStartTests
         race.Seconds(0.3f);
         Assert.True(race.Tracker.wrongDirec.ActiveSelf);
         race.Seconds(0.5f);
-        Assert.True(race.Race.IsPaused);
+        Assert.True(race.Race.Navigation.IsPaused);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
     }
 }

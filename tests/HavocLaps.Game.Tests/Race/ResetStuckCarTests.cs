@@ -22,11 +22,11 @@ public sealed class ResetStuckCarTests
         waypoints.Add(new Vector3(10f, 0f, -30f), 10f);
         car = scene.CreateObject("car").Transform;
         watch = car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car });
-        // Only the reset's target matters here: a race controller with a tracker that moves this car.
+        // Only the reset's target matters here: a race flow with a tracker that moves this car.
         // Waypoint 0 passed, waypoint 1 next.
-        engine.Services.Provide(new GameManager
+        engine.Services.Provide(new RaceFlow
         {
-            positionManager_Ref = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
+            Tracker = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
         });
     }
 

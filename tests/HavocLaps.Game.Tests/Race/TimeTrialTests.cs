@@ -21,12 +21,12 @@ public sealed class TimeTrialTests : IDisposable
         new(store, new LaunchOptions { Headless = true, TimeTrial = true, Autoplay = autoplay },
             scene => scene.Engine.Services.Provide(new FileFolder(root, scene.Engine.Log)));
 
-    private static TimeTrial TrialOf(RaceFixture race) => race.Race.timeTrial ?? throw new InvalidOperationException("no time trial");
+    private static TimeTrial TrialOf(RaceFixture race) => race.Race.TimeTrial ?? throw new InvalidOperationException("no time trial");
 
     // Puts the player's car at rest a little off waypoint i, and holds it there for a few frames.
     private static void DriveOver(RaceFixture race, int waypoint, int frames)
     {
-        var body = race.Race.playerCarController.Rigidbody;
+        var body = race.Race.PlayerCar.Rigidbody;
         body.ResetPose(race.Tracker.waypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f), Quaternion.Identity);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
@@ -48,11 +48,11 @@ public sealed class TimeTrialTests : IDisposable
         var race = Trial();
         race.Frames(1);
 
-        Assert.Empty(race.Race.AICarController);
+        Assert.Empty(race.Race.ComputerCars);
         Assert.Single(race.Tracker.pos);
         Assert.Null(race.Tracker.pos_Txt);
         Assert.Equal("--:--:---", TrialOf(race).bestText!.Value);
-        var pickups = race.Race.PowerPickUpsParents.SelectMany(row => Enumerable.Range(0, row.Transform.ChildCount)
+        var pickups = race.Race.PickupGroups.SelectMany(row => Enumerable.Range(0, row.Transform.ChildCount)
             .Select(i => row.Transform.GetChild(i))).ToList();
         Assert.NotEmpty(pickups);
         Assert.All(pickups, p => Assert.Equal(PowerType.Nitro, p.GameObject.GetComponent<PickUp>()!.pwrType));
@@ -60,8 +60,8 @@ public sealed class TimeTrialTests : IDisposable
 
         // The race it replaces fields three computer cars and every power.
         var normal = new RaceFixture();
-        Assert.Equal(3, normal.Race.AICarController.Length);
-        Assert.Contains(normal.Race.PowerPickUpsParents[0].Transform.GetChild(0).GameObject.GetComponent<PickUp>()!.pwrType,
+        Assert.Equal(3, normal.Race.ComputerCars.Count);
+        Assert.Contains(normal.Race.PickupGroups[0].Transform.GetChild(0).GameObject.GetComponent<PickUp>()!.pwrType,
             new[] { PowerType.Rocket, PowerType.Mine, PowerType.Shield });
     }
 
@@ -74,7 +74,7 @@ public sealed class TimeTrialTests : IDisposable
         race.Frames(2);
         var trial = TrialOf(race);
 
-        Assert.True(race.Race.ResultShown);
+        Assert.True(race.Race.Results.Shown);
         Assert.Equal((100, 10, 1), (race.Store.GetInt("coins", 0), race.Store.GetInt("xp", 0), race.Store.GetInt("WinRace", 0)));
         Assert.All(Enumerable.Range(1, 3), t => Assert.False(race.Store.HasKey($"uTrack{t}"), $"track {t} unlocked"));
         Assert.DoesNotContain(race.Events, e => e.Kind == "progression");
@@ -84,10 +84,10 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal((int)Medal.Gold, race.Store.GetInt("TTMedal0", 0));
         Assert.True(File.Exists(Path.Combine(root, "ghosts", "track-0.ghost")));
 
-        var screen = race.Race.RankingScreen;
+        var screen = race.Race.Results.RankingScreen;
         Assert.Equal("TimeTrialScreen", screen.Name);
         Assert.True(screen.ActiveSelf);
-        Assert.False(race.Race.NextButton.ActiveSelf);
+        Assert.False(race.Race.Results.NextButton.ActiveSelf);
         Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
         Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
         Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
@@ -97,10 +97,10 @@ public sealed class TimeTrialTests : IDisposable
         Assert.EndsWith(best, trial.bestResult!.Value, StringComparison.Ordinal);
 
         // The trial was recorded: "Watch replay" plays it.
-        Assert.NotNull(race.Race.LastReplay);
+        Assert.NotNull(race.Race.Recording.LastReplay);
         Assert.True(new UiTestDriver(race.Engine).Click("Watch Replay"));
         race.Frames(2);
-        Assert.True(race.Race.IsReplay);
+        Assert.True(race.Race.Recording.IsReplay);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class TimeTrialTests : IDisposable
         race.ToStart();
         var trial = TrialOf(race);
         var ghost = trial.ghost;
-        var car = race.Race.playerCarController.Transform;
+        var car = race.Race.PlayerCar.Transform;
         var minimap = race.Engine.FindFirstObjectOfType<Minimap>()!;
         var ghostDot = minimap.GhostDot!;
         var playerDot = minimap.Dots[0];
@@ -121,16 +121,16 @@ public sealed class TimeTrialTests : IDisposable
             // The last waypoint closes the lap, and the ghost of that lap sets off, on the circuit and on the map.
             Assert.Equal(w == last, ghost.Model.ActiveSelf);
             if (w < last) Assert.False(ghostDot.GameObject.ActiveSelf, "no ghost, no dot");
-            if (w % 7 == 3) seen.Add((race.Race.timer.lapTime, car.Position, playerDot.Rect.AnchoredPosition));
+            if (w % 7 == 3) seen.Add((race.Race.Timer.lapTime, car.Position, playerDot.Rect.AnchoredPosition));
         });
         Assert.True(trial.Ghost.Count > 0, "the lap was kept as the ghost");
 
         // The next lap: the player's car waits off the circuit while the ghost drives the lap recorded.
-        race.Race.playerCarController.Rigidbody.ResetPose(new Vector3(0f, 50f, 0f), Quaternion.Identity);
+        race.Race.PlayerCar.Rigidbody.ResetPose(new Vector3(0f, 50f, 0f), Quaternion.Identity);
         var compared = 0;
         foreach (var (lapTime, position, onMap) in seen)
         {
-            race.Until(() => race.Race.timer.lapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
+            race.Until(() => race.Race.Timer.lapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
             Assert.True(ghost.Model.ActiveSelf, "the ghost shows while its lap runs");
             var off = Vector3.Distance(position, ghost.Transform.Position);
             Assert.True(off < 0.5f, $"the ghost is {off:0.00} m from where the car was at {lapTime:0.00} s");

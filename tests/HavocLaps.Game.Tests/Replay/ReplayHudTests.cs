@@ -13,8 +13,8 @@ public sealed class ReplayHudTests
     private static readonly Lazy<RaceReplay> Recorded = new(() =>
     {
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Laps = 1 });
-        race.Until(() => race.Race.LastReplay is not null, 240f, "the race ends and its replay is kept");
-        return race.Race.LastReplay!;
+        race.Until(() => race.Race.Recording.LastReplay is not null, 240f, "the race ends and its replay is kept");
+        return race.Race.Recording.LastReplay!;
     });
 
     // Watches the recorded race following car followed, a few seconds into the racing.
@@ -40,7 +40,7 @@ public sealed class ReplayHudTests
         var passed = Math.Min(car == 0 ? tracker.totalWaypointPassed : tracker.aiCars[car - 1].totalWaypointPassed, total);
         var progress = MathF.Round(100f * passed / total, MidpointRounding.AwayFromZero);
         return ($"{passed / tracker.waypointsContainer.Count}/{tracker.maxLap}", $"{tracker.pos[car]}/4", $"{progress}%",
-            (int)MathF.Round(MathF.Abs(race.Race.CarController(car).speed)));
+            (int)MathF.Round(MathF.Abs(race.Race.State.Cars[car].Vehicle.speed)));
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class ReplayHudTests
 
         Assert.Equal(Expected(race, followed), Hud(race));
         Assert.NotEqual("0%", race.Tracker.dis_Txt!.Value);
-        Assert.Same(race.Race.CarController(followed), race.Race.HudCar);
+        Assert.Same(race.Race.State.Cars[followed].Vehicle, race.Race.State.FollowedCar(0));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class ReplayHudTests
         race.ToStart();
         var badge = race.Engine.FindFirstObjectOfType<HitBadge>()!;
         var hits = HitList.Of(race.Engine)!;
-        var player = race.Race.playerCarController.GameObject.GetComponent<CarBadge>()!;
+        var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
         var other = race.Tracker.aiCars[0].carController.GameObject.GetComponent<CarBadge>()!;
         void Hit()
         {
@@ -117,12 +117,12 @@ public sealed class ReplayHudTests
 
         Hit();
         Assert.True(badge.Showing, "the player's hit, the player's HUD");
-        race.Tracker.Show(2);
+        race.Race.State.Follow(0, 2);
         race.Frames(1);
         Assert.False(badge.Showing, "computer car 2 shown: the player's badge goes");
         Hit();
         Assert.False(badge.Showing, "nor does a new hit on the player show");
-        race.Tracker.Show(0);
+        race.Race.State.Follow(0, 0);
         race.Frames(1);
         Assert.False(badge.Showing, "an old hit does not pop up on coming back");
         Hit();

@@ -89,7 +89,7 @@ public sealed class InterstitialTests : IDisposable
         ads.ShowInterstitialAd();
         race.Seconds(2.1f);
 
-        Assert.False(race.Race.ResultShown);
+        Assert.False(race.Race.Results.Shown);
         Assert.True(race.Race.IsRacing);
         Assert.Contains("Interstitial ad is not ready yet.", race.Log.Errors);
         Assert.Equal([AdAction.FailedShow], race.Events.Where(e => e.Kind == "ad").Select(e => e.Action!.Value));

@@ -87,8 +87,8 @@ public sealed class RewardedCoinTests : IDisposable
         // The service's own events carry the network label; the coin reward's the SDK label, a different text.
         Assert.Equal((AdAction.Show, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[0]);
         Assert.Equal((AdAction.RewardReceived, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[1]);
-        Assert.Equal((AdAction.Show, menu.Menu.adSdkLabel, "GarageOutOfCoin"), ads[2]);
-        Assert.NotEqual(AdsManager.instance!.adNetworkLabel, menu.Menu.adSdkLabel);
+        Assert.Equal((AdAction.Show, menu.Offer.AdSdkLabel, "GarageOutOfCoin"), ads[2]);
+        Assert.NotEqual(AdsManager.instance!.adNetworkLabel, menu.Offer.AdSdkLabel);
     }
 
     [Fact]

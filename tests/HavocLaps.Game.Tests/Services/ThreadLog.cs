@@ -25,6 +25,11 @@ internal sealed class ThreadLog : ILog
 
     public void Error(string message) => Add(message, error: true);
 
+    // Debug lines are dropped, as a log without --verbose drops them.
+    public void Debug(string message)
+    {
+    }
+
     private void Add(string message, bool error)
     {
         lock (gate) lines.Add((message, error, Environment.CurrentManagedThreadId));

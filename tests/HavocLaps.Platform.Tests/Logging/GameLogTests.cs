@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using HavocLaps.Platform.Logging;
-using HavocLaps.Platform.Tests.Storage;
 
 namespace HavocLaps.Platform.Tests.Logging;
 
 public sealed class GameLogTests : IDisposable
 {
-    private static readonly Regex LineShape = new(@"^(\S+) \[frame (\d+)\] (INFO|ERROR) (.*)$");
+    private static readonly Regex LineShape = new(@"^(\S+) \[frame (\d+)\] (INFO|ERROR|DEBUG) (.*)$");
 
     private readonly string folder = Directory.CreateTempSubdirectory("havoc-log-").FullName;
     private long frame;
@@ -33,6 +32,26 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(2, fileLines.Length);
         AssertLine(fileLines[0], 42, "INFO", "race started");
         AssertLine(fileLines[1], 43, "ERROR", "rocket \"7\" lost");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Debug_lines_reach_the_console_and_the_file_only_when_kept(bool keepDebug)
+    {
+        var console = new StringWriter();
+        var path = Path.Combine(folder, "havoc-laps.log");
+        using var log = new GameLog(path, () => 5, console, keepDebug: keepDebug);
+
+        log.Info("before");
+        log.Debug("pickups back");
+        log.Info("after");
+
+        var fileLines = ReadShared(path);
+        Assert.Equal(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), fileLines);
+        Assert.Equal(keepDebug ? ["before", "pickups back", "after"] : ["before", "after"],
+            fileLines.Select(l => LineShape.Match(l).Groups[4].Value));
+        if (keepDebug) AssertLine(fileLines[1], 5, "DEBUG", "pickups back");
     }
 
     [Fact]

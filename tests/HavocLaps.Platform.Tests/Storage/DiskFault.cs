@@ -13,4 +13,10 @@ public enum DiskFault
 
     /// <summary>The new file is written but cannot be renamed over the old one.</summary>
     RenameRefused,
+
+    /// <summary>An existing file may not be read (its permissions).</summary>
+    ReadRefused,
+
+    /// <summary>Reading an existing file fails on the device.</summary>
+    ReadFails,
 }

@@ -12,6 +12,13 @@ internal sealed class FailingDisk : IFileWriter
     /// <summary>The content of every file renamed into place, in order: each state the settings file has had.</summary>
     public List<byte[]> Placed { get; } = [];
 
+    public byte[] ReadAll(string path) => Fault switch
+    {
+        DiskFault.ReadRefused => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        DiskFault.ReadFails => throw new IOException("Input/output error"),
+        _ => DiskFileWriter.Instance.ReadAll(path),
+    };
+
     public void WriteAll(string path, ReadOnlySpan<byte> content)
     {
         Writes++;

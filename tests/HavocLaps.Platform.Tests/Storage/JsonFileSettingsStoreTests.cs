@@ -226,10 +226,12 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     [Theory]
     [InlineData("\"2\"", "the text \"2\"")]
     [InlineData("\"lots\"", "the text \"lots\"")]
+    [InlineData("\"\u0085x\u007f\u202e\"", "the text \"?x??\"")]
     [InlineData("1.5", "the number 1.5")]
     [InlineData("-2.25e1", "the number -2.25e1")]
     [InlineData("1e-3", "the number 1e-3")]
     [InlineData("100.000000000000000001", "the number 100.000000000000000001")]
+    [InlineData("1.00000000000000000000000000000000000000000000000001", "the number 1.00000000000000000000000000000000000000…")]
     [InlineData("null", "null")]
     [InlineData("true", "true")]
     [InlineData("{\"coins\": 1}", "an object")]
@@ -250,6 +252,77 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Contains(described, error);
         Assert.Contains(SettingsPath, error);
         Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("{\"coins\": 777}", 777)]
+    [InlineData("{\"coins\": 7", 0)]
+    public void A_read_only_store_reads_the_file_and_never_writes_renames_or_deletes(string text, int coins)
+    {
+        File.WriteAllText(SettingsPath, text);
+        File.WriteAllText(SettingsPath + ".tmp", "left by a cut-short save");
+        var disk = new FailingDisk();
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon), disk, readOnly: true);
+        Assert.Equal(coins, store.GetInt("coins", 0));
+        store.SetInt("coins", 900);
+        using (store.Batch()) store.SetInt("xp", 5);
+
+        Assert.Equal((900, 5), (store.GetInt("coins", 0), store.GetInt("xp", 0)));
+        Assert.Equal(0, disk.Writes);
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath, SettingsPath + ".tmp"], Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_name_is_logged_without_its_control_characters()
+    {
+        File.WriteAllText(SettingsPath, "{\"coins\": 5, \"\\u001b[2J\\nFAKE\": \"x\"}");
+
+        _ = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.StartsWith("Settings key \"?[2J?FAKE\" in ", Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData("[", "]", 64)]
+    [InlineData("[", "]", 65)]
+    [InlineData("{\"a\":", "}", 200)]
+    [InlineData("[", "]", 100_000)]
+    public void A_key_nested_to_any_depth_costs_that_key_alone(string open, string close, int depth)
+    {
+        var nested = string.Concat(Enumerable.Repeat(open, depth)) + "1" + string.Concat(Enumerable.Repeat(close, depth));
+        var text = $"{{\"coins\": 777, \"Deep\": {nested}, \"WinRace\": 4, \"Bind.Fire.Key\": 70}}";
+        File.WriteAllText(SettingsPath, text);
+
+        var store = new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon));
+
+        Assert.Equal(777, store.GetInt("coins", 0));
+        Assert.Equal(4, store.GetInt("WinRace", 0));
+        Assert.Equal(70, store.GetInt("Bind.Fire.Key", 0));
+        Assert.False(store.HasKey("Deep"));
+        Assert.Contains("\"Deep\"", Assert.Single(log.Errors));
+        Assert.Equal([SettingsPath], Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData(DiskFault.ReadRefused, "is denied")]
+    [InlineData(DiskFault.ReadFails, "Input/output error")]
+    public void A_file_that_exists_but_cannot_be_read_stops_the_store_and_is_never_saved_over(DiskFault fault, string reason)
+    {
+        const string profile = "{\"coins\": 777, \"WinRace\": 4}";
+        File.WriteAllText(SettingsPath, profile);
+        var disk = new FailingDisk { Fault = fault };
+
+        var e = Assert.Throws<SettingsUnreadableException>(() => new JsonFileSettingsStore(SettingsPath, log, new ManualClock(Noon), disk));
+
+        Assert.Equal(SettingsPath, e.FilePath);
+        Assert.StartsWith($"the settings file {SettingsPath} cannot be read (", e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(0, disk.Writes);
+        Assert.Equal(profile, File.ReadAllText(SettingsPath));
         Assert.Equal([SettingsPath], Directory.GetFiles(folder));
     }
 

@@ -1,4 +1,4 @@
-namespace HavocLaps.Game.Race;
+namespace HavocLaps.Game;
 
 /// <summary>
 /// How often cars left the circuit in a race: <see cref="Count"/> stretches off it, the longest in seconds, and how

@@ -1,4 +1,4 @@
-namespace HavocLaps.Game.Race;
+namespace HavocLaps.Game;
 
 /// <summary>A time-trial medal, by its stored number; a better medal is a larger number.</summary>
 public enum Medal

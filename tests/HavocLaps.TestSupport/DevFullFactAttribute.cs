@@ -1,4 +1,6 @@
-namespace HavocLaps.Platform.Tests.Storage;
+using Xunit;
+
+namespace HavocLaps.TestSupport;
 
 /// <summary>A test that writes to a full disk through /dev/full, which refuses every write with "no space"; skipped where there is none.</summary>
 public sealed class DevFullFactAttribute : FactAttribute

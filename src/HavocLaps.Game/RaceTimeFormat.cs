@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HavocLaps.Game.Race;
+namespace HavocLaps.Game;
 
 /// <summary>
 /// The race time format of the HUD clock, the results, the time trial and the track list: minutes (at least two digits),

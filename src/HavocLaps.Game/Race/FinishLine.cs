@@ -1,0 +1,48 @@
+using System.Numerics;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// Watches every car's approach to the race's last waypoint at each physics step, for the <see cref="FinishingOrder"/>;
+/// at the race's end <see cref="Fix"/> settles the order and writes it into the position tracker's places, which the
+/// results, the reward, the replay, the report and the log all read.
+/// </summary>
+public sealed class FinishLine : Behaviour
+{
+    public PositionManager Positions { get; set; } = null!;
+
+    private FinishingOrder? order;
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (Engine.Services.Find<RaceFlow>() is not { IsRacing: true }) return;
+        ObserveAll();
+    }
+
+    /// <summary>Notes every car at its pose now, fixes the places of those past the line and writes the whole order into the places.</summary>
+    public void Fix()
+    {
+        ObserveAll();
+        Positions.CalculatePositions();
+        order?.Rank((int[])Positions.pos.Clone(), Positions.pos);
+    }
+
+    private void ObserveAll()
+    {
+        var waypoints = Positions.waypointsContainer;
+        if (waypoints is not { Count: > 0 }) return;
+        order ??= new FinishingOrder(Positions.aiCars.Length + 1, waypoints.Count * Positions.maxLap);
+        var step = Engine.Time.FixedStepCount;
+        var last = waypoints.Count - 1;
+        var line = waypoints.GetPosition(last);
+        var radius = waypoints.GetRadius(last);
+        order.Observe(0, step, Positions.totalWaypointPassed, Vector3.Distance(Positions.Player.Position, line), radius);
+        for (var i = 0; i < Positions.aiCars.Length; i++)
+        {
+            var car = Positions.aiCars[i];
+            order.Observe(i + 1, step, car.totalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
+        }
+    }
+}

@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Globalization;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Progress;
+using HavocLaps.Game.RaceState;
+using HavocLaps.Game.Replay;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Audio;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Sdk.Analytics;
+using HavocLaps.Vehicles;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>
+/// The race's flow: puts the selected car and track in play on the grid, runs the countdown, releases and tunes the
+/// cars, and ends the race into its recording and results. Its parts and references are wired by the scene builder.
+/// </summary>
+[StartOrder(-100)]
+public sealed class RaceFlow : Behaviour
+{
+    /// <summary>The race flow of the race scene running on this thread's engine, or null.</summary>
+    public static RaceFlow? Current => GameEngine.Current?.Services.Find<RaceFlow>();
+
+    public RaceFlow() => State = new LiveRaceState(this);
+
+    /// <summary>The race as the rest of the game reads it.</summary>
+    public LiveRaceState State { get; }
+
+    public RaceResults Results { get; set; } = null!;
+    public RaceNavigation Navigation { get; set; } = null!;
+    public RaceRecording Recording { get; set; } = null!;
+
+    /// <summary>Every circuit, switched off but the one raced.</summary>
+    public IReadOnlyList<BuiltTrack> Tracks { get; set; } = [];
+
+    /// <summary>One player car per catalogue car; the selected one races.</summary>
+    public IReadOnlyList<VehicleController> PlayerCars { get; set; } = [];
+
+    public IReadOnlyList<AICarController> ComputerCars { get; set; } = [];
+
+    /// <summary>The cars' engine sounds, silenced with the sound off.</summary>
+    public IReadOnlyList<GameObject> CarSounds { get; set; } = [];
+
+    public ChaseCamera ChaseCamera { get; set; } = null!;
+    public PositionManager Tracker { get; set; } = null!;
+    public Timer Timer { get; set; } = null!;
+
+    /// <summary>The computer cars' race times for the results table.</summary>
+    public FinishTimes? FinishTimes { get; set; }
+
+    /// <summary>Fixes the finishing order at the race's end; without it the live ranking stands.</summary>
+    public FinishLine? FinishLine { get; set; }
+
+    /// <summary>Counts the cars' stretches off the circuit for the run report.</summary>
+    public OffCircuitWatch? OffCircuitWatch { get; set; }
+
+    /// <summary>The time trial this scene runs instead of a race, or null.</summary>
+    public TimeTrial? TimeTrial { get; set; }
+
+    public AudioSource Music { get; set; } = null!;
+    public AudioSource CountdownSound { get; set; } = null!;
+    public Image CountdownImage { get; set; } = null!;
+    public IReadOnlyList<Sprite> CountdownFrames { get; set; } = [];
+    public GameObject DrivingCanvas { get; set; } = null!;
+
+    /// <summary>The HUD area holding the four power buttons; placed to suit the on-screen controls' kind.</summary>
+    public RectTransform? PowerButtonsArea { get; set; }
+
+    /// <summary>Every circuit's pickup groups.</summary>
+    public IReadOnlyList<GameObject> PickupGroups { get; set; } = [];
+
+    /// <summary>A track raced without being the saved selection (a locked one named on the command line); null races "sTrack".</summary>
+    public int? UnsavedTrack { get; init; }
+
+    /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
+    public int? UnsavedCar { get; init; }
+
+    /// <summary>The power every car is given every few seconds (--force-power), recorded with the race; null for none.</summary>
+    public string? ForcePower { get; init; }
+
+    /// <summary>The player's car in this race.</summary>
+    public VehicleController PlayerCar { get; private set; } = null!;
+
+    public int SelectedTrack { get; private set; }
+
+    /// <summary>The car index raced (the guarded "sCar", or the unsaved choice).</summary>
+    public int SelectedCar { get; private set; }
+
+    /// <summary>True from the start signal until the race ends.</summary>
+    public bool IsRacing { get; private set; }
+
+    /// <summary>True once <see cref="End"/> has run.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>The race clock when the race ended.</summary>
+    public float FinishedAt { get; private set; }
+
+    /// <summary>The name of this race's step of the progression in analytics.</summary>
+    public string ProgressionName => "Track" + (SelectedTrack + 1).ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        PlayerCars[0].inputs.throttleInput = 0f;
+        Engine.Services.Provide(this);
+        Engine.Services.Provide<IRaceState>(State);
+    }
+
+    protected override void Start()
+    {
+        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PrefManager.sCar, PlayerCars.Count, "sCar", car => PrefManager.sCar = car);
+        PlayerCar = PlayerCars[SelectedCar];
+        State.Seat([(PlayerCar, ChaseCamera)], ComputerCars);
+        Tracker.Player = PlayerCar.Transform;
+        Tracker.playerRB = PlayerCar.Rigidbody;
+        Tracker.aiCars = [.. ComputerCars];
+        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PrefManager.sTrack, Tracks.Count, "sTrack", track => PrefManager.sTrack = track));
+        PlaceOnGrid();
+        Recording.Begin(PlayerCar, LiveSetup, action => State.Apply(0, action));
+        StartCoroutine(CountDown());
+        if (PrefManager.Music != 0) Music.Play();
+        if (PrefManager.Sound == 0)
+            foreach (var sound in CarSounds) sound.SetActive(false);
+        // A time trial is no step of the race progression, and a replay is no race run.
+        if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
+        var settings = VehicleSettings.For(Engine);
+        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
+        settings.PlayerVehicleResolver = PlayerCarOrNull;
+        PlacePowerButtons();
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Services.Withdraw(this);
+        Engine.Services.Withdraw<IRaceState>(State);
+        var settings = VehicleSettings.For(Engine);
+        if (settings.PlayerVehicleResolver == PlayerCarOrNull) settings.PlayerVehicleResolver = null;
+    }
+
+    /// <summary>Wires the computer drivers and the position tracker to track <paramref name="track"/>.</summary>
+    public void SelectTrack(int track)
+    {
+        SelectedTrack = track;
+        var waypoints = Tracks[track].waypoints_AI;
+        foreach (var driver in ComputerCars) driver.waypointsContainer = waypoints;
+        Tracker.waypointsContainer = waypoints;
+    }
+
+    /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
+    public void PlaceOnGrid()
+    {
+        var track = Tracks[SelectedTrack];
+        track.trackObj.SetActive(true);
+        for (var i = 0; i < ComputerCars.Count; i++)
+        {
+            var slot = track.spawnPoint.GetChild(i);
+            var car = ComputerCars[i].Transform;
+            car.Position = slot.Position;
+            car.Rotation = slot.Rotation;
+            car.GameObject.SetActive(true);
+        }
+        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        PlayerCar.Transform.Position = playerSlot.Position;
+        PlayerCar.Transform.Rotation = playerSlot.Rotation;
+        PlayerCar.GameObject.SetActive(true);
+        ChaseCamera.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The countdown: 3, 2 and 1 a second apart, then the release in the frame GO comes up, on the sound's long beep;
+    /// GO stays a second over the moving cars. A replay recorded when the cars went a second after GO plays so.
+    /// </summary>
+    public IEnumerator CountDown()
+    {
+        if (PrefManager.Sound != 0) CountdownSound.Play();
+        var second = new WaitForSeconds(1f);
+        var withGo = Recording.Setup is not { ReleaseWithGo: false };
+        for (var i = 0; i < CountdownFrames.Count; i++)
+        {
+            CountdownImage.Sprite = CountdownFrames[i];
+            if (withGo && i == CountdownFrames.Count - 1) Release();
+            yield return second;
+        }
+        CountdownImage.Transform.Parent!.GameObject.SetActive(false);
+        if (!withGo) Release();
+    }
+
+    /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned by the player's experience and go.</summary>
+    public void Release()
+    {
+        Timer.countTime = true;
+        foreach (var driver in ComputerCars) ComputerCarTuning.Apply(driver, Engine.Random, Recording.Setup!.Xp);
+        PlayerCar.canControl = true;
+        DrivingCanvas.SetActive(true);
+        Navigation.SelectionCanvas.SetActive(false);
+        IsRacing = true;
+        Engine.Services.Find<RunReport>()?.MarkRaceStarted();
+    }
+
+    /// <summary>Ends the race: the driving controls go, the overlay comes, the results follow (a replay only keeps how it ended).</summary>
+    public void End()
+    {
+        IsRacing = false;
+        IsFinished = true;
+        FinishedAt = Timer.cusTime;
+        FinishLine?.Fix();
+        Recording.End(State.Cars, Tracker.pos, Timer.bestTime);
+        if (Recording.IsReplay) return;
+        DrivingCanvas.SetActive(false);
+        Navigation.SelectionCanvas.SetActive(true);
+        ShowResults();
+    }
+
+    /// <summary>Starts the result sequence.</summary>
+    public void ShowResults() => StartCoroutine(Results.Show());
+
+    /// <summary>Switches off the track, the cars and the camera for the results screen.</summary>
+    public void ClearTrack()
+    {
+        foreach (var driver in ComputerCars) driver.GameObject.SetActive(false);
+        Tracks[SelectedTrack].trackObj.SetActive(false);
+        PlayerCar.GameObject.SetActive(false);
+        ChaseCamera.GameObject.SetActive(false);
+    }
+
+    /// <summary>Moves the power buttons clear of the on-screen driving controls of the kind now chosen.</summary>
+    public void PlacePowerButtons()
+    {
+        if (PowerButtonsArea is null) return;
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController, PrefManager.HudScale / 100f);
+    }
+
+    /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
+    public void RestorePickups()
+    {
+        foreach (var group in PickupGroups)
+        {
+            if (!group.ActiveInHierarchy) continue;
+            var parent = group.Transform;
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var pickup = parent.GetChild(i).GameObject;
+                if (!pickup.ActiveSelf) pickup.SetActive(true);
+            }
+            Engine.Log.Debug("CheckIt");
+        }
+    }
+
+    private ReplaySetup LiveSetup()
+    {
+        var combat = CombatSettings.Load();
+        return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.maxLap,
+            ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
+            PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null, TimeTrial is not null);
+    }
+
+    private VehicleController? PlayerCarOrNull() => PlayerCar;
+}

@@ -1,0 +1,71 @@
+using HavocLaps.Game.Progress;
+using HavocLaps.Game.Replay;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Race;
+
+/// <summary>The race's ways in and out: pause and resume, race again, the next track, the menu and the replay of the race just run.</summary>
+public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
+{
+    private long resumedFrame = -1;
+
+    /// <summary>The canvas of the pause and results screens.</summary>
+    public GameObject SelectionCanvas { get; set; } = null!;
+
+    /// <summary>The pause screen.</summary>
+    public GameObject PauseScreen { get; set; } = null!;
+
+    /// <summary>True while the pause screen is up.</summary>
+    public bool IsPaused => PauseScreen.ActiveSelf;
+
+    /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
+    public bool HoldsDrivingKeys => IsPaused || resumedFrame == engine.Time.FrameCount;
+
+    /// <summary>Stops the clock and shows the pause screen.</summary>
+    public void Pause()
+    {
+        engine.Time.TimeScale = 0f;
+        SelectionCanvas.SetActive(true);
+        PauseScreen.SetActive(true);
+    }
+
+    /// <summary>Hides the pause screen and restarts the clock.</summary>
+    public void Resume()
+    {
+        SelectionCanvas.SetActive(false);
+        PauseScreen.SetActive(false);
+        engine.Time.TimeScale = 1f;
+        resumedFrame = engine.Time.FrameCount;
+    }
+
+    /// <summary>Races the same track and car again.</summary>
+    public void Restart() => Load(GameScenes.Race);
+
+    /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
+    public void NextTrack()
+    {
+        var next = NextTrackNumber();
+        if (next != PrefManager.sTrack && PrefManager.CheckTrackUnlocked(next)) PrefManager.sTrack = next;
+        Load(GameScenes.Race);
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    public void Home() => Load(GameScenes.Menu);
+
+    /// <summary>Plays the race just finished again ("Watch replay").</summary>
+    public void WatchReplay()
+    {
+        if (recording.LastReplay is null) return;
+        engine.Services.Provide(new ReplayRequest(recording.LastReplay));
+        Load(GameScenes.Race);
+    }
+
+    /// <summary>The track "Next track" goes to: the one after the selected track, or the last one again.</summary>
+    public static int NextTrackNumber() => PrefManager.sTrack <= 2 ? PrefManager.sTrack + 1 : PrefManager.sTrack;
+
+    private void Load(int scene)
+    {
+        engine.Time.TimeScale = 1f;
+        engine.LoadScene(scene);
+    }
+}
