@@ -37,10 +37,10 @@ public sealed class CarGarageData
 
     public readonly int carPrize;
 
-    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph); the garage's full bar is 450.</summary>
+    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph).</summary>
     public readonly float topSpeed;
 
-    /// <summary>Average km/h gained per second from a standstill to 100 km/h; the garage's full bar is 32.43243.</summary>
+    /// <summary>Average km/h gained per second from a standstill to 100 km/h.</summary>
     public readonly float acceleration;
 
     /// <summary>Handling out of 10.</summary>

@@ -12,9 +12,9 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 internal sealed class Garage : Behaviour
 {
-    private const float FullTopSpeed = 450f;
-    private const float FullAcceleration = 32.43243f;
-    private const float FullHandling = 10f;
+    private static readonly CarStatRange TopSpeeds = CarStatRange.Of(CarCatalogue.All, car => car.topSpeed);
+    private static readonly CarStatRange Accelerations = CarStatRange.Of(CarCatalogue.All, car => car.acceleration);
+    private static readonly CarStatRange Handlings = CarStatRange.Of(CarCatalogue.All, car => car.handling);
 
     public Image? CarPicture { get; set; }
 
@@ -149,9 +149,9 @@ internal sealed class Garage : Behaviour
 
     private void FillBars(CarGarageData car)
     {
-        Fill(TopSpeedBar, car.topSpeed / FullTopSpeed);
-        Fill(AccelerationBar, car.acceleration / FullAcceleration);
-        Fill(HandlingBar, car.handling / FullHandling);
+        Fill(TopSpeedBar, TopSpeeds.Fraction(car.topSpeed));
+        Fill(AccelerationBar, Accelerations.Fraction(car.acceleration));
+        Fill(HandlingBar, Handlings.Fraction(car.handling));
         if (TopSpeedLabel is not null) TopSpeedLabel.Value = car.topSpeed.ToString(CultureInfo.InvariantCulture);
         if (AccelerationLabel is not null) AccelerationLabel.Value = WholeNumber(car.acceleration);
         if (HandlingLabel is not null) HandlingLabel.Value = car.handling.ToString(CultureInfo.InvariantCulture);

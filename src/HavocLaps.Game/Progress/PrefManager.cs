@@ -65,6 +65,9 @@ public static class PrefManager
     /// The on-screen driving controls' kind, 0-3. A stored number that is no kind (a hand-edited file) reads as 0
     /// and is stored as 0, with an error line, so every reader sees the same kind.
     /// </summary>
+    /// <summary>True once the player has picked a kind of on-screen driving control on the controls page.</summary>
+    public static bool ControlTypeChosen => Store.HasKey("ControlType");
+
     public static int ControlType
     {
         get

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -40,14 +41,27 @@ public sealed class DrivingComfort : Behaviour
     private void ScaleHud(float scale)
     {
         if (Hud is null || scale == 1f) return;
-        var root = Hud.Transform;
-        for (var i = 0; i < root.ChildCount; i++)
+        ScaleParts(Hud.Transform, scale);
+    }
+
+    // A group that fills the screen (the badge, the warnings, the markers) only holds its parts: scaled whole about the
+    // screen's centre it would push them off the edges and over the parts above.
+    private void ScaleParts(Transform parent, float scale)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            var part = root.GetChild(i);
+            var part = parent.GetChild(i);
             if (part.GameObject.GetComponent<RectTransform>() is not { } rect || rect == DrivingControls) continue;
-            part.LocalScale = new Vector3(part.LocalScale.X * scale, part.LocalScale.Y * scale, part.LocalScale.Z);
-            // The power buttons' place follows the driving controls' kind (see PowerButtonsPlace).
-            if (rect != Race?.PowerButtonsArea) rect.AnchoredPosition *= scale;
+            if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One)
+            {
+                ScaleParts(part, scale);
+                continue;
+            }
+            // The power buttons' size and place follow the driving controls' kind (see PowerButtonsPlace).
+            var powers = rect == Race?.PowerButtonsArea;
+            var s = powers ? PowerButtonsPlace.AreaScale((MobileControllerType)PrefManager.ControlType, scale) : scale;
+            part.LocalScale = new Vector3(part.LocalScale.X * s, part.LocalScale.Y * s, part.LocalScale.Z);
+            if (!powers) rect.AnchoredPosition *= scale;
         }
     }
 

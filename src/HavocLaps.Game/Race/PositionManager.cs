@@ -93,6 +93,9 @@ public sealed class PositionManager : Behaviour
         totalWaypointPassed++;
         ShowLaps();
         lapWatcher?.WaypointPassed(currentWaypointIndex);
+        // Ranked by the way to the waypoint now next: the one just passed is a few metres off, and the car would
+        // lead everyone on its count for a frame.
+        distanceToNextWaypoint = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex % count));
         if (currentWaypointIndex < count) return;
 
         currentWaypointIndex = 0;
@@ -152,8 +155,9 @@ public sealed class PositionManager : Behaviour
     {
         for (var i = 0; i < aiCars.Length; i++)
         {
+            // Measured here, to the waypoint each car has next: a driver's own figure is the way to the one it has just passed.
             counts[i] = aiCars[i].totalWaypointPassed;
-            distances[i] = aiCars[i].distanceToNextWaypoint;
+            distances[i] = Vector3.Distance(aiCars[i].Transform.Position, waypointsContainer.GetPosition(aiCars[i].currentWaypointIndex));
         }
         RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
         ShowPosition();
@@ -164,12 +168,16 @@ public sealed class PositionManager : Behaviour
         if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], aiCars.Length + 1);
     }
 
+    /// <summary>The laps the shown car has closed, as the lap label shows them.</summary>
+    public int ShownLaps { get; private set; }
+
     // Laps closed and the share of the race run; a computer car drives on past its last lap.
     private void ShowLaps()
     {
         var count = waypointsContainer.Count;
         var passed = ShownCar == 0 ? totalWaypointPassed : Math.Min(aiCars[ShownCar - 1].totalWaypointPassed, count * maxLap);
-        HudText.Fraction(lap_Txt, ShownCar == 0 ? lap : passed / count, maxLap);
+        ShownLaps = ShownCar == 0 ? lap : passed / count;
+        HudText.Fraction(lap_Txt, ShownLaps, maxLap);
         HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
     }
 

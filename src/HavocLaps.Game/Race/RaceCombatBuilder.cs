@@ -61,6 +61,12 @@ public static class RaceCombatBuilder
         var panel = UiFactory.Panel(screen, "What Hit Me", place);
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 30f, -8f), "WHAT HIT ME", UiTheme.BodySize, color: UiTheme.Gold);
         var hits = panel.GameObject.AddComponent<HitListPanel>();
+        hits.Earlier = UiFactory.Button(panel.Transform, "Hits Earlier", UiPlace.At(UiAnchor.TopLeft, 8f, -6f, 92f, 30f), "EARLIER",
+            () => hits.Scroll(-HitLines / 2), UiTheme.Idle);
+        hits.Later = UiFactory.Button(panel.Transform, "Hits Later", UiPlace.At(UiAnchor.TopRight, -8f, -6f, 92f, 30f), "LATER",
+            () => hits.Scroll(HitLines / 2), UiTheme.Idle);
+        foreach (var button in new[] { hits.Earlier, hits.Later })
+            button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.SmallSize - 3f;
         hits.Summary = UiFactory.Label(panel.Transform, "Summary", UiPlace.Band(UiAnchor.Top, 22f, -40f), "", UiTheme.SmallSize - 1f,
             color: UiTheme.TextDim);
         var lines = new Label[HitLines];

@@ -171,18 +171,23 @@ public sealed class RaceFlow : Behaviour
         ChaseCamera.GameObject.SetActive(true);
     }
 
-    /// <summary>The countdown: one frame a second, then the start.</summary>
+    /// <summary>
+    /// The countdown: 3, 2 and 1 a second apart, then the release in the frame GO comes up, on the sound's long beep;
+    /// GO stays a second over the moving cars. A replay recorded when the cars went a second after GO plays so.
+    /// </summary>
     public IEnumerator CountDown()
     {
         if (PrefManager.Sound != 0) CountdownSound.Play();
         var second = new WaitForSeconds(1f);
+        var withGo = Recording.Setup is not { ReleaseWithGo: false };
         for (var i = 0; i < CountdownFrames.Count; i++)
         {
             CountdownImage.Sprite = CountdownFrames[i];
+            if (withGo && i == CountdownFrames.Count - 1) Release();
             yield return second;
         }
         CountdownImage.Transform.Parent!.GameObject.SetActive(false);
-        Release();
+        if (!withGo) Release();
     }
 
     /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned by the player's experience and go.</summary>
@@ -251,7 +256,7 @@ public sealed class RaceFlow : Behaviour
         var combat = CombatSettings.Load();
         return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.maxLap,
             ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
-            PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null);
+            PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null, TimeTrial is not null);
     }
 
     private VehicleController? PlayerCarOrNull() => PlayerCar;

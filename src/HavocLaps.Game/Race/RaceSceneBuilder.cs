@@ -41,8 +41,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
-        // A replay holds a race; a time trial is not recorded.
+        // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
+        var alone = replay?.Replay.Setup.TimeTrial ?? timeTrial;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -64,7 +65,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
             Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
             // A time trial is the player alone on the circuit.
-            ComputerCars = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length)),
+            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length)),
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
@@ -99,6 +100,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
             TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, selectionCanvas.Transform, tracks[shownTrack].Definition.Name);
+        else if (alone) TrackCombatWriter.NitroOnly([.. race.PickupGroups]);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
@@ -112,7 +114,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return 1f;
             yield break;
         }
-        if (!timeTrial) recording.Recorder = controller.AddComponent<ReplayRecorder>();
+        recording.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.Navigation.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();

@@ -111,7 +111,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         laps.Add(lapTime);
         if (BestLapThisRun == 0f || lapTime < BestLapThisRun) BestLapThisRun = lapTime;
-        var ms = LapSplits.Milliseconds(lapTime);
+        var ms = RaceTimeFormat.Milliseconds(lapTime);
         if (ms > 0 && (storedBestMs == 0 || ms < storedBestMs))
         {
             storedBestMs = ms;
@@ -206,7 +206,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         "   ".CopyTo(into[n..]);
         n += 3;
         if (kind == SplitKind.First) return n + RaceTimeFormat.Write(into[n..], time);
-        var delta = (LapSplits.Milliseconds(time) - LapSplits.Milliseconds(bestSplit)) / 1000f;
+        var delta = (RaceTimeFormat.Milliseconds(time) - RaceTimeFormat.Milliseconds(bestSplit)) / 1000f;
         into[n++] = delta < 0f ? '-' : '+';
         MathF.Abs(delta).TryFormat(into[n..], out w, "F3", c);
         return n + w;

@@ -61,7 +61,8 @@ internal static class TimeTrialBuilder
         var target = UiFactory.Panel(root, "Medal Target", UiPlace.At(UiAnchor.Top, 0f, -150f, 250f, 36f));
         trial.targetText = UiFactory.Label(target.Transform, "Target", UiPlace.Fill(), "", UiTheme.SmallSize);
 
-        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -196f, 320f, 56f), UiTheme.Panel, 14f);
+        // Alone, nobody hits the car: the target and the split take the hit badge's place, above FINAL LAP.
+        trial.splitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -190f, 320f, 44f), UiTheme.Panel, 14f);
         trial.splitPanel.RaycastTarget = false;
         trial.splitText = UiFactory.Label(trial.splitPanel.Transform, "Text", UiPlace.Fill(), "", UiTheme.HeadingSize);
     }
@@ -98,6 +99,8 @@ internal static class TimeTrialBuilder
 
         UiFactory.Button(t, "Home", UiPlace.At(UiAnchor.Bottom, -150f, 36f, 260f, 72f), "Home", race.Navigation.Home, UiTheme.Idle);
         UiFactory.Button(t, "Restart", UiPlace.At(UiAnchor.Bottom, 150f, 36f, 260f, 72f), "Try again", race.Navigation.Restart, UiTheme.Secondary);
+        UiFactory.Button(t, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
+            UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -160,8 +160,8 @@ public sealed class DrivingComfortTests
 
 public sealed class PowerButtonsPlaceTests
 {
-    // The race info ends 148 units below the top; the area with its health bar and caption reaches 142 units above the
-    // area's centre, all of it scaled with the HUD.
+    // The race info ends 148 units below the top, scaled with the HUD; the area with its health bar and caption reaches
+    // 142 units above the area's centre, scaled with the area, which over the wheel and the stick stops growing at 115 %.
     [Theory]
     [InlineData(MobileControllerType.TouchScreen)]
     [InlineData(MobileControllerType.Gyro)]
@@ -175,14 +175,16 @@ public sealed class PowerButtonsPlaceTests
         {
             var s = percent / 100f;
             var place = PowerButtonsPlace.For(kind, s);
-            Assert.Equal(authored.X * s, place.X, 3);
+            var area = kind is MobileControllerType.SteeringWheel or MobileControllerType.Joystick ? MathF.Min(s, 1.15f) : s;
+            Assert.Equal(area, PowerButtonsPlace.AreaScale(kind, s), 3);
+            Assert.Equal(authored.X * area, place.X, 3);
             if (percent <= 100)
             {
                 Assert.Equal(authored.Y * s, place.Y, 3);
                 continue;
             }
-            var top = 360f - place.Y - 142f * s;
-            Assert.True(place.Y <= authored.Y * s + 1e-3f, $"{kind} at {percent} %: moved up to {place.Y}");
+            var top = 360f - place.Y - 142f * area;
+            Assert.True(place.Y <= authored.Y * area + 1e-3f, $"{kind} at {percent} %: moved up to {place.Y}");
             Assert.True(top >= 156f * s - 1e-3f, $"{kind} at {percent} %: the area's top at {top}, the race info down to {148f * s}");
         }
     }

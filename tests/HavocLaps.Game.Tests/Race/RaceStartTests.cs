@@ -55,7 +55,7 @@ public sealed class RaceStartTests
     }
 
     [Fact]
-    public void TheCountdownShowsFourFramesAndReleasesTheCarsFourSecondsInAndTimeScale0HoldsIt()
+    public void TheCountdownReleasesTheCarsWithGoThreeSecondsInAndGoStaysASecondOverTheMovingCars()
     {
         var race = new RaceFixture();
         var controller = race.Race;
@@ -71,19 +71,35 @@ public sealed class RaceStartTests
         Assert.False(controller.PlayerCar.canControl);
         controller.Navigation.Resume();
 
-        race.Seconds(2.4f); // 3.9 s of game time
-        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(1.4f); // 2.9 s of game time: still 1, nobody moves
+        Assert.Same(controller.CountdownFrames[2], display.Sprite);
         Assert.False(controller.PlayerCar.canControl);
         Assert.False(controller.Timer.countTime);
         Assert.All(controller.ComputerCars, d => Assert.False(d.carController.canControl));
 
-        race.Seconds(0.2f);
-        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f); // 3.1 s: GO, and the cars are out
+        Assert.Same(controller.CountdownFrames[3], display.Sprite);
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
         Assert.True(controller.PlayerCar.canControl);
         Assert.True(controller.Timer.countTime);
         Assert.All(controller.ComputerCars, d => Assert.True(d.carController.canControl));
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         Assert.False(controller.Navigation.SelectionCanvas.ActiveSelf);
+
+        race.Seconds(0.8f); // 3.9 s: GO still up
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f);
+        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGoFrameIsTheFirstFrameTheClockRuns()
+    {
+        var race = new RaceFixture();
+        var controller = race.Race;
+        race.Until(() => controller.Timer.countTime, 4f, "the clock runs");
+        Assert.Same(controller.CountdownFrames[^1], controller.CountdownImage.Sprite);
+        Assert.True(controller.CountdownImage.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class TimeTrialTests : IDisposable
         Assert.DoesNotContain(race.Events, e => e.Kind == "progression");
 
         Assert.Equal(3, trial.Laps.Count);
-        Assert.Equal(LapSplits.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
+        Assert.Equal(RaceTimeFormat.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
         Assert.Equal((int)Medal.Gold, race.Store.GetInt("TTMedal0", 0));
         Assert.True(File.Exists(Path.Combine(root, "ghosts", "track-0.ghost")));
 
@@ -92,6 +92,16 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
         Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
         Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+        // Shown and stored by one rule: the best lap's row reads as the circuit best read back.
+        var best = RaceTimeFormat.Format(trial.Laps.Min());
+        Assert.Contains(trial.lapResults, l => l.Value.EndsWith(best, StringComparison.Ordinal));
+        Assert.EndsWith(best, trial.bestResult!.Value, StringComparison.Ordinal);
+
+        // The trial was recorded: "Watch replay" plays it.
+        Assert.NotNull(race.Race.Recording.LastReplay);
+        Assert.True(new UiTestDriver(race.Engine).Click("Watch Replay"));
+        race.Frames(2);
+        Assert.True(race.Race.Recording.IsReplay);
     }
 
     // A best lap set with an aid on is stored with its mark, which the track list shows from the store in the next run.
