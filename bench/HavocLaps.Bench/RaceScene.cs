@@ -15,23 +15,23 @@ internal static class RaceScene
     {
         var engine = new GameEngine(seed: 3);
         var built = ArmedTrackBuilder.Build(engine.ActiveScene, track);
-        built.trackObj.SetActive(true);
+        built.TrackObject.SetActive(true);
         for (var i = 0; i < 3; i++)
         {
             var driver = CarCatalogue.BuildComputerCar(engine.ActiveScene, i + 1, $"Computer {i}");
-            var slot = built.spawnPoint.GetChild(i);
+            var slot = built.SpawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-            driver.waypointsContainer = built.waypoints_AI;
+            driver.WaypointsContainer = built.ComputerWaypoints;
         }
         var player = CarCatalogue.Build(engine.ActiveScene, 0);
-        var playerSlot = built.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        var playerSlot = built.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
         player.Transform.SetPositionAndRotation(playerSlot.Position, playerSlot.Rotation);
-        player.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = built.waypoints_AI;
+        player.GameObject.AddComponent<AutopilotDriver>().WaypointsContainer = built.ComputerWaypoints;
         engine.Tick(Frame);
         foreach (var root in engine.ActiveScene.Roots)
         {
             if (root.GetComponent<VehicleController>() is not { } controller) continue;
-            controller.canControl = true;
+            controller.CanControl = true;
             cars?.Add(controller);
         }
         for (var i = 0; i < 60 * 20; i++) engine.Tick(Frame);

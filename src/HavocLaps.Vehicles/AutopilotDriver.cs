@@ -11,7 +11,7 @@ public sealed class AutopilotDriver : WaypointDriver
 
     private protected override bool KeepOwnLine => false;
 
-    private protected override WaypointContainer? CurrentContainer => waypointsContainer ?? RunningContainer();
+    private protected override WaypointContainer? CurrentContainer => WaypointsContainer ?? RunningContainer();
 
     private protected override void Attach(VehicleController vehicle) => vehicle.Autopilot = this;
 

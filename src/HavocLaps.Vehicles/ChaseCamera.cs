@@ -35,13 +35,13 @@ public sealed class ChaseCamera : Behaviour
     private VehicleController? followed;
 
     /// <summary>The view: chase or top-down.</summary>
-    public CameraMode cameraMode;
+    public CameraMode CameraMode { get; set; }
 
     /// <summary>A car to follow instead of the player's (a replay's choice); null follows the player's car.</summary>
     public VehicleController? Target { get; set; }
 
     /// <summary>The car being followed, or null when no player car is running.</summary>
-    public VehicleController? playerCar => followed;
+    public VehicleController? PlayerCar => followed;
 
     /// <summary>Distance behind the car in the chase view.</summary>
     public float Distance { get; set; } = 6.8f;
@@ -133,7 +133,7 @@ public sealed class ChaseCamera : Behaviour
         var wasPlaced = placed;
         placed = true;
         var eye = carPosition + smoothedOffset;
-        if (cameraMode == CameraMode.TPS)
+        if (CameraMode == CameraMode.TPS)
         {
             eye = KeepOutOfWalls(car, carPosition + Vector3.UnitY * PivotHeight, eye, settings.RoadMask, wasPlaced ? dt : -1f);
             // Up at once, down smoothly: a car passing close behind lifts the view without a jolt when it has gone.
@@ -141,12 +141,12 @@ public sealed class ChaseCamera : Behaviour
             eye += Vector3.UnitY * lift;
         }
         Transform.Position = eye;
-        if (cameraMode == CameraMode.TOP)
+        if (CameraMode == CameraMode.TOP)
             Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, heading);
         else
             Transform.LookAt(carPosition + DirectionOf(headingYaw + Lead(AimLead)) * LookAhead + Vector3.UnitY * 1f);
 
-        var fast = Math.Clamp(MathF.Abs(car.speed) / 200f, 0f, 1f);
+        var fast = Math.Clamp(MathF.Abs(car.Speed) / 200f, 0f, 1f);
         var wanted = BaseFieldOfView + (SteadyView ? 0f : SpeedFieldOfView * fast + (car.IsBoosting ? BoostFieldOfView : 0f));
         Camera.FieldOfView = wasPlaced ? Camera.FieldOfView + (wanted - Camera.FieldOfView) * MathUtil.SmoothFactor(FieldOfViewStiffness, dt) : wanted;
     }
@@ -154,7 +154,7 @@ public sealed class ChaseCamera : Behaviour
     private float Lead(float seconds) => Math.Clamp(yawRate * seconds, -MaxLead, MaxLead);
 
     private Vector3 DesiredOffset() =>
-        cameraMode == CameraMode.TOP ? Vector3.UnitY * TopHeight : -heading * Distance + Vector3.UnitY * Height;
+        CameraMode == CameraMode.TOP ? Vector3.UnitY * TopHeight : -heading * Distance + Vector3.UnitY * Height;
 
     // Forward is −Z: a yaw of 0 looks along −Z, and a positive yaw turns to the left, as a positive turn rate about +Y does.
     private static float YawOf(Vector3 flat) => MathF.Atan2(-flat.X, -flat.Z);

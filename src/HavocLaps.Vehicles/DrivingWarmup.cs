@@ -40,10 +40,10 @@ public static class DrivingWarmup
 
         var computer = VehicleFactory.Build(scene, "Warm-up computer car", new VehicleSetup());
         computer.Transform.Position = new Vector3(0f, 0.05f, 0f);
-        computer.GameObject.AddComponent<AICarController>().waypointsContainer = loop;
+        computer.GameObject.AddComponent<AICarController>().WaypointsContainer = loop;
         var player = VehicleFactory.Build(scene, "Warm-up player car", new VehicleSetup());
         player.Transform.Position = new Vector3(0f, 0.05f, 8f);
-        player.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = loop;
+        player.GameObject.AddComponent<AutopilotDriver>().WaypointsContainer = loop;
         var crate = scene.CreateObject("Warm-up crate");
         crate.Transform.Position = new Vector3(0f, 0.6f, -14f);
         crate.AddComponent<Rigidbody>().Mass = 200f;
@@ -51,10 +51,10 @@ public static class DrivingWarmup
         scene.CreateObject("Warm-up camera").AddComponent<ChaseCamera>();
 
         engine.Tick(Frame);
-        computer.canControl = true;
-        player.canControl = true;
-        player.inputs.boostInput = true;
-        player.boost = 100f;
+        computer.CanControl = true;
+        player.CanControl = true;
+        player.Inputs.BoostInput = true;
+        player.Boost = 100f;
         for (var i = 0; i < 90; i++) engine.Tick(Frame);
         current?.MakeCurrent();
     }

@@ -11,7 +11,7 @@ namespace HavocLaps.Vehicles;
 /// The on-screen driving controls, in the kind the vehicle settings name (buttons, tilt, steering wheel or
 /// joystick), all usable with the mouse, plus a boost button that spends the reserve while held. The keys and
 /// pad controls of the settings' <see cref="VehicleSettings.Bindings"/> drive in every kind. Put it on an object under
-/// a canvas; it builds its own widgets. Without a <see cref="vehicle"/> of its own it drives the car the
+/// a canvas; it builds its own widgets. Without a <see cref="Vehicle"/> of its own it drives the car the
 /// settings' resolver names, else the first running player car; it never drives a computer-driven or
 /// autopiloted car.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class MobileControls : Behaviour
     private string boostLabel = "BOOST";
 
     /// <summary>The car these controls drive; null takes the player car (see the class summary).</summary>
-    public VehicleController? vehicle;
+    public VehicleController? Vehicle { get; set; }
 
     /// <summary>The caption of the boost button.</summary>
     public string BoostLabel
@@ -73,7 +73,7 @@ public sealed class MobileControls : Behaviour
     {
         get
         {
-            if (vehicle is not null) return vehicle;
+            if (Vehicle is not null) return Vehicle;
             var s = Settings;
             var resolved = s.PlayerVehicleResolver?.Invoke();
             return resolved ?? s.FindPlayerVehicle();
@@ -87,8 +87,8 @@ public sealed class MobileControls : Behaviour
     {
         var car = CurrentVehicle;
         if (car is null) return;
-        car.boost = 100f;
-        car.holdBoostUntilEmpty = true;
+        car.Boost = 100f;
+        car.HoldBoostUntilEmpty = true;
     }
 
     /// <inheritdoc />
@@ -101,7 +101,7 @@ public sealed class MobileControls : Behaviour
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (driven is not null && !IsDrivenByComputer(driven)) driven.inputs.Clear();
+        if (driven is not null && !IsDrivenByComputer(driven)) driven.Inputs.Clear();
         driven = null;
     }
 
@@ -110,10 +110,10 @@ public sealed class MobileControls : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void EarlyUpdate()
     {
-        var kind = Settings.mobileController;
+        var kind = Settings.MobileController;
         ShowKind(kind);
         var car = CurrentVehicle;
-        if (boostButton is not null) boostButton.Interactable = car is not null && car.boost > 0f;
+        if (boostButton is not null) boostButton.Interactable = car is not null && car.Boost > 0f;
 
         var dt = Time.UnscaledDeltaTime;
         var steer = 0f;
@@ -161,15 +161,15 @@ public sealed class MobileControls : Behaviour
         Brake = Math.Clamp(brake, 0f, 1f);
 
         if (car is null || IsDrivenByComputer(car)) return;
-        if (Assist is not null && car.canControl) Steer = Assist.Blend(Steer, car);
-        if (driven is not null && !ReferenceEquals(driven, car) && !IsDrivenByComputer(driven)) driven.inputs.Clear();
+        if (Assist is not null && car.CanControl) Steer = Assist.Blend(Steer, car);
+        if (driven is not null && !ReferenceEquals(driven, car) && !IsDrivenByComputer(driven)) driven.Inputs.Clear();
         driven = car;
-        var record = car.inputs;
-        record.steerInput = Steer;
-        record.throttleInput = Throttle;
-        record.brakeInput = Brake;
-        record.handbrakeInput = handbrake;
-        record.boostInput = boost;
+        var record = car.Inputs;
+        record.SteerInput = Steer;
+        record.ThrottleInput = Throttle;
+        record.BrakeInput = Brake;
+        record.HandbrakeInput = handbrake;
+        record.BoostInput = boost;
     }
 
     private static bool IsDrivenByComputer(VehicleController car) => car.IsComputerDriven || car.IsAutopiloted;

@@ -16,6 +16,6 @@ internal static class Pursuit
         var distance = MathF.Max(toTarget.Length(), 1f);
         alpha = -MathUtil.DegToRad(MathUtil.SignedAngle(forward, toTarget, up));
         var wheelAngle = MathUtil.RadToDeg(MathF.Atan(2f * car.Setup.WheelBase * MathF.Sin(alpha) / distance));
-        return Math.Clamp(wheelAngle / car.SteerLockAt(car.speed), -1f, 1f);
+        return Math.Clamp(wheelAngle / car.SteerLockAt(car.Speed), -1f, 1f);
     }
 }

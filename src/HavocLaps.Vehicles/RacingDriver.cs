@@ -95,7 +95,7 @@ internal sealed class RacingDriver
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var speed = car.speed / SpeedUnits.KmhPerMs;
+        var speed = car.Speed / SpeedUnits.KmhPerMs;
         var speedAbs = MathF.Abs(speed);
 
         var maxOffset = PlaceOnLine(container, racingLine, position, keepOwnLine);
@@ -217,22 +217,22 @@ internal sealed class RacingDriver
     /// <summary>Writes the input record: the driving inputs, or the backing-out manoeuvre while stuck.</summary>
     private void WriteInputs(Rigidbody rb, Vector3 position, Vector3 up, Vector3 forward, float speed, float throttle, float brake, float steer, float dt)
     {
-        var inputs = car.inputs;
+        var inputs = car.Inputs;
         if (TrackStuck(rb, position, up, forward, speed, throttle, dt, car.Setup))
         {
-            inputs.throttleInput = 0f;
-            inputs.brakeInput = 1f;
-            inputs.steerInput = reverseSteer;
-            inputs.handbrakeInput = 0f;
-            inputs.boostInput = false;
+            inputs.ThrottleInput = 0f;
+            inputs.BrakeInput = 1f;
+            inputs.SteerInput = reverseSteer;
+            inputs.HandbrakeInput = 0f;
+            inputs.BoostInput = false;
         }
         else
         {
-            inputs.throttleInput = throttle;
-            inputs.brakeInput = brake;
-            inputs.steerInput = steer;
-            inputs.handbrakeInput = 0f;
-            inputs.boostInput = false;
+            inputs.ThrottleInput = throttle;
+            inputs.BrakeInput = brake;
+            inputs.SteerInput = steer;
+            inputs.HandbrakeInput = 0f;
+            inputs.BoostInput = false;
             lastSteer = steer;
         }
     }

@@ -70,17 +70,17 @@ public sealed class VehicleAudio : Behaviour
         if (car is null) return;
         if (!engine!.IsPlaying) engine.Play();
         if (!screech!.IsPlaying) screech.Play();
-        engine.Pitch = 0.45f + car.engineRPM / VehicleSounds.EngineBaseRpm * 0.75f;
-        engine.Volume = 0.35f + 0.45f * (car.canControl ? car.inputs.throttleInput : 0f);
-        var target = car.GroundedWheels > 0 && MathF.Abs(car.speed) > 8f ? car.TyreSlip : 0f;
+        engine.Pitch = 0.45f + car.EngineRPM / VehicleSounds.EngineBaseRpm * 0.75f;
+        engine.Volume = 0.35f + 0.45f * (car.CanControl ? car.Inputs.ThrottleInput : 0f);
+        var target = car.GroundedWheels > 0 && MathF.Abs(car.Speed) > 8f ? car.TyreSlip : 0f;
         screechVolume = MathUtil.MoveTowards(screechVolume, target, Time.DeltaTime * 4f);
         screech.Volume = screechVolume * 0.8f;
         screech.Pitch = 0.9f + 0.2f * screechVolume;
         if (!rumble!.IsPlaying) rumble.Play();
-        var rough = car.RoughWheels / (float)VehicleController.WheelCount * Math.Clamp(MathF.Abs(car.speed) / 50f, 0f, 1f);
+        var rough = car.RoughWheels / (float)VehicleController.WheelCount * Math.Clamp(MathF.Abs(car.Speed) / 50f, 0f, 1f);
         rumbleVolume = MathUtil.MoveTowards(rumbleVolume, rough, Time.DeltaTime * 5f);
         rumble.Volume = rumbleVolume * 0.9f;
-        rumble.Pitch = 0.8f + 0.4f * Math.Clamp(MathF.Abs(car.speed) / 120f, 0f, 1f);
+        rumble.Pitch = 0.8f + 0.4f * Math.Clamp(MathF.Abs(car.Speed) / 120f, 0f, 1f);
     }
 
     private AudioSource AddSource(AudioClip clip, bool loop)

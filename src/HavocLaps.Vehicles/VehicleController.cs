@@ -8,9 +8,9 @@ namespace HavocLaps.Vehicles;
 
 /// <summary>
 /// A raycast-wheel car on one rigid body: four suspension rays with spring, damper and anti-roll, tyres whose
-/// side force grows with slip up to μ·N, an engine whose torque peaks at <see cref="maxEngineTorqueAtRPM"/>,
-/// an automatic gearbox shifting up at <see cref="gearShiftUpRPM"/>, a top speed <see cref="maxspeed"/>,
-/// downforce and a boost. Drivers fill <see cref="inputs"/>; the car reads it every physics step.
+/// side force grows with slip up to μ·N, an engine whose torque peaks at <see cref="MaxEngineTorqueAtRPM"/>,
+/// an automatic gearbox shifting up at <see cref="GearShiftUpRPM"/>, a top speed <see cref="MaxSpeed"/>,
+/// downforce and a boost. Drivers fill <see cref="Inputs"/>; the car reads it every physics step.
 /// </summary>
 public sealed class VehicleController : Behaviour, IGroundContact
 {
@@ -38,34 +38,34 @@ public sealed class VehicleController : Behaviour, IGroundContact
     private bool hasExpectation;
 
     /// <summary>The input record; filled by whoever drives, read in the physics step.</summary>
-    public VehicleInputs inputs = new();
+    public VehicleInputs Inputs { get; } = new();
 
     /// <summary>Called at the start of every physics step, before the input record is read; null for none.</summary>
     public IVehicleStepInput? StepInput { get; set; }
 
     /// <summary>Off: no drive and the brakes held.</summary>
-    public bool canControl;
+    public bool CanControl { get; set; }
 
     /// <summary>Top speed in miles per hour (the speed the car reports is in km/h: see <see cref="TopSpeedKmh"/>).</summary>
-    public float maxspeed = 100f;
+    public float MaxSpeed { get; set; } = 100f;
 
     /// <summary>The top speed in km/h.</summary>
-    public float TopSpeedKmh => maxspeed * SpeedUnits.KmhPerMph;
+    public float TopSpeedKmh => MaxSpeed * SpeedUnits.KmhPerMph;
 
     /// <summary>Engine speed at which the gearbox shifts up.</summary>
-    public float gearShiftUpRPM = 5400f;
+    public float GearShiftUpRPM { get; set; } = 5400f;
 
     /// <summary>Peak engine torque in N·m.</summary>
-    public float maxEngineTorque = 280f;
+    public float MaxEngineTorque { get; set; } = 280f;
 
     /// <summary>Engine speed of the peak torque.</summary>
-    public float maxEngineTorqueAtRPM = 4400f;
+    public float MaxEngineTorqueAtRPM { get; set; } = 4400f;
 
     /// <summary>Boost reserve, 0..100.</summary>
-    public float boost;
+    public float Boost { get; set; }
 
     /// <summary>Boost on, whatever the boost button, until the reserve is spent (set by the on-screen boost action).</summary>
-    public bool holdBoostUntilEmpty;
+    public bool HoldBoostUntilEmpty { get; set; }
 
     /// <summary>
     /// On: the car damps a roll and rolls itself back on to its wheels when tipped. Off while something else turns the
@@ -80,13 +80,13 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public Transform?[] WheelVisuals { get; } = new Transform?[WheelCount];
 
     /// <summary>Signed forward speed in km/h.</summary>
-    public float speed { get; private set; }
+    public float Speed { get; private set; }
 
     /// <summary>Engine speed.</summary>
-    public float engineRPM => drivetrain?.Rpm ?? Setup.IdleRpm;
+    public float EngineRPM => drivetrain?.Rpm ?? Setup.IdleRpm;
 
     /// <summary>Gear: −1 reverse, 1.. forward.</summary>
-    public int currentGear => drivetrain?.Gear ?? 1;
+    public int CurrentGear => drivetrain?.Gear ?? 1;
 
     /// <summary>The car body (on the same object; also found while the car is still switched off).</summary>
     public Rigidbody Rigidbody =>
@@ -199,34 +199,34 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var velocity = rb.Velocity;
         var forwardSpeed = Vector3.Dot(velocity, forward);
-        speed = forwardSpeed * SpeedUnits.KmhPerMs;
+        Speed = forwardSpeed * SpeedUnits.KmhPerMs;
 
         DetectImpact(velocity);
 
         ReadControls(out var throttle, out var brake, out var steer, out var handbrake);
         UpdateSteering(steer, dt);
 
-        var wantReverse = canControl && brake > 0.1f && throttle < 0.05f && forwardSpeed < 0.5f;
-        gear.Step(dt, forwardSpeed, gear.Gear == Drivetrain.ReverseGear ? brake : throttle, wantReverse, gearShiftUpRPM);
+        var wantReverse = CanControl && brake > 0.1f && throttle < 0.05f && forwardSpeed < 0.5f;
+        gear.Step(dt, forwardSpeed, gear.Gear == Drivetrain.ReverseGear ? brake : throttle, wantReverse, GearShiftUpRPM);
         var reversing = gear.Gear == Drivetrain.ReverseGear;
         var pedal = reversing ? brake : throttle;
-        var brakePedal = !canControl ? 1f : reversing ? throttle : brake;
+        var brakePedal = !CanControl ? 1f : reversing ? throttle : brake;
 
-        IsBoosting = canControl && boost > 0f && (inputs.boostInput || holdBoostUntilEmpty) && !reversing;
-        if (IsBoosting) boost = MathF.Max(0f, boost - setup.BoostDrainPerSecond * dt);
-        if (boost <= 0f) holdBoostUntilEmpty = false;
-        boost = Math.Clamp(boost, 0f, 100f);
+        IsBoosting = CanControl && Boost > 0f && (Inputs.BoostInput || HoldBoostUntilEmpty) && !reversing;
+        if (IsBoosting) Boost = MathF.Max(0f, Boost - setup.BoostDrainPerSecond * dt);
+        if (Boost <= 0f) HoldBoostUntilEmpty = false;
+        Boost = Math.Clamp(Boost, 0f, 100f);
 
         var gravity = Engine.Physics.Gravity;
         var totalForce = rb.Mass * gravity;
         CastWheels(rb, position, rotation, up, dt);
 
         var top = (reversing ? ReverseTopSpeed : TopSpeedKmh * (IsBoosting ? setup.BoostTopSpeedBonus : 1f)) * SurfaceTopShare();
-        var governor = Math.Clamp((top - MathF.Abs(speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
-        var drive = canControl ? gear.DriveForce(pedal, maxEngineTorque, maxEngineTorqueAtRPM, gearShiftUpRPM) * governor : 0f;
+        var governor = Math.Clamp((top - MathF.Abs(Speed)) / MathF.Max(top * 0.025f, 1f), 0f, 1f);
+        var drive = CanControl ? gear.DriveForce(pedal, MaxEngineTorque, MaxEngineTorqueAtRPM, GearShiftUpRPM) * governor : 0f;
         if (reversing) drive = -drive;
         if (IsBoosting) drive += setup.BoostForce * governor;
-        var overSpeed = MathF.Abs(speed) > top;
+        var overSpeed = MathF.Abs(Speed) > top;
 
         // Nothing pushes and the car barely moves: hold it, so it neither creeps nor rolls down a slope.
         if (drive == 0f && MathF.Abs(forwardSpeed) < 1f) brakePedal = 1f;
@@ -252,7 +252,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         totalForce += aero;
 
         // The launch push acts on the body, not through the tyres, so every car pulls away hard whichever wheels it drives.
-        if (canControl && !reversing && GroundedWheels >= 3 && pedal > 0f)
+        if (CanControl && !reversing && GroundedWheels >= 3 && pedal > 0f)
         {
             var launch = forward * (LaunchForce(rb.Mass, forwardSpeed) * pedal * governor);
             rb.AddForce(launch);
@@ -271,7 +271,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         for (var i = 0; i < WheelCount; i++)
         {
             ref var w = ref wheels[i];
-            var locked = i >= 2 && canControl && inputs.handbrakeInput > 0.5f;
+            var locked = i >= 2 && CanControl && Inputs.HandbrakeInput > 0.5f;
             if (!locked) w.SpinAngle = (w.SpinAngle + w.RollSpeed / Setup.WheelRadius * dt) % MathF.Tau;
             var visual = WheelVisuals[i];
             if (visual is null) continue;
@@ -285,17 +285,17 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     private void ReadControls(out float throttle, out float brake, out float steer, out float handbrake)
     {
-        steer = Math.Clamp(inputs.steerInput, -1f, 1f);
-        if (!canControl)
+        steer = Math.Clamp(Inputs.SteerInput, -1f, 1f);
+        if (!CanControl)
         {
             throttle = 0f;
             brake = 1f;
             handbrake = 0f;
             return;
         }
-        throttle = Math.Clamp(inputs.throttleInput, 0f, 1f);
-        brake = Math.Clamp(inputs.brakeInput, 0f, 1f);
-        handbrake = Math.Clamp(inputs.handbrakeInput, 0f, 1f);
+        throttle = Math.Clamp(Inputs.ThrottleInput, 0f, 1f);
+        brake = Math.Clamp(Inputs.BrakeInput, 0f, 1f);
+        handbrake = Math.Clamp(Inputs.HandbrakeInput, 0f, 1f);
     }
 
     /// <summary>
@@ -310,7 +310,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     /// <summary>The push of the launch assist in N at a forward speed in m/s: full from a standstill, gone at <see cref="VehicleSetup.LaunchFadeSpeed"/>.</summary>
     public float LaunchForce(float mass, float forwardSpeed) =>
-        mass * Setup.LaunchAcceleration * MathF.Sqrt(MathF.Max(maxEngineTorque, 0f) / Setup.LaunchReferenceTorque)
+        mass * Setup.LaunchAcceleration * MathF.Sqrt(MathF.Max(MaxEngineTorque, 0f) / Setup.LaunchReferenceTorque)
         * Math.Clamp(1f - MathF.Abs(forwardSpeed) * SpeedUnits.KmhPerMs / Setup.LaunchFadeSpeed, 0f, 1f);
 
     // The share of its top speed the ground under the wheels allows: a wheel in the air counts as on the road.
@@ -377,7 +377,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
         var towardsCentre = MathF.Abs(target) < MathF.Abs(steerPosition) || (steerPosition != 0f && MathF.Sign(target) != MathF.Sign(steerPosition));
         var rate = towardsCentre ? Setup.SteerReturnSpeed : Setup.SteerSpeed;
         steerPosition = MathUtil.MoveTowards(steerPosition, target, rate * dt);
-        steerAngle = steerPosition * SteerLockAt(speed);
+        steerAngle = steerPosition * SteerLockAt(Speed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -552,18 +552,18 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     private struct WheelState
     {
-        public bool Grounded;
-        public float Compression;
-        public float Length;
-        public float Load;
-        public float RollSpeed;
-        public float SpinAngle;
-        public Vector3 Origin;
-        public Vector3 Contact;
-        public Vector3 Normal;
-        public Vector3 TyreForce;
-        public Vector3 ForcePoint;
-        public Collider? Ground;
-        public DrivingSurface? Surface;
+        public bool Grounded { get; set; }
+        public float Compression { get; set; }
+        public float Length { get; set; }
+        public float Load { get; set; }
+        public float RollSpeed { get; set; }
+        public float SpinAngle { get; set; }
+        public Vector3 Origin { get; set; }
+        public Vector3 Contact { get; set; }
+        public Vector3 Normal { get; set; }
+        public Vector3 TyreForce { get; set; }
+        public Vector3 ForcePoint { get; set; }
+        public Collider? Ground { get; set; }
+        public DrivingSurface? Surface { get; set; }
     }
 }

@@ -7,27 +7,27 @@ namespace HavocLaps.Vehicles;
 public sealed class VehicleInputs
 {
     /// <summary>Accelerator, 0..1.</summary>
-    public float throttleInput;
+    public float ThrottleInput { get; set; }
 
     /// <summary>Brake, 0..1; held at a standstill it reverses.</summary>
-    public float brakeInput;
+    public float BrakeInput { get; set; }
 
     /// <summary>Steering, −1 (full left) .. 1 (full right).</summary>
-    public float steerInput;
+    public float SteerInput { get; set; }
 
     /// <summary>Handbrake, 0..1: locks the rear wheels and loosens their grip.</summary>
-    public float handbrakeInput;
+    public float HandbrakeInput { get; set; }
 
     /// <summary>Boost button held.</summary>
-    public bool boostInput;
+    public bool BoostInput { get; set; }
 
     /// <summary>Releases every control.</summary>
     public void Clear()
     {
-        throttleInput = 0f;
-        brakeInput = 0f;
-        steerInput = 0f;
-        handbrakeInput = 0f;
-        boostInput = false;
+        ThrottleInput = 0f;
+        BrakeInput = 0f;
+        SteerInput = 0f;
+        HandbrakeInput = 0f;
+        BoostInput = false;
     }
 }

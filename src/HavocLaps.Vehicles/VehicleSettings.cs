@@ -22,7 +22,7 @@ public sealed class VehicleSettings
     public DrivingBindings Bindings { get; } = new();
 
     /// <summary>The kind of on-screen driving control; the controls follow it every frame.</summary>
-    public MobileControllerType mobileController;
+    public MobileControllerType MobileController { get; set; }
 
     /// <summary>
     /// The layer of the road and its walls (set by the game that builds them): a computer car is put back on it, the

@@ -16,19 +16,19 @@ public abstract class WaypointDriver : Behaviour
     private float gripShare = DefaultGripShare;
 
     /// <summary>The circuit to follow.</summary>
-    public WaypointContainer? waypointsContainer;
+    public WaypointContainer? WaypointsContainer { get; set; }
 
     /// <summary>Waypoints passed since the car was first released (laps included); 0 until then.</summary>
-    public int totalWaypointPassed => progress.TotalPassed;
+    public int TotalWaypointPassed => progress.TotalPassed;
 
     /// <summary>Distance to the next waypoint at the last physics step; 0 until the car may be controlled.</summary>
-    public float distanceToNextWaypoint => progress.Distance;
+    public float DistanceToNextWaypoint => progress.Distance;
 
     /// <summary>Index of the waypoint to reach next.</summary>
-    public int currentWaypointIndex => progress.CurrentIndex;
+    public int CurrentWaypointIndex => progress.CurrentIndex;
 
     /// <summary>The car being driven (on the same object).</summary>
-    public VehicleController carController =>
+    public VehicleController CarController =>
         car ??= GameObject.GetComponent<VehicleController>()
             ?? throw new InvalidOperationException($"{GameObject.Name} has a {GetType().Name} but no vehicle controller.");
 
@@ -60,7 +60,7 @@ public abstract class WaypointDriver : Behaviour
     private protected abstract bool KeepOwnLine { get; }
 
     /// <summary>The container driven round this step.</summary>
-    private protected virtual WaypointContainer? CurrentContainer => waypointsContainer;
+    private protected virtual WaypointContainer? CurrentContainer => WaypointsContainer;
 
     /// <summary>Tells the car who drives it.</summary>
     private protected abstract void Attach(VehicleController vehicle);
@@ -68,21 +68,21 @@ public abstract class WaypointDriver : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        driver = new RacingDriver(carController) { GripShare = gripShare };
-        Attach(carController);
+        driver = new RacingDriver(CarController) { GripShare = gripShare };
+        Attach(CarController);
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (car is not null) car.inputs.Clear();
+        if (car is not null) car.Inputs.Clear();
     }
 
     /// <inheritdoc />
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
-        var vehicle = carController;
+        var vehicle = CarController;
         var container = CurrentContainer;
         if (!ReferenceEquals(container, followed))
         {
@@ -90,9 +90,9 @@ public abstract class WaypointDriver : Behaviour
             progress.Reset(Transform.Position, Transform.Rotation);
             driver!.Begin();
         }
-        if (!vehicle.canControl || container is null || container.Count < 2)
+        if (!vehicle.CanControl || container is null || container.Count < 2)
         {
-            vehicle.inputs.Clear();
+            vehicle.Inputs.Clear();
             return;
         }
         progress.Advance(Transform.Position, container);

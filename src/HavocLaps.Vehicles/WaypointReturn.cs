@@ -76,7 +76,7 @@ public static class WaypointReturn
         if (car.GameObject.GetComponent<VehicleController>() is { } vehicle)
         {
             vehicle.ResetTo(position, rotation);
-            vehicle.inputs.Clear();
+            vehicle.Inputs.Clear();
             return;
         }
         car.SetPositionAndRotation(position, rotation);

@@ -19,8 +19,8 @@ public class ChaseCameraTests
     {
         var (engine, camera) = World();
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 100f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
-        car.canControl = true;
-        car.inputs.throttleInput = 0.7f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 0.7f;
         engine.Seconds(4f);
 
         var offset = camera.Transform.Position - car.Transform.Position;
@@ -28,7 +28,7 @@ public class ChaseCameraTests
         Assert.True(behind > 4f && offset.Y > 1.5f, $"camera {behind:0.0} m behind and {offset.Y:0.0} m above the car");
         var towardsCar = Vector3.Normalize(car.Transform.Position - camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, towardsCar) > 0.9f, "the camera does not look at the car");
-        Assert.Same(car, camera.playerCar);
+        Assert.Same(car, camera.PlayerCar);
     }
 
     [Fact]
@@ -39,18 +39,18 @@ public class ChaseCameraTests
         computer.GameObject.AddComponent<AICarController>();
         var player = CarRig.Car(engine, "player", new Vector3(20, 0.2f, 0));
         engine.Steps(5);
-        Assert.Same(player, camera.playerCar);
+        Assert.Same(player, camera.PlayerCar);
 
         player.GameObject.SetActive(false);
         var parked = camera.Transform.Position;
         engine.Steps(30);
-        Assert.Null(camera.playerCar);
+        Assert.Null(camera.PlayerCar);
         Assert.Equal(parked, camera.Transform.Position);
 
         // A car whose computer driver is switched off is the player's again.
         computer.GameObject.GetComponent<AICarController>()!.Enabled = false;
         engine.Steps(2);
-        Assert.Same(computer, camera.playerCar);
+        Assert.Same(computer, camera.PlayerCar);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class ChaseCameraTests
         var (engine, camera) = World();
         var car = CarRig.Car(engine, "player", new Vector3(5, 0.2f, 5));
         engine.Seconds(1f);
-        camera.cameraMode = CameraMode.TOP;
+        camera.CameraMode = CameraMode.TOP;
         engine.Seconds(2f);
 
         var offset = camera.Transform.Position - car.Transform.Position;
@@ -84,7 +84,7 @@ public class ChaseCameraTests
         Assert.InRange(offset.Y, camera.TopHeight - 1f, camera.TopHeight + 1f);
         Assert.True(camera.Transform.Forward.Y < -0.99f);
 
-        camera.cameraMode = CameraMode.TPS;
+        camera.CameraMode = CameraMode.TPS;
         engine.Seconds(2f);
         Assert.InRange(camera.Transform.Position.Y - car.Transform.Position.Y, 1.5f, camera.Height + 1f);
     }
@@ -94,7 +94,7 @@ public class ChaseCameraTests
     {
         var (engine, camera) = World();
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 0));
-        camera.cameraMode = CameraMode.TOP;
+        camera.CameraMode = CameraMode.TOP;
         engine.Seconds(1f);
         Assert.True(Vector3.Dot(camera.Transform.Up, -Vector3.UnitZ) > 0.99f);
 
@@ -115,9 +115,9 @@ public class ChaseCameraTests
     {
         var (engine, camera) = World();
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 0));
-        car.canControl = true;
-        car.inputs.throttleInput = 0.45f;
-        car.inputs.steerInput = 0.5f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 0.45f;
+        car.Inputs.SteerInput = 0.5f;
         engine.Seconds(6f, 1f / fps);
 
         // Sampled over a second of the bend: how far round the eye sits from straight behind, and how much that wobbles.
@@ -227,9 +227,9 @@ public class ChaseCameraTests
         var (engine, camera) = World();
         camera.SteadyView = steady;
         var car = CarRig.Car(engine, "player", new Vector3(0, 0.2f, 300f));
-        car.canControl = true;
-        car.boost = boosting ? 100f : 0f;
-        car.inputs.boostInput = boosting;
+        car.CanControl = true;
+        car.Boost = boosting ? 100f : 0f;
+        car.Inputs.BoostInput = boosting;
         for (var frame = 0; frame < 120; frame++)
         {
             car.Rigidbody.Velocity = car.Transform.Forward * 50f;

@@ -28,20 +28,20 @@ public class CircuitDrivingTests
             for (var i = 0; i < Drivers.Count; i++)
             {
                 var ai = Drivers[i];
-                var container = ai.waypointsContainer!;
+                var container = ai.WaypointsContainer!;
                 var n = container.Count;
-                var count = ai.totalWaypointPassed;
+                var count = ai.TotalWaypointPassed;
                 if (count != lastCount[i])
                 {
-                    var passed = (ai.currentWaypointIndex - 1 + n) % n;
-                    var d = ai.distanceToNextWaypoint;
+                    var passed = (ai.CurrentWaypointIndex - 1 + n) % n;
+                    var d = ai.DistanceToNextWaypoint;
                     if (count != lastCount[i] + 1) Faults.Add($"{ai.GameObject.Name}: count went {lastCount[i]} → {count} in one step");
                     if (!(d > 0f && d < container.GetRadius(passed))) Faults.Add($"{ai.GameObject.Name}: passed waypoint {passed} at {d:0.00} m");
-                    if (ai.currentWaypointIndex != count % n) Faults.Add($"{ai.GameObject.Name}: next waypoint {ai.currentWaypointIndex} after {count} passes");
+                    if (ai.CurrentWaypointIndex != count % n) Faults.Add($"{ai.GameObject.Name}: next waypoint {ai.CurrentWaypointIndex} after {count} passes");
                     lastCount[i] = count;
                 }
-                if (!ai.carController.canControl) continue;
-                stoppedFor[i] = MathF.Abs(ai.carController.speed) < 2f ? stoppedFor[i] + Time.FixedDeltaTime : 0f;
+                if (!ai.CarController.CanControl) continue;
+                stoppedFor[i] = MathF.Abs(ai.CarController.Speed) < 2f ? stoppedFor[i] + Time.FixedDeltaTime : 0f;
                 LongestStop[i] = MathF.Max(LongestStop[i], stoppedFor[i]);
             }
         }
@@ -64,30 +64,30 @@ public class CircuitDrivingTests
         for (var i = 0; i < 3; i++)
         {
             var car = GridCar(track, $"computer {i}", i);
-            (car.maxspeed, car.gearShiftUpRPM, car.maxEngineTorque, car.maxEngineTorqueAtRPM) = tunes[i];
+            (car.MaxSpeed, car.GearShiftUpRPM, car.MaxEngineTorque, car.MaxEngineTorqueAtRPM) = tunes[i];
             var ai = car.GameObject.AddComponent<AICarController>();
-            ai.waypointsContainer = track.Waypoints;
+            ai.WaypointsContainer = track.Waypoints;
             watch.Drivers.Add(ai);
         }
         engine.Seconds(1f);
         foreach (var ai in watch.Drivers)
         {
-            Assert.Equal(0, ai.totalWaypointPassed);
-            Assert.Equal(0f, ai.distanceToNextWaypoint);
-            ai.carController.canControl = true;
+            Assert.Equal(0, ai.TotalWaypointPassed);
+            Assert.Equal(0f, ai.DistanceToNextWaypoint);
+            ai.CarController.CanControl = true;
         }
 
         var laps = 3 * track.Waypoints.Count;
         var seconds = 0f;
-        while (seconds < RaceLimit && !watch.Drivers.TrueForAll(d => d.totalWaypointPassed >= laps))
+        while (seconds < RaceLimit && !watch.Drivers.TrueForAll(d => d.TotalWaypointPassed >= laps))
         {
             engine.Seconds(1f);
             seconds += 1f;
         }
 
         var summary = string.Join("; ", watch.Drivers.Select((d, i) =>
-            $"{d.GameObject.Name}: {d.totalWaypointPassed}/{laps} waypoints, longest stop {watch.LongestStop[i]:0.0} s, {d.Resets} resets"));
-        Assert.True(watch.Drivers.TrueForAll(d => d.totalWaypointPassed >= laps), $"after {seconds} s: {summary}");
+            $"{d.GameObject.Name}: {d.TotalWaypointPassed}/{laps} waypoints, longest stop {watch.LongestStop[i]:0.0} s, {d.Resets} resets"));
+        Assert.True(watch.Drivers.TrueForAll(d => d.TotalWaypointPassed >= laps), $"after {seconds} s: {summary}");
         Assert.True(watch.LongestStop.All(s => s < 5f), summary);
         Assert.Empty(watch.Faults);
     }
@@ -99,21 +99,21 @@ public class CircuitDrivingTests
         var track = TestTrack.Circuit(engine);
         var car = GridCar(track, "player", 3);
         var autopilot = car.GameObject.AddComponent<AutopilotDriver>();
-        autopilot.waypointsContainer = track.Waypoints;
+        autopilot.WaypointsContainer = track.Waypoints;
         var camera = engine.ActiveScene.CreateObject("camera").AddComponent<ChaseCamera>();
-        car.canControl = true;
+        car.CanControl = true;
 
         var laps = 3 * track.Waypoints.Count;
         var seconds = 0f;
-        while (seconds < RaceLimit && autopilot.totalWaypointPassed < laps)
+        while (seconds < RaceLimit && autopilot.TotalWaypointPassed < laps)
         {
             engine.Seconds(1f);
             seconds += 1f;
         }
 
-        Assert.True(autopilot.totalWaypointPassed >= laps, $"{autopilot.totalWaypointPassed}/{laps} waypoints after {seconds} s, {autopilot.Resets} resets");
+        Assert.True(autopilot.TotalWaypointPassed >= laps, $"{autopilot.TotalWaypointPassed}/{laps} waypoints after {seconds} s, {autopilot.Resets} resets");
         Assert.Equal(0, autopilot.Resets);
-        Assert.Same(car, camera.playerCar);
+        Assert.Same(car, camera.PlayerCar);
         Assert.Same(car, VehicleSettings.For(engine).FindPlayerVehicle());
     }
 
@@ -128,18 +128,18 @@ public class CircuitDrivingTests
         far.Enabled = false;
         var car = GridCar(track, "player", 0);
         var autopilot = car.GameObject.AddComponent<AutopilotDriver>();
-        car.canControl = true;
+        car.CanControl = true;
 
         engine.Seconds(1f);
-        Assert.True(autopilot.distanceToNextWaypoint < 200f, $"{autopilot.distanceToNextWaypoint} m to the next waypoint: not the circuit's");
+        Assert.True(autopilot.DistanceToNextWaypoint < 200f, $"{autopilot.DistanceToNextWaypoint} m to the next waypoint: not the circuit's");
 
         far.Enabled = true;
         engine.Seconds(0.1f);
-        Assert.True(autopilot.distanceToNextWaypoint < 200f, "the circuit still runs, so the autopilot keeps to it");
+        Assert.True(autopilot.DistanceToNextWaypoint < 200f, "the circuit still runs, so the autopilot keeps to it");
 
         track.Waypoints.Enabled = false;
         engine.Seconds(0.1f);
-        Assert.True(autopilot.distanceToNextWaypoint > 1500f, $"{autopilot.distanceToNextWaypoint} m to the next waypoint: the stopped circuit's");
+        Assert.True(autopilot.DistanceToNextWaypoint > 1500f, $"{autopilot.DistanceToNextWaypoint} m to the next waypoint: the stopped circuit's");
     }
 
     /// <summary>Seconds for the second (flying) lap of an autopiloted car alone on the circuit.</summary>
@@ -148,13 +148,13 @@ public class CircuitDrivingTests
         var engine = new GameEngine();
         var track = TestTrack.Circuit(engine);
         var car = GridCar(track, "car", 0);
-        car.maxspeed = 149f;
-        car.maxEngineTorque = torque;
-        car.gearShiftUpRPM = shiftUp;
-        car.maxEngineTorqueAtRPM = 4400f;
+        car.MaxSpeed = 149f;
+        car.MaxEngineTorque = torque;
+        car.GearShiftUpRPM = shiftUp;
+        car.MaxEngineTorqueAtRPM = 4400f;
         var autopilot = car.GameObject.AddComponent<AutopilotDriver>();
-        autopilot.waypointsContainer = track.Waypoints;
-        car.canControl = true;
+        autopilot.WaypointsContainer = track.Waypoints;
+        car.CanControl = true;
         var n = track.Waypoints.Count;
         var steps = 0;
         var lapStart = -1;
@@ -162,8 +162,8 @@ public class CircuitDrivingTests
         {
             engine.Steps(1);
             steps++;
-            if (lapStart < 0 && autopilot.totalWaypointPassed == n + 1) lapStart = steps;
-            if (autopilot.totalWaypointPassed == 2 * n + 1) return (steps - lapStart) * EngineSteps.PhysicsStep;
+            if (lapStart < 0 && autopilot.TotalWaypointPassed == n + 1) lapStart = steps;
+            if (autopilot.TotalWaypointPassed == 2 * n + 1) return (steps - lapStart) * EngineSteps.PhysicsStep;
         }
         throw new Xunit.Sdk.XunitException($"no flying lap with {torque} N·m, shift at {shiftUp}");
     }
@@ -199,12 +199,12 @@ public class CircuitDrivingTests
         for (var i = 0; i < 2; i++)
         {
             var ai = GridCar(track, $"computer {i}", i);
-            ai.GameObject.AddComponent<AICarController>().waypointsContainer = track.Waypoints;
+            ai.GameObject.AddComponent<AICarController>().WaypointsContainer = track.Waypoints;
             cars.Add(ai);
         }
         var scripted = GridCar(track, "scripted", 2);
         cars.Add(scripted);
-        foreach (var car in cars) car.canControl = true;
+        foreach (var car in cars) car.CanControl = true;
 
         var hash = 14695981039346656037UL;
         void Mix(float v)
@@ -214,9 +214,9 @@ public class CircuitDrivingTests
         }
         for (var step = 0; step < 750; step++)
         {
-            scripted.inputs.throttleInput = step % 200 < 150 ? 1f : 0f;
-            scripted.inputs.brakeInput = step % 200 >= 170 ? 1f : 0f;
-            scripted.inputs.steerInput = step == swerveAt ? 1f : MathF.Sin(step * 0.01f) * 0.3f;
+            scripted.Inputs.ThrottleInput = step % 200 < 150 ? 1f : 0f;
+            scripted.Inputs.BrakeInput = step % 200 >= 170 ? 1f : 0f;
+            scripted.Inputs.SteerInput = step == swerveAt ? 1f : MathF.Sin(step * 0.01f) * 0.3f;
             engine.Steps(1);
             foreach (var car in cars)
             {

@@ -20,9 +20,9 @@ public class ComputerDriverRecoveryTests
         foreach (var p in waypoints) container.Add(p, 6f);
         var car = CarRig.Car(engine, "computer", new Vector3(0, 0.1f, 0));
         var driver = car.GameObject.AddComponent<AICarController>();
-        driver.waypointsContainer = container;
+        driver.WaypointsContainer = container;
         engine.Seconds(0.5f);
-        car.canControl = true;
+        car.CanControl = true;
         return driver;
     }
 
@@ -37,7 +37,7 @@ public class ComputerDriverRecoveryTests
         // A long straight ahead, then round a wide square and back.
         var driver = Driver(engine, new Vector3(0, 0.5f, -100f), new Vector3(0, 0.5f, -250f), new Vector3(150, 0.5f, -250f), new Vector3(150, 0.5f, 50f),
             new Vector3(0, 0.5f, 50f));
-        var car = driver.carController;
+        var car = driver.CarController;
         var hazard = new TestHazard(new Vector3(0f, 0f, -120f), radius);
         if (hazardLies) VehicleSettings.For(engine).AddHazard(hazard);
 
@@ -48,7 +48,7 @@ public class ComputerDriverRecoveryTests
             seconds += EngineSteps.PhysicsStep;
         }
         var miss = MathF.Abs(car.Transform.Position.X - hazard.HazardPosition.X);
-        var speed = car.speed;
+        var speed = car.Speed;
         Assert.True(speed > 10f, $"the car reached the spot at {speed:0} km/h after {seconds:0.0} s");
         // A car's half width and a small hazard's half width: anything nearer drives over it.
         var touching = car.Setup.BodySize.X / 2f + 0.75f;
@@ -65,17 +65,17 @@ public class ComputerDriverRecoveryTests
         // A wall a metre ahead of the bumper; the way on lies hard left, along it.
         Wall(engine, new Vector3(0, 1f, -3.6f), new Vector3(40f, 2f, 1f));
         var driver = Driver(engine, new Vector3(-25, 0.5f, 4f), new Vector3(-60, 0.5f, 4f), new Vector3(-60, 0.5f, 40f));
-        var car = driver.carController;
+        var car = driver.CarController;
 
         var reversed = false;
         var seconds = 0f;
-        while (seconds < 15f && driver.totalWaypointPassed == 0)
+        while (seconds < 15f && driver.TotalWaypointPassed == 0)
         {
             engine.Steps(1);
             seconds += EngineSteps.PhysicsStep;
-            reversed |= car.speed < -2f;
+            reversed |= car.Speed < -2f;
         }
-        Assert.True(driver.totalWaypointPassed >= 1, $"still {Vector3.Distance(car.Transform.Position, driver.waypointsContainer!.GetPosition(0)):0.0} m from the first waypoint after {seconds:0} s");
+        Assert.True(driver.TotalWaypointPassed >= 1, $"still {Vector3.Distance(car.Transform.Position, driver.WaypointsContainer!.GetPosition(0)):0.0} m from the first waypoint after {seconds:0} s");
         Assert.True(reversed, "the car never backed out");
         Assert.Equal(0, driver.Resets);
     }
@@ -98,19 +98,19 @@ public class ComputerDriverRecoveryTests
         var start = driver.Transform.Position;
         if (passedOne)
         {
-            for (var t = 0f; t < 10f && driver.totalWaypointPassed == 0; t += EngineSteps.PhysicsStep) engine.Steps(1);
-            Assert.Equal(1, driver.totalWaypointPassed);
+            for (var t = 0f; t < 10f && driver.TotalWaypointPassed == 0; t += EngineSteps.PhysicsStep) engine.Steps(1);
+            Assert.Equal(1, driver.TotalWaypointPassed);
         }
-        driver.carController.ResetTo(pen + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        driver.CarController.ResetTo(pen + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
 
         for (var t = 0f; t < 10f && driver.Resets == 0; t += EngineSteps.PhysicsStep) engine.Steps(1);
 
         Assert.True(driver.Resets >= 1, "the car was never put back");
         var expected = passedOne ? first with { Y = WaypointReturn.Lift } : start;
         Assert.True(Vector3.Distance(driver.Transform.Position, expected) < 0.5f, $"the car is at {driver.Transform.Position}, not at {expected}");
-        Assert.True(driver.carController.Rigidbody.Velocity.Length() < 0.5f, "the car was put back moving");
+        Assert.True(driver.CarController.Rigidbody.Velocity.Length() < 0.5f, "the car was put back moving");
         engine.Seconds(0.5f);
-        Assert.Equal(4, driver.carController.GroundedWheels);
+        Assert.Equal(4, driver.CarController.GroundedWheels);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class ComputerDriverRecoveryTests
         var engine = new GameEngine();
         FlatGround.Build(engine, 600f);
         var driver = Driver(engine, new Vector3(0, 0.5f, -60f), new Vector3(0, 0.5f, -120f), new Vector3(0, 0.5f, -180f));
-        var car = driver.carController;
+        var car = driver.CarController;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         car.Transform.Position += Vector3.UnitY * 1.5f;
         // A car that cannot roll back on to its wheels itself: the driver's put-back is what is timed here.
@@ -154,9 +154,9 @@ public class ComputerDriverRecoveryTests
         var parked = CarRig.Car(engine, "parked", parkedAt, facing);
         var (startAt, _) = track.GridSlot(back: 120f, side: 0f);
         var car = CarRig.Car(engine, "computer", startAt, facing);
-        car.GameObject.AddComponent<AICarController>().waypointsContainer = track.Waypoints;
+        car.GameObject.AddComponent<AICarController>().WaypointsContainer = track.Waypoints;
         engine.Seconds(0.5f);
-        car.canControl = true;
+        car.CanControl = true;
 
         var seconds = 0f;
         var parkedTopSpeed = 0f;
@@ -166,7 +166,7 @@ public class ComputerDriverRecoveryTests
             engine.Steps(1);
             seconds += EngineSteps.PhysicsStep;
             parkedTopSpeed = MathF.Max(parkedTopSpeed, parked.Rigidbody.Velocity.Length());
-            fastest = MathF.Max(fastest, car.speed);
+            fastest = MathF.Max(fastest, car.Speed);
         }
 
         Assert.True(fastest > 60f, $"the computer car only reached {fastest:0} km/h on the straight");
@@ -187,9 +187,9 @@ public class ComputerDriverRecoveryTests
         var (at, heading) = track.GridSlot(back: -40f, side);
         var car = CarRig.Car(engine, "computer", at, heading);
         var driver = car.GameObject.AddComponent<AICarController>();
-        driver.waypointsContainer = track.Waypoints;
+        driver.WaypointsContainer = track.Waypoints;
         engine.Seconds(0.3f);
-        car.canControl = true;
+        car.CanControl = true;
         car.Rigidbody.Velocity = Vector3.UnitX * speed;
 
         var closest = float.MaxValue;
@@ -230,26 +230,26 @@ public class ComputerDriverRecoveryTests
         var (at, heading) = track.GridSlot(back: 5f, side: 0f);
         var car = CarRig.Car(engine, "computer", at, heading);
         var driver = car.GameObject.AddComponent<AICarController>();
-        driver.waypointsContainer = track.Waypoints;
+        driver.WaypointsContainer = track.Waypoints;
         engine.Seconds(0.3f);
-        car.canControl = true;
+        car.CanControl = true;
         engine.Seconds(2f);
 
         // Landed two waypoints on, wheels down: the one it went for was never within reach.
         var waypoints = track.Waypoints;
-        var next = driver.currentWaypointIndex;
+        var next = driver.CurrentWaypointIndex;
         var landing = waypoints.GetPosition(next + 2);
         var onward = Vector3.Normalize(waypoints.GetPosition(next + 3) - landing);
         car.ResetTo(landing + Vector3.UnitY * 0.3f, MathUtil.LookRotation(onward, Vector3.UnitY));
         car.Rigidbody.Velocity = onward * 20f;
-        var passed = driver.totalWaypointPassed;
+        var passed = driver.TotalWaypointPassed;
         var seconds = 0f;
-        while (seconds < 10f && driver.totalWaypointPassed < passed + 3)
+        while (seconds < 10f && driver.TotalWaypointPassed < passed + 3)
         {
             engine.Steps(1);
             seconds += EngineSteps.PhysicsStep;
         }
-        Assert.True(driver.totalWaypointPassed >= passed + 3, $"{driver.totalWaypointPassed - passed} waypoints counted in {seconds:0} s after landing past waypoint {next}");
+        Assert.True(driver.TotalWaypointPassed >= passed + 3, $"{driver.TotalWaypointPassed - passed} waypoints counted in {seconds:0} s after landing past waypoint {next}");
         Assert.Equal(1, driver.Resets);
     }
 }

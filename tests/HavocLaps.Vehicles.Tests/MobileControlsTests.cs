@@ -20,7 +20,7 @@ public class MobileControlsTests
         public Rig(MobileControllerType kind)
         {
             Engine = new GameEngine(inputSource: Input);
-            VehicleSettings.For(Engine).mobileController = kind;
+            VehicleSettings.For(Engine).MobileController = kind;
             FlatGround.Build(Engine, 200f);
             Car = CarRig.Car(Engine, "player", new Vector3(0, 0.2f, 0));
             var canvas = UiFactory.Canvas(Engine.ActiveScene, "Driving");
@@ -29,7 +29,7 @@ public class MobileControlsTests
             Frames(2);
         }
 
-        public VehicleInputs Sent => Car.inputs;
+        public VehicleInputs Sent => Car.Inputs;
 
         public void Frames(int n)
         {
@@ -47,7 +47,7 @@ public class MobileControlsTests
     public void EachKindShowsOnlyItsOwnControlsAndTheKeyboardDrivesInEveryKind(MobileControllerType kind)
     {
         var rig = new Rig(MobileControllerType.TouchScreen);
-        VehicleSettings.For(rig.Engine).mobileController = kind;
+        VehicleSettings.For(rig.Engine).MobileController = kind;
         rig.Input.MoveMouse(new Vector2(640, 360));
         rig.Frames(1);
         for (var g = 0; g < GroupNames.Length; g++) Assert.Equal(g == (int)kind, rig.Shown(GroupNames[g]));
@@ -57,18 +57,18 @@ public class MobileControlsTests
         rig.Input.Press(Key.Right);
         rig.Input.Press(Key.Space);
         rig.Frames(2);
-        Assert.Equal(1f, rig.Sent.throttleInput);
-        Assert.Equal(1f, rig.Sent.steerInput);
-        Assert.Equal(1f, rig.Sent.handbrakeInput);
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
+        Assert.Equal(1f, rig.Sent.SteerInput);
+        Assert.Equal(1f, rig.Sent.HandbrakeInput);
 
         rig.Input.Release(Key.W);
         rig.Input.Release(Key.Right);
         rig.Input.Press(Key.A);
         rig.Input.Press(Key.S);
         rig.Frames(2);
-        Assert.Equal(-1f, rig.Sent.steerInput);
-        Assert.Equal(1f, rig.Sent.brakeInput);
-        Assert.Equal(0f, rig.Sent.throttleInput);
+        Assert.Equal(-1f, rig.Sent.SteerInput);
+        Assert.Equal(1f, rig.Sent.BrakeInput);
+        Assert.Equal(0f, rig.Sent.ThrottleInput);
     }
 
     /// <summary>Notes the steering the car's record holds in each physics step, with the frame it ran in.</summary>
@@ -78,7 +78,7 @@ public class MobileControlsTests
 
         public List<(long Frame, float Steer)> Seen { get; } = new();
 
-        protected override void FixedUpdate() => Seen.Add((Time.FrameCount, Car!.inputs.steerInput));
+        protected override void FixedUpdate() => Seen.Add((Time.FrameCount, Car!.Inputs.SteerInput));
     }
 
     /// <summary>One row per control and assist setting; a new assist adds its column and rows.</summary>
@@ -127,7 +127,7 @@ public class MobileControlsTests
         var frame = rig.Engine.Time.FrameCount;
         Assert.Equal(2, probe.Seen.Count);
         Assert.All(probe.Seen, s => Assert.Equal((frame, 1f), s));
-        Assert.Equal(autoAccelerate ? 1f : 0f, rig.Car.inputs.throttleInput);
+        Assert.Equal(autoAccelerate ? 1f : 0f, rig.Car.Inputs.ThrottleInput);
     }
 
     [Fact]
@@ -138,19 +138,19 @@ public class MobileControlsTests
         accelerate.Key = Key.I;
         rig.Input.Press(Key.W);
         rig.Frames(1);
-        Assert.Equal(0f, rig.Sent.throttleInput);
+        Assert.Equal(0f, rig.Sent.ThrottleInput);
         rig.Input.Press(Key.Up);
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
         rig.Input.Release(Key.Up);
         rig.Input.Press(Key.I);
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
 
         accelerate.RestoreDefaults();
         rig.Input.Release(Key.I);
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
     }
 
     [Fact]
@@ -159,17 +159,17 @@ public class MobileControlsTests
         var rig = new Rig(MobileControllerType.TouchScreen);
         Assert.True(rig.Ui.Hold("Gas"));
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
         rig.Ui.Release();
         Assert.True(rig.Ui.Hold("Left"));
         rig.Frames(1);
-        Assert.Equal(-1f, rig.Sent.steerInput);
-        Assert.Equal(0f, rig.Sent.throttleInput);
+        Assert.Equal(-1f, rig.Sent.SteerInput);
+        Assert.Equal(0f, rig.Sent.ThrottleInput);
         rig.Ui.Release();
         Assert.True(rig.Ui.Hold("Brake"));
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.brakeInput);
-        Assert.Equal(0f, rig.Sent.steerInput);
+        Assert.Equal(1f, rig.Sent.BrakeInput);
+        Assert.Equal(0f, rig.Sent.SteerInput);
     }
 
     [Fact]
@@ -178,14 +178,14 @@ public class MobileControlsTests
         var rig = new Rig(MobileControllerType.Joystick);
         Assert.True(rig.Ui.Hold("Stick"));
         rig.Ui.MovePointer(new Vector2(60f, 90f));
-        Assert.True(rig.Sent.steerInput > 0.3f, $"steer {rig.Sent.steerInput}");
-        Assert.True(rig.Sent.throttleInput > 0.5f, $"gas {rig.Sent.throttleInput}");
+        Assert.True(rig.Sent.SteerInput > 0.3f, $"steer {rig.Sent.SteerInput}");
+        Assert.True(rig.Sent.ThrottleInput > 0.5f, $"gas {rig.Sent.ThrottleInput}");
         rig.Ui.MovePointer(new Vector2(-120f, -200f));
-        Assert.True(rig.Sent.steerInput < -0.2f && rig.Sent.brakeInput > 0.5f && rig.Sent.throttleInput == 0f);
+        Assert.True(rig.Sent.SteerInput < -0.2f && rig.Sent.BrakeInput > 0.5f && rig.Sent.ThrottleInput == 0f);
         rig.Ui.Release();
         rig.Frames(1);
-        Assert.Equal(0f, rig.Sent.steerInput);
-        Assert.Equal(0f, rig.Sent.brakeInput);
+        Assert.Equal(0f, rig.Sent.SteerInput);
+        Assert.Equal(0f, rig.Sent.BrakeInput);
     }
 
     [Fact]
@@ -195,10 +195,10 @@ public class MobileControlsTests
         Assert.True(rig.Ui.Hold("SteeringWheel"));
         rig.Ui.MovePointer(new Vector2(0f, 100f));
         rig.Ui.MovePointer(new Vector2(100f, -100f), frames: 10);
-        Assert.True(rig.Sent.steerInput > 0.4f, $"steer {rig.Sent.steerInput}");
+        Assert.True(rig.Sent.SteerInput > 0.4f, $"steer {rig.Sent.SteerInput}");
         rig.Ui.Release();
         rig.Frames(60);
-        Assert.Equal(0f, rig.Sent.steerInput);
+        Assert.Equal(0f, rig.Sent.SteerInput);
     }
 
     [Fact]
@@ -207,17 +207,17 @@ public class MobileControlsTests
         var rig = new Rig(MobileControllerType.Gyro);
         rig.Input.MoveMouse(new Vector2(1280f * 0.85f, 300f));
         rig.Frames(1);
-        Assert.True(rig.Sent.steerInput > 0.9f, $"steer {rig.Sent.steerInput}");
-        Assert.Equal(1f, rig.Sent.throttleInput);
+        Assert.True(rig.Sent.SteerInput > 0.9f, $"steer {rig.Sent.SteerInput}");
+        Assert.Equal(1f, rig.Sent.ThrottleInput);
         rig.Input.MoveMouse(new Vector2(1280f * 0.3f, 300f));
         rig.Frames(1);
-        Assert.True(rig.Sent.steerInput < -0.5f, $"steer {rig.Sent.steerInput}");
+        Assert.True(rig.Sent.SteerInput < -0.5f, $"steer {rig.Sent.SteerInput}");
 
         Assert.True(rig.Ui.Hold("Brake"));
         rig.Frames(1);
-        Assert.Equal(1f, rig.Sent.brakeInput);
-        Assert.Equal(0f, rig.Sent.throttleInput);
-        Assert.Equal(0f, rig.Sent.steerInput);
+        Assert.Equal(1f, rig.Sent.BrakeInput);
+        Assert.Equal(0f, rig.Sent.ThrottleInput);
+        Assert.Equal(0f, rig.Sent.SteerInput);
     }
 
     [Theory]
@@ -230,7 +230,7 @@ public class MobileControlsTests
         var rig = new Rig(MobileControllerType.Gyro);
         rig.Input.MoveMouse(new Vector2(1280f * share, 300f));
         rig.Frames(1);
-        Assert.Equal(steer, rig.Sent.steerInput, 3);
+        Assert.Equal(steer, rig.Sent.SteerInput, 3);
     }
 
     [Fact]
@@ -242,10 +242,10 @@ public class MobileControlsTests
         Assert.True(onBoost.X > 1280f * 0.8f, "the boost button sits far right, where the tilt would steer hard");
         rig.Input.MoveMouse(onBoost);
         rig.Frames(2);
-        Assert.Equal(0f, rig.Sent.steerInput);
+        Assert.Equal(0f, rig.Sent.SteerInput);
         rig.Input.MoveMouse(onBoost + new Vector2(0f, -200f));
         rig.Frames(1);
-        Assert.True(rig.Sent.steerInput > 0.9f, $"steer {rig.Sent.steerInput}");
+        Assert.True(rig.Sent.SteerInput > 0.9f, $"steer {rig.Sent.SteerInput}");
     }
 
     [Fact]
@@ -254,15 +254,15 @@ public class MobileControlsTests
         var rig = new Rig(MobileControllerType.TouchScreen);
         var computer = CarRig.Car(rig.Engine, "computer", new Vector3(10, 0.2f, 0));
         computer.GameObject.AddComponent<AICarController>();
-        rig.Controls.vehicle = computer;
+        rig.Controls.Vehicle = computer;
         rig.Input.Press(Key.Up);
         rig.Frames(2);
-        Assert.Equal(0f, computer.inputs.throttleInput);
+        Assert.Equal(0f, computer.Inputs.ThrottleInput);
 
-        rig.Controls.vehicle = null;
+        rig.Controls.Vehicle = null;
         rig.Car.GameObject.AddComponent<AutopilotDriver>();
         rig.Frames(2);
-        Assert.Equal(0f, rig.Car.inputs.throttleInput);
+        Assert.Equal(0f, rig.Car.Inputs.ThrottleInput);
         Assert.Equal(1f, rig.Controls.Throttle);
     }
 
@@ -275,8 +275,8 @@ public class MobileControlsTests
         rig.Input.Press(Key.Up);
         rig.Frames(2);
         Assert.Same(published, rig.Controls.CurrentVehicle);
-        Assert.Equal(1f, published.inputs.throttleInput);
-        Assert.Equal(0f, rig.Car.inputs.throttleInput);
+        Assert.Equal(1f, published.Inputs.ThrottleInput);
+        Assert.Equal(0f, rig.Car.Inputs.ThrottleInput);
     }
 
     [Fact]
@@ -294,20 +294,20 @@ public class MobileControlsTests
     public void TheBoostActionFillsTheReserveAndBoostsUntilItIsSpent()
     {
         var rig = new Rig(MobileControllerType.Joystick);
-        rig.Car.canControl = true;
+        rig.Car.CanControl = true;
         rig.Controls.ActivateBoost();
-        Assert.Equal(100f, rig.Car.boost);
-        Assert.True(rig.Car.holdBoostUntilEmpty);
+        Assert.Equal(100f, rig.Car.Boost);
+        Assert.True(rig.Car.HoldBoostUntilEmpty);
 
         var frames = 0;
-        while (rig.Car.boost > 0f && frames++ < 600)
+        while (rig.Car.Boost > 0f && frames++ < 600)
         {
             rig.Frames(1);
-            Assert.True(rig.Car.IsBoosting || rig.Car.boost == 0f, $"not boosting at {rig.Car.boost:0.0}");
+            Assert.True(rig.Car.IsBoosting || rig.Car.Boost == 0f, $"not boosting at {rig.Car.Boost:0.0}");
         }
-        Assert.Equal(0f, rig.Car.boost);
+        Assert.Equal(0f, rig.Car.Boost);
         Assert.InRange(frames / 60f, 3.5f, 4.5f);
-        Assert.False(rig.Car.holdBoostUntilEmpty);
+        Assert.False(rig.Car.HoldBoostUntilEmpty);
         rig.Frames(2);
         Assert.False(rig.Car.IsBoosting);
     }
@@ -316,18 +316,18 @@ public class MobileControlsTests
     public void TheBoostButtonSpendsWhatIsLeftWhileHeldAndIsOffWhenEmpty()
     {
         var rig = new Rig(MobileControllerType.TouchScreen);
-        rig.Car.canControl = true;
+        rig.Car.CanControl = true;
         rig.Frames(1);
         Assert.False(rig.Ui.Click("Boost"));
 
-        rig.Car.boost = 30f;
+        rig.Car.Boost = 30f;
         rig.Frames(1);
         Assert.True(rig.Ui.Hold("Boost"));
         rig.Frames(10);
-        Assert.True(rig.Sent.boostInput);
-        Assert.True(rig.Car.boost < 30f);
+        Assert.True(rig.Sent.BoostInput);
+        Assert.True(rig.Car.Boost < 30f);
         rig.Ui.Release();
         rig.Frames(1);
-        Assert.False(rig.Sent.boostInput);
+        Assert.False(rig.Sent.BoostInput);
     }
 }

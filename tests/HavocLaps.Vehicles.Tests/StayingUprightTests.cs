@@ -27,7 +27,7 @@ public class StayingUprightTests
         }
         var tipped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtil.DegToRad(rollDegrees)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.DegToRad(pitchDegrees));
         var car = CarRig.Car(engine, "car", new Vector3(0f, 1.2f, 0f), tipped);
-        car.canControl = true;
+        car.CanControl = true;
         car.Rigidbody.Velocity = -Vector3.UnitZ * speed;
         engine.Seconds(1.5f);
         Assert.True(car.Transform.Up.Y > 0.9f && car.GroundedWheels >= 3,

@@ -12,7 +12,7 @@ public class SteeringAndSurfaceTests
         if (grass) ground.AddComponent(new DrivingSurface { Grip = 0.8f, Drag = 0.05f, TopSpeedShare = 0.5f, OverSpeedDrag = 0.4f });
         var car = CarRig.Car(engine, "car", (at ?? Vector3.Zero) + new Vector3(0, 0.2f, 0));
         engine.Seconds(1f);
-        car.canControl = true;
+        car.CanControl = true;
         return (engine, car);
     }
 
@@ -36,9 +36,9 @@ public class SteeringAndSurfaceTests
     public void AHeldKeyTurnsTheWheelInOverAQuarterSecondAndLettingGoCentresItTwiceAsFast(float held, float released, float expected)
     {
         var (engine, car) = CarOnGround();
-        car.inputs.steerInput = 1f;
+        car.Inputs.SteerInput = 1f;
         FixedSeconds(engine, held);
-        car.inputs.steerInput = 0f;
+        car.Inputs.SteerInput = 0f;
         FixedSeconds(engine, released);
         Assert.Equal(expected, car.SteerPosition, 2);
     }
@@ -47,9 +47,9 @@ public class SteeringAndSurfaceTests
     public void SwitchingFromLeftToRightCentresAtTheReturnRateThenTurnsInAtTheSteeringRate()
     {
         var (engine, car) = CarOnGround();
-        car.inputs.steerInput = -1f;
+        car.Inputs.SteerInput = -1f;
         FixedSeconds(engine, 0.5f);
-        car.inputs.steerInput = 1f;
+        car.Inputs.SteerInput = 1f;
         FixedSeconds(engine, 0.12f);
         Assert.Equal(-0.04f, car.SteerPosition, 2);
         FixedSeconds(engine, 0.1f);
@@ -60,13 +60,13 @@ public class SteeringAndSurfaceTests
     public void ATapAtOneHundredTurnsTheCarAFewDegreesAndItThenRunsStraight()
     {
         var (engine, car) = CarOnGround(size: 3000f, at: new Vector3(0, 0, 1400f));
-        car.inputs.throttleInput = 1f;
-        while (car.speed < 100f) engine.Steps(1);
-        car.inputs.throttleInput = 0.5f;
+        car.Inputs.ThrottleInput = 1f;
+        while (car.Speed < 100f) engine.Steps(1);
+        car.Inputs.ThrottleInput = 0.5f;
         var heading = car.Transform.Forward;
-        car.inputs.steerInput = 1f;
+        car.Inputs.SteerInput = 1f;
         engine.Seconds(0.16f);
-        car.inputs.steerInput = 0f;
+        car.Inputs.SteerInput = 0f;
         engine.Seconds(0.5f);
         var early = -MathUtil.SignedAngle(heading, car.Transform.Forward, Vector3.UnitY);
         engine.Seconds(1.5f);
@@ -82,13 +82,13 @@ public class SteeringAndSurfaceTests
     public void OnRoughGroundFullThrottleStaysWellUnderTheTopSpeed(bool grass, float least, float most)
     {
         var (engine, car) = CarOnGround(size: 5000f, at: new Vector3(0, 0, 2400f), grass: grass);
-        car.maxspeed = 180f / SpeedUnits.KmhPerMph;
-        car.inputs.throttleInput = 1f;
+        car.MaxSpeed = 180f / SpeedUnits.KmhPerMph;
+        car.Inputs.ThrottleInput = 1f;
         var fastest = 0f;
         for (var i = 0; i < 2000 && car.Transform.Position.Z > -2300f; i++)
         {
             engine.Steps(1);
-            fastest = MathF.Max(fastest, car.speed);
+            fastest = MathF.Max(fastest, car.Speed);
         }
         Assert.InRange(fastest / 180f, least, most);
         Assert.Equal(grass ? 4 : 0, car.RoughWheels);
@@ -103,15 +103,15 @@ public class SteeringAndSurfaceTests
         grass.Transform.Position = new Vector3(0f, -0.001f, -1700f);
         grass.AddComponent(new DrivingSurface { Grip = 0.8f, Drag = 0.05f, TopSpeedShare = 0.5f, OverSpeedDrag = 0.4f });
         var car = CarRig.Car(engine, "car", new Vector3(0, 0.2f, 190f));
-        car.maxspeed = 180f / SpeedUnits.KmhPerMph;
+        car.MaxSpeed = 180f / SpeedUnits.KmhPerMph;
         engine.Seconds(1f);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         while (car.Transform.Position.Z > -205f) engine.Steps(1);
-        var onto = car.speed;
+        var onto = car.Speed;
         Assert.True(onto > 130f, $"reached the grass at only {onto:0} km/h");
         engine.Seconds(4f);
-        Assert.True(car.speed < 0.6f * 180f, $"still at {car.speed:0} km/h 4 s after running on to the grass at {onto:0}");
+        Assert.True(car.Speed < 0.6f * 180f, $"still at {car.Speed:0} km/h 4 s after running on to the grass at {onto:0}");
         Assert.Equal(4, car.RoughWheels);
     }
 }

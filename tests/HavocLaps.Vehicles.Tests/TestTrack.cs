@@ -113,16 +113,16 @@ internal sealed class TestTrack
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            int L0 = i * 4, R0 = i * 4 + 1, LT0 = i * 4 + 2, RT0 = i * 4 + 3;
-            int L1 = j * 4, R1 = j * 4 + 1, LT1 = j * 4 + 2, RT1 = j * 4 + 3;
-            Face(vertices, road, L0, R0, R1, Vector3.UnitY);
-            Face(vertices, road, L0, R1, L1, Vector3.UnitY);
-            var inward = centre[i] - vertices[L0];
-            Face(vertices, walls, L0, L1, LT1, inward);
-            Face(vertices, walls, L0, LT1, LT0, inward);
-            var inwardRight = centre[i] - vertices[R0];
-            Face(vertices, walls, R0, R1, RT1, inwardRight);
-            Face(vertices, walls, R0, RT1, RT0, inwardRight);
+            int l0 = i * 4, r0 = i * 4 + 1, lt0 = i * 4 + 2, rt0 = i * 4 + 3;
+            int l1 = j * 4, r1 = j * 4 + 1, lt1 = j * 4 + 2, rt1 = j * 4 + 3;
+            Face(vertices, road, l0, r0, r1, Vector3.UnitY);
+            Face(vertices, road, l0, r1, l1, Vector3.UnitY);
+            var inward = centre[i] - vertices[l0];
+            Face(vertices, walls, l0, l1, lt1, inward);
+            Face(vertices, walls, l0, lt1, lt0, inward);
+            var inwardRight = centre[i] - vertices[r0];
+            Face(vertices, walls, r0, r1, rt1, inwardRight);
+            Face(vertices, walls, r0, rt1, rt0, inwardRight);
         }
         var obj = Engine.ActiveScene.CreateObject("test circuit");
         obj.Layer = TestLayers.Road;

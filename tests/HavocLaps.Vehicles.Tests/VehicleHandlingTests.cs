@@ -27,7 +27,7 @@ public class VehicleHandlingTests
     public void ACarAtRestSettlesAndThenStaysStillOnFlatGroundAndSlopes(float slope, bool canControl)
     {
         var (engine, car) = CarOnGround(slope);
-        car.canControl = canControl;
+        car.CanControl = canControl;
         engine.Seconds(2f);
         var settled = car.Transform.Position;
 
@@ -50,16 +50,16 @@ public class VehicleHandlingTests
     {
         var (engine, car) = CarOnGround(groundSize: 5000f, at: new Vector3(0, 0, 2400f));
         // The top speed is set in mph; the car reports km/h.
-        car.maxspeed = maxspeed / SpeedUnits.KmhPerMph;
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.MaxSpeed = maxspeed / SpeedUnits.KmhPerMph;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         var fastest = 0f;
         var reachedAt = -1f;
         for (var i = 0; i < 3000 && car.Transform.Position.Z > -2300f; i++)
         {
             engine.Steps(1);
-            fastest = MathF.Max(fastest, car.speed);
-            if (reachedAt < 0f && car.speed >= 0.97f * maxspeed) reachedAt = i * EngineSteps.PhysicsStep;
+            fastest = MathF.Max(fastest, car.Speed);
+            if (reachedAt < 0f && car.Speed >= 0.97f * maxspeed) reachedAt = i * EngineSteps.PhysicsStep;
         }
         Assert.True(reachedAt > 0f, $"fastest {fastest:0.0} km/h of {maxspeed}");
         Assert.True(fastest <= maxspeed + 0.5f, $"reached {fastest:0.0} km/h with a top speed of {maxspeed}");
@@ -70,19 +70,19 @@ public class VehicleHandlingTests
     {
         var (engine, car) = CarOnGround(groundSize: 2000f, at: new Vector3(0, 0, 600f));
         engine.Seconds(1f);
-        car.inputs.throttleInput = 1f;
+        car.Inputs.ThrottleInput = 1f;
         engine.Seconds(2f);
-        Assert.True(MathF.Abs(car.speed) < 0.1f, $"a car that may not be driven rolled at {car.speed:0.00} km/h");
+        Assert.True(MathF.Abs(car.Speed) < 0.1f, $"a car that may not be driven rolled at {car.Speed:0.00} km/h");
 
-        car.canControl = true;
+        car.CanControl = true;
         engine.Seconds(4f);
-        var moving = car.speed;
+        var moving = car.Speed;
         Assert.True(moving > 60f, $"only {moving:0} km/h after 4 s of throttle");
 
-        car.canControl = false;
+        car.CanControl = false;
         var from = car.Transform.Position;
         engine.Seconds(3f);
-        Assert.True(MathF.Abs(car.speed) < 0.5f, $"still at {car.speed:0.0} km/h 3 s after control was taken away");
+        Assert.True(MathF.Abs(car.Speed) < 0.5f, $"still at {car.Speed:0.0} km/h 3 s after control was taken away");
         // Held brakes stop the car at 8 m/s² or harder, whatever speed the launch gave it.
         var stopping = moving / SpeedUnits.KmhPerMs;
         var rolled = Vector3.Distance(from, car.Transform.Position);
@@ -95,11 +95,11 @@ public class VehicleHandlingTests
     public void SteeringTurnsTheCarTheWayTheInputSaysAndLessLockIsGivenAtSpeed(float steer)
     {
         var (engine, car) = CarOnGround(groundSize: 600f);
-        car.canControl = true;
-        car.inputs.throttleInput = 0.6f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 0.6f;
         engine.Seconds(3f);
         var heading = car.Transform.Forward;
-        car.inputs.steerInput = steer;
+        car.Inputs.SteerInput = steer;
         engine.Seconds(1f);
 
         // A right turn swings the heading clockwise seen from above: a negative angle about +Y.
@@ -112,27 +112,27 @@ public class VehicleHandlingTests
     public void AtTwoHundredTheCarRunsStraightAndSettlesAfterALaneChange()
     {
         var (engine, car) = CarOnGround(groundSize: 6000f, at: new Vector3(0, 0, 2900f));
-        car.maxspeed = 205f / SpeedUnits.KmhPerMph;
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
-        while (car.speed < 198f && car.Transform.Position.Z > -1500f) engine.Steps(1);
-        Assert.True(car.speed >= 198f, $"only reached {car.speed:0} km/h");
+        car.MaxSpeed = 205f / SpeedUnits.KmhPerMph;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
+        while (car.Speed < 198f && car.Transform.Position.Z > -1500f) engine.Steps(1);
+        Assert.True(car.Speed >= 198f, $"only reached {car.Speed:0} km/h");
 
         var start = car.Transform.Position;
         engine.Seconds(2f);
         var sideways = MathF.Abs(car.Transform.Position.X - start.X);
         Assert.True(sideways < 0.5f, $"drifted {sideways:0.00} m sideways in 2 s flat out");
 
-        car.inputs.steerInput = 0.5f;
+        car.Inputs.SteerInput = 0.5f;
         engine.Seconds(0.4f);
-        car.inputs.steerInput = -0.5f;
+        car.Inputs.SteerInput = -0.5f;
         engine.Seconds(0.4f);
-        car.inputs.steerInput = 0f;
+        car.Inputs.SteerInput = 0f;
         engine.Seconds(2f);
         var heading = MathUtil.SignedAngle(-Vector3.UnitZ, car.Transform.Forward, Vector3.UnitY);
         Assert.True(MathF.Abs(heading) < 10f, $"heading {heading:0.0}° off after the lane change");
         Assert.True(car.Rigidbody.AngularVelocity.Length() < 0.05f, $"still turning at {car.Rigidbody.AngularVelocity.Length():0.000} rad/s");
-        Assert.True(car.speed > 150f && car.GroundedWheels == 4, $"{car.speed:0} km/h, {car.GroundedWheels} wheels down");
+        Assert.True(car.Speed > 150f && car.GroundedWheels == 4, $"{car.Speed:0} km/h, {car.GroundedWheels} wheels down");
     }
 
     [Fact]
@@ -142,12 +142,12 @@ public class VehicleHandlingTests
         float RearSlide(bool handbrake)
         {
             var (engine, car) = CarOnGround(groundSize: 600f);
-            car.canControl = true;
-            car.inputs.throttleInput = 1f;
-            while (car.speed < 60f) engine.Steps(1);
-            car.inputs.throttleInput = 0f;
-            car.inputs.steerInput = 1f;
-            car.inputs.handbrakeInput = handbrake ? 1f : 0f;
+            car.CanControl = true;
+            car.Inputs.ThrottleInput = 1f;
+            while (car.Speed < 60f) engine.Steps(1);
+            car.Inputs.ThrottleInput = 0f;
+            car.Inputs.SteerInput = 1f;
+            car.Inputs.HandbrakeInput = handbrake ? 1f : 0f;
             var slide = 0f;
             for (var i = 0; i < 40; i++)
             {
@@ -172,34 +172,34 @@ public class VehicleHandlingTests
         {
             var (engine, c) = CarOnGround(groundSize: 1500f, at: new Vector3(0, 0, 600f));
             car = c;
-            car.canControl = true;
-            car.inputs.throttleInput = 1f;
+            car.CanControl = true;
+            car.Inputs.ThrottleInput = 1f;
             engine.Seconds(1f);
             if (boost)
             {
-                car.boost = 100f;
-                car.holdBoostUntilEmpty = true;
+                car.Boost = 100f;
+                car.HoldBoostUntilEmpty = true;
             }
             var seconds = 0f;
             while (seconds < 3f)
             {
                 engine.Steps(1);
                 seconds += EngineSteps.PhysicsStep;
-                if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.boost:0.0} after {seconds:0.00} s");
+                if (boost) Assert.True(car.IsBoosting, $"boost stopped at {car.Boost:0.0} after {seconds:0.00} s");
             }
-            return car.speed;
+            return car.Speed;
         }
 
         var plain = SpeedAfter(false, out _);
         var boosted = SpeedAfter(true, out var boostedCar);
         Assert.True(boosted > plain + 5f, $"{boosted:0.0} km/h with the boost, {plain:0.0} without");
-        Assert.InRange(boostedCar.boost, 20f, 30f);
+        Assert.InRange(boostedCar.Boost, 20f, 30f);
 
         var engine = boostedCar.Engine;
         var steps = 0;
-        while (boostedCar.boost > 0f && steps++ < 100) engine.Steps(1);
-        Assert.Equal(0f, boostedCar.boost);
-        Assert.False(boostedCar.holdBoostUntilEmpty);
+        while (boostedCar.Boost > 0f && steps++ < 100) engine.Steps(1);
+        Assert.Equal(0f, boostedCar.Boost);
+        Assert.False(boostedCar.HoldBoostUntilEmpty);
         engine.Steps(1);
         Assert.False(boostedCar.IsBoosting);
     }
@@ -209,20 +209,20 @@ public class VehicleHandlingTests
     {
         const float top = 80f;
         var (engine, car) = CarOnGround(groundSize: 3000f, at: new Vector3(0, 0, 1400f));
-        car.maxspeed = top / SpeedUnits.KmhPerMph;
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.MaxSpeed = top / SpeedUnits.KmhPerMph;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         engine.Seconds(8f);
-        Assert.InRange(car.speed, 0.97f * top, top + 0.5f);
+        Assert.InRange(car.Speed, 0.97f * top, top + 0.5f);
 
-        car.boost = 100f;
-        car.holdBoostUntilEmpty = true;
+        car.Boost = 100f;
+        car.HoldBoostUntilEmpty = true;
         var fastest = 0f;
         // A full reserve lasts 4 s.
         for (var i = 0; i < 250; i++)
         {
             engine.Steps(1);
-            fastest = MathF.Max(fastest, car.speed);
+            fastest = MathF.Max(fastest, car.Speed);
         }
 
         var limit = top * car.Setup.BoostTopSpeedBonus;
@@ -240,12 +240,12 @@ public class VehicleHandlingTests
         engine.Steps(5);
 
         Assert.Same(car.GameObject.GetComponent<HavocLaps.Platform.Physics.Rigidbody>(), car.Rigidbody);
-        car.inputs.throttleInput = 1f;
-        car.maxspeed = 60f / SpeedUnits.KmhPerMph;
-        car.canControl = true;
+        car.Inputs.ThrottleInput = 1f;
+        car.MaxSpeed = 60f / SpeedUnits.KmhPerMph;
+        car.CanControl = true;
         car.GameObject.SetActive(true);
         engine.Seconds(8f);
-        Assert.InRange(car.speed, 55f, 60.5f);
+        Assert.InRange(car.Speed, 55f, 60.5f);
     }
 
     [Fact]
@@ -256,10 +256,10 @@ public class VehicleHandlingTests
         bump.Layer = TestLayers.Road;
         bump.Transform.Position = new Vector3(0, 0.05f, 300f);
         bump.AddComponent<HavocLaps.Platform.Physics.BoxCollider>().Size = new Vector3(20f, 0.3f, 1.2f);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         while (car.Transform.Position.Z > 300f) engine.Steps(1);
-        var speedOverBump = car.speed;
+        var speedOverBump = car.Speed;
         engine.Seconds(2f);
 
         var heading = MathUtil.SignedAngle(-Vector3.UnitZ, car.Transform.Forward, Vector3.UnitY);
@@ -282,8 +282,8 @@ public class VehicleHandlingTests
         car.Impacted += impacts.Add;
         engine.Seconds(1f);
         var idlePitch = audio.EngineSource.Pitch;
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         engine.Seconds(3f);
         Assert.Empty(impacts);
         Assert.True(audio.EngineSource.IsPlaying && audio.EngineSource.Pitch > idlePitch + 0.3f, $"engine pitch {audio.EngineSource.Pitch:0.00}, idle {idlePitch:0.00}");

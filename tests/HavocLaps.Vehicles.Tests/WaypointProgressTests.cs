@@ -73,21 +73,21 @@ public class WaypointProgressTests
         var container = Line(engine, 10f, new Vector3(0, 0, -3), new Vector3(0, 0, -60), new Vector3(40, 0, -60));
         var car = CarRig.Car(engine, "computer", new Vector3(0, 0.2f, 0));
         var driver = car.GameObject.AddComponent<AICarController>();
-        driver.waypointsContainer = container;
+        driver.WaypointsContainer = container;
 
         engine.Seconds(1f);
-        Assert.Equal(0, driver.totalWaypointPassed);
-        Assert.Equal(0f, driver.distanceToNextWaypoint);
+        Assert.Equal(0, driver.TotalWaypointPassed);
+        Assert.Equal(0f, driver.DistanceToNextWaypoint);
 
-        car.canControl = true;
+        car.CanControl = true;
         engine.Steps(1);
-        Assert.Equal(1, driver.totalWaypointPassed);
-        Assert.InRange(driver.distanceToNextWaypoint, 2.5f, 3.5f);
+        Assert.Equal(1, driver.TotalWaypointPassed);
+        Assert.InRange(driver.DistanceToNextWaypoint, 2.5f, 3.5f);
 
-        car.canControl = false;
-        var frozen = (driver.totalWaypointPassed, driver.distanceToNextWaypoint);
+        car.CanControl = false;
+        var frozen = (driver.TotalWaypointPassed, driver.DistanceToNextWaypoint);
         engine.Seconds(1f);
-        Assert.Equal(frozen, (driver.totalWaypointPassed, driver.distanceToNextWaypoint));
-        Assert.Equal(0f, car.inputs.throttleInput);
+        Assert.Equal(frozen, (driver.TotalWaypointPassed, driver.DistanceToNextWaypoint));
+        Assert.Equal(0f, car.Inputs.ThrottleInput);
     }
 }

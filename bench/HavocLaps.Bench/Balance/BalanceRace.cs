@@ -44,7 +44,7 @@ internal static class BalanceRace
                 drivers = RacingDrivers(engine);
                 if (drivers.Count == 0) continue;
                 player = drivers.Find(d => d is AutopilotDriver) ?? throw new InvalidOperationException("no autopilot in the player's car");
-                lapWaypoints = Laps * (player.waypointsContainer ?? engine.FindFirstObjectOfType<WaypointContainer>()!).Count;
+                lapWaypoints = Laps * (player.WaypointsContainer ?? engine.FindFirstObjectOfType<WaypointContainer>()!).Count;
                 hits.Watch(drivers, player, lapWaypoints / Laps);
             }
             hits.Step(seconds);
@@ -52,9 +52,9 @@ internal static class BalanceRace
             for (var i = 0; i < drivers.Count; i++)
             {
                 var d = drivers[i];
-                var car = d.carController;
-                if (!car.canControl) { allDone = false; continue; }
-                if (finishedAt[i] == 0f && d.totalWaypointPassed >= lapWaypoints) finishedAt[i] = seconds;
+                var car = d.CarController;
+                if (!car.CanControl) { allDone = false; continue; }
+                if (finishedAt[i] == 0f && d.TotalWaypointPassed >= lapWaypoints) finishedAt[i] = seconds;
                 if (finishedAt[i] == 0f) allDone = false;
                 else continue;
                 var up = d.Transform.Up.Y;
@@ -62,7 +62,7 @@ internal static class BalanceRace
                 tilted[i] = up < TiltLow ? tilted[i] + Frame : 0f;
                 longestTilt = MathF.Max(longestTilt, tilted[i]);
                 if (d is not AICarController) continue;
-                stopped[i] = MathF.Abs(car.speed) < StandStillKmh ? stopped[i] + Frame : 0f;
+                stopped[i] = MathF.Abs(car.Speed) < StandStillKmh ? stopped[i] + Frame : 0f;
                 longestStop = MathF.Max(longestStop, stopped[i]);
             }
             if (allDone && drivers.Count > 0) break;
@@ -76,7 +76,7 @@ internal static class BalanceRace
 
         if (trace)
             for (var i = 0; i < drivers.Count; i++)
-                Console.WriteLine($"trace t{track} {race.Label} s{seed} {drivers[i].GameObject.Name}: finished {finishedAt[i]:0.0} s, top {drivers[i].carController.maxspeed}, resets {drivers[i].Resets}");
+                Console.WriteLine($"trace t{track} {race.Label} s{seed} {drivers[i].GameObject.Name}: finished {finishedAt[i]:0.0} s, top {drivers[i].CarController.MaxSpeed}, resets {drivers[i].Resets}");
         var me = drivers.IndexOf(player);
         var place = PlaceOf(drivers, finishedAt, me, report, out var winner);
         // The race ends when the player finishes: the place is the race's own, the others need not finish.
@@ -154,7 +154,7 @@ internal static class BalanceRace
     {
         if (aTime > 0f && bTime > 0f) return aTime < bTime;
         if (aTime > 0f || bTime > 0f) return aTime > 0f;
-        return a.totalWaypointPassed > b.totalWaypointPassed;
+        return a.TotalWaypointPassed > b.TotalWaypointPassed;
     }
 
     /// <summary>The driven cars of the scene, once all four are switched on.</summary>

@@ -40,20 +40,20 @@ internal sealed class HitWatch
         for (var i = 0; i < cars.Count; i++)
         {
             var driver = cars[i];
-            var car = driver.carController;
+            var car = driver.CarController;
             var passes = passedAt[i];
-            if (passes.Count == 0 && car.canControl) passes.Add(seconds);
-            while (passes.Count > 0 && passes.Count <= driver.totalWaypointPassed) passes.Add(seconds);
+            if (passes.Count == 0 && car.CanControl) passes.Add(seconds);
+            while (passes.Count > 0 && passes.Count <= driver.TotalWaypointPassed) passes.Add(seconds);
 
             var flip = flips[i];
-            var driving = car.GroundedWheels >= 3 && car.Transform.Up.Y > 0.8f && flip is not { isHit: true } && flip is not { IsAirborne: true };
-            var speed = driving ? car.speed : 0f;
+            var driving = car.GroundedWheels >= 3 && car.Transform.Up.Y > 0.8f && flip is not { IsHit: true } && flip is not { IsAirborne: true };
+            var speed = driving ? car.Speed : 0f;
             var count = flip?.Flips ?? 0;
             if (count > seen[i])
             {
                 seen[i] = count;
                 if (open[i] >= 0) Close(i, seconds);
-                hits.Add((i, driver.totalWaypointPassed, seconds, float.NaN));
+                hits.Add((i, driver.TotalWaypointPassed, seconds, float.NaN));
                 open[i] = hits.Count - 1;
                 before[i] = lastSpeed[i];
             }

@@ -29,14 +29,14 @@ internal static class BendCut
     {
         var engine = new GameEngine(seed: 3);
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, trackIndex);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
-        var slot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        var slot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
         car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-        car.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = track.waypoints_AI;
+        car.GameObject.AddComponent<AutopilotDriver>().WaypointsContainer = track.ComputerWaypoints;
         if (cut) car.StepInput = new Cutter(track, Tightest(track));
         engine.Tick(Step);
-        car.canControl = true;
+        car.CanControl = true;
 
         // The grid stands behind the line: distances count from a lap before it, so the line is first crossed at one lap.
         var s = track.Length + Along(track, car.Transform.Position, -15f);
@@ -89,7 +89,7 @@ internal static class BendCut
             var target = track.SampleRoadPoint(apex, inside * reach);
             var heading = MathUtil.SignedAngle(car.Transform.Forward with { Y = 0f }, (target - position) with { Y = 0f }, Vector3.UnitY);
             // A positive signed angle about +Y is to the left; steering right is positive.
-            car.inputs.steerInput = Math.Clamp(-heading / 8f, -1f, 1f);
+            car.Inputs.SteerInput = Math.Clamp(-heading / 8f, -1f, 1f);
         }
     }
 }

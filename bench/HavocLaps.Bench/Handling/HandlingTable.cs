@@ -30,7 +30,7 @@ internal static class HandlingTable
             var (early, late, side, yaw) = Tap(i, 100f);
             var (fastEarly, fastLate, _, _) = Tap(i, 150f);
             var radii = $"{HeldRadius(i, 120f):0} / {HeldRadius(i, 150f):0} / {HeldRadius(i, 170f):0} m";
-            Console.WriteLine($"| {i} {CarCatalogue.All[i].carName} | {to100:0.00} s | {road:0} km/h | {grass:0} km/h | {early:0.0}° / {late:0.0}° | {side:0.00} m | {yaw:0.00} rad/s | {fastEarly:0.0}° / {fastLate:0.0}° | {radii} |");
+            Console.WriteLine($"| {i} {CarCatalogue.All[i].CarName} | {to100:0.00} s | {road:0} km/h | {grass:0} km/h | {early:0.0}° / {late:0.0}° | {side:0.00} m | {yaw:0.00} rad/s | {fastEarly:0.0}° / {fastLate:0.0}° | {radii} |");
         }
         return 0;
     }
@@ -49,18 +49,18 @@ internal static class HandlingTable
         var vehicle = CarCatalogue.Build(engine.ActiveScene, car);
         vehicle.Transform.Position = new Vector3(0, 0.05f, 2800f);
         for (var k = 0; k < 50; k++) engine.Tick(Step);
-        vehicle.canControl = true;
+        vehicle.CanControl = true;
         return (engine, vehicle);
     }
 
     private static float ZeroTo100(int car)
     {
         var (engine, vehicle) = OnGround(car, grass: false);
-        vehicle.inputs.throttleInput = 1f;
+        vehicle.Inputs.ThrottleInput = 1f;
         for (var t = 0f; t < 30f; t += Step)
         {
             engine.Tick(Step);
-            if (vehicle.speed >= 100f) return t + Step;
+            if (vehicle.Speed >= 100f) return t + Step;
         }
         return float.NaN;
     }
@@ -68,12 +68,12 @@ internal static class HandlingTable
     private static float TopSpeed(int car, bool grass)
     {
         var (engine, vehicle) = OnGround(car, grass);
-        vehicle.inputs.throttleInput = 1f;
+        vehicle.Inputs.ThrottleInput = 1f;
         var fastest = 0f;
         for (var t = 0f; t < 60f && vehicle.Transform.Position.Z > -2800f; t += Step)
         {
             engine.Tick(Step);
-            fastest = MathF.Max(fastest, vehicle.speed);
+            fastest = MathF.Max(fastest, vehicle.Speed);
         }
         return fastest;
     }
@@ -88,7 +88,7 @@ internal static class HandlingTable
         var peak = 0f;
         for (var t = 0f; t < 2f - Step / 2f; t += Step)
         {
-            vehicle.inputs.steerInput = t < 0.15f - Step / 2f ? 1f : 0f;
+            vehicle.Inputs.SteerInput = t < 0.15f - Step / 2f ? 1f : 0f;
             Hold(vehicle, speed);
             engine.Tick(Step);
             peak = MathF.Max(peak, MathF.Abs(vehicle.Rigidbody.AngularVelocity.Y));
@@ -103,8 +103,8 @@ internal static class HandlingTable
     private static (GameEngine Engine, VehicleController Car) AtSpeed(int car, float speed)
     {
         var (engine, vehicle) = OnGround(car, grass: false);
-        vehicle.inputs.throttleInput = 1f;
-        while (vehicle.speed < speed) engine.Tick(Step);
+        vehicle.Inputs.ThrottleInput = 1f;
+        while (vehicle.Speed < speed) engine.Tick(Step);
         for (var k = 0; k < 50; k++) { Hold(vehicle, speed); engine.Tick(Step); }
         return (engine, vehicle);
     }
@@ -113,7 +113,7 @@ internal static class HandlingTable
     private static float HeldRadius(int car, float speed)
     {
         var (engine, vehicle) = AtSpeed(car, speed);
-        vehicle.inputs.steerInput = 1f;
+        vehicle.Inputs.SteerInput = 1f;
         for (var t = 0f; t < 2f; t += Step) { Hold(vehicle, speed); engine.Tick(Step); }
         var heading = vehicle.Rigidbody.Velocity with { Y = 0f };
         var travelled = 0f;
@@ -128,5 +128,5 @@ internal static class HandlingTable
     }
 
     private static void Hold(VehicleController vehicle, float speed) =>
-        vehicle.inputs.throttleInput = Math.Clamp((speed - vehicle.speed) * 0.3f + 0.4f, 0f, 1f);
+        vehicle.Inputs.ThrottleInput = Math.Clamp((speed - vehicle.Speed) * 0.3f + 0.4f, 0f, 1f);
 }

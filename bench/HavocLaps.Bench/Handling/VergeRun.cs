@@ -31,8 +31,8 @@ internal static class VergeRun
             {
                 var held = Drive(track, car, start, length, lateral, fromTop: false, out _);
                 Drive(track, car, start, length, lateral, fromTop: true, out var slowed);
-                var top = CarCatalogue.All[car].topSpeed;
-                Console.WriteLine($"| {track} | {car} {CarCatalogue.All[car].carName} | {top:0} km/h | {held:0} km/h | {held / top:P0} | {slowed:0.00} s |");
+                var top = CarCatalogue.All[car].TopSpeed;
+                Console.WriteLine($"| {track} | {car} {CarCatalogue.All[car].CarName} | {top:0} km/h | {held:0} km/h | {held / top:P0} | {slowed:0.00} s |");
             }
         }
         return 0;
@@ -60,16 +60,16 @@ internal static class VergeRun
     {
         var engine = new GameEngine();
         var line = ArmedTrackBuilder.Build(engine.ActiveScene, track);
-        line.trackObj.SetActive(true);
+        line.TrackObject.SetActive(true);
         var vehicle = CarCatalogue.Build(engine.ActiveScene, car);
         var tangent = line.SampleTangent(start);
         vehicle.Transform.SetPositionAndRotation(line.SampleRoadPoint(start, lateral) + line.SampleRoadUp(start) * 0.4f,
             MathUtil.LookRotation(tangent, Vector3.UnitY));
         for (var k = 0; k < 25; k++) engine.Tick(Step);
-        vehicle.canControl = true;
+        vehicle.CanControl = true;
         var roadTop = vehicle.TopSpeedKmh;
         if (fromTop) vehicle.Rigidbody.Velocity = tangent * (roadTop / SpeedUnits.KmhPerMs);
-        vehicle.inputs.throttleInput = 1f;
+        vehicle.Inputs.ThrottleInput = 1f;
         var s = start;
         var fastest = 0f;
         slowed = float.NaN;
@@ -80,10 +80,10 @@ internal static class VergeRun
             var right = Vector3.Normalize(line.SampleRoadPoint(s, 1f) - line.SampleCentreLine(s));
             var error = lateral - Vector3.Dot(position - line.SampleCentreLine(s), right);
             var pointing = Vector3.Dot(vehicle.Transform.Forward, right);
-            vehicle.inputs.steerInput = Math.Clamp(0.3f * error - 3f * pointing, -1f, 1f);
+            vehicle.Inputs.SteerInput = Math.Clamp(0.3f * error - 3f * pointing, -1f, 1f);
             engine.Tick(Step);
-            if (t > 2f) fastest = MathF.Max(fastest, vehicle.speed);
-            if (fromTop && float.IsNaN(slowed) && vehicle.speed <= 0.6f * roadTop) slowed = t + Step;
+            if (t > 2f) fastest = MathF.Max(fastest, vehicle.Speed);
+            if (fromTop && float.IsNaN(slowed) && vehicle.Speed <= 0.6f * roadTop) slowed = t + Step;
         }
         return fastest;
     }

@@ -75,10 +75,10 @@ public static class CarCatalogue
     {
         var data = All[carIndex];
         var car = VehicleFactory.Build(scene, data.AssetName, setup, parent);
-        car.maxspeed = data.Engine.MaxSpeed;
-        car.gearShiftUpRPM = data.Engine.GearShiftUpRpm;
-        car.maxEngineTorque = data.Engine.MaxTorque;
-        car.maxEngineTorqueAtRPM = data.Engine.MaxTorqueAtRpm;
+        car.MaxSpeed = data.Engine.MaxSpeed;
+        car.GearShiftUpRPM = data.Engine.GearShiftUpRpm;
+        car.MaxEngineTorque = data.Engine.MaxTorque;
+        car.MaxEngineTorqueAtRPM = data.Engine.MaxTorqueAtRpm;
         var model = data.Model;
         AddRenderer(scene, car.Transform, "Body", model.Body, Material.Default);
         AddRenderer(scene, car.Transform, "Lamps", model.Lamps, LampMaterial);

@@ -18,14 +18,14 @@ public sealed class CarGarageData
     {
         ComputerSetup = computerSetup;
         AssetName = assetName;
-        this.carName = carName;
-        this.carPrize = carPrize;
+        this.CarName = carName;
+        this.CarPrice = carPrize;
         Shape = shape;
         Setup = setup;
         Engine = engine;
-        topSpeed = MathF.Round(engine.MaxSpeed * SpeedUnits.KmhPerMph);
-        this.acceleration = acceleration;
-        this.handling = handling;
+        TopSpeed = MathF.Round(engine.MaxSpeed * SpeedUnits.KmhPerMph);
+        this.Acceleration = acceleration;
+        this.Handling = handling;
         model = new Lazy<CarModel>(() => CarModelBuilder.Build(assetName, shape, setup.WheelRadius, setup.WheelWidth));
         sprite = new Lazy<Sprite>(() => CarSpritePainter.Paint(this));
     }
@@ -33,23 +33,23 @@ public sealed class CarGarageData
     /// <summary>The asset's own name (the analytics events of the garage carry it), not the shown name.</summary>
     public string AssetName { get; }
 
-    public readonly string carName;
+    public string CarName { get; }
 
-    public readonly int carPrize;
+    public int CarPrice { get; }
 
     /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph).</summary>
-    public readonly float topSpeed;
+    public float TopSpeed { get; }
 
     /// <summary>Average km/h gained per second from a standstill to 100 km/h.</summary>
-    public readonly float acceleration;
+    public float Acceleration { get; set; }
 
     /// <summary>Handling out of 10.</summary>
-    public readonly float handling;
+    public float Handling { get; }
 
     private Sprite? rendered;
 
     /// <summary>The garage picture: rendered on the GPU when a window gave one, else painted from the model on first use.</summary>
-    public Sprite carSprite => rendered ?? sprite.Value;
+    public Sprite CarSprite => rendered ?? sprite.Value;
 
     /// <summary>True while the garage shows a blank picture that the GPU is still to render (<see cref="RenderPictureLater"/>).</summary>
     public bool PictureDue { get; private set; }

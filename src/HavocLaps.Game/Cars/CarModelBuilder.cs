@@ -53,12 +53,12 @@ public static class CarModelBuilder
     /// <summary>Heights and ends of the body, worked out once.</summary>
     private readonly struct Frame(CarShape shape)
     {
-        public readonly float Front = -shape.Length / 2f;
-        public readonly float Rear = shape.Length / 2f;
-        public readonly float Sill = shape.SillHeight;
-        public readonly float Deck = shape.SillHeight + shape.BodyHeight;
-        public readonly float NoseLength = shape.Length * 0.26f;
-        public readonly float CabinTop = shape.SillHeight + shape.BodyHeight + shape.CabinHeight;
+        public float Front { get; } = -shape.Length / 2f;
+        public float Rear { get; } = shape.Length / 2f;
+        public float Sill { get; } = shape.SillHeight;
+        public float Deck { get; } = shape.SillHeight + shape.BodyHeight;
+        public float NoseLength { get; } = shape.Length * 0.26f;
+        public float CabinTop { get; } = shape.SillHeight + shape.BodyHeight + shape.CabinHeight;
     }
 
     private static void WriteBody(MeshBuilder mesh, CarShape shape, Frame f)

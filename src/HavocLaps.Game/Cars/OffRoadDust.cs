@@ -50,7 +50,7 @@ public sealed class OffRoadDust : Behaviour
     {
         var dt = Time.DeltaTime;
         Age(dt);
-        if (car is null || car.RoughWheels == 0 || MathF.Abs(car.speed) < MinSpeedKmh)
+        if (car is null || car.RoughWheels == 0 || MathF.Abs(car.Speed) < MinSpeedKmh)
         {
             dueIn = 0f;
             return;
@@ -59,7 +59,7 @@ public sealed class OffRoadDust : Behaviour
         if (dueIn > 0f) return;
         // Faster and with more wheels in the dirt, the puffs come thicker.
         var rough = car.RoughWheels / (float)VehicleController.WheelCount;
-        dueIn = 0.09f / (rough * Math.Clamp(MathF.Abs(car.speed) / 60f, 0.4f, 1.5f));
+        dueIn = 0.09f / (rough * Math.Clamp(MathF.Abs(car.Speed) / 60f, 0.4f, 1.5f));
         Drop();
     }
 

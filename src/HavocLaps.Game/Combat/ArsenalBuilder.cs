@@ -52,7 +52,7 @@ public static class ArsenalBuilder
         sound.Volume = 0.7f;
         var rocket = root.AddComponent<Rocket>();
         rocket.Look = look;
-        rocket.explodeParticle = blasts;
+        rocket.ExplodeParticle = blasts;
         rocket.LaunchSound = sound;
         rocket.Trail = BuildTrail(scene);
         return rocket;
@@ -99,7 +99,7 @@ public static class ArsenalBuilder
         mine.Glow = glow;
         mine.Look = look;
         mine.Light = light;
-        mine.explodeParticle = blasts;
+        mine.ExplodeParticle = blasts;
         return mine;
     }
 

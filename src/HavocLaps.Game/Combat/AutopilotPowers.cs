@@ -14,10 +14,10 @@ public sealed class AutopilotPowers : Behaviour
     protected override void Update()
     {
         powers ??= GameObject.GetComponentInChildren<PowerController>();
-        if (powers is not { isPlayer: true, IsActiveAndEnabled: true }) return;
-        if (powers.nitroActive) powers.UsePWRonclick((int)PowerType.Nitro);
-        if (powers.shieldActive) powers.UsePWRonclick((int)PowerType.Shield);
-        if (powers.rocketActive && powers.TargetAhead()) powers.UsePWRonclick((int)PowerType.Rocket);
-        if (powers.mineActive && powers.TargetBehind()) powers.UsePWRonclick((int)PowerType.Mine);
+        if (powers is not { IsPlayer: true, IsActiveAndEnabled: true }) return;
+        if (powers.NitroActive) powers.UsePowerOnClick((int)PowerType.Nitro);
+        if (powers.ShieldActive) powers.UsePowerOnClick((int)PowerType.Shield);
+        if (powers.RocketActive && powers.TargetAhead()) powers.UsePowerOnClick((int)PowerType.Rocket);
+        if (powers.MineActive && powers.TargetBehind()) powers.UsePowerOnClick((int)PowerType.Mine);
     }
 }

@@ -32,35 +32,35 @@ public static class CarRig
         backPoint.LocalPosition = new Vector3(0f, 0f, halfLength + DropClearance);
 
         var shooting = root.AddComponent<ShootingController>();
-        shooting.RocketPref = arsenal.Rockets;
-        shooting.MinePref = arsenal.Mines;
-        shooting.firePoint = firePoint;
-        shooting.backPoint = backPoint;
-        shooting.targetlLayer = targets;
+        shooting.RocketPrefab = arsenal.Rockets;
+        shooting.MinePrefab = arsenal.Mines;
+        shooting.FirePoint = firePoint;
+        shooting.BackPoint = backPoint;
+        shooting.TargetLayer = targets;
 
         var shield = BuildShield(scene, root.Transform, shape);
         arsenal.Shields.Add(shield);
 
         var powers = root.AddComponent<PowerController>();
-        powers.isPlayer = isPlayer;
-        powers.targetLayer = targets;
-        powers.shootingController = shooting;
-        powers.shield = shield;
+        powers.IsPlayer = isPlayer;
+        powers.TargetLayer = targets;
+        powers.ShootingController = shooting;
+        powers.Shield = shield;
 
         var flip = root.AddComponent<FlipCar>();
-        flip.rb = car.Rigidbody;
-        flip.isPlayer = isPlayer;
-        flip.shield = shield;
-        flip.force = FlipCar.HopForce;
+        flip.Body = car.Rigidbody;
+        flip.IsPlayer = isPlayer;
+        flip.Shield = shield;
+        flip.Force = FlipCar.HopForce;
         // The wheels blink with the body: left on their own they read as a car gone to pieces.
         flip.BlinkingParts = [Part(root, "Body"), Part(root, "Lamps"), .. car.WheelVisuals.Select(w => w?.GameObject.GetComponent<MeshRenderer>())];
 
         var health = root.AddComponent<HealthController>();
-        health.rb = car.Rigidbody;
-        health.damageParticles = BuildSmoke(scene, root.Transform, shape);
+        health.Rigidbody = car.Rigidbody;
+        health.DamageParticles = BuildSmoke(scene, root.Transform, shape);
 
         var badge = root.AddComponent<CarBadge>();
-        badge.Set(model.carName, shape.Paint, isPlayer);
+        badge.Set(model.CarName, shape.Paint, isPlayer);
         var use = CombatCounts.Of(scene.Engine).Join(root.Name, scene.Engine.VisitedScenes.Count);
         powers.Use = use;
         shooting.Use = use;

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Combat;
 
@@ -12,5 +13,5 @@ public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool H
     public const string RocketWarningKey = "RocketWarn";
     public const string HitListKey = "HitList";
 
-    public static CombatSettings Load() => new(PrefManager.CamShake != 0 && PrefManager.ReduceMotion == 0, PrefManager.RocketWarn != 0, PrefManager.HitList != 0);
+    public static CombatSettings Load(GameEngine engine) => new(PlayerProgress.Of(engine).CameraShake != 0 && PlayerProgress.Of(engine).ReducedMotion == 0, PlayerProgress.Of(engine).RocketWarning != 0, PlayerProgress.Of(engine).HitList != 0);
 }

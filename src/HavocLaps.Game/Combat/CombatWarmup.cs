@@ -43,7 +43,7 @@ public static class CombatWarmup
         engine.FindFirstObjectOfType<PowerDrill>()!.Enabled = false;
         Play(engine, CalmSeconds);
         foreach (var root in engine.ActiveScene.Roots)
-            root.GetComponent<FlipCar>()?.hit();
+            root.GetComponent<FlipCar>()?.Hit();
         Play(engine, FlipSeconds);
         // A computer car stopped on its roof is put back on the track after a few seconds.
         var onRoof = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);

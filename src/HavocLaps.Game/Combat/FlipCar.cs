@@ -12,7 +12,7 @@ namespace HavocLaps.Game.Combat;
 /// goes top-down meanwhile. Ignored while flipping, shielded, airborne (a second kick on a car still in the air
 /// throws it over the barriers) or in the short immunity after a flip, during which the car blinks.
 /// </summary>
-public sealed class FlipCar : Behaviour, Ihitable
+public sealed class FlipCar : Behaviour, IHittable
 {
     /// <summary>Degrees per second of the turn; positive lifts the nose in our right-handed axes.</summary>
     public const float TurnRate = 540f;
@@ -39,11 +39,11 @@ public sealed class FlipCar : Behaviour, Ihitable
     // Below this speed a thrown car has come to rest, whichever side it lies on.
     private const float RestSpeed = 0.5f;
 
-    public Rigidbody? rb;
-    public float force = 1000f;
-    public bool isPlayer;
-    public bool isHit;
-    public GameObject? shield;
+    public Rigidbody? Body { get; set; }
+    public float Force { get; set; } = 1000f;
+    public bool IsPlayer { get; set; }
+    public bool IsHit { get; set; }
+    public GameObject? Shield { get; set; }
     private FlipMotion motion;
     private VehicleController? vehicle;
     private bool thrown;
@@ -69,28 +69,28 @@ public sealed class FlipCar : Behaviour, Ihitable
     {
         get
         {
-            if (rb is null) return false;
+            if (Body is null) return false;
             // Read live, not as the last frame left it: a car put back on the road in this step is down already.
             if (thrown) return !HasComeDown();
             vehicle ??= GameObject.GetComponent<VehicleController>();
-            return vehicle is { GroundedWheels: 0 } && MathF.Abs(rb.Velocity.Y) > AirborneSpeed;
+            return vehicle is { GroundedWheels: 0 } && MathF.Abs(Body.Velocity.Y) > AirborneSpeed;
         }
     }
 
-    public void hit()
+    public void Hit()
     {
-        if (isHit || shield is { ActiveSelf: true } || IsAirborne || IsImmune) return;
-        isHit = true;
-        if (isPlayer)
+        if (IsHit || Shield is { ActiveSelf: true } || IsAirborne || IsImmune) return;
+        IsHit = true;
+        if (IsPlayer)
         {
             SetView(CameraMode.TOP);
             CameraShake.Of(Engine)?.Kick(1f);
         }
-        if (rb is not null)
+        if (Body is not null)
         {
-            var v = rb.Velocity;
-            rb.Velocity = new Vector3(v.X * KeptSpeed, v.Y, v.Z * KeptSpeed);
-            rb.AngularVelocity = Vector3.Zero;
+            var v = Body.Velocity;
+            Body.Velocity = new Vector3(v.X * KeptSpeed, v.Y, v.Z * KeptSpeed);
+            Body.AngularVelocity = Vector3.Zero;
         }
         FlipEnum();
     }
@@ -104,10 +104,10 @@ public sealed class FlipCar : Behaviour, Ihitable
         heading = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
         vehicle ??= GameObject.GetComponent<VehicleController>();
         if (vehicle is not null) vehicle.KeepUpright = false;
-        motion.Begin(rb, Transform, force, TurnRate, Time);
-        thrown = rb is not null;
+        motion.Begin(Body, Transform, Force, TurnRate, Time);
+        thrown = Body is not null;
         // The kick's impulse lands in the next physics step: the hop's speed is the one it will give.
-        hopSpeed = rb is null ? 0f : MathF.Max(0f, rb.Velocity.Y) + force * Time.DeltaTime;
+        hopSpeed = Body is null ? 0f : MathF.Max(0f, Body.Velocity.Y) + Force * Time.DeltaTime;
     }
 
     protected override void Update()
@@ -118,16 +118,16 @@ public sealed class FlipCar : Behaviour, Ihitable
         else if (immuneLeft > 0f) immuneLeft = MathF.Max(0f, immuneLeft - Time.DeltaTime);
         ShowBlink();
         if (!motion.Advance(Transform, Time)) return;
-        isHit = false;
+        IsHit = false;
         righting = true;
-        if (isPlayer) SetView(CameraMode.TPS);
+        if (IsPlayer) SetView(CameraMode.TPS);
     }
 
     // Turning the body in place digs its corners into the road, and the push back out would throw it far higher than the kick.
     private void HoldHop()
     {
-        var v = rb!.Velocity;
-        if (v.Y > hopSpeed) rb.Velocity = v with { Y = hopSpeed };
+        var v = Body!.Velocity;
+        if (v.Y > hopSpeed) Body.Velocity = v with { Y = hopSpeed };
     }
 
     // Rolls the car on to its wheels, facing the way it went before the hit, so it lands ready to drive.
@@ -138,7 +138,7 @@ public sealed class FlipCar : Behaviour, Ihitable
         var angle = MathUtil.RadToDeg(2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(rotation, upright)), 0f, 1f)));
         var step = RightingRate * Time.DeltaTime;
         Transform.Rotation = angle <= step ? upright : MathUtil.Slerp(rotation, upright, step / angle);
-        if (rb is not null) rb.AngularVelocity = Vector3.Zero;
+        if (Body is not null) Body.AngularVelocity = Vector3.Zero;
         if (angle > step) return;
         righting = false;
         if (vehicle is not null) vehicle.KeepUpright = true;
@@ -154,7 +154,7 @@ public sealed class FlipCar : Behaviour, Ihitable
 
     private bool HasComeDown()
     {
-        var velocity = rb!.Velocity;
+        var velocity = Body!.Velocity;
         if (velocity.LengthSquared() < RestSpeed * RestSpeed) return true;
         vehicle ??= GameObject.GetComponent<VehicleController>();
         return vehicle is { GroundedWheels: > 0 } && velocity.Y < LandingSpeed;
@@ -163,6 +163,6 @@ public sealed class FlipCar : Behaviour, Ihitable
     private void SetView(CameraMode mode)
     {
         ChaseCamera ??= Engine.FindFirstObjectOfType<ChaseCamera>();
-        if (ChaseCamera is not null) ChaseCamera.cameraMode = mode;
+        if (ChaseCamera is not null) ChaseCamera.CameraMode = mode;
     }
 }

@@ -21,17 +21,17 @@ public sealed class HealthController : Behaviour
     // The flip binding is the first player's.
     private const int KeyboardPlayer = 0;
 
-    public float startHealth = 100f;
-    public float currentHealth;
-    public Transform? damageParticles;
-    public Image? HealthBar;
-    public Rigidbody? rb;
+    public float StartHealth { get; } = 100f;
+    public float CurrentHealth { get; set; }
+    public Transform? DamageParticles { get; set; }
+    public Image? HealthBar { get; set; }
+    public Rigidbody? Rigidbody { get; set; }
     private readonly FlipMotion[] flips = new FlipMotion[MaxOverlappingFlips];
 
     protected override void OnEnable()
     {
-        currentHealth = startHealth;
-        if (HealthBar is not null) HealthBar.FillAmount = startHealth / startHealth;
+        CurrentHealth = StartHealth;
+        if (HealthBar is not null) HealthBar.FillAmount = StartHealth / StartHealth;
     }
 
     protected override void Update()
@@ -49,32 +49,32 @@ public sealed class HealthController : Behaviour
         for (var i = 0; i < flips.Length; i++)
         {
             if (flips[i].Running) continue;
-            flips[i].Begin(rb, Body, FlipFactor, FlipTurnRate, Time);
+            flips[i].Begin(Rigidbody, Body, FlipFactor, FlipTurnRate, Time);
             return;
         }
     }
 
-    public void takeDamge(float damage)
+    public void TakeDamage(float damage)
     {
-        currentHealth -= damage;
-        if (damageParticles is not null)
+        CurrentHealth -= damage;
+        if (DamageParticles is not null)
         {
-            if (!damageParticles.GameObject.ActiveSelf) damageParticles.GameObject.SetActive(true);
-            damageParticles.LocalScale = new Vector3(SmokeScale(startHealth, currentHealth));
+            if (!DamageParticles.GameObject.ActiveSelf) DamageParticles.GameObject.SetActive(true);
+            DamageParticles.LocalScale = new Vector3(SmokeScale(StartHealth, CurrentHealth));
         }
-        if (HealthBar is not null) HealthBar.FillAmount = currentHealth / startHealth;
+        if (HealthBar is not null) HealthBar.FillAmount = CurrentHealth / StartHealth;
     }
 
     public void RepairCar()
     {
-        currentHealth = startHealth;
-        damageParticles?.GameObject.SetActive(false);
-        if (HealthBar is not null) HealthBar.FillAmount = currentHealth / startHealth;
+        CurrentHealth = StartHealth;
+        DamageParticles?.GameObject.SetActive(false);
+        if (HealthBar is not null) HealthBar.FillAmount = CurrentHealth / StartHealth;
     }
 
     /// <summary>(full − now) ÷ now: 0 at full health, 1 at half, 3 at a quarter, capped at <see cref="MaxSmokeScale"/>.</summary>
     public static float SmokeScale(float full, float now) =>
         now <= 0f ? MaxSmokeScale : MathF.Min((full - now) / now, MaxSmokeScale);
 
-    private Transform Body => rb is not null ? rb.Transform : Transform;
+    private Transform Body => Rigidbody is not null ? Rigidbody.Transform : Transform;
 }

@@ -3,5 +3,5 @@ namespace HavocLaps.Game.Combat;
 /// <summary>What a pickup grants its power to (a car's power holder).</summary>
 public interface IPickable
 {
-    void Pickable(PowerType pwrType);
+    void Pickable(PowerType powerType);
 }

@@ -37,7 +37,7 @@ public sealed class IncomingRocketWarning : Behaviour
     {
         distanceTexts = new string[MaxShownDistance + 1];
         for (var i = 0; i <= MaxShownDistance; i++) distanceTexts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        Allowed = CombatSettings.Load().RocketWarning;
+        Allowed = CombatSettings.Load(Engine).RocketWarning;
         Marker?.GameObject.SetActive(false);
     }
 
@@ -66,7 +66,7 @@ public sealed class IncomingRocketWarning : Behaviour
         for (var i = 0; i < flying.Count; i++)
         {
             var rocket = flying[i];
-            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.target != player) continue;
+            if (!rocket.IsActiveAndEnabled || !rocket.IsLockedOn || rocket.Target != player) continue;
             var d = Vector3.Distance(rocket.Transform.Position, player.Position);
             if (d >= distance) continue;
             distance = d;

@@ -31,7 +31,7 @@ public sealed class LandingShake : Behaviour
 
     protected override void Update()
     {
-        var car = Camera?.playerCar;
+        var car = Camera?.PlayerCar;
         if (!ReferenceEquals(car, last))
         {
             last = car;

@@ -41,7 +41,7 @@ public sealed class LockMarker : Behaviour
         {
             var rocket = flying[i];
             if (rocket.IsActiveAndEnabled && rocket.IsLockedOn && rocket.Shooter is { IsDestroyed: false } shooter && shooter.Transform == player)
-                return rocket.target;
+                return rocket.Target;
         }
         return null;
     }

@@ -19,7 +19,7 @@ public sealed class Mine : PooledBehaviour, IDrivingHazard
     private static readonly Color GlowOn = Color.FromHex(0xFF3A20, 150);
     private static readonly Color GlowOff = Color.FromHex(0xFF3A20, 0);
 
-    public SpawnPool<ExplosionEffect>? explodeParticle;
+    public SpawnPool<ExplosionEffect>? ExplodeParticle { get; set; }
 
     /// <summary>The light on top, blinking while the mine is armed.</summary>
     public Material? Light { get; set; }
@@ -52,7 +52,7 @@ public sealed class Mine : PooledBehaviour, IDrivingHazard
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Layer != GameLayers.Cars) return;
-        explodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
+        ExplodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
         WeaponHit.Deliver(other, PowerType.Mine, Dropper);
         Despawn();
     }

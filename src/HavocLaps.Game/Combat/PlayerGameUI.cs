@@ -7,35 +7,35 @@ namespace HavocLaps.Game.Combat;
 /// <summary>The player's four power buttons; each is interactable exactly while the player holds its power.</summary>
 public sealed class PlayerGameUI : Behaviour
 {
-    public Button? nitroBTN;
-    public Button? shieldBTN;
-    public Button? rocketBTN;
-    public Button? mineBtn;
-    public MobileControls? mobileButtons;
+    public Button? NitroButton { get; set; }
+    public Button? ShieldButton { get; set; }
+    public Button? RocketButton { get; set; }
+    public Button? MineButton { get; set; }
+    public MobileControls? MobileButtons { get; set; }
 
     /// <summary>Switches the used power's button off; nitro also boosts the car.</summary>
-    public void UsePWR(int pwrType)
+    public void UsePower(int powerType)
     {
-        switch (pwrType)
+        switch (powerType)
         {
             case (int)PowerType.Nitro:
-                Off(nitroBTN);
-                mobileButtons?.ActivateBoost();
+                Off(NitroButton);
+                MobileButtons?.ActivateBoost();
                 break;
             case (int)PowerType.Shield:
-                Off(shieldBTN);
+                Off(ShieldButton);
                 break;
             case (int)PowerType.Rocket:
-                Off(rocketBTN);
+                Off(RocketButton);
                 break;
             case (int)PowerType.Mine:
-                Off(mineBtn);
+                Off(MineButton);
                 break;
             default:
-                Off(nitroBTN);
-                Off(shieldBTN);
-                Off(rocketBTN);
-                Off(mineBtn);
+                Off(NitroButton);
+                Off(ShieldButton);
+                Off(RocketButton);
+                Off(MineButton);
                 break;
         }
     }

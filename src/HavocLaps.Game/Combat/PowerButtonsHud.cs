@@ -26,7 +26,7 @@ public static class PowerButtonsHud
         bool colourSafe = false)
     {
         var ui = area.GameObject.AddComponent<PlayerGameUI>();
-        ui.mobileButtons = controls;
+        ui.MobileButtons = controls;
         var size = (area.SizeDelta.X - (columns - 1) * Gap) / columns;
         var rows = (Order.Length + columns - 1) / columns;
         for (var i = 0; i < Order.Length; i++)
@@ -45,10 +45,10 @@ public static class PowerButtonsHud
             button.Interactable = false;
             switch (type)
             {
-                case PowerType.Nitro: ui.nitroBTN = button; break;
-                case PowerType.Shield: ui.shieldBTN = button; break;
-                case PowerType.Rocket: ui.rocketBTN = button; break;
-                default: ui.mineBtn = button; break;
+                case PowerType.Nitro: ui.NitroButton = button; break;
+                case PowerType.Shield: ui.ShieldButton = button; break;
+                case PowerType.Rocket: ui.RocketButton = button; break;
+                default: ui.MineButton = button; break;
             }
         }
         healthBar = BuildHealthBar(area.Transform, area.SizeDelta.X, rows * size + (rows - 1) * Gap);

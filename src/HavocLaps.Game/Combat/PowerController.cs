@@ -19,67 +19,67 @@ public sealed class PowerController : Behaviour, IPickable
     public const float SweepOffset = 10f;
     public const float SweepRange = 100f;
 
-    public bool isPlayer;
-    public int targetLayer;
-    public PlayerGameUI? playerGameUI;
-    public ShootingController? shootingController;
-    public GameObject? shield;
-    public bool nitroActive;
-    public bool shieldActive;
-    public bool rocketActive;
-    public bool mineActive;
+    public bool IsPlayer { get; set; }
+    public int TargetLayer { get; set; }
+    public PlayerGameUI? PlayerGameUI { get; set; }
+    public ShootingController? ShootingController { get; set; }
+    public GameObject? Shield { get; set; }
+    public bool NitroActive { get; set; }
+    public bool ShieldActive { get; set; }
+    public bool RocketActive { get; set; }
+    public bool MineActive { get; set; }
     private Rigidbody? ownBody;
 
     /// <summary>This car's tally of powers used, when the run keeps one.</summary>
     public CarWeaponUse? Use { get; set; }
 
-    public void Pickable(PowerType pwrType)
+    public void Pickable(PowerType powerType)
     {
-        switch (pwrType)
+        switch (powerType)
         {
             case PowerType.Nitro:
-                nitroActive = true;
-                if (isPlayer) SetInteractable(playerGameUI?.nitroBTN);
+                NitroActive = true;
+                if (IsPlayer) SetInteractable(PlayerGameUI?.NitroButton);
                 break;
             case PowerType.Shield:
-                shieldActive = true;
-                if (isPlayer) SetInteractable(playerGameUI?.shieldBTN);
+                ShieldActive = true;
+                if (IsPlayer) SetInteractable(PlayerGameUI?.ShieldButton);
                 break;
             case PowerType.Rocket:
-                rocketActive = true;
-                if (isPlayer) SetInteractable(playerGameUI?.rocketBTN);
+                RocketActive = true;
+                if (IsPlayer) SetInteractable(PlayerGameUI?.RocketButton);
                 break;
             case PowerType.Mine:
-                mineActive = true;
-                if (isPlayer) SetInteractable(playerGameUI?.mineBtn);
+                MineActive = true;
+                if (IsPlayer) SetInteractable(PlayerGameUI?.MineButton);
                 break;
             default:
                 ClearAll();
-                if (isPlayer) playerGameUI?.UsePWR(-1);
+                if (IsPlayer) PlayerGameUI?.UsePower(-1);
                 break;
         }
     }
 
     /// <summary>Carries out a power and drops it, whether or not it was held.</summary>
-    public void UsePWR(PowerType pwrType)
+    public void UsePower(PowerType powerType)
     {
-        switch (pwrType)
+        switch (powerType)
         {
             case PowerType.Nitro:
-                nitroActive = false;
+                NitroActive = false;
                 break;
             case PowerType.Shield:
-                shield?.SetActive(true);
-                shieldActive = false;
+                Shield?.SetActive(true);
+                ShieldActive = false;
                 if (Use is not null) Use.Shields++;
                 break;
             case PowerType.Rocket:
-                shootingController?.ShootRocket();
-                rocketActive = false;
+                ShootingController?.ShootRocket();
+                RocketActive = false;
                 break;
             case PowerType.Mine:
-                shootingController?.ShootLazer();
-                mineActive = false;
+                ShootingController?.ShootLazer();
+                MineActive = false;
                 break;
             default:
                 ClearAll();
@@ -91,23 +91,23 @@ public sealed class PowerController : Behaviour, IPickable
     /// The player's use: in a race it takes effect at the car's next physics step, where the replay records it;
     /// elsewhere at once.
     /// </summary>
-    public void UsePWRonclick(int pwrType)
+    public void UsePowerOnClick(int powerType)
     {
-        if (isPlayer && Enum.IsDefined((PowerType)pwrType) && Engine.Services.Find<IRaceState>() is { } race && race.PlayerOf(GameObject) is { } player
-            && race.TakeAction(player, (PlayerAction)pwrType)) return;
-        ApplyUse(pwrType);
+        if (IsPlayer && Enum.IsDefined((PowerType)powerType) && Engine.Services.Find<IRaceState>() is { } race && race.PlayerOf(GameObject) is { } player
+            && race.TakeAction(player, (PlayerAction)powerType)) return;
+        ApplyUse(powerType);
     }
 
     /// <summary>Carries out the player's use: the button goes off (and nitro boosts), then the power is carried out.</summary>
-    public void ApplyUse(int pwrType)
+    public void ApplyUse(int powerType)
     {
-        playerGameUI?.UsePWR(pwrType);
-        UsePWR((PowerType)pwrType);
+        PlayerGameUI?.UsePower(powerType);
+        UsePower((PowerType)powerType);
     }
 
     protected override void Update()
     {
-        if (isPlayer) ReadPlayerKeys();
+        if (IsPlayer) ReadPlayerKeys();
         else RunComputerPolicy();
     }
 
@@ -115,31 +115,31 @@ public sealed class PowerController : Behaviour, IPickable
     {
         var input = Engine.Input;
         var keys = ControlBindings.For(Engine);
-        if (keys.Rocket.WentUp(input)) UseFromKey(PowerType.Rocket, rocketActive);
-        if (keys.Mine.WentUp(input)) UseFromKey(PowerType.Mine, mineActive);
-        if (keys.UseNitro.WentUp(input)) UseFromKey(PowerType.Nitro, nitroActive);
-        if (keys.Shield.WentUp(input)) UseFromKey(PowerType.Shield, shieldActive);
+        if (keys.Rocket.WentUp(input)) UseFromKey(PowerType.Rocket, RocketActive);
+        if (keys.Mine.WentUp(input)) UseFromKey(PowerType.Mine, MineActive);
+        if (keys.UseNitro.WentUp(input)) UseFromKey(PowerType.Nitro, NitroActive);
+        if (keys.Shield.WentUp(input)) UseFromKey(PowerType.Shield, ShieldActive);
     }
 
     private void UseFromKey(PowerType type, bool held)
     {
-        if (held || PrefManager.FreeFire == 1) UsePWRonclick((int)type);
+        if (held || PlayerProgress.Of(Engine).FreeFire == 1) UsePowerOnClick((int)type);
     }
 
     private void RunComputerPolicy()
     {
-        if (nitroActive) nitroActive = false;
-        if (rocketActive && TargetAhead())
+        if (NitroActive) NitroActive = false;
+        if (RocketActive && TargetAhead())
         {
-            shootingController?.ShootRocket();
-            rocketActive = false;
+            ShootingController?.ShootRocket();
+            RocketActive = false;
         }
-        if (mineActive && TargetBehind())
+        if (MineActive && TargetBehind())
         {
-            shootingController?.ShootLazer();
-            mineActive = false;
+            ShootingController?.ShootLazer();
+            MineActive = false;
         }
-        if (shieldActive) UsePWR(PowerType.Shield);
+        if (ShieldActive) UsePower(PowerType.Shield);
     }
 
     /// <summary>Something on the target layers lies in the sweep ahead of the car: a rocket would find it.</summary>
@@ -152,11 +152,11 @@ public sealed class PowerController : Behaviour, IPickable
     private bool SomethingAlong(Vector3 direction)
     {
         ownBody ??= GameObject.GetComponentInParent<Rigidbody>();
-        return Engine.Physics.SphereCast(Transform.Position + direction * SweepOffset, SweepRadius, direction, SweepRange, targetLayer,
+        return Engine.Physics.SphereCast(Transform.Position + direction * SweepOffset, SweepRadius, direction, SweepRange, TargetLayer,
             out _, ignore: ownBody);
     }
 
-    private void ClearAll() => nitroActive = shieldActive = rocketActive = mineActive = false;
+    private void ClearAll() => NitroActive = ShieldActive = RocketActive = MineActive = false;
 
     private static void SetInteractable(Button? button)
     {

@@ -47,11 +47,11 @@ public sealed class PowerDrill : Behaviour
         playerUseAt = double.PositiveInfinity;
         foreach (var car in cars)
         {
-            if (!car.isPlayer || !car.IsActiveAndEnabled) continue;
-            if (car.rocketActive) car.UsePWRonclick((int)PowerType.Rocket);
-            if (car.mineActive) car.UsePWRonclick((int)PowerType.Mine);
-            if (car.shieldActive) car.UsePWRonclick((int)PowerType.Shield);
-            if (car.nitroActive) car.UsePWRonclick((int)PowerType.Nitro);
+            if (!car.IsPlayer || !car.IsActiveAndEnabled) continue;
+            if (car.RocketActive) car.UsePowerOnClick((int)PowerType.Rocket);
+            if (car.MineActive) car.UsePowerOnClick((int)PowerType.Mine);
+            if (car.ShieldActive) car.UsePowerOnClick((int)PowerType.Shield);
+            if (car.NitroActive) car.UsePowerOnClick((int)PowerType.Nitro);
         }
     }
 }

@@ -5,8 +5,8 @@ using HavocLaps.Platform.Scenes;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// A rocket: flies along its nose, turning towards its <see cref="target"/> each frame when it homes, and
-/// goes off on its first contact with anything, or ends after <see cref="lifeTime"/> seconds.
+/// A rocket: flies along its nose, turning towards its <see cref="Target"/> each frame when it homes, and
+/// goes off on its first contact with anything, or ends after <see cref="LifeTime"/> seconds.
 /// Its object carries a kinematic body with a trigger sphere, moved through its transform.
 /// </summary>
 public sealed class Rocket : PooledBehaviour
@@ -15,15 +15,15 @@ public sealed class Rocket : PooledBehaviour
     public const float AimHeight = 0.7f;
 
     /// <summary>Units per second: well above the computer cars' pace, barely above the dearest car's top speed, so a fast car well clear of the field is seldom caught.</summary>
-    public float speed = 85f;
-    public float lifeTime = 5f;
+    public float Speed { get; } = 85f;
+    public float LifeTime { get; } = 5f;
     /// <summary>Share of the remaining turn towards the target taken each frame, 0..1.</summary>
-    public float rotSpeed = 0.12f;
-    public bool track = true;
-    public Transform? target;
-    public SpawnPool<ExplosionEffect>? explodeParticle;
-    public Vector3 direc;
-    public Quaternion rot = Quaternion.Identity;
+    public float RotationSpeed { get; set; } = 0.12f;
+    public bool Track { get; set; } = true;
+    public Transform? Target { get; set; }
+    public SpawnPool<ExplosionEffect>? ExplodeParticle { get; set; }
+    public Vector3 Direction { get; set; }
+    public Quaternion Rotation { get; set; } = Quaternion.Identity;
     private double endsAt;
 
     /// <summary>Its smoke trail, a separate object that stays where the smoke was left.</summary>
@@ -36,12 +36,12 @@ public sealed class Rocket : PooledBehaviour
     public ShootingController? Shooter { get; set; }
 
     /// <summary>True while it homes on a target that still exists.</summary>
-    public bool IsLockedOn => track && target is not null && !target.GameObject.IsDestroyed;
+    public bool IsLockedOn => Track && Target is not null && !Target.GameObject.IsDestroyed;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        endsAt = Time.ScaledTime + lifeTime;
+        endsAt = Time.ScaledTime + LifeTime;
         if (!Rehearsing) LaunchSound?.Play();
     }
 
@@ -54,19 +54,19 @@ public sealed class Rocket : PooledBehaviour
         }
         if (IsLockedOn)
         {
-            var to = target!.Position + target.Up * AimHeight - Transform.Position;
-            direc = to.Length() > 0.00001f ? Vector3.Normalize(to) : Vector3.Zero;
-            rot = MathUtil.LookRotation(direc, Vector3.UnitY);
-            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, rot, rotSpeed);
+            var to = Target!.Position + Target.Up * AimHeight - Transform.Position;
+            Direction = to.Length() > 0.00001f ? Vector3.Normalize(to) : Vector3.Zero;
+            Rotation = MathUtil.LookRotation(Direction, Vector3.UnitY);
+            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, Rotation, RotationSpeed);
         }
-        Transform.Translate(Transform.Forward * (speed * Time.DeltaTime), worldSpace: true);
+        Transform.Translate(Transform.Forward * (Speed * Time.DeltaTime), worldSpace: true);
         Trail?.Emit(Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsBehindTarget(other)) return;
-        explodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
+        ExplodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
         WeaponHit.Deliver(other, PowerType.Rocket, Shooter);
         Despawn();
     }
@@ -75,13 +75,13 @@ public sealed class Rocket : PooledBehaviour
     private bool IsBehindTarget(Collider other)
     {
         if (!IsLockedOn || other.GameObject.GetComponent<ExplodeOnHit>() is null) return false;
-        return Vector3.Dot(other.Transform.Position - target!.Position, target.Forward) < 0f;
+        return Vector3.Dot(other.Transform.Position - Target!.Position, Target.Forward) < 0f;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        target = null;
+        Target = null;
         Shooter = null;
     }
 }

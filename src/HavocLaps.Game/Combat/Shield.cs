@@ -8,27 +8,27 @@ public sealed class Shield : Behaviour
 {
     public const float Duration = 5f;
 
-    public float shieldtimer;
+    public float ShieldTimer { get; set; }
 
     /// <summary>The bubble's material, pulsing while the shield is up and flickering in its last second.</summary>
     public Material? Bubble { get; set; }
 
     protected override void OnEnable()
     {
-        shieldtimer = Time.TimeSinceSceneLoad + Duration;
+        ShieldTimer = Time.TimeSinceSceneLoad + Duration;
         if (CombatArsenal.Of(Engine) is not { Rehearsing: true }) CombatCounts.Of(Engine).ShieldsRaised++;
     }
 
     protected override void Update()
     {
         var now = Time.TimeSinceSceneLoad;
-        if (shieldtimer < now)
+        if (ShieldTimer < now)
         {
             GameObject.SetActive(false);
             return;
         }
         if (Bubble is null) return;
-        var left = shieldtimer - now;
+        var left = ShieldTimer - now;
         var pulse = 0.5f + 0.5f * MathF.Sin(now * 6f);
         var alpha = left < 1f && (int)(left * 10f) % 2 == 0 ? 30f : 70f + 40f * pulse;
         Bubble.Tint = Bubble.Tint.WithAlpha((byte)alpha);

@@ -68,7 +68,7 @@ internal static class TrackCombatWriter
             for (var i = 0; i < parent.ChildCount; i++)
             {
                 var pickup = parent.GetChild(i);
-                pickup.GameObject.GetComponent<PickUp>()!.pwrType = PowerType.Nitro;
+                pickup.GameObject.GetComponent<PickUp>()!.PowerType = PowerType.Nitro;
                 pickup.Find("Box")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = CombatMeshes.Pickup(PowerType.Nitro);
             }
         }
@@ -124,7 +124,7 @@ internal static class TrackCombatWriter
         var trigger = pickup.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(2f, 2.6f, 2f);
         trigger.IsTrigger = true;
-        pickup.AddComponent<PickUp>().pwrType = type;
+        pickup.AddComponent<PickUp>().PowerType = type;
         var box = new GameObject("Box", pickup.Transform) { Layer = GameLayers.Pickups };
         box.AddComponent<MeshRenderer>().Mesh = CombatMeshes.Pickup(type);
         box.AddComponent<PickupSpin>();

@@ -7,13 +7,13 @@ internal static class WeaponHit
 {
     public static void Deliver(Collider other, PowerType weapon, ShootingController? attacker)
     {
-        var hitable = other.GameObject.GetComponentInParent<Ihitable>();
+        var hitable = other.GameObject.GetComponentInParent<IHittable>();
         if (hitable is null) return;
         var engine = other.Engine;
         var flip = hitable as FlipCar;
         var flipsBefore = flip?.Flips ?? 0;
-        var shielded = flip?.shield is { ActiveSelf: true };
-        hitable.hit();
+        var shielded = flip?.Shield is { ActiveSelf: true };
+        hitable.Hit();
         CombatCounts.Of(engine).Hits++;
         if (flip is null) return;
         var outcome = flip.Flips > flipsBefore ? HitOutcome.Flipped : shielded ? HitOutcome.ShieldHeld : HitOutcome.NoEffect;

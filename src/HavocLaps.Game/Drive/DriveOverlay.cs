@@ -36,7 +36,7 @@ public sealed class DriveOverlay : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Car is { canControl: true } car && Waypoints is { Count: > 1 } waypoints) progress.Advance(car.Transform.Position, waypoints);
+        if (Car is { CanControl: true } car && Waypoints is { Count: > 1 } waypoints) progress.Advance(car.Transform.Position, waypoints);
     }
 
     protected override void Update()
@@ -52,9 +52,9 @@ public sealed class DriveOverlay : Behaviour
         sinceRefresh = 0f;
         var c = CultureInfo.InvariantCulture;
         var count = Waypoints?.Count ?? 0;
-        var gear = Car.currentGear == -1 ? "R" : Car.currentGear.ToString(c);
-        Lines[0].Value = string.Format(c, "{0:0} km/h   {1:0} rpm   gear {2}", Car.speed, Car.engineRPM, gear);
-        Lines[1].Value = string.Format(c, "nitro {0:0}{1}", Car.boost, Car.IsBoosting ? "   boosting" : "");
+        var gear = Car.CurrentGear == -1 ? "R" : Car.CurrentGear.ToString(c);
+        Lines[0].Value = string.Format(c, "{0:0} km/h   {1:0} rpm   gear {2}", Car.Speed, Car.EngineRPM, gear);
+        Lines[1].Value = string.Format(c, "nitro {0:0}{1}", Car.Boost, Car.IsBoosting ? "   boosting" : "");
         Lines[2].Value = string.Format(c, "waypoint {0}/{1}   passed {2}   lap {3}", progress.CurrentIndex, count, progress.TotalPassed,
             count > 0 ? progress.TotalPassed / count : 0);
     }

@@ -19,7 +19,7 @@ public sealed class DriveSandboxKeys : Behaviour
         var input = Engine.Input;
         if (input.GetKeyDown(Key.N)) Controls?.ActivateBoost();
         if (input.GetKeyDown(Key.C) && Camera is not null)
-            Camera.cameraMode = Camera.cameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
+            Camera.CameraMode = Camera.CameraMode == CameraMode.TPS ? CameraMode.TOP : CameraMode.TPS;
         if (ControlBindings.For(Engine).Reset.WentDown(input)) ResetCar();
     }
 

@@ -22,51 +22,51 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
     public override string Name => "Drive sandbox";
 
     /// <summary>The track index this run drives on.</summary>
-    public int TrackIndex => Math.Clamp(options.Track ?? PrefManager.sTrack, 0, TrackCatalogue.All.Count - 1);
+    private int TrackIndex(GameEngine engine) => Math.Clamp(options.Track ?? PlayerProgress.Of(engine).SelectedTrack, 0, TrackCatalogue.All.Count - 1);
 
     /// <summary>The car index this run drives.</summary>
-    public int CarIndex => Math.Clamp(options.Car ?? PrefManager.sCar, 0, CarCatalogue.All.Count - 1);
+    private int CarIndex(GameEngine engine) => Math.Clamp(options.Car ?? PlayerProgress.Of(engine).SelectedCar, 0, CarCatalogue.All.Count - 1);
 
     public override void Build(Scene scene)
     {
         if (options.Combat && !options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var engine = scene.Engine;
         ControlBindings.For(engine);
-        var track = ArmedTrackBuilder.Build(scene, TrackIndex);
+        var track = ArmedTrackBuilder.Build(scene, TrackIndex(engine));
         track.Definition.ApplyEnvironment(scene.Environment);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
 
-        var car = CarCatalogue.Build(scene, CarIndex);
+        var car = CarCatalogue.Build(scene, CarIndex(engine));
         // Alone, the car takes pole; with opponents it starts from the player's slot at the back.
-        var slot = track.spawnPoint.GetChild(options.Opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot);
+        var slot = track.SpawnPoint.GetChild(options.Opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot);
         car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-        car.canControl = true;
-        if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>().waypointsContainer = track.waypoints_AI;
+        car.CanControl = true;
+        if (options.Autoplay) car.GameObject.AddComponent<AutopilotDriver>().WaypointsContainer = track.ComputerWaypoints;
 
         var cameraObject = scene.CreateObject("Chase Camera");
         cameraObject.Transform.SetPositionAndRotation(slot.Position + new Vector3(0f, 3f, 0f) - slot.Forward * 7f, slot.Rotation);
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.AddComponent<ChaseCamera>();
-        camera.cameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
-        camera.SteadyView = PrefManager.ReduceMotion == 1;
-        SpeedLines.Build(scene, camera, null).Allowed = PrefManager.ReduceMotion == 0;
+        camera.CameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
+        camera.SteadyView = PlayerProgress.Of(engine).ReducedMotion == 1;
+        SpeedLines.Build(scene, camera, null).Allowed = PlayerProgress.Of(engine).ReducedMotion == 0;
         AddOpponents(scene, track, options.Opponents);
 
         var settings = VehicleSettings.For(engine);
-        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
+        settings.MobileController = (MobileControllerType)PlayerProgress.Of(engine).ControlType;
         var drivingCanvas = UiFactory.Canvas(scene, "Driving Canvas");
         var controls = scene.CreateObject("Mobile Controls", drivingCanvas.Transform).AddComponent<MobileControls>();
-        controls.vehicle = car;
+        controls.Vehicle = car;
         controls.BoostLabel = "NITRO";
 
-        var overlay = BuildOverlay(scene, car, track.waypoints_AI);
+        var overlay = BuildOverlay(scene, car, track.ComputerWaypoints);
         var keys = scene.CreateObject("Sandbox Keys").AddComponent<DriveSandboxKeys>();
         keys.Controls = controls;
         keys.Camera = camera;
         keys.Overlay = overlay;
         if (options.Combat) CombatSandbox.Arm(scene, options, track, car, cameraObject, drivingCanvas, controls);
 
-        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].carName} on {track.Definition.Name}"
+        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex(engine)].CarName} on {track.Definition.Name}"
             + $"{(options.Autoplay ? ", autopilot" : "")}{(options.Opponents > 0 ? $", {options.Opponents} computer cars" : "")}.");
     }
 
@@ -77,10 +77,10 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         for (var i = 0; i < count; i++)
         {
             var driver = CarCatalogue.BuildComputerCar(scene, (i + 1) % CarCatalogue.All.Count, $"Computer car {i}");
-            var slot = track.spawnPoint.GetChild(i);
+            var slot = track.SpawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-            driver.waypointsContainer = track.waypoints_AI;
-            ComputerCarTuning.Apply(driver, random, ComputerCarTuning.StoredXp);
+            driver.WaypointsContainer = track.ComputerWaypoints;
+            ComputerCarTuning.Apply(driver, random, ComputerCarTuning.StoredXp(scene.Engine));
         }
     }
 

@@ -10,7 +10,7 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 internal sealed class CarPictureMaker : Behaviour
 {
-    public IPictureRenderer? Renderer;
+    public IPictureRenderer? Renderer { get; init; }
 
     protected override void Update()
     {

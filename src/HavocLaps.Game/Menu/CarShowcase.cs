@@ -25,7 +25,7 @@ internal sealed class CarShowcase : Behaviour
     /// <summary>Index of the car on the turntable, −1 before the first showing.</summary>
     public int ShownCar => shown;
 
-    protected override void OnEnable() => Show(PrefManager.sCar);
+    protected override void OnEnable() => Show(PlayerProgress.Of(Engine).SelectedCar);
 
     private void Show(int carIndex)
     {
@@ -51,7 +51,7 @@ internal sealed class CarShowcase : Behaviour
             var z = car.Setup.WheelBase / 2f * (i < 2 ? -1f : 1f);
             wheels[i].Transform.LocalPosition = new Vector3(x, car.Setup.WheelRadius, z);
         }
-        if (NameLabel is not null) NameLabel.Value = car.carName;
+        if (NameLabel is not null) NameLabel.Value = car.CarName;
     }
 
     private MeshRenderer Part(string name, Material material)

@@ -82,8 +82,8 @@ internal sealed class CoinOffer : Behaviour
     {
         var engine = home ?? throw new InvalidOperationException("The menu never woke.");
         MenuServices.Analytics(engine).NewAdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkLabel, "GarageOutOfCoin");
-        PrefManager.coins = VideoReward;
-        engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
+        PlayerProgress.Of(engine).AddCoins(VideoReward);
+        engine.FindFirstObjectOfType<CurrencyAmountDisplay>()?.ShowAmount();
         RewardStep = RewardStep + 1 > 2 ? 0 : RewardStep + 1;
     }
 }

@@ -19,17 +19,21 @@ internal static class ComfortBuilder
         var comfort = root.AddComponent<ComfortSettings>();
 
         var left = Column(panel, "Comfort", UiAnchor.TopLeft, 40f, "DRIVING AND HUD");
-        comfort.autoAccelerateToggle = SettingsBuilder.Switch(left, "AutoAccelerateToggle", "Auto-accelerate", -52f, comfort.OnAutoAccelerate);
-        comfort.steeringAssistToggle = SettingsBuilder.Switch(left, "SteeringAssistToggle", "Steering assist", -112f, comfort.OnSteeringAssist);
-        comfort.colourSafeToggle = SettingsBuilder.Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -172f, comfort.OnColourSafe);
-        comfort.reducedMotionToggle = SettingsBuilder.Switch(left, "ReducedMotionToggle", "Reduced motion", -232f, comfort.OnReducedMotion);
-        comfort.hudScaleSlider = LevelSlider(left, "HudScaleSlider", "HUD size", -292f, 1f / HudSteps, comfort.OnHudScale, out comfort.hudScaleValue);
+        comfort.AutoAccelerateToggle = SettingsBuilder.Switch(left, "AutoAccelerateToggle", "Auto-accelerate", -52f, comfort.OnAutoAccelerate);
+        comfort.SteeringAssistToggle = SettingsBuilder.Switch(left, "SteeringAssistToggle", "Steering assist", -112f, comfort.OnSteeringAssist);
+        comfort.ColourSafeToggle = SettingsBuilder.Switch(left, "ColourSafeToggle", "Colour-blind-safe powers", -172f, comfort.OnColourSafe);
+        comfort.ReducedMotionToggle = SettingsBuilder.Switch(left, "ReducedMotionToggle", "Reduced motion", -232f, comfort.OnReducedMotion);
+        comfort.HudScaleSlider = LevelSlider(left, "HudScaleSlider", "HUD size", -292f, 1f / HudSteps, comfort.OnHudScale, out var hudScaleValue);
+        comfort.HudScaleValue = hudScaleValue;
 
         var right = Column(panel, "Sound", UiAnchor.TopRight, -40f, "SOUND LEVELS");
-        comfort.masterSlider = LevelSlider(right, "MasterVolumeSlider", "Master volume", -52f, 0.05f, comfort.OnMaster, out comfort.masterValue);
-        comfort.musicSlider = LevelSlider(right, "MusicVolumeSlider", "Music", -152f, 0.05f, comfort.OnMusic, out comfort.musicValue);
-        comfort.effectsSlider = LevelSlider(right, "EffectsVolumeSlider", "Sound effects", -252f, 0.05f, comfort.OnEffects,
-            out comfort.effectsValue);
+        comfort.MasterSlider = LevelSlider(right, "MasterVolumeSlider", "Master volume", -52f, 0.05f, comfort.OnMaster, out var masterValue);
+        comfort.MasterValue = masterValue;
+        comfort.MusicSlider = LevelSlider(right, "MusicVolumeSlider", "Music", -152f, 0.05f, comfort.OnMusic, out var musicValue);
+        comfort.MusicValue = musicValue;
+        comfort.EffectsSlider = LevelSlider(right, "EffectsVolumeSlider", "Sound effects", -252f, 0.05f, comfort.OnEffects,
+            out var effectsValue);
+        comfort.EffectsValue = effectsValue;
         MenuUi.Text(right, "SwitchesNote", UiPlace.At(UiAnchor.TopLeft, 0f, -352f, ColumnWidth, 56f),
             "The Sound and Music switches still mute.", UiTheme.SmallSize, HorizontalAlign.Left, UiTheme.TextDim);
 

@@ -11,43 +11,43 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class ComfortSettings : Behaviour
 {
-    public Toggle? autoAccelerateToggle;
-    public Toggle? steeringAssistToggle;
-    public Toggle? colourSafeToggle;
-    public Toggle? reducedMotionToggle;
-    public Slider? hudScaleSlider;
-    public Label? hudScaleValue;
-    public Slider? masterSlider;
-    public Label? masterValue;
-    public Slider? musicSlider;
-    public Label? musicValue;
-    public Slider? effectsSlider;
-    public Label? effectsValue;
+    public Toggle? AutoAccelerateToggle { get; set; }
+    public Toggle? SteeringAssistToggle { get; set; }
+    public Toggle? ColourSafeToggle { get; set; }
+    public Toggle? ReducedMotionToggle { get; set; }
+    public Slider? HudScaleSlider { get; set; }
+    public Label? HudScaleValue { get; set; }
+    public Slider? MasterSlider { get; set; }
+    public Label? MasterValue { get; set; }
+    public Slider? MusicSlider { get; set; }
+    public Label? MusicValue { get; set; }
+    public Slider? EffectsSlider { get; set; }
+    public Label? EffectsValue { get; set; }
 
-    public void OnAutoAccelerate(bool on) => PrefManager.AutoAccel = on ? 1 : 0;
+    public void OnAutoAccelerate(bool on) => PlayerProgress.Of(Engine).AutoAccelerate = on ? 1 : 0;
 
-    public void OnSteeringAssist(bool on) => PrefManager.SteerAssist = on ? 1 : 0;
+    public void OnSteeringAssist(bool on) => PlayerProgress.Of(Engine).SteeringAssist = on ? 1 : 0;
 
-    public void OnColourSafe(bool on) => PrefManager.ColourSafe = on ? 1 : 0;
+    public void OnColourSafe(bool on) => PlayerProgress.Of(Engine).ColourSafe = on ? 1 : 0;
 
-    public void OnReducedMotion(bool on) => PrefManager.ReduceMotion = on ? 1 : 0;
+    public void OnReducedMotion(bool on) => PlayerProgress.Of(Engine).ReducedMotion = on ? 1 : 0;
 
     public void OnHudScale(float value)
     {
-        PrefManager.HudScale = HudPercent(value);
-        ShowPercent(hudScaleValue, PrefManager.HudScale);
+        PlayerProgress.Of(Engine).HudScale = HudPercent(value);
+        ShowPercent(HudScaleValue, PlayerProgress.Of(Engine).HudScale);
     }
 
-    public void OnMaster(float value) => SetVolume(MenuKeys.MasterVolume, value, masterValue);
+    public void OnMaster(float value) => SetVolume(MenuKeys.MasterVolume, value, MasterValue);
 
-    public void OnMusic(float value) => SetVolume(MenuKeys.MusicVolume, value, musicValue);
+    public void OnMusic(float value) => SetVolume(MenuKeys.MusicVolume, value, MusicValue);
 
-    public void OnEffects(float value) => SetVolume(MenuKeys.EffectsVolume, value, effectsValue);
+    public void OnEffects(float value) => SetVolume(MenuKeys.EffectsVolume, value, EffectsValue);
 
     /// <summary>Opens the comfort page in the settings pop-up's place.</summary>
     public static void Open()
     {
-        if (PanelManager.instance is not { } panels) return;
+        if (PanelManager.Instance is not { } panels) return;
         panels.ClosePopUpID(SettingsBuilder.Id);
         panels.ShowPopUp(ComfortBuilder.Id);
     }
@@ -55,26 +55,26 @@ public sealed class ComfortSettings : Behaviour
     /// <summary>Back to the settings pop-up.</summary>
     public void Close()
     {
-        if (PanelManager.instance is not { } panels) return;
+        if (PanelManager.Instance is not { } panels) return;
         panels.ClosePopUpID(ComfortBuilder.Id);
         panels.ShowPopUp(SettingsBuilder.Id);
     }
 
     /// <summary>The slider position, 0..1, of a HUD scale in percent.</summary>
     public static float HudSliderValue(int percent) =>
-        (float)(percent - PrefManager.MinHudScale) / (PrefManager.MaxHudScale - PrefManager.MinHudScale);
+        (float)(percent - PlayerProgress.MinHudScale) / (PlayerProgress.MaxHudScale - PlayerProgress.MinHudScale);
 
     protected override void OnEnable()
     {
-        autoAccelerateToggle?.SetIsOnWithoutNotify(PrefManager.AutoAccel == 1);
-        steeringAssistToggle?.SetIsOnWithoutNotify(PrefManager.SteerAssist == 1);
-        colourSafeToggle?.SetIsOnWithoutNotify(PrefManager.ColourSafe == 1);
-        reducedMotionToggle?.SetIsOnWithoutNotify(PrefManager.ReduceMotion == 1);
-        hudScaleSlider?.SetValueWithoutNotify(HudSliderValue(PrefManager.HudScale));
-        ShowPercent(hudScaleValue, PrefManager.HudScale);
-        ShowVolume(masterSlider, masterValue, PrefManager.MasterVol);
-        ShowVolume(musicSlider, musicValue, PrefManager.MusicVol);
-        ShowVolume(effectsSlider, effectsValue, PrefManager.EffectsVol);
+        AutoAccelerateToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).AutoAccelerate == 1);
+        SteeringAssistToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).SteeringAssist == 1);
+        ColourSafeToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).ColourSafe == 1);
+        ReducedMotionToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).ReducedMotion == 1);
+        HudScaleSlider?.SetValueWithoutNotify(HudSliderValue(PlayerProgress.Of(Engine).HudScale));
+        ShowPercent(HudScaleValue, PlayerProgress.Of(Engine).HudScale);
+        ShowVolume(MasterSlider, MasterValue, PlayerProgress.Of(Engine).MasterVolume);
+        ShowVolume(MusicSlider, MusicValue, PlayerProgress.Of(Engine).MusicVolume);
+        ShowVolume(EffectsSlider, EffectsValue, PlayerProgress.Of(Engine).EffectsVolume);
     }
 
     private void SetVolume(string key, float value, Label? shown)
@@ -82,16 +82,16 @@ public sealed class ComfortSettings : Behaviour
         var percent = (int)MathF.Round(value * 100f);
         switch (key)
         {
-            case MenuKeys.MasterVolume: PrefManager.MasterVol = percent; break;
-            case MenuKeys.MusicVolume: PrefManager.MusicVol = percent; break;
-            default: PrefManager.EffectsVol = percent; break;
+            case MenuKeys.MasterVolume: PlayerProgress.Of(Engine).MasterVolume = percent; break;
+            case MenuKeys.MusicVolume: PlayerProgress.Of(Engine).MusicVolume = percent; break;
+            default: PlayerProgress.Of(Engine).EffectsVolume = percent; break;
         }
         ShowPercent(shown, percent);
-        SoundLevels.Apply(Engine.Mix);
+        SoundLevels.Apply(Engine);
     }
 
     private static int HudPercent(float value) =>
-        (int)MathF.Round(PrefManager.MinHudScale + value * (PrefManager.MaxHudScale - PrefManager.MinHudScale));
+        (int)MathF.Round(PlayerProgress.MinHudScale + value * (PlayerProgress.MaxHudScale - PlayerProgress.MinHudScale));
 
     private static void ShowVolume(Slider? slider, Label? label, int percent)
     {

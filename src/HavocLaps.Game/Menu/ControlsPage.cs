@@ -18,10 +18,10 @@ public sealed class ControlsPage : Behaviour
     private static readonly Color SlotColor = UiTheme.PanelRaised;
     private static readonly Color ClashColor = UiTheme.Danger;
 
-    public Button[] slots = [];
-    public Label[] captions = [];
-    public Label? status;
-    public Toggle? freeFireToggle;
+    public Button[] Slots { get; set; } = [];
+    public Label[] Captions { get; set; } = [];
+    public Label? Status { get; set; }
+    public Toggle? FreeFireToggle { get; set; }
 
     private int shownVersion = -1;
     private int listening = -1;
@@ -58,12 +58,12 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>Opens the page over the settings pop-up, which stays the menu's last pop-up.</summary>
-    public static void Open() => PanelManager.instance?.GetPanel(ControlsPageBuilder.Id)?.SetActive(true);
+    public static void Open() => PanelManager.Instance?.GetPanel(ControlsPageBuilder.Id)?.SetActive(true);
 
     public void Close()
     {
         StopListening();
-        PanelManager.instance?.ClosePopUpID(ControlsPageBuilder.Id);
+        PanelManager.Instance?.ClosePopUpID(ControlsPageBuilder.Id);
     }
 
     public void RestoreDefaults()
@@ -73,12 +73,12 @@ public sealed class ControlsPage : Behaviour
         Refresh();
     }
 
-    public void OnFreeFireToggle(bool on) => PrefManager.FreeFire = on ? 1 : 0;
+    public void OnFreeFireToggle(bool on) => PlayerProgress.Of(Engine).FreeFire = on ? 1 : 0;
 
     protected override void OnEnable()
     {
         listening = -1;
-        freeFireToggle?.SetIsOnWithoutNotify(PrefManager.FreeFire == 1);
+        FreeFireToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).FreeFire == 1);
         Refresh();
     }
 
@@ -86,7 +86,7 @@ public sealed class ControlsPage : Behaviour
     {
         if (listening >= 0 && Time.FrameCount > listenFrame) TakeNewBinding();
         if (Bindings.Version != shownVersion) Refresh();
-        if (listening >= 0 && listening < slots.Length && slots[listening].TargetImage is { } image)
+        if (listening >= 0 && listening < Slots.Length && Slots[listening].TargetImage is { } image)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)Time.UnscaledTime * PulseRate);
             image.Color = SlotColor.Lerp(UiTheme.Accent, 0.35f + 0.65f * pulse);
@@ -135,13 +135,13 @@ public sealed class ControlsPage : Behaviour
         var actions = keys.Actions;
         InputAction? clashA = null, clashB = null;
         var clashSlot = 0;
-        for (var i = 0; i < actions.Count && i < captions.Length; i++)
+        for (var i = 0; i < actions.Count && i < Captions.Length; i++)
         {
             var action = actions[i];
             var rowClash = false;
             for (var slot = 0; slot < InputAction.SlotCount; slot++)
             {
-                var button = slots[i * InputAction.SlotCount + slot];
+                var button = Slots[i * InputAction.SlotCount + slot];
                 var other = keys.ClashOf(action, slot);
                 rowClash |= other is not null;
                 if (other is not null && clashA is null)
@@ -153,26 +153,26 @@ public sealed class ControlsPage : Behaviour
                     isListening ? "..." : ControlBindings.SlotText(action, slot);
                 if (button.TargetImage is { } image) image.Color = other is not null ? ClashColor : SlotColor;
             }
-            captions[i].Value = keys.CaptionOf(action);
-            captions[i].Color = rowClash ? ClashColor : UiTheme.Text;
+            Captions[i].Value = keys.CaptionOf(action);
+            Captions[i].Color = rowClash ? ClashColor : UiTheme.Text;
         }
-        if (status is null) return;
+        if (Status is null) return;
         if (listening >= 0)
         {
             var action = actions[listening / InputAction.SlotCount];
             var what = listening % InputAction.SlotCount == InputAction.PadSlot ? "a pad button, trigger or stick push" : "a key";
-            status.Value = $"Press {what} for \"{keys.CaptionOf(action)}\" - Esc stops, Backspace leaves it empty";
-            status.Color = UiTheme.Accent;
+            Status.Value = $"Press {what} for \"{keys.CaptionOf(action)}\" - Esc stops, Backspace leaves it empty";
+            Status.Color = UiTheme.Accent;
         }
         else if (clashA is not null && clashB is not null)
         {
-            status.Value = $"{ControlBindings.SlotText(clashA, clashSlot)} is bound to both \"{keys.CaptionOf(clashA)}\" and \"{keys.CaptionOf(clashB)}\" - change one";
-            status.Color = ClashColor;
+            Status.Value = $"{ControlBindings.SlotText(clashA, clashSlot)} is bound to both \"{keys.CaptionOf(clashA)}\" and \"{keys.CaptionOf(clashB)}\" - change one";
+            Status.Color = ClashColor;
         }
         else
         {
-            status.Value = "Click a binding, then press the new key or button";
-            status.Color = UiTheme.TextDim;
+            Status.Value = "Click a binding, then press the new key or button";
+            Status.Color = UiTheme.TextDim;
         }
     }
 }

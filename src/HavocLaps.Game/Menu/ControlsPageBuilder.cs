@@ -28,8 +28,8 @@ internal static class ControlsPageBuilder
         panel.GameObject.GetComponent<Image>()!.Color = Color.FromHex(0x151B27);
         var page = root.AddComponent<ControlsPage>();
         var actions = ControlBindings.For(engine).Actions;
-        page.slots = new Button[actions.Count * InputAction.SlotCount];
-        page.captions = new Label[actions.Count];
+        page.Slots = new Button[actions.Count * InputAction.SlotCount];
+        page.Captions = new Label[actions.Count];
 
         var left = Column(panel, "Driving", 34f, "DRIVING");
         var right = Column(panel, "Powers", -34f, "POWERS AND RACE");
@@ -39,7 +39,7 @@ internal static class ControlsPageBuilder
             var row = i < DrivingRows ? i : i - DrivingRows;
             var y = -62f - row * RowPitch;
             var action = actions[i];
-            page.captions[i] = MenuUi.Text(column, action.Name + " Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, CaptionWidth, 44f), "",
+            page.Captions[i] = MenuUi.Text(column, action.Name + " Caption", UiPlace.At(UiAnchor.TopLeft, 0f, y, CaptionWidth, 44f), "",
                 UiTheme.SmallSize + 2f, HorizontalAlign.Left);
             for (var slot = 0; slot < InputAction.SlotCount; slot++)
             {
@@ -49,17 +49,17 @@ internal static class ControlsPageBuilder
                 var button = UiFactory.Button(column, SlotName(action, slot), UiPlace.At(UiAnchor.TopLeft, x, y, SlotWidth, 44f), "",
                     () => page.Listen(index, s), UiTheme.PanelRaised);
                 button.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.SmallSize;
-                page.slots[i * InputAction.SlotCount + slot] = button;
+                page.Slots[i * InputAction.SlotCount + slot] = button;
             }
         }
 
-        page.status = MenuUi.Text(panel, "ControlsStatus", UiPlace.At(UiAnchor.Bottom, 0f, 100f, 980f, 30f), "", UiTheme.SmallSize,
+        page.Status = MenuUi.Text(panel, "ControlsStatus", UiPlace.At(UiAnchor.Bottom, 0f, 100f, 980f, 30f), "", UiTheme.SmallSize,
             color: UiTheme.TextDim);
         MenuUi.Text(panel, "FreeFireCaption", UiPlace.At(UiAnchor.BottomLeft, 34f, 54f, 250f, 32f), "Free fire (practice)", UiTheme.BodySize,
             HorizontalAlign.Left);
         MenuUi.Text(panel, "FreeFireNote", UiPlace.At(UiAnchor.BottomLeft, 34f, 26f, 250f, 26f), "power keys fire with nothing held",
             UiTheme.SmallSize * 0.85f, HorizontalAlign.Left, UiTheme.TextDim);
-        page.freeFireToggle = UiFactory.Toggle(panel, "FreeFireToggle", UiPlace.At(UiAnchor.BottomLeft, 284f, 34f, 100f, 44f), false,
+        page.FreeFireToggle = UiFactory.Toggle(panel, "FreeFireToggle", UiPlace.At(UiAnchor.BottomLeft, 284f, 34f, 100f, 44f), false,
             page.OnFreeFireToggle);
         UiFactory.Button(panel, "ControlsDefaults", UiPlace.At(UiAnchor.Bottom, 110f, 24f, 220f, 64f), "DEFAULTS", page.RestoreDefaults,
             UiTheme.Secondary);

@@ -11,11 +11,11 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class DesktopSettings : Behaviour
 {
-    public Toggle? fullscreenToggle;
-    public Toggle? vsyncToggle;
-    public Toggle? cameraShakeToggle;
-    public Toggle? rocketWarningToggle;
-    public Toggle? hitListToggle;
+    public Toggle? FullscreenToggle { get; set; }
+    public Toggle? VsyncToggle { get; set; }
+    public Toggle? CameraShakeToggle { get; set; }
+    public Toggle? RocketWarningToggle { get; set; }
+    public Toggle? HitListToggle { get; set; }
 
     private ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
@@ -36,11 +36,11 @@ public sealed class DesktopSettings : Behaviour
     protected override void OnEnable()
     {
         var display = Engine.Services.Find<IDisplayModes>();
-        Show(fullscreenToggle, display?.Fullscreen ?? Store.GetInt(MenuKeys.Fullscreen, 0) == 1);
-        Show(vsyncToggle, display?.VSync ?? Store.GetInt(MenuKeys.VSync, 1) == 1);
-        Show(cameraShakeToggle, Store.GetInt(MenuKeys.CameraShake, 1) == 1);
-        Show(rocketWarningToggle, Store.GetInt(MenuKeys.RocketWarning, 1) == 1);
-        Show(hitListToggle, Store.GetInt(MenuKeys.HitList, 1) == 1);
+        Show(FullscreenToggle, display?.Fullscreen ?? Store.GetInt(MenuKeys.Fullscreen, 0) == 1);
+        Show(VsyncToggle, display?.VSync ?? Store.GetInt(MenuKeys.VSync, 1) == 1);
+        Show(CameraShakeToggle, Store.GetInt(MenuKeys.CameraShake, 1) == 1);
+        Show(RocketWarningToggle, Store.GetInt(MenuKeys.RocketWarning, 1) == 1);
+        Show(HitListToggle, Store.GetInt(MenuKeys.HitList, 1) == 1);
     }
 
     private static void Show(Toggle? toggle, bool on) => toggle?.SetIsOnWithoutNotify(on);

@@ -12,9 +12,9 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 internal sealed class Garage : Behaviour
 {
-    private static readonly CarStatRange TopSpeeds = CarStatRange.Of(CarCatalogue.All, car => car.topSpeed);
-    private static readonly CarStatRange Accelerations = CarStatRange.Of(CarCatalogue.All, car => car.acceleration);
-    private static readonly CarStatRange Handlings = CarStatRange.Of(CarCatalogue.All, car => car.handling);
+    private static readonly CarStatRange TopSpeeds = CarStatRange.Of(CarCatalogue.All, car => car.TopSpeed);
+    private static readonly CarStatRange Accelerations = CarStatRange.Of(CarCatalogue.All, car => car.Acceleration);
+    private static readonly CarStatRange Handlings = CarStatRange.Of(CarCatalogue.All, car => car.Handling);
 
     public Image? CarPicture { get; set; }
 
@@ -72,9 +72,9 @@ internal sealed class Garage : Behaviour
         if (carIndex == BrowsedCar) return;
         BrowsedCar = carIndex;
         if (!ShowCar()) return;
-        if (PrefManager.CheckCarUnlocked(BrowsedCar))
+        if (PlayerProgress.Of(Engine).CheckCarUnlocked(BrowsedCar))
         {
-            SelectButton?.SetActive(PrefManager.sCar != BrowsedCar);
+            SelectButton?.SetActive(PlayerProgress.Of(Engine).SelectedCar != BrowsedCar);
             BuyButton?.SetActive(false);
             BigLock?.SetActive(false);
         }
@@ -83,15 +83,15 @@ internal sealed class Garage : Behaviour
             BigLock?.SetActive(true);
             SelectButton?.SetActive(false);
             BuyButton?.SetActive(true);
-            if (PriceLabel is not null) PriceLabel.Value = Cars[BrowsedCar].carPrize.ToString(CultureInfo.InvariantCulture);
+            if (PriceLabel is not null) PriceLabel.Value = Cars[BrowsedCar].CarPrice.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void Select()
     {
-        if (PrefManager.sCar == BrowsedCar) return;
+        if (PlayerProgress.Of(Engine).SelectedCar == BrowsedCar) return;
         if (!CarInRange(BrowsedCar)) return;
-        PrefManager.sCar = BrowsedCar;
+        PlayerProgress.Of(Engine).SelectedCar = BrowsedCar;
         SelectButton?.SetActive(false);
         MenuServices.Analytics(Engine).NewDesignEvent("Selected_" + Cars[BrowsedCar].AssetName);
     }
@@ -99,23 +99,23 @@ internal sealed class Garage : Behaviour
     public void Buy()
     {
         if (!CarInRange(BrowsedCar)) return;
-        var price = Cars[BrowsedCar].carPrize;
-        if (PrefManager.coins < price)
+        var price = Cars[BrowsedCar].CarPrice;
+        if (PlayerProgress.Of(Engine).Coins < price)
         {
             Offer?.Show();
             return;
         }
-        PrefManager.coins = -price;
-        Engine.FindFirstObjectOfType<CurrencyAmountDisplayer>()?.assignval();
-        PrefManager.uCar(BrowsedCar);
-        PrefManager.sCar = BrowsedCar;
+        PlayerProgress.Of(Engine).AddCoins(-price);
+        Engine.FindFirstObjectOfType<CurrencyAmountDisplay>()?.ShowAmount();
+        PlayerProgress.Of(Engine).UnlockCar(BrowsedCar);
+        PlayerProgress.Of(Engine).SelectedCar = BrowsedCar;
         SetUp();
         MenuServices.Analytics(Engine).NewDesignEvent("bought" + Cars[BrowsedCar].AssetName);
     }
 
     private void SetUp()
     {
-        BrowsedCar = PrefManager.sCar;
+        BrowsedCar = PlayerProgress.Of(Engine).SelectedCar;
         SelectButton?.SetActive(false);
         BuyButton?.SetActive(false);
         BigLock?.SetActive(false);
@@ -123,7 +123,7 @@ internal sealed class Garage : Behaviour
         ButtonFrames.FocusFirstOf(CarButtons!, BrowsedCar);
         for (var i = 1; i < CarButtons!.ChildCount; i++)
         {
-            if (!PrefManager.CheckCarUnlocked(i)) continue;
+            if (!PlayerProgress.Of(Engine).CheckCarUnlocked(i)) continue;
             var button = CarButtons.GetChild(i);
             button.Find("LOCK")?.GameObject.SetActive(false);
             button.Find("Price")?.GameObject.SetActive(false);
@@ -138,10 +138,10 @@ internal sealed class Garage : Behaviour
         var car = Cars[BrowsedCar];
         if (CarPicture is not null)
         {
-            CarPicture.Sprite = car.carSprite;
+            CarPicture.Sprite = car.CarSprite;
             CarPicture.SetNativeSize();
         }
-        if (CarName is not null) CarName.Value = car.carName;
+        if (CarName is not null) CarName.Value = car.CarName;
         ButtonFrames.MoveFrame(Frame, CarButtons!.GetChild(BrowsedCar));
         FillBars(car);
         return true;
@@ -149,12 +149,12 @@ internal sealed class Garage : Behaviour
 
     private void FillBars(CarGarageData car)
     {
-        Fill(TopSpeedBar, TopSpeeds.Fraction(car.topSpeed));
-        Fill(AccelerationBar, Accelerations.Fraction(car.acceleration));
-        Fill(HandlingBar, Handlings.Fraction(car.handling));
-        if (TopSpeedLabel is not null) TopSpeedLabel.Value = car.topSpeed.ToString(CultureInfo.InvariantCulture);
-        if (AccelerationLabel is not null) AccelerationLabel.Value = WholeNumber(car.acceleration);
-        if (HandlingLabel is not null) HandlingLabel.Value = car.handling.ToString(CultureInfo.InvariantCulture);
+        Fill(TopSpeedBar, TopSpeeds.Fraction(car.TopSpeed));
+        Fill(AccelerationBar, Accelerations.Fraction(car.Acceleration));
+        Fill(HandlingBar, Handlings.Fraction(car.Handling));
+        if (TopSpeedLabel is not null) TopSpeedLabel.Value = car.TopSpeed.ToString(CultureInfo.InvariantCulture);
+        if (AccelerationLabel is not null) AccelerationLabel.Value = WholeNumber(car.Acceleration);
+        if (HandlingLabel is not null) HandlingLabel.Value = car.Handling.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Fill(Image[] fillers, float fraction)

@@ -69,12 +69,12 @@ internal static class GarageBuilder
             button.FocusedByKeys += () => garage.Browse(index);
             var thumb = UiFactory.Group(button.Transform, "ThumbHolder", UiPlace.Center(1f, 1f, 0f, 14f));
             thumb.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            MenuUi.Picture(thumb.Transform, "Thumb", UiPlace.Center(320f, 180f), cars[i].carSprite);
+            MenuUi.Picture(thumb.Transform, "Thumb", UiPlace.Center(320f, 180f), cars[i].CarSprite);
             var locked = i != 0;
             MenuUi.Picture(button.Transform, "LOCK", UiPlace.Center(40f, 45f, 0f, 16f), MenuPictures.Lock).GameObject.SetActive(locked);
             MenuUi.Text(button.Transform, "Price", UiPlace.Band(UiAnchor.Bottom, 30f, 8f),
-                cars[i].carPrize.ToString(CultureInfo.InvariantCulture), UiTheme.BodySize, color: UiTheme.Gold).GameObject.SetActive(locked);
-            MenuUi.Text(button.Transform, "Title", UiPlace.Band(UiAnchor.Bottom, 30f, 8f), cars[i].carName, UiTheme.BodySize)
+                cars[i].CarPrice.ToString(CultureInfo.InvariantCulture), UiTheme.BodySize, color: UiTheme.Gold).GameObject.SetActive(locked);
+            MenuUi.Text(button.Transform, "Title", UiPlace.Band(UiAnchor.Bottom, 30f, 8f), cars[i].CarName, UiTheme.BodySize)
                 .GameObject.SetActive(!locked);
         }
         var selecter = MenuUi.Frame(row.Transform.GetChild(0), "CarSelecter", CarButtonWidth + 12f, CarButtonHeight + 12f);

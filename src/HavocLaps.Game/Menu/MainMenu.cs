@@ -14,10 +14,10 @@ internal sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        PrefManager.uCar(0);
-        PrefManager.uTrack(0);
-        StoredSelection.KeepUnlocked(Engine.Log);
-        if (PrefManager.Music != 0) Music?.Play();
+        PlayerProgress.Of(Engine).UnlockCar(0);
+        PlayerProgress.Of(Engine).UnlockTrack(0);
+        StoredSelection.KeepUnlocked(Engine);
+        if (PlayerProgress.Of(Engine).Music != 0) Music?.Play();
         MenuServices.Analytics(Engine).NewDesignEvent("MainMenu");
     }
 }

@@ -30,9 +30,9 @@ internal sealed class MenuAutopilot : Behaviour
         Engine.Log.Info("Autoplay: opening the track list.");
         Tracks.Open();
         yield return new WaitForSeconds(Pause);
-        Tracks.Select(PrefManager.sTrack);
+        Tracks.Select(PlayerProgress.Of(Engine).SelectedTrack);
         yield return new WaitForSeconds(Pause);
-        Engine.Log.Info($"Autoplay: racing track {PrefManager.sTrack} with car {PrefManager.sCar}.");
+        Engine.Log.Info($"Autoplay: racing track {PlayerProgress.Of(Engine).SelectedTrack} with car {PlayerProgress.Of(Engine).SelectedCar}.");
         Tracks.Race();
     }
 }

@@ -16,7 +16,7 @@ internal sealed class MenuBackKey : Behaviour
         var input = Engine.Input;
         var padBack = input.GetPadButtonDown(GamepadButton.East);
         if (Menu is null || !(input.GetKeyDown(Key.Escape) || padBack)) return;
-        if (PanelManager.instance is not { } panels) return;
+        if (PanelManager.Instance is not { } panels) return;
         if (panels.GetPanel(ControlsPageBuilder.Id) is { ActiveSelf: true } controls)
             controls.GetComponent<ControlsPage>()?.Back(padBack);
         else if (panels.GetPanel(ComfortBuilder.Id) is { ActiveSelf: true } comfort)
@@ -27,11 +27,11 @@ internal sealed class MenuBackKey : Behaviour
             Menu.Offer.Close();
         else if (panels.CheckPanelActiveState(QuitBuilder.Id))
             Menu.Quit.Stay();
-        else if (panels.currentPanelID == GarageBuilder.Id)
+        else if (panels.CurrentPanelID == GarageBuilder.Id)
             Menu.Garage.Close();
-        else if (panels.currentPanelID == TrackSelectionBuilder.Id)
+        else if (panels.CurrentPanelID == TrackSelectionBuilder.Id)
             Menu.Tracks.Close();
-        else if (panels.currentPanelID == MainPanelBuilder.Id)
+        else if (panels.CurrentPanelID == MainPanelBuilder.Id)
             Menu.Quit.Open();
     }
 }

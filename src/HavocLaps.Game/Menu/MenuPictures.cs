@@ -38,7 +38,7 @@ internal static class MenuPictures
     public static void PaintInBackground(bool cars)
     {
         if (cars)
-            foreach (var car in CarCatalogue.All) ThreadPool.QueueUserWorkItem(static c => _ = c.carSprite, car, preferLocal: false);
+            foreach (var car in CarCatalogue.All) ThreadPool.QueueUserWorkItem(static c => _ = c.CarSprite, car, preferLocal: false);
         foreach (var set in (Lazy<Sprite>[][])[BigBackdrops, SmallBackdrops, BigMaps, SmallMaps])
             foreach (var picture in set) ThreadPool.QueueUserWorkItem(static p => _ = p.Value, picture, preferLocal: false);
     }

@@ -39,7 +39,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         {
             var car = cars[i];
             if (renderer is not null) car.RenderPictureLater();
-            _ = car.carSprite;
+            _ = car.CarSprite;
             if (stepped && (i % PicturesPerStep == PicturesPerStep - 1 || i == cars.Count - 1)) yield return ++done / total;
         }
         for (var i = 0; i < tracks; i++)
@@ -75,15 +75,15 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var quit = QuitBuilder.Build(canvas.Transform, menu.Quit);
         menu.Loader.Panel = LoaderBuilder.Build(scene);
 
-        var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { currentPanelID = MainPanelBuilder.Id });
-        panels.AddPanel(new PanelModel { panelID = MainPanelBuilder.Id, panelOBJ = main });
-        panels.AddPanel(new PanelModel { panelID = GarageBuilder.Id, panelOBJ = garage });
-        panels.AddPanel(new PanelModel { panelID = TrackSelectionBuilder.Id, panelOBJ = trackSelection });
-        panels.AddPanel(new PanelModel { panelID = SettingsBuilder.Id, panelOBJ = settings });
-        panels.AddPanel(new PanelModel { panelID = ControlsPageBuilder.Id, panelOBJ = controls });
-        panels.AddPanel(new PanelModel { panelID = ComfortBuilder.Id, panelOBJ = comfort });
-        panels.AddPanel(new PanelModel { panelID = OutOfCoinBuilder.Id, panelOBJ = outOfCoin });
-        panels.AddPanel(new PanelModel { panelID = QuitBuilder.Id, panelOBJ = quit });
+        var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { CurrentPanelID = MainPanelBuilder.Id });
+        panels.AddPanel(new PanelModel { PanelID = MainPanelBuilder.Id, PanelObject = main });
+        panels.AddPanel(new PanelModel { PanelID = GarageBuilder.Id, PanelObject = garage });
+        panels.AddPanel(new PanelModel { PanelID = TrackSelectionBuilder.Id, PanelObject = trackSelection });
+        panels.AddPanel(new PanelModel { PanelID = SettingsBuilder.Id, PanelObject = settings });
+        panels.AddPanel(new PanelModel { PanelID = ControlsPageBuilder.Id, PanelObject = controls });
+        panels.AddPanel(new PanelModel { PanelID = ComfortBuilder.Id, PanelObject = comfort });
+        panels.AddPanel(new PanelModel { PanelID = OutOfCoinBuilder.Id, PanelObject = outOfCoin });
+        panels.AddPanel(new PanelModel { PanelID = QuitBuilder.Id, PanelObject = quit });
 
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });

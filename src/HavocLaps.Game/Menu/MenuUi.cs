@@ -37,7 +37,7 @@ internal static class MenuUi
     }
 
     /// <summary>A rounded pill with a caption and a live coin or experience label.</summary>
-    public static CurrencyAmountDisplayer CurrencyPill(Transform parent, string name, UiPlace place, string caption, bool coins)
+    public static CurrencyAmountDisplay CurrencyPill(Transform parent, string name, UiPlace place, string caption, bool coins)
     {
         var pill = UiFactory.Panel(parent, name, place, UiTheme.PanelRaised, 26f);
         pill.RaycastTarget = false;
@@ -45,9 +45,9 @@ internal static class MenuUi
             HorizontalAlign.Left, UiTheme.TextDim);
         var value = UiFactory.Label(pill.Transform, "Amount", UiPlace.At(UiAnchor.Right, -20f, 0f, 150f, 40f), "0", UiTheme.HeadingSize * 0.8f,
             HorizontalAlign.Right, coins ? UiTheme.Gold : UiTheme.Secondary);
-        var display = value.GameObject.AddComponent<CurrencyAmountDisplayer>();
-        display.coin = coins;
-        display.xp = !coins;
+        var display = value.GameObject.AddComponent<CurrencyAmountDisplay>();
+        display.Coin = coins;
+        display.Xp = !coins;
         return display;
     }
 

@@ -8,52 +8,52 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class PanelManager : Behaviour
 {
-    public List<PanelModel> panelList = [];
+    public List<PanelModel> PanelList { get; } = [];
 
-    public string currentPanelID = "";
+    public string CurrentPanelID { get; set; } = "";
 
-    public string? lastPanelID;
+    public string? LastPanelID { get; set; }
 
-    public string LastPopID = "";
+    public string LastPopID { get; set; } = "";
 
     /// <summary>The navigator of the menu running on this thread's engine.</summary>
-    public static PanelManager? instance => GameEngine.Current?.Services.Find<PanelManager>();
+    public static PanelManager? Instance => GameEngine.Current?.Services.Find<PanelManager>();
 
     public void ShowPanel(string panelID)
     {
         if (Lookup(panelID) is not { } target) return;
         if (target.ActiveSelf) return;
-        if (Lookup(currentPanelID) is not { } current) return;
+        if (Lookup(CurrentPanelID) is not { } current) return;
         current.SetActive(false);
         target.SetActive(true);
-        lastPanelID = currentPanelID;
-        currentPanelID = panelID;
+        LastPanelID = CurrentPanelID;
+        CurrentPanelID = panelID;
     }
 
     public void ShowPreviousPanel()
     {
-        if (lastPanelID is null)
+        if (LastPanelID is null)
         {
             Engine.Log.Info("PanelManager: no previous panel to go back to.");
             return;
         }
-        if (Lookup(currentPanelID) is not { } current) return;
+        if (Lookup(CurrentPanelID) is not { } current) return;
         current.SetActive(false);
-        if (Lookup(lastPanelID) is not { } previous) return;
+        if (Lookup(LastPanelID) is not { } previous) return;
         previous.SetActive(true);
-        (lastPanelID, currentPanelID) = (currentPanelID, lastPanelID);
+        (LastPanelID, CurrentPanelID) = (CurrentPanelID, LastPanelID);
     }
 
     public GameObject? GetPanel(string panelID) => Lookup(panelID);
 
     public bool CheckPanelActiveState(string panelID) => Lookup(panelID) is { ActiveSelf: true };
 
-    public void ShowPopUp(string PopUpID)
+    public void ShowPopUp(string popUpID)
     {
-        if (Lookup(PopUpID) is not { } popUp) return;
+        if (Lookup(popUpID) is not { } popUp) return;
         if (popUp.ActiveSelf) return;
         popUp.SetActive(true);
-        LastPopID = PopUpID;
+        LastPopID = popUpID;
     }
 
     public void CloseLastPopUp()
@@ -62,31 +62,31 @@ public sealed class PanelManager : Behaviour
         Lookup(LastPopID)?.SetActive(false);
     }
 
-    public void ClosePopUpID(string PopUpID) => Lookup(PopUpID)?.SetActive(false);
+    public void ClosePopUpID(string popUpID) => Lookup(popUpID)?.SetActive(false);
 
-    public void ShowPopUpCloseLast(string PopUpID)
+    public void ShowPopUpCloseLast(string popUpID)
     {
         if (LastPopID != "") CloseLastPopUp();
-        ShowPopUp(PopUpID);
+        ShowPopUp(popUpID);
     }
 
-    public void AddPanel(PanelModel panelModel) => panelList.Add(panelModel);
+    public void AddPanel(PanelModel panelModel) => PanelList.Add(panelModel);
 
     protected override void Awake() => Engine.Services.Provide(this);
 
-    protected override void Start() => Lookup(currentPanelID)?.SetActive(true);
+    protected override void Start() => Lookup(CurrentPanelID)?.SetActive(true);
 
     protected override void OnDestroy() => Engine.Services.Withdraw(this);
 
     /// <summary>The first entry registered under <paramref name="panelID"/>; an unknown ID is a scene configuration error.</summary>
     private GameObject? Lookup(string? panelID)
     {
-        foreach (var entry in panelList)
+        foreach (var entry in PanelList)
         {
-            if (string.Equals(entry.panelID, panelID, StringComparison.Ordinal))
+            if (string.Equals(entry.PanelID, panelID, StringComparison.Ordinal))
             {
-                if (entry.panelOBJ is null) Engine.Log.Error($"PanelManager: screen '{panelID}' has no object.");
-                return entry.panelOBJ;
+                if (entry.PanelObject is null) Engine.Log.Error($"PanelManager: screen '{panelID}' has no object.");
+                return entry.PanelObject;
             }
         }
         Engine.Log.Error($"PanelManager: no screen is registered under the ID '{panelID ?? "(none)"}'.");

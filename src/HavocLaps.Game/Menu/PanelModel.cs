@@ -5,7 +5,7 @@ namespace HavocLaps.Game.Menu;
 /// <summary>A menu screen: its ID and the root object that showing it activates.</summary>
 public sealed class PanelModel
 {
-    public string panelID = "";
+    public string PanelID { get; init; } = "";
 
-    public GameObject? panelOBJ;
+    public GameObject? PanelObject { get; init; }
 }

@@ -44,13 +44,13 @@ internal static class SettingsBuilder
         var right = UiFactory.Group(panel, "Desktop", UiPlace.At(UiAnchor.TopRight, -40f, -96f, 420f, 420f)).Transform;
         MenuUi.Text(right, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), "DISPLAY AND COMFORT", UiTheme.BodySize, HorizontalAlign.Left,
             UiTheme.Accent);
-        desktop.fullscreenToggle = Switch(right, "FullscreenToggle", "Full screen", -52f, desktop.OnFullscreenToggle);
-        desktop.vsyncToggle = Switch(right, "VSyncToggle", "Vertical sync", -122f, desktop.OnVSyncToggle);
-        desktop.cameraShakeToggle = Switch(right, "CameraShakeToggle", "Camera shake", -192f,
+        desktop.FullscreenToggle = Switch(right, "FullscreenToggle", "Full screen", -52f, desktop.OnFullscreenToggle);
+        desktop.VsyncToggle = Switch(right, "VSyncToggle", "Vertical sync", -122f, desktop.OnVSyncToggle);
+        desktop.CameraShakeToggle = Switch(right, "CameraShakeToggle", "Camera shake", -192f,
             on => desktop.OnComfortToggle(MenuKeys.CameraShake, on));
-        desktop.rocketWarningToggle = Switch(right, "RocketWarningToggle", "Incoming-rocket warning", -262f,
+        desktop.RocketWarningToggle = Switch(right, "RocketWarningToggle", "Incoming-rocket warning", -262f,
             on => desktop.OnComfortToggle(MenuKeys.RocketWarning, on));
-        desktop.hitListToggle = Switch(right, "HitListToggle", "\"What hit me\" list", -332f,
+        desktop.HitListToggle = Switch(right, "HitListToggle", "\"What hit me\" list", -332f,
             on => desktop.OnComfortToggle(MenuKeys.HitList, on));
 
         UiFactory.Button(panel, "ControlsButton", UiPlace.At(UiAnchor.BottomLeft, 40f, 28f, 260f, 68f), "CONTROLS", ControlsPage.Open,

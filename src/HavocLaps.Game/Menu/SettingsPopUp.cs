@@ -35,17 +35,17 @@ internal sealed class SettingsPopUp : Behaviour
     {
         MenuServices.Analytics(Engine).NewDesignEvent("Setting");
         MenuServices.Navigator.ShowPopUp(SettingsBuilder.Id);
-        if (PrefManager.Sound != 1)
+        if (PlayerProgress.Of(Engine).Sound != 1)
         {
             PlaceKnob(SoundKnob, KnobOff);
             if (SoundSwitch is not null) SoundSwitch.IsOn = false;
         }
-        if (PrefManager.Music != 1)
+        if (PlayerProgress.Of(Engine).Music != 1)
         {
             PlaceKnob(MusicKnob, KnobOff);
             if (MusicSwitch is not null) MusicSwitch.IsOn = false;
         }
-        var control = PrefManager.ControlType;
+        var control = PlayerProgress.Of(Engine).ControlType;
         if (ControlInRange(control)) ButtonFrames.MoveFrame(ControlFrame, ControlButtons!.GetChild(control));
     }
 
@@ -61,13 +61,13 @@ internal sealed class SettingsPopUp : Behaviour
         if (SoundSwitch.IsOn)
         {
             PlaceKnob(SoundKnob, KnobOn);
-            PrefManager.Sound = 1;
+            PlayerProgress.Of(Engine).Sound = 1;
             MenuServices.Analytics(Engine).NewDesignEvent("SoundOn");
         }
         else
         {
             PlaceKnob(SoundKnob, KnobOff);
-            PrefManager.Sound = 0;
+            PlayerProgress.Of(Engine).Sound = 0;
             MenuServices.Analytics(Engine).NewDesignEvent("SoundOff");
         }
     }
@@ -78,14 +78,14 @@ internal sealed class SettingsPopUp : Behaviour
         if (MusicSwitch.IsOn)
         {
             PlaceKnob(MusicKnob, KnobOn);
-            PrefManager.Music = 1;
+            PlayerProgress.Of(Engine).Music = 1;
             Music?.Play();
             MenuServices.Analytics(Engine).NewDesignEvent("MusicOn");
         }
         else
         {
             PlaceKnob(MusicKnob, KnobOff);
-            PrefManager.Music = 0;
+            PlayerProgress.Of(Engine).Music = 0;
             Music?.Stop();
             MenuServices.Analytics(Engine).NewDesignEvent("MusicOff");
         }
@@ -94,7 +94,7 @@ internal sealed class SettingsPopUp : Behaviour
     public void ChooseControl(int i)
     {
         if (!ControlInRange(i)) return;
-        PrefManager.ControlType = i;
+        PlayerProgress.Of(Engine).ControlType = i;
         ButtonFrames.MoveFrame(ControlFrame, ControlButtons!.GetChild(i));
     }
 

@@ -12,9 +12,9 @@ public sealed class SplashSceneLoader : Behaviour
 {
     public const string PrivacyKey = "Privacy";
 
-    public GameObject? Privacy;
+    public GameObject? Privacy { get; set; }
 
-    public GameObject? Splash;
+    public GameObject? Splash { get; set; }
 
     private ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 

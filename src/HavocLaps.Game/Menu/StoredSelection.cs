@@ -1,5 +1,5 @@
 using HavocLaps.Game.Progress;
-using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Menu;
 
@@ -7,13 +7,14 @@ namespace HavocLaps.Game.Menu;
 internal static class StoredSelection
 {
     // A file may select a car never bought or a track never unlocked; the menu races the free car and the first track instead.
-    public static void KeepUnlocked(ILog log)
+    public static void KeepUnlocked(GameEngine engine)
     {
-        var (car, track) = (PrefManager.sCar, PrefManager.sTrack);
-        var (carLocked, trackLocked) = (!PrefManager.CheckCarUnlocked(car), !PrefManager.CheckTrackUnlocked(track));
+        var progress = PlayerProgress.Of(engine);
+        var (car, track) = (progress.SelectedCar, progress.SelectedTrack);
+        var (carLocked, trackLocked) = (!progress.CheckCarUnlocked(car), !progress.CheckTrackUnlocked(track));
         if (!carLocked && !trackLocked) return;
-        if (carLocked) PrefManager.sCar = 0;
-        if (trackLocked) PrefManager.sTrack = 0;
-        log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {PrefManager.sCar} on track {PrefManager.sTrack}.");
+        if (carLocked) progress.SelectedCar = 0;
+        if (trackLocked) progress.SelectedTrack = 0;
+        engine.Log.Error($"The stored selection, car {car} on track {track}, is locked; selecting car {progress.SelectedCar} on track {progress.SelectedTrack}.");
     }
 }

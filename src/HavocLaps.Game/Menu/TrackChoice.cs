@@ -41,7 +41,7 @@ internal sealed class TrackChoice : Behaviour
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
         MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection");
         MenuServices.Navigator.ShowPanel(TrackSelectionBuilder.Id);
-        var s = PrefManager.sTrack;
+        var s = PlayerProgress.Of(Engine).SelectedTrack;
         if (!TrackInRange(s)) return;
         ButtonFrames.MoveFrame(Frame, Buttons!.GetChild(s));
         Frame?.SetAsFirstSibling();
@@ -49,20 +49,20 @@ internal sealed class TrackChoice : Behaviour
         ButtonFrames.FocusFirstOf(Buttons, s);
         LockHint?.GameObject.GetComponent<TrackLockHint>()?.Clear();
         for (var i = 1; i < Buttons.ChildCount; i++)
-            if (PrefManager.CheckTrackUnlocked(i)) Buttons.GetChild(i).Find("Lock")?.GameObject.SetActive(false);
+            if (PlayerProgress.Of(Engine).CheckTrackUnlocked(i)) Buttons.GetChild(i).Find("Lock")?.GameObject.SetActive(false);
     }
 
     public void Select(int trackNo)
     {
-        if (!PrefManager.CheckTrackUnlocked(trackNo))
+        if (!PlayerProgress.Of(Engine).CheckTrackUnlocked(trackNo))
         {
-            LockHint?.GameObject.GetComponent<TrackLockHint>()?.Show(trackNo, PrefManager.WinRace);
+            LockHint?.GameObject.GetComponent<TrackLockHint>()?.Show(trackNo, PlayerProgress.Of(Engine).Podiums);
             return;
         }
-        var s = PrefManager.sTrack;
+        var s = PlayerProgress.Of(Engine).SelectedTrack;
         if (!TrackInRange(s) || !TrackInRange(trackNo)) return;
         ShowPictures(s, big: false);
-        PrefManager.sTrack = trackNo;
+        PlayerProgress.Of(Engine).SelectedTrack = trackNo;
         ButtonFrames.MoveFrame(Frame, Buttons!.GetChild(trackNo));
         Frame?.SetAsFirstSibling();
         ButtonFrames.FocusFirstOf(Buttons, trackNo);
@@ -84,7 +84,7 @@ internal sealed class TrackChoice : Behaviour
     private void Race(bool timeTrial)
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
-        StoredSelection.KeepUnlocked(Engine.Log);
+        StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }
 

@@ -11,21 +11,21 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 public sealed class TrackRecordLine : Behaviour
 {
-    public int Track;
-    public Label? Line;
+    public int Track { get; init; }
+    public Label? Line { get; init; }
 
     protected override void OnEnable()
     {
         if (Line is null) return;
-        var best = PrefManager.CheckTrackUnlocked(Track) ? PrefManager.TTBest(Track) : 0;
+        var best = PlayerProgress.Of(Engine).CheckTrackUnlocked(Track) ? PlayerProgress.Of(Engine).TimeTrialBest(Track) : 0;
         if (best <= 0)
         {
             Line.Value = "";
             return;
         }
-        var medal = (Medal)PrefManager.TTMedal(Track);
+        var medal = (Medal)PlayerProgress.Of(Engine).TimeTrialMedal(Track);
         Line.Value = DrivingComfort.Marked((medal == Medal.None ? "BEST" : MedalTimes.Name(medal)) + "  " + RaceTimeFormat.Format(best / 1000f),
-            PrefManager.TTAssisted(Track));
+            PlayerProgress.Of(Engine).TimeTrialAssisted(Track));
         Line.Color = medal == Medal.None ? UiTheme.Text : MedalTimes.ColorOf(medal);
     }
 }

@@ -1,5 +1,6 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Randomness;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
@@ -18,17 +19,17 @@ public static class ComputerCarTuning
     public static void Apply(VehicleController car, GameRandom random, int xp)
     {
         xp = Math.Clamp(xp, 0, MaxXp);
-        car.maxspeed = random.Range(100, 150);
-        car.gearShiftUpRPM = 5500 + xp - random.Range(50, 150);
-        car.maxEngineTorque = 300 + xp * 10 / 100 - random.Range(5, 50);
-        car.maxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
-        car.canControl = true;
+        car.MaxSpeed = random.Range(100, 150);
+        car.GearShiftUpRPM = 5500 + xp - random.Range(50, 150);
+        car.MaxEngineTorque = 300 + xp * 10 / 100 - random.Range(5, 50);
+        car.MaxEngineTorqueAtRPM = 4500 + xp - random.Range(50, 150);
+        car.CanControl = true;
     }
 
     /// <summary>Tunes and releases <paramref name="driver"/>'s car, and sets how hard it corners, for <paramref name="xp"/>.</summary>
     public static void Apply(AICarController driver, GameRandom random, int xp)
     {
-        Apply(driver.carController, random, xp);
+        Apply(driver.CarController, random, xp);
         driver.GripShare = GripShareFor(xp);
     }
 
@@ -46,5 +47,5 @@ public static class ComputerCarTuning
         LowGripShare + (HighGripShare - LowGripShare) * Math.Clamp(xp, 0, FullCorneringXp) / FullCorneringXp;
 
     /// <summary>The stored experience as the tuning counts it: a hand-edited store may hold a negative or a huge number.</summary>
-    public static int StoredXp => Math.Clamp(PrefManager.xp, 0, MaxXp);
+    public static int StoredXp(GameEngine engine) => Math.Clamp(PlayerProgress.Of(engine).Experience, 0, MaxXp);
 }

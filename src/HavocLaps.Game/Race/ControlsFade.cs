@@ -33,7 +33,7 @@ public sealed class ControlsFade : Behaviour
     protected override void Awake()
     {
         rect = GameObject.GetComponent<RectTransform>();
-        RestingAlpha = PrefManager.ControlTypeChosen ? FadedAlpha : 0f;
+        RestingAlpha = PlayerProgress.Of(Engine).ControlTypeChosen ? FadedAlpha : 0f;
         // Never drawn before the first frame has chosen the kind's group: no stray wheel or second brake.
         if (rect is not null) rect.Alpha = RestingAlpha;
     }

@@ -32,10 +32,10 @@ public sealed class DrivingComfort : Behaviour
 
     protected override void Awake()
     {
-        ScaleHud(PrefManager.HudScale / 100f);
+        ScaleHud(PlayerProgress.Of(Engine).HudScale / 100f);
         if (Controls is null) return;
-        if (PrefManager.AutoAccel == 1) Controls.AutoThrottle = true;
-        if (PrefManager.SteerAssist == 1) Controls.Assist = new SteeringAssist();
+        if (PlayerProgress.Of(Engine).AutoAccelerate == 1) Controls.AutoThrottle = true;
+        if (PlayerProgress.Of(Engine).SteeringAssist == 1) Controls.Assist = new SteeringAssist();
     }
 
     private void ScaleHud(float scale)
@@ -59,7 +59,7 @@ public sealed class DrivingComfort : Behaviour
             }
             // The power buttons' size and place follow the driving controls' kind (see PowerButtonsPlace).
             var powers = rect == Race?.PowerButtonsArea;
-            var s = powers ? PowerButtonsPlace.AreaScale((MobileControllerType)PrefManager.ControlType, scale) : scale;
+            var s = powers ? PowerButtonsPlace.AreaScale((MobileControllerType)PlayerProgress.Of(Engine).ControlType, scale) : scale;
             part.LocalScale = new Vector3(part.LocalScale.X * s, part.LocalScale.Y * s, part.LocalScale.Z);
             if (!powers) rect.AnchoredPosition *= scale;
         }
@@ -69,12 +69,12 @@ public sealed class DrivingComfort : Behaviour
     // built by their own awake, after this one's.
     protected override void Start()
     {
-        var scale = PrefManager.HudScale / 100f;
+        var scale = PlayerProgress.Of(Engine).HudScale / 100f;
         if (scale > 1f && DrivingControls is not null) ShrinkControls(DrivingControls.Transform, 1f / scale);
         if (Controls?.Assist is { } assist && Race is { } race && race.SelectedTrack < race.Tracks.Count)
         {
             var track = race.Tracks[race.SelectedTrack];
-            assist.Line = track.waypoints_AI;
+            assist.Line = track.ComputerWaypoints;
             assist.RoadHalfWidth = track.Definition.RoadWidth / 2f;
         }
     }

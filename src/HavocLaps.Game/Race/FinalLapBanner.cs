@@ -25,12 +25,12 @@ public sealed class FinalLapBanner : Behaviour
     protected override void Update()
     {
         if (Tracker is null || Panel is null) return;
-        if (!shown && Tracker.maxLap > 1 && Tracker.ShownLaps == Tracker.maxLap - 1)
+        if (!shown && Tracker.MaxLap > 1 && Tracker.ShownLaps == Tracker.MaxLap - 1)
         {
             shown = true;
             shownAt = Time.ScaledTime;
             Panel.GameObject.SetActive(true);
         }
-        if (Showing && (Time.ScaledTime - shownAt >= ShowSeconds || Tracker.ShownLaps >= Tracker.maxLap)) Panel.GameObject.SetActive(false);
+        if (Showing && (Time.ScaledTime - shownAt >= ShowSeconds || Tracker.ShownLaps >= Tracker.MaxLap)) Panel.GameObject.SetActive(false);
     }
 }

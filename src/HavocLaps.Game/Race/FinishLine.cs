@@ -26,23 +26,23 @@ public sealed class FinishLine : Behaviour
     {
         ObserveAll();
         Positions.CalculatePositions();
-        order?.Rank((int[])Positions.pos.Clone(), Positions.pos);
+        order?.Rank((int[])Positions.Position.Clone(), Positions.Position);
     }
 
     private void ObserveAll()
     {
-        var waypoints = Positions.waypointsContainer;
+        var waypoints = Positions.WaypointsContainer;
         if (waypoints is not { Count: > 0 }) return;
-        order ??= new FinishingOrder(Positions.aiCars.Length + 1, waypoints.Count * Positions.maxLap);
+        order ??= new FinishingOrder(Positions.AiCars.Length + 1, waypoints.Count * Positions.MaxLap);
         var step = Engine.Time.FixedStepCount;
         var last = waypoints.Count - 1;
         var line = waypoints.GetPosition(last);
         var radius = waypoints.GetRadius(last);
-        order.Observe(0, step, Positions.totalWaypointPassed, Vector3.Distance(Positions.Player.Position, line), radius);
-        for (var i = 0; i < Positions.aiCars.Length; i++)
+        order.Observe(0, step, Positions.TotalWaypointPassed, Vector3.Distance(Positions.Player.Position, line), radius);
+        for (var i = 0; i < Positions.AiCars.Length; i++)
         {
-            var car = Positions.aiCars[i];
-            order.Observe(i + 1, step, car.totalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
+            var car = Positions.AiCars[i];
+            order.Observe(i + 1, step, car.TotalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
         }
     }
 }

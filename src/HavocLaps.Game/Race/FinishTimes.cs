@@ -16,7 +16,7 @@ public sealed class FinishTimes : Behaviour
         var race = Engine.Services.Find<RaceFlow>()!;
         if (driver < finished.Length && finished[driver] > 0f) return finished[driver];
         var car = race.ComputerCars[driver];
-        return RaceStandings.Projected(now, car.totalWaypointPassed, TotalWaypoints(race));
+        return RaceStandings.Projected(now, car.TotalWaypointPassed, TotalWaypoints(race));
     }
 
     /// <inheritdoc />
@@ -27,9 +27,9 @@ public sealed class FinishTimes : Behaviour
         if (finished.Length != cars.Count) finished = new float[cars.Count];
         var total = TotalWaypoints(race);
         for (var i = 0; i < cars.Count; i++)
-            if (finished[i] == 0f && cars[i].totalWaypointPassed >= total) finished[i] = race.Timer.cusTime;
+            if (finished[i] == 0f && cars[i].TotalWaypointPassed >= total) finished[i] = race.Timer.RaceTime;
     }
 
     private static int TotalWaypoints(RaceFlow race) =>
-        race.Tracker.waypointsContainer.Count * race.Tracker.maxLap;
+        race.Tracker.WaypointsContainer.Count * race.Tracker.MaxLap;
 }

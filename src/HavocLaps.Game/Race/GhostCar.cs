@@ -11,14 +11,14 @@ namespace HavocLaps.Game.Race;
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
-    public Timer timer = null!;
+    public Timer Timer { get; init; } = null!;
 
     /// <summary>The model's object, switched off while hidden.</summary>
-    public GameObject Model = null!;
+    public GameObject Model { get; init; } = null!;
 
-    public MeshRenderer Body = null!;
-    public MeshRenderer Lamps = null!;
-    public MeshRenderer[] Wheels = [];
+    public MeshRenderer Body { get; set; } = null!;
+    public MeshRenderer Lamps { get; set; } = null!;
+    public MeshRenderer[] Wheels { get; set; } = [];
 
     /// <summary>The lap replayed; null or empty for none.</summary>
     public GhostLap? Lap { get; set; }
@@ -43,7 +43,7 @@ public sealed class GhostCar : Behaviour
     protected override void Update()
     {
         var shown = false;
-        if (timer.countTime && Lap is { } lap && lap.Pose(timer.lapTime, out var position, out var rotation))
+        if (Timer.CountTime && Lap is { } lap && lap.Pose(Timer.LapTime, out var position, out var rotation))
         {
             Transform.SetPositionAndRotation(position, rotation);
             shown = true;

@@ -42,7 +42,7 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
             cars.Add(new RaceCar(humans[player].Car, player));
             views.Add(new RaceView(player, humans[player].Camera, player));
         }
-        foreach (var driver in computers) cars.Add(new RaceCar(driver.carController, null));
+        foreach (var driver in computers) cars.Add(new RaceCar(driver.CarController, null));
     }
 
     /// <inheritdoc />
@@ -60,7 +60,7 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
     }
 
     /// <inheritdoc />
-    public int PlaceOf(int car) => flow.Tracker.pos[car];
+    public int PlaceOf(int car) => flow.Tracker.Position[car];
 
     /// <inheritdoc />
     public bool TakeAction(int player, PlayerAction action) => CarOf(player) is null || flow.Recording.Take(action);
@@ -88,7 +88,7 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
     }
 
     /// <summary>A power button of <paramref name="player"/> pressed: the power's number goes to the player car's power holder.</summary>
-    public void UsePower(int player, int power) => CarOf(player)?.GameObject.GetComponent<PowerController>()?.UsePWRonclick(power);
+    public void UsePower(int player, int power) => CarOf(player)?.GameObject.GetComponent<PowerController>()?.UsePowerOnClick(power);
 
     /// <inheritdoc />
     public int? PlayerOf(GameObject car)

@@ -34,7 +34,7 @@ public sealed class Minimap : Behaviour
     protected override void Start()
     {
         if (Engine.Services.Find<RaceFlow>() is not { } race || Map is null) return;
-        var waypoints = race.Tracks[race.SelectedTrack].waypoints_AI;
+        var waypoints = race.Tracks[race.SelectedTrack].ComputerWaypoints;
         var count = waypoints.Count;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

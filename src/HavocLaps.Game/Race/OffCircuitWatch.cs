@@ -43,7 +43,7 @@ public sealed class OffCircuitWatch : Behaviour
         cars = new VehicleController[race.ComputerCars.Count + 1];
         cars[0] = race.PlayerCar;
         drivers = [.. race.ComputerCars];
-        for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].carController;
+        for (var i = 0; i < drivers.Length; i++) cars[i + 1] = drivers[i].CarController;
         offFor = new float[cars.Length];
         nearSample = new int[cars.Length];
         fellBelow = new bool[cars.Length];
@@ -82,7 +82,7 @@ public sealed class OffCircuitWatch : Behaviour
     {
         var car = cars[0];
         var overshot = car.GroundedWheels >= 3
-            && WaypointReturn.Overshot(car.Transform.Position, tracker.waypointsContainer, tracker.currentWaypointIndex, tracker.totalWaypointPassed);
+            && WaypointReturn.Overshot(car.Transform.Position, tracker.WaypointsContainer, tracker.CurrentWaypointIndex, tracker.TotalWaypointPassed);
         overshotFor = overshot ? overshotFor + dt : 0f;
         if (overshotFor <= OvershotResetAfter) return;
         tracker.ResetToLastCheckPoint();

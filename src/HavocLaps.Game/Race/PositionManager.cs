@@ -20,23 +20,23 @@ public sealed class PositionManager : Behaviour
     // Tilted further than this (up axis against world up), a car is on its side or roof, not driving anywhere.
     private const float UprightDot = 0.5f;
 
-    public Transform Player = null!;
-    public Rigidbody playerRB = null!;
-    public GameObject? wrongDirec;
-    public WaypointContainer waypointsContainer = null!;
-    public int currentWaypointIndex;
-    public int totalWaypointPassed;
-    public int lap;
-    public int maxLap = 3;
-    public float distanceToNextWaypoint;
-    public AICarController[] aiCars = [];
-    public Label? pos_Txt;
-    public Label? lap_Txt;
-    public Label? dis_Txt;
-    public int[] pos = [];
+    public Transform Player { get; set; } = null!;
+    public Rigidbody PlayerBody { get; set; } = null!;
+    public GameObject? WrongWaySign { get; set; }
+    public WaypointContainer WaypointsContainer { get; set; } = null!;
+    public int CurrentWaypointIndex { get; set; }
+    public int TotalWaypointPassed { get; set; }
+    public int Lap { get; set; }
+    public int MaxLap { get; set; } = 3;
+    public float DistanceToNextWaypoint { get; set; }
+    public AICarController[] AiCars { get; set; } = [];
+    public Label? PositionText { get; set; }
+    public Label? LapText { get; set; }
+    public Label? DistanceText { get; set; }
+    public int[] Position { get; set; } = [];
 
     /// <summary>Told of each waypoint passed and each lap closed (the time trial); null in a race.</summary>
-    public ILapWatcher? lapWatcher;
+    public ILapWatcher? LapWatcher { get; set; }
 
     private int[] counts = [];
     private float[] distances = [];
@@ -45,7 +45,7 @@ public sealed class PositionManager : Behaviour
     private FlipCar? flip;
     private bool flipLooked;
 
-    /// <summary>The car the labels and the wrong-way warning show: 0 the player's, 1-3 the computer cars in <see cref="aiCars"/>' order.</summary>
+    /// <summary>The car the labels and the wrong-way warning show: 0 the player's, 1-3 the computer cars in <see cref="AiCars"/>' order.</summary>
     public int ShownCar { get; private set; }
 
     /// <inheritdoc />
@@ -53,9 +53,9 @@ public sealed class PositionManager : Behaviour
     {
         gridPosition = Player.Position;
         gridRotation = Player.Rotation;
-        pos = new int[aiCars.Length + 1];
-        counts = new int[aiCars.Length];
-        distances = new float[aiCars.Length];
+        Position = new int[AiCars.Length + 1];
+        counts = new int[AiCars.Length];
+        distances = new float[AiCars.Length];
         ShowLaps();
     }
 
@@ -74,7 +74,7 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows car <paramref name="car"/> (0 the player's, 1-3 the computer cars) on the labels and the warning, from now on.</summary>
     public void Show(int car)
     {
-        ShownCar = Math.Clamp(car, 0, aiCars.Length);
+        ShownCar = Math.Clamp(car, 0, AiCars.Length);
         flipLooked = false;
         ShowLaps();
         ShowPosition();
@@ -84,30 +84,30 @@ public sealed class PositionManager : Behaviour
     /// <summary>Measures the way to the next waypoint, passes it when reached and closes laps; ends the race at the last.</summary>
     public void CalculatePlayerVals()
     {
-        var count = waypointsContainer.Count;
-        var d = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex));
-        distanceToNextWaypoint = d;
-        if (d == 0f || d >= waypointsContainer.GetRadius(currentWaypointIndex)) return;
+        var count = WaypointsContainer.Count;
+        var d = Vector3.Distance(Player.Position, WaypointsContainer.GetPosition(CurrentWaypointIndex));
+        DistanceToNextWaypoint = d;
+        if (d == 0f || d >= WaypointsContainer.GetRadius(CurrentWaypointIndex)) return;
 
-        currentWaypointIndex++;
-        totalWaypointPassed++;
+        CurrentWaypointIndex++;
+        TotalWaypointPassed++;
         ShowLaps();
-        lapWatcher?.WaypointPassed(currentWaypointIndex);
+        LapWatcher?.WaypointPassed(CurrentWaypointIndex);
         // Ranked by the way to the waypoint now next: the one just passed is a few metres off, and the car would
         // lead everyone on its count for a frame.
-        distanceToNextWaypoint = Vector3.Distance(Player.Position, waypointsContainer.GetPosition(currentWaypointIndex % count));
-        if (currentWaypointIndex < count) return;
+        DistanceToNextWaypoint = Vector3.Distance(Player.Position, WaypointsContainer.GetPosition(CurrentWaypointIndex % count));
+        if (CurrentWaypointIndex < count) return;
 
-        currentWaypointIndex = 0;
-        lap++;
+        CurrentWaypointIndex = 0;
+        Lap++;
         ShowLaps();
         var race = Engine.Services.Get<RaceFlow>();
         var clock = race.Timer;
-        lapWatcher?.LapClosed(clock.lapTime);
-        if (clock.lapTime < clock.bestTime) clock.bestTime = clock.lapTime;
-        clock.lapTime = 0f;
+        LapWatcher?.LapClosed(clock.LapTime);
+        if (clock.LapTime < clock.BestTime) clock.BestTime = clock.LapTime;
+        clock.LapTime = 0f;
         race.RestorePickups();
-        if (lap < maxLap) return;
+        if (Lap < MaxLap) return;
         race.End();
         Enabled = false;
     }
@@ -115,16 +115,16 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows the wrong-way warning while the shown car drives on its wheels and does not face its next waypoint.</summary>
     public void CheckWrongDirec()
     {
-        if (wrongDirec is null) return;
-        var (car, body, waypoint) = ShownCar == 0 ? (Player, playerRB, currentWaypointIndex)
-            : (aiCars[ShownCar - 1].Transform, aiCars[ShownCar - 1].carController.Rigidbody, aiCars[ShownCar - 1].currentWaypointIndex);
+        if (WrongWaySign is null) return;
+        var (car, body, waypoint) = ShownCar == 0 ? (Player, PlayerBody, CurrentWaypointIndex)
+            : (AiCars[ShownCar - 1].Transform, AiCars[ShownCar - 1].CarController.Rigidbody, AiCars[ShownCar - 1].CurrentWaypointIndex);
         var speed = body.Velocity.Length();
         if (speed > WrongWaySpeed && OnItsWheels(car) && !IsFacing(car, waypoint))
         {
-            if (!wrongDirec.ActiveSelf) wrongDirec.SetActive(true);
+            if (!WrongWaySign.ActiveSelf) WrongWaySign.SetActive(true);
             return;
         }
-        if (wrongDirec.ActiveSelf) wrongDirec.SetActive(false);
+        if (WrongWaySign.ActiveSelf) WrongWaySign.SetActive(false);
     }
 
     // A car in the air or on its roof (thrown by a hit) faces every way in turn: no warning until it drives again.
@@ -135,15 +135,15 @@ public sealed class PositionManager : Behaviour
             flip = car.GameObject.GetComponent<FlipCar>();
             flipLooked = true;
         }
-        return car.Up.Y > UprightDot && flip is not { isHit: true } && flip is not { IsAirborne: true };
+        return car.Up.Y > UprightDot && flip is not { IsHit: true } && flip is not { IsAirborne: true };
     }
 
     /// <summary>True when the car's heading is within about 107.5° of the direction to its next waypoint (and that is near).</summary>
-    public bool IsFacingObject() => IsFacing(Player, currentWaypointIndex);
+    public bool IsFacingObject() => IsFacing(Player, CurrentWaypointIndex);
 
     private bool IsFacing(Transform car, int waypoint)
     {
-        var offset = waypointsContainer.GetPosition(waypoint) - car.Position;
+        var offset = WaypointsContainer.GetPosition(waypoint) - car.Position;
         var length = offset.Length();
         if (length > FarFromWaypoint) return false;
         var direction = length > 0.00001f ? offset / length : Vector3.Zero;
@@ -153,19 +153,19 @@ public sealed class PositionManager : Behaviour
     /// <summary>Ranks the player and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
     public void CalculatePositions()
     {
-        for (var i = 0; i < aiCars.Length; i++)
+        for (var i = 0; i < AiCars.Length; i++)
         {
             // Measured here, to the waypoint each car has next: a driver's own figure is the way to the one it has just passed.
-            counts[i] = aiCars[i].totalWaypointPassed;
-            distances[i] = Vector3.Distance(aiCars[i].Transform.Position, waypointsContainer.GetPosition(aiCars[i].currentWaypointIndex));
+            counts[i] = AiCars[i].TotalWaypointPassed;
+            distances[i] = Vector3.Distance(AiCars[i].Transform.Position, WaypointsContainer.GetPosition(AiCars[i].CurrentWaypointIndex));
         }
-        RaceRanking.Rank(totalWaypointPassed, distanceToNextWaypoint, counts, distances, pos);
+        RaceRanking.Rank(TotalWaypointPassed, DistanceToNextWaypoint, counts, distances, Position);
         ShowPosition();
     }
 
     private void ShowPosition()
     {
-        if (pos.Length > ShownCar) HudText.Fraction(pos_Txt, pos[ShownCar], aiCars.Length + 1);
+        if (Position.Length > ShownCar) HudText.Fraction(PositionText, Position[ShownCar], AiCars.Length + 1);
     }
 
     /// <summary>The laps the shown car has closed, as the lap label shows them.</summary>
@@ -174,11 +174,11 @@ public sealed class PositionManager : Behaviour
     // Laps closed and the share of the race run; a computer car drives on past its last lap.
     private void ShowLaps()
     {
-        var count = waypointsContainer.Count;
-        var passed = ShownCar == 0 ? totalWaypointPassed : Math.Min(aiCars[ShownCar - 1].totalWaypointPassed, count * maxLap);
-        ShownLaps = ShownCar == 0 ? lap : passed / count;
-        HudText.Fraction(lap_Txt, ShownLaps, maxLap);
-        HudText.Percent(dis_Txt, 100f * passed / (count * maxLap));
+        var count = WaypointsContainer.Count;
+        var passed = ShownCar == 0 ? TotalWaypointPassed : Math.Min(AiCars[ShownCar - 1].TotalWaypointPassed, count * MaxLap);
+        ShownLaps = ShownCar == 0 ? Lap : passed / count;
+        HudText.Fraction(LapText, ShownLaps, MaxLap);
+        HudText.Percent(DistanceText, 100f * passed / (count * MaxLap));
     }
 
     /// <summary>
@@ -186,5 +186,5 @@ public sealed class PositionManager : Behaviour
     /// has passed none. Never ahead of where it was along the circuit.
     /// </summary>
     public void ResetToLastCheckPoint() =>
-        WaypointReturn.PutBack(Player, waypointsContainer, currentWaypointIndex, totalWaypointPassed, gridPosition, gridRotation);
+        WaypointReturn.PutBack(Player, WaypointsContainer, CurrentWaypointIndex, TotalWaypointPassed, gridPosition, gridRotation);
 }

@@ -23,18 +23,18 @@ public static class RaceCombatBuilder
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
         // The on-screen power buttons are the first player's.
-        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PrefManager.ColourSafe == 1);
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
-            powers.playerGameUI = ui;
+            powers.PlayerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
         foreach (var driver in race.ComputerCars)
         {
-            var car = driver.carController;
+            var car = driver.CarController;
             CarRig.Equip(car, CombatSandbox.ModelOf(car), arsenal, isPlayer: false).GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
 
@@ -46,10 +46,10 @@ public static class RaceCombatBuilder
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
-        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PrefManager.ColourSafe == 1);
-        race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load(scene.Engine).CameraShake;
         race.ChaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.ChaseCamera;
-        arsenal.Hits.RaceClock = () => race.Timer.cusTime;
+        arsenal.Hits.RaceClock = () => race.Timer.RaceTime;
         race.Results.HitList = BuildHitPanel(resultsScreen.Transform);
         return arsenal;
     }

@@ -105,31 +105,31 @@ public sealed class RaceFlow : Behaviour
 
     protected override void Awake()
     {
-        PlayerCars[0].inputs.throttleInput = 0f;
+        PlayerCars[0].Inputs.ThrottleInput = 0f;
         Engine.Services.Provide(this);
         Engine.Services.Provide<IRaceState>(State);
     }
 
     protected override void Start()
     {
-        Assisted = PrefManager.AnyAssist;
-        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PrefManager.sCar, PlayerCars.Count, "sCar", car => PrefManager.sCar = car);
+        Assisted = PlayerProgress.Of(Engine).AnyAssist;
+        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedCar, PlayerCars.Count, "sCar", car => PlayerProgress.Of(Engine).SelectedCar = car);
         PlayerCar = PlayerCars[SelectedCar];
         State.Seat([(PlayerCar, ChaseCamera)], ComputerCars);
         Tracker.Player = PlayerCar.Transform;
-        Tracker.playerRB = PlayerCar.Rigidbody;
-        Tracker.aiCars = [.. ComputerCars];
-        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PrefManager.sTrack, Tracks.Count, "sTrack", track => PrefManager.sTrack = track));
+        Tracker.PlayerBody = PlayerCar.Rigidbody;
+        Tracker.AiCars = [.. ComputerCars];
+        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track));
         PlaceOnGrid();
         Recording.Begin(PlayerCar, LiveSetup, action => State.Apply(0, action));
         StartCoroutine(CountDown());
-        if (PrefManager.Music != 0) Music.Play();
-        if (PrefManager.Sound == 0)
+        if (PlayerProgress.Of(Engine).Music != 0) Music.Play();
+        if (PlayerProgress.Of(Engine).Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
         if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
-        settings.mobileController = (MobileControllerType)PrefManager.ControlType;
+        settings.MobileController = (MobileControllerType)PlayerProgress.Of(Engine).ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;
         PlacePowerButtons();
     }
@@ -146,25 +146,25 @@ public sealed class RaceFlow : Behaviour
     public void SelectTrack(int track)
     {
         SelectedTrack = track;
-        var waypoints = Tracks[track].waypoints_AI;
-        foreach (var driver in ComputerCars) driver.waypointsContainer = waypoints;
-        Tracker.waypointsContainer = waypoints;
+        var waypoints = Tracks[track].ComputerWaypoints;
+        foreach (var driver in ComputerCars) driver.WaypointsContainer = waypoints;
+        Tracker.WaypointsContainer = waypoints;
     }
 
     /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
     public void PlaceOnGrid()
     {
         var track = Tracks[SelectedTrack];
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         for (var i = 0; i < ComputerCars.Count; i++)
         {
-            var slot = track.spawnPoint.GetChild(i);
+            var slot = track.SpawnPoint.GetChild(i);
             var car = ComputerCars[i].Transform;
             car.Position = slot.Position;
             car.Rotation = slot.Rotation;
             car.GameObject.SetActive(true);
         }
-        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        var playerSlot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
         PlayerCar.Transform.Position = playerSlot.Position;
         PlayerCar.Transform.Rotation = playerSlot.Rotation;
         PlayerCar.GameObject.SetActive(true);
@@ -177,7 +177,7 @@ public sealed class RaceFlow : Behaviour
     /// </summary>
     public IEnumerator CountDown()
     {
-        if (PrefManager.Sound != 0) CountdownSound.Play();
+        if (PlayerProgress.Of(Engine).Sound != 0) CountdownSound.Play();
         var second = new WaitForSeconds(1f);
         var withGo = Recording.Setup is not { ReleaseWithGo: false };
         for (var i = 0; i < CountdownFrames.Count; i++)
@@ -193,9 +193,9 @@ public sealed class RaceFlow : Behaviour
     /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned by the player's experience and go.</summary>
     public void Release()
     {
-        Timer.countTime = true;
+        Timer.CountTime = true;
         foreach (var driver in ComputerCars) ComputerCarTuning.Apply(driver, Engine.Random, Recording.Setup!.Xp);
-        PlayerCar.canControl = true;
+        PlayerCar.CanControl = true;
         DrivingCanvas.SetActive(true);
         Navigation.SelectionCanvas.SetActive(false);
         IsRacing = true;
@@ -207,9 +207,9 @@ public sealed class RaceFlow : Behaviour
     {
         IsRacing = false;
         IsFinished = true;
-        FinishedAt = Timer.cusTime;
+        FinishedAt = Timer.RaceTime;
         FinishLine?.Fix();
-        Recording.End(State.Cars, Tracker.pos, Timer.bestTime);
+        Recording.End(State.Cars, Tracker.Position, Timer.BestTime);
         if (Recording.IsReplay) return;
         DrivingCanvas.SetActive(false);
         Navigation.SelectionCanvas.SetActive(true);
@@ -223,7 +223,7 @@ public sealed class RaceFlow : Behaviour
     public void ClearTrack()
     {
         foreach (var driver in ComputerCars) driver.GameObject.SetActive(false);
-        Tracks[SelectedTrack].trackObj.SetActive(false);
+        Tracks[SelectedTrack].TrackObject.SetActive(false);
         PlayerCar.GameObject.SetActive(false);
         ChaseCamera.GameObject.SetActive(false);
     }
@@ -232,7 +232,7 @@ public sealed class RaceFlow : Behaviour
     public void PlacePowerButtons()
     {
         if (PowerButtonsArea is null) return;
-        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).mobileController, PrefManager.HudScale / 100f);
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).MobileController, PlayerProgress.Of(Engine).HudScale / 100f);
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
@@ -253,9 +253,9 @@ public sealed class RaceFlow : Behaviour
 
     private ReplaySetup LiveSetup()
     {
-        var combat = CombatSettings.Load();
-        return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.maxLap,
-            ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
+        var combat = CombatSettings.Load(Engine);
+        return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.MaxLap,
+            ComputerCarTuning.StoredXp(Engine), combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
             PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null, TimeTrial is not null);
     }
 

@@ -46,12 +46,12 @@ internal static class RaceHudBuilder
         canvas.GameObject.AddComponent(new DrivingComfort { Race = race, Controls = mobile, Hud = canvas, DrivingControls = controls });
 
         var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
-        tracker.lap_Txt = InfoRow(info.Transform, "Lap", 0, "0/3");
-        tracker.pos_Txt = InfoRow(info.Transform, "Position", 1, "4/4");
-        tracker.dis_Txt = InfoRow(info.Transform, "Progress", 2, "0%");
+        tracker.LapText = InfoRow(info.Transform, "Lap", 0, "0/3");
+        tracker.PositionText = InfoRow(info.Transform, "Position", 1, "4/4");
+        tracker.DistanceText = InfoRow(info.Transform, "Progress", 2, "0%");
 
         var clock = UiFactory.Panel(root, "Race Time", UiPlace.At(UiAnchor.Top, 0f, -16f, 250f, 60f));
-        timer.timerDisplay = UiFactory.Label(clock.Transform, "Time", UiPlace.Fill(), "00:00:000", UiTheme.HeadingSize);
+        timer.TimerDisplay = UiFactory.Label(clock.Transform, "Time", UiPlace.Fill(), "00:00:000", UiTheme.HeadingSize);
 
         var speed = UiFactory.Panel(root, "Speedometer", UiPlace.At(UiAnchor.Top, 0f, -84f, 170f, 58f));
         var meter = speed.GameObject.AddComponent<Speedometer>();
@@ -63,7 +63,7 @@ internal static class RaceHudBuilder
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
         UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.Navigation.Pause, UiTheme.Secondary);
-        BuildMinimap(root, carCount, PrefManager.ColourSafe == 1);
+        BuildMinimap(root, carCount, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
 
         // Under the speedometer, in the column the hit badge and the final-lap banner stack in, narrow enough at the
         // largest HUD to keep clear of the minimap and the power buttons.
@@ -74,7 +74,7 @@ internal static class RaceHudBuilder
         var hint = UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 364f, 24f), "", UiTheme.SmallSize * 0.8f);
         ControlsHint.On(hint, (keys, device) => $"Turn around - or press {ControlBindings.NameFor(keys.Reset, device)} to get back on track");
         banner.GameObject.SetActive(false);
-        tracker.wrongDirec = banner.GameObject;
+        tracker.WrongWaySign = banner.GameObject;
 
         BuildFinalLap(root, tracker);
 

@@ -61,8 +61,8 @@ public sealed class RaceResults(RaceFlow flow)
             yield break;
         }
         Shown = true;
-        var coinsBefore = PrefManager.coins;
-        var xpBefore = PrefManager.xp;
+        var coinsBefore = PlayerProgress.Of(flow.Engine).Coins;
+        var xpBefore = PlayerProgress.Of(flow.Engine).Experience;
         flow.ClearTrack();
         RankingScreen.SetActive(true);
         if (flow.TimeTrial is { } trial)
@@ -71,7 +71,7 @@ public sealed class RaceResults(RaceFlow flow)
             yield break;
         }
 
-        var places = flow.Tracker.pos;
+        var places = flow.Tracker.Position;
         var place = places[0];
         var reward = RaceReward.For(place);
         PlaceLine.Value = reward.PlaceText;
@@ -83,22 +83,22 @@ public sealed class RaceResults(RaceFlow flow)
         else
         {
             // One save for the whole reward: a process killed in the middle keeps all of it or none.
-            using (PrefManager.Batch())
+            using (PlayerProgress.Of(flow.Engine).Batch())
             {
-                PrefManager.coins = reward.Coins;
-                PrefManager.xp = reward.Xp;
-                PrefManager.WinRace = 1;
-                var unlocked = RaceReward.TrackUnlockedAt(PrefManager.WinRace);
-                if (unlocked >= 0) PrefManager.uTrack(unlocked);
+                PlayerProgress.Of(flow.Engine).AddCoins(reward.Coins);
+                PlayerProgress.Of(flow.Engine).AddExperience(reward.Xp);
+                PlayerProgress.Of(flow.Engine).AddPodiums(1);
+                var unlocked = RaceReward.TrackUnlockedAt(PlayerProgress.Of(flow.Engine).Podiums);
+                if (unlocked >= 0) PlayerProgress.Of(flow.Engine).UnlockTrack(unlocked);
             }
             RowBar(place - 1).Sprite = PodiumBar;
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, flow.ProgressionName);
         }
         // Checked after this race's unlock, so the podium that opens the next track offers it at once.
-        if (!PrefManager.CheckTrackUnlocked(RaceNavigation.NextTrackNumber())) NextButton.SetActive(false);
+        if (!PlayerProgress.Of(flow.Engine).CheckTrackUnlocked(RaceNavigation.NextTrackNumber(flow.Engine))) NextButton.SetActive(false);
         ShowEarned(reward);
 
-        var best = flow.Timer.bestTime;
+        var best = flow.Timer.BestTime;
         var rowCars = new int[Names.Count];
         RaceStandings.Order(places, rowCars);
         for (var i = 0; i < Names.Count; i++)
@@ -118,8 +118,8 @@ public sealed class RaceResults(RaceFlow flow)
 
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Race over: {reward.PlaceText} on track {flow.SelectedTrack} with car {flow.SelectedCar}, best lap {RaceTimeFormat.Format(best)}."));
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PrefManager.coins, xpBefore, PrefManager.xp,
-            PrefManager.WinRace, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PlayerProgress.Of(flow.Engine).Coins, xpBefore, PlayerProgress.Of(flow.Engine).Experience,
+            PlayerProgress.Of(flow.Engine).Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
 
     // No reward: nothing is written to coins, experience, podiums or unlocks.
@@ -136,10 +136,10 @@ public sealed class RaceResults(RaceFlow flow)
             + string.Join(", ", Array.ConvertAll(laps, RaceTimeFormat.Format))
             + string.Create(c, $", best {RaceTimeFormat.Format(trial.BestLapThisRun)}, {MedalTimes.Name(medal).ToLowerInvariant()}")
             + (trial.NewBest ? ", new best." : "."));
-        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PrefManager.coins, xpBefore,
-            PrefManager.xp, PrefManager.WinRace, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
+        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PlayerProgress.Of(flow.Engine).Coins, xpBefore,
+            PlayerProgress.Of(flow.Engine).Experience, PlayerProgress.Of(flow.Engine).Podiums, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
         {
-            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PrefManager.TTMedal(track)),
+            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PlayerProgress.Of(flow.Engine).TimeTrialMedal(track)),
         });
     }
 

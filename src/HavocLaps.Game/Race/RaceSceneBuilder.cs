@@ -47,12 +47,12 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
-        var shownTrack = unsavedTrack ?? InRange(PrefManager.sTrack, trackCount);
+        var shownTrack = unsavedTrack ?? InRange(PlayerProgress.Of(scene.Engine).SelectedTrack, trackCount);
         for (var i = 0; i < trackCount; i++)
         {
             // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
             tracks[i] = ArmedTrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
-            tracks[i].waypoints_AI.PrepareRacingLine();
+            tracks[i].ComputerWaypoints.PrepareRacingLine();
             yield return (i + 1) / steps;
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
@@ -65,12 +65,12 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
             Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
             // A time trial is the player alone on the circuit.
-            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PrefManager.sCar, playerCars.Length)),
+            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length)),
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
         foreach (var car in race.PlayerCars) AddAudio(audio, car);
-        foreach (var driver in race.ComputerCars) AddAudio(audio, driver.carController);
+        foreach (var driver in race.ComputerCars) AddAudio(audio, driver.CarController);
         race.CarSounds = audio;
         yield return (trackCount + 1) / steps;
 
@@ -80,7 +80,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.SetActive(false);
 
         race.Tracker = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
-        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.maxLap = laps;
+        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.MaxLap = laps;
         race.Timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.FinishTimes = race.Timer.GameObject.AddComponent<FinishTimes>();
         race.FinishLine = race.Tracker.GameObject.AddComponent<FinishLine>();
@@ -94,8 +94,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);
-        race.ChaseCamera.SteadyView = PrefManager.ReduceMotion == 1;
-        SpeedLines.Build(scene, race.ChaseCamera, race.DrivingCanvas).Allowed = PrefManager.ReduceMotion == 0;
+        race.ChaseCamera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
+        SpeedLines.Build(scene, race.ChaseCamera, race.DrivingCanvas).Allowed = PlayerProgress.Of(scene.Engine).ReducedMotion == 0;
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.Results.RankingScreen);
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
@@ -139,13 +139,13 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (options.Track is { } given)
         {
             var track = Math.Clamp(given, 0, TrackCatalogue.All.Count - 1);
-            if (PrefManager.CheckTrackUnlocked(track)) PrefManager.sTrack = track;
+            if (PlayerProgress.Of(engine).CheckTrackUnlocked(track)) PlayerProgress.Of(engine).SelectedTrack = track;
             else unsavedTrack = Unsaved(log, fromMenu, "--track", track);
         }
         if (options.Car is { } chosen)
         {
             var car = Math.Clamp(chosen, 0, CarCatalogue.All.Count - 1);
-            if (PrefManager.CheckCarUnlocked(car)) PrefManager.sCar = car;
+            if (PlayerProgress.Of(engine).CheckCarUnlocked(car)) PlayerProgress.Of(engine).SelectedCar = car;
             else unsavedCar = Unsaved(log, fromMenu, "--car", car);
         }
         return (unsavedTrack, unsavedCar);
@@ -177,7 +177,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         for (var i = 0; i < cars.Length; i++)
         {
             var car = CarCatalogue.Build(scene, i);
-            car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car.Transform });
+            car.GameObject.AddComponent(new ResetStuckCar { StuckCar = car.Transform });
             if (autopilot)
             {
                 car.GameObject.AddComponent<AutopilotDriver>();

@@ -9,31 +9,31 @@ public sealed class ResetStuckCar : Behaviour
     private const float UprightHigh = 1.06f;
     private const float Patience = 5f;
 
-    public Transform? stuckCar;
-    public float stuckTime;
-    public bool stuckCheck;
+    public Transform? StuckCar { get; init; }
+    public float StuckTime { get; set; }
+    public bool StuckCheck { get; set; }
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (stuckCar is null) return;
-        var y = stuckCar.Up.Y;
+        if (StuckCar is null) return;
+        var y = StuckCar.Up.Y;
         if (y < UprightLow || y > UprightHigh)
         {
-            stuckCheck = true;
-            stuckTime += Time.DeltaTime;
-            if (stuckTime > Patience)
+            StuckCheck = true;
+            StuckTime += Time.DeltaTime;
+            if (StuckTime > Patience)
             {
                 Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
-                stuckCheck = false;
-                stuckTime = 0f;
+                StuckCheck = false;
+                StuckTime = 0f;
             }
             return;
         }
-        if (stuckCheck)
+        if (StuckCheck)
         {
-            stuckCheck = false;
-            stuckTime = 0f;
+            StuckCheck = false;
+            StuckTime = 0f;
         }
     }
 }

@@ -74,9 +74,9 @@ public sealed class SpeedLines : Behaviour
     protected override void LateUpdate()
     {
         // A camera switched off (a replay's orbit view) follows nothing fast.
-        var car = Camera is { IsActiveAndEnabled: true } camera ? camera.playerCar : null;
+        var car = Camera is { IsActiveAndEnabled: true } camera ? camera.PlayerCar : null;
         var shown = Allowed && car is not null && Time.TimeScale > 0f && (Hud is null || Hud.ActiveInHierarchy);
-        var fast = shown ? Math.Clamp((MathF.Abs(car!.speed) - FromKmh) / (FullKmh - FromKmh), 0f, 1f) : 0f;
+        var fast = shown ? Math.Clamp((MathF.Abs(car!.Speed) - FromKmh) / (FullKmh - FromKmh), 0f, 1f) : 0f;
         var nitro = shown && car!.IsBoosting && fast > 0f ? 1f : 0f;
         var dt = Time.UnscaledDeltaTime;
         strength += (MathF.Min(1f, fast * (1f + 0.6f * nitro)) - strength) * MathUtil.SmoothFactor(Ease, dt);

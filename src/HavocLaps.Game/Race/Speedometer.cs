@@ -25,7 +25,7 @@ public sealed class Speedometer : Behaviour
     protected override void Update()
     {
         if (Engine.Services.Find<IRaceState>()?.FollowedCar(0) is not { } car) return;
-        var kmh = (int)MathF.Round(MathF.Abs(car.speed));
+        var kmh = (int)MathF.Round(MathF.Abs(car.Speed));
         if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
         if (kmh == shown || SpeedText is null) return;
         shown = kmh;

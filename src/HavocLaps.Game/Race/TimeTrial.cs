@@ -33,17 +33,17 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <summary>The race flow this trial runs in.</summary>
     public RaceFlow Race { get; init; } = null!;
 
-    public Timer timer = null!;
-    public GhostCar ghost = null!;
-    public Label? bestText;
-    public Label? targetText;
-    public Image? splitPanel;
-    public Label? splitText;
-    public Label? medalResult;
-    public Label? newBestResult;
-    public Label? bestResult;
-    public Label[] lapResults = [];
-    public Label[] medalTimeResults = [];
+    public Timer Timer { get; init; } = null!;
+    public GhostCar GhostCar { get; init; } = null!;
+    public Label? BestText { get; set; }
+    public Label? TargetText { get; set; }
+    public Image? SplitPanel { get; set; }
+    public Label? SplitText { get; set; }
+    public Label? MedalResult { get; set; }
+    public Label? NewBestResult { get; set; }
+    public Label? BestResult { get; set; }
+    public Label[] LapResults { get; set; } = [];
+    public Label[] MedalTimeResults { get; set; } = [];
 
     /// <summary>The laps closed so far, in seconds.</summary>
     public IReadOnlyList<float> Laps => laps;
@@ -64,22 +64,22 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     protected override void Start()
     {
         track = Race.SelectedTrack;
-        splits = new LapSplits(Race.Tracks[track].waypoints_AI.Count);
+        splits = new LapSplits(Race.Tracks[track].ComputerWaypoints.Count);
         medals = MedalTimes.ForTrack(track);
-        storedBestMs = PrefManager.TTBest(track);
-        storedBestAssisted = PrefManager.TTAssisted(track);
+        storedBestMs = PlayerProgress.Of(Engine).TimeTrialBest(track);
+        storedBestAssisted = PlayerProgress.Of(Engine).TimeTrialAssisted(track);
         // The aids the race put on the car at its start (see DrivingComfort) hold for the whole run.
-        assisted = PrefManager.AnyAssist;
-        if (GhostStore.Load(Engine, track, best)) ghost.Wear(best.Car);
-        ghost.Lap = best;
+        assisted = PlayerProgress.Of(Engine).AnyAssist;
+        if (GhostStore.Load(Engine, track, best)) GhostCar.Wear(best.Car);
+        GhostCar.Lap = best;
         ShowBest();
-        if (splitPanel is not null) splitPanel.GameObject.SetActive(false);
+        if (SplitPanel is not null) SplitPanel.GameObject.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        if (!timer.countTime || Race.IsFinished) return;
+        if (!Timer.CountTime || Race.IsFinished) return;
         var car = Race.PlayerCar.Transform;
         current.Add(car.Position, car.Rotation);
     }
@@ -87,12 +87,12 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     /// <inheritdoc />
     protected override void Update()
     {
-        if (splitPanel is null || !splitPanel.GameObject.ActiveSelf) return;
+        if (SplitPanel is null || !SplitPanel.GameObject.ActiveSelf) return;
         splitShown += Time.DeltaTime;
         var fade = Math.Clamp((SplitShownSeconds - splitShown) / SplitFadeSeconds, 0f, 1f);
-        splitPanel.Color = UiTheme.Panel.Fade(fade);
-        if (splitText is not null) splitText.Color = splitText.Color.WithAlpha((byte)(255 * fade));
-        if (splitShown >= SplitShownSeconds) splitPanel.GameObject.SetActive(false);
+        SplitPanel.Color = UiTheme.Panel.Fade(fade);
+        if (SplitText is not null) SplitText.Color = SplitText.Color.WithAlpha((byte)(255 * fade));
+        if (splitShown >= SplitShownSeconds) SplitPanel.GameObject.SetActive(false);
     }
 
     /// <inheritdoc />
@@ -100,7 +100,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         var k = splits.SplitAt(passedThisLap);
         if (k < 0) return;
-        var time = timer.lapTime;
+        var time = Timer.LapTime;
         current.Splits[k] = time;
         var bestSplit = best.Count > 0 ? best.Splits[k] : 0f;
         ShowSplit(k, time, bestSplit);
@@ -117,13 +117,13 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
             storedBestMs = ms;
             storedBestAssisted = assisted;
             NewBest = true;
-            PrefManager.SetTTRecord(track, ms, (int)medals.For(lapTime), assisted);
+            PlayerProgress.Of(Engine).SetTimeTrialRecord(track, ms, (int)medals.For(lapTime), assisted);
             current.LapTime = lapTime;
             current.Car = Race.SelectedCar;
             if (!current.Overflowed)
             {
                 best.CopyFrom(current);
-                ghost.Wear(best.Car);
+                GhostCar.Wear(best.Car);
                 GhostStore.Save(Engine, track, best);
             }
             Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
@@ -140,59 +140,59 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     public void FillResults()
     {
         var medal = MedalThisRun;
-        if (medalResult is not null)
+        if (MedalResult is not null)
         {
-            medalResult.Value = medal == Medal.None ? "NO MEDAL" : DrivingComfort.Marked(MedalTimes.Name(medal) + " MEDAL", assisted);
-            medalResult.Color = MedalTimes.ColorOf(medal);
+            MedalResult.Value = medal == Medal.None ? "NO MEDAL" : DrivingComfort.Marked(MedalTimes.Name(medal) + " MEDAL", assisted);
+            MedalResult.Color = MedalTimes.ColorOf(medal);
         }
-        newBestResult?.GameObject.SetActive(NewBest);
-        if (bestResult is not null)
-            bestResult.Value = storedBestMs > 0 ? DrivingComfort.Marked("Circuit best  " + RaceTimeFormat.Format(CircuitBest), storedBestAssisted)
+        NewBestResult?.GameObject.SetActive(NewBest);
+        if (BestResult is not null)
+            BestResult.Value = storedBestMs > 0 ? DrivingComfort.Marked("Circuit best  " + RaceTimeFormat.Format(CircuitBest), storedBestAssisted)
                 : "Circuit best  --:--:---";
-        for (var i = 0; i < lapResults.Length; i++)
+        for (var i = 0; i < LapResults.Length; i++)
         {
-            var row = lapResults[i];
+            var row = LapResults[i];
             row.GameObject.SetActive(i < laps.Count);
             if (i >= laps.Count) continue;
             row.Value = string.Create(CultureInfo.InvariantCulture, $"LAP {i + 1}    {RaceTimeFormat.Format(laps[i])}");
             row.Color = laps[i] == BestLapThisRun ? UiTheme.Success : UiTheme.Text;
         }
-        for (var m = 0; m < medalTimeResults.Length; m++)
+        for (var m = 0; m < MedalTimeResults.Length; m++)
         {
             var kind = Medal.Gold - m;
-            medalTimeResults[m].Value = MedalTimes.Name(kind) + "  " + RaceTimeFormat.Format(medals.TimeOf(kind));
-            medalTimeResults[m].Color = kind <= medal ? MedalTimes.ColorOf(kind) : UiTheme.TextDim;
+            MedalTimeResults[m].Value = MedalTimes.Name(kind) + "  " + RaceTimeFormat.Format(medals.TimeOf(kind));
+            MedalTimeResults[m].Color = kind <= medal ? MedalTimes.ColorOf(kind) : UiTheme.TextDim;
         }
     }
 
     private void ShowBest()
     {
-        if (bestText is not null)
+        if (BestText is not null)
         {
             // The HUD's line has room for the time alone; the results and the track list carry the assisted mark.
-            if (storedBestMs > 0) bestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
-            else bestText.Value = "--:--:---";
+            if (storedBestMs > 0) BestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
+            else BestText.Value = "--:--:---";
         }
-        if (targetText is null) return;
+        if (TargetText is null) return;
         var held = storedBestMs > 0 ? medals.For(CircuitBest) : Medal.None;
         var next = held == Medal.Gold ? Medal.Gold : held + 1;
-        targetText.Value = (held == Medal.Gold ? "GOLD HELD  " : MedalTimes.Name(next) + "  ") + RaceTimeFormat.Format(medals.TimeOf(next));
-        targetText.Color = MedalTimes.ColorOf(next);
+        TargetText.Value = (held == Medal.Gold ? "GOLD HELD  " : MedalTimes.Name(next) + "  ") + RaceTimeFormat.Format(medals.TimeOf(next));
+        TargetText.Color = MedalTimes.ColorOf(next);
     }
 
     private void ShowSplit(int split, float time, float bestSplit)
     {
         var kind = LapSplits.Judge(time, bestSplit);
-        if (splitText is not null)
+        if (SplitText is not null)
         {
             var n = WriteSplit(text, split, time, bestSplit, kind);
-            splitText.SetText(text.AsSpan(0, n));
-            splitText.Color = LapSplits.ColorOf(kind);
+            SplitText.SetText(text.AsSpan(0, n));
+            SplitText.Color = LapSplits.ColorOf(kind);
         }
-        if (splitPanel is null) return;
+        if (SplitPanel is null) return;
         splitShown = 0f;
-        splitPanel.Color = UiTheme.Panel;
-        splitPanel.GameObject.SetActive(true);
+        SplitPanel.Color = UiTheme.Panel;
+        SplitPanel.GameObject.SetActive(true);
     }
 
     /// <summary>"SPLIT 2   -0.420" (against the best), or the split's time when there is no best; returns the characters written.</summary>

@@ -8,26 +8,26 @@ public sealed class Timer : Behaviour
 {
     private readonly char[] display = new char[RaceTimeFormat.MaxLength];
 
-    public float cusTime;
-    public float lapTime;
-    public float bestTime = 300000000f;
-    public bool countTime;
-    public Label? timerDisplay;
+    public float RaceTime { get; set; }
+    public float LapTime { get; set; }
+    public float BestTime { get; set; } = 300000000f;
+    public bool CountTime { get; set; }
+    public Label? TimerDisplay { get; set; }
 
     /// <summary>Closes a lap: keeps it as the best if it beats it, and starts the next from 0.</summary>
     public void ClearLapTime()
     {
-        if (lapTime < bestTime) bestTime = lapTime;
-        lapTime = 0f;
+        if (LapTime < BestTime) BestTime = LapTime;
+        LapTime = 0f;
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!countTime) return;
+        if (!CountTime) return;
         var dt = Time.DeltaTime;
-        cusTime += dt;
-        timerDisplay?.SetText(display.AsSpan(0, RaceTimeFormat.Write(display, cusTime)));
-        lapTime += dt;
+        RaceTime += dt;
+        TimerDisplay?.SetText(display.AsSpan(0, RaceTimeFormat.Write(display, RaceTime)));
+        LapTime += dt;
     }
 }

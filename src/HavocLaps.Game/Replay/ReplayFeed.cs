@@ -15,7 +15,7 @@ public sealed class ReplayFeed(RaceReplay replay, Action<PlayerAction> apply) : 
         var events = replay.Events;
         while (nextEvent < events.Length && events[nextEvent].Step == step) apply(events[nextEvent++].Action);
         if (step < replay.StepCount) StepCodec.Apply(replay.Steps.AsSpan(step * RaceReplay.StepBytes, RaceReplay.StepBytes), car);
-        else car.inputs.Clear();
+        else car.Inputs.Clear();
         step++;
     }
 }

@@ -254,7 +254,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         Race.Follow(WatchedView, Followed);
         var camera = Race.Views[WatchedView].Camera;
         camera.Target = FollowedCar;
-        camera.cameraMode = ReplayRequest.CameraModeOf(View);
+        camera.CameraMode = ReplayRequest.CameraModeOf(View);
         camera.Enabled = View != ReplayView.Orbit;
         if (View == ReplayView.Orbit) orbitYaw = MathF.Atan2(-FollowedCar.Transform.Forward.X, -FollowedCar.Transform.Forward.Z);
     }
@@ -296,7 +296,7 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         if (StatusLabel is not null)
         {
             var name = CarNames[Math.Min(Followed, CarNames.Length - 1)];
-            StatusLabel.SetText(status.AsSpan(0, Format(status, c, name, place, car.speed, total)));
+            StatusLabel.SetText(status.AsSpan(0, Format(status, c, name, place, car.Speed, total)));
         }
         PauseLabel?.SetText(Paused ? "Space  Play" : "Space  Pause");
         SpeedLabel?.SetText(speedIndex switch { 0 => "\u2193\u2191  0.25\u00d7", 1 => "\u2193\u2191  0.5\u00d7", 2 => "\u2193\u2191  1\u00d7", 3 => "\u2193\u2191  2\u00d7", _ => "\u2193\u2191  4\u00d7" });

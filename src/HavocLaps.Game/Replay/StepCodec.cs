@@ -15,26 +15,26 @@ public static class StepCodec
     /// <summary>Quantises <paramref name="car"/>'s record in place and writes its bytes to <paramref name="step"/>.</summary>
     public static void Capture(VehicleController car, Span<byte> step)
     {
-        var inputs = car.inputs;
-        var steer = (sbyte)MathF.Round(Math.Clamp(inputs.steerInput, -1f, 1f) * 127f);
+        var inputs = car.Inputs;
+        var steer = (sbyte)MathF.Round(Math.Clamp(inputs.SteerInput, -1f, 1f) * 127f);
         step[0] = (byte)steer;
-        step[1] = Unit(inputs.throttleInput);
-        step[2] = Unit(inputs.brakeInput);
-        step[3] = Unit(inputs.handbrakeInput);
-        step[4] = (byte)((inputs.boostInput ? Boost : 0) | (car.holdBoostUntilEmpty ? HoldNitro : 0));
+        step[1] = Unit(inputs.ThrottleInput);
+        step[2] = Unit(inputs.BrakeInput);
+        step[3] = Unit(inputs.HandbrakeInput);
+        step[4] = (byte)((inputs.BoostInput ? Boost : 0) | (car.HoldBoostUntilEmpty ? HoldNitro : 0));
         Apply(step, car);
     }
 
     /// <summary>Hands <paramref name="car"/> the record stored in <paramref name="step"/>.</summary>
     public static void Apply(ReadOnlySpan<byte> step, VehicleController car)
     {
-        var inputs = car.inputs;
-        inputs.steerInput = (sbyte)step[0] / 127f;
-        inputs.throttleInput = step[1] / 255f;
-        inputs.brakeInput = step[2] / 255f;
-        inputs.handbrakeInput = step[3] / 255f;
-        inputs.boostInput = (step[4] & Boost) != 0;
-        car.holdBoostUntilEmpty = (step[4] & HoldNitro) != 0;
+        var inputs = car.Inputs;
+        inputs.SteerInput = (sbyte)step[0] / 127f;
+        inputs.ThrottleInput = step[1] / 255f;
+        inputs.BrakeInput = step[2] / 255f;
+        inputs.HandbrakeInput = step[3] / 255f;
+        inputs.BoostInput = (step[4] & Boost) != 0;
+        car.HoldBoostUntilEmpty = (step[4] & HoldNitro) != 0;
     }
 
     private static byte Unit(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);

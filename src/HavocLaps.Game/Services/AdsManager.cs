@@ -24,23 +24,23 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     /// <summary>What the ad network pays for a rewarded video watched to the end.</summary>
     public static readonly Reward VideoReward = new("coins", 1);
 
-    public string interstitialAdUnitIdAndroid = LiveInterstitialUnit;
-    public string rewardedAdUnitIdAndroid = LiveRewardedUnit;
-    private string _interstitialAdID = LiveInterstitialUnit;
-    private string _rewardedAdID = LiveRewardedUnit;
-    public string rewardedTestKey = AdUnits.TestRewarded;
-    public string testInterstitialKey = AdUnits.TestInterstitial;
-    public bool testAd;
-    private RewardedAd? _rewardedAd;
-    public Action? OnInterstitialClosed;
-    public Action? OnRewardedAdClosed;
-    public Action? OnRewardedAdFailedToOpem;
-    public AppOpenAdController? adsOpenAdsController;
-    private InterstitialAd? _interstitialAd;
+    public string InterstitialAdUnitIdAndroid { get; } = LiveInterstitialUnit;
+    public string RewardedAdUnitIdAndroid { get; } = LiveRewardedUnit;
+    private string interstitialAdID = LiveInterstitialUnit;
+    private string rewardedAdID = LiveRewardedUnit;
+    public string RewardedTestKey { get; } = AdUnits.TestRewarded;
+    public string TestInterstitialKey { get; } = AdUnits.TestInterstitial;
+    public bool TestAd { get; set; }
+    private RewardedAd? rewardedAd;
+    public Action? OnInterstitialClosed { get; set; }
+    public Action? OnRewardedAdClosed { get; set; }
+    public Action? OnRewardedAdFailedToOpen { get; set; }
+    public AppOpenAdController? AdsOpenAdsController { get; set; }
+    private InterstitialAd? interstitialAd;
     private bool runningOtherAd;
 
     /// <summary>The network label sent with every ad event of this service.</summary>
-    public string adNetworkLabel = "HavocLocalAdNetwork";
+    public string AdNetworkLabel { get; } = "HavocLocalAdNetwork";
 
     private AdNetwork? network;
     private MainThreadDispatcher? dispatcher;
@@ -50,15 +50,15 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     public AdsManager() => NameRoutine(nameof(DisableOtherAdsPlaying), DisableOtherAdsPlaying);
 
     /// <summary>The live service of the engine running on this thread.</summary>
-    public static AdsManager? instance => GameEngine.Current?.Services.Find<AdsManager>();
+    public static AdsManager? Current => GameEngine.Current?.Services.Find<AdsManager>();
 
-    public static AdsManager? Instance => instance;
+    public static AdsManager? Instance => Current;
 
     public bool IsRewardedAdAvailable
     {
         get
         {
-            if (_rewardedAd is not null) return true;
+            if (rewardedAd is not null) return true;
             LoadRewardedAd();
             return false;
         }
@@ -68,24 +68,24 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     {
         get
         {
-            if (_interstitialAd is not null) return true;
+            if (interstitialAd is not null) return true;
             LoadLoadInterstitialAd();
             return false;
         }
     }
 
-    public bool areOtherAdShowing
+    public bool AreOtherAdsShowing
     {
         get => runningOtherAd;
         set => runningOtherAd = value;
     }
 
     /// <summary>True while a rewarded video is loaded and can be shown (no load is asked for, unlike <see cref="IsRewardedAdAvailable"/>).</summary>
-    public bool IsRewardedVideoReady => _rewardedAd is { } ad && ad.CanShowAd();
+    public bool IsRewardedVideoReady => rewardedAd is { } ad && ad.CanShowAd();
 
-    internal RewardedAd? HeldRewardedAd => _rewardedAd;
+    internal RewardedAd? HeldRewardedAd => rewardedAd;
 
-    internal InterstitialAd? HeldInterstitialAd => _interstitialAd;
+    internal InterstitialAd? HeldInterstitialAd => interstitialAd;
 
     private AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 
@@ -93,7 +93,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     protected override void Awake()
     {
-        if (instance is not null)
+        if (Current is not null)
         {
             Engine.Destroy(GameObject);
             return;
@@ -119,50 +119,50 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     public void ShowRewardedAd(Action onAdComplete, string? rewardCaption = null)
     {
-        if (_rewardedAd is null || !_rewardedAd.CanShowAd())
+        if (rewardedAd is null || !rewardedAd.CanShowAd())
         {
-            SendAdEvent(AdAction.FailedShow, AdType.RewardedVideo, _rewardedAdID);
+            SendAdEvent(AdAction.FailedShow, AdType.RewardedVideo, rewardedAdID);
             return;
         }
-        SendAdEvent(AdAction.Show, AdType.RewardedVideo, _rewardedAdID);
-        _rewardedAd.Show(reward => OnMain(() => OnUserEarnedReward(reward, onAdComplete)), rewardCaption);
+        SendAdEvent(AdAction.Show, AdType.RewardedVideo, rewardedAdID);
+        rewardedAd.Show(reward => OnMain(() => OnUserEarnedReward(reward, onAdComplete)), rewardCaption);
         runningOtherAd = true;
     }
 
     public void LoadRewardedAd()
     {
-        if (_rewardedAd is not null)
+        if (rewardedAd is not null)
         {
-            _rewardedAd.Destroy();
-            _rewardedAd = null;
+            rewardedAd.Destroy();
+            rewardedAd = null;
         }
         Engine.Log.Info("Loading the rewarded ad.");
-        Network.LoadRewardedAd(_rewardedAdID, new AdRequest(), (ad, error) => OnMain(() => OnRewardedLoaded(ad, error)));
+        Network.LoadRewardedAd(rewardedAdID, new AdRequest(), (ad, error) => OnMain(() => OnRewardedLoaded(ad, error)));
     }
 
     public void LoadLoadInterstitialAd()
     {
-        if (_interstitialAd is not null)
+        if (interstitialAd is not null)
         {
-            _interstitialAd.Destroy();
-            _interstitialAd = null;
+            interstitialAd.Destroy();
+            interstitialAd = null;
         }
         Engine.Log.Info("Loading the interstitial ad.");
-        Network.LoadInterstitialAd(_interstitialAdID, new AdRequest(), (ad, error) => OnMain(() => OnInterstitialLoaded(ad, error)));
+        Network.LoadInterstitialAd(interstitialAdID, new AdRequest(), (ad, error) => OnMain(() => OnInterstitialLoaded(ad, error)));
     }
 
     public void ShowInterstitialAd()
     {
-        if (_interstitialAd is not null && _interstitialAd.CanShowAd())
+        if (interstitialAd is not null && interstitialAd.CanShowAd())
         {
             Engine.Log.Info("Showing interstitial ad.");
             RegisterInterstitialEventHandlers();
-            _interstitialAd.Show();
+            interstitialAd.Show();
             runningOtherAd = true;
-            SendAdEvent(AdAction.Show, AdType.Interstitial, _interstitialAdID);
+            SendAdEvent(AdAction.Show, AdType.Interstitial, interstitialAdID);
             return;
         }
-        SendAdEvent(AdAction.FailedShow, AdType.Interstitial, _interstitialAdID);
+        SendAdEvent(AdAction.FailedShow, AdType.Interstitial, interstitialAdID);
         Engine.Log.Error("Interstitial ad is not ready yet.");
         StartCoroutine(nameof(DisableOtherAdsPlaying));
     }
@@ -170,7 +170,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     public void RegisterRewardedEventHandlers()
     {
         Engine.Log.Info("Register 1");
-        if (_rewardedAd is not { } ad) return;
+        if (rewardedAd is not { } ad) return;
         ad.OnAdPaid += value => OnMain(() => Engine.Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode)));
         ad.OnAdImpressionRecorded += () => OnMain(() => Engine.Log.Info("Rewarded ad recorded an impression."));
@@ -182,13 +182,13 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
 
     public void RegisterInterstitialEventHandlers()
     {
-        if (_interstitialAd is not { } ad) return;
+        if (interstitialAd is not { } ad) return;
         ad.OnAdPaid += value => OnMain(() => Engine.Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode)));
         ad.OnAdImpressionRecorded += () => OnMain(() => Engine.Log.Info("Interstitial ad recorded an impression."));
         ad.OnAdClicked += () => OnMain(() =>
         {
-            SendAdEvent(AdAction.Clicked, AdType.Interstitial, _interstitialAdID);
+            SendAdEvent(AdAction.Clicked, AdType.Interstitial, interstitialAdID);
             Engine.Log.Info("Interstitial ad was clicked.");
         });
         ad.OnAdFullScreenContentOpened += () => OnMain(() => Engine.Log.Info("Interstitial ad full screen content opened."));
@@ -205,20 +205,20 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     private void OnInitializationComplete()
     {
         Engine.Log.Info("Ad Initialization Sucess");
-        if (testAd)
+        if (TestAd)
         {
-            _rewardedAdID = rewardedTestKey;
-            _interstitialAdID = testInterstitialKey;
+            rewardedAdID = RewardedTestKey;
+            interstitialAdID = TestInterstitialKey;
         }
         else
         {
-            _rewardedAdID = rewardedAdUnitIdAndroid;
-            _interstitialAdID = interstitialAdUnitIdAndroid;
+            rewardedAdID = RewardedAdUnitIdAndroid;
+            interstitialAdID = InterstitialAdUnitIdAndroid;
         }
         LoadRewardedAd();
         LoadLoadInterstitialAd();
         RegisterInterstitialEventHandlers();
-        adsOpenAdsController?.LoadAd();
+        AdsOpenAdsController?.LoadAd();
     }
 
     private void OnRewardedLoaded(RewardedAd? ad, AdError? error)
@@ -231,7 +231,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         }
         Engine.Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
         rewardedFailures = 0;
-        _rewardedAd = ad;
+        rewardedAd = ad;
         RegisterRewardedEventHandlers();
     }
 
@@ -242,14 +242,14 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
             "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
         onAdComplete();
         OnRewardedAdClosed?.Invoke();
-        SendAdEvent(AdAction.RewardReceived, AdType.RewardedVideo, _rewardedAdID);
+        SendAdEvent(AdAction.RewardReceived, AdType.RewardedVideo, rewardedAdID);
     }
 
     private void OnRewardedClosed()
     {
         Engine.Log.Info("Register 2");
         Engine.Log.Info("Register 3");
-        _rewardedAd = null;
+        rewardedAd = null;
         LoadRewardedAd();
         Engine.Log.Info("Rewarded ad full screen content closed.");
         StartCoroutine(nameof(DisableOtherAdsPlaying));
@@ -258,7 +258,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     private void OnRewardedFailed(AdError error)
     {
         StartCoroutine(nameof(DisableOtherAdsPlaying));
-        OnRewardedAdFailedToOpem?.Invoke();
+        OnRewardedAdFailedToOpen?.Invoke();
         Engine.Log.Error("Rewarded ad failed to open full screen content with error : " + error);
         RetryRewardedLater();
     }
@@ -289,13 +289,13 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
             return;
         }
         Engine.Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-        _interstitialAd = ad;
+        interstitialAd = ad;
     }
 
     private void OnInterstitialClosedByPlayer()
     {
         OnInterstitialClosed?.Invoke();
-        _interstitialAd = null;
+        interstitialAd = null;
         LoadLoadInterstitialAd();
         StartRaceResult();
         StartCoroutine(nameof(DisableOtherAdsPlaying));
@@ -320,7 +320,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
         race.ShowResults();
     }
 
-    private void SendAdEvent(AdAction action, AdType type, string placement) => Analytics.NewAdEvent(action, type, adNetworkLabel, placement);
+    private void SendAdEvent(AdAction action, AdType type, string placement) => Analytics.NewAdEvent(action, type, AdNetworkLabel, placement);
 
     // Network callbacks run on its worker thread; the dispatcher's queue keeps their order.
     private void OnMain(Action work) => dispatcher!.Post(() =>

@@ -11,8 +11,8 @@ namespace HavocLaps.Game.Services;
 /// </summary>
 public sealed class AppOpenAdController : Behaviour
 {
-    public string _adUnitId_android = AdUnits.TestAppOpen;
-    private AppOpenAd? _appOpenAd;
+    public string AdUnitIdAndroid { get; } = AdUnits.TestAppOpen;
+    private AppOpenAd? appOpenAd;
 
     private AdNetwork? network;
     private MainThreadDispatcher? dispatcher;
@@ -36,14 +36,14 @@ public sealed class AppOpenAdController : Behaviour
             Engine.Log.Error("AppOpenAdController: no ad network is running.");
             return;
         }
-        if (_appOpenAd is not null)
+        if (appOpenAd is not null)
         {
             Engine.Log.Info("Destroying app open ad.");
-            _appOpenAd.Destroy();
-            _appOpenAd = null;
+            appOpenAd.Destroy();
+            appOpenAd = null;
         }
         Engine.Log.Info("Loading app open ad.");
-        var unit = AdsManager.instance is { testAd: true } ? AdUnits.TestAppOpen : _adUnitId_android;
+        var unit = AdsManager.Current is { TestAd: true } ? AdUnits.TestAppOpen : AdUnitIdAndroid;
         network.LoadAppOpenAd(unit, new AdRequest(), (ad, error) => OnMain(() => OnLoaded(ad, error)));
     }
 
@@ -60,7 +60,7 @@ public sealed class AppOpenAdController : Behaviour
             return;
         }
         Engine.Log.Info("App open ad loaded with response : " + ad.GetResponseInfo());
-        _appOpenAd = ad;
+        appOpenAd = ad;
         RegisterEventHandlers(ad);
     }
 

@@ -11,7 +11,7 @@ namespace HavocLaps.Game.Services;
 /// </summary>
 public sealed class PushNotification : Behaviour
 {
-    public PushApp? app;
+    public PushApp? App { get; set; }
 
     private PushMessaging? push;
     private MainThreadDispatcher? dispatcher;
@@ -32,7 +32,7 @@ public sealed class PushNotification : Behaviour
 
     protected override void OnDestroy()
     {
-        if (app is null) return;
+        if (App is null) return;
         push!.TokenReceived -= OnTokenReceived;
         push.MessageReceived -= OnMessageReceived;
     }
@@ -62,7 +62,7 @@ public sealed class PushNotification : Behaviour
         }
         // The check can outlast the scene that asked for it.
         if (IsDestroyed) return;
-        app = push!.DefaultInstance;
+        App = push!.DefaultInstance;
         Engine.DontDestroyOnLoad(GameObject);
         push.TokenReceived += OnTokenReceived;
         push.MessageReceived += OnMessageReceived;

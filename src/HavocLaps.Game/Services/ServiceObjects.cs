@@ -11,8 +11,8 @@ public static class ServiceObjects
         var adsObject = scene.CreateObject("AdsManager");
         var ads = adsObject.AddComponent(new AdsManager());
         // A child, so the controller survives scene loads with the service that holds it.
-        ads.adsOpenAdsController = scene.CreateObject("AppOpenAdController", adsObject.Transform).AddComponent<AppOpenAdController>();
-        scene.CreateObject("AnalyticsIntializer").AddComponent<AnalyticsIntializer>();
+        ads.AdsOpenAdsController = scene.CreateObject("AppOpenAdController", adsObject.Transform).AddComponent<AppOpenAdController>();
+        scene.CreateObject("AnalyticsIntializer").AddComponent<AnalyticsInitializer>();
         scene.CreateObject("PushNotification").AddComponent<PushNotification>();
         return ads;
     }

@@ -6,7 +6,7 @@ namespace HavocLaps.Game.Tracks;
 
 /// <summary>
 /// A circuit built into a scene: its root object (built switched off), the waypoints the computer
-/// drivers and the position tracker follow, and the grid. <see cref="spawnPoint"/>'s children 0-2
+/// drivers and the position tracker follow, and the grid. <see cref="SpawnPoint"/>'s children 0-2
 /// are the computer drivers' slots from pole backwards, <see cref="PlayerSlot"/>, at the back, is the player's.
 /// </summary>
 public sealed class BuiltTrack
@@ -18,16 +18,16 @@ public sealed class BuiltTrack
     public const int PlayerSlot = 3;
 
     /// <summary>The circuit's root object; switch it on to race here.</summary>
-    public readonly GameObject trackObj;
+    public GameObject TrackObject { get; }
 
     /// <summary>The circuit's waypoints, a little after the start line first.</summary>
-    public readonly WaypointContainer waypoints_AI;
+    public WaypointContainer ComputerWaypoints { get; }
 
     /// <summary>The grid: four children, the starting poses of the cars.</summary>
-    public readonly Transform spawnPoint;
+    public Transform SpawnPoint { get; }
 
     /// <summary>Length of a lap along the centre line, in metres.</summary>
-    public readonly float Length;
+    public float Length { get; }
 
     private readonly CentreLine line;
 
@@ -37,9 +37,9 @@ public sealed class BuiltTrack
         Bounds = bounds;
         Definition = definition;
         this.line = line;
-        this.trackObj = trackObj;
-        waypoints_AI = waypoints;
-        this.spawnPoint = spawnPoint;
+        this.TrackObject = trackObj;
+        ComputerWaypoints = waypoints;
+        this.SpawnPoint = spawnPoint;
         Length = line.Length;
         TriangleCount = triangleCount;
     }

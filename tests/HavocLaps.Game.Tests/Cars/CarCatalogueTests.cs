@@ -28,18 +28,18 @@ public class CarCatalogueTests
     {
         var cars = CarCatalogue.All;
         Assert.True(cars.Count >= 6);
-        Assert.Equal(0, cars[0].carPrize);
-        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].carPrize > cars[i - 1].carPrize, $"car {i} is not dearer than car {i - 1}");
-        Assert.Equal(cars.Count, cars.Select(c => c.carName).Distinct().Count());
+        Assert.Equal(0, cars[0].CarPrice);
+        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].CarPrice > cars[i - 1].CarPrice, $"car {i} is not dearer than car {i - 1}");
+        Assert.Equal(cars.Count, cars.Select(c => c.CarName).Distinct().Count());
         Assert.Equal(cars.Count, cars.Select(c => c.AssetName).Distinct().Count());
-        Assert.All(cars, c => Assert.NotEqual(c.carName, c.AssetName));
+        Assert.All(cars, c => Assert.NotEqual(c.CarName, c.AssetName));
         Assert.Equal(cars.Count, cars.Select(c => c.Shape.Paint).Distinct().Count());
         Assert.Equal(cars.Count, cars.Select(c => c.Shape.Style).Distinct().Count());
         // The garage's full bars are 450, 32.43243 and 10: top speed and handling fit theirs; the launch fills the
         // acceleration bar from the second car on, and the free car's just fits it.
-        Assert.All(cars, c => Assert.True(c.topSpeed < 450f && c.handling <= 10f, c.carName));
-        Assert.InRange(cars[0].acceleration, 28f, 32.43243f);
-        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].acceleration >= cars[i - 1].acceleration, $"car {i} pulls away slower than car {i - 1}");
+        Assert.All(cars, c => Assert.True(c.TopSpeed < 450f && c.Handling <= 10f, c.CarName));
+        Assert.InRange(cars[0].Acceleration, 28f, 32.43243f);
+        for (var i = 1; i < cars.Count; i++) Assert.True(cars[i].Acceleration >= cars[i - 1].Acceleration, $"car {i} pulls away slower than car {i - 1}");
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class CarCatalogueTests
             Assert.InRange(wheel.Position.Y, data.Setup.WheelRadius - 0.03f, data.Setup.WheelRadius + 0.03f);
         }
         var bodyBottom = data.Setup.BodyCenter.Y - data.Setup.BodySize.Y / 2f;
-        Assert.True(bodyBottom > 0.15f, $"{data.carName}: the collision box reaches down to {bodyBottom:0.00} m");
+        Assert.True(bodyBottom > 0.15f, $"{data.CarName}: the collision box reaches down to {bodyBottom:0.00} m");
 
         // The drawn body covers the collision box, give or take a little.
         var body = data.Model.Body;
@@ -69,7 +69,7 @@ public class CarCatalogueTests
         var boxMax = data.Setup.BodyCenter + data.Setup.BodySize / 2f;
         Assert.True(Vector3.Max(boxMin - body.BoundsMin, Vector3.Zero).Length() < 0.2f &&
             Vector3.Max(body.BoundsMax - boxMax, Vector3.Zero).Y < 0.9f &&
-            MathF.Abs(body.BoundsMax.Z - boxMax.Z) < 0.3f, $"{data.carName}: body {body.BoundsMin}..{body.BoundsMax}, box {boxMin}..{boxMax}");
+            MathF.Abs(body.BoundsMax.Z - boxMax.Z) < 0.3f, $"{data.CarName}: body {body.BoundsMin}..{body.BoundsMax}, box {boxMin}..{boxMax}");
         Assert.True(data.Model.Lamps.TriangleCount >= 8);
     }
 
@@ -80,8 +80,8 @@ public class CarCatalogueTests
         var data = CarCatalogue.All[index];
         var (engine, car) = OnFlatGround(index, new Vector3(0, 0, 2800f));
         engine.Seconds(1f);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         var t = 0f;
         var to100 = -1f;
         var fastest = 0f;
@@ -90,15 +90,15 @@ public class CarCatalogueTests
         {
             engine.Tick(0.02f);
             t += 0.02f;
-            fastest = MathF.Max(fastest, car.speed);
-            if (to100 < 0f && car.speed >= 100f) to100 = t;
+            fastest = MathF.Max(fastest, car.Speed);
+            if (to100 < 0f && car.Speed >= 100f) to100 = t;
         }
-        Assert.Equal(data.Engine.MaxSpeed, car.maxspeed);
-        Assert.Equal(MathF.Round(top), data.topSpeed);
-        Assert.True(fastest >= 0.98f * top, $"{data.carName}: {fastest:0.0} of {top:0.0} km/h after {t:0} s");
+        Assert.Equal(data.Engine.MaxSpeed, car.MaxSpeed);
+        Assert.Equal(MathF.Round(top), data.TopSpeed);
+        Assert.True(fastest >= 0.98f * top, $"{data.CarName}: {fastest:0.0} of {top:0.0} km/h after {t:0} s");
         var measured = 100f / to100;
-        Assert.True(MathF.Abs(measured - data.acceleration) < 0.08f * data.acceleration,
-            $"{data.carName}: 0-100 in {to100:0.00} s is {measured:0.0} km/h per second, the garage says {data.acceleration}");
+        Assert.True(MathF.Abs(measured - data.Acceleration) < 0.08f * data.Acceleration,
+            $"{data.CarName}: 0-100 in {to100:0.00} s is {measured:0.0} km/h per second, the garage says {data.Acceleration}");
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class CarCatalogueTests
     public void EachGaragePictureShowsTheCarInItsPaintOnAClearBackground(int index)
     {
         var data = CarCatalogue.All[index];
-        var sprite = data.carSprite;
+        var sprite = data.CarSprite;
         Assert.Equal((CarSpritePainter.Width, CarSpritePainter.Height), (sprite.Width, sprite.Height));
         var opaque = 0;
         var painted = 0;
@@ -122,9 +122,9 @@ public class CarCatalogueTests
         }
         var pixels = sprite.Width * sprite.Height;
         Assert.InRange(opaque, pixels / 6, pixels * 3 / 4);
-        Assert.True(painted > opaque / 6, $"{data.carName}: {painted} of {opaque} drawn pixels show its paint");
+        Assert.True(painted > opaque / 6, $"{data.CarName}: {painted} of {opaque} drawn pixels show its paint");
         Assert.Equal(0, sprite.Pixels[3]);
-        Assert.Same(sprite, data.carSprite);
+        Assert.Same(sprite, data.CarSprite);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class CarCatalogueTests
         var driver = CarCatalogue.BuildComputerCar(engine.ActiveScene, 2, "Computer 1");
         engine.Tick(0.02f);
         Assert.Equal("Computer 1", driver.GameObject.Name);
-        Assert.Equal(CarCatalogue.All[2].Engine.MaxTorque, driver.carController.maxEngineTorque);
-        Assert.True(driver.carController.IsComputerDriven);
+        Assert.Equal(CarCatalogue.All[2].Engine.MaxTorque, driver.CarController.MaxEngineTorque);
+        Assert.True(driver.CarController.IsComputerDriven);
         Assert.Null(VehicleSettings.For(engine).FindPlayerVehicle());
     }
 }

@@ -38,11 +38,11 @@ public sealed class CarPicturesTests
                 var depth = -p.Z;
                 Assert.True(depth > 0f, "a vertex behind the eye");
                 var reach = MathF.Max(MathF.Abs(p.X) / (depth * tanX), MathF.Abs(p.Y) / (depth * tanY));
-                Assert.True(reach <= 1f, $"{car.carName}: a vertex falls outside the picture ({reach:F2})");
+                Assert.True(reach <= 1f, $"{car.CarName}: a vertex falls outside the picture ({reach:F2})");
                 widest = MathF.Max(widest, reach);
             }
         }
-        Assert.True(widest > 0.7f, $"{car.carName} fills only {widest:P0} of the picture");
+        Assert.True(widest > 0.7f, $"{car.CarName} fills only {widest:P0} of the picture");
     }
 
     private sealed class RecordingRenderer : IPictureRenderer

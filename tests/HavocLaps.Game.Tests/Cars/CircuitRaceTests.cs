@@ -25,61 +25,61 @@ public class CircuitRaceTests
     {
         var engine = new GameEngine();
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, trackIndex);
-        track.trackObj.SetActive(true);
-        var waypoints = track.waypoints_AI;
+        track.TrackObject.SetActive(true);
+        var waypoints = track.ComputerWaypoints;
         var drivers = new List<AICarController>();
         for (var i = 0; i < 3; i++)
         {
             var driver = CarCatalogue.BuildComputerCar(engine.ActiveScene, i + 1, $"Computer {i}");
-            var slot = track.spawnPoint.GetChild(i);
+            var slot = track.SpawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-            driver.waypointsContainer = waypoints;
-            var car = driver.carController;
-            (car.maxspeed, car.gearShiftUpRPM, car.maxEngineTorque, car.maxEngineTorqueAtRPM) = Tunes[i];
+            driver.WaypointsContainer = waypoints;
+            var car = driver.CarController;
+            (car.MaxSpeed, car.GearShiftUpRPM, car.MaxEngineTorque, car.MaxEngineTorqueAtRPM) = Tunes[i];
             drivers.Add(driver);
         }
         var player = CarCatalogue.Build(engine.ActiveScene, 0);
-        var playerSlot = track.spawnPoint.GetChild(BuiltTrack.PlayerSlot);
+        var playerSlot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
         player.Transform.SetPositionAndRotation(playerSlot.Position, playerSlot.Rotation);
         var autopilot = player.GameObject.AddComponent<AutopilotDriver>();
-        autopilot.waypointsContainer = waypoints;
+        autopilot.WaypointsContainer = waypoints;
 
         for (var i = 0; i < 100; i++) engine.Tick(Step);
-        foreach (var d in drivers) d.carController.canControl = true;
-        player.canControl = true;
+        foreach (var d in drivers) d.CarController.CanControl = true;
+        player.CanControl = true;
 
         var laps = 3 * waypoints.Count;
-        var cars = drivers.Select(d => d.carController).Append(player).ToArray();
+        var cars = drivers.Select(d => d.CarController).Append(player).ToArray();
         var stopped = new float[cars.Length];
         var longestStop = new float[cars.Length];
         var counts = new int[drivers.Count];
         var faults = new List<string>();
         var seconds = 0f;
-        while (seconds < RaceLimit && !(drivers.All(d => d.totalWaypointPassed >= laps) && autopilot.totalWaypointPassed >= laps))
+        while (seconds < RaceLimit && !(drivers.All(d => d.TotalWaypointPassed >= laps) && autopilot.TotalWaypointPassed >= laps))
         {
             engine.Tick(Step);
             seconds += Step;
             for (var c = 0; c < cars.Length; c++)
             {
-                stopped[c] = MathF.Abs(cars[c].speed) < 2f ? stopped[c] + Step : 0f;
+                stopped[c] = MathF.Abs(cars[c].Speed) < 2f ? stopped[c] + Step : 0f;
                 longestStop[c] = MathF.Max(longestStop[c], stopped[c]);
             }
             for (var i = 0; i < drivers.Count; i++)
             {
                 var d = drivers[i];
-                if (d.totalWaypointPassed == counts[i]) continue;
-                var passed = (d.currentWaypointIndex - 1 + waypoints.Count) % waypoints.Count;
-                if (d.totalWaypointPassed != counts[i] + 1) faults.Add($"{d.GameObject.Name} jumped {counts[i]} → {d.totalWaypointPassed}");
-                if (!(d.distanceToNextWaypoint > 0f && d.distanceToNextWaypoint < waypoints.GetRadius(passed)))
-                    faults.Add($"{d.GameObject.Name} passed waypoint {passed} at {d.distanceToNextWaypoint:0.00} m");
-                counts[i] = d.totalWaypointPassed;
+                if (d.TotalWaypointPassed == counts[i]) continue;
+                var passed = (d.CurrentWaypointIndex - 1 + waypoints.Count) % waypoints.Count;
+                if (d.TotalWaypointPassed != counts[i] + 1) faults.Add($"{d.GameObject.Name} jumped {counts[i]} → {d.TotalWaypointPassed}");
+                if (!(d.DistanceToNextWaypoint > 0f && d.DistanceToNextWaypoint < waypoints.GetRadius(passed)))
+                    faults.Add($"{d.GameObject.Name} passed waypoint {passed} at {d.DistanceToNextWaypoint:0.00} m");
+                counts[i] = d.TotalWaypointPassed;
             }
         }
 
         var summary = $"{track.Definition.Name} after {seconds:0} s: " + string.Join("; ", drivers.Select((d, i) =>
-            $"{d.GameObject.Name} {d.totalWaypointPassed}/{laps}, {d.Resets} resets, longest stop {longestStop[i]:0.0} s"))
-            + $"; autopilot {autopilot.totalWaypointPassed}/{laps}, {autopilot.Resets} resets, longest stop {longestStop[3]:0.0} s";
-        Assert.True(drivers.All(d => d.totalWaypointPassed >= laps) && autopilot.totalWaypointPassed >= laps, summary);
+            $"{d.GameObject.Name} {d.TotalWaypointPassed}/{laps}, {d.Resets} resets, longest stop {longestStop[i]:0.0} s"))
+            + $"; autopilot {autopilot.TotalWaypointPassed}/{laps}, {autopilot.Resets} resets, longest stop {longestStop[3]:0.0} s";
+        Assert.True(drivers.All(d => d.TotalWaypointPassed >= laps) && autopilot.TotalWaypointPassed >= laps, summary);
         Assert.True(longestStop.All(s => s < 5f), summary);
         Assert.Empty(faults);
         Assert.Same(player, VehicleSettings.For(engine).FindPlayerVehicle());

@@ -20,14 +20,14 @@ public sealed class NitroFlameTests
         car.Transform.Position = new Vector3(0f, 0.3f, 0f);
         var flame = car.GameObject.GetComponent<NitroFlame>()!;
         var nozzles = Nozzles(car.GameObject);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         engine.Seconds(1f, Frame);
         Assert.Equal(2, nozzles.Length);
         Assert.All(nozzles, n => Assert.False(n.ActiveInHierarchy, "a flame shows with no nitro burning"));
 
-        car.boost = 100f;
-        car.inputs.boostInput = true;
+        car.Boost = 100f;
+        car.Inputs.BoostInput = true;
         var lengths = new HashSet<float>();
         for (var frame = 0; frame < 30; frame++)
         {
@@ -42,7 +42,7 @@ public sealed class NitroFlameTests
         var tail = Vector3.Transform(nozzles[0].Transform.Position, toCar);
         Assert.True(tail.Z > 1.5f && tail.Y < 0.8f, $"the flame sits at {tail} in the car's axes");
 
-        car.inputs.boostInput = false;
+        car.Inputs.BoostInput = false;
         engine.Seconds(0.5f, Frame);
         Assert.Equal(0f, flame.Strength);
         Assert.All(nozzles, n => Assert.False(n.ActiveInHierarchy, "a flame still shows half a second after the nitro stopped"));

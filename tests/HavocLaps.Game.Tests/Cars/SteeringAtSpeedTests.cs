@@ -18,9 +18,9 @@ public sealed class SteeringAtSpeedTests
     {
         var (engine, vehicle) = AtSpeed(car, 150f);
         var heading = vehicle.Transform.Forward;
-        vehicle.inputs.steerInput = 1f;
+        vehicle.Inputs.SteerInput = 1f;
         Drive(engine, vehicle, 0.15f);
-        vehicle.inputs.steerInput = 0f;
+        vehicle.Inputs.SteerInput = 0f;
         Drive(engine, vehicle, 0.35f);
         var early = -MathUtil.SignedAngle(heading, vehicle.Transform.Forward, Vector3.UnitY);
         Drive(engine, vehicle, 1.5f);
@@ -35,7 +35,7 @@ public sealed class SteeringAtSpeedTests
     public void A_held_key_at_150_kmh_turns_tighter_than_the_bends_taken_at_that_pace(int car)
     {
         var (engine, vehicle) = AtSpeed(car, 150f);
-        vehicle.inputs.steerInput = 1f;
+        vehicle.Inputs.SteerInput = 1f;
         Drive(engine, vehicle, 2f);
         var before = vehicle.Rigidbody.Velocity with { Y = 0f };
         var travelled = 0f;
@@ -61,9 +61,9 @@ public sealed class SteeringAtSpeedTests
         var vehicle = CarCatalogue.Build(engine.ActiveScene, car);
         vehicle.Transform.Position = new Vector3(0, 0.05f, 2800f);
         engine.Seconds(1f);
-        vehicle.canControl = true;
-        vehicle.inputs.throttleInput = 1f;
-        while (vehicle.speed < speed) engine.Tick(Step);
+        vehicle.CanControl = true;
+        vehicle.Inputs.ThrottleInput = 1f;
+        while (vehicle.Speed < speed) engine.Tick(Step);
         Drive(engine, vehicle, 1f, speed);
         return (engine, vehicle);
     }
@@ -73,7 +73,7 @@ public sealed class SteeringAtSpeedTests
     {
         for (var t = 0f; t < seconds - Step / 2f; t += Step)
         {
-            vehicle.inputs.throttleInput = Math.Clamp((speed - vehicle.speed) * 0.3f + 0.4f, 0f, 1f);
+            vehicle.Inputs.ThrottleInput = Math.Clamp((speed - vehicle.Speed) * 0.3f + 0.4f, 0f, 1f);
             engine.Tick(Step);
         }
     }

@@ -28,7 +28,7 @@ public sealed class ChaseCameraFlipTests
 
         foreach (var step in flips.Split(" then "))
         {
-            if (step == "hit") car.GetComponent<FlipCar>()!.hit();
+            if (step == "hit") car.GetComponent<FlipCar>()!.Hit();
             else car.GetComponent<HealthController>()!.FlipEnum();
             for (var frame = 0; frame < 4 * 60; frame++)
             {

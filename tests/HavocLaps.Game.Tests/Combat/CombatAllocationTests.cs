@@ -27,14 +27,14 @@ public sealed class CombatAllocationTests
             round++;
             Place(target, new Vector3(4f, 0f, -90f));
             Place(dropper, new Vector3(-30f - 8f * round, 0f, 40f));
-            shooter.shootingController!.ShootRocket();
-            dropper.shootingController!.ShootLazer();
-            dropper.UsePWR(PowerType.Shield);
+            shooter.ShootingController!.ShootRocket();
+            dropper.ShootingController!.ShootLazer();
+            dropper.UsePower(PowerType.Shield);
             f.Frames(2);
             Place(runner, f.Arsenal.Mines!.InUse[0].Transform.Position);
             // Long enough for the flipped cars' immunity to run out before the next round.
             f.Seconds(1.5f + FlipCar.ImmuneSeconds + 0.5f);
-            dropper.shield!.SetActive(false);
+            dropper.Shield!.SetActive(false);
         }
         for (var i = 0; i < 4; i++) Round();
 

@@ -47,7 +47,7 @@ internal sealed class CombatFixture
         var powers = ArmedCar("player", position, isPlayer: true);
         var canvas = UiFactory.Canvas(Scene, "HUD");
         var area = UiFactory.Group(canvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
-        powers.playerGameUI = PowerButtonsHud.Build(area, null, powers.UsePWRonclick, columns: 4, out var healthBar);
+        powers.PlayerGameUI = PowerButtonsHud.Build(area, null, powers.UsePowerOnClick, columns: 4, out var healthBar);
         powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         return powers;
     }

@@ -15,15 +15,15 @@ public sealed class FlipAndHealthTests
         var car = f.ArmedCar("car", Vector3.Zero);
         var flip = car.GameObject.GetComponent<FlipCar>()!;
 
-        flip.hit();
+        flip.Hit();
         f.Frames(1);
-        flip.hit();
+        flip.Hit();
         Assert.True(car.Transform.Forward.Y > 0.05f, $"nose not lifted: forward {car.Transform.Forward}");
         Assert.Equal(1, flip.Flips);
 
-        f.Until(() => !flip.isHit, 1.2f, "the flip did not end after about a second");
+        f.Until(() => !flip.IsHit, 1.2f, "the flip did not end after about a second");
         Assert.True(f.Now > 0.95f, $"flip ended at {f.Now:0.00} s");
-        flip.hit();
+        flip.Hit();
         Assert.Equal(1, flip.Flips);
 
         // Back on its wheels, the car blinks while it cannot be hit.
@@ -33,11 +33,11 @@ public sealed class FlipAndHealthTests
         Assert.Equal(6, flip.BlinkingParts.Count(p => p is not null));
         Assert.All(flip.BlinkingParts, p => Assert.False(p!.Enabled));
         Assert.True(car.Transform.Up.Y > 0.999f, $"not back on its wheels: up {car.Transform.Up}");
-        flip.hit();
+        flip.Hit();
         Assert.Equal(1, flip.Flips);
         f.Until(() => !flip.IsImmune, FlipCar.ImmuneSeconds + 0.1f, "the immunity did not end");
         Assert.True(Array.TrueForAll(flip.BlinkingParts, p => p!.Enabled), "the car stayed hidden after its immunity");
-        flip.hit();
+        flip.Hit();
         Assert.Equal(2, flip.Flips);
     }
 
@@ -49,12 +49,12 @@ public sealed class FlipAndHealthTests
         var flip = car.GameObject.GetComponent<FlipCar>()!;
         var body = car.GameObject.GetComponent<Rigidbody>()!;
         f.Frames(1);
-        flip.hit();
-        f.Until(() => !flip.isHit, 1.2f, "the flip did not end");
+        flip.Hit();
+        f.Until(() => !flip.IsHit, 1.2f, "the flip did not end");
 
         // Without gravity here the car keeps rising after its flip.
         var rising = body.Velocity.Y;
-        flip.hit();
+        flip.Hit();
         f.Frames(1);
         Assert.True(flip.IsAirborne);
         Assert.Equal(1, flip.Flips);
@@ -65,7 +65,7 @@ public sealed class FlipAndHealthTests
         car.GameObject.GetComponent<VehicleController>()!.ResetTo(Vector3.Zero, Quaternion.Identity);
         f.Frames(1);
         Assert.False(flip.IsAirborne);
-        flip.hit();
+        flip.Hit();
         Assert.Equal(2, flip.Flips);
     }
 
@@ -82,10 +82,10 @@ public sealed class FlipAndHealthTests
         f.Frames(1);
         body.Velocity = new Vector3(0f, verticalSpeed, 0f);
 
-        flip.hit();
+        flip.Hit();
 
         Assert.Equal(flips ? 1 : 0, flip.Flips);
-        Assert.Equal(flips, flip.isHit);
+        Assert.Equal(flips, flip.IsHit);
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public sealed class FlipAndHealthTests
         var camera = f.Camera();
         var car = f.ArmedCar("player", Vector3.Zero, isPlayer: true);
         var flip = car.GameObject.GetComponent<FlipCar>()!;
-        car.UsePWR(PowerType.Shield);
+        car.UsePower(PowerType.Shield);
 
-        flip.hit();
+        flip.Hit();
         f.Frames(2);
 
-        Assert.False(flip.isHit);
+        Assert.False(flip.IsHit);
         Assert.Equal(0, flip.Flips);
-        Assert.Equal(CameraMode.TPS, camera.cameraMode);
+        Assert.Equal(CameraMode.TPS, camera.CameraMode);
         Assert.True(MathF.Abs(car.GameObject.GetComponent<Rigidbody>()!.Velocity.Y) < 0.01f);
     }
 
@@ -111,15 +111,15 @@ public sealed class FlipAndHealthTests
     {
         var f = new CombatFixture();
         var camera = f.Camera();
-        camera.cameraMode = CameraMode.TOP;
+        camera.CameraMode = CameraMode.TOP;
         var car = f.ArmedCar("player", Vector3.Zero, isPlayer: true);
         var flip = car.GameObject.GetComponent<FlipCar>()!;
         f.Frames(1);
 
-        flip.hit();
-        Assert.Equal(CameraMode.TOP, camera.cameraMode);
-        f.Until(() => !flip.isHit, 1.2f, "flip did not end");
-        Assert.Equal(CameraMode.TPS, camera.cameraMode);
+        flip.Hit();
+        Assert.Equal(CameraMode.TOP, camera.CameraMode);
+        f.Until(() => !flip.IsHit, 1.2f, "flip did not end");
+        Assert.Equal(CameraMode.TPS, camera.CameraMode);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class FlipAndHealthTests
         var car = f.ArmedCar("car", Vector3.Zero, carIndex: 2);
         var body = car.GameObject.GetComponent<Rigidbody>()!;
         f.Frames(1);
-        car.GameObject.GetComponent<FlipCar>()!.hit();
+        car.GameObject.GetComponent<FlipCar>()!.Hit();
         f.Frames(2);
         Assert.Equal(FlipCar.HopForce / 60f, body.Velocity.Y, 1);
 
@@ -139,12 +139,12 @@ public sealed class FlipAndHealthTests
         var victim = g.ArmedCar("victim", new Vector3(0f, 0f, -30f), carIndex: 4);
         var victimBody = victim.GameObject.GetComponent<Rigidbody>()!;
         var dropper = g.ArmedCar("dropper", Vector3.Zero);
-        dropper.shootingController!.ShootLazer();
+        dropper.ShootingController!.ShootLazer();
         var mine = g.Arsenal.Mines!.InUse[0];
         dropper.GameObject.GetComponent<Rigidbody>()!.ResetPose(new Vector3(50f, 0f, 0f), Quaternion.Identity);
         victimBody.ResetPose(mine.Transform.Position - new Vector3(0f, 0f, 6f), Quaternion.Identity);
         victimBody.Velocity = new Vector3(0f, 0f, 8f);
-        g.Until(() => victim.GameObject.GetComponent<FlipCar>()!.isHit, 2f, "the mine was not set off");
+        g.Until(() => victim.GameObject.GetComponent<FlipCar>()!.IsHit, 2f, "the mine was not set off");
         g.Frames(2);
         Assert.Equal(FlipCar.HopForce * 0.02f, victimBody.Velocity.Y, 1);
     }
@@ -155,19 +155,19 @@ public sealed class FlipAndHealthTests
         var f = new CombatFixture();
         var player = f.PlayerCar(Vector3.Zero);
         var health = player.GameObject.GetComponent<HealthController>()!;
-        Assert.Equal(100f, health.currentHealth);
-        Assert.False(health.damageParticles!.GameObject.ActiveSelf);
+        Assert.Equal(100f, health.CurrentHealth);
+        Assert.False(health.DamageParticles!.GameObject.ActiveSelf);
 
-        health.takeDamge(25f);
-        Assert.Equal(75f, health.currentHealth);
+        health.TakeDamage(25f);
+        Assert.Equal(75f, health.CurrentHealth);
         Assert.Equal(0.75f, health.HealthBar!.FillAmount, 4);
-        Assert.True(health.damageParticles.GameObject.ActiveSelf);
-        Assert.Equal(1f / 3f, health.damageParticles.LocalScale.X, 4);
+        Assert.True(health.DamageParticles.GameObject.ActiveSelf);
+        Assert.Equal(1f / 3f, health.DamageParticles.LocalScale.X, 4);
 
         health.RepairCar();
-        Assert.Equal(100f, health.currentHealth);
+        Assert.Equal(100f, health.CurrentHealth);
         Assert.Equal(1f, health.HealthBar.FillAmount);
-        Assert.False(health.damageParticles.GameObject.ActiveSelf);
+        Assert.False(health.DamageParticles.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -198,6 +198,6 @@ public sealed class FlipAndHealthTests
         f.Frames(2);
 
         Assert.Equal(2f * 1000f / 60f, body.Velocity.Y, 1);
-        Assert.False(car.GameObject.GetComponent<FlipCar>()!.isHit, "the health flip is not a hit");
+        Assert.False(car.GameObject.GetComponent<FlipCar>()!.IsHit, "the health flip is not a hit");
     }
 }

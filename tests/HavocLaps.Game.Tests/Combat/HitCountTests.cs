@@ -14,13 +14,13 @@ public sealed class HitCountTests
         var f = new CombatFixture();
         var shooter = f.ArmedCar("player", Vector3.Zero, isPlayer: true);
         var victim = f.ArmedCar("computer", new Vector3(12f, 0f, -120f), carIndex: 1);
-        if (shielded) victim.shield!.SetActive(true);
+        if (shielded) victim.Shield!.SetActive(true);
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         f.Until(() => f.Arsenal.Rockets!.InUse.Count == 0, 3f, "the rocket never reached the car");
 
-        var from = shooter.shootingController.Use!;
-        var on = victim.shootingController!.Use!;
+        var from = shooter.ShootingController.Use!;
+        var on = victim.ShootingController!.Use!;
         Assert.Equal((dealt, 0, 0), (from.HitsDealt, from.HitsTaken, from.ShieldsHeld));
         Assert.Equal((0, taken, held), (on.HitsDealt, on.HitsTaken, on.ShieldsHeld));
         var record = Assert.Single(f.Arsenal.Hits.Records);
@@ -54,7 +54,7 @@ public sealed class HitCountTests
     {
         var f = new CombatFixture();
         var car = f.ArmedCar("player", Vector3.Zero, isPlayer: true);
-        var use = car.shootingController!.Use!;
+        var use = car.ShootingController!.Use!;
 
         use.CountHitOn(use, HitOutcome.Flipped);
 

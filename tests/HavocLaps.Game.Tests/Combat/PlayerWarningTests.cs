@@ -26,7 +26,7 @@ public sealed class PlayerWarningTests
         f.Frames(1);
         Assert.False(warning.Marker!.GameObject.ActiveSelf);
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         f.Frames(1);
 
         Assert.NotNull(warning.Incoming);
@@ -36,7 +36,7 @@ public sealed class PlayerWarningTests
         Assert.EndsWith(" m", warning.DistanceLabel!.Value);
         Assert.True(warning.Beep!.PlayCount >= 1);
 
-        f.Until(() => player.GameObject.GetComponent<FlipCar>()!.isHit, 3f, "the rocket never reached the player");
+        f.Until(() => player.GameObject.GetComponent<FlipCar>()!.IsHit, 3f, "the rocket never reached the player");
         f.Frames(1);
         Assert.Null(warning.Incoming);
         Assert.False(warning.Marker.GameObject.ActiveSelf);
@@ -49,7 +49,7 @@ public sealed class PlayerWarningTests
         var (_, player, shooter) = RocketAtPlayer(f);
         var bystander = f.ArmedCar("bystander", new Vector3(40f, 0f, 0f), carIndex: 4);
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         f.Until(() => f.Arsenal.Hits.Records.Count == 1, 3f, "the player's hit was not recorded");
         var taken = f.Arsenal.Hits.Records[0];
         Assert.True(taken.Taken);
@@ -58,7 +58,7 @@ public sealed class PlayerWarningTests
         Assert.Equal("green Dustkicker", taken.Attacker!.Label);
         Assert.True(taken.RaceTime > 0f);
 
-        player.shootingController!.ShootLazer();
+        player.ShootingController!.ShootLazer();
         var mine = f.Arsenal.Mines!.InUse[0];
         bystander.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(new Vector3(60f, 0f, 60f), Quaternion.Identity);
         shooter.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(mine.Transform.Position, Quaternion.Identity);
@@ -72,7 +72,7 @@ public sealed class PlayerWarningTests
 
         // Between two computer cars: not the player's business.
         shooter.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(new Vector3(-60f, 0f, 60f), Quaternion.Identity);
-        shooter.shootingController.ShootLazer();
+        shooter.ShootingController.ShootLazer();
         var flipsBefore = CombatCounts.Of(f.Engine).Flips;
         bystander.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(f.Arsenal.Mines.InUse[0].Transform.Position, Quaternion.Identity);
         f.Until(() => CombatCounts.Of(f.Engine).Flips > flipsBefore, 2f, "the bystander did not set off the mine");
@@ -92,7 +92,7 @@ public sealed class PlayerWarningTests
         store.SetInt(CombatSettings.RocketWarningKey, warn);
         store.SetInt(CombatSettings.HitListKey, list);
 
-        Assert.Equal(new CombatSettings(shakeOn, warnOn, listOn), CombatSettings.Load());
+        Assert.Equal(new CombatSettings(shakeOn, warnOn, listOn), CombatSettings.Load(f.Engine));
         var (warning, _, _) = RocketAtPlayer(f);
         Assert.Equal(warnOn, warning.Allowed);
     }
@@ -105,8 +105,8 @@ public sealed class PlayerWarningTests
         warning.Allowed = false;
         f.Arsenal.Hits.Enabled = false;
 
-        shooter.shootingController!.ShootRocket();
-        f.Until(() => player.GameObject.GetComponent<FlipCar>()!.isHit, 3f, "the rocket never reached the player");
+        shooter.ShootingController!.ShootRocket();
+        f.Until(() => player.GameObject.GetComponent<FlipCar>()!.IsHit, 3f, "the rocket never reached the player");
 
         Assert.False(warning.Marker!.GameObject.ActiveSelf);
         Assert.Equal(0, warning.Beep!.PlayCount);
@@ -126,27 +126,27 @@ public sealed class PlayerWarningTests
         camera.Transform.Position = new Vector3(0f, 1f, 10f);
         var canvas = UiFactory.Canvas(f.Scene, "Marker canvas");
         var markers = CombatHud.BuildShieldMarkers(canvas, f.Arsenal, player.Transform, camera.Camera, colourSafe: false);
-        foreach (var car in new[] { player, near, far }) car.shield!.SetActive(true);
+        foreach (var car in new[] { player, near, far }) car.Shield!.SetActive(true);
         f.Frames(1);
 
-        bool Shown(PowerController car) => markers.Markers[f.Arsenal.Shields.IndexOf(car.shield!)].GameObject.ActiveSelf;
+        bool Shown(PowerController car) => markers.Markers[f.Arsenal.Shields.IndexOf(car.Shield!)].GameObject.ActiveSelf;
         Assert.False(Shown(player));
         Assert.False(Shown(near));
         Assert.True(Shown(far));
         Assert.False(Shown(bare));
         // Over the far car, left of the middle and above the horizon.
-        var at = markers.Markers[f.Arsenal.Shields.IndexOf(far.shield!)].Rect.AnchoredPosition;
+        var at = markers.Markers[f.Arsenal.Shields.IndexOf(far.Shield!)].Rect.AnchoredPosition;
         Assert.True(at.X < 0f && at.Y > 0f, $"marker at {at}");
 
         // Just past the near distance it is only beginning to fade in, ring and all.
-        var disc = markers.Markers[f.Arsenal.Shields.IndexOf(far.shield!)];
+        var disc = markers.Markers[f.Arsenal.Shields.IndexOf(far.Shield!)];
         far.GameObject.GetComponent<Platform.Physics.Rigidbody>()!.ResetPose(new Vector3(-2f, 0f, 10f - ShieldMarkers.NearDistance - 1f), Quaternion.Identity);
         f.Frames(1);
         Assert.True(disc.GameObject.ActiveSelf);
         Assert.InRange(disc.OutlineColor.A, 1, 60);
         Assert.InRange(disc.Color.A, 1, 60);
 
-        far.shield!.SetActive(false);
+        far.Shield!.SetActive(false);
         f.Frames(1);
         Assert.False(Shown(far));
     }

@@ -11,9 +11,9 @@ namespace HavocLaps.Game.Tests.Combat;
 public sealed class PowerControllerTests
 {
     private static Button?[] Buttons(PowerController p) =>
-        [p.playerGameUI!.nitroBTN, p.playerGameUI.shieldBTN, p.playerGameUI.rocketBTN, p.playerGameUI.mineBtn];
+        [p.PlayerGameUI!.NitroButton, p.PlayerGameUI.ShieldButton, p.PlayerGameUI.RocketButton, p.PlayerGameUI.MineButton];
 
-    private static bool[] Held(PowerController p) => [p.nitroActive, p.shieldActive, p.rocketActive, p.mineActive];
+    private static bool[] Held(PowerController p) => [p.NitroActive, p.ShieldActive, p.RocketActive, p.MineActive];
 
     [Theory]
     [InlineData(false, 0, new[] { true, false, false, false })]
@@ -45,12 +45,12 @@ public sealed class PowerControllerTests
         player.Pickable(PowerType.Rocket);
         player.Pickable(PowerType.Mine);
 
-        player.UsePWRonclick((int)PowerType.Mine);
+        player.UsePowerOnClick((int)PowerType.Mine);
 
-        Assert.True(player.rocketActive);
-        Assert.True(player.playerGameUI!.rocketBTN!.Interactable);
-        Assert.False(player.mineActive);
-        Assert.False(player.playerGameUI.mineBtn!.Interactable);
+        Assert.True(player.RocketActive);
+        Assert.True(player.PlayerGameUI!.RocketButton!.Interactable);
+        Assert.False(player.MineActive);
+        Assert.False(player.PlayerGameUI.MineButton!.Interactable);
         Assert.Single(f.Arsenal.Mines!.InUse);
     }
 
@@ -59,8 +59,8 @@ public sealed class PowerControllerTests
     {
         PowerType.Rocket => CombatCounts.Of(f.Engine).RocketsFired == 1,
         PowerType.Mine => CombatCounts.Of(f.Engine).MinesDropped == 1,
-        PowerType.Shield => player.shield!.ActiveSelf,
-        _ => player.GameObject.GetComponent<VehicleController>()!.holdBoostUntilEmpty,
+        PowerType.Shield => player.Shield!.ActiveSelf,
+        _ => player.GameObject.GetComponent<VehicleController>()!.HoldBoostUntilEmpty,
     };
 
     [Theory]
@@ -90,8 +90,8 @@ public sealed class PowerControllerTests
         f.Engine.Services.Get<ISettingsStore>().SetInt("FreeFire", freeFire ? 1 : 0);
         var player = f.PlayerCar(Vector3.Zero);
         var controls = f.Scene.CreateObject("Controls").AddComponent<MobileControls>();
-        controls.vehicle = player.GameObject.GetComponent<VehicleController>();
-        player.playerGameUI!.mobileButtons = controls;
+        controls.Vehicle = player.GameObject.GetComponent<VehicleController>();
+        player.PlayerGameUI!.MobileButtons = controls;
         if (held) player.Pickable(power);
         f.Frames(1);
 
@@ -120,15 +120,15 @@ public sealed class PowerControllerTests
         shooter.Pickable(PowerType.Rocket);
 
         f.Seconds(2f);
-        Assert.True(shooter.rocketActive, "fired with nothing within the sweep");
+        Assert.True(shooter.RocketActive, "fired with nothing within the sweep");
         Assert.Empty(f.Arsenal.Rockets!.InUse);
 
         target.ResetPose(new Vector3(3f, 0.5f, -80f), Quaternion.Identity);
         f.Frames(1);
 
-        Assert.False(shooter.rocketActive);
+        Assert.False(shooter.RocketActive);
         var rocket = Assert.Single(f.Arsenal.Rockets.InUse);
-        Assert.Same(target.Transform, rocket.target);
+        Assert.Same(target.Transform, rocket.Target);
     }
 
     [Fact]
@@ -142,14 +142,14 @@ public sealed class PowerControllerTests
         car.Pickable(PowerType.Shield);
 
         f.Frames(1);
-        Assert.False(car.nitroActive, "nitro kept past the first frame");
-        Assert.False(car.shieldActive);
-        Assert.True(car.shield!.ActiveSelf, "shield not raised in the first frame");
-        Assert.True(car.mineActive, "mine dropped with the only car ahead");
+        Assert.False(car.NitroActive, "nitro kept past the first frame");
+        Assert.False(car.ShieldActive);
+        Assert.True(car.Shield!.ActiveSelf, "shield not raised in the first frame");
+        Assert.True(car.MineActive, "mine dropped with the only car ahead");
 
         follower.ResetPose(new Vector3(0f, 0.5f, 70f), Quaternion.Identity);
         f.Frames(1);
-        Assert.False(car.mineActive);
+        Assert.False(car.MineActive);
         Assert.Single(f.Arsenal.Mines!.InUse);
     }
 
@@ -161,7 +161,7 @@ public sealed class PowerControllerTests
         var debrisPickup = Pickup(f, PowerType.Rocket, new Vector3(10f, 0f, -20f));
         var car = f.Body("car", Vector3.Zero, GameLayers.Cars);
         var holder = car.GameObject.AddComponent<PowerController>();
-        holder.isPlayer = true;
+        holder.IsPlayer = true;
         var debris = f.Body("debris", new Vector3(10f, 0f, 0f), PhysicsLayers.Default);
 
         car.Velocity = debris.Velocity = new Vector3(0f, 0f, -20f);
@@ -169,7 +169,7 @@ public sealed class PowerControllerTests
 
         Assert.False(carPickup.ActiveSelf);
         Assert.False(debrisPickup.ActiveSelf);
-        Assert.True(holder.shieldActive);
+        Assert.True(holder.ShieldActive);
         Assert.Equal(1, CombatCounts.Of(f.Engine).Pickups);
     }
 
@@ -181,7 +181,7 @@ public sealed class PowerControllerTests
         var box = pickup.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.6f);
         box.IsTrigger = true;
-        pickup.AddComponent<PickUp>().pwrType = type;
+        pickup.AddComponent<PickUp>().PowerType = type;
         return pickup;
     }
 }

@@ -13,20 +13,20 @@ public sealed class RaceCombatTests
     {
         var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 2 });
         var cars = new List<VehicleController>(race.Race.PlayerCars);
-        foreach (var driver in race.Race.ComputerCars) cars.Add(driver.carController);
+        foreach (var driver in race.Race.ComputerCars) cars.Add(driver.CarController);
 
         var carsOnly = PhysicsLayers.Mask(GameLayers.Cars);
         foreach (var car in cars)
         {
             var powers = car.GameObject.GetComponent<PowerController>();
             Assert.True(powers is not null, $"{car.GameObject.Name} has no power holder");
-            Assert.Equal(car.GameObject.GetComponent<AICarController>() is null, powers.isPlayer);
-            Assert.Equal(carsOnly, powers.targetLayer);
-            Assert.Equal(carsOnly, powers.shootingController!.targetlLayer);
+            Assert.Equal(car.GameObject.GetComponent<AICarController>() is null, powers.IsPlayer);
+            Assert.Equal(carsOnly, powers.TargetLayer);
+            Assert.Equal(carsOnly, powers.ShootingController!.TargetLayer);
             Assert.NotNull(car.GameObject.GetComponent<FlipCar>());
             Assert.NotNull(car.GameObject.GetComponent<HealthController>());
             Assert.Equal(GameLayers.Cars, car.GameObject.GetComponent<BoxCollider>()!.GameObject.Layer);
-            Assert.False(powers.shield!.ActiveSelf);
+            Assert.False(powers.Shield!.ActiveSelf);
         }
         var rows = 0;
         foreach (var track in TrackCatalogue.All) rows += track.PickupRows?.Count ?? TrackCombatWriter.PickupGroups;
@@ -35,7 +35,7 @@ public sealed class RaceCombatTests
         for (var i = 0; i < race.Race.ComputerCars.Count; i++)
         {
             var model = Game.Cars.CarCatalogue.All[(2 + 1 + i) % Game.Cars.CarCatalogue.All.Count];
-            Assert.Equal(model.carName, race.Race.ComputerCars[i].GameObject.GetComponent<CarBadge>()!.ModelName);
+            Assert.Equal(model.CarName, race.Race.ComputerCars[i].GameObject.GetComponent<CarBadge>()!.ModelName);
         }
     }
 
@@ -45,18 +45,18 @@ public sealed class RaceCombatTests
         var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 3, ["sTrack"] = 1 });
         race.ToStart();
         var player = race.Race.PlayerCar.GameObject.GetComponent<PowerController>()!;
-        var ui = player.playerGameUI!;
-        Assert.False(ui.rocketBTN!.Interactable);
+        var ui = player.PlayerGameUI!;
+        Assert.False(ui.RocketButton!.Interactable);
 
         player.Pickable(PowerType.Rocket);
-        Assert.True(ui.rocketBTN.Interactable);
+        Assert.True(ui.RocketButton.Interactable);
         race.Race.State.UsePower(0, (int)PowerType.Rocket);
         // Recorded for the replay, the use takes effect at the car's next physics step.
-        Assert.True(player.rocketActive);
-        race.Until(() => !player.rocketActive, 0.1f, "the rocket is fired at the next physics step");
+        Assert.True(player.RocketActive);
+        race.Until(() => !player.RocketActive, 0.1f, "the rocket is fired at the next physics step");
 
-        Assert.False(player.rocketActive);
-        Assert.False(ui.rocketBTN.Interactable);
+        Assert.False(player.RocketActive);
+        Assert.False(ui.RocketButton.Interactable);
         Assert.Equal(1, CombatCounts.Of(race.Engine).RocketsFired);
     }
 

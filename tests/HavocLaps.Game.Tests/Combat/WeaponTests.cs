@@ -14,12 +14,12 @@ public sealed class WeaponTests
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
         var victim = f.ArmedCar("victim", new Vector3(12f, 0f, -120f), carIndex: 1);
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         var rocket = Assert.Single(f.Arsenal.Rockets!.InUse);
-        Assert.Same(victim.Transform, rocket.target);
+        Assert.Same(victim.Transform, rocket.Target);
 
         var flip = victim.GameObject.GetComponent<FlipCar>()!;
-        f.Until(() => flip.isHit, 3f, "the rocket never reached the car beside its line");
+        f.Until(() => flip.IsHit, 3f, "the rocket never reached the car beside its line");
         Assert.Empty(f.Arsenal.Rockets.InUse);
         Assert.Single(f.Arsenal.Blasts!.InUse);
         Assert.Equal(1, CombatCounts.Of(f.Engine).Flips);
@@ -36,16 +36,16 @@ public sealed class WeaponTests
         var victim = f.ArmedCar("victim", new Vector3(0f, 0f, -110f), carIndex: 1);
         if (!targetDrivesAway) victim.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var prop = f.Scene.CreateObject("crate");
-        prop.Transform.Position = shooter.shootingController!.firePoint!.Position + new Vector3(0f, 0f, -50f);
+        prop.Transform.Position = shooter.ShootingController!.FirePoint!.Position + new Vector3(0f, 0f, -50f);
         prop.AddComponent<BoxCollider>().Size = new Vector3(2f);
         prop.AddComponent<ExplodeOnHit>();
 
-        shooter.shootingController.ShootRocket();
-        Assert.Same(victim.Transform, Assert.Single(f.Arsenal.Rockets!.InUse).target);
+        shooter.ShootingController.ShootRocket();
+        Assert.Same(victim.Transform, Assert.Single(f.Arsenal.Rockets!.InUse).Target);
         f.Until(() => f.Arsenal.Rockets.InUse.Count == 0, 3f, "the rocket never went off");
 
         Assert.Equal(propGoes, prop.IsDestroyed);
-        Assert.Equal(!propGoes, victim.GameObject.GetComponent<FlipCar>()!.isHit);
+        Assert.Equal(!propGoes, victim.GameObject.GetComponent<FlipCar>()!.IsHit);
     }
 
     [Theory]
@@ -56,11 +56,11 @@ public sealed class WeaponTests
         var f = new CombatFixture();
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
         f.Body("car", new Vector3(sideways, 0.5f, -150f), GameLayers.Cars);
-        foreach (var r in PooledRockets(f)) r.track = expectNoLock;
+        foreach (var r in PooledRockets(f)) r.Track = expectNoLock;
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         var rocket = Assert.Single(f.Arsenal.Rockets!.InUse);
-        Assert.Equal(expectNoLock, rocket.target is null);
+        Assert.Equal(expectNoLock, rocket.Target is null);
         var start = rocket.Transform.Position;
         f.Frames(30);
 
@@ -78,9 +78,9 @@ public sealed class WeaponTests
         var f = new CombatFixture();
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
         var victim = f.Body("car", new Vector3(15f, 0.5f, -100f), GameLayers.Cars);
-        foreach (var r in PooledRockets(f)) r.rotSpeed = rotSpeed;
+        foreach (var r in PooledRockets(f)) r.RotationSpeed = rotSpeed;
 
-        shooter.shootingController!.ShootRocket();
+        shooter.ShootingController!.ShootRocket();
         var rocket = Assert.Single(f.Arsenal.Rockets!.InUse);
         var launchForward = rocket.Transform.Forward;
         f.Frames(1);
@@ -98,20 +98,20 @@ public sealed class WeaponTests
         var shooter = f.ArmedCar("shooter", Vector3.Zero);
         var pickup = f.Scene.CreateObject("pickup");
         pickup.Layer = GameLayers.Pickups;
-        pickup.Transform.Position = shooter.shootingController!.firePoint!.Position + new Vector3(0f, 0f, -30f);
+        pickup.Transform.Position = shooter.ShootingController!.FirePoint!.Position + new Vector3(0f, 0f, -30f);
         var box = pickup.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.6f);
         box.IsTrigger = true;
         pickup.AddComponent<PickUp>();
 
-        shooter.shootingController.ShootRocket();
+        shooter.ShootingController.ShootRocket();
         f.Until(() => f.Arsenal.Rockets!.InUse.Count == 0, 1f, "the rocket flew through the pickup");
         Assert.False(pickup.ActiveSelf);
         Assert.Single(f.Arsenal.Blasts!.InUse);
 
-        shooter.shootingController.ShootRocket();
+        shooter.ShootingController.ShootRocket();
         var rocket = f.Arsenal.Rockets!.InUse[0];
-        f.Seconds(rocket.lifeTime - 0.1f);
+        f.Seconds(rocket.LifeTime - 0.1f);
         Assert.Single(f.Arsenal.Rockets.InUse);
         f.Seconds(0.2f);
         Assert.Empty(f.Arsenal.Rockets.InUse);
@@ -124,7 +124,7 @@ public sealed class WeaponTests
         var hazards = VehicleSettings.For(f.Engine).Hazards;
         var dropper = f.ArmedCar("dropper", Vector3.Zero);
         Assert.Empty(hazards);
-        dropper.shootingController!.ShootLazer();
+        dropper.ShootingController!.ShootLazer();
         var mine = Assert.Single(f.Arsenal.Mines!.InUse);
         var at = mine.Transform.Position;
         // The drivers know of an armed mine, and only while it lies there.
@@ -150,20 +150,20 @@ public sealed class WeaponTests
         var f = new CombatFixture();
         var car = f.ArmedCar("car", Vector3.Zero);
         f.Until(() => f.Now >= 12f, 13f, "clock");
-        car.UsePWR(PowerType.Shield);
-        var timer = car.shield!.GetComponent<Shield>()!.shieldtimer;
+        car.UsePower(PowerType.Shield);
+        var timer = car.Shield!.GetComponent<Shield>()!.ShieldTimer;
         Assert.Equal(f.Now + Shield.Duration, timer, 3);
 
         f.Until(() => f.Now >= 14f, 3f, "clock");
-        car.UsePWR(PowerType.Shield);
-        Assert.Equal(timer, car.shield.GetComponent<Shield>()!.shieldtimer);
+        car.UsePower(PowerType.Shield);
+        Assert.Equal(timer, car.Shield.GetComponent<Shield>()!.ShieldTimer);
 
         while (f.Now <= timer)
         {
-            Assert.True(car.shield.ActiveSelf, $"shield down at {f.Now:0.000} s");
+            Assert.True(car.Shield.ActiveSelf, $"shield down at {f.Now:0.000} s");
             f.Frames(1);
         }
-        Assert.False(car.shield.ActiveSelf, $"shield still up at {f.Now:0.000} s, past {timer:0.000}");
+        Assert.False(car.Shield.ActiveSelf, $"shield still up at {f.Now:0.000} s, past {timer:0.000}");
         Assert.Equal(1, CombatCounts.Of(f.Engine).ShieldsRaised);
     }
 
@@ -175,8 +175,8 @@ public sealed class WeaponTests
         crate.AddComponent<BoxCollider>();
         var explode = crate.AddComponent<ExplodeOnHit>();
 
-        explode.hit();
-        explode.hit();
+        explode.Hit();
+        explode.Hit();
         f.Frames(1);
 
         Assert.True(crate.IsDestroyed);

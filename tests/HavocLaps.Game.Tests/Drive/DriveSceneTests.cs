@@ -36,13 +36,13 @@ public class DriveSceneTests
 
         var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
         engine.Tick(Frame);
-        var vehicle = camera.playerCar!;
+        var vehicle = camera.PlayerCar!;
         Assert.Equal(CarCatalogue.All[shownCar].AssetName, vehicle.GameObject.Name);
         Assert.Single(VehicleSettings.For(engine).RunningVehicles);
 
         input.Press(Key.Up);
         engine.Seconds(3f, Frame);
-        Assert.True(vehicle.speed > 30f, $"{vehicle.speed:0} km/h after 3 s on the gas");
+        Assert.True(vehicle.Speed > 30f, $"{vehicle.Speed:0} km/h after 3 s on the gas");
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DriveSceneTests
         input.Press(Key.N);
         engine.Tick(Frame);
         input.Release(Key.N);
-        Assert.True(car.holdBoostUntilEmpty && car.boost > 95f);
+        Assert.True(car.HoldBoostUntilEmpty && car.Boost > 95f);
 
         // Throw the car far off the circuit, then call it back.
         car.ResetTo(new Vector3(0, 40f, 0), Quaternion.Identity);
@@ -97,8 +97,8 @@ public class DriveSceneTests
         var (engine, _) = Load(new LaunchOptions { Drive = true, Track = 2, Car = 3, Autoplay = true, Opponents = 3, TopDownCamera = true });
         var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
         engine.Tick(Frame);
-        var player = camera.playerCar!;
-        Assert.Equal(CameraMode.TOP, camera.cameraMode);
+        var player = camera.PlayerCar!;
+        Assert.Equal(CameraMode.TOP, camera.CameraMode);
         Assert.Equal(CarCatalogue.All[3].AssetName, player.GameObject.Name);
 
         var grid = engine.ActiveScene.FindRoot(TrackCatalogue.All[2].Name)!.GetComponentInChildren<WaypointContainer>(includeInactive: true)!;
@@ -108,14 +108,14 @@ public class DriveSceneTests
         Assert.Equal(3, drivers.Count);
         foreach (var driver in drivers)
         {
-            Assert.Same(grid, driver.waypointsContainer);
-            Assert.InRange(driver.carController.maxspeed, 100f, 149f);
-            Assert.InRange(driver.carController.maxEngineTorque, 251f, 295f);
+            Assert.Same(grid, driver.WaypointsContainer);
+            Assert.InRange(driver.CarController.MaxSpeed, 100f, 149f);
+            Assert.InRange(driver.CarController.MaxEngineTorque, 251f, 295f);
         }
 
         engine.Seconds(20f, Frame);
-        Assert.Same(player, camera.playerCar);
-        Assert.All(drivers, d => Assert.True(d.totalWaypointPassed > 5, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s"));
+        Assert.Same(player, camera.PlayerCar);
+        Assert.All(drivers, d => Assert.True(d.TotalWaypointPassed > 5, $"{d.GameObject.Name} passed {d.TotalWaypointPassed} waypoints in 20 s"));
     }
 
     [Theory]
@@ -127,11 +127,11 @@ public class DriveSceneTests
         var (engine, _) = Load(new LaunchOptions { Drive = true, Track = 1, Car = 2, Opponents = opponents });
         engine.Tick(Frame);
 
-        var grid = TrackBuilder.Build(new GameEngine().ActiveScene, 1).spawnPoint;
+        var grid = TrackBuilder.Build(new GameEngine().ActiveScene, 1).SpawnPoint;
         var drivers = engine.ActiveScene.Roots.Select(r => r.GetComponent<AICarController>()).OfType<AICarController>().ToList();
         Assert.Equal(opponents, drivers.Count);
         Assert.Equal(opponents + 1, VehicleSettings.For(engine).RunningVehicles.Count);
-        var player = engine.FindFirstObjectOfType<ChaseCamera>()!.playerCar!;
+        var player = engine.FindFirstObjectOfType<ChaseCamera>()!.PlayerCar!;
         var slots = drivers.Select(d => d.Transform.Position).Prepend(player.Transform.Position)
             .Select(p => Enumerable.Range(0, grid.ChildCount).Single(i => Flat(grid.GetChild(i).Position - p) < 0.5f)).ToList();
         Assert.Equal(opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot, slots[0]);
@@ -143,14 +143,14 @@ public class DriveSceneTests
     {
         var (engine, input) = Load(new LaunchOptions { Drive = true, Track = 0, Car = 0 });
         var camera = engine.FindFirstObjectOfType<ChaseCamera>()!;
-        var seen = new List<CameraMode> { camera.cameraMode };
+        var seen = new List<CameraMode> { camera.CameraMode };
         for (var i = 0; i < 2; i++)
         {
             input.Press(Key.C);
             engine.Tick(Frame);
             input.Release(Key.C);
             engine.Tick(Frame);
-            seen.Add(camera.cameraMode);
+            seen.Add(camera.CameraMode);
         }
 
         Assert.Equal([CameraMode.TPS, CameraMode.TOP, CameraMode.TPS], seen);

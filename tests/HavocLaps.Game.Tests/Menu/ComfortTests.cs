@@ -76,7 +76,7 @@ public sealed class ComfortTests : IDisposable
         Assert.Equal((0.5f, 0.25f, 1f), (first.Engine.Mix.Master, first.Engine.Mix.Music, first.Engine.Mix.Effects));
 
         var again = Start();
-        SoundLevels.Apply(again.Engine.Mix);
+        SoundLevels.Apply(again.Engine);
         Assert.Equal((0.5f, 0.25f), (again.Engine.Mix.Master, again.Engine.Mix.Music));
 
         again.Store.SetInt("Music", 0);

@@ -48,7 +48,7 @@ public sealed class FrontEndLoopTests
         game.Engine.LoadSceneNow(GameScenes.Splash);
         for (var i = 0; i < 300 * 60 && RaceFlow.Current is not { Results.Shown: true }; i++) game.Step(1);
         Assert.True(RaceFlow.Current is { Results.Shown: true }, "no results within 300 s of game time");
-        var coins = PrefManager.coins;
+        var coins = PlayerProgress.Of(game.Engine).Coins;
 
         game.Click("Home");
         game.Step(1);
@@ -77,7 +77,7 @@ public sealed class FrontEndLoopTests
 
         game.Input.Press(Key.Up);
         game.Step(7 * 60);
-        Assert.True(race.PlayerCar.speed > 30f, $"{race.PlayerCar.speed:0} km/h after 3 s on the gas");
+        Assert.True(race.PlayerCar.Speed > 30f, $"{race.PlayerCar.Speed:0} km/h after 3 s on the gas");
     }
 
     // A file may select a car never bought or a track never unlocked (hand-edited, or saved by an older build's
@@ -102,7 +102,7 @@ public sealed class FrontEndLoopTests
 
         var race = RaceFlow.Current!;
         Assert.Equal((racedCar, racedTrack), (race.SelectedCar, race.SelectedTrack));
-        Assert.Equal((racedCar, racedTrack), (PrefManager.sCar, PrefManager.sTrack));
+        Assert.Equal((racedCar, racedTrack), (PlayerProgress.Of(game.Engine).SelectedCar, PlayerProgress.Of(game.Engine).SelectedTrack));
         Assert.Single(game.Log.Errors);
         Assert.Contains("locked", game.Log.Errors[0], StringComparison.Ordinal);
     }
@@ -118,6 +118,6 @@ public sealed class FrontEndLoopTests
 
         var race = RaceFlow.Current!;
         Assert.Equal((0, 0), (race.SelectedCar, race.SelectedTrack));
-        Assert.Equal((0, 0), (PrefManager.sCar, PrefManager.sTrack));
+        Assert.Equal((0, 0), (PlayerProgress.Of(game.Engine).SelectedCar, PlayerProgress.Of(game.Engine).SelectedTrack));
     }
 }

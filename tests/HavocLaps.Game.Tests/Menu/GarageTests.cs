@@ -16,7 +16,7 @@ public sealed class GarageTests
         Assert.True(menu.Shown("p_garage"));
         Assert.False(menu.Shown("p_main"));
         Assert.Equal("Zippit", Label("p_garage/Showroom/CarName"));
-        Assert.Same(CarCatalogue.All[0].carSprite, menu.Garage.CarPicture!.Sprite);
+        Assert.Same(CarCatalogue.All[0].CarSprite, menu.Garage.CarPicture!.Sprite);
         Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Garage.CarPicture.Rect.SizeDelta);
         Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
         Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Garage.Frame!.Parent);
@@ -67,7 +67,7 @@ public sealed class GarageTests
         menu.Click("Car 1");
         menu.Click("SelectButton");
 
-        Assert.Equal(1, PrefManager.sCar);
+        Assert.Equal(1, PlayerProgress.Of(menu.Engine).SelectedCar);
         Assert.False(menu.Shown("SelectButton"));
         menu.Garage.Select();
         Assert.Single(menu.Events, e => e.StartsWith("Selected_", StringComparison.Ordinal));
@@ -86,9 +86,9 @@ public sealed class GarageTests
 
         if (bought)
         {
-            Assert.Equal(0, PrefManager.coins);
-            Assert.True(PrefManager.CheckCarUnlocked(1));
-            Assert.Equal(1, PrefManager.sCar);
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
+            Assert.True(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(1));
+            Assert.Equal(1, PlayerProgress.Of(menu.Engine).SelectedCar);
             Assert.True(ChildShown("Car 1", "Title"));
             Assert.False(ChildShown("Car 1", "LOCK") || ChildShown("Car 1", "Price"));
             Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
@@ -99,9 +99,9 @@ public sealed class GarageTests
         else
         {
             Assert.True(menu.Shown("p_outofcoin"));
-            Assert.Equal(1499, PrefManager.coins);
-            Assert.False(PrefManager.CheckCarUnlocked(1));
-            Assert.Equal(0, PrefManager.sCar);
+            Assert.Equal(1499, PlayerProgress.Of(menu.Engine).Coins);
+            Assert.False(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(1));
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).SelectedCar);
             Assert.DoesNotContain(menu.Events, e => e.StartsWith("bought", StringComparison.Ordinal));
         }
     }
@@ -140,7 +140,7 @@ public sealed class GarageTests
         for (var i = 0; i < CarCatalogue.All.Count; i++)
         {
             menu.Click($"Car {i}");
-            bars.Add((CarCatalogue.All[i].acceleration, menu.Garage.AccelerationBar[1].FillAmount));
+            bars.Add((CarCatalogue.All[i].Acceleration, menu.Garage.AccelerationBar[1].FillAmount));
         }
         bars.Sort();
         for (var i = 1; i < bars.Count; i++)

@@ -41,7 +41,7 @@ internal sealed class MenuFixture
 
     public LoaderOverlay Loader => Part<LoaderOverlay>();
 
-    public PanelManager Panels => PanelManager.instance ?? throw new InvalidOperationException("no navigator running");
+    public PanelManager Panels => PanelManager.Instance ?? throw new InvalidOperationException("no navigator running");
 
     /// <summary>Design event names recorded so far, in order.</summary>
     public List<string> Events

@@ -16,7 +16,7 @@ public sealed class PanelManagerTests
         engine = new GameEngine(log);
         engine.RegisterScene(0, new PanelScene(this));
         engine.LoadSceneNow(0);
-        panels = PanelManager.instance!;
+        panels = PanelManager.Instance!;
         engine.Tick(1f / 60f);
     }
 
@@ -25,7 +25,7 @@ public sealed class PanelManagerTests
     {
         Assert.True(screens["M"].ActiveSelf);
         Assert.False(screens["A"].ActiveSelf);
-        Assert.Null(panels.lastPanelID);
+        Assert.Null(panels.LastPanelID);
         Assert.Equal("", panels.LastPopID);
         Assert.Null(new GameEngine().Services.Find<PanelManager>());
     }
@@ -108,7 +108,7 @@ public sealed class PanelManagerTests
     {
         var later = new GameObject("Later", engine.ActiveScene);
         later.SetActive(false);
-        panels.AddPanel(new PanelModel { panelID = "A", panelOBJ = later });
+        panels.AddPanel(new PanelModel { PanelID = "A", PanelObject = later });
         panels.ShowPanel("A");
         Assert.True(screens["A"].ActiveSelf);
         Assert.False(later.ActiveSelf);
@@ -129,11 +129,11 @@ public sealed class PanelManagerTests
     [Fact]
     public void An_unregistered_current_panel_stops_show_panel_before_the_target_is_activated()
     {
-        panels.currentPanelID = "gone";
+        panels.CurrentPanelID = "gone";
         panels.ShowPanel("A");
         Assert.False(screens["A"].ActiveSelf);
         Assert.True(screens["M"].ActiveSelf);
-        Assert.Equal("gone", panels.currentPanelID);
+        Assert.Equal("gone", panels.CurrentPanelID);
         Assert.Contains(log.Errors, e => e.Contains("'gone'", StringComparison.Ordinal));
     }
 
@@ -147,8 +147,8 @@ public sealed class PanelManagerTests
 
     private void AssertPanels(string current, string? previous, string shown)
     {
-        Assert.Equal(current, panels.currentPanelID);
-        Assert.Equal(previous, panels.lastPanelID);
+        Assert.Equal(current, panels.CurrentPanelID);
+        Assert.Equal(previous, panels.LastPanelID);
         foreach (var (id, obj) in screens)
             if (id is "M" or "A" or "B") Assert.Equal(id == shown, obj.ActiveSelf);
     }
@@ -159,13 +159,13 @@ public sealed class PanelManagerTests
 
         public override void Build(Scene scene)
         {
-            var manager = scene.CreateObject("Panels").AddComponent(new PanelManager { currentPanelID = "M" });
+            var manager = scene.CreateObject("Panels").AddComponent(new PanelManager { CurrentPanelID = "M" });
             foreach (var id in new[] { "M", "A", "B", "X", "Y" })
             {
                 var obj = scene.CreateObject(id);
                 obj.SetActive(false);
                 test.screens[id] = obj;
-                manager.AddPanel(new PanelModel { panelID = id, panelOBJ = obj });
+                manager.AddPanel(new PanelModel { PanelID = id, PanelObject = obj });
             }
         }
     }

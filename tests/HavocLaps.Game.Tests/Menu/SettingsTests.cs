@@ -22,7 +22,7 @@ public sealed class SettingsTests
         Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.SoundKnob!.LocalPosition);
         Assert.True(menu.Settings.MusicSwitch!.IsOn);
         Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
-        Assert.Equal(0, PrefManager.Sound);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Sound);
         Assert.Equal(["MainMenu", "Setting", "SoundOff"], menu.Events);
 
         menu.Click("SettingsClose");
@@ -41,12 +41,12 @@ public sealed class SettingsTests
         menu.Click("SettingsButton");
         menu.Click("MusicToggle");
         Assert.False(music.IsPlaying);
-        Assert.Equal(0, PrefManager.Music);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Music);
         Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
 
         menu.Click("MusicToggle");
         Assert.True(music.IsPlaying);
-        Assert.Equal(1, PrefManager.Music);
+        Assert.Equal(1, PlayerProgress.Of(menu.Engine).Music);
         Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob.LocalPosition);
         Assert.Equal(["MainMenu", "Setting", "MusicOff", "MusicOn"], menu.Events);
     }
@@ -66,7 +66,7 @@ public sealed class SettingsTests
         menu.Click("SettingsButton");
         Assert.Same(menu.Settings.ControlButtons!.GetChild(0), menu.Settings.ControlFrame!.Parent);
         menu.Click("Control 2");
-        Assert.Equal(2, PrefManager.ControlType);
+        Assert.Equal(2, PlayerProgress.Of(menu.Engine).ControlType);
         Assert.Same(menu.Settings.ControlButtons.GetChild(2), menu.Settings.ControlFrame.Parent);
         Assert.Equal(Vector3.Zero, menu.Settings.ControlFrame.LocalPosition);
 
@@ -83,7 +83,7 @@ public sealed class SettingsTests
     {
         menu.OpenMenu();
         menu.Settings.ChooseControl(7);
-        Assert.Equal(0, PrefManager.ControlType);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).ControlType);
         Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
     }
 
@@ -111,7 +111,7 @@ public sealed class SettingsTests
         var race = HavocLaps.Game.Race.RaceFlow.Current!;
         race.Release();
         menu.Step(1);
-        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).mobileController);
+        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.For(menu.Engine).MobileController);
         var controls = race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
         Assert.Equal(MobileControllerType.TouchScreen, controls.ShownKind);
         Assert.Single(menu.Log.Errors, e => e.Contains("\"ControlType\"", StringComparison.Ordinal));

@@ -13,9 +13,9 @@ public sealed class TrackSelectionTests
     [Fact]
     public void A_fresh_install_owns_car_0_and_track_0_and_reports_the_menu()
     {
-        Assert.True(PrefManager.CheckCarUnlocked(0));
-        Assert.True(PrefManager.CheckTrackUnlocked(0));
-        Assert.False(PrefManager.CheckTrackUnlocked(1));
+        Assert.True(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(0));
+        Assert.True(PlayerProgress.Of(menu.Engine).CheckTrackUnlocked(0));
+        Assert.False(PlayerProgress.Of(menu.Engine).CheckTrackUnlocked(1));
         Assert.Equal(["MainMenu"], menu.Events);
     }
 
@@ -44,7 +44,7 @@ public sealed class TrackSelectionTests
     {
         menu.Click("PlayButton");
         menu.Click("Track 2");
-        Assert.Equal(0, PrefManager.sTrack);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).SelectedTrack);
         Assert.Same(Button(0), menu.Tracks.Frame!.Parent);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
@@ -75,7 +75,7 @@ public sealed class TrackSelectionTests
         Assert.False(Button(2).Find("Lock")!.GameObject.ActiveSelf);
         menu.Click("Track 2");
 
-        Assert.Equal(2, PrefManager.sTrack);
+        Assert.Equal(2, PlayerProgress.Of(menu.Engine).SelectedTrack);
         Assert.Same(menu.Tracks.SmallMaps[0], menu.Tracks.Maps[0].Sprite);
         Assert.Same(menu.Tracks.SmallBackdrops[0], menu.Tracks.Backdrops[0].Sprite);
         Assert.Equal(Native(menu.Tracks.SmallMaps[0]), menu.Tracks.Maps[0].Rect.SizeDelta);

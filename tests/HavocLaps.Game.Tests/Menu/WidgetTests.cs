@@ -39,14 +39,14 @@ public sealed class WidgetTests
     {
         var label = Display(coin: true, xp: false);
         Assert.Equal("0", label.Value);
-        PrefManager.coins = 300;
+        PlayerProgress.Of(engine).AddCoins(300);
         engine.Tick(Frame);
         Assert.Equal("0", label.Value);
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
         Assert.Equal("300", label.Value);
-        PrefManager.coins = -100;
-        label.GameObject.GetComponent<CurrencyAmountDisplayer>()!.assignval();
+        PlayerProgress.Of(engine).AddCoins(-100);
+        label.GameObject.GetComponent<CurrencyAmountDisplay>()!.ShowAmount();
         Assert.Equal("200", label.Value);
     }
 
@@ -54,16 +54,16 @@ public sealed class WidgetTests
     public void A_currency_display_without_a_label_writes_nothing()
     {
         var obj = scene.CreateObject("bare");
-        var display = obj.AddComponent(new CurrencyAmountDisplayer { coin = true });
-        display.assignval();
-        Assert.Null(display.counter);
+        var display = obj.AddComponent(new CurrencyAmountDisplay { Coin = true });
+        display.ShowAmount();
+        Assert.Null(display.Counter);
     }
 
     [Fact]
     public void The_loading_icon_turns_one_degree_a_frame_even_when_paused()
     {
         var icon = scene.CreateObject("icon");
-        scene.CreateObject("spinner").AddComponent(new Animation { animation = icon.Transform });
+        scene.CreateObject("spinner").AddComponent(new Animation { Spinner = icon.Transform });
         engine.Time.TimeScale = 0f;
         Step(90);
         var x = Vector3.Transform(Vector3.UnitX, icon.Transform.LocalRotation);
@@ -75,7 +75,7 @@ public sealed class WidgetTests
         var obj = scene.CreateObject("label");
         obj.SetActive(false);
         var label = obj.AddComponent(new Label { Value = "as authored" });
-        obj.AddComponent(new CurrencyAmountDisplayer { coin = coin, xp = xp });
+        obj.AddComponent(new CurrencyAmountDisplay { Coin = coin, Xp = xp });
         obj.SetActive(true);
         return label;
     }

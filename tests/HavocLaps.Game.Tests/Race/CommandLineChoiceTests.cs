@@ -15,7 +15,7 @@ public sealed class CommandLineChoiceTests
         var race = new RaceFixture(store, new LaunchOptions { Headless = true, Car = 5, Track = 3 });
 
         Assert.Equal((5, 3), (race.Race.SelectedCar, race.Race.SelectedTrack));
-        Assert.True(race.Race.Tracks[3].trackObj.ActiveSelf);
+        Assert.True(race.Race.Tracks[3].TrackObject.ActiveSelf);
         var start = Assert.Single(race.Events, e => e.Kind == "progression");
         Assert.Equal((ProgressionStatus.Start, "Track4"), (start.Status!.Value, start.Name!));
         Assert.Equal((savedCar, savedTrack), (race.Store.GetInt("sCar", 0), race.Store.GetInt("sTrack", 0)));

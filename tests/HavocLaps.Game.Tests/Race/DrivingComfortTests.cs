@@ -30,7 +30,7 @@ public sealed class DrivingComfortTests
         Assert.Null(controls.Assist);
         Assert.Equal(Vector3.One, Part(race, "Race Info").LocalScale);
         race.Seconds(1f);
-        Assert.Equal(0f, race.Race.PlayerCar.inputs.throttleInput);
+        Assert.Equal(0f, race.Race.PlayerCar.Inputs.ThrottleInput);
     }
 
     [Fact]
@@ -40,12 +40,12 @@ public sealed class DrivingComfortTests
         race.ToStart();
         race.Seconds(2f);
         var car = race.Race.PlayerCar;
-        Assert.Equal(1f, car.inputs.throttleInput);
-        Assert.True(car.speed > 20f, $"{car.speed} km/h after 2 s of auto-accelerate");
+        Assert.Equal(1f, car.Inputs.ThrottleInput);
+        Assert.True(car.Speed > 20f, $"{car.Speed} km/h after 2 s of auto-accelerate");
 
         race.Input.Press(Key.Down);
         race.Frames(2);
-        Assert.Equal((0f, 1f), (car.inputs.throttleInput, car.inputs.brakeInput));
+        Assert.Equal((0f, 1f), (car.Inputs.ThrottleInput, car.Inputs.BrakeInput));
     }
 
     // With auto-accelerate and the steering assist on and no hand on the keys, the car may crawl round on the assist's
@@ -60,14 +60,14 @@ public sealed class DrivingComfortTests
         var race = new RaceFixture(OnTrack(track, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, 1)));
         race.ToStart();
         var bronze = MedalTimes.ForTrack(track).Bronze;
-        var perLap = race.Race.Tracks[track].waypoints_AI.Count;
+        var perLap = race.Race.Tracks[track].ComputerWaypoints.Count;
         var lapStarted = race.Engine.Time.TimeSinceSceneLoad;
         var laps = 0;
         var end = lapStarted + 2.5f * bronze;
         while (race.Engine.Time.TimeSinceSceneLoad < end)
         {
             race.Frames(1);
-            if (race.Tracker.totalWaypointPassed < (laps + 1) * perLap) continue;
+            if (race.Tracker.TotalWaypointPassed < (laps + 1) * perLap) continue;
             var now = race.Engine.Time.TimeSinceSceneLoad;
             Assert.True(now - lapStarted > bronze, $"lap {laps + 1} on the assist alone took {now - lapStarted:0.0} s, under bronze's {bronze:0.0}");
             (laps, lapStarted) = (laps + 1, now);

@@ -101,7 +101,7 @@ public sealed class HudLayoutTests
     private static void ShowEverything(RaceFixture race, Transform hud)
     {
         race.Tracker.Enabled = false;
-        race.Tracker.wrongDirec!.SetActive(true);
+        race.Tracker.WrongWaySign!.SetActive(true);
         Find(hud, "Hit badge/Badge").GameObject.SetActive(true);
         Find(hud, RaceHudBuilder.FinalLapName + "/Banner").GameObject.SetActive(true);
         hud.Find("Hit badge")!.GameObject.GetComponent<HitBadge>()!.Enabled = false;

@@ -8,7 +8,7 @@ public sealed class PositionManagerTests
     private static void DriveOver(RaceFixture race, int waypoint)
     {
         var tracker = race.Tracker;
-        tracker.Player.Position = tracker.waypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f);
+        tracker.Player.Position = tracker.WaypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f);
         race.Frames(1);
     }
 
@@ -19,9 +19,9 @@ public sealed class PositionManagerTests
     {
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Laps = laps });
         var tracker = race.Tracker;
-        Assert.Equal($"0/{laps}", tracker.lap_Txt!.Value);
+        Assert.Equal($"0/{laps}", tracker.LapText!.Value);
         race.ToStart();
-        var count = tracker.waypointsContainer.Count;
+        var count = tracker.WaypointsContainer.Count;
         var labels = new List<string>();
         var ends = 0;
         for (var lap = 0; lap < laps; lap++)
@@ -32,19 +32,19 @@ public sealed class PositionManagerTests
                 if (race.Race.IsFinished) ends++;
                 if (race.Race.IsFinished) break;
             }
-            labels.Add(tracker.lap_Txt.Value);
+            labels.Add(tracker.LapText.Value);
         }
 
         Assert.Equal(Enumerable.Range(1, laps).Select(lap => $"{lap}/{laps}"), labels);
-        Assert.Equal(laps * count, tracker.totalWaypointPassed);
-        Assert.Equal("100%", tracker.dis_Txt!.Value);
+        Assert.Equal(laps * count, tracker.TotalWaypointPassed);
+        Assert.Equal("100%", tracker.DistanceText!.Value);
         Assert.False(tracker.Enabled);
         Assert.Equal(1, ends);
-        var final = (int[])tracker.pos.Clone();
+        var final = (int[])tracker.Position.Clone();
         race.Frames(30);
-        Assert.Equal(final, tracker.pos);
+        Assert.Equal(final, tracker.Position);
         Assert.True(race.Race.Results.Shown);
-        Assert.True(race.Race.Timer.bestTime < 1e6f, "every lap closed on the timer");
+        Assert.True(race.Race.Timer.BestTime < 1e6f, "every lap closed on the timer");
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class PositionManagerTests
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Laps = laps });
         race.ToStart();
         var banner = race.Engine.FindFirstObjectOfType<Game.Race.FinalLapBanner>()!;
-        var count = race.Tracker.waypointsContainer.Count;
+        var count = race.Tracker.WaypointsContainer.Count;
         for (var lap = 0; lap < laps - 1; lap++)
         {
             Assert.False(banner.Showing, $"up during lap {lap + 1} of {laps}");
@@ -82,26 +82,26 @@ public sealed class PositionManagerTests
         var race = new RaceFixture();
         race.ToStart();
         var tracker = race.Tracker;
-        var waypoints = tracker.waypointsContainer;
+        var waypoints = tracker.WaypointsContainer;
         var radius = waypoints.GetRadius(0);
         var centre = waypoints.GetPosition(0);
 
         tracker.Player.Position = centre + new Vector3(radius, 0f, 0f);
         tracker.CalculatePlayerVals();
-        Assert.Equal(0, tracker.totalWaypointPassed);
+        Assert.Equal(0, tracker.TotalWaypointPassed);
         tracker.Player.Position = centre;
         tracker.CalculatePlayerVals();
-        Assert.Equal(0, tracker.totalWaypointPassed);
+        Assert.Equal(0, tracker.TotalWaypointPassed);
         tracker.Player.Position = centre + new Vector3(radius - 0.01f, 0f, 0f);
         tracker.CalculatePlayerVals();
         // The ranking weighs the way to the waypoint now next, not the few metres to the one just passed.
-        Assert.Equal(Vector3.Distance(tracker.Player.Position, waypoints.GetPosition(1)), tracker.distanceToNextWaypoint, 3);
+        Assert.Equal(Vector3.Distance(tracker.Player.Position, waypoints.GetPosition(1)), tracker.DistanceToNextWaypoint, 3);
         tracker.CalculatePlayerVals(); // one waypoint per step, however near the next one is
-        Assert.Equal((1, 1), (tracker.totalWaypointPassed, tracker.currentWaypointIndex));
+        Assert.Equal((1, 1), (tracker.TotalWaypointPassed, tracker.CurrentWaypointIndex));
 
-        var total = waypoints.Count * tracker.maxLap;
+        var total = waypoints.Count * tracker.MaxLap;
         var expected = MathF.Round(100f / total, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        Assert.Equal(expected, tracker.dis_Txt!.Value);
+        Assert.Equal(expected, tracker.DistanceText!.Value);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public sealed class PositionManagerTests
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
-        var target = tracker.waypointsContainer.GetPosition(0);
+        var target = tracker.WaypointsContainer.GetPosition(0);
         var at = target + new Vector3(0f, 0f, 20f);
         tracker.Player.Position = at;
         var towards = Vector3.Normalize(target - at);
@@ -124,12 +124,12 @@ public sealed class PositionManagerTests
 
         Assert.Equal(facing, tracker.IsFacingObject());
 
-        tracker.playerRB.Velocity = tracker.Player.Forward * 10f;
+        tracker.PlayerBody.Velocity = tracker.Player.Forward * 10f;
         tracker.CheckWrongDirec();
-        Assert.Equal(!facing, tracker.wrongDirec!.ActiveSelf);
-        tracker.playerRB.Velocity = tracker.Player.Forward * 1.9f;
+        Assert.Equal(!facing, tracker.WrongWaySign!.ActiveSelf);
+        tracker.PlayerBody.Velocity = tracker.Player.Forward * 1.9f;
         tracker.CheckWrongDirec();
-        Assert.False(tracker.wrongDirec.ActiveSelf);
+        Assert.False(tracker.WrongWaySign.ActiveSelf);
     }
 
     // Facing away from its next waypoint and moving: only a car on its wheels is told it goes the wrong way.
@@ -143,17 +143,17 @@ public sealed class PositionManagerTests
         var race = new RaceFixture();
         race.ToStart();
         var tracker = race.Tracker;
-        var target = tracker.waypointsContainer.GetPosition(tracker.currentWaypointIndex);
+        var target = tracker.WaypointsContainer.GetPosition(tracker.CurrentWaypointIndex);
         var at = target + new Vector3(0f, 0f, 20f);
         tracker.Player.Position = at;
         tracker.Player.LookAt(at + Vector3.UnitZ, Vector3.UnitY);
         tracker.Player.Rotate(-Vector3.UnitZ, roll);
-        if (thrown) tracker.Player.GameObject.GetComponent<HavocLaps.Game.Combat.FlipCar>()!.hit();
-        tracker.playerRB.Velocity = new Vector3(0f, 0f, 10f);
+        if (thrown) tracker.Player.GameObject.GetComponent<HavocLaps.Game.Combat.FlipCar>()!.Hit();
+        tracker.PlayerBody.Velocity = new Vector3(0f, 0f, 10f);
 
         tracker.CheckWrongDirec();
 
-        Assert.Equal(warned, tracker.wrongDirec!.ActiveSelf);
+        Assert.Equal(warned, tracker.WrongWaySign!.ActiveSelf);
     }
 
     [Fact]
@@ -161,14 +161,14 @@ public sealed class PositionManagerTests
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
-        var target = tracker.waypointsContainer.GetPosition(0);
+        var target = tracker.WaypointsContainer.GetPosition(0);
         tracker.Player.Position = target + new Vector3(0f, 0f, 151f);
         tracker.Player.LookAt(target, Vector3.UnitY);
-        tracker.playerRB.Velocity = tracker.Player.Forward * 10f;
+        tracker.PlayerBody.Velocity = tracker.Player.Forward * 10f;
 
         tracker.CheckWrongDirec();
 
-        Assert.True(tracker.wrongDirec!.ActiveSelf);
+        Assert.True(tracker.WrongWaySign!.ActiveSelf);
     }
 
     public static TheoryData<int> Circuits => new() { 0, 1, 2, 3 };
@@ -178,28 +178,28 @@ public sealed class PositionManagerTests
     {
         var race = new RaceFixture();
         var tracker = race.Tracker;
-        var slot = race.Race.Tracks[race.Race.SelectedTrack].spawnPoint.GetChild(3);
+        var slot = race.Race.Tracks[race.Race.SelectedTrack].SpawnPoint.GetChild(3);
         race.ToStart();
         tracker.Player.Position += new Vector3(2f, 0f, -6f);
-        tracker.playerRB.Velocity = new Vector3(3f, 0f, -4f);
+        tracker.PlayerBody.Velocity = new Vector3(3f, 0f, -4f);
 
         tracker.ResetToLastCheckPoint();
 
         Assert.True(Vector3.Distance(slot.Position, tracker.Player.Position) < 0.01f, $"reset to {tracker.Player.Position}, grid slot at {slot.Position}");
         Assert.True(Vector3.Dot(tracker.Player.Forward, slot.Forward) > 0.999f);
-        Assert.Equal(Vector3.Zero, tracker.playerRB.Velocity);
-        Assert.Equal((0, 0, 0), (tracker.currentWaypointIndex, tracker.totalWaypointPassed, tracker.lap));
+        Assert.Equal(Vector3.Zero, tracker.PlayerBody.Velocity);
+        Assert.Equal((0, 0, 0), (tracker.CurrentWaypointIndex, tracker.TotalWaypointPassed, tracker.Lap));
 
         // Later in the lap it goes back to the waypoint before the next, facing the next, and the R key does the same.
-        var waypoints = tracker.waypointsContainer;
-        tracker.currentWaypointIndex = 5;
-        tracker.totalWaypointPassed = 5;
+        var waypoints = tracker.WaypointsContainer;
+        tracker.CurrentWaypointIndex = 5;
+        tracker.TotalWaypointPassed = 5;
         tracker.Player.Position = new Vector3(0f, 50f, 0f);
         race.Tap(Platform.Input.Key.R);
         Assert.True(Vector3.Distance(waypoints.GetPosition(4), tracker.Player.Position) < 1f, $"reset to {tracker.Player.Position}");
         var ahead = Vector3.Normalize((waypoints.GetPosition(5) - waypoints.GetPosition(4)) with { Y = 0f });
         Assert.True(Vector3.Dot(tracker.Player.Forward, ahead) > 0.99f, $"facing {tracker.Player.Forward}, the road runs {ahead}");
-        Assert.True(tracker.playerRB.Velocity.Length() < 0.5f, $"moving at {tracker.playerRB.Velocity} after the reset");
+        Assert.True(tracker.PlayerBody.Velocity.Length() < 0.5f, $"moving at {tracker.PlayerBody.Velocity} after the reset");
     }
 
     [Theory]
@@ -212,9 +212,9 @@ public sealed class PositionManagerTests
         race.Frames(1);
         AssertRNeverGains(race, "at GO");
 
-        var count = tracker.waypointsContainer.Count;
+        var count = tracker.WaypointsContainer.Count;
         for (var w = 0; w < count; w++) DriveOver(race, w);
-        Assert.Equal((1, 0), (tracker.lap, tracker.currentWaypointIndex));
+        Assert.Equal((1, 0), (tracker.Lap, tracker.CurrentWaypointIndex));
         race.Seconds(1.1f);
         AssertRNeverGains(race, "just after the first lap");
     }
@@ -228,7 +228,7 @@ public sealed class PositionManagerTests
         for (var w = 0; w < 4; w++) DriveOver(race, w);
         race.Tap(Platform.Input.Key.R);
         var putBack = tracker.Player.Position;
-        Assert.True(Vector3.Distance(putBack, tracker.waypointsContainer.GetPosition(3)) < 1f, $"reset to {putBack}");
+        Assert.True(Vector3.Distance(putBack, tracker.WaypointsContainer.GetPosition(3)) < 1f, $"reset to {putBack}");
 
         var moved = putBack + new Vector3(0f, 0f, 0.5f);
         tracker.Player.Position = moved;
@@ -247,15 +247,15 @@ public sealed class PositionManagerTests
     private static void AssertRNeverGains(RaceFixture race, string when)
     {
         var tracker = race.Tracker;
-        var (place, passed, distance) = (tracker.pos[0], tracker.totalWaypointPassed, tracker.distanceToNextWaypoint);
+        var (place, passed, distance) = (tracker.Position[0], tracker.TotalWaypointPassed, tracker.DistanceToNextWaypoint);
         race.Tap(Platform.Input.Key.R);
         race.Frames(10);
-        Assert.True(tracker.totalWaypointPassed <= passed, $"{when}: R took the progress from {passed} to {tracker.totalWaypointPassed} waypoints");
-        Assert.True(tracker.pos[0] >= place, $"{when}: R took the player from place {place} to {tracker.pos[0]}");
-        Assert.True(tracker.distanceToNextWaypoint >= distance - 0.5f,
-            $"{when}: R took the player from {distance:0.0} m to {tracker.distanceToNextWaypoint:0.0} m from its next waypoint");
+        Assert.True(tracker.TotalWaypointPassed <= passed, $"{when}: R took the progress from {passed} to {tracker.TotalWaypointPassed} waypoints");
+        Assert.True(tracker.Position[0] >= place, $"{when}: R took the player from place {place} to {tracker.Position[0]}");
+        Assert.True(tracker.DistanceToNextWaypoint >= distance - 0.5f,
+            $"{when}: R took the player from {distance:0.0} m to {tracker.DistanceToNextWaypoint:0.0} m from its next waypoint");
         // It may settle onto the road, but it does not roll on.
-        var rolling = (tracker.playerRB.Velocity with { Y = 0f }).Length();
+        var rolling = (tracker.PlayerBody.Velocity with { Y = 0f }).Length();
         Assert.True(rolling < 0.5f, $"{when}: moving at {rolling:0.0} m/s after R");
     }
 }

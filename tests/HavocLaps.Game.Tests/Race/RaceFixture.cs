@@ -78,8 +78,8 @@ internal sealed class RaceFixture
         Tracker.Enabled = false;
         // The place is set by hand, not by cars crossing the line.
         Race.FinishLine = null;
-        Tracker.pos[0] = place;
-        Race.Timer.bestTime = bestLap;
+        Tracker.Position[0] = place;
+        Race.Timer.BestTime = bestLap;
         Race.End();
         Frames(2);
     }

@@ -43,7 +43,7 @@ public sealed class RaceResultTests
         Assert.True(controller.Results.RankingScreen.ActiveSelf);
         Assert.True(controller.Navigation.SelectionCanvas.ActiveSelf);
         Assert.False(controller.DrivingCanvas.ActiveSelf);
-        Assert.False(controller.Tracks[1].trackObj.ActiveSelf);
+        Assert.False(controller.Tracks[1].TrackObject.ActiveSelf);
         Assert.False(controller.PlayerCar.GameObject.ActiveSelf);
         Assert.All(controller.ComputerCars, d => Assert.False(d.GameObject.ActiveSelf));
         Assert.False(controller.ChaseCamera.GameObject.ActiveSelf);
@@ -200,10 +200,10 @@ public sealed class RaceResultTests
         Assert.True(controller.Navigation.PauseScreen.ActiveSelf && controller.Navigation.SelectionCanvas.ActiveSelf);
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         var at = car.Position;
-        var clock = controller.Timer.cusTime;
+        var clock = controller.Timer.RaceTime;
         race.Seconds(2f);
         Assert.Equal(at, car.Position);
-        Assert.Equal(clock, controller.Timer.cusTime);
+        Assert.Equal(clock, controller.Timer.RaceTime);
 
         race.Tap(Key.Escape);
         Assert.False(controller.Navigation.PauseScreen.ActiveSelf || controller.Navigation.SelectionCanvas.ActiveSelf);
@@ -229,7 +229,7 @@ public sealed class RaceResultTests
 
         race.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f);
         race.Frames(1);
-        Assert.Equal(1f, controller.PlayerCar.inputs.throttleInput);
+        Assert.Equal(1f, controller.PlayerCar.Inputs.ThrottleInput);
 
         race.Input.SetPadConnected(false);
         race.Frames(1);

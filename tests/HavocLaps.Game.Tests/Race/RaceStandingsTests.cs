@@ -40,24 +40,24 @@ public sealed class RaceStandingsTests
         var race = new RaceFixture();
         race.ToStart();
         race.Seconds(3f);
-        var endedAt = race.Race.Timer.cusTime;
+        var endedAt = race.Race.Timer.RaceTime;
         race.Tracker.Enabled = false;
         // The places are set by hand, not by cars crossing the line.
         race.Race.FinishLine = null;
-        race.Tracker.pos[0] = 1;
-        for (var k = 0; k < 3; k++) race.Tracker.pos[k + 1] = k + 2;
-        race.Race.Timer.bestTime = 83.456f;
+        race.Tracker.Position[0] = 1;
+        for (var k = 0; k < 3; k++) race.Tracker.Position[k + 1] = k + 2;
+        race.Race.Timer.BestTime = 83.456f;
         race.Race.End();
         race.Frames(2);
 
-        var total = race.Tracker.waypointsContainer.Count * race.Tracker.maxLap;
+        var total = race.Tracker.WaypointsContainer.Count * race.Tracker.MaxLap;
         var playerBadge = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
         Assert.Equal(["Player", playerBadge.Label, RaceTimeFormat.Format(endedAt), "", "01:23:456"], Row(race, 0));
         for (var row = 1; row < 4; row++)
         {
             var driver = race.Race.ComputerCars[row - 1];
             var badge = driver.GameObject.GetComponent<CarBadge>()!;
-            var time = RaceStandings.Projected(endedAt, driver.totalWaypointPassed, total);
+            var time = RaceStandings.Projected(endedAt, driver.TotalWaypointPassed, total);
             var cells = Row(race, row);
             Assert.Equal(badge.DriverName, cells[0]);
             Assert.False(string.IsNullOrWhiteSpace(cells[0]));

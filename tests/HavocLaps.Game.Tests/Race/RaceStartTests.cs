@@ -18,23 +18,23 @@ public sealed class RaceStartTests
 
         Assert.Equal(2, controller.SelectedTrack);
         Assert.Same(controller.PlayerCars[4], controller.PlayerCar);
-        Assert.True(track.trackObj.ActiveSelf);
+        Assert.True(track.TrackObject.ActiveSelf);
         for (var i = 0; i < controller.Tracks.Count; i++)
-            if (i != 2) Assert.False(controller.Tracks[i].trackObj.ActiveSelf, $"track {i} is shown");
-        Assert.Same(track.waypoints_AI, race.Tracker.waypointsContainer);
-        Assert.All(controller.ComputerCars, d => Assert.Same(track.waypoints_AI, d.waypointsContainer));
+            if (i != 2) Assert.False(controller.Tracks[i].TrackObject.ActiveSelf, $"track {i} is shown");
+        Assert.Same(track.ComputerWaypoints, race.Tracker.WaypointsContainer);
+        Assert.All(controller.ComputerCars, d => Assert.Same(track.ComputerWaypoints, d.WaypointsContainer));
         for (var i = 0; i < 3; i++)
-            AssertOnSlot(track.spawnPoint.GetChild(i).Position, controller.ComputerCars[i].Transform.Position, $"computer car {i}");
-        AssertOnSlot(track.spawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.PlayerCar.Transform.Position, "the player");
+            AssertOnSlot(track.SpawnPoint.GetChild(i).Position, controller.ComputerCars[i].Transform.Position, $"computer car {i}");
+        AssertOnSlot(track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot).Position, controller.PlayerCar.Transform.Position, "the player");
         Assert.Same(controller.PlayerCar.Transform, race.Tracker.Player);
-        Assert.Equal(controller.ComputerCars, race.Tracker.aiCars);
+        Assert.Equal(controller.ComputerCars, race.Tracker.AiCars);
         for (var i = 0; i < controller.PlayerCars.Count; i++)
             Assert.Equal(i == 4, controller.PlayerCars[i].GameObject.ActiveSelf);
 
         var start = Assert.Single(race.Events, e => e.Kind == "progression");
         Assert.Equal((ProgressionStatus.Start, "Track3"), (start.Status!.Value, start.Name!));
         // The tilt watch rides on the player's own car.
-        Assert.Same(controller.PlayerCar.Transform, controller.PlayerCar.GameObject.GetComponent<ResetStuckCar>()!.stuckCar);
+        Assert.Same(controller.PlayerCar.Transform, controller.PlayerCar.GameObject.GetComponent<ResetStuckCar>()!.StuckCar);
     }
 
     private static void AssertOnSlot(Vector3 slot, Vector3 car, string who) =>
@@ -68,21 +68,21 @@ public sealed class RaceStartTests
         controller.Navigation.Pause();
         race.Seconds(10f);
         Assert.Same(controller.CountdownFrames[1], display.Sprite);
-        Assert.False(controller.PlayerCar.canControl);
+        Assert.False(controller.PlayerCar.CanControl);
         controller.Navigation.Resume();
 
         race.Seconds(1.4f); // 2.9 s of game time: still 1, nobody moves
         Assert.Same(controller.CountdownFrames[2], display.Sprite);
-        Assert.False(controller.PlayerCar.canControl);
-        Assert.False(controller.Timer.countTime);
-        Assert.All(controller.ComputerCars, d => Assert.False(d.carController.canControl));
+        Assert.False(controller.PlayerCar.CanControl);
+        Assert.False(controller.Timer.CountTime);
+        Assert.All(controller.ComputerCars, d => Assert.False(d.CarController.CanControl));
 
         race.Seconds(0.2f); // 3.1 s: GO, and the cars are out
         Assert.Same(controller.CountdownFrames[3], display.Sprite);
         Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.True(controller.PlayerCar.canControl);
-        Assert.True(controller.Timer.countTime);
-        Assert.All(controller.ComputerCars, d => Assert.True(d.carController.canControl));
+        Assert.True(controller.PlayerCar.CanControl);
+        Assert.True(controller.Timer.CountTime);
+        Assert.All(controller.ComputerCars, d => Assert.True(d.CarController.CanControl));
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         Assert.False(controller.Navigation.SelectionCanvas.ActiveSelf);
 
@@ -97,7 +97,7 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture();
         var controller = race.Race;
-        race.Until(() => controller.Timer.countTime, 4f, "the clock runs");
+        race.Until(() => controller.Timer.CountTime, 4f, "the clock runs");
         Assert.Same(controller.CountdownFrames[^1], controller.CountdownImage.Sprite);
         Assert.True(controller.CountdownImage.GameObject.ActiveInHierarchy);
     }
@@ -109,7 +109,7 @@ public sealed class RaceStartTests
         race.ToStart();
         race.Seconds(1f);
 
-        Assert.Equal(MobileControllerType.Joystick, VehicleSettings.For(race.Engine).mobileController);
+        Assert.Equal(MobileControllerType.Joystick, VehicleSettings.For(race.Engine).MobileController);
         var controls = race.Race.DrivingCanvas.GetComponentInChildren<MobileControls>()!;
         Assert.Equal(MobileControllerType.Joystick, controls.ShownKind);
         Assert.Same(race.Race.PlayerCar, controls.CurrentVehicle);
@@ -127,11 +127,11 @@ public sealed class RaceStartTests
         race.ToStart();
         foreach (var driver in race.Race.ComputerCars)
         {
-            var car = driver.carController;
-            Assert.InRange(car.maxspeed, 100f, 149f);
-            Assert.InRange(car.gearShiftUpRPM, shiftLow, shiftHigh);
-            Assert.InRange(car.maxEngineTorque, torqueLow, torqueHigh);
-            Assert.InRange(car.maxEngineTorqueAtRPM, peakLow, peakHigh);
+            var car = driver.CarController;
+            Assert.InRange(car.MaxSpeed, 100f, 149f);
+            Assert.InRange(car.GearShiftUpRPM, shiftLow, shiftHigh);
+            Assert.InRange(car.MaxEngineTorque, torqueLow, torqueHigh);
+            Assert.InRange(car.MaxEngineTorqueAtRPM, peakLow, peakHigh);
             Assert.Equal(gripShare, driver.GripShare, 4);
         }
 
@@ -141,12 +141,12 @@ public sealed class RaceStartTests
         Array.Fill(seen, (float.MaxValue, float.MinValue));
         for (var i = 0; i < 4000; i++)
         {
-            ComputerCarTuning.Apply(probe, race.Engine.Random, ComputerCarTuning.StoredXp);
-            float[] values = [probe.maxspeed, probe.gearShiftUpRPM, probe.maxEngineTorque, probe.maxEngineTorqueAtRPM];
+            ComputerCarTuning.Apply(probe, race.Engine.Random, ComputerCarTuning.StoredXp(race.Engine));
+            float[] values = [probe.MaxSpeed, probe.GearShiftUpRPM, probe.MaxEngineTorque, probe.MaxEngineTorqueAtRPM];
             for (var k = 0; k < 4; k++) seen[k] = (MathF.Min(seen[k].Min, values[k]), MathF.Max(seen[k].Max, values[k]));
         }
         Assert.Equal([(100f, 149f), (shiftLow, shiftHigh), (torqueLow, torqueHigh), (peakLow, peakHigh)], seen);
-        Assert.True(probe.canControl);
+        Assert.True(probe.CanControl);
     }
 
     // A hand-edited store may hold any experience: a huge one wrapped the 32-bit formulas, a negative one
@@ -163,16 +163,16 @@ public sealed class RaceStartTests
         var (low, high) = xp < 0 ? (0, 0) : (ComputerCarTuning.MaxXp, ComputerCarTuning.MaxXp);
         foreach (var driver in race.Race.ComputerCars)
         {
-            var car = driver.carController;
-            Assert.InRange(car.gearShiftUpRPM, 5351 + low, 5450 + high);
-            Assert.InRange(car.maxEngineTorque, 251 + low / 10, 295 + high / 10);
-            Assert.InRange(car.maxEngineTorqueAtRPM, 4351 + low, 4450 + high);
+            var car = driver.CarController;
+            Assert.InRange(car.GearShiftUpRPM, 5351 + low, 5450 + high);
+            Assert.InRange(car.MaxEngineTorque, 251 + low / 10, 295 + high / 10);
+            Assert.InRange(car.MaxEngineTorqueAtRPM, 4351 + low, 4450 + high);
             Assert.Equal(xp < 0 ? ComputerCarTuning.LowGripShare : ComputerCarTuning.HighGripShare, driver.GripShare);
         }
 
         race.Seconds(20f);
         Assert.All(race.Race.ComputerCars, d =>
-            Assert.True(d.totalWaypointPassed >= 10, $"{d.GameObject.Name} passed {d.totalWaypointPassed} waypoints in 20 s at xp {xp}"));
+            Assert.True(d.TotalWaypointPassed >= 10, $"{d.GameObject.Name} passed {d.TotalWaypointPassed} waypoints in 20 s at xp {xp}"));
     }
 
     [Theory]
@@ -214,7 +214,7 @@ public sealed class RaceStartTests
 
         Assert.Same(race.Race.PlayerCars[0], race.Race.PlayerCar);
         Assert.Equal(0, race.Race.SelectedTrack);
-        Assert.True(race.Race.Tracks[0].trackObj.ActiveSelf);
+        Assert.True(race.Race.Tracks[0].TrackObject.ActiveSelf);
         Assert.Equal(0, race.Store.GetInt(key, -1));
         race.FinishIn(2);
         Assert.Single(race.Log.Errors, line => line.Contains($"\"{key}\"") && line.Contains(value.ToString()));
@@ -227,12 +227,12 @@ public sealed class RaceStartTests
     public void TheRaceControllerStartsBeforeTheTrackerSoTheRankingIsSizedFromTheDrivers()
     {
         var race = new RaceFixture();
-        Assert.Equal(4, race.Tracker.pos.Length);
-        Assert.Equal("0/3", race.Tracker.lap_Txt!.Value);
-        Assert.Equal("0%", race.Tracker.dis_Txt!.Value);
+        Assert.Equal(4, race.Tracker.Position.Length);
+        Assert.Equal("0/3", race.Tracker.LapText!.Value);
+        Assert.Equal("0%", race.Tracker.DistanceText!.Value);
         race.Frames(1);
         // During the countdown the computer drivers' counts stand at zero, as the player's, and a tie ranks the player last.
-        Assert.Equal("4/4", race.Tracker.pos_Txt!.Value);
+        Assert.Equal("4/4", race.Tracker.PositionText!.Value);
         Assert.Equal(TrackCatalogue.All.Count, race.Race.Tracks.Count);
     }
 
@@ -243,7 +243,7 @@ public sealed class RaceStartTests
         race.ToStart();
         race.Seconds(10f);
         var driver = race.Race.PlayerCar.GameObject.GetComponent<WaypointDriver>()!;
-        var passed = driver.totalWaypointPassed;
+        var passed = driver.TotalWaypointPassed;
 
         var allocated = AllocationMeter.Steady(() => race.Seconds(10f));
 
@@ -252,7 +252,7 @@ public sealed class RaceStartTests
         Assert.True(allocated <= 4096, $"{allocated} bytes in 600 frames of racing");
         // Driving on through the window, though a rocket may have it upside down at the moment the window ends.
         Assert.True(race.Race.IsRacing);
-        Assert.True(driver.totalWaypointPassed - passed >= 8, $"{driver.totalWaypointPassed - passed} waypoints passed while measuring");
+        Assert.True(driver.TotalWaypointPassed - passed >= 8, $"{driver.TotalWaypointPassed - passed} waypoints passed while measuring");
     }
 
     [Fact]
@@ -260,10 +260,10 @@ public sealed class RaceStartTests
     {
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, WrongWayAt = 9f, PauseAt = 9.5f });
         race.Seconds(8.9f);
-        Assert.False(race.Tracker.wrongDirec!.ActiveSelf);
+        Assert.False(race.Tracker.WrongWaySign!.ActiveSelf);
 
         race.Seconds(0.3f);
-        Assert.True(race.Tracker.wrongDirec.ActiveSelf);
+        Assert.True(race.Tracker.WrongWaySign.ActiveSelf);
         race.Seconds(0.5f);
         Assert.True(race.Race.Navigation.IsPaused);
         Assert.Equal(0f, race.Engine.Time.TimeScale);

@@ -15,7 +15,7 @@ public sealed class RaceStateTests
 
         Assert.Same(race.Race.PlayerCars[2], state.Cars[0].Vehicle);
         Assert.Equal([0, null, null, null], state.Cars.Select(c => c.Player));
-        Assert.Equal(race.Race.ComputerCars.Select(d => d.carController), state.Cars.Skip(1).Select(c => c.Vehicle));
+        Assert.Equal(race.Race.ComputerCars.Select(d => d.CarController), state.Cars.Skip(1).Select(c => c.Vehicle));
         Assert.Equal(new RaceView(0, race.Race.ChaseCamera, 0), Assert.Single(state.Views));
         Assert.True(state.FollowsOwnCar(0));
     }
@@ -46,7 +46,7 @@ public sealed class RaceStateTests
         race.ToStart();
         var flow = race.Race;
         var state = flow.State;
-        var second = flow.ComputerCars[0].carController;
+        var second = flow.ComputerCars[0].CarController;
         state.Seat([(flow.PlayerCar, flow.ChaseCamera), (second, flow.ChaseCamera)], flow.ComputerCars.Skip(1));
 
         Assert.Equal([0, 1, null, null], state.Cars.Select(c => c.Player));
@@ -58,12 +58,12 @@ public sealed class RaceStateTests
         Assert.Equal(0, race.Tracker.ShownCar);
 
         var powers = state.Cars.Select(c => c.Vehicle.GameObject.GetComponent<PowerController>()!).ToArray();
-        foreach (var held in powers) held.shieldActive = true;
+        foreach (var held in powers) held.ShieldActive = true;
         // A player with no car in the race has nothing to act on: the action is dropped.
         Assert.True(state.TakeAction(3, PlayerAction.Shield));
         state.Apply(3, PlayerAction.Shield);
-        Assert.All(powers, held => Assert.True(held.shieldActive));
+        Assert.All(powers, held => Assert.True(held.ShieldActive));
         state.Apply(1, PlayerAction.Shield);
-        Assert.Equal([true, false, true, true], powers.Select(held => held.shieldActive));
+        Assert.Equal([true, false, true, true], powers.Select(held => held.ShieldActive));
     }
 }

@@ -21,12 +21,12 @@ public sealed class ResetStuckCarTests
         waypoints.Add(Waypoint0, 10f);
         waypoints.Add(new Vector3(10f, 0f, -30f), 10f);
         car = scene.CreateObject("car").Transform;
-        watch = car.GameObject.AddComponent(new ResetStuckCar { stuckCar = car });
+        watch = car.GameObject.AddComponent(new ResetStuckCar { StuckCar = car });
         // Only the reset's target matters here: a race flow with a tracker that moves this car.
         // Waypoint 0 passed, waypoint 1 next.
         engine.Services.Provide(new RaceFlow
         {
-            Tracker = new PositionManager { Player = car, waypointsContainer = waypoints, currentWaypointIndex = 1, totalWaypointPassed = 1 },
+            Tracker = new PositionManager { Player = car, WaypointsContainer = waypoints, CurrentWaypointIndex = 1, TotalWaypointPassed = 1 },
         });
     }
 
@@ -41,12 +41,12 @@ public sealed class ResetStuckCarTests
     {
         Lean(90f, 4.9f);
         Lean(0f, Frame);
-        Assert.False(watch.stuckCheck);
-        Assert.Equal(0f, watch.stuckTime);
+        Assert.False(watch.StuckCheck);
+        Assert.Equal(0f, watch.StuckTime);
         Lean(90f, 4.9f);
 
         Assert.Equal(Vector3.Zero, car.Position);
-        Assert.True(watch.stuckCheck);
+        Assert.True(watch.StuckCheck);
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public sealed class ResetStuckCarTests
 
         Assert.Equal(Waypoint0 + Vector3.UnitY * WaypointReturn.Lift, car.Position);
         Assert.True(car.Up.Y > 0.99f, "the reset stands the car upright, facing the next waypoint");
-        Assert.False(watch.stuckCheck);
-        Assert.InRange(watch.stuckTime, 0f, 0.2f);
+        Assert.False(watch.StuckCheck);
+        Assert.InRange(watch.StuckTime, 0f, 0.2f);
     }
 
     [Theory]
@@ -67,6 +67,6 @@ public sealed class ResetStuckCarTests
     public void ALeanBeyondAbout20DegreesIsATilt(float degrees, bool tilted)
     {
         Lean(degrees, 1f);
-        Assert.Equal(tilted, watch.stuckCheck);
+        Assert.Equal(tilted, watch.StuckCheck);
     }
 }

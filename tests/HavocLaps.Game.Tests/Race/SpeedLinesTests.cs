@@ -26,9 +26,9 @@ public sealed class SpeedLinesTests
     // Holds the car at a speed (km/h) along its nose for a second, with the nitro burning or not.
     private static void Hold(Run run, float kmh, bool nitro)
     {
-        run.Car.canControl = true;
-        run.Car.boost = nitro ? 100f : 0f;
-        run.Car.inputs.boostInput = nitro;
+        run.Car.CanControl = true;
+        run.Car.Boost = nitro ? 100f : 0f;
+        run.Car.Inputs.BoostInput = nitro;
         for (var frame = 0; frame < 60; frame++)
         {
             run.Car.Rigidbody.Velocity = run.Car.Transform.Forward * (kmh / 3.6f);

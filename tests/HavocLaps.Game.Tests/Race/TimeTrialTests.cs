@@ -28,7 +28,7 @@ public sealed class TimeTrialTests : IDisposable
     private static void DriveOver(RaceFixture race, int waypoint, int frames)
     {
         var body = race.Race.PlayerCar.Rigidbody;
-        body.ResetPose(race.Tracker.waypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f), Quaternion.Identity);
+        body.ResetPose(race.Tracker.WaypointsContainer.GetPosition(waypoint) + new Vector3(0.6f, 0.3f, 0f), Quaternion.Identity);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         race.Frames(frames);
@@ -36,7 +36,7 @@ public sealed class TimeTrialTests : IDisposable
 
     private static void Lap(RaceFixture race, int framesPerWaypoint, Action<int>? after = null)
     {
-        for (var w = 0; w < race.Tracker.waypointsContainer.Count; w++)
+        for (var w = 0; w < race.Tracker.WaypointsContainer.Count; w++)
         {
             DriveOver(race, w, framesPerWaypoint);
             after?.Invoke(w);
@@ -50,19 +50,19 @@ public sealed class TimeTrialTests : IDisposable
         race.Frames(1);
 
         Assert.Empty(race.Race.ComputerCars);
-        Assert.Single(race.Tracker.pos);
-        Assert.Null(race.Tracker.pos_Txt);
-        Assert.Equal("--:--:---", TrialOf(race).bestText!.Value);
+        Assert.Single(race.Tracker.Position);
+        Assert.Null(race.Tracker.PositionText);
+        Assert.Equal("--:--:---", TrialOf(race).BestText!.Value);
         var pickups = race.Race.PickupGroups.SelectMany(row => Enumerable.Range(0, row.Transform.ChildCount)
             .Select(i => row.Transform.GetChild(i))).ToList();
         Assert.NotEmpty(pickups);
-        Assert.All(pickups, p => Assert.Equal(PowerType.Nitro, p.GameObject.GetComponent<PickUp>()!.pwrType));
+        Assert.All(pickups, p => Assert.Equal(PowerType.Nitro, p.GameObject.GetComponent<PickUp>()!.PowerType));
         Assert.All(pickups, p => Assert.Same(CombatMeshes.Pickup(PowerType.Nitro), p.Find("Box")!.GameObject.GetComponent<MeshRenderer>()!.Mesh));
 
         // The race it replaces fields three computer cars and every power.
         var normal = new RaceFixture();
         Assert.Equal(3, normal.Race.ComputerCars.Count);
-        Assert.Contains(normal.Race.PickupGroups[0].Transform.GetChild(0).GameObject.GetComponent<PickUp>()!.pwrType,
+        Assert.Contains(normal.Race.PickupGroups[0].Transform.GetChild(0).GameObject.GetComponent<PickUp>()!.PowerType,
             new[] { PowerType.Rocket, PowerType.Mine, PowerType.Shield });
     }
 
@@ -89,13 +89,13 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal("TimeTrialScreen", screen.Name);
         Assert.True(screen.ActiveSelf);
         Assert.False(race.Race.Results.NextButton.ActiveSelf);
-        Assert.Equal("GOLD MEDAL", trial.medalResult!.Value);
-        Assert.True(trial.newBestResult!.GameObject.ActiveSelf);
-        Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.lapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+        Assert.Equal("GOLD MEDAL", trial.MedalResult!.Value);
+        Assert.True(trial.NewBestResult!.GameObject.ActiveSelf);
+        Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.LapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
         // Shown and stored by one rule: the best lap's row reads as the circuit best read back.
         var best = RaceTimeFormat.Format(trial.Laps.Min());
-        Assert.Contains(trial.lapResults, l => l.Value.EndsWith(best, StringComparison.Ordinal));
-        Assert.EndsWith(best, trial.bestResult!.Value, StringComparison.Ordinal);
+        Assert.Contains(trial.LapResults, l => l.Value.EndsWith(best, StringComparison.Ordinal));
+        Assert.EndsWith(best, trial.BestResult!.Value, StringComparison.Ordinal);
 
         // The trial was recorded: "Watch replay" plays it.
         Assert.NotNull(race.Race.Recording.LastReplay);
@@ -120,14 +120,14 @@ public sealed class TimeTrialTests : IDisposable
         var trial = TrialOf(race);
 
         Assert.Equal(mark == "" ? 0 : 1, race.Store.GetInt("TTAssisted0", -1));
-        Assert.Equal("GOLD MEDAL" + mark, trial.medalResult!.Value);
-        Assert.EndsWith(RaceTimeFormat.Format(trial.CircuitBest) + mark, trial.bestResult!.Value);
+        Assert.Equal("GOLD MEDAL" + mark, trial.MedalResult!.Value);
+        Assert.EndsWith(RaceTimeFormat.Format(trial.CircuitBest) + mark, trial.BestResult!.Value);
 
         var kept = new Dictionary<string, int> { ["uTrack0"] = 1 };
         foreach (var key in new[] { "TTBest0", "TTMedal0", "TTAssisted0" }) kept[key] = race.Store.GetInt(key, 0);
         var next = Trial(kept);
         next.Frames(1);
-        Assert.Equal(RaceTimeFormat.Format(trial.CircuitBest), TrialOf(next).bestText!.Value);
+        Assert.Equal(RaceTimeFormat.Format(trial.CircuitBest), TrialOf(next).BestText!.Value);
         Assert.Equal("GOLD  " + RaceTimeFormat.Format(trial.CircuitBest) + mark, RecordLine(next, 0));
     }
 
@@ -155,19 +155,19 @@ public sealed class TimeTrialTests : IDisposable
         var race = Trial();
         race.ToStart();
         var trial = TrialOf(race);
-        var ghost = trial.ghost;
+        var ghost = trial.GhostCar;
         var car = race.Race.PlayerCar.Transform;
         var minimap = race.Engine.FindFirstObjectOfType<Minimap>()!;
         var ghostDot = minimap.GhostDot!;
         var playerDot = minimap.Dots[0];
         var seen = new List<(float LapTime, Vector3 Position, Vector2 OnMap)>();
-        var last = race.Tracker.waypointsContainer.Count - 1;
+        var last = race.Tracker.WaypointsContainer.Count - 1;
         Lap(race, 6, w =>
         {
             // The last waypoint closes the lap, and the ghost of that lap sets off, on the circuit and on the map.
             Assert.Equal(w == last, ghost.Model.ActiveSelf);
             if (w < last) Assert.False(ghostDot.GameObject.ActiveSelf, "no ghost, no dot");
-            if (w % 7 == 3) seen.Add((race.Race.Timer.lapTime, car.Position, playerDot.Rect.AnchoredPosition));
+            if (w % 7 == 3) seen.Add((race.Race.Timer.LapTime, car.Position, playerDot.Rect.AnchoredPosition));
         });
         Assert.True(trial.Ghost.Count > 0, "the lap was kept as the ghost");
 
@@ -176,7 +176,7 @@ public sealed class TimeTrialTests : IDisposable
         var compared = 0;
         foreach (var (lapTime, position, onMap) in seen)
         {
-            race.Until(() => race.Race.Timer.lapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
+            race.Until(() => race.Race.Timer.LapTime >= lapTime - 0.01f, 30f, $"lap time {lapTime:0.00}");
             Assert.True(ghost.Model.ActiveSelf, "the ghost shows while its lap runs");
             var off = Vector3.Distance(position, ghost.Transform.Position);
             Assert.True(off < 0.5f, $"the ghost is {off:0.00} m from where the car was at {lapTime:0.00} s");
@@ -204,13 +204,13 @@ public sealed class TimeTrialTests : IDisposable
         var race = Trial();
         race.ToStart();
         var trial = TrialOf(race);
-        var quarter = new LapSplits(race.Tracker.waypointsContainer.Count).Point(0) - 1;
+        var quarter = new LapSplits(race.Tracker.WaypointsContainer.Count).Point(0) - 1;
         var shown = new List<(string Text, Color Color)>();
         void AtQuarter(int w)
         {
             if (w != quarter) return;
-            Assert.True(trial.splitPanel!.GameObject.ActiveSelf, "the split shows as it is reached");
-            shown.Add((trial.splitText!.Value, trial.splitText.Color));
+            Assert.True(trial.SplitPanel!.GameObject.ActiveSelf, "the split shows as it is reached");
+            shown.Add((trial.SplitText!.Value, trial.SplitText.Color));
         }
 
         Lap(race, 4, AtQuarter);
@@ -232,7 +232,7 @@ public sealed class TimeTrialTests : IDisposable
     {
         // A ghost lap stored before the run: a lap of poses along the circuit's waypoints.
         var seed = Trial();
-        var waypoints = seed.Tracker.waypointsContainer;
+        var waypoints = seed.Tracker.WaypointsContainer;
         var lap = new GhostLap { LapTime = 40f, Car = 1 };
         for (var i = 0; i < 2000; i++) lap.Add(waypoints.GetPosition(i * waypoints.Count / 2000), Quaternion.Identity);
         float[] splits = [10f, 20f, 30f, 40f];
@@ -242,11 +242,11 @@ public sealed class TimeTrialTests : IDisposable
         var race = Trial(new Dictionary<string, int> { ["TTBest0"] = 40000, ["TTMedal0"] = 1 }, autoplay: true);
         race.ToStart();
         race.Seconds(5f);
-        Assert.True(TrialOf(race).ghost.Model.ActiveSelf, "the stored ghost drives");
+        Assert.True(TrialOf(race).GhostCar.Model.ActiveSelf, "the stored ghost drives");
 
         var allocated = AllocationMeter.Steady(() => race.Seconds(10f));
 
         Assert.True(allocated <= 4096, $"{allocated} bytes in 600 frames of a time trial");
-        Assert.True(TrialOf(race).splitText!.Value.StartsWith("SPLIT", StringComparison.Ordinal), "a split was shown while measuring");
+        Assert.True(TrialOf(race).SplitText!.Value.StartsWith("SPLIT", StringComparison.Ordinal), "a split was shown while measuring");
     }
 }

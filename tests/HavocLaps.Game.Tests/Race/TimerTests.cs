@@ -14,7 +14,7 @@ public sealed class TimerTests
         var canvas = UiFactory.Canvas(engine.ActiveScene, "hud");
         timer = engine.ActiveScene.CreateObject("timer").AddComponent(new Timer
         {
-            timerDisplay = UiFactory.Label(canvas.Transform, "time", UiPlace.Fill(), "--:--"),
+            TimerDisplay = UiFactory.Label(canvas.Transform, "time", UiPlace.Fill(), "--:--"),
         });
     }
 
@@ -22,20 +22,20 @@ public sealed class TimerTests
     public void BeforeTheStartTheClockStandsAndTheLabelKeepsItsText()
     {
         for (var i = 0; i < 120; i++) engine.Tick(1f / 60f);
-        Assert.Equal((0f, 0f, "--:--"), (timer.cusTime, timer.lapTime, timer.timerDisplay!.Value));
+        Assert.Equal((0f, 0f, "--:--"), (timer.RaceTime, timer.LapTime, timer.TimerDisplay!.Value));
     }
 
     [Fact]
     public void OnceCountingTheLabelShowsRaceTimeAndPauseStopsIt()
     {
-        timer.countTime = true;
+        timer.CountTime = true;
         for (var i = 0; i < 24; i++) engine.Tick(0.0625f); // frames a float adds exactly
-        Assert.Equal("00:01:500", timer.timerDisplay!.Value);
-        Assert.Equal(1.5f, timer.lapTime, 3);
+        Assert.Equal("00:01:500", timer.TimerDisplay!.Value);
+        Assert.Equal(1.5f, timer.LapTime, 3);
 
         engine.Time.TimeScale = 0f;
         for (var i = 0; i < 60; i++) engine.Tick(0.02f);
-        Assert.Equal(1.5f, timer.cusTime, 3);
+        Assert.Equal(1.5f, timer.RaceTime, 3);
     }
 
     [Theory]
@@ -44,13 +44,13 @@ public sealed class TimerTests
     [InlineData(39.1f, 40.2f, 38.7f)]
     public void TheBestLapIsTheShortestClosedLapWhateverTheOrder(float a, float b, float c)
     {
-        Assert.Equal(300000000f, timer.bestTime);
+        Assert.Equal(300000000f, timer.BestTime);
         foreach (var lap in new[] { a, b, c })
         {
-            timer.lapTime = lap;
+            timer.LapTime = lap;
             timer.ClearLapTime();
-            Assert.Equal(0f, timer.lapTime);
+            Assert.Equal(0f, timer.LapTime);
         }
-        Assert.Equal(38.7f, timer.bestTime);
+        Assert.Equal(38.7f, timer.BestTime);
     }
 }

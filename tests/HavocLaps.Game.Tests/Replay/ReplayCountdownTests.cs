@@ -22,12 +22,12 @@ public sealed class ReplayCountdownTests
         race.Engine.LoadSceneNow(GameScenes.Race);
 
         race.Seconds(releasedBy - 0.2f);
-        Assert.False(race.Race.PlayerCar.canControl, $"released before {releasedBy - 0.2f} s");
+        Assert.False(race.Race.PlayerCar.CanControl, $"released before {releasedBy - 0.2f} s");
         // Just before the release: 1 still up for today's replays, GO already up for the older ones.
         var shown = race.Race.CountdownFrames.Count - (releaseWithGo ? 2 : 1);
         Assert.Same(race.Race.CountdownFrames[shown], race.Race.CountdownImage.Sprite);
         race.Seconds(0.2f);
-        Assert.True(race.Race.PlayerCar.canControl, $"not released by {releasedBy} s");
-        Assert.All(race.Race.ComputerCars, d => Assert.True(d.carController.canControl));
+        Assert.True(race.Race.PlayerCar.CanControl, $"not released by {releasedBy} s");
+        Assert.All(race.Race.ComputerCars, d => Assert.True(d.CarController.CanControl));
     }
 }

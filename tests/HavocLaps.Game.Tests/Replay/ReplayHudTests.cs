@@ -29,18 +29,18 @@ public sealed class ReplayHudTests
     }
 
     private static (string Lap, string Place, string Progress, int Speed) Hud(RaceFixture race) =>
-        (race.Tracker.lap_Txt!.Value, race.Tracker.pos_Txt!.Value, race.Tracker.dis_Txt!.Value,
+        (race.Tracker.LapText!.Value, race.Tracker.PositionText!.Value, race.Tracker.DistanceText!.Value,
             race.Engine.FindFirstObjectOfType<Speedometer>()!.Shown);
 
     // What the HUD should read for car (0 the player's, 1-3 the computer cars).
     private static (string Lap, string Place, string Progress, int Speed) Expected(RaceFixture race, int car)
     {
         var tracker = race.Tracker;
-        var total = tracker.waypointsContainer.Count * tracker.maxLap;
-        var passed = Math.Min(car == 0 ? tracker.totalWaypointPassed : tracker.aiCars[car - 1].totalWaypointPassed, total);
+        var total = tracker.WaypointsContainer.Count * tracker.MaxLap;
+        var passed = Math.Min(car == 0 ? tracker.TotalWaypointPassed : tracker.AiCars[car - 1].TotalWaypointPassed, total);
         var progress = MathF.Round(100f * passed / total, MidpointRounding.AwayFromZero);
-        return ($"{passed / tracker.waypointsContainer.Count}/{tracker.maxLap}", $"{tracker.pos[car]}/4", $"{progress}%",
-            (int)MathF.Round(MathF.Abs(race.Race.State.Cars[car].Vehicle.speed)));
+        return ($"{passed / tracker.WaypointsContainer.Count}/{tracker.MaxLap}", $"{tracker.Position[car]}/4", $"{progress}%",
+            (int)MathF.Round(MathF.Abs(race.Race.State.Cars[car].Vehicle.Speed)));
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class ReplayHudTests
         var race = Watch(followed, secondsIn);
 
         Assert.Equal(Expected(race, followed), Hud(race));
-        Assert.NotEqual("0%", race.Tracker.dis_Txt!.Value);
+        Assert.NotEqual("0%", race.Tracker.DistanceText!.Value);
         Assert.Same(race.Race.State.Cars[followed].Vehicle, race.Race.State.FollowedCar(0));
     }
 
@@ -60,7 +60,7 @@ public sealed class ReplayHudTests
     public void Tab_moves_the_hud_to_the_next_car_in_the_same_frame_and_round_to_the_player()
     {
         var race = Watch(2, 20f);
-        var places = new List<string> { race.Tracker.pos_Txt!.Value };
+        var places = new List<string> { race.Tracker.PositionText!.Value };
 
         foreach (var next in new[] { 3, 0, 1, 2 })
         {
@@ -70,7 +70,7 @@ public sealed class ReplayHudTests
             race.Input.Release(Key.Tab);
             race.Frames(2);
             Assert.Equal(Expected(race, next), Hud(race));
-            places.Add(race.Tracker.pos_Txt.Value);
+            places.Add(race.Tracker.PositionText.Value);
         }
 
         // Four cars, four places: each car's own was shown, and car 2's again at the end.
@@ -83,9 +83,9 @@ public sealed class ReplayHudTests
         var race = new RaceFixture();
         race.ToStart();
         var tracker = race.Tracker;
-        var driver = tracker.aiCars[1];
-        var car = driver.carController;
-        var target = tracker.waypointsContainer.GetPosition(driver.currentWaypointIndex);
+        var driver = tracker.AiCars[1];
+        var car = driver.CarController;
+        var target = tracker.WaypointsContainer.GetPosition(driver.CurrentWaypointIndex);
         // Computer car 2 drives away from its next waypoint; the player's car stands on its grid slot.
         var at = target + new Vector3(0f, 0f, 20f);
         car.Transform.Position = at;
@@ -93,11 +93,11 @@ public sealed class ReplayHudTests
         car.Rigidbody.Velocity = car.Transform.Forward * 10f;
 
         tracker.CheckWrongDirec();
-        Assert.False(tracker.wrongDirec!.ActiveSelf, "the player's car goes no wrong way");
+        Assert.False(tracker.WrongWaySign!.ActiveSelf, "the player's car goes no wrong way");
         tracker.Show(2);
-        Assert.True(tracker.wrongDirec.ActiveSelf, "shown, computer car 2 goes the wrong way at once");
+        Assert.True(tracker.WrongWaySign.ActiveSelf, "shown, computer car 2 goes the wrong way at once");
         tracker.Show(0);
-        Assert.False(tracker.wrongDirec.ActiveSelf, "back on the player's car");
+        Assert.False(tracker.WrongWaySign.ActiveSelf, "back on the player's car");
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class ReplayHudTests
         var badge = race.Engine.FindFirstObjectOfType<HitBadge>()!;
         var hits = HitList.Of(race.Engine)!;
         var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
-        var other = race.Tracker.aiCars[0].carController.GameObject.GetComponent<CarBadge>()!;
+        var other = race.Tracker.AiCars[0].CarController.GameObject.GetComponent<CarBadge>()!;
         void Hit()
         {
             hits.Record(race.Engine, PowerType.Rocket, other, player, HitOutcome.Flipped);

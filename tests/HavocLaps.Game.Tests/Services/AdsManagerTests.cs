@@ -23,7 +23,7 @@ public sealed class AdsManagerTests
         rig.Ads.ShowRewardedAd(() => completed++);
 
         Assert.Equal([Rewarded(AdAction.FailedShow, AdsManager.LiveRewardedUnit)], rig.AdEvents.Select(Event));
-        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.False(rig.Ads.AreOtherAdsShowing);
         Assert.DoesNotContain("Loading the rewarded ad.", rig.Log.Infos);
         rig.UntilAdsLoaded();
         Assert.Equal(0, completed);
@@ -65,7 +65,7 @@ public sealed class AdsManagerTests
         rig.Ads.OnRewardedAdClosed = () => hook++;
 
         rig.Ads.ShowRewardedAd(() => payments.Add((Environment.CurrentManagedThreadId, rig.AdEvents.Length)));
-        Assert.True(rig.Ads.areOtherAdShowing);
+        Assert.True(rig.Ads.AreOtherAdsShowing);
         rig.Until(() => payments.Count == 1, "the reward");
 
         // Paid after the next load was asked for and the reward logged, before the hook and the reward event.
@@ -97,7 +97,7 @@ public sealed class AdsManagerTests
         Assert.True(rig.Driver.Click(AdOverlay.CloseName));
         rig.Until(() => rig.InfoCount("Rewarded ad full screen content closed.") == 1, "the closed handler");
         var closedAt = rig.Engine.Time.ScaledTime;
-        rig.Until(() => !rig.Ads.areOtherAdShowing, "the flag to clear");
+        rig.Until(() => !rig.Ads.AreOtherAdsShowing, "the flag to clear");
 
         Assert.InRange(rig.Engine.Time.ScaledTime - closedAt, 2.0, 2.0 + 2 * ServiceRig.Frame);
         Assert.Equal(0, completed);
@@ -163,8 +163,8 @@ public sealed class AdsManagerTests
         rig.Run((float)(1.0 - (rig.Engine.Time.ScaledTime - closedAt)));
 
         rig.Ads.ShowRewardedAd(() => { });
-        Assert.True(rig.Ads.areOtherAdShowing);
-        rig.Until(() => !rig.Ads.areOtherAdShowing, "the flag to clear");
+        Assert.True(rig.Ads.AreOtherAdsShowing);
+        rig.Until(() => !rig.Ads.AreOtherAdsShowing, "the flag to clear");
 
         Assert.InRange(rig.Engine.Time.ScaledTime - closedAt, 2.0, 2.0 + 2 * ServiceRig.Frame);
         Assert.True(rig.OverlayUp, "the second ad is still showing");
@@ -181,13 +181,13 @@ public sealed class AdsManagerTests
         // The video plays on real time and closes by itself; the flag waits for game time.
         rig.Until(() => rig.InfoCount("Rewarded ad full screen content closed.") == 1, "the close");
         rig.Run(5f);
-        Assert.True(rig.Ads.areOtherAdShowing);
+        Assert.True(rig.Ads.AreOtherAdsShowing);
 
         rig.Engine.Time.TimeScale = 1f;
         rig.Run(1.9f);
-        Assert.True(rig.Ads.areOtherAdShowing);
+        Assert.True(rig.Ads.AreOtherAdsShowing);
         rig.Run(0.2f);
-        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.False(rig.Ads.AreOtherAdsShowing);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class AdsManagerTests
         rig.Engine.LoadScene(ServiceRig.ServicesScene);
         rig.Run(0.5f);
 
-        Assert.Same(service, AdsManager.instance);
+        Assert.Same(service, AdsManager.Current);
         Assert.Same(rewarded, service.HeldRewardedAd);
         Assert.False(service.IsDestroyed);
         Assert.Equal(1, rig.InfoCount("Ad Initialization Sucess"));
@@ -219,7 +219,7 @@ public sealed class AdsManagerTests
         rig.UntilAdsLoaded();
         var hooks = 0;
         var completed = 0;
-        rig.Ads.OnRewardedAdFailedToOpem = () => hooks++;
+        rig.Ads.OnRewardedAdFailedToOpen = () => hooks++;
         var spent = rig.Ads.HeldRewardedAd;
 
         rig.Ads.ShowRewardedAd(() => completed++);
@@ -230,14 +230,14 @@ public sealed class AdsManagerTests
         Assert.False(rig.OverlayUp);
         Assert.Equal(1, hooks);
         Assert.Equal(0, completed);
-        Assert.True(rig.Ads.areOtherAdShowing);
+        Assert.True(rig.Ads.AreOtherAdsShowing);
         Assert.Same(spent, rig.Ads.HeldRewardedAd);
         Assert.False(rig.Ads.IsRewardedVideoReady);
         Assert.Equal(1, rig.InfoCount("Loading the rewarded ad."));
         Assert.Equal([AdAction.Show, AdAction.FailedShow], rig.AdEvents.Select(e => e.Action!.Value));
 
         rig.Until(() => rig.Ads.IsRewardedVideoReady, "a fresh rewarded ad");
-        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.False(rig.Ads.AreOtherAdsShowing);
         Assert.NotSame(spent, rig.Ads.HeldRewardedAd);
         Assert.True(spent!.IsDestroyed);
         Assert.Equal(2, rig.InfoCount("Loading the rewarded ad."));
@@ -293,6 +293,6 @@ public sealed class AdsManagerTests
         Assert.StartsWith("App open ad failed to load an ad with error : Code: 3", errors[2]);
         Assert.Equal([Rewarded(AdAction.FailedShow, AdsManager.LiveRewardedUnit)], rig.AdEvents.Select(Event));
         Assert.Equal(1, rig.InfoCount("Loading the rewarded ad."));
-        Assert.False(rig.Ads.areOtherAdShowing);
+        Assert.False(rig.Ads.AreOtherAdsShowing);
     }
 }

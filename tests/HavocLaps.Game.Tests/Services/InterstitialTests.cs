@@ -18,7 +18,7 @@ public sealed class InterstitialTests : IDisposable
         network = new AdNetwork(race.Engine, settings with { Reward = AdsManager.VideoReward });
         race.Engine.Services.Provide(network);
         race.Engine.ActiveScene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        return AdsManager.instance!;
+        return AdsManager.Current!;
     }
 
     private void Until(Func<bool> done, string what)
@@ -58,11 +58,11 @@ public sealed class InterstitialTests : IDisposable
 
         Assert.Equal(1, Paid("Results already shown for this race; no second reward."));
         var reward = RaceReward.For(1);
-        Assert.Equal(40 + reward.Coins, PrefManager.coins);
-        Assert.Equal(1, PrefManager.WinRace);
+        Assert.Equal(40 + reward.Coins, PlayerProgress.Of(race.Engine).Coins);
+        Assert.Equal(1, PlayerProgress.Of(race.Engine).Podiums);
         Assert.Single(race.Events, e => e is { Kind: "progression", Status: ProgressionStatus.Complete });
         Assert.Equal(1, closedHook);
-        Assert.False(ads.areOtherAdShowing);
+        Assert.False(ads.AreOtherAdsShowing);
         var adEvents = race.Events.Where(e => e.Kind == "ad").Select(e => (e.Action, e.AdType, e.Placement)).ToArray();
         if (failsToOpen)
         {
@@ -93,7 +93,7 @@ public sealed class InterstitialTests : IDisposable
         Assert.True(race.Race.IsRacing);
         Assert.Contains("Interstitial ad is not ready yet.", race.Log.Errors);
         Assert.Equal([AdAction.FailedShow], race.Events.Where(e => e.Kind == "ad").Select(e => e.Action!.Value));
-        Assert.False(ads.areOtherAdShowing);
+        Assert.False(ads.AreOtherAdsShowing);
     }
 
     public void Dispose() => network?.Dispose();

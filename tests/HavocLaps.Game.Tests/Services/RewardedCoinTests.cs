@@ -51,8 +51,8 @@ public sealed class RewardedCoinTests : IDisposable
     /// <summary>Watches one video to its end; returns the coins it paid, checking they land one frame after the reward.</summary>
     private int WatchToTheEnd()
     {
-        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
-        var before = PrefManager.coins;
+        Until(() => AdsManager.Current!.HeldRewardedAd is not null, "a rewarded ad");
+        var before = PlayerProgress.Of(menu.Engine).Coins;
         var rewards = Count(RewardLine);
         var closes = Count(ClosedLine);
         OutOfCoinInTheGarage();
@@ -61,9 +61,9 @@ public sealed class RewardedCoinTests : IDisposable
         Assert.True(OverlayUp, "the video plays");
 
         Until(() => Count(RewardLine) > rewards, "the reward");
-        Assert.Equal(before, PrefManager.coins);
+        Assert.Equal(before, PlayerProgress.Of(menu.Engine).Coins);
         menu.Step(1);
-        var paid = PrefManager.coins - before;
+        var paid = PlayerProgress.Of(menu.Engine).Coins - before;
         Until(() => !OverlayUp, "the video to close");
         // The close reaches the game from the network's thread a frame or more later, and drops the ad held then:
         // the next video waits for the ad loaded after it.
@@ -81,21 +81,21 @@ public sealed class RewardedCoinTests : IDisposable
         for (var i = 0; i < 4; i++) paid.Add(WatchToTheEnd());
 
         Assert.Equal([100, 150, 200, 100], paid);
-        Assert.Equal(550, PrefManager.coins);
+        Assert.Equal(550, PlayerProgress.Of(menu.Engine).Coins);
         var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action, e.Network, e.Placement)).ToArray();
         Assert.Equal(12, ads.Length);
         // The service's own events carry the network label; the coin reward's the SDK label, a different text.
         Assert.Equal((AdAction.Show, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[0]);
         Assert.Equal((AdAction.RewardReceived, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[1]);
         Assert.Equal((AdAction.Show, menu.Offer.AdSdkLabel, "GarageOutOfCoin"), ads[2]);
-        Assert.NotEqual(AdsManager.instance!.adNetworkLabel, menu.Offer.AdSdkLabel);
+        Assert.NotEqual(AdsManager.Current!.AdNetworkLabel, menu.Offer.AdSdkLabel);
     }
 
     [Fact]
     public void Closing_the_video_early_pays_nothing_and_the_next_full_video_still_pays_100()
     {
         OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f, EndCardSeconds = 0.5f });
-        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        Until(() => AdsManager.Current!.HeldRewardedAd is not null, "a rewarded ad");
         OutOfCoinInTheGarage();
         menu.Click("WatchVideo");
         menu.Step(60);
@@ -103,7 +103,7 @@ public sealed class RewardedCoinTests : IDisposable
         menu.Click("Ad Close");
         menu.Step(6 * 60);
 
-        Assert.Equal(0, PrefManager.coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
         Assert.False(OverlayUp);
         Assert.Equal(0, Count(RewardLine));
         menu.Click("GarageBack");
@@ -114,7 +114,7 @@ public sealed class RewardedCoinTests : IDisposable
     public void While_the_video_plays_the_menu_hears_no_key_and_escape_closes_the_video_early_paying_nothing()
     {
         OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 5f, EndCardSeconds = 0.5f });
-        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        Until(() => AdsManager.Current!.HeldRewardedAd is not null, "a rewarded ad");
         OutOfCoinInTheGarage();
         menu.Click("WatchVideo");
         menu.Step(24);
@@ -124,18 +124,18 @@ public sealed class RewardedCoinTests : IDisposable
         menu.Tap(Key.Right);
         menu.Tap(Key.Enter);
         Assert.True(OverlayUp, "the focus keys reached the video's buttons");
-        Assert.Equal(GarageBuilder.Id, menu.Panels.currentPanelID);
+        Assert.Equal(GarageBuilder.Id, menu.Panels.CurrentPanelID);
 
         menu.Tap(Key.Escape);
         menu.Step(6 * 60);
 
         Assert.False(OverlayUp);
-        Assert.Equal(GarageBuilder.Id, menu.Panels.currentPanelID);
-        Assert.Equal((0, 0), (PrefManager.coins, Count(RewardLine)));
+        Assert.Equal(GarageBuilder.Id, menu.Panels.CurrentPanelID);
+        Assert.Equal((0, 0), (PlayerProgress.Of(menu.Engine).Coins, Count(RewardLine)));
         Assert.DoesNotContain(menu.Recorded, e => e.Action == AdAction.Clicked);
         // Once the video has gone the menu hears its keys again.
         menu.Tap(Key.Escape);
-        Assert.Equal(MainPanelBuilder.Id, menu.Panels.currentPanelID);
+        Assert.Equal(MainPanelBuilder.Id, menu.Panels.CurrentPanelID);
     }
 
     [Theory]
@@ -144,16 +144,16 @@ public sealed class RewardedCoinTests : IDisposable
     public void A_reward_earned_after_the_menu_has_gone_is_paid_and_the_service_still_reports_it(bool leftBetweenRewardAndCredit)
     {
         OpenMenuWithAds(new AdNetworkSettings { LoadLatency = TimeSpan.Zero, VideoSeconds = 1f, EndCardSeconds = 0.5f });
-        Until(() => AdsManager.instance!.HeldRewardedAd is not null, "a rewarded ad");
+        Until(() => AdsManager.Current!.HeldRewardedAd is not null, "a rewarded ad");
         var hooks = 0;
-        AdsManager.instance!.OnRewardedAdClosed = () => hooks++;
+        AdsManager.Current!.OnRewardedAdClosed = () => hooks++;
         OutOfCoinInTheGarage();
         menu.Click("WatchVideo");
 
         if (leftBetweenRewardAndCredit)
         {
             Until(() => Count(RewardLine) > 0, "the reward");
-            Assert.Equal(0, PrefManager.coins);
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
             menu.Engine.LoadSceneNow(GameScenes.Race);
         }
         else
@@ -164,7 +164,7 @@ public sealed class RewardedCoinTests : IDisposable
         Until(() => !OverlayUp, "the video to close");
         menu.Step(2);
 
-        Assert.Equal(100, PrefManager.coins);
+        Assert.Equal(100, PlayerProgress.Of(menu.Engine).Coins);
         Assert.Equal(1, hooks);
         // The coin event comes at once when the menu has gone, else a frame after the service's reward event.
         var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => $"{e.Action} {e.Placement}").Order().ToArray();
@@ -185,7 +185,7 @@ public sealed class RewardedCoinTests : IDisposable
 
         Assert.True(menu.Shown("p_outofcoin"));
         Assert.False(OverlayUp);
-        Assert.Equal(0, PrefManager.coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
         Assert.DoesNotContain(menu.Recorded, e => e.Kind == "ad");
     }
 

@@ -27,7 +27,7 @@ internal sealed class ServiceRig : IDisposable
         Engine.Services.Provide(Network);
         Engine.Services.Provide(Push);
         provide?.Invoke(Engine);
-        Engine.RegisterScene(ServicesScene, new Builder("services", scene => ServiceObjects.AddTo(scene).testAd = testAd));
+        Engine.RegisterScene(ServicesScene, new Builder("services", scene => ServiceObjects.AddTo(scene).TestAd = testAd));
         Engine.RegisterScene(OtherScene, new Builder("other", scene => scene.CreateObject("Nothing")));
         Engine.LoadSceneNow(ServicesScene);
         Driver = new UiTestDriver(Engine);
@@ -43,7 +43,7 @@ internal sealed class ServiceRig : IDisposable
 
     public UiTestDriver Driver { get; }
 
-    public AdsManager Ads => AdsManager.instance ?? throw new InvalidOperationException("no ad service");
+    public AdsManager Ads => AdsManager.Current ?? throw new InvalidOperationException("no ad service");
 
     public AnalyticsClient Analytics => Engine.Services.Get<AnalyticsClient>();
 

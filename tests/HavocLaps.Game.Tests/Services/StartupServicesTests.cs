@@ -39,7 +39,7 @@ public sealed class StartupServicesTests
     {
         using var rig = OnPlatform(RuntimePlatform.Android);
 
-        rig.Engine.FindFirstObjectOfType<AnalyticsIntializer>()!.Test();
+        rig.Engine.FindFirstObjectOfType<AnalyticsInitializer>()!.Test();
 
         var e = Assert.Single(rig.Analytics.Recorded);
         Assert.Equal(("design", "test", 4f), (e.Kind, e.Name, e.Value));
@@ -51,11 +51,11 @@ public sealed class StartupServicesTests
         using var rig = OnPlatform(RuntimePlatform.Android);
         var push = rig.Engine.FindFirstObjectOfType<PushNotification>()!;
 
-        rig.Until(() => push.app is not null, "the dependency check");
+        rig.Until(() => push.App is not null, "the dependency check");
         rig.Engine.LoadScene(ServiceRig.OtherScene);
         rig.Run(0.2f);
 
-        Assert.Same(rig.Push.DefaultInstance, push.app);
+        Assert.Same(rig.Push.DefaultInstance, push.App);
         Assert.False(push.IsDestroyed);
         Assert.Same(push, rig.Engine.FindFirstObjectOfType<PushNotification>());
         Assert.Empty(rig.Log.Errors);
@@ -76,7 +76,7 @@ public sealed class StartupServicesTests
         rig.Run(0.5f);
 
         Assert.Equal(["Could not resolve all push messaging dependencies: " + status], rig.Log.Errors);
-        Assert.Null(push.app);
+        Assert.Null(push.App);
         Assert.True(push.IsDestroyed, "without push the object goes with its scene");
     }
 
@@ -90,7 +90,7 @@ public sealed class StartupServicesTests
         rig.Run(0.5f);
 
         Assert.Empty(rig.Log.Errors);
-        Assert.Null(push.app);
+        Assert.Null(push.App);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class StartupServicesTests
 
         var services = engine.ActiveScene.Roots.Concat(engine.Survivors.Roots).Where(r => r.Name == "AdsManager").ToArray();
         Assert.Single(services);
-        Assert.Same(services[0].GetComponent<AdsManager>(), AdsManager.instance);
+        Assert.Same(services[0].GetComponent<AdsManager>(), AdsManager.Current);
         Assert.NotNull(engine.FindFirstObjectOfType<PushNotification>());
         Assert.True(engine.Services.Get<Sdk.Analytics.AnalyticsClient>().IsInitialized);
         engine.Services.Get<Sdk.Ads.AdNetwork>().Dispose();
@@ -125,7 +125,7 @@ public sealed class StartupServicesTests
         GameStartup.LoadFirst(engine, options);
         engine.Tick(ServiceRig.Frame);
 
-        Assert.Null(AdsManager.instance);
+        Assert.Null(AdsManager.Current);
         Assert.Null(engine.Services.Find<Sdk.Ads.AdNetwork>());
     }
 }

@@ -27,7 +27,7 @@ public sealed class WorkerThreadTests
                 // The store's adding write is an unguarded read-modify-write: only the main thread may do it.
                 rig.Engine.Dispatcher.Post(() =>
                 {
-                    PrefManager.coins = 1;
+                    PlayerProgress.Of(rig.Engine).AddCoins(1);
                     ran.Add((sender, s, Environment.CurrentManagedThreadId));
                 });
             }
@@ -36,7 +36,7 @@ public sealed class WorkerThreadTests
         foreach (var t in senders) t.Start();
         rig.Until(() => senders.All(t => !t.IsAlive) && ran.Count == Threads * each, "every callback");
 
-        Assert.Equal(Threads * each, PrefManager.coins);
+        Assert.Equal(Threads * each, PlayerProgress.Of(rig.Engine).Coins);
         Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
         for (var sender = 0; sender < Threads; sender++)
             Assert.Equal(Enumerable.Range(0, each), ran.Where(r => r.Sender == sender).Select(r => r.Seq));
@@ -50,7 +50,7 @@ public sealed class WorkerThreadTests
             provide: e => e.Services.Provide(new RuntimePlatformInfo(RuntimePlatform.IPhonePlayer)));
         rig.UntilAdsLoaded();
         var mainThread = Environment.CurrentManagedThreadId;
-        var intializer = rig.Engine.FindFirstObjectOfType<AnalyticsIntializer>()!;
+        var initializer = rig.Engine.FindFirstObjectOfType<AnalyticsInitializer>()!;
         var reward = rig.Engine.ActiveScene.CreateObject("Reward shown");
         var start = new Barrier(Threads);
         var senders = Enumerable.Range(0, Threads).Select(sender => new Thread(() =>
@@ -60,15 +60,15 @@ public sealed class WorkerThreadTests
             {
                 rig.Network.NotifyAppState(i % 2 == 0 ? AppState.Background : AppState.Foreground);
                 rig.Push.Deliver(new PushMessage("ops", "Sale", "Everything half price"));
-                if (i % 10 == 0) rig.Analytics.RequestTrackingAuthorization(intializer);
+                if (i % 10 == 0) rig.Analytics.RequestTrackingAuthorization(initializer);
             }
         })).ToArray();
 
         foreach (var t in senders) t.Start();
         rig.Ads.ShowRewardedAd(() =>
         {
-            PrefManager.coins = 100;
-            reward.Name = "Reward: " + PrefManager.coins;
+            PlayerProgress.Of(rig.Engine).AddCoins(100);
+            reward.Name = "Reward: " + PlayerProgress.Of(rig.Engine).Coins;
         });
         rig.Until(() => senders.All(t => !t.IsAlive) && rig.InfoCount("Rewarded ad full screen content closed.") == 1
             && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50 && rig.Analytics.IsInitialized
@@ -77,12 +77,12 @@ public sealed class WorkerThreadTests
             "the threads, the video, the tracking answer and the push check");
         rig.Run(0.5f);
 
-        Assert.Equal(100, PrefManager.coins);
+        Assert.Equal(100, PlayerProgress.Of(rig.Engine).Coins);
         Assert.Equal("Reward: 100", reward.Name);
         Assert.Equal(Threads * 25, rig.InfoCount("App State changed to : Background"));
         Assert.Empty(rig.Log.Errors);
         Assert.All(rig.Log.Lines, l => Assert.Equal(mainThread, l.Thread));
         Assert.NotNull(rig.Engine.Survivors.FindRoot("PushNotification"));
-        Assert.Same(rig.Ads, AdsManager.instance);
+        Assert.Same(rig.Ads, AdsManager.Current);
     }
 }

@@ -32,11 +32,11 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index, deferSurfaces);
         engine.Tick(1f / 60f);
 
-        Assert.False(track.trackObj.ActiveSelf);
+        Assert.False(track.TrackObject.ActiveSelf);
         Assert.Equal(0, engine.Physics.BodyCount);
         Assert.False(engine.Physics.Raycast(track.SampleCentreLine(50f) + Vector3.UnitY * 5f, -Vector3.UnitY, 20f, TrackMask, out _));
 
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         engine.Tick(1f / 60f);
         Assert.True(engine.Physics.Raycast(track.SampleCentreLine(50f) + Vector3.UnitY * 5f, -Vector3.UnitY, 20f, TrackMask, out var hit));
         Assert.Equal(TrackBuilder.RoadSurfaceName, hit.Collider.GameObject.Name);
@@ -47,12 +47,12 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void The_grid_has_four_slots_behind_the_line_on_the_road_facing_the_first_waypoint(int index)
     {
         var track = fixture.Race(index);
-        var grid = track.spawnPoint;
+        var grid = track.SpawnPoint;
         Assert.Equal(4, grid.ChildCount);
 
         var line = track.SampleCentreLine(0f);
         var ahead = track.SampleTangent(0f);
-        var firstWaypoint = track.waypoints_AI.GetPosition(0);
+        var firstWaypoint = track.ComputerWaypoints.GetPosition(0);
         for (var k = 0; k < 4; k++)
         {
             var slot = grid.GetChild(k);
@@ -87,15 +87,15 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
             var held = new int[4];
             foreach (var pickup in pickups)
             {
-                held[(int)pickup.pwrType]++;
+                held[(int)pickup.PowerType]++;
                 RoadBelow(pickup.Transform.Position, $"a pickup of row {r}");
             }
             foreach (var type in Enum.GetValues<PowerType>())
                 Assert.True(held[(int)type] > 0, $"row {r} holds no {type}");
             Assert.True(held[(int)PowerType.Rocket] + held[(int)PowerType.Mine] >= 3, $"row {r} holds no spare weapon");
             var at = rows[r].Transform.Position;
-            for (var k = 0; k < track.spawnPoint.ChildCount; k++)
-                Assert.True(Vector3.Distance(at, track.spawnPoint.GetChild(k).Position) > 25f, $"row {r} stands on the grid");
+            for (var k = 0; k < track.SpawnPoint.ChildCount; k++)
+                Assert.True(Vector3.Distance(at, track.SpawnPoint.GetChild(k).Position) > 25f, $"row {r} stands on the grid");
             for (var other = 0; other < r; other++)
                 Assert.True(Vector3.Distance(at, rows[other].Transform.Position) > 30f, $"rows {other} and {r} run into each other");
         }
@@ -106,7 +106,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void Waypoints_close_the_loop_with_every_next_waypoint_in_reach(int index)
     {
         var track = fixture.Tracks[index];
-        var waypoints = track.waypoints_AI;
+        var waypoints = track.ComputerWaypoints;
         var n = waypoints.Count;
         Assert.True(n >= 20, $"only {n} waypoints");
 
@@ -131,10 +131,10 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     {
         var track = fixture.Race(index);
         var halfWidth = track.Definition.RoadWidth / 2f;
-        for (var i = 0; i < track.waypoints_AI.Count; i++)
+        for (var i = 0; i < track.ComputerWaypoints.Count; i++)
         {
-            var position = track.waypoints_AI.GetPosition(i);
-            var radius = track.waypoints_AI.GetRadius(i);
+            var position = track.ComputerWaypoints.GetPosition(i);
+            var radius = track.ComputerWaypoints.GetRadius(i);
             var road = RoadBelow(position, $"waypoint {i}");
             Assert.True(MathF.Abs(road.Point.Y - position.Y) < 0.25f, $"waypoint {i} is {position.Y - road.Point.Y:F2} m off the road surface");
             Assert.True(radius >= halfWidth + 1f, $"waypoint {i}: radius {radius:F1} leaves the road's edge uncounted");
@@ -180,7 +180,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     {
         var engine = new GameEngine();
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         var car = VehicleFactory.Build(engine.ActiveScene, "thrown", new VehicleSetup());
         engine.Tick(1f / 60f);
         var centre = track.SampleCentreLine(distance);
@@ -212,7 +212,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void The_road_collider_faces_up_and_every_drawn_face_faces_its_normal(int index)
     {
         var track = fixture.Tracks[index];
-        var road = track.trackObj.Transform.Find(TrackBuilder.RoadSurfaceName)!.GameObject.GetComponent<MeshCollider>()!;
+        var road = track.TrackObject.Transform.Find(TrackBuilder.RoadSurfaceName)!.GameObject.GetComponent<MeshCollider>()!;
         for (var t = 0; t < road.Indices.Length; t += 3)
         {
             var a = road.Vertices[road.Indices[t]];
@@ -244,7 +244,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         Assert.Equal(triangles, track.TriangleCount);
         Assert.InRange(triangles, 5000, TriangleBudget);
 
-        var road = track.trackObj.Transform.Find("Road")!;
+        var road = track.TrackObject.Transform.Find("Road")!;
         Assert.True(road.ChildCount >= 6, $"road drawn in {road.ChildCount} pieces");
         foreach (var r in renderers) Assert.True(r.Mesh!.TriangleCount < TriangleBudget / 4, $"{r.Mesh.Name} is too big to cull usefully");
     }
@@ -281,16 +281,16 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         var deferred = ArmedTrackBuilder.Build(new GameEngine().ActiveScene, index, deferSurfaces: true);
         Assert.DoesNotContain(TrackBuilder.RoadSurfaceName, ColliderNames(deferred));
         Assert.True(deferred.TriangleCount < whole.TriangleCount / 4, "the road, ground and scenery were built before the track was switched on");
-        Assert.Equal(whole.waypoints_AI.Count, deferred.waypoints_AI.Count);
+        Assert.Equal(whole.ComputerWaypoints.Count, deferred.ComputerWaypoints.Count);
         Assert.Equal(whole.PowerPickUpsParents.Length, deferred.PowerPickUpsParents.Length);
 
-        deferred.trackObj.SetActive(true);
+        deferred.TrackObject.SetActive(true);
 
         Assert.Equal(whole.TriangleCount, deferred.TriangleCount);
         Assert.Equal(Renderers(whole).Count, Renderers(deferred).Count);
         Assert.Equal(ColliderNames(whole), ColliderNames(deferred));
-        deferred.trackObj.SetActive(false);
-        deferred.trackObj.SetActive(true);
+        deferred.TrackObject.SetActive(false);
+        deferred.TrackObject.SetActive(true);
         Assert.Equal(whole.TriangleCount, deferred.TriangleCount);
     }
 
@@ -310,7 +310,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     private static List<string> ColliderNames(BuiltTrack track)
     {
         var colliders = new List<Collider>();
-        track.trackObj.GetComponentsInChildren(colliders, includeInactive: true);
+        track.TrackObject.GetComponentsInChildren(colliders, includeInactive: true);
         var names = new List<string>();
         foreach (var c in colliders) names.Add(c.GameObject.Name);
         names.Sort(StringComparer.Ordinal);
@@ -320,7 +320,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     private static List<MeshRenderer> Renderers(BuiltTrack track)
     {
         var renderers = new List<MeshRenderer>();
-        track.trackObj.GetComponentsInChildren(renderers, includeInactive: true);
+        track.TrackObject.GetComponentsInChildren(renderers, includeInactive: true);
         return renderers;
     }
 
@@ -374,7 +374,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         foreach (var r in Renderers(track))
             foreach (var p in r.Mesh!.Positions)
                 hash.Add(p);
-        for (var i = 0; i < track.waypoints_AI.Count; i++) hash.Add(track.waypoints_AI.GetPosition(i));
+        for (var i = 0; i < track.ComputerWaypoints.Count; i++) hash.Add(track.ComputerWaypoints.GetPosition(i));
         return hash.ToHashCode();
     }
 }

@@ -19,7 +19,7 @@ public sealed class BuiltTracksFixture
 
     public BuiltTrack Race(int index)
     {
-        for (var i = 0; i < Tracks.Length; i++) Tracks[i].trackObj.SetActive(i == index);
+        for (var i = 0; i < Tracks.Length; i++) Tracks[i].TrackObject.SetActive(i == index);
         Engine.Tick(1f / 60f);
         return Tracks[index];
     }

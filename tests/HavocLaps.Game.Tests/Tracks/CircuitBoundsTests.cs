@@ -52,13 +52,13 @@ public sealed class CircuitBoundsTests : IClassFixture<BuiltTracksFixture>
     {
         var track = fixture.Race(index);
         var bounds = track.Bounds;
-        var waypoints = track.waypoints_AI;
+        var waypoints = track.ComputerWaypoints;
         for (var i = 0; i < waypoints.Count; i++)
         {
             Assert.Equal(CircuitPlace.OnCircuit, bounds.Where(waypoints.GetPosition(i)));
             Assert.Equal(CircuitPlace.OnCircuit, bounds.Where(waypoints.GetPosition(i) + Vector3.UnitY * 20f));
         }
-        for (var k = 0; k < track.spawnPoint.ChildCount; k++) Assert.Equal(CircuitPlace.OnCircuit, bounds.Where(track.spawnPoint.GetChild(k).Position));
+        for (var k = 0; k < track.SpawnPoint.ChildCount; k++) Assert.Equal(CircuitPlace.OnCircuit, bounds.Where(track.SpawnPoint.GetChild(k).Position));
         for (var d = 0f; d < track.Length; d += 5f)
         {
             foreach (var side in new[] { -1f, 1f })

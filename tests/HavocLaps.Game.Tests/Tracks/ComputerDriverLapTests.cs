@@ -23,21 +23,21 @@ public sealed class ComputerDriverLapTests
     {
         var engine = new GameEngine(seed: 7);
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         var drivers = new AICarController[TopSpeeds.Length];
         for (var k = 0; k < drivers.Length; k++)
         {
             var car = VehicleFactory.Build(engine.ActiveScene, $"Computer car {k}", new VehicleSetup());
-            var slot = track.spawnPoint.GetChild(k);
+            var slot = track.SpawnPoint.GetChild(k);
             car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
-            car.maxspeed = TopSpeeds[k];
+            car.MaxSpeed = TopSpeeds[k];
             drivers[k] = car.GameObject.AddComponent<AICarController>();
-            drivers[k].waypointsContainer = track.waypoints_AI;
+            drivers[k].WaypointsContainer = track.ComputerWaypoints;
         }
         engine.Tick(Step);
-        foreach (var driver in drivers) driver.carController.canControl = true;
+        foreach (var driver in drivers) driver.CarController.CanControl = true;
 
-        var waypoints = track.waypoints_AI.Count;
+        var waypoints = track.ComputerWaypoints.Count;
         var laps = new int[drivers.Length];
         var lapStart = new float[drivers.Length];
         var stuck = new float[drivers.Length];
@@ -48,7 +48,7 @@ public sealed class ComputerDriverLapTests
             time += Step;
             for (var k = 0; k < drivers.Length; k++)
             {
-                var lap = drivers[k].totalWaypointPassed / waypoints;
+                var lap = drivers[k].TotalWaypointPassed / waypoints;
                 if (lap > laps[k])
                 {
                     var lapTime = time - lapStart[k];
@@ -57,7 +57,7 @@ public sealed class ComputerDriverLapTests
                     lapStart[k] = time;
                     laps[k] = lap;
                 }
-                stuck[k] = MathF.Abs(drivers[k].carController.speed) < StuckSpeed && laps[k] < Laps ? stuck[k] + Step : 0f;
+                stuck[k] = MathF.Abs(drivers[k].CarController.Speed) < StuckSpeed && laps[k] < Laps ? stuck[k] + Step : 0f;
                 Assert.True(stuck[k] <= MaxStuck, $"{track.Definition.Name}: computer car {k} stuck at {drivers[k].Transform.Position} after {time:F0} s");
             }
         }

@@ -47,7 +47,7 @@ public sealed class OffRoadTests : IClassFixture<BuiltTracksFixture>
     [MemberData(nameof(SurfacesOfEveryCircuit))]
     public void Rough_ground_brings_a_car_at_full_speed_down_to_at_most_60_percent_of_its_top_speed_within_about_a_second(int index, string surfaceName)
     {
-        var surface = fixture.Tracks[index].trackObj.Transform.Find(surfaceName)!.GameObject.GetComponent<DrivingSurface>()!;
+        var surface = fixture.Tracks[index].TrackObject.Transform.Find(surfaceName)!.GameObject.GetComponent<DrivingSurface>()!;
         var engine = new GameEngine();
         var ground = FlatGround.Build(engine, 3000f, layer: GameLayers.Track);
         ground.AddComponent(new DrivingSurface
@@ -57,13 +57,13 @@ public sealed class OffRoadTests : IClassFixture<BuiltTracksFixture>
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
         car.Transform.Position = new Vector3(0f, 0.3f, 1400f);
         engine.Seconds(0.5f);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         car.Rigidbody.Velocity = -Vector3.UnitZ * (car.TopSpeedKmh / SpeedUnits.KmhPerMs);
         engine.Seconds(1.1f);
-        Assert.True(car.speed <= 0.6f * car.TopSpeedKmh, $"{surfaceName}: {car.speed:0} km/h 1.1 s after arriving at {car.TopSpeedKmh:0}");
+        Assert.True(car.Speed <= 0.6f * car.TopSpeedKmh, $"{surfaceName}: {car.Speed:0} km/h 1.1 s after arriving at {car.TopSpeedKmh:0}");
         engine.Seconds(6f);
-        Assert.InRange(car.speed / car.TopSpeedKmh, 0.4f, 0.6f);
+        Assert.InRange(car.Speed / car.TopSpeedKmh, 0.4f, 0.6f);
     }
 
     // The longest straight of each circuit at 150 km/h, hands off the keys, in the middle and off to either side.
@@ -78,15 +78,15 @@ public sealed class OffRoadTests : IClassFixture<BuiltTracksFixture>
     {
         var engine = new GameEngine();
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         var distance = LongestStraight(track) + 10f;
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
         var forward = track.SampleTangent(distance);
         car.Rigidbody.ResetPose(track.SampleRoadPoint(distance, lateral) + track.SampleRoadUp(distance) * 0.4f, MathUtil.LookRotation(forward, Vector3.UnitY));
         engine.Seconds(0.3f);
-        car.canControl = true;
+        car.CanControl = true;
         car.Rigidbody.Velocity = forward * (150f / SpeedUnits.KmhPerMs);
-        car.inputs.throttleInput = 1f;
+        car.Inputs.ThrottleInput = 1f;
         var start = car.Transform.Position;
         var heading = car.Transform.Forward;
         while (Vector3.Dot(car.Transform.Position - start, forward) < 100f) engine.Steps(1);

@@ -22,7 +22,7 @@ public sealed class TrackPropTests
         // Left half a minute on the verge (banked on some bends), the props have to stay put.
         var engine = new GameEngine();
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         engine.Seconds(30f, 1f / 30f);
         var kerbReach = track.Definition.RoadWidth / 2f + RoadProfile.KerbWidth + CarHalfWidth;
         var props = Props(track);
@@ -51,20 +51,20 @@ public sealed class TrackPropTests
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
         car.Transform.Position = new Vector3(0f, 0.3f, 40f);
         engine.Seconds(0.5f);
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         const float before = 120f;
         car.Rigidbody.Velocity = -Vector3.UnitZ * (before / SpeedUnits.KmhPerMs);
         while (car.Transform.Position.Z > -4f && engine.Time.ScaledTime < 10f) engine.Steps(1);
 
-        Assert.True(car.speed >= 0.6f * before, $"{car.speed:0} km/h just past the {prop.Name}, from {before:0}");
+        Assert.True(car.Speed >= 0.6f * before, $"{car.Speed:0} km/h just past the {prop.Name}, from {before:0}");
         Assert.True(Plan(prop.Transform.Position) > 1f, $"the {prop.Name} moved only {Plan(prop.Transform.Position):0.00} m");
     }
 
     private static List<GameObject> Props(BuiltTrack track)
     {
         var props = new List<GameObject>();
-        var root = track.trackObj.Transform;
+        var root = track.TrackObject.Transform;
         for (var i = 0; i < root.ChildCount; i++)
             if (root.GetChild(i).GameObject.GetComponent<ExplodeOnHit>() is { } prop) props.Add(prop.GameObject);
         return props;

@@ -27,7 +27,7 @@ public sealed class WallContactTests
     {
         var engine = new GameEngine();
         var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
-        track.trackObj.SetActive(true);
+        track.TrackObject.SetActive(true);
         var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
         engine.Tick(1f / 60f);
         var centre = track.SampleCentreLine(distance);
@@ -37,8 +37,8 @@ public sealed class WallContactTests
         var angle = MathUtil.DegToRad(degrees);
         var heading = Vector3.Normalize(forward * MathF.Cos(angle) + right * side * MathF.Sin(angle));
         car.Rigidbody.ResetPose(centre + up * 0.5f, MathUtil.LookRotation(heading, up));
-        car.canControl = true;
-        car.inputs.throttleInput = 1f;
+        car.CanControl = true;
+        car.Inputs.ThrottleInput = 1f;
         var slide = MathUtil.DegToRad(sliding);
         car.Rigidbody.Velocity = Vector3.Normalize(forward * MathF.Cos(slide) + right * side * MathF.Sin(slide)) * (150f / SpeedUnits.KmhPerMs);
 

@@ -119,14 +119,14 @@ public sealed class GameRandomTests
         var span = (long)max - min;
         var buckets = (int)Math.Min(span, 10);
         var counts = new int[buckets];
-        const int Samples = 200_000;
+        const int samples = 200_000;
 
-        for (var i = 0; i < Samples; i++)
+        for (var i = 0; i < samples; i++)
         {
             counts[(int)(((long)random.Range(min, max) - min) * buckets / span)]++;
         }
 
-        var expected = (double)Samples / buckets;
+        var expected = (double)samples / buckets;
         Assert.All(counts, c => Assert.InRange(c, expected * 0.95, expected * 1.05));
     }
 
@@ -138,15 +138,15 @@ public sealed class GameRandomTests
     {
         var random = new GameRandom(99);
         var counts = new int[10];
-        const int Samples = 200_000;
+        const int samples = 200_000;
 
-        for (var i = 0; i < Samples; i++)
+        for (var i = 0; i < samples; i++)
         {
             var t = (random.Range(min, max) - min) / (max - min);
             counts[Math.Min((int)(t * 10), 9)]++;
         }
 
-        Assert.All(counts, c => Assert.InRange(c, Samples / 10 * 0.95, Samples / 10 * 1.05));
+        Assert.All(counts, c => Assert.InRange(c, samples / 10 * 0.95, samples / 10 * 1.05));
     }
 
     private static List<double> Draw(GameRandom random)

@@ -10,18 +10,18 @@ public sealed class MainThreadDispatcherTests
     [Fact]
     public void Work_posted_from_many_threads_all_runs_on_the_calling_thread_in_each_threads_order()
     {
-        const int Threads = 8;
-        const int PerThread = 1000;
+        const int threads = 8;
+        const int perThread = 1000;
         var dispatcher = new MainThreadDispatcher(log);
         var mainThread = Environment.CurrentManagedThreadId;
         var seen = new List<(int Thread, int Seq)>();
         var wrongThread = 0;
         using var go = new ManualResetEventSlim();
 
-        var posters = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        var posters = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
             go.Wait();
-            for (var i = 0; i < PerThread; i++)
+            for (var i = 0; i < perThread; i++)
             {
                 var seq = i;
                 dispatcher.Post(() =>
@@ -49,12 +49,12 @@ public sealed class MainThreadDispatcherTests
 
         ran += dispatcher.RunPending();
 
-        Assert.Equal(Threads * PerThread, ran);
+        Assert.Equal(threads * perThread, ran);
         Assert.Equal(0, wrongThread);
-        for (var t = 0; t < Threads; t++)
+        for (var t = 0; t < threads; t++)
         {
             var thread = t;
-            Assert.Equal(Enumerable.Range(0, PerThread), seen.Where(s => s.Thread == thread).Select(s => s.Seq));
+            Assert.Equal(Enumerable.Range(0, perThread), seen.Where(s => s.Thread == thread).Select(s => s.Seq));
         }
     }
 

@@ -94,9 +94,9 @@ public sealed class AnalyticsClientTests : IDisposable
     [Fact]
     public void Ten_thousand_events_all_land_in_order_after_dispose()
     {
-        const int Count = 10_000;
+        const int count = 10_000;
         var analytics = new AnalyticsClient(FilePath, log);
-        for (var i = 0; i < Count; i++)
+        for (var i = 0; i < count; i++)
         {
             analytics.NewDesignEvent("e" + i);
         }
@@ -104,13 +104,13 @@ public sealed class AnalyticsClientTests : IDisposable
         analytics.Dispose();
 
         var lines = ReadLines();
-        Assert.Equal(Count, lines.Count);
-        for (var i = 0; i < Count; i++)
+        Assert.Equal(count, lines.Count);
+        for (var i = 0; i < count; i++)
         {
             Assert.Equal("e" + i, lines[i].GetProperty("name").GetString());
         }
 
-        Assert.Equal(Count, analytics.Recorded.Count);
+        Assert.Equal(count, analytics.Recorded.Count);
         Assert.Empty(log.Errors);
     }
 

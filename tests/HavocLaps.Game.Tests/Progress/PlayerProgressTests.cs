@@ -5,13 +5,13 @@ using HavocLaps.Platform.Storage;
 
 namespace HavocLaps.Game.Tests.Progress;
 
-public sealed class PrefManagerTests
+public sealed class PlayerProgressTests
 {
     private readonly MemoryLog log = new();
     private readonly GameEngine engine;
     private readonly InMemorySettingsStore store = new();
 
-    public PrefManagerTests()
+    public PlayerProgressTests()
     {
         engine = new GameEngine(log);
         engine.Services.Provide<ISettingsStore>(store);
@@ -22,10 +22,10 @@ public sealed class PrefManagerTests
     {
         Assert.Equal(
             (0, 0, 0, 0, 0, 0, 1, 1),
-            (PrefManager.coins, PrefManager.xp, PrefManager.WinRace, PrefManager.sCar, PrefManager.sTrack,
-                PrefManager.ControlType, PrefManager.Sound, PrefManager.Music));
-        Assert.False(PrefManager.CheckCarUnlocked(1));
-        Assert.False(PrefManager.CheckTrackUnlocked(1));
+            (PlayerProgress.Of(engine).Coins, PlayerProgress.Of(engine).Experience, PlayerProgress.Of(engine).Podiums, PlayerProgress.Of(engine).SelectedCar, PlayerProgress.Of(engine).SelectedTrack,
+                PlayerProgress.Of(engine).ControlType, PlayerProgress.Of(engine).Sound, PlayerProgress.Of(engine).Music));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(1));
+        Assert.False(PlayerProgress.Of(engine).CheckTrackUnlocked(1));
         Assert.Empty(store.Values);
     }
 
@@ -101,24 +101,24 @@ public sealed class PrefManagerTests
     [InlineData(105, "uCar105", "uTrack105")]
     public void Unlocking_stores_one_under_the_prefix_and_plain_decimal_index(int index, string carKey, string trackKey)
     {
-        PrefManager.uCar(index);
+        PlayerProgress.Of(engine).UnlockCar(index);
         Assert.Equal(new Dictionary<string, int> { [carKey] = 1 }, store.Values);
-        Assert.True(PrefManager.CheckCarUnlocked(index));
-        Assert.False(PrefManager.CheckTrackUnlocked(index));
+        Assert.True(PlayerProgress.Of(engine).CheckCarUnlocked(index));
+        Assert.False(PlayerProgress.Of(engine).CheckTrackUnlocked(index));
 
-        PrefManager.uTrack(index);
+        PlayerProgress.Of(engine).UnlockTrack(index);
         Assert.Equal(new Dictionary<string, int> { [carKey] = 1, [trackKey] = 1 }, store.Values);
-        Assert.True(PrefManager.CheckTrackUnlocked(index));
+        Assert.True(PlayerProgress.Of(engine).CheckTrackUnlocked(index));
     }
 
     [Fact]
     public void Car_twelve_and_car_one_are_independent()
     {
-        PrefManager.uCar(12);
+        PlayerProgress.Of(engine).UnlockCar(12);
 
-        Assert.True(PrefManager.CheckCarUnlocked(12));
-        Assert.False(PrefManager.CheckCarUnlocked(1));
-        Assert.False(PrefManager.CheckCarUnlocked(2));
+        Assert.True(PlayerProgress.Of(engine).CheckCarUnlocked(12));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(1));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(2));
     }
 
     [Theory]
@@ -132,8 +132,8 @@ public sealed class PrefManagerTests
         store.SetInt("uCar3", stored);
         store.SetInt("uTrack3", stored);
 
-        Assert.Equal(unlocked, PrefManager.CheckCarUnlocked(3));
-        Assert.Equal(unlocked, PrefManager.CheckTrackUnlocked(3));
+        Assert.Equal(unlocked, PlayerProgress.Of(engine).CheckCarUnlocked(3));
+        Assert.Equal(unlocked, PlayerProgress.Of(engine).CheckTrackUnlocked(3));
     }
 
     [Fact]
@@ -145,28 +145,28 @@ public sealed class PrefManagerTests
         store.SetInt("uCar2", 1);
         var expected = new Dictionary<string, int>(store.Values) { ["uTrack2"] = 1 };
 
-        PrefManager.uTrack(2);
-        PrefManager.uTrack(2);
+        PlayerProgress.Of(engine).UnlockTrack(2);
+        PlayerProgress.Of(engine).UnlockTrack(2);
 
         Assert.Equal(expected, store.Values);
-        Assert.True(PrefManager.CheckTrackUnlocked(2));
+        Assert.True(PlayerProgress.Of(engine).CheckTrackUnlocked(2));
     }
 
     [Fact]
     public void Every_call_goes_to_the_current_store_without_caching()
     {
-        PrefManager.coins = 100;
+        PlayerProgress.Of(engine).AddCoins(100);
         store.SetInt("coins", 40);
-        Assert.Equal(40, PrefManager.coins);
+        Assert.Equal(40, PlayerProgress.Of(engine).Coins);
 
         var next = new InMemorySettingsStore();
         next.SetInt("sCar", 4);
         engine.Services.Provide<ISettingsStore>(next);
 
-        Assert.Equal(4, PrefManager.sCar);
-        Assert.Equal(0, PrefManager.coins);
-        PrefManager.coins = 5;
-        PrefManager.uCar(7);
+        Assert.Equal(4, PlayerProgress.Of(engine).SelectedCar);
+        Assert.Equal(0, PlayerProgress.Of(engine).Coins);
+        PlayerProgress.Of(engine).AddCoins(5);
+        PlayerProgress.Of(engine).UnlockCar(7);
         Assert.Equal(5, next.GetInt("coins", 0));
         Assert.True(next.HasKey("uCar7"));
         Assert.Equal(40, store.GetInt("coins", 0));
@@ -184,7 +184,7 @@ public sealed class PrefManagerTests
             threads[t] = new Thread(() =>
             {
                 var own = new GameEngine();
-                for (var i = 0; i < 1000; i++) PrefManager.coins = index + 1;
+                for (var i = 0; i < 1000; i++) PlayerProgress.Of(own).AddCoins(index + 1);
                 results[index] = own.Services.Get<ISettingsStore>().GetInt("coins", 0);
             });
         }
@@ -199,7 +199,7 @@ public sealed class PrefManagerTests
     public void A_worker_thread_cannot_reach_the_progress_store()
     {
         Exception? failure = null;
-        var worker = new Thread(() => failure = Record.Exception(() => PrefManager.coins = 5));
+        var worker = new Thread(() => failure = Record.Exception(() => PlayerProgress.Of(engine).AddCoins(5)));
         worker.Start();
         worker.Join();
 
@@ -207,45 +207,45 @@ public sealed class PrefManagerTests
         Assert.False(store.HasKey("coins"));
     }
 
-    private static void AddTo(string key, int amount)
+    private void AddTo(string key, int amount)
     {
         switch (key)
         {
-            case "coins": PrefManager.coins = amount; break;
-            case "xp": PrefManager.xp = amount; break;
-            case "WinRace": PrefManager.WinRace = amount; break;
+            case "coins": PlayerProgress.Of(engine).AddCoins(amount); break;
+            case "xp": PlayerProgress.Of(engine).AddExperience(amount); break;
+            case "WinRace": PlayerProgress.Of(engine).AddPodiums(amount); break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, null);
         }
     }
 
-    private static int ReadCounter(string key) => key switch
+    private int ReadCounter(string key) => key switch
     {
-        "coins" => PrefManager.coins,
-        "xp" => PrefManager.xp,
-        "WinRace" => PrefManager.WinRace,
+        "coins" => PlayerProgress.Of(engine).Coins,
+        "xp" => PlayerProgress.Of(engine).Experience,
+        "WinRace" => PlayerProgress.Of(engine).Podiums,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 
-    private static void WriteChoice(string key, int value)
+    private void WriteChoice(string key, int value)
     {
         switch (key)
         {
-            case "sTrack": PrefManager.sTrack = value; break;
-            case "sCar": PrefManager.sCar = value; break;
-            case "Sound": PrefManager.Sound = value; break;
-            case "Music": PrefManager.Music = value; break;
-            case "ControlType": PrefManager.ControlType = value; break;
+            case "sTrack": PlayerProgress.Of(engine).SelectedTrack = value; break;
+            case "sCar": PlayerProgress.Of(engine).SelectedCar = value; break;
+            case "Sound": PlayerProgress.Of(engine).Sound = value; break;
+            case "Music": PlayerProgress.Of(engine).Music = value; break;
+            case "ControlType": PlayerProgress.Of(engine).ControlType = value; break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, null);
         }
     }
 
-    private static int ReadChoice(string key) => key switch
+    private int ReadChoice(string key) => key switch
     {
-        "sTrack" => PrefManager.sTrack,
-        "sCar" => PrefManager.sCar,
-        "Sound" => PrefManager.Sound,
-        "Music" => PrefManager.Music,
-        "ControlType" => PrefManager.ControlType,
+        "sTrack" => PlayerProgress.Of(engine).SelectedTrack,
+        "sCar" => PlayerProgress.Of(engine).SelectedCar,
+        "Sound" => PlayerProgress.Of(engine).Sound,
+        "Music" => PlayerProgress.Of(engine).Music,
+        "ControlType" => PlayerProgress.Of(engine).ControlType,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 }

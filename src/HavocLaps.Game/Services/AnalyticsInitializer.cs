@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Services;
 /// Starts analytics when it starts: at once, or on iOS once the tracking-authorisation request is answered,
 /// whatever the answer. The answer comes on a worker thread and is acted on on the main thread.
 /// </summary>
-public sealed class AnalyticsIntializer : Behaviour, ITrackingAuthorizationListener
+public sealed class AnalyticsInitializer : Behaviour, ITrackingAuthorizationListener
 {
     private MainThreadDispatcher? dispatcher;
 

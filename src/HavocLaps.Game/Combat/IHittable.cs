@@ -4,7 +4,7 @@ namespace HavocLaps.Game.Combat;
 /// What reacts to a rocket or mine. Called at most once per contact, by a weapon that then goes; a
 /// reaction must tolerate repeated calls from later contacts.
 /// </summary>
-public interface Ihitable
+public interface IHittable
 {
-    void hit();
+    void Hit();
 }
