@@ -1,4 +1,5 @@
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -13,7 +14,7 @@ internal static class RaceScene
     public static GameEngine Build(int track, List<VehicleController>? cars = null)
     {
         var engine = new GameEngine(seed: 3);
-        var built = TrackBuilder.Build(engine.ActiveScene, track);
+        var built = ArmedTrackBuilder.Build(engine.ActiveScene, track);
         built.TrackObject.SetActive(true);
         for (var i = 0; i < 3; i++)
         {

@@ -1,13 +1,6 @@
-using HavocLaps.Game.Controls;
-using HavocLaps.Game.Drive;
-using HavocLaps.Game.Menu;
-using HavocLaps.Game.Race;
-using HavocLaps.Game.Services;
-using HavocLaps.Platform.Scenes;
-
 namespace HavocLaps.Game;
 
-/// <summary>The one place that puts the game's scenes into the build, by build index.</summary>
+/// <summary>The game's scenes by build index; <see cref="Startup.GameStartup"/> puts their builders into the build.</summary>
 public static class GameScenes
 {
     public const int Splash = 0;
@@ -15,37 +8,6 @@ public static class GameScenes
     public const int Race = 2;
     public const int Drive = 3;
 
-    /// <summary>Registers every scene builder with <paramref name="engine"/>; builders may keep <paramref name="options"/>.</summary>
-    public static void Register(GameEngine engine, LaunchOptions options)
-    {
-        engine.RegisterScene(Splash, new SplashSceneBuilder(options));
-        engine.RegisterScene(Menu, new MenuSceneBuilder(options));
-        engine.RegisterScene(Race, new RaceSceneBuilder(options));
-        engine.RegisterScene(Drive, new DriveSceneBuilder(options));
-    }
-
-    /// <summary>
-    /// Loads the scene a run starts in. A run that starts at the menu gets the service objects the splash would have
-    /// made, for the menu's video; the race and the sandbox show no ads and start without them.
-    /// </summary>
-    public static void LoadFirst(GameEngine engine, LaunchOptions options)
-    {
-        var first = FirstScene(options);
-        ControlBindings.For(engine);
-        if (first == Menu) ServiceObjects.AddTo(engine.Survivors);
-        engine.LoadSceneNow(first);
-    }
-
     /// <summary>The scene a run starts in.</summary>
     public static int FirstScene(LaunchOptions options) => options.ReplayPath is not null ? Race : options.Scene ?? (options.Players is not null ? Race : options.Drive ? Drive : Splash);
-
-    /// <summary>Why these options cannot run with the scenes in this build, or null when they can.</summary>
-    public static string? CheckOptions(GameEngine engine, LaunchOptions options)
-    {
-        var first = FirstScene(options);
-        if (!engine.HasScene(first)) return $"--scene {first}: no such scene in this build";
-        if (options.Panel is { } panel && !PanelPreview.IsKnown(panel))
-            return $"--panel {panel}: no such menu screen (p_main, p_garage, p_trackselection, p_settings, p_controls, p_outofcoin or loader, optionally :N)";
-        return null;
-    }
 }

@@ -17,7 +17,10 @@ public sealed class DrivingSurface : Behaviour
     /// <summary>Share (0..1] of a car's top speed it can reach with every wheel on this surface.</summary>
     public float TopSpeedShare { get; set; } = 1f;
 
-    /// <summary>Drag of each wheel, as a share of its load, while the car goes faster than this surface allows: it bleeds the speed off.</summary>
+    /// <summary>
+    /// Drag of each wheel on this surface while the car goes faster than the surface allows, as a share of the car's
+    /// weight over four wheels (so 1 on every wheel slows it at 1 g): it bleeds the speed off down to the allowance.
+    /// </summary>
     public float OverSpeedDrag { get; set; }
 
     /// <summary>True for loose ground: it throws up dust and rumbles under the wheels.</summary>

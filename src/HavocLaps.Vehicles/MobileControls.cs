@@ -206,7 +206,7 @@ public sealed class MobileControls : Behaviour
         touchGas = Pedal(touch, "Gas", UiPlace.At(UiAnchor.BottomRight, -40f, 40f, 150f, 190f), "GAS", PedalGas);
 
         var tilt = Group(root, "Tilt", MobileControllerType.Gyro);
-        tiltBrake = Pedal(tilt, "Brake", UiPlace.At(UiAnchor.Bottom, 0f, 30f, 240f, 110f), "BRAKE", PedalBrake);
+        tiltBrake = Pedal(tilt, "Brake", UiPlace.At(UiAnchor.BottomRight, -40f, 40f, 240f, 110f), "BRAKE", PedalBrake);
 
         var wheelGroup = Group(root, "Wheel", MobileControllerType.SteeringWheel);
         wheelArea = UiFactory.PointerArea(wheelGroup, "SteeringWheel", UiPlace.At(UiAnchor.BottomLeft, 40f, 40f, 260f, 260f));

@@ -18,6 +18,13 @@ public sealed class VehicleController : Behaviour, IGroundContact
     public const int WheelCount = 4;
 
     private const float ImpactThreshold = 2.5f;
+    // Past this tilt from the ground under it (or from level, off the ground) the car rolls itself back on to its wheels.
+    private static readonly float RightingTilt = MathUtil.DegToRad(20f);
+    private const float RightingRate = 3f;
+    private const float MaxRightingSpeed = 4.5f;
+    private const float RightingResponse = 12f;
+    // The fastest the car may roll about its length while it is still on its wheels: a wall's knock scrapes, it does not tip.
+    private const float MaxRollRate = 1.2f;
     private const float ReverseTopSpeed = 30f;
 
     private readonly WheelState[] wheels = new WheelState[WheelCount];
@@ -59,6 +66,12 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
     /// <summary>Boost on, whatever the boost button, until the reserve is spent (set by the on-screen boost action).</summary>
     public bool HoldBoostUntilEmpty { get; set; }
+
+    /// <summary>
+    /// On: the car damps a roll and rolls itself back on to its wheels when tipped. Off while something else turns the
+    /// car on purpose (a weapon's flip).
+    /// </summary>
+    public bool KeepUpright { get; set; } = true;
 
     /// <summary>Handling; set before the car is switched on.</summary>
     public VehicleSetup Setup { get; set; } = new();
@@ -219,8 +232,10 @@ public sealed class VehicleController : Behaviour, IGroundContact
         if (drive == 0f && MathF.Abs(forwardSpeed) < 1f) brakePedal = 1f;
 
         ApplyAntiRoll();
-        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake, overSpeed);
+        ComputeTyreForces(rb, forward, gravity, dt, drive, brakePedal, handbrake);
+        if (overSpeed) totalForce += BleedOverSpeed(rb, forward, forwardSpeed, top, gravity, dt);
         SettleYaw(rb, up, steer, dt);
+        HoldUpright(rb, up, forward, dt);
 
         for (var i = 0; i < WheelCount; i++)
         {
@@ -306,6 +321,45 @@ public sealed class VehicleController : Behaviour, IGroundContact
         return share / WheelCount;
     }
 
+    // The car's own gyroscope: a sideways knock may lean it, but it cannot roll it over, and a car tipped on its side or roof
+    // turns back on to its wheels within a second or so.
+    private void HoldUpright(Rigidbody rb, Vector3 up, Vector3 forward, float dt)
+    {
+        if (!KeepUpright || rb.IsKinematic) return;
+        // A banked road is level for the car; a wall its wheels touch while it lies on its side is not.
+        var level = TryGetGround(out _, out var normal) && normal.Y > 0.7f ? normal : Vector3.UnitY;
+        var spin = rb.AngularVelocity;
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(up, level), -1f, 1f));
+        if (tilt < RightingTilt)
+        {
+            var roll = Vector3.Dot(spin, forward);
+            if (MathF.Abs(roll) > MaxRollRate) rb.AngularVelocity = spin - forward * (roll - MathF.CopySign(MaxRollRate, roll));
+            return;
+        }
+        var axis = Vector3.Cross(up, level);
+        // Upside down the axis is undefined: roll over the car's length.
+        axis = axis.LengthSquared() > 1e-4f ? Vector3.Normalize(axis) : forward;
+        var wanted = MathF.Min(tilt * RightingRate, MaxRightingSpeed);
+        var along = Vector3.Dot(spin, axis);
+        rb.AngularVelocity = spin + axis * ((wanted - along) * MathF.Min(1f, RightingResponse * dt));
+    }
+
+    // Rough ground going faster than it allows drags at the body, not through the tyres: the friction circle would cap
+    // the drag at the grip, and a car arriving at full speed would keep most of it for seconds. It stops at the allowance.
+    private Vector3 BleedOverSpeed(Rigidbody rb, Vector3 forward, float forwardSpeed, float topKmh, Vector3 gravity, float dt)
+    {
+        var share = 0f;
+        for (var i = 0; i < WheelCount; i++)
+            if (wheels[i].Grounded && wheels[i].Surface is { } s) share += s.OverSpeedDrag;
+        if (share <= 0f) return Vector3.Zero;
+        var excess = MathF.Abs(forwardSpeed) - topKmh / SpeedUnits.KmhPerMs;
+        var slowing = MathF.Min(share / WheelCount * gravity.Length(), excess / dt);
+        if (slowing <= 0f) return Vector3.Zero;
+        var force = forward * (-MathF.Sign(forwardSpeed) * slowing * rb.Mass);
+        rb.AddForce(force);
+        return force;
+    }
+
     // Once the driver lets go of the wheel a car on the ground stops turning on its own, so it runs straight after a
     // correction; a driver holding even a little steering keeps all of it.
     private void SettleYaw(Rigidbody rb, Vector3 up, float steerInput, float dt)
@@ -378,8 +432,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake,
-        bool overSpeed)
+    private void ComputeTyreForces(Rigidbody rb, Vector3 forward, Vector3 gravity, float dt, float drive, float brakePedal, float handbrake)
     {
         var setup = Setup;
         var massShare = rb.Mass / WheelCount;
@@ -407,7 +460,7 @@ public sealed class VehicleController : Behaviour, IGroundContact
 
             var surface = w.Surface;
             var mu = (front ? setup.FrontGrip : setup.RearGrip) * (surface?.Grip ?? 1f);
-            var drag = surface is null ? 0f : surface.Drag + (overSpeed ? surface.OverSpeedDrag : 0f);
+            var drag = surface?.Drag ?? 0f;
             var limit = mu * w.Load;
             var side = SideForce(tyre, mu, peakSlip, massShare, dt, gravity, handbrake);
             var longitudinal = LongitudinalForce(tyre, limit, side, massShare, dt, gravity, drive, brakePedal, handbrake, drag);

@@ -10,7 +10,7 @@ internal static class FrameLoop
         stats ??= new FrameStats();
         // First calls compile in full (tiered compilation is off): drive once now, not in the race's first frames.
         Vehicles.DrivingWarmup.RunOnce();
-        Game.GameScenes.LoadFirst(engine, options);
+        Game.Startup.GameStartup.LoadFirst(engine, options);
         using var slowFrames = options.LogSlowFramesMs is { } threshold ? new SlowFrameLog(threshold, session.Log) : null;
         stats.Begin();
         string reason;

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Replay;
@@ -84,7 +85,7 @@ internal sealed class GameSession : IDisposable
         var analytics = new AnalyticsClient(readOnly ? null : Path.Combine(dataDir, AnalyticsFile), log, consent: () => SplashSceneLoader.Consented(store));
         engine = new GameEngine(log, seed, host.Input, host.Audio) { ScreenSize = host.ScreenSize, DrawsFrames = host.Draws };
         engine.Services.Provide<ISettingsStore>(store);
-        SoundLevels.Apply(engine.Mix);
+        SoundLevels.Apply(engine);
         engine.Services.Provide(analytics);
         engine.Services.Provide(new FileFolder(dataDir, log, readOnly));
         var session = new GameSession(options, dataDir, seed, log, analytics, engine);
@@ -101,7 +102,7 @@ internal sealed class GameSession : IDisposable
             engine.Services.Provide(replays);
             replays.RemoveLeftovers(log);
         }
-        GameScenes.Register(engine, options);
+        GameStartup.Register(engine, options);
         if (options.AdPreview) engine.Survivors.CreateObject("Ad preview").AddComponent<AdPreview>();
         return session;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
@@ -55,8 +56,8 @@ internal static class Program
     private static void CheckScenes(LaunchOptions options)
     {
         var probe = new GameEngine();
-        GameScenes.Register(probe, options);
-        if (GameScenes.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
+        GameStartup.Register(probe, options);
+        if (GameStartup.CheckOptions(probe, options) is { } problem) throw new UsageException(problem);
     }
 
     private static int RunGame(LaunchOptions options, RaceReplay? replay, TextWriter output, TextWriter error)

@@ -150,6 +150,8 @@ internal sealed class WindowHost : IFrameHost
         if (!window.Fullscreen) windowed = new WindowPlace(window.Size, window.Position);
         NoticeFocus(engine);
         if (engine.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+        // The scene loaded in this frame has run none of its frames: the picture before it stays up one more frame.
+        if (engine.SceneJustLoaded) return;
 
         var drawStart = Stopwatch.GetTimestamp();
         RL.BeginDrawing();

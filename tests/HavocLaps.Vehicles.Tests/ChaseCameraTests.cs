@@ -194,6 +194,30 @@ public class ChaseCameraTests
         Assert.True(Vector3.Dot(camera.Transform.Forward, towardsCar) > 0.3f, "the view lost sight of the car");
     }
 
+    // On its side, riding along a wall at its left or right, or stopped against it: every frame the eye stays out of the body.
+    [Theory]
+    [InlineData(90f, 0f)]
+    [InlineData(-90f, 0f)]
+    [InlineData(90f, 28f)]
+    [InlineData(-90f, 28f)]
+    public void TheViewNeverEntersACarLyingOnItsSideAgainstAWall(float rollDegrees, float speed)
+    {
+        var (engine, camera) = World();
+        var side = MathF.Sign(rollDegrees);
+        var wall = engine.ActiveScene.CreateObject("wall");
+        wall.Layer = TestLayers.Road;
+        wall.Transform.Position = new Vector3(side * 1.6f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 700f);
+        var car = CarRig.Car(engine, "player", new Vector3(0f, 1f, 300f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtil.DegToRad(rollDegrees)));
+        car.KeepUpright = false;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (speed > 0f) car.Rigidbody.Velocity = car.Rigidbody.Velocity with { Z = -speed };
+            engine.Tick(1f / 60f);
+            Assert.False(InsideBody(car, camera.Transform.Position), $"frame {frame}: the eye at {camera.Transform.Position} is in the car at {car.Transform.Position}");
+        }
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]

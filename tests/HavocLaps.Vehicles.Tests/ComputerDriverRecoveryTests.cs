@@ -122,6 +122,8 @@ public class ComputerDriverRecoveryTests
         var car = driver.CarController;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         car.Transform.Position += Vector3.UnitY * 1.5f;
+        // A car that cannot roll back on to its wheels itself: the driver's put-back is what is timed here.
+        car.KeepUpright = false;
 
         // Kept sliding along the road on its roof: neither stopped nor short of progress, only overturned.
         void Slide(float seconds)

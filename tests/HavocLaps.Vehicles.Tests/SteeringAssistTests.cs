@@ -5,8 +5,7 @@ namespace HavocLaps.Vehicles.Tests;
 
 public sealed class SteeringAssistTests
 {
-    // A square loop, a waypoint every 50 m, whose first side runs north (−Z) along x = 5: a car on x = 0 facing north has the
-    // line 5 m to its right.
+    // A square loop, a waypoint every 50 m, whose first side runs north (−Z) along x = 5.
     private static WaypointContainer Loop(GameEngine engine)
     {
         var loop = engine.ActiveScene.CreateObject("loop").AddComponent<WaypointContainer>();
@@ -17,28 +16,25 @@ public sealed class SteeringAssistTests
         return loop;
     }
 
+    // The road is 14 m wide about that side: its edges are at x = −2 and x = 12, and the pull starts 2 m inside them.
     [Theory]
-    [InlineData(0f, 0f)] // left of the line: pulled right
-    [InlineData(10f, 0f)] // right of it: pulled left
-    [InlineData(5f, 0f)] // on it, heading along it: no pull
-    [InlineData(5f, 40f)] // on it, turned 40° left: pulled right
-    public void The_pull_points_back_to_the_line_is_never_more_than_its_cap_and_fades_to_nothing_at_full_lock(float x, float headingLeft)
+    [InlineData(5f, 0f, 0f)] // in the middle: nothing
+    [InlineData(9.5f, 0f, 0f)] // right of the middle, short of the edge's zone: nothing
+    [InlineData(-1f, 0f, 0.5f)] // half into the left edge's zone: half the pull, to the right
+    [InlineData(11f, 0f, -0.5f)] // half into the right edge's zone: half the pull, to the left
+    [InlineData(13f, 0f, -1f)] // over the right edge: all of it
+    [InlineData(8f, 12f, -1f)] // in the middle but running at the right edge: over it in 0.4 s, so all of it now
+    [InlineData(-3f, 12f, 0f)] // over the left edge and heading back in: nothing
+    public void Only_near_an_edge_does_it_pull_back_towards_the_road_never_past_its_cap_and_nothing_at_full_lock(float x, float eastward, float share)
     {
         var engine = new GameEngine();
-        var car = CarRig.Car(engine, "car", new Vector3(x, 0.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingLeft * MathF.PI / 180f));
-        var assist = new SteeringAssist { Line = Loop(engine) };
-        var expectedSign = headingLeft > 0f ? 1f : MathF.Sign(5f - x);
+        var car = CarRig.Car(engine, "car", new Vector3(x, 0.5f, 0f));
+        engine.Seconds(0.2f);
+        car.Rigidbody.Velocity = new Vector3(eastward, 0f, -20f);
+        var assist = new SteeringAssist { Line = Loop(engine), RoadHalfWidth = 7f };
 
-        var free = assist.Blend(0f, car);
-
-        Assert.True(MathF.Abs(free) <= SteeringAssist.MaxPull + 1e-6f, $"pull {free}");
-        if (expectedSign == 0f) Assert.True(MathF.Abs(free) < 0.02f, $"pull {free} with the car on the line");
-        else Assert.True(MathF.Sign(free) == expectedSign && MathF.Abs(free) > 0.05f, $"pull {free}, expected towards {expectedSign}");
-        foreach (var steer in new[] { -0.5f, 0.5f })
-        {
-            var blended = assist.Blend(steer, car);
-            Assert.True(MathF.Abs(blended - steer) <= SteeringAssist.MaxPull * 0.5f + 1e-6f, $"{steer} became {blended}");
-        }
+        Assert.Equal(share * SteeringAssist.MaxPull, assist.Blend(0f, car), 2);
+        Assert.Equal(0.5f + share * SteeringAssist.MaxPull * 0.5f, assist.Blend(0.5f, car), 2);
         Assert.Equal(1f, assist.Blend(1f, car));
         Assert.Equal(-1f, assist.Blend(-1f, car));
     }

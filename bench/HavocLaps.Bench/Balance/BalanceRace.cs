@@ -1,3 +1,4 @@
+using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
@@ -104,7 +105,7 @@ internal static class BalanceRace
         // The race scene reports its result here, its own place by the tracker's ranking at the finish.
         report = new RunReport();
         engine.Services.Provide(report);
-        GameScenes.Register(engine, options);
+        GameStartup.Register(engine, options);
         engine.LoadSceneNow(scene);
         return engine;
     }

@@ -115,6 +115,10 @@ public static class CarCatalogue
             Spring = ComputerChassis.Spring,
         }), engine, acceleration, handling);
 
+    // A tap of a key at racing speed turns the car visibly: the wheel turns in fast and keeps enough lock at speed.
+    private const float HighSpeedSteer = 5f;
+    private const float SteerRate = 6f;
+
     private static VehicleSetup Handling(CarShape shape, Chassis c)
     {
         // The suspension tops sit so that the loaded wheels just touch the ground under the car's origin.
@@ -140,6 +144,8 @@ public static class CarCatalogue
             RearDriveShare = c.RearDrive,
             FinalDrive = c.FinalDrive,
             MaxSteerAngle = c.Steer,
+            HighSpeedSteerAngle = HighSpeedSteer,
+            SteerSpeed = SteerRate,
             DownforceCoefficient = c.Downforce,
         };
     }

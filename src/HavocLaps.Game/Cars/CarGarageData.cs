@@ -37,11 +37,11 @@ public sealed class CarGarageData
 
     public int CarPrice { get; }
 
-    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph); the garage's full bar is 450.</summary>
+    /// <summary>Top speed in km/h as the garage and the speedometer show it (the engine's is in mph).</summary>
     public float TopSpeed { get; }
 
-    /// <summary>Average km/h gained per second from a standstill to 100 km/h; the garage's full bar is 32.43243.</summary>
-    public float Acceleration { get; }
+    /// <summary>Average km/h gained per second from a standstill to 100 km/h.</summary>
+    public float Acceleration { get; set; }
 
     /// <summary>Handling out of 10.</summary>
     public float Handling { get; }

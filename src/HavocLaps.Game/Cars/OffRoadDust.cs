@@ -1,5 +1,4 @@
 using System.Numerics;
-using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -40,7 +39,7 @@ public sealed class OffRoadDust : Behaviour
             var puff = GameObject.Scene.CreateObject("Dust puff", holder.Transform);
             materials[i] = new Material { Tint = DustColor.WithAlpha(StartAlpha) };
             var renderer = puff.AddComponent<MeshRenderer>();
-            renderer.Mesh = CombatMeshes.SmokePuff;
+            renderer.Mesh = SmokePuff.Mesh;
             renderer.Material = materials[i];
             puff.SetActive(false);
             puffs[i] = puff.Transform;

@@ -26,7 +26,7 @@ public sealed class CombatArsenal : Behaviour
 
     protected override void Awake()
     {
-        Hits.Enabled = CombatSettings.Load().HitList;
+        Hits.Enabled = CombatSettings.Load(Engine).HitList;
         Engine.Services.Provide(this);
         Engine.Services.Provide(Hits);
     }

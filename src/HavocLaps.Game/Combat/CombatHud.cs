@@ -32,18 +32,18 @@ public static class CombatHud
         return warning;
     }
 
-    /// <summary>The badge that confirms a hit, high in the middle of the screen.</summary>
+    /// <summary>The badge that confirms a hit, under the speedometer in the middle of the screen.</summary>
     public static HitBadge BuildHitBadge(Canvas canvas)
     {
         var group = UiFactory.Group(canvas.Transform, "Hit badge", UiPlace.Fill());
         var badge = group.GameObject.AddComponent<HitBadge>();
-        var panel = UiFactory.Panel(group.Transform, "Badge", UiPlace.At(UiAnchor.Top, 0f, -150f, 380f, 92f), UiTheme.Success, 18f);
+        var panel = UiFactory.Panel(group.Transform, "Badge", UiPlace.At(UiAnchor.Top, 0f, -150f, 360f, 80f), UiTheme.Success, 18f);
         panel.OutlineWidth = 3f;
         panel.OutlineColor = Color.White;
         badge.Panel = panel;
-        badge.Title = UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 46f, -4f), "", UiTheme.HeadingSize + 4f);
+        badge.Title = UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 44f, -2f), "", UiTheme.HeadingSize + 4f);
         badge.Title.Effect = TextEffect.Shadow;
-        badge.Who = UiFactory.Label(panel.Transform, "Who", UiPlace.Band(UiAnchor.Bottom, 34f, 8f), "", UiTheme.BodySize);
+        badge.Who = UiFactory.Label(panel.Transform, "Who", UiPlace.Band(UiAnchor.Bottom, 30f, 4f), "", UiTheme.BodySize);
         var ding = group.GameObject.AddComponent<AudioSource>();
         ding.Clip = CombatSounds.Beep;
         ding.Volume = 0.8f;

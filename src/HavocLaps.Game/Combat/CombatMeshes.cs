@@ -1,4 +1,5 @@
 using System.Numerics;
+using HavocLaps.Game.Cars;
 using HavocLaps.Platform.Rendering;
 
 namespace HavocLaps.Game.Combat;
@@ -16,11 +17,10 @@ public static class CombatMeshes
     private static readonly Color Gunmetal = Color.FromHex(0x2E3238);
     private static readonly Lazy<Mesh> RocketMesh = new(MakeRocket);
     private static readonly Lazy<Mesh> FlameMesh = new(MakeFlame);
-    private static readonly Lazy<Mesh> PuffMesh = new(() => Sphere("smoke puff", 1f, 6, 4, Color.FromHex(0xB8BCC2), Color.FromHex(0x8A8E94)));
     private static readonly Lazy<Mesh> MineMesh = new(MakeMine);
     private static readonly Lazy<Mesh> MineLightMesh = new(() => Box("mine light", new Vector3(0f, 0.3f, 0f), new Vector3(0.16f, 0.1f, 0.16f), Color.White));
-    private static readonly Lazy<Mesh> BubbleMesh = new(() => Sphere("shield bubble", 1f, 18, 10, Color.FromHex(0x9FF3FF), Color.FromHex(0x2ED0F0)));
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Sphere("blast flash", 1f, 12, 8, Color.FromHex(0xFFF4B0), Color.FromHex(0xFF6A10)));
+    private static readonly Lazy<Mesh> BubbleMesh = new(() => ShadedSphere.Build("shield bubble", 1f, 18, 10, Color.FromHex(0x9FF3FF), Color.FromHex(0x2ED0F0)));
+    private static readonly Lazy<Mesh> FlashMesh = new(() => ShadedSphere.Build("blast flash", 1f, 12, 8, Color.FromHex(0xFFF4B0), Color.FromHex(0xFF6A10)));
     private static readonly Lazy<Mesh> DebrisMesh = new(() => Box("debris", Vector3.Zero, new Vector3(0.32f), Color.FromHex(0x4A3A30)));
     private static readonly Lazy<Mesh> EmberMesh = new(() => Box("ember", Vector3.Zero, new Vector3(0.22f), Color.FromHex(0xFFB030)));
     private static readonly Lazy<Mesh> BarrelMesh = new(MakeBarrel);
@@ -33,7 +33,7 @@ public static class CombatMeshes
 
     public static Mesh Rocket => RocketMesh.Value;
     public static Mesh RocketFlame => FlameMesh.Value;
-    public static Mesh SmokePuff => PuffMesh.Value;
+    public static Mesh SmokePuff => Cars.SmokePuff.Mesh;
     public static Mesh Mine => MineMesh.Value;
     public static Mesh MineLight => MineLightMesh.Value;
     public static Mesh ShieldBubble => BubbleMesh.Value;
@@ -147,36 +147,6 @@ public static class CombatMeshes
     {
         var b = new MeshBuilder(name);
         b.AddBox(centre, size, color);
-        return b.BuildSingle();
-    }
-
-    /// <summary>A smooth sphere of <paramref name="radius"/>, <paramref name="top"/> colour at the top blending to <paramref name="bottom"/>.</summary>
-    private static Mesh Sphere(string name, float radius, int segments, int rings, Color top, Color bottom)
-    {
-        var b = new MeshBuilder(name);
-        b.Reserve((segments + 1) * (rings + 1));
-        var first = -1;
-        for (var r = 0; r <= rings; r++)
-        {
-            var polar = r * MathF.PI / rings;
-            for (var s = 0; s <= segments; s++)
-            {
-                var azimuth = s * MathF.Tau / segments;
-                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                var index = b.AddVertex(n * radius, n, bottom.Lerp(top, 0.5f + 0.5f * n.Y));
-                if (first < 0) first = index;
-            }
-        }
-        for (var r = 0; r < rings; r++)
-        {
-            for (var s = 0; s < segments; s++)
-            {
-                var a = (ushort)(first + r * (segments + 1) + s);
-                var c = (ushort)(a + segments + 1);
-                b.AddTriangleIndices(a, (ushort)(a + 1), c);
-                b.AddTriangleIndices((ushort)(a + 1), (ushort)(c + 1), c);
-            }
-        }
         return b.BuildSingle();
     }
 }

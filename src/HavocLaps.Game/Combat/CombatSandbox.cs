@@ -26,17 +26,17 @@ public static class CombatSandbox
         var powers = CarRig.Equip(player, ModelOf(player), arsenal, isPlayer: true);
         foreach (var root in scene.Roots)
             if (root.GetComponent<AICarController>() is { } driver) CarRig.Equip(driver.CarController, ModelOf(driver.CarController), arsenal, isPlayer: false);
-        var settings = CombatSettings.Load();
+        var settings = CombatSettings.Load(scene.Engine);
         cameraObject.AddComponent<CameraShake>().Allowed = settings.CameraShake;
         cameraObject.AddComponent<LandingShake>().Camera = cameraObject.GetComponent<ChaseCamera>();
         var area = UiFactory.Group(drivingCanvas.Transform, "Power Buttons", UiPlace.At(UiAnchor.Bottom, 0f, 20f, 410f, 140f));
         powers.PlayerGameUI = PowerButtonsHud.Build(area, controls, powers.UsePowerOnClick, columns: 4, out var healthBar,
-            PlayerProgress.ColourSafe == 1);
+            PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         player.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
         CombatHud.BuildWarning(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!);
-        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!, PlayerProgress.ColourSafe == 1);
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, player.Transform, cameraObject.GetComponent<Camera>()!, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         if (options.ForcePower is not { } forced) return;
         AddDrill(scene, forced, options.Autoplay);
         // Only a rocket drill puts the player ahead: the computer cars behind then lock on to it.

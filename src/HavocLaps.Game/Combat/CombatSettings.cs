@@ -1,4 +1,5 @@
 using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Combat;
 
@@ -12,5 +13,5 @@ public sealed record CombatSettings(bool CameraShake, bool RocketWarning, bool H
     public const string RocketWarningKey = "RocketWarn";
     public const string HitListKey = "HitList";
 
-    public static CombatSettings Load() => new(PlayerProgress.CameraShake != 0 && PlayerProgress.ReducedMotion == 0, PlayerProgress.RocketWarning != 0, PlayerProgress.HitList != 0);
+    public static CombatSettings Load(GameEngine engine) => new(PlayerProgress.Of(engine).CameraShake != 0 && PlayerProgress.Of(engine).ReducedMotion == 0, PlayerProgress.Of(engine).RocketWarning != 0, PlayerProgress.Of(engine).HitList != 0);
 }

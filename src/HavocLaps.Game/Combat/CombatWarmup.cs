@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HavocLaps.Game.Drive;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -21,22 +20,23 @@ public static class CombatWarmup
     private static int done;
 
     /// <summary>
-    /// Plays the warm-up the first time it is called in the process; later calls return at once. Natively compiled
-    /// code has nothing left to compile, so there it never plays.
+    /// Plays the warm-up the first time it is called in the process, in the sandbox <paramref name="engine"/>'s
+    /// <see cref="CombatWarmupScene"/> builds; later calls return at once. Natively compiled code has nothing left to
+    /// compile, so there it never plays.
     /// </summary>
-    public static void RunOnce()
+    public static void RunOnce(GameEngine engine)
     {
         if (Interlocked.Exchange(ref done, 1) == 1 || !RuntimeFeature.IsDynamicCodeCompiled) return;
-        Play();
+        Play(engine.Services.Get<CombatWarmupScene>());
     }
 
-    /// <summary>Plays the warm-up in a throwaway engine and returns that engine, its scene switched off.</summary>
-    public static GameEngine Play()
+    /// <summary>Plays the warm-up in a throwaway engine, in the sandbox <paramref name="scene"/> builds, and returns that engine, its scene switched off.</summary>
+    public static GameEngine Play(CombatWarmupScene scene)
     {
         var current = GameEngine.Current;
         var engine = new GameEngine(seed: 1);
         var options = new LaunchOptions { Drive = true, Combat = true, ForcePower = "all", Opponents = 3, Autoplay = true, Headless = true };
-        engine.RegisterScene(GameScenes.Drive, new DriveSceneBuilder(options));
+        engine.RegisterScene(GameScenes.Drive, scene.Builder(options));
         engine.LoadSceneNow(GameScenes.Drive);
         Play(engine, DrillSeconds);
         // Shields are up most of the drill, so its hits seldom flip a car: let them lapse and flip every car.

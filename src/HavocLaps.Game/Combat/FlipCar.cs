@@ -102,6 +102,8 @@ public sealed class FlipCar : Behaviour, IHittable
         CombatCounts.Of(Engine).Flips++;
         var flat = Transform.Forward with { Y = 0f };
         heading = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
+        vehicle ??= GameObject.GetComponent<VehicleController>();
+        if (vehicle is not null) vehicle.KeepUpright = false;
         motion.Begin(Body, Transform, Force, TurnRate, Time);
         thrown = Body is not null;
         // The kick's impulse lands in the next physics step: the hop's speed is the one it will give.
@@ -139,6 +141,7 @@ public sealed class FlipCar : Behaviour, IHittable
         if (Body is not null) Body.AngularVelocity = Vector3.Zero;
         if (angle > step) return;
         righting = false;
+        if (vehicle is not null) vehicle.KeepUpright = true;
         immuneLeft = ImmuneSeconds;
     }
 

@@ -17,6 +17,7 @@ public sealed class HitBadge : Behaviour
     private const float PopSeconds = 0.15f;
     private int seen;
     private float shownAt = float.NegativeInfinity;
+    private float size = 1f;
 
     public Image? Panel { get; set; }
     public Label? Title { get; set; }
@@ -27,6 +28,9 @@ public sealed class HitBadge : Behaviour
     public bool Showing => Panel is { GameObject.ActiveSelf: true };
 
     protected override void OnEnable() => Panel?.GameObject.SetActive(false);
+
+    // The HUD size has set the badge's scale by now; the pop grows from it.
+    protected override void Start() => size = Panel?.Transform.LocalScale.X ?? 1f;
 
     protected override void Update()
     {
@@ -45,7 +49,7 @@ public sealed class HitBadge : Behaviour
             Panel.GameObject.SetActive(false);
             return;
         }
-        var pop = age < PopSeconds ? 1.35f - 0.35f * age / PopSeconds : 1f;
+        var pop = size * (age < PopSeconds ? 1.35f - 0.35f * age / PopSeconds : 1f);
         Panel.Transform.LocalScale = new System.Numerics.Vector3(pop, pop, 1f);
         var fade = age > ShowSeconds - 0.3f ? (ShowSeconds - age) / 0.3f : 1f;
         Panel.Color = Panel.Color.WithAlpha((byte)(230 * fade));

@@ -6,9 +6,10 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Combat;
 
 /// <summary>
-/// The results screen's "what hit me" panel: the race's latest hits the player took and dealt, two lines each,
-/// oldest of them first, with the race time, the weapon, what came of it and the other driver; above them the
-/// flips dealt and taken and the hits the player's shield held. Hidden when the record is off.
+/// The results screen's "what hit me" panel: the race's hits the player took and dealt, two lines each, oldest first,
+/// with the race time, the weapon, what came of it and the other driver; above them the flips dealt and taken and the
+/// hits the player's shield held. It opens on the latest hits; EARLIER and LATER (or the mouse wheel over the panel)
+/// scroll through every one. Hidden when the record is off.
 /// </summary>
 public sealed class HitListPanel : Behaviour
 {
@@ -23,6 +24,28 @@ public sealed class HitListPanel : Behaviour
 
     public Label? Summary { get; set; }
 
+    public Button? Earlier { get; set; }
+
+    public Button? Later { get; set; }
+
+    /// <summary>The record shown on the first line.</summary>
+    public int First { get; private set; }
+
+    /// <summary>Moves the lines <paramref name="entries"/> records later (negative: earlier), within the record.</summary>
+    public void Scroll(int entries)
+    {
+        if (HitList.Of(Engine) is not { } hits) return;
+        First = Math.Clamp(First + entries, 0, LastFirst(hits.Records.Count));
+        Show(hits.Records);
+    }
+
+    protected override void Update()
+    {
+        var wheel = Engine.Input.MouseWheel;
+        if (wheel == 0f || GameObject.GetComponent<RectTransform>() is not { } rect) return;
+        if (rect.ScreenRect.Contains(Engine.Input.MousePosition)) Scroll(wheel > 0f ? -1 : 1);
+    }
+
     /// <summary>Fills the lines from the scene's hit record (the result sequence calls it once the drivers have names).</summary>
     public void Fill()
     {
@@ -32,11 +55,19 @@ public sealed class HitListPanel : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        var records = hits.Records;
-        var first = Math.Max(0, records.Count - Lines.Length);
+        First = LastFirst(hits.Records.Count);
+        Show(hits.Records);
+    }
+
+    private int LastFirst(int count) => Math.Max(0, count - Lines.Length);
+
+    private void Show(IReadOnlyList<HitRecord> records)
+    {
+        if (Earlier is not null) Earlier.Interactable = First > 0;
+        if (Later is not null) Later.Interactable = First < LastFirst(records.Count);
         for (var i = 0; i < Lines.Length; i++)
         {
-            var index = first + i;
+            var index = First + i;
             var line = index < records.Count ? Describe(records[index]) : new HitLine("", "");
             Lines[i].Value = line.Head;
             if (index < records.Count) Lines[i].Color = records[index].Taken ? TakenColor : DealtColor;

@@ -15,7 +15,8 @@ namespace HavocLaps.Game.Combat;
 public sealed class IncomingRocketWarning : Behaviour
 {
     public const int MaxShownDistance = 500;
-    private const float EdgeMargin = 70f;
+    // Between the marker's edge and the screen's, at any HUD size.
+    private const float EdgeGap = 12f;
     private string[] distanceTexts = [];
     private double nextBeep;
 
@@ -36,7 +37,7 @@ public sealed class IncomingRocketWarning : Behaviour
     {
         distanceTexts = new string[MaxShownDistance + 1];
         for (var i = 0; i <= MaxShownDistance; i++) distanceTexts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        Allowed = CombatSettings.Load().RocketWarning;
+        Allowed = CombatSettings.Load(Engine).RocketWarning;
         Marker?.GameObject.SetActive(false);
     }
 
@@ -81,9 +82,19 @@ public sealed class IncomingRocketWarning : Behaviour
         var local = Vector3.Transform(rocketPosition - View.Transform.Position, Quaternion.Inverse(View.Transform.Rotation));
         var direction = new Vector2(local.X, local.Y);
         if (local.Z > 0f) direction.Y = -MathF.Abs(direction.Y) - local.Z;
+        var size = Marker.SizeDelta * new Vector2(Marker.Transform.LocalScale.X, Marker.Transform.LocalScale.Y);
+        Marker.AnchoredPosition = EdgePoint(direction, Canvas.Size, size);
+    }
+
+    /// <summary>
+    /// Where a marker of <paramref name="markerSize"/> sits, from the canvas's centre, in <paramref name="direction"/> (Y up)
+    /// on the edge of a canvas of <paramref name="canvasSize"/>, whole and a little in from the edge.
+    /// </summary>
+    public static Vector2 EdgePoint(Vector2 direction, Vector2 canvasSize, Vector2 markerSize)
+    {
         if (direction.LengthSquared() < 1e-6f) direction = -Vector2.UnitY;
-        var half = Canvas.Size / 2f - new Vector2(EdgeMargin);
+        var half = canvasSize / 2f - markerSize / 2f - new Vector2(EdgeGap);
         var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
-        Marker.AnchoredPosition = direction * scale;
+        return direction * scale;
     }
 }

@@ -129,7 +129,7 @@ public sealed class PowerController : Behaviour, IPickable
 
     private void UseFromKey(PowerType type, bool held)
     {
-        if (held || PlayerProgress.FreeFire == 1) UsePowerOnClick((int)type);
+        if (held || PlayerProgress.Of(Engine).FreeFire == 1) UsePowerOnClick((int)type);
     }
 
     private void RunComputerPolicy()

@@ -65,9 +65,17 @@ public sealed class Rocket : PooledBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsBehindTarget(other)) return;
         ExplodeParticle?.Spawn(Engine, Transform.Position, Transform.Rotation).Enabled = true;
         WeaponHit.Deliver(other, PowerType.Rocket, Shooter);
         Despawn();
+    }
+
+    // A rocket homing on a car that cuts the inside of a bend flies through the props the car has already left behind.
+    private bool IsBehindTarget(Collider other)
+    {
+        if (!IsLockedOn || other.GameObject.GetComponent<ExplodeOnHit>() is null) return false;
+        return Vector3.Dot(other.Transform.Position - Target!.Position, Target.Forward) < 0f;
     }
 
     protected override void OnDisable()

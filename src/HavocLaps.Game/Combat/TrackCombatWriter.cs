@@ -8,8 +8,9 @@ namespace HavocLaps.Game.Combat;
 
 /// <summary>
 /// The fighting on a circuit: rows of pickups straight across the road, so every line through them takes one,
-/// each row holding every power and one more weapon; and barrels and crates just off the road on the inside of the tightest
-/// bends, where a homing rocket chasing a car round the apex cuts the corner.
+/// each row holding every power and one more weapon; and barrels and crates on the verge inside the tightest bends, by the
+/// wall where no racing line passes but a homing rocket chasing a car round the apex cuts the corner. They are light: a car
+/// that runs into one knocks it aside.
 /// </summary>
 internal static class TrackCombatWriter
 {
@@ -21,8 +22,10 @@ internal static class TrackCombatWriter
     private const float CornerSeparation = 90f;
     private const int ObstaclesPerCorner = 2;
     private const float ObstacleSpacing = 12f;
-    // From the kerb's outer edge to an obstacle's middle: clear of the road and the kerb the cars run over.
-    private const float KerbGap = 0.7f;
+    // From the wall's face to an obstacle's middle: clear of the wall, and as far from the kerb the cars run over as the verge allows.
+    private const float WallGap = 0.7f;
+    private const float CrateMass = 30f;
+    private const float BarrelMass = 45f;
     private const int BarrelEvery = 6;
     private static readonly PowerType[] Powers = [PowerType.Rocket, PowerType.Mine, PowerType.Shield, PowerType.Nitro];
 
@@ -97,7 +100,7 @@ internal static class TrackCombatWriter
             {
                 var at = apex + (k - (ObstaclesPerCorner - 1) / 2f) * ObstacleSpacing;
                 var frame = line.Frame(at);
-                var position = frame.Across(-outside * (layout.HalfWidth + RoadProfile.KerbWidth + KerbGap));
+                var position = frame.Across(-outside * (layout.WallOffset - WallGap));
                 if (layout.PlanDistanceAway(position.X, position.Z, at, 40f) < layout.WallOffset + 2f) continue;
                 // Mostly crates: a row of barrels would cost the circuit more triangles than its budget leaves.
                 var barrel = count++ % BarrelEvery == 0;
@@ -127,7 +130,8 @@ internal static class TrackCombatWriter
         box.AddComponent<PickupSpin>();
     }
 
-    private static void AddObstacle(GameObject root, bool barrel, Vector3 position, Quaternion rotation)
+    /// <summary>Adds a barrel or a crate standing at <paramref name="position"/> under <paramref name="root"/>.</summary>
+    public static GameObject AddObstacle(GameObject root, bool barrel, Vector3 position, Quaternion rotation)
     {
         var obstacle = new GameObject(barrel ? "Barrel" : "Crate", root.Transform) { Layer = PhysicsLayers.Default };
         obstacle.Transform.SetPositionAndRotation(position, rotation);
@@ -137,8 +141,11 @@ internal static class TrackCombatWriter
             : new Vector3(CombatMeshes.CrateSize);
         box.Size = size;
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        var body = obstacle.AddComponent<Rigidbody>();
+        body.Mass = barrel ? BarrelMass : CrateMass;
         obstacle.AddComponent<ExplodeOnHit>();
         var look = new GameObject("Look", obstacle.Transform) { Layer = PhysicsLayers.Default };
         look.AddComponent<MeshRenderer>().Mesh = barrel ? CombatMeshes.Barrel : CombatMeshes.Crate;
+        return obstacle;
     }
 }

@@ -22,21 +22,21 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
     public override string Name => "Drive sandbox";
 
     /// <summary>The track index this run drives on.</summary>
-    public int TrackIndex => Math.Clamp(options.Track ?? PlayerProgress.SelectedTrack, 0, TrackCatalogue.All.Count - 1);
+    private int TrackIndex(GameEngine engine) => Math.Clamp(options.Track ?? PlayerProgress.Of(engine).SelectedTrack, 0, TrackCatalogue.All.Count - 1);
 
     /// <summary>The car index this run drives.</summary>
-    public int CarIndex => Math.Clamp(options.Car ?? PlayerProgress.SelectedCar, 0, CarCatalogue.All.Count - 1);
+    private int CarIndex(GameEngine engine) => Math.Clamp(options.Car ?? PlayerProgress.Of(engine).SelectedCar, 0, CarCatalogue.All.Count - 1);
 
     public override void Build(Scene scene)
     {
-        if (options.Combat && !options.Headless) CombatWarmup.RunOnce();
+        if (options.Combat && !options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var engine = scene.Engine;
         ControlBindings.For(engine);
-        var track = TrackBuilder.Build(scene, TrackIndex);
+        var track = ArmedTrackBuilder.Build(scene, TrackIndex(engine));
         track.Definition.ApplyEnvironment(scene.Environment);
         track.TrackObject.SetActive(true);
 
-        var car = CarCatalogue.Build(scene, CarIndex);
+        var car = CarCatalogue.Build(scene, CarIndex(engine));
         // Alone, the car takes pole; with opponents it starts from the player's slot at the back.
         var slot = track.SpawnPoint.GetChild(options.Opponents > 0 ? BuiltTrack.PlayerSlot : BuiltTrack.PoleSlot);
         car.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
@@ -48,12 +48,12 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.AddComponent<ChaseCamera>();
         camera.CameraMode = options.TopDownCamera ? CameraMode.TOP : CameraMode.TPS;
-        camera.SteadyView = PlayerProgress.ReducedMotion == 1;
-        SpeedLines.Build(scene, camera, null).Allowed = PlayerProgress.ReducedMotion == 0;
+        camera.SteadyView = PlayerProgress.Of(engine).ReducedMotion == 1;
+        SpeedLines.Build(scene, camera, null).Allowed = PlayerProgress.Of(engine).ReducedMotion == 0;
         AddOpponents(scene, track, options.Opponents);
 
         var settings = VehicleSettings.For(engine);
-        settings.MobileController = (MobileControllerType)PlayerProgress.ControlType;
+        settings.MobileController = (MobileControllerType)PlayerProgress.Of(engine).ControlType;
         var drivingCanvas = UiFactory.Canvas(scene, "Driving Canvas");
         var controls = scene.CreateObject("Mobile Controls", drivingCanvas.Transform).AddComponent<MobileControls>();
         controls.Vehicle = car;
@@ -66,7 +66,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
         keys.Overlay = overlay;
         if (options.Combat) CombatSandbox.Arm(scene, options, track, car, cameraObject, drivingCanvas, controls);
 
-        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex].CarName} on {track.Definition.Name}"
+        engine.Log.Info($"Drive sandbox: {CarCatalogue.All[CarIndex(engine)].CarName} on {track.Definition.Name}"
             + $"{(options.Autoplay ? ", autopilot" : "")}{(options.Opponents > 0 ? $", {options.Opponents} computer cars" : "")}.");
     }
 
@@ -80,7 +80,7 @@ public sealed class DriveSceneBuilder(LaunchOptions options) : SceneBuilder
             var slot = track.SpawnPoint.GetChild(i);
             driver.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
             driver.WaypointsContainer = track.ComputerWaypoints;
-            ComputerCarTuning.Apply(driver, random, ComputerCarTuning.StoredXp);
+            ComputerCarTuning.Apply(driver, random, ComputerCarTuning.StoredXp(scene.Engine));
         }
     }
 

@@ -25,7 +25,7 @@ internal sealed class CarShowcase : Behaviour
     /// <summary>Index of the car on the turntable, −1 before the first showing.</summary>
     public int ShownCar => shown;
 
-    protected override void OnEnable() => Show(PlayerProgress.SelectedCar);
+    protected override void OnEnable() => Show(PlayerProgress.Of(Engine).SelectedCar);
 
     private void Show(int carIndex)
     {

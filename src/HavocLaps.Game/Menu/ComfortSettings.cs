@@ -24,18 +24,18 @@ public sealed class ComfortSettings : Behaviour
     public Slider? EffectsSlider { get; set; }
     public Label? EffectsValue { get; set; }
 
-    public void OnAutoAccelerate(bool on) => PlayerProgress.AutoAccelerate = on ? 1 : 0;
+    public void OnAutoAccelerate(bool on) => PlayerProgress.Of(Engine).AutoAccelerate = on ? 1 : 0;
 
-    public void OnSteeringAssist(bool on) => PlayerProgress.SteeringAssist = on ? 1 : 0;
+    public void OnSteeringAssist(bool on) => PlayerProgress.Of(Engine).SteeringAssist = on ? 1 : 0;
 
-    public void OnColourSafe(bool on) => PlayerProgress.ColourSafe = on ? 1 : 0;
+    public void OnColourSafe(bool on) => PlayerProgress.Of(Engine).ColourSafe = on ? 1 : 0;
 
-    public void OnReducedMotion(bool on) => PlayerProgress.ReducedMotion = on ? 1 : 0;
+    public void OnReducedMotion(bool on) => PlayerProgress.Of(Engine).ReducedMotion = on ? 1 : 0;
 
     public void OnHudScale(float value)
     {
-        PlayerProgress.HudScale = HudPercent(value);
-        ShowPercent(HudScaleValue, PlayerProgress.HudScale);
+        PlayerProgress.Of(Engine).HudScale = HudPercent(value);
+        ShowPercent(HudScaleValue, PlayerProgress.Of(Engine).HudScale);
     }
 
     public void OnMaster(float value) => SetVolume(MenuKeys.MasterVolume, value, MasterValue);
@@ -66,15 +66,15 @@ public sealed class ComfortSettings : Behaviour
 
     protected override void OnEnable()
     {
-        AutoAccelerateToggle?.SetIsOnWithoutNotify(PlayerProgress.AutoAccelerate == 1);
-        SteeringAssistToggle?.SetIsOnWithoutNotify(PlayerProgress.SteeringAssist == 1);
-        ColourSafeToggle?.SetIsOnWithoutNotify(PlayerProgress.ColourSafe == 1);
-        ReducedMotionToggle?.SetIsOnWithoutNotify(PlayerProgress.ReducedMotion == 1);
-        HudScaleSlider?.SetValueWithoutNotify(HudSliderValue(PlayerProgress.HudScale));
-        ShowPercent(HudScaleValue, PlayerProgress.HudScale);
-        ShowVolume(MasterSlider, MasterValue, PlayerProgress.MasterVolume);
-        ShowVolume(MusicSlider, MusicValue, PlayerProgress.MusicVolume);
-        ShowVolume(EffectsSlider, EffectsValue, PlayerProgress.EffectsVolume);
+        AutoAccelerateToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).AutoAccelerate == 1);
+        SteeringAssistToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).SteeringAssist == 1);
+        ColourSafeToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).ColourSafe == 1);
+        ReducedMotionToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).ReducedMotion == 1);
+        HudScaleSlider?.SetValueWithoutNotify(HudSliderValue(PlayerProgress.Of(Engine).HudScale));
+        ShowPercent(HudScaleValue, PlayerProgress.Of(Engine).HudScale);
+        ShowVolume(MasterSlider, MasterValue, PlayerProgress.Of(Engine).MasterVolume);
+        ShowVolume(MusicSlider, MusicValue, PlayerProgress.Of(Engine).MusicVolume);
+        ShowVolume(EffectsSlider, EffectsValue, PlayerProgress.Of(Engine).EffectsVolume);
     }
 
     private void SetVolume(string key, float value, Label? shown)
@@ -82,12 +82,12 @@ public sealed class ComfortSettings : Behaviour
         var percent = (int)MathF.Round(value * 100f);
         switch (key)
         {
-            case MenuKeys.MasterVolume: PlayerProgress.MasterVolume = percent; break;
-            case MenuKeys.MusicVolume: PlayerProgress.MusicVolume = percent; break;
-            default: PlayerProgress.EffectsVolume = percent; break;
+            case MenuKeys.MasterVolume: PlayerProgress.Of(Engine).MasterVolume = percent; break;
+            case MenuKeys.MusicVolume: PlayerProgress.Of(Engine).MusicVolume = percent; break;
+            default: PlayerProgress.Of(Engine).EffectsVolume = percent; break;
         }
         ShowPercent(shown, percent);
-        SoundLevels.Apply(Engine.Mix);
+        SoundLevels.Apply(Engine);
     }
 
     private static int HudPercent(float value) =>

@@ -73,12 +73,12 @@ public sealed class ControlsPage : Behaviour
         Refresh();
     }
 
-    public void OnFreeFireToggle(bool on) => PlayerProgress.FreeFire = on ? 1 : 0;
+    public void OnFreeFireToggle(bool on) => PlayerProgress.Of(Engine).FreeFire = on ? 1 : 0;
 
     protected override void OnEnable()
     {
         listening = -1;
-        FreeFireToggle?.SetIsOnWithoutNotify(PlayerProgress.FreeFire == 1);
+        FreeFireToggle?.SetIsOnWithoutNotify(PlayerProgress.Of(Engine).FreeFire == 1);
         Refresh();
     }
 

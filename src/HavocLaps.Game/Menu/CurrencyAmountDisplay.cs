@@ -18,9 +18,9 @@ public sealed class CurrencyAmountDisplay : Behaviour
     {
         if (Counter is null) return;
         if (Coin)
-            Counter.Value = PlayerProgress.Coins.ToString(CultureInfo.InvariantCulture);
+            Counter.Value = PlayerProgress.Of(Engine).Coins.ToString(CultureInfo.InvariantCulture);
         else if (Xp)
-            Counter.Value = PlayerProgress.Experience.ToString(CultureInfo.InvariantCulture);
+            Counter.Value = PlayerProgress.Of(Engine).Experience.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnEnable()

@@ -11,7 +11,7 @@ internal static class MainPanelBuilder
 {
     public const string Id = "p_main";
 
-    public static GameObject Build(Transform canvas, MainMenuManager menu, Transform turntable)
+    public static GameObject Build(Transform canvas, MenuParts menu, Transform turntable)
     {
         var root = MenuUi.Screen(canvas, Id, null);
         var t = root.Transform;
@@ -22,18 +22,18 @@ internal static class MainPanelBuilder
         MenuUi.CurrencyPill(t, "CoinPill", UiPlace.At(UiAnchor.TopRight, -40f, -32f, 250f, 56f), "COINS", coins: true);
         MenuUi.CurrencyPill(t, "XpPill", UiPlace.At(UiAnchor.TopRight, -306f, -32f, 230f, 56f), "XP", coins: false);
 
-        var play = UiFactory.Button(t, "PlayButton", UiPlace.At(UiAnchor.Left, 56f, 70f, 320f, 92f), "PLAY", menu.OnPlayClick);
-        play.GameObject.AddComponent(new ScaleMisc
+        var play = UiFactory.Button(t, "PlayButton", UiPlace.At(UiAnchor.Left, 56f, 70f, 320f, 92f), "PLAY", menu.Tracks.Open);
+        play.GameObject.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.06f, 1.06f, 1f),
-            CurrentTarget = new Vector3(1.06f, 1.06f, 1f),
+            Target = new Vector3(1.06f, 1.06f, 1f),
             Speed = 1.2f,
         });
-        UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.OnGarageClick, UiTheme.Secondary);
-        UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", () => menu.OnSettingOC(true),
+        UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.Garage.Open, UiTheme.Secondary);
+        UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", menu.Settings.Open,
             UiTheme.Idle);
-        UiFactory.Button(t, "QuitButton", UiPlace.At(UiAnchor.Left, 56f, -222f, 320f, 60f), "QUIT", menu.OnQuitClick, UiTheme.Idle);
+        UiFactory.Button(t, "QuitButton", UiPlace.At(UiAnchor.Left, 56f, -222f, 320f, 60f), "QUIT", menu.Quit.Open, UiTheme.Idle);
 
         var plate = UiFactory.Panel(t, "CarPlate", UiPlace.At(UiAnchor.Bottom, 220f, 40f, 420f, 76f), UiTheme.Panel, 20f);
         plate.RaycastTarget = false;

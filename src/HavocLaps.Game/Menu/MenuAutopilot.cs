@@ -14,7 +14,7 @@ internal sealed class MenuAutopilot : Behaviour
 
     public SplashSceneLoader? Splash { get; set; }
 
-    public MainMenuManager? Menu { get; set; }
+    public TrackChoice? Tracks { get; set; }
 
     protected override void Start() => StartCoroutine(Answer());
 
@@ -26,13 +26,13 @@ internal sealed class MenuAutopilot : Behaviour
             Engine.Log.Info("Autoplay: accepting the privacy notice.");
             Splash.CustomStart();
         }
-        if (Menu is null) yield break;
+        if (Tracks is null) yield break;
         Engine.Log.Info("Autoplay: opening the track list.");
-        Menu.OnPlayClick();
+        Tracks.Open();
         yield return new WaitForSeconds(Pause);
-        Menu.SelectTrack(PlayerProgress.SelectedTrack);
+        Tracks.Select(PlayerProgress.Of(Engine).SelectedTrack);
         yield return new WaitForSeconds(Pause);
-        Engine.Log.Info($"Autoplay: racing track {PlayerProgress.SelectedTrack} with car {PlayerProgress.SelectedCar}.");
-        Menu.Race();
+        Engine.Log.Info($"Autoplay: racing track {PlayerProgress.Of(Engine).SelectedTrack} with car {PlayerProgress.Of(Engine).SelectedCar}.");
+        Tracks.Race();
     }
 }

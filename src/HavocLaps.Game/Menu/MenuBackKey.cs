@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 internal sealed class MenuBackKey : Behaviour
 {
-    public MainMenuManager? Menu { get; set; }
+    public MenuParts? Menu { get; set; }
 
     protected override void Update()
     {
@@ -22,16 +22,16 @@ internal sealed class MenuBackKey : Behaviour
         else if (panels.GetPanel(ComfortBuilder.Id) is { ActiveSelf: true } comfort)
             comfort.GetComponent<ComfortSettings>()?.Close();
         else if (panels.CheckPanelActiveState(SettingsBuilder.Id))
-            Menu.OnSettingOC(false);
+            Menu.Settings.Close();
         else if (panels.CheckPanelActiveState(OutOfCoinBuilder.Id))
-            Menu.CloseOutOfCoins();
+            Menu.Offer.Close();
         else if (panels.CheckPanelActiveState(QuitBuilder.Id))
-            Menu.OnQuitCancel();
+            Menu.Quit.Stay();
         else if (panels.CurrentPanelID == GarageBuilder.Id)
-            Menu.OnGarageClose();
+            Menu.Garage.Close();
         else if (panels.CurrentPanelID == TrackSelectionBuilder.Id)
-            Menu.OnTrackSelectionClose();
+            Menu.Tracks.Close();
         else if (panels.CurrentPanelID == MainPanelBuilder.Id)
-            Menu.OnQuitClick();
+            Menu.Quit.Open();
     }
 }

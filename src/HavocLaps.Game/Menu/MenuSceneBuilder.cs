@@ -55,20 +55,25 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         yield return ++done / total;
 
         var menuObject = scene.CreateObject("Menu");
-        var menu = menuObject.AddComponent<MainMenuManager>();
-        menu.MusicSources = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
+        var start = menuObject.AddComponent<MainMenu>();
+        var music = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
+        start.Music = music;
+        var offer = menuObject.AddComponent<CoinOffer>();
+        var menu = new MenuParts(menuObject.AddComponent(new Garage { Offer = offer }), menuObject.AddComponent<TrackChoice>(),
+            menuObject.AddComponent(new SettingsPopUp { Music = music }), offer, menuObject.AddComponent<QuitPrompt>(),
+            menuObject.AddComponent<LoaderOverlay>());
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
         main.AddComponent(new ShowroomView { Camera = camera });
-        var garage = GarageBuilder.Build(canvas.Transform, menu);
-        var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu);
-        var settings = SettingsBuilder.Build(canvas.Transform, menu);
+        var garage = GarageBuilder.Build(canvas.Transform, menu.Garage);
+        var trackSelection = TrackSelectionBuilder.Build(canvas.Transform, menu.Tracks, menu.Loader);
+        var settings = SettingsBuilder.Build(canvas.Transform, menu.Settings);
         var controls = ControlsPageBuilder.Build(canvas.Transform, scene.Engine);
         var comfort = ComfortBuilder.Build(canvas.Transform);
-        var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu);
-        var quit = QuitBuilder.Build(canvas.Transform, menu);
-        menu.LoaderPanel = LoaderBuilder.Build(scene);
+        var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu.Offer);
+        var quit = QuitBuilder.Build(canvas.Transform, menu.Quit);
+        menu.Loader.Panel = LoaderBuilder.Build(scene);
 
         var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { CurrentPanelID = MainPanelBuilder.Id });
         panels.AddPanel(new PanelModel { PanelID = MainPanelBuilder.Id, PanelObject = main });
@@ -83,7 +88,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();
-        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Menu = menu });
+        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks });
         if (options.Panel is { } panel) menuObject.AddComponent(new PanelPreview { Menu = menu, Target = panel });
         yield return 1f;
     }

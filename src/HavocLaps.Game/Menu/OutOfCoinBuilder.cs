@@ -10,23 +10,23 @@ internal static class OutOfCoinBuilder
 {
     public const string Id = "p_outofcoin";
 
-    public static GameObject Build(Transform canvas, MainMenuManager menu)
+    public static GameObject Build(Transform canvas, CoinOffer offer)
     {
         var (root, panel) = MenuUi.PopUp(canvas, Id, 640f, 380f, "NOT ENOUGH COINS");
         MenuUi.Text(panel, "Body", UiPlace.Band(UiAnchor.Top, 34f, -100f), "This car costs more than you have.", UiTheme.BodySize);
-        menu.OutOfCoinOfferText = MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), Offer(100), UiTheme.BodySize,
+        offer.OfferLabel = MenuUi.Text(panel, "Offer", UiPlace.Band(UiAnchor.Top, 34f, -140f), Offer(100), UiTheme.BodySize,
             color: UiTheme.Gold);
         var watch = UiFactory.Button(panel, "WatchVideo", UiPlace.At(UiAnchor.Bottom, -148f, 40f, 270f, 76f), "WATCH VIDEO",
-            menu.WatchRewardedCoin, UiTheme.Success);
-        watch.GameObject.AddComponent(new ScaleMisc
+            offer.WatchVideo, UiTheme.Success);
+        watch.GameObject.AddComponent(new ScaleTween
         {
             MinScale = Vector3.One,
             MaxScale = new Vector3(1.05f, 1.05f, 1f),
-            CurrentTarget = new Vector3(1.05f, 1.05f, 1f),
+            Target = new Vector3(1.05f, 1.05f, 1f),
             Speed = 1.5f,
         });
         watch.GameObject.AddComponent(new WatchVideoAvailability { Button = watch });
-        UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", menu.CloseOutOfCoins,
+        UiFactory.Button(panel, "OutOfCoinClose", UiPlace.At(UiAnchor.Bottom, 148f, 40f, 270f, 76f), "NOT NOW", offer.Close,
             UiTheme.Idle);
         return root;
     }

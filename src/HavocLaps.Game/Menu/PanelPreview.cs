@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Menu;
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
-    public MainMenuManager? Menu { get; set; }
+    public MenuParts? Menu { get; set; }
 
     public const string Loader = "loader";
 
@@ -29,34 +29,34 @@ internal sealed class PanelPreview : Behaviour
         switch (id)
         {
             case GarageBuilder.Id:
-                Menu.OnGarageClick();
-                if (index is { } car) Menu.OnCarBTNClick(car);
+                Menu.Garage.Open();
+                if (index is { } car) Menu.Garage.Browse(car);
                 break;
             case TrackSelectionBuilder.Id:
-                Menu.OnPlayClick();
-                if (index is { } track) Menu.SelectTrack(track);
+                Menu.Tracks.Open();
+                if (index is { } track) Menu.Tracks.Select(track);
                 break;
             case SettingsBuilder.Id:
-                Menu.OnSettingOC(true);
+                Menu.Settings.Open();
                 break;
             case ControlsPageBuilder.Id:
-                Menu.OnSettingOC(true);
+                Menu.Settings.Open();
                 ControlsPage.Open();
                 break;
             case ComfortBuilder.Id:
-                Menu.OnSettingOC(true);
+                Menu.Settings.Open();
                 ComfortSettings.Open();
                 break;
             case OutOfCoinBuilder.Id:
-                Menu.OnGarageClick();
-                Menu.OnCarBTNClick(index ?? Menu.CarsData.Length - 1);
-                Menu.BuyCar();
+                Menu.Garage.Open();
+                Menu.Garage.Browse(index ?? Menu.Garage.Cars.Length - 1);
+                Menu.Garage.Buy();
                 break;
             case QuitBuilder.Id:
-                Menu.OnQuitClick();
+                Menu.Quit.Open();
                 break;
             case Loader:
-                Menu.LoaderPanelActivation();
+                Menu.Loader.Show();
                 break;
             case MainPanelBuilder.Id:
                 break;

@@ -12,34 +12,34 @@ internal static class SettingsBuilder
     public const string Id = "p_settings";
     private static readonly string[] ControlNames = ["BUTTONS", "TILT", "WHEEL", "JOYSTICK"];
 
-    public static GameObject Build(Transform canvas, MainMenuManager menu)
+    public static GameObject Build(Transform canvas, SettingsPopUp settings)
     {
         var (root, panel) = MenuUi.PopUp(canvas, Id, 960f, 600f, "SETTINGS");
         var desktop = root.AddComponent<DesktopSettings>();
 
         var left = UiFactory.Group(panel, "Game", UiPlace.At(UiAnchor.TopLeft, 40f, -96f, 420f, 420f)).Transform;
         MenuUi.Text(left, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), "GAME", UiTheme.BodySize, HorizontalAlign.Left, UiTheme.Accent);
-        menu.SoundToggle = KnobSwitch(left, "SoundToggle", "Sound effects", -52f, out var soundToggleHider);
-        menu.SoundToggleHider = soundToggleHider;
-        menu.SoundToggle.ValueChanged += _ => menu.OnSoundToggle();
-        menu.MusicToggle = KnobSwitch(left, "MusicToggle", "Music", -122f, out var musicToggleHider);
-        menu.MusicToggleHider = musicToggleHider;
-        menu.MusicToggle.ValueChanged += _ => menu.OnMusicToggle();
+        var sound = KnobSwitch(left, "SoundToggle", "Sound effects", -52f, out var soundKnob);
+        (settings.SoundSwitch, settings.SoundKnob) = (sound, soundKnob);
+        sound.ValueChanged += _ => settings.SoundSwitched();
+        var music = KnobSwitch(left, "MusicToggle", "Music", -122f, out var musicKnob);
+        (settings.MusicSwitch, settings.MusicKnob) = (music, musicKnob);
+        music.ValueChanged += _ => settings.MusicSwitched();
 
         MenuUi.Text(left, "ControlsHeading", UiPlace.At(UiAnchor.TopLeft, 0f, -190f, 420f, 32f), "On-screen driving controls", UiTheme.BodySize,
             HorizontalAlign.Left);
         var controls = UiFactory.Group(left, "Controls", UiPlace.At(UiAnchor.TopLeft, 0f, -232f, 420f, 150f)).Transform;
-        menu.ControlParent = controls;
+        settings.ControlButtons = controls;
         for (var i = 0; i < ControlNames.Length; i++)
         {
             var index = i;
             var x = i % 2 * 214f;
             var y = -(i / 2) * 80f;
             var button = UiFactory.Button(controls, $"Control {i}", UiPlace.At(UiAnchor.TopLeft, x, y, 200f, 64f), ControlNames[i],
-                () => menu.SetControl(index), UiTheme.PanelRaised);
+                () => settings.ChooseControl(index), UiTheme.PanelRaised);
             button.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.BodySize;
         }
-        menu.ControlSelector = MenuUi.Frame(controls.GetChild(0), "ControlSelector", 212f, 76f).Transform;
+        settings.ControlFrame = MenuUi.Frame(controls.GetChild(0), "ControlSelector", 212f, 76f).Transform;
 
         var right = UiFactory.Group(panel, "Desktop", UiPlace.At(UiAnchor.TopRight, -40f, -96f, 420f, 420f)).Transform;
         MenuUi.Text(right, "Heading", UiPlace.Band(UiAnchor.Top, 34f, 0f), "DISPLAY AND COMFORT", UiTheme.BodySize, HorizontalAlign.Left,
@@ -57,7 +57,7 @@ internal static class SettingsBuilder
             UiTheme.Secondary);
         UiFactory.Button(panel, "ComfortButton", UiPlace.At(UiAnchor.BottomRight, -40f, 28f, 260f, 68f), "COMFORT",
             ComfortSettings.Open, UiTheme.Secondary);
-        UiFactory.Button(panel, "SettingsClose", UiPlace.At(UiAnchor.Bottom, 0f, 28f, 260f, 68f), "CLOSE", () => menu.OnSettingOC(false),
+        UiFactory.Button(panel, "SettingsClose", UiPlace.At(UiAnchor.Bottom, 0f, 28f, 260f, 68f), "CLOSE", settings.Close,
             UiTheme.Idle);
         return root;
     }

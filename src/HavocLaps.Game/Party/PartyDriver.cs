@@ -63,6 +63,6 @@ public sealed class PartyDriver : Behaviour
 
     private void Use(PowerType type, bool held)
     {
-        if (held || PlayerProgress.FreeFire == 1) powers!.UsePowerOnClick((int)type);
+        if (held || PlayerProgress.Of(Engine).FreeFire == 1) powers!.UsePowerOnClick((int)type);
     }
 }

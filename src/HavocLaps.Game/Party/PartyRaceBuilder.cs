@@ -62,7 +62,7 @@ public static class PartyRaceBuilder
             cameraObject.AddComponent<Camera>().Viewport = splitScreen ? views[player] : null;
             var camera = cameraObject.AddComponent<ChaseCamera>();
             camera.Target = car;
-            camera.SteadyView = PlayerProgress.ReducedMotion == 1;
+            camera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
             cameraObject.SetActive(false);
             cameras.Add(camera);
             if (splitScreen) huds.Add(BuildViewHud(scene, player, views[player]));

@@ -6,56 +6,65 @@ using HavocLaps.Vehicles;
 namespace HavocLaps.Game.Progress;
 
 /// <summary>
-/// The one access point to the player's persisted progress. Holds nothing: every read asks the settings
-/// store of the engine running on this thread and every write goes straight to it.
+/// The player's persisted progress, one per engine (in its services). Holds nothing: every read asks the
+/// engine's settings store and every write goes straight to it, from the engine's main thread only.
 /// </summary>
-public static class PlayerProgress
+public sealed class PlayerProgress
 {
-    private static GameEngine Engine =>
-        GameEngine.Current ?? throw new InvalidOperationException("The progress store is reached only from an engine's main thread.");
+    private readonly GameEngine owner;
 
-    private static ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
+    private PlayerProgress(GameEngine owner) => this.owner = owner;
 
-    public static int SelectedTrack
+    /// <summary>The progress of <paramref name="engine"/>, provided in its services on first use.</summary>
+    public static PlayerProgress Of(GameEngine engine)
+    {
+        if (engine.Services.Find<PlayerProgress>() is { } progress) return progress;
+        var made = new PlayerProgress(engine);
+        engine.Services.Provide(made);
+        return made;
+    }
+
+    private GameEngine Engine => ReferenceEquals(GameEngine.Current, owner)
+        ? owner
+        : throw new InvalidOperationException("The progress store is reached only from an engine's main thread.");
+
+    private ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
+
+    public int SelectedTrack
     {
         get => Store.GetInt("sTrack", 0);
         set => Store.SetInt("sTrack", value);
     }
 
-    public static int SelectedCar
+    public int SelectedCar
     {
         get => Store.GetInt("sCar", 0);
         set => Store.SetInt("sCar", value);
     }
 
-    /// <summary>The coin balance; assigning adds the amount (a price is passed negated).</summary>
-    public static int Coins
-    {
-        get => Store.GetInt("coins", 0);
-        set => Add("coins", value);
-    }
+    /// <summary>The coin balance.</summary>
+    public int Coins => Store.GetInt("coins", 0);
 
-    /// <summary>Experience points; assigning adds the amount.</summary>
-    public static int Experience
-    {
-        get => Store.GetInt("xp", 0);
-        set => Add("xp", value);
-    }
+    /// <summary>Experience points.</summary>
+    public int Experience => Store.GetInt("xp", 0);
 
-    /// <summary>Podium finishes; assigning adds the amount.</summary>
-    public static int Podiums
-    {
-        get => Store.GetInt("WinRace", 0);
-        set => Add("WinRace", value);
-    }
+    /// <summary>Podium finishes.</summary>
+    public int Podiums => Store.GetInt("WinRace", 0);
 
-    public static int Sound
+    /// <summary>Adds <paramref name="amount"/> coins to the balance; a price is taken off as a negative amount.</summary>
+    public void AddCoins(int amount) => Add("coins", amount);
+
+    public void AddExperience(int amount) => Add("xp", amount);
+
+    public void AddPodiums(int count) => Add("WinRace", count);
+
+    public int Sound
     {
         get => Store.GetInt("Sound", 1);
         set => Store.SetInt("Sound", value);
     }
 
-    public static int Music
+    public int Music
     {
         get => Store.GetInt("Music", 1);
         set => Store.SetInt("Music", value);
@@ -65,7 +74,10 @@ public static class PlayerProgress
     /// The on-screen driving controls' kind, 0-3. A stored number that is no kind (a hand-edited file) reads as 0
     /// and is stored as 0, with an error line, so every reader sees the same kind.
     /// </summary>
-    public static int ControlType
+    /// <summary>True once the player has picked a kind of on-screen driving control on the controls page.</summary>
+    public bool ControlTypeChosen => Store.HasKey("ControlType");
+
+    public int ControlType
     {
         get
         {
@@ -79,63 +91,63 @@ public static class PlayerProgress
     }
 
     /// <summary>Camera shake when the player's car is hit: 1 on, 0 off.</summary>
-    public static int CameraShake
+    public int CameraShake
     {
         get => Store.GetInt("CamShake", 1);
         set => Store.SetInt("CamShake", value);
     }
 
     /// <summary>The incoming-rocket warning: 1 on, 0 off.</summary>
-    public static int RocketWarning
+    public int RocketWarning
     {
         get => Store.GetInt("RocketWarn", 1);
         set => Store.SetInt("RocketWarn", value);
     }
 
     /// <summary>The "what hit me" record on the results screen: 1 on, 0 off.</summary>
-    public static int HitList
+    public int HitList
     {
         get => Store.GetInt("HitList", 1);
         set => Store.SetInt("HitList", value);
     }
 
     /// <summary>Practice: the power keys and pad buttons fire even with nothing held; 1 on, 0 (the default) off.</summary>
-    public static int FreeFire
+    public int FreeFire
     {
         get => Store.GetInt("FreeFire", 0);
         set => Store.SetInt("FreeFire", value);
     }
 
     /// <summary>The throttle held down unless braking: 1 on, 0 off (the default).</summary>
-    public static int AutoAccelerate
+    public int AutoAccelerate
     {
         get => Store.GetInt("AutoAccel", 0);
         set => Store.SetInt("AutoAccel", value);
     }
 
     /// <summary>A gentle pull of the player's steering towards the computer drivers' line: 1 on, 0 off (the default).</summary>
-    public static int SteeringAssist
+    public int SteeringAssist
     {
         get => Store.GetInt("SteerAssist", 0);
         set => Store.SetInt("SteerAssist", value);
     }
 
     /// <summary>Powers and minimap dots told apart by shape and outline in a colour-blind-safe palette: 1 on, 0 off (the default).</summary>
-    public static int ColourSafe
+    public int ColourSafe
     {
         get => Store.GetInt("ColourSafe", 0);
         set => Store.SetInt("ColourSafe", value);
     }
 
     /// <summary>"PartySideBySide": 1 puts two party players' views side by side, 0 (the default) stacks them.</summary>
-    public static int PartySideBySide
+    public int PartySideBySide
     {
         get => Store.GetInt("PartySideBySide", 0);
         set => Store.SetInt("PartySideBySide", value);
     }
 
     /// <summary>A steadier race view: no camera shake, no speed lines, a field of view that does not widen with speed. 1 on, 0 off (the default).</summary>
-    public static int ReducedMotion
+    public int ReducedMotion
     {
         get => Store.GetInt("ReduceMotion", 0);
         set => Store.SetInt("ReduceMotion", value);
@@ -145,61 +157,69 @@ public static class PlayerProgress
     public const int MaxHudScale = 150;
 
     /// <summary>The race HUD's size in percent; a hand-edited number outside 75-150 reads as the nearest end.</summary>
-    public static int HudScale
+    public int HudScale
     {
         get => Math.Clamp(Store.GetInt("HudScale", 100), MinHudScale, MaxHudScale);
         set => Store.SetInt("HudScale", Math.Clamp(value, MinHudScale, MaxHudScale));
     }
 
     /// <summary>The master volume in percent, 0-100.</summary>
-    public static int MasterVolume
+    public int MasterVolume
     {
         get => Percent("MasterVol");
         set => Store.SetInt("MasterVol", Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The music volume in percent, 0-100.</summary>
-    public static int MusicVolume
+    public int MusicVolume
     {
         get => Percent("MusicVol");
         set => Store.SetInt("MusicVol", Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The effects volume in percent, 0-100.</summary>
-    public static int EffectsVolume
+    public int EffectsVolume
     {
         get => Percent("EffectsVol");
         set => Store.SetInt("EffectsVol", Math.Clamp(value, 0, 100));
     }
 
-    public static void UnlockCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
+    public void UnlockCar(int index) => Store.SetInt(UnlockKey("uCar", index), 1);
 
-    public static void UnlockTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
+    public void UnlockTrack(int index) => Store.SetInt(UnlockKey("uTrack", index), 1);
 
-    public static bool CheckCarUnlocked(int index) => Store.GetInt(UnlockKey("uCar", index), 0) == 1;
+    public bool CheckCarUnlocked(int index) => Store.GetInt(UnlockKey("uCar", index), 0) == 1;
 
-    public static bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
+    public bool CheckTrackUnlocked(int index) => Store.GetInt(UnlockKey("uTrack", index), 0) == 1;
 
     /// <summary>The best time-trial lap on circuit <paramref name="track"/> in milliseconds; 0 for none yet.</summary>
-    public static int TimeTrialBest(int track) => Math.Max(0, Store.GetInt(UnlockKey("TTBest", track), 0));
+    public int TimeTrialBest(int track) => Math.Max(0, Store.GetInt(UnlockKey("TTBest", track), 0));
 
     /// <summary>The time-trial medal of circuit <paramref name="track"/>'s best lap (0 none, 1 bronze, 2 silver, 3 gold).</summary>
-    public static int TimeTrialMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
+    public int TimeTrialMedal(int track) => Math.Clamp(Store.GetInt(UnlockKey("TTMedal", track), 0), 0, 3);
 
-    /// <summary>Stores a new best time-trial lap and its medal on circuit <paramref name="track"/>, in one save.</summary>
-    public static void SetTimeTrialRecord(int track, int bestMs, int medal)
+    /// <summary>True when circuit <paramref name="track"/>'s best time-trial lap was set with a driving aid on; a record stored before
+    /// the mark existed reads as unassisted.</summary>
+    public bool TimeTrialAssisted(int track) => Store.GetInt(UnlockKey("TTAssisted", track), 0) == 1;
+
+    /// <summary>True while a driving aid (auto-accelerate or the steering assist) is switched on.</summary>
+    public bool AnyAssist => AutoAccelerate == 1 || SteeringAssist == 1;
+
+    /// <summary>Stores a new best time-trial lap, its medal and whether an aid helped, on circuit <paramref name="track"/>, in one save.</summary>
+    public void SetTimeTrialRecord(int track, int bestMs, int medal, bool assisted)
     {
         using (Batch())
         {
             Store.SetInt(UnlockKey("TTBest", track), bestMs);
             Store.SetInt(UnlockKey("TTMedal", track), medal);
+            Store.SetInt(UnlockKey("TTAssisted", track), assisted ? 1 : 0);
         }
     }
 
     /// <summary>Keeps the writes made until the handle is disposed together: saved all at once, or none of them.</summary>
-    public static IDisposable Batch() => Store.Batch();
+    public IDisposable Batch() => Store.Batch();
 
-    private static void Add(string key, int amount)
+    private void Add(string key, int amount)
     {
         // Saturate rather than wrap: a huge reward must not turn a balance negative.
         var stored = Store.GetInt(key, 0);
@@ -213,7 +233,7 @@ public static class PlayerProgress
         Store.SetInt(key, value);
     }
 
-    private static int Percent(string key) => Math.Clamp(Store.GetInt(key, 100), 0, 100);
+    private int Percent(string key) => Math.Clamp(Store.GetInt(key, 100), 0, 100);
 
-    private static string UnlockKey(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+    private string UnlockKey(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Randomness;
+using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
 namespace HavocLaps.Game.Race;
@@ -46,5 +47,5 @@ public static class ComputerCarTuning
         LowGripShare + (HighGripShare - LowGripShare) * Math.Clamp(xp, 0, FullCorneringXp) / FullCorneringXp;
 
     /// <summary>The stored experience as the tuning counts it: a hand-edited store may hold a negative or a huge number.</summary>
-    public static int StoredXp => Math.Clamp(PlayerProgress.Experience, 0, MaxXp);
+    public static int StoredXp(GameEngine engine) => Math.Clamp(PlayerProgress.Of(engine).Experience, 0, MaxXp);
 }

@@ -22,9 +22,9 @@ public static class GhostFile
             w.Write(Version);
             w.Write(track);
             w.Write(lap.Car);
-            w.Write(LapSplits.Milliseconds(lap.LapTime));
-            foreach (var split in lap.Splits) w.Write(LapSplits.Milliseconds(split));
-            w.Write(LapSplits.Milliseconds(GhostLap.Step));
+            w.Write(RaceTimeFormat.Milliseconds(lap.LapTime));
+            foreach (var split in lap.Splits) w.Write(RaceTimeFormat.Milliseconds(split));
+            w.Write(RaceTimeFormat.Milliseconds(GhostLap.Step));
             w.Write(lap.Count);
             for (var i = 0; i < lap.Count; i++)
             {
@@ -57,7 +57,7 @@ public static class GhostFile
         var lapMs = r.ReadInt32();
         Span<int> splits = stackalloc int[LapSplits.Count];
         for (var k = 0; k < splits.Length; k++) splits[k] = r.ReadInt32();
-        if (r.ReadInt32() != LapSplits.Milliseconds(GhostLap.Step)) return "its poses are not one per fixed step";
+        if (r.ReadInt32() != RaceTimeFormat.Milliseconds(GhostLap.Step)) return "its poses are not one per fixed step";
         var count = r.ReadInt32();
         if (count < 1 || count > into.Capacity || body.Length != HeaderBytes + count * PoseBytes) return "its pose count does not match its size";
         if (lapMs <= 0) return "its lap time is not positive";

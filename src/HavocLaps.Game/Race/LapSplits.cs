@@ -26,7 +26,7 @@ public sealed class LapSplits(int waypoints)
     public static SplitKind Judge(float time, float best)
     {
         if (best <= 0f) return SplitKind.First;
-        var delta = Milliseconds(time) - Milliseconds(best);
+        var delta = RaceTimeFormat.Milliseconds(time) - RaceTimeFormat.Milliseconds(best);
         return delta < 0 ? SplitKind.Faster : delta > 0 ? SplitKind.Slower : SplitKind.Level;
     }
 
@@ -37,7 +37,4 @@ public sealed class LapSplits(int waypoints)
         SplitKind.Slower => UiTheme.Danger,
         _ => UiTheme.Text,
     };
-
-    /// <summary>Seconds rounded to whole milliseconds, as times are stored.</summary>
-    public static int Milliseconds(float seconds) => (int)MathF.Round(seconds * 1000f);
 }

@@ -97,6 +97,9 @@ public sealed class PositionManager : Behaviour
         TotalWaypointPassed++;
         ShowLaps();
         LapWatcher?.WaypointPassed(CurrentWaypointIndex);
+        // Ranked by the way to the waypoint now next: the one just passed is a few metres off, and the car would
+        // lead everyone on its count for a frame.
+        DistanceToNextWaypoint = Vector3.Distance(Player.Position, WaypointsContainer.GetPosition(CurrentWaypointIndex % count));
         if (CurrentWaypointIndex < count) return;
 
         CurrentWaypointIndex = 0;
@@ -157,16 +160,17 @@ public sealed class PositionManager : Behaviour
     /// <summary>Ranks the player, the party's other players and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
     public void CalculatePositions()
     {
+        // Measured here, to the waypoint each car has next: a car's own figure is the way to the one it has just passed.
         for (var i = 0; i < Rivals.Count; i++)
         {
             counts[i] = Rivals[i].TotalPassed;
-            distances[i] = Rivals[i].Distance;
+            distances[i] = Vector3.Distance(Rivals[i].Transform.Position, WaypointsContainer.GetPosition(Rivals[i].CurrentIndex));
         }
         var first = Rivals.Count;
         for (var i = 0; i < AiCars.Length; i++)
         {
             counts[first + i] = AiCars[i].TotalWaypointPassed;
-            distances[first + i] = AiCars[i].DistanceToNextWaypoint;
+            distances[first + i] = Vector3.Distance(AiCars[i].Transform.Position, WaypointsContainer.GetPosition(AiCars[i].CurrentWaypointIndex));
         }
         RaceRanking.Rank(TotalWaypointPassed, DistanceToNextWaypoint, counts, distances, Position);
         ShowPosition();
@@ -177,13 +181,17 @@ public sealed class PositionManager : Behaviour
         if (Position.Length > ShownCar) HudText.Fraction(PositionText, Position[ShownCar], Position.Length);
     }
 
+    /// <summary>The laps the shown car has closed, as the lap label shows them.</summary>
+    public int ShownLaps { get; private set; }
+
     // Laps closed and the share of the race run; a computer car drives on past its last lap.
     private void ShowLaps()
     {
         var count = WaypointsContainer.Count;
         var passed = ShownCar == 0 ? TotalWaypointPassed
             : Math.Min(ShownCar <= Rivals.Count ? Rivals[ShownCar - 1].TotalPassed : AiCars[ShownCar - 1 - Rivals.Count].TotalWaypointPassed, count * MaxLap);
-        HudText.Fraction(LapText, ShownCar == 0 ? Lap : passed / count, MaxLap);
+        ShownLaps = ShownCar == 0 ? Lap : passed / count;
+        HudText.Fraction(LapText, ShownLaps, MaxLap);
         HudText.Percent(DistanceText, 100f * passed / (count * MaxLap));
     }
 

@@ -24,7 +24,7 @@ public static class RaceCombatBuilder
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
         // The on-screen power buttons are the first player's.
-        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.ColourSafe == 1);
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
@@ -59,8 +59,8 @@ public static class RaceCombatBuilder
         CombatHud.BuildWarning(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
-        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PlayerProgress.ColourSafe == 1);
-        race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load().CameraShake;
+        CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load(scene.Engine).CameraShake;
         race.ChaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.ChaseCamera;
         arsenal.Hits.RaceClock = () => race.Timer.RaceTime;
         race.Results.HitList = BuildHitPanel(resultsScreen.Transform);
@@ -74,6 +74,12 @@ public static class RaceCombatBuilder
         var panel = UiFactory.Panel(screen, "What Hit Me", place);
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 30f, -8f), "WHAT HIT ME", UiTheme.BodySize, color: UiTheme.Gold);
         var hits = panel.GameObject.AddComponent<HitListPanel>();
+        hits.Earlier = UiFactory.Button(panel.Transform, "Hits Earlier", UiPlace.At(UiAnchor.TopLeft, 8f, -6f, 92f, 30f), "EARLIER",
+            () => hits.Scroll(-HitLines / 2), UiTheme.Idle);
+        hits.Later = UiFactory.Button(panel.Transform, "Hits Later", UiPlace.At(UiAnchor.TopRight, -8f, -6f, 92f, 30f), "LATER",
+            () => hits.Scroll(HitLines / 2), UiTheme.Idle);
+        foreach (var button in new[] { hits.Earlier, hits.Later })
+            button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.SmallSize - 3f;
         hits.Summary = UiFactory.Label(panel.Transform, "Summary", UiPlace.Band(UiAnchor.Top, 22f, -40f), "", UiTheme.SmallSize - 1f,
             color: UiTheme.TextDim);
         var lines = new Label[HitLines];

@@ -103,6 +103,9 @@ public sealed class RaceFlow : Behaviour
 
     public int SelectedTrack { get; private set; }
 
+    /// <summary>True when a driving aid was on as the race started (the aids are put on the car then, see DrivingComfort).</summary>
+    public bool Assisted { get; private set; }
+
     /// <summary>The car index raced (the guarded "sCar", or the unsaved choice).</summary>
     public int SelectedCar { get; private set; }
 
@@ -127,7 +130,8 @@ public sealed class RaceFlow : Behaviour
 
     protected override void Start()
     {
-        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.SelectedCar, PlayerCars.Count, "sCar", car => PlayerProgress.SelectedCar = car);
+        Assisted = PlayerProgress.Of(Engine).AnyAssist;
+        SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedCar, PlayerCars.Count, "sCar", car => PlayerProgress.Of(Engine).SelectedCar = car);
         PlayerCar = PlayerCars[SelectedCar];
         var humans = new List<(VehicleController, ChaseCamera)> { (PlayerCar, ChaseCamera) };
         for (var i = 0; i < PartyCars.Count; i++) humans.Add((PartyCars[i], PartyCameras[i]));
@@ -138,17 +142,17 @@ public sealed class RaceFlow : Behaviour
         Tracker.PlayerBody = PlayerCar.Rigidbody;
         Tracker.AiCars = [.. ComputerCars];
         Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
-        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.SelectedTrack = track));
+        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track));
         PlaceOnGrid();
         Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
-        if (PlayerProgress.Music != 0) Music.Play();
-        if (PlayerProgress.Sound == 0)
+        if (PlayerProgress.Of(Engine).Music != 0) Music.Play();
+        if (PlayerProgress.Of(Engine).Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
         if (TimeTrial is null && !Recording.IsReplay && !IsParty) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
-        settings.MobileController = (MobileControllerType)PlayerProgress.ControlType;
+        settings.MobileController = (MobileControllerType)PlayerProgress.Of(Engine).ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;
         PlacePowerButtons();
     }
@@ -221,18 +225,23 @@ public sealed class RaceFlow : Behaviour
         for (var i = 0; i < humans - 1; i++) PartyCameras[i].GameObject.SetActive(true);
     }
 
-    /// <summary>The countdown: one frame a second, then the start.</summary>
+    /// <summary>
+    /// The countdown: 3, 2 and 1 a second apart, then the release in the frame GO comes up, on the sound's long beep;
+    /// GO stays a second over the moving cars. A replay recorded when the cars went a second after GO plays so.
+    /// </summary>
     public IEnumerator CountDown()
     {
-        if (PlayerProgress.Sound != 0) CountdownSound.Play();
+        if (PlayerProgress.Of(Engine).Sound != 0) CountdownSound.Play();
         var second = new WaitForSeconds(1f);
+        var withGo = Recording.Setup is not { ReleaseWithGo: false };
         for (var i = 0; i < CountdownFrames.Count; i++)
         {
             CountdownImage.Sprite = CountdownFrames[i];
+            if (withGo && i == CountdownFrames.Count - 1) Release();
             yield return second;
         }
         CountdownImage.Transform.Parent!.GameObject.SetActive(false);
-        Release();
+        if (!withGo) Release();
     }
 
     /// <summary>Releases the race: the clock runs, the player drives, the computer cars are tuned by the player's experience and go.</summary>
@@ -287,7 +296,7 @@ public sealed class RaceFlow : Behaviour
             PowerButtonsArea.AnchoredPosition = PartyPowerButtons;
             return;
         }
-        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).MobileController, PlayerProgress.HudScale / 100f);
+        PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).MobileController, PlayerProgress.Of(Engine).HudScale / 100f);
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
@@ -308,10 +317,10 @@ public sealed class RaceFlow : Behaviour
 
     private ReplaySetup LiveSetup()
     {
-        var combat = CombatSettings.Load();
+        var combat = CombatSettings.Load(Engine);
         return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.MaxLap,
-            ComputerCarTuning.StoredXp, combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
-            PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null);
+            ComputerCarTuning.StoredXp(Engine), combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
+            PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null, TimeTrial is not null);
     }
 
     private VehicleController? PlayerCarOrNull() => PlayerCar;

@@ -17,6 +17,12 @@ internal static class RaceHudBuilder
     public const string PowerButtonsName = "Power Buttons";
     public const string PauseButtonName = "Pause";
     public const string MinimapName = "Minimap";
+    public const string FinalLapName = "Final Lap";
+
+    // The centre column under the clock and the speedometer (which ends 142 units down): the hit badge, then these.
+    // Its foot, 402 units down, stays above a rocket marker on the bottom edge at the largest HUD.
+    private const float FinalLapTop = 238f;
+    private const float WrongWayTop = 302f;
 
     private static readonly Color[] DotColors =
     [
@@ -58,16 +64,20 @@ internal static class RaceHudBuilder
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
         UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.Navigation.Pause, UiTheme.Secondary);
-        BuildMinimap(root, carCount, PlayerProgress.ColourSafe == 1, partyPlayers);
+        BuildMinimap(root, carCount, PlayerProgress.Of(scene.Engine).ColourSafe == 1, partyPlayers);
 
-        var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Top, 0f, -170f, 600f, 116f), UiTheme.Danger.WithAlpha(235), 18f);
+        // Under the speedometer, in the column the hit badge and the final-lap banner stack in, narrow enough at the
+        // largest HUD to keep clear of the minimap and the power buttons.
+        var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Top, 0f, -WrongWayTop, 380f, 100f), UiTheme.Danger.WithAlpha(235), 18f);
         banner.OutlineWidth = 4f;
         banner.OutlineColor = Color.White;
-        UiFactory.Label(banner.Transform, "Text", UiPlace.At(UiAnchor.Top, 0f, -8f, 580f, 64f), "WRONG WAY!", UiTheme.TitleSize);
-        var hint = UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 580f, 30f), "", UiTheme.SmallSize);
+        UiFactory.Label(banner.Transform, "Text", UiPlace.At(UiAnchor.Top, 0f, -4f, 364f, 60f), "WRONG WAY!", UiTheme.TitleSize);
+        var hint = UiFactory.Label(banner.Transform, "Hint", UiPlace.At(UiAnchor.Bottom, 0f, 8f, 364f, 24f), "", UiTheme.SmallSize * 0.8f);
         ControlsHint.On(hint, (keys, device) => $"Turn around - or press {ControlBindings.NameFor(keys.Reset, device)} to get back on track");
         banner.GameObject.SetActive(false);
         tracker.WrongWaySign = banner.GameObject;
+
+        BuildFinalLap(root, tracker);
 
         // The combat layer fills this with the nitro, shield, rocket and mine buttons, two by two.
         UiFactory.Group(root, PowerButtonsName, UiPlace.At(UiAnchor.Left, 40f, 60f, 180f, 180f));
@@ -89,6 +99,19 @@ internal static class RaceHudBuilder
         dot.GameObject.SetActive(false);
         minimap.GhostDot = dot;
         minimap.Ghost = ghost;
+    }
+
+    private static void BuildFinalLap(Transform root, PositionManager tracker)
+    {
+        var group = UiFactory.Group(root, FinalLapName, UiPlace.Fill());
+        var banner = group.GameObject.AddComponent<FinalLapBanner>();
+        var panel = UiFactory.Panel(group.Transform, "Banner", UiPlace.At(UiAnchor.Top, 0f, -FinalLapTop, 320f, 56f), UiTheme.Gold.WithAlpha(230), 16f);
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = Color.White;
+        panel.RaycastTarget = false;
+        UiFactory.Label(panel.Transform, "Text", UiPlace.Fill(), "FINAL LAP", UiTheme.HeadingSize, color: Color.FromHex(0x10151F));
+        banner.Tracker = tracker;
+        banner.Panel = panel;
     }
 
     /// <summary>A caption and its value on row <paramref name="row"/> of an info panel.</summary>

@@ -44,8 +44,8 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
     public void NextTrack()
     {
-        var next = NextTrackNumber();
-        if (next != PlayerProgress.SelectedTrack && PlayerProgress.CheckTrackUnlocked(next)) PlayerProgress.SelectedTrack = next;
+        var next = NextTrackNumber(engine);
+        if (next != PlayerProgress.Of(engine).SelectedTrack && PlayerProgress.Of(engine).CheckTrackUnlocked(next)) PlayerProgress.Of(engine).SelectedTrack = next;
         Load(GameScenes.Race);
     }
 
@@ -61,7 +61,7 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     }
 
     /// <summary>The track "Next track" goes to: the one after the selected track, or the last one again.</summary>
-    public static int NextTrackNumber() => PlayerProgress.SelectedTrack <= 2 ? PlayerProgress.SelectedTrack + 1 : PlayerProgress.SelectedTrack;
+    public static int NextTrackNumber(GameEngine engine) => PlayerProgress.Of(engine).SelectedTrack <= 2 ? PlayerProgress.Of(engine).SelectedTrack + 1 : PlayerProgress.Of(engine).SelectedTrack;
 
     private void Load(int scene)
     {

@@ -65,8 +65,8 @@ public sealed class RaceResults(RaceFlow flow)
             yield break;
         }
         Shown = true;
-        var coinsBefore = PlayerProgress.Coins;
-        var xpBefore = PlayerProgress.Experience;
+        var coinsBefore = PlayerProgress.Of(flow.Engine).Coins;
+        var xpBefore = PlayerProgress.Of(flow.Engine).Experience;
         flow.ClearTrack();
         RankingScreen.SetActive(true);
         if (flow.TimeTrial is { } trial)
@@ -92,19 +92,19 @@ public sealed class RaceResults(RaceFlow flow)
         else
         {
             // One save for the whole reward: a process killed in the middle keeps all of it or none.
-            using (PlayerProgress.Batch())
+            using (PlayerProgress.Of(flow.Engine).Batch())
             {
-                PlayerProgress.Coins = reward.Coins;
-                PlayerProgress.Experience = reward.Xp;
-                PlayerProgress.Podiums = 1;
-                var unlocked = RaceReward.TrackUnlockedAt(PlayerProgress.Podiums);
-                if (unlocked >= 0) PlayerProgress.UnlockTrack(unlocked);
+                PlayerProgress.Of(flow.Engine).AddCoins(reward.Coins);
+                PlayerProgress.Of(flow.Engine).AddExperience(reward.Xp);
+                PlayerProgress.Of(flow.Engine).AddPodiums(1);
+                var unlocked = RaceReward.TrackUnlockedAt(PlayerProgress.Of(flow.Engine).Podiums);
+                if (unlocked >= 0) PlayerProgress.Of(flow.Engine).UnlockTrack(unlocked);
             }
             RowBar(place - 1).Sprite = PodiumBar;
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, flow.ProgressionName);
         }
         // Checked after this race's unlock, so the podium that opens the next track offers it at once.
-        if (!PlayerProgress.CheckTrackUnlocked(RaceNavigation.NextTrackNumber())) NextButton.SetActive(false);
+        if (!PlayerProgress.Of(flow.Engine).CheckTrackUnlocked(RaceNavigation.NextTrackNumber(flow.Engine))) NextButton.SetActive(false);
         ShowEarned(reward);
 
         var best = flow.Timer.BestTime;
@@ -119,15 +119,16 @@ public sealed class RaceResults(RaceFlow flow)
             else t += i * engine.Random.Range(0.1f, 15f);
             RowLabel(i, RaceScreensBuilder.BestLapColumn).Value = RaceTimeFormat.Format(t);
         }
-        Names[place - 1].Value = PlayerRowName;
+        // The player's row carries the best lap, so it carries the mark of an aided race.
+        Names[place - 1].Value = DrivingComfort.Marked(PlayerRowName, flow.Assisted);
         RowLabel(place - 1, RaceScreensBuilder.BestLapColumn).Value = RaceTimeFormat.Format(best);
         FillStandings(rowCars);
         HitList?.Fill();
 
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Race over: {reward.PlaceText} on track {flow.SelectedTrack} with car {flow.SelectedCar}, best lap {RaceTimeFormat.Format(best)}."));
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PlayerProgress.Coins, xpBefore, PlayerProgress.Experience,
-            PlayerProgress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, place, best, coinsBefore, PlayerProgress.Of(flow.Engine).Coins, xpBefore, PlayerProgress.Of(flow.Engine).Experience,
+            PlayerProgress.Of(flow.Engine).Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
 
     // No reward: nothing is written to coins, experience, podiums or unlocks.
@@ -144,10 +145,10 @@ public sealed class RaceResults(RaceFlow flow)
             + string.Join(", ", Array.ConvertAll(laps, RaceTimeFormat.Format))
             + string.Create(c, $", best {RaceTimeFormat.Format(trial.BestLapThisRun)}, {MedalTimes.Name(medal).ToLowerInvariant()}")
             + (trial.NewBest ? ", new best." : "."));
-        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PlayerProgress.Coins, xpBefore,
-            PlayerProgress.Experience, PlayerProgress.Podiums, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
+        Report(new RaceReport(track, flow.SelectedCar, 1, trial.BestLapThisRun, coinsBefore, PlayerProgress.Of(flow.Engine).Coins, xpBefore,
+            PlayerProgress.Of(flow.Engine).Experience, PlayerProgress.Of(flow.Engine).Podiums, [1], flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer)
         {
-            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PlayerProgress.TimeTrialMedal(track)),
+            TimeTrial = new TimeTrialReport(laps, medal, trial.NewBest, trial.CircuitBest, (Medal)PlayerProgress.Of(flow.Engine).TimeTrialMedal(track)),
         });
     }
 
@@ -196,8 +197,9 @@ public sealed class RaceResults(RaceFlow flow)
         HitList?.GameObject.SetActive(false);
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Party race over on track {flow.SelectedTrack}: {cars.Count - flow.ComputerCars.Count} players, places {string.Join(' ', places)}; an exhibition, nothing paid."));
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.BestTime, coinsBefore, PlayerProgress.Coins, xpBefore,
-            PlayerProgress.Experience, PlayerProgress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
+        var progress = PlayerProgress.Of(engine);
+        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.BestTime, coinsBefore, progress.Coins, xpBefore,
+            progress.Experience, progress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
 
     // The table's car numbers count the first player's car as -1 and every other car from 0.

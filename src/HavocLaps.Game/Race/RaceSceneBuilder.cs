@@ -38,21 +38,22 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     {
         ControlBindings.For(scene.Engine);
         // Drawn frames have a budget; a headless run pays the same first-call costs wherever they fall.
-        if (!options.Headless) CombatWarmup.RunOnce();
+        if (!options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
-        // A replay holds a race; a time trial is not recorded.
+        // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
-        var party = replay is not null ? (replay.Replay.Players > 1 ? replay.Replay.Players : 0) : timeTrial ? 0 : RaceMode.Of(scene.Engine).PartyPlayers;
+        var alone = replay?.Replay.Setup.TimeTrial ?? timeTrial;
+        var party = replay is not null ? (replay.Replay.Players > 1 ? replay.Replay.Players : 0) : alone ? 0 : RaceMode.Of(scene.Engine).PartyPlayers;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
-        var shownTrack = unsavedTrack ?? InRange(PlayerProgress.SelectedTrack, trackCount);
+        var shownTrack = unsavedTrack ?? InRange(PlayerProgress.Of(scene.Engine).SelectedTrack, trackCount);
         for (var i = 0; i < trackCount; i++)
         {
             // Only the circuit about to be raced is built whole; another one builds the rest if it is ever switched on.
-            tracks[i] = TrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
+            tracks[i] = ArmedTrackBuilder.Build(scene, i, deferSurfaces: i != shownTrack);
             tracks[i].ComputerWaypoints.PrepareRacingLine();
             yield return (i + 1) / steps;
         }
@@ -66,7 +67,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
             Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
             // A time trial is the player alone on the circuit.
-            ComputerCars = timeTrial ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.SelectedCar, playerCars.Length),
+            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length),
                 party == 0 ? ComputerCars : BuiltTrack.PlayerSlot + 1 - party),
             PartyPlayers = party,
         };
@@ -95,17 +96,18 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
         if (party > 0)
-            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PlayerProgress.SelectedCar, playerCars.Length), autopilot,
-                PlayerProgress.PartySideBySide == 1, splitScreen: replay is null);
+            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length), autopilot,
+                PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);
-        race.ChaseCamera.SteadyView = PlayerProgress.ReducedMotion == 1;
-        SpeedLines.Build(scene, race.ChaseCamera, race.DrivingCanvas).Allowed = PlayerProgress.ReducedMotion == 0;
+        race.ChaseCamera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
+        SpeedLines.Build(scene, race.ChaseCamera, race.DrivingCanvas).Allowed = PlayerProgress.Of(scene.Engine).ReducedMotion == 0;
         RaceCombatBuilder.Arm(scene, race, race.DrivingCanvas.GetComponent<Canvas>()!, race.Results.RankingScreen);
         if (forcePower is { } forced) CombatSandbox.AddDrill(scene, forced, autopilot && replay is null);
         if (timeTrial)
             TimeTrialBuilder.Build(scene, race, race.DrivingCanvas.Transform, selectionCanvas.Transform, tracks[shownTrack].Definition.Name);
+        else if (alone) TrackCombatWriter.NitroOnly([.. race.PickupGroups]);
         BuildCountdown(scene, race);
 
         var controller = scene.CreateObject("Game Manager");
@@ -119,7 +121,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             yield return 1f;
             yield break;
         }
-        if (!timeTrial) recording.Recorder = controller.AddComponent<ReplayRecorder>();
+        recording.Recorder = controller.AddComponent<ReplayRecorder>();
         controller.AddComponent(new RaceKeys { PadNotice = RaceKeys.BuildPadNotice(race.Navigation.PauseScreen.Transform) });
         controller.AddComponent<RaceScreenFocus>();
         if (options.Autoplay && options.RaceLimit != 1) controller.AddComponent<RaceAutoplay>();
@@ -145,13 +147,13 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (options.Track is { } given)
         {
             var track = Math.Clamp(given, 0, TrackCatalogue.All.Count - 1);
-            if (PlayerProgress.CheckTrackUnlocked(track)) PlayerProgress.SelectedTrack = track;
+            if (PlayerProgress.Of(engine).CheckTrackUnlocked(track)) PlayerProgress.Of(engine).SelectedTrack = track;
             else unsavedTrack = Unsaved(log, fromMenu, "--track", track);
         }
         if (options.Car is { } chosen)
         {
             var car = Math.Clamp(chosen, 0, CarCatalogue.All.Count - 1);
-            if (PlayerProgress.CheckCarUnlocked(car)) PlayerProgress.SelectedCar = car;
+            if (PlayerProgress.Of(engine).CheckCarUnlocked(car)) PlayerProgress.Of(engine).SelectedCar = car;
             else unsavedCar = Unsaved(log, fromMenu, "--car", car);
         }
         return (unsavedTrack, unsavedCar);

@@ -8,7 +8,7 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// The time trial of the race scene: records the player's lap pose by pose, shows the splits against the best lap
 /// (green faster, red slower) and its ghost, keeps a faster lap as the circuit's new best (the ghost file and, in the
-/// progress store, its time and medal) and fills the time-trial results. It pays nothing and counts no podium.
+/// progress store, its time, medal and whether a driving aid helped) and fills the time-trial results. It pays nothing and counts no podium.
 /// </summary>
 public sealed class TimeTrial : Behaviour, ILapWatcher
 {
@@ -26,6 +26,8 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     private MedalTimes medals;
     private int track;
     private int storedBestMs;
+    private bool storedBestAssisted;
+    private bool assisted;
     private float splitShown = float.PositiveInfinity;
 
     /// <summary>The race flow this trial runs in.</summary>
@@ -64,7 +66,10 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         track = Race.SelectedTrack;
         splits = new LapSplits(Race.Tracks[track].ComputerWaypoints.Count);
         medals = MedalTimes.ForTrack(track);
-        storedBestMs = PlayerProgress.TimeTrialBest(track);
+        storedBestMs = PlayerProgress.Of(Engine).TimeTrialBest(track);
+        storedBestAssisted = PlayerProgress.Of(Engine).TimeTrialAssisted(track);
+        // The aids the race put on the car at its start (see DrivingComfort) hold for the whole run.
+        assisted = PlayerProgress.Of(Engine).AnyAssist;
         if (GhostStore.Load(Engine, track, best)) GhostCar.Wear(best.Car);
         GhostCar.Lap = best;
         ShowBest();
@@ -106,12 +111,13 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         laps.Add(lapTime);
         if (BestLapThisRun == 0f || lapTime < BestLapThisRun) BestLapThisRun = lapTime;
-        var ms = LapSplits.Milliseconds(lapTime);
+        var ms = RaceTimeFormat.Milliseconds(lapTime);
         if (ms > 0 && (storedBestMs == 0 || ms < storedBestMs))
         {
             storedBestMs = ms;
+            storedBestAssisted = assisted;
             NewBest = true;
-            PlayerProgress.SetTimeTrialRecord(track, ms, (int)medals.For(lapTime));
+            PlayerProgress.Of(Engine).SetTimeTrialRecord(track, ms, (int)medals.For(lapTime), assisted);
             current.LapTime = lapTime;
             current.Car = Race.SelectedCar;
             if (!current.Overflowed)
@@ -136,12 +142,13 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         var medal = MedalThisRun;
         if (MedalResult is not null)
         {
-            MedalResult.Value = medal == Medal.None ? "NO MEDAL" : MedalTimes.Name(medal) + " MEDAL";
+            MedalResult.Value = medal == Medal.None ? "NO MEDAL" : DrivingComfort.Marked(MedalTimes.Name(medal) + " MEDAL", assisted);
             MedalResult.Color = MedalTimes.ColorOf(medal);
         }
         NewBestResult?.GameObject.SetActive(NewBest);
         if (BestResult is not null)
-            BestResult.Value = "Circuit best  " + (storedBestMs > 0 ? RaceTimeFormat.Format(CircuitBest) : "--:--:---");
+            BestResult.Value = storedBestMs > 0 ? DrivingComfort.Marked("Circuit best  " + RaceTimeFormat.Format(CircuitBest), storedBestAssisted)
+                : "Circuit best  --:--:---";
         for (var i = 0; i < LapResults.Length; i++)
         {
             var row = LapResults[i];
@@ -162,6 +169,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
     {
         if (BestText is not null)
         {
+            // The HUD's line has room for the time alone; the results and the track list carry the assisted mark.
             if (storedBestMs > 0) BestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
             else BestText.Value = "--:--:---";
         }
@@ -198,7 +206,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         "   ".CopyTo(into[n..]);
         n += 3;
         if (kind == SplitKind.First) return n + RaceTimeFormat.Write(into[n..], time);
-        var delta = (LapSplits.Milliseconds(time) - LapSplits.Milliseconds(bestSplit)) / 1000f;
+        var delta = (RaceTimeFormat.Milliseconds(time) - RaceTimeFormat.Milliseconds(bestSplit)) / 1000f;
         into[n++] = delta < 0f ? '-' : '+';
         MathF.Abs(delta).TryFormat(into[n..], out w, "F3", c);
         return n + w;

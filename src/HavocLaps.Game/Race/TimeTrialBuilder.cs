@@ -1,6 +1,5 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Menu;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -62,7 +61,8 @@ internal static class TimeTrialBuilder
         var target = UiFactory.Panel(root, "Medal Target", UiPlace.At(UiAnchor.Top, 0f, -150f, 250f, 36f));
         trial.TargetText = UiFactory.Label(target.Transform, "Target", UiPlace.Fill(), "", UiTheme.SmallSize);
 
-        trial.SplitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -196f, 320f, 56f), UiTheme.Panel, 14f);
+        // Alone, nobody hits the car: the target and the split take the hit badge's place, above FINAL LAP.
+        trial.SplitPanel = UiFactory.Panel(root, "Split", UiPlace.At(UiAnchor.Top, 0f, -190f, 320f, 44f), UiTheme.Panel, 14f);
         trial.SplitPanel.RaycastTarget = false;
         trial.SplitText = UiFactory.Label(trial.SplitPanel.Transform, "Text", UiPlace.Fill(), "", UiTheme.HeadingSize);
     }
@@ -76,7 +76,7 @@ internal static class TimeTrialBuilder
         trial.MedalResult = UiFactory.Label(t, "Medal", UiPlace.Band(UiAnchor.Top, 90f, -56f), "", UiTheme.TitleSize * 1.4f, color: UiTheme.Gold);
         var newBest = UiFactory.Label(t, "New Best", UiPlace.Band(UiAnchor.Top, 36f, -146f), "NEW BEST LAP!", UiTheme.HeadingSize,
             color: UiTheme.Success);
-        newBest.GameObject.AddComponent(new ScaleMisc { MaxScale = new Vector3(1.08f, 1.08f, 1f), CurrentTarget = new Vector3(1.08f, 1.08f, 1f), Speed = 1.6f });
+        newBest.GameObject.AddComponent(new ScaleTween { MaxScale = new Vector3(1.08f, 1.08f, 1f), Target = new Vector3(1.08f, 1.08f, 1f), Speed = 1.6f });
         trial.NewBestResult = newBest;
 
         var laps = UiFactory.Panel(t, "Laps", UiPlace.At(UiAnchor.Top, -190f, -196f, 360f, 300f));
@@ -99,6 +99,8 @@ internal static class TimeTrialBuilder
 
         UiFactory.Button(t, "Home", UiPlace.At(UiAnchor.Bottom, -150f, 36f, 260f, 72f), "Home", race.Navigation.Home, UiTheme.Idle);
         UiFactory.Button(t, "Restart", UiPlace.At(UiAnchor.Bottom, 150f, 36f, 260f, 72f), "Try again", race.Navigation.Restart, UiTheme.Secondary);
+        UiFactory.Button(t, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,
+            UiTheme.PanelRaised);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -20,10 +20,14 @@ namespace HavocLaps.Game.Replay;
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort FormatVersion = 2;
+    /// <summary>The format written: the setup says whether the race was a time trial, and the cars went with GO.</summary>
+    public const ushort FormatVersion = 3;
 
     /// <summary>The first format, still read: its checksum covers the body alone.</summary>
     public const ushort BodyChecksumFormat = 1;
+
+    /// <summary>The second format, still read: no time trial was recorded then, and the cars went a second after GO.</summary>
+    public const ushort NoTimeTrialFormat = 2;
 
     /// <summary>The longest race a replay can hold: an hour, the most laps a race has (20) at three minutes each.</summary>
     public const double LongestRaceSeconds = 3600;
@@ -51,7 +55,7 @@ public static class ReplayFormat
     /// <summary>The whole file of <paramref name="replay"/>, packed once for every copy of it that is kept.</summary>
     public static byte[] Encode(RaceReplay replay)
     {
-        var body = Compress(WriteBody(replay));
+        var body = Body(replay, FormatVersion);
         var header = Header(FormatVersion, System.Text.Encoding.UTF8.GetBytes(replay.GameVersion), body.Length);
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -74,8 +78,8 @@ public static class ReplayFormat
             if (magic.Length < Magic.Length) throw new EndOfStreamException();
             if (!magic.AsSpan().SequenceEqual(Magic)) throw new ReplayFileException("not a Havoc Laps replay");
             var format = r.ReadUInt16();
-            if (format is not (BodyChecksumFormat or FormatVersion))
-                throw new ReplayFileException($"replay format {format}; this game reads formats {BodyChecksumFormat} and {FormatVersion}");
+            if (format is not (BodyChecksumFormat or NoTimeTrialFormat or FormatVersion))
+                throw new ReplayFileException($"replay format {format}; this game reads formats {BodyChecksumFormat} to {FormatVersion}");
             var versionBytes = ReadVersion(r);
             var version = System.Text.Encoding.UTF8.GetString(versionBytes);
             // Format 1 has no checksum over its version: the version is checked first, as that build did.
@@ -87,8 +91,8 @@ public static class ReplayFormat
             if (body.Length < length) throw new ReplayFileException("cut short");
             var expected = format == BodyChecksumFormat ? Fnv(body) : Fnv(body, Fnv(Header(format, versionBytes, length)));
             if (expected != hash) throw new ReplayFileException("damaged (checksum mismatch)");
-            if (format == FormatVersion) CheckVersion(version);
-            return ReadBody(Decompress(body), version);
+            if (format != BodyChecksumFormat) CheckVersion(version);
+            return ReadBody(Decompress(body), version, timeTrialFlag: format == FormatVersion);
         }
         catch (EndOfStreamException)
         {
@@ -159,7 +163,10 @@ public static class ReplayFormat
         return memory.ToArray();
     }
 
-    private static byte[] WriteBody(RaceReplay replay)
+    /// <summary>The compressed body of <paramref name="replay"/> as <paramref name="format"/> lays it out (earlier ones for the tests of reading them).</summary>
+    internal static byte[] Body(RaceReplay replay, ushort format) => Compress(WriteBody(replay, format == FormatVersion));
+
+    private static byte[] WriteBody(RaceReplay replay, bool timeTrialFlag)
     {
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -179,6 +186,7 @@ public static class ReplayFormat
             w.Write(s.HitList);
             w.Write(s.ForcePower);
             w.Write(s.Autopilot);
+            if (timeTrialFlag) w.Write(s.TimeTrial);
             var o = replay.Result;
             w.Write(o.Place);
             w.Write(o.Order);
@@ -239,11 +247,13 @@ public static class ReplayFormat
             w.Write((byte)(steps[i] ^ (i >= RaceReplay.StepBytes ? steps[i - RaceReplay.StepBytes] : 0)));
     }
 
-    private static RaceReplay ReadBody(byte[] body, string version)
+    // The time-trial flag came with the release on GO: a body without it is of the races released a second later.
+    private static RaceReplay ReadBody(byte[] body, string version, bool timeTrialFlag)
     {
         using var r = new BinaryReader(new MemoryStream(body));
         var setup = new ReplaySetup(r.ReadInt32(), new RandomState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32()),
-            r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadString(), r.ReadBoolean());
+            r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadString(), r.ReadBoolean(),
+            timeTrialFlag && r.ReadBoolean(), ReleaseWithGo: timeTrialFlag);
         if (setup.Track < 0 || setup.Track >= TrackCatalogue.All.Count || setup.Car < 0 || setup.Car >= CarCatalogue.All.Count || setup.Laps < 1
             || setup.Laps > MaxLaps)
             throw new ReplayFileException("damaged (impossible track, car or laps)");

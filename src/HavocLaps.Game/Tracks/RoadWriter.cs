@@ -30,7 +30,7 @@ internal sealed class RoadWriter
         this.palette = palette;
     }
 
-    public void WriteSegment(int ring, MeshBuilder mesh, ColliderMeshBuilder road, ColliderMeshBuilder walls)
+    public void WriteSegment(int ring, MeshBuilder mesh, ColliderMeshBuilder road, ColliderMeshBuilder verges, ColliderMeshBuilder walls)
     {
         var next = (ring + 1) % layout.Rings.Length;
         var a = layout.Frames[ring];
@@ -43,7 +43,8 @@ internal sealed class RoadWriter
         Strip(mesh, a, b, -w + RoadProfile.EdgeLineWidth, w - RoadProfile.EdgeLineWidth, 0f, palette.Asphalt);
         Strip(mesh, a, b, w - RoadProfile.EdgeLineWidth, w, 0f, palette.EdgeLine);
 
-        if (layout.IsCorner(ring))
+        var corner = layout.IsCorner(ring);
+        if (corner)
         {
             var kerb = ring % 2 == 0 ? palette.KerbA : palette.KerbB;
             // Sloped up from the road's edge, so there is no open seam to see through from the road.
@@ -58,7 +59,11 @@ internal sealed class RoadWriter
             Strip(mesh, a, b, w, e, 0f, palette.Verge);
         }
 
-        road.AddQuad(a.Across(-e), a.Across(e), b.Across(e), b.Across(-e), up);
+        // The kerbs drive as road; the verges out to the walls are their own ground, which holds a car well under its pace.
+        var edge = corner ? w + RoadProfile.KerbWidth : w;
+        road.AddQuad(a.Across(-edge), a.Across(edge), b.Across(edge), b.Across(-edge), up);
+        verges.AddQuad(a.Across(-e), a.Across(-edge), b.Across(-edge), b.Across(-e), up);
+        verges.AddQuad(a.Across(edge), a.Across(e), b.Across(e), b.Across(edge), up);
 
         var bridgeA = layout.IsBridge(layout.Rings[ring]);
         var bridgeB = layout.IsBridge(layout.Rings[next]);

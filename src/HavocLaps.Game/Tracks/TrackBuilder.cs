@@ -1,5 +1,4 @@
 using System.Numerics;
-using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -9,8 +8,9 @@ namespace HavocLaps.Game.Tracks;
 
 /// <summary>
 /// Builds a circuit of the catalogue into a scene at the world origin: road, walls and ground with
-/// their colliders on the track layer, scenery, the start area, waypoints, the grid, the power pickups and the destructible obstacles. The root
-/// object is switched off before anything is added, so an unraced circuit never joins the physics.
+/// their colliders on the track layer, scenery, the start area, waypoints, the grid, and what its caller furnishes the road with
+/// (the combat's pickups and obstacles). The root object is switched off before anything is added, so an unraced circuit never
+/// joins the physics.
 /// </summary>
 public static class TrackBuilder
 {
@@ -23,8 +23,11 @@ public static class TrackBuilder
     /// <summary>Height of a grid slot above the road.</summary>
     public const float SlotLift = 0.5f;
 
-    /// <summary>Name of the object whose collider is the drivable road (kerbs and verges included).</summary>
+    /// <summary>Name of the object whose collider is the drivable road (kerbs included).</summary>
     public const string RoadSurfaceName = "Road surface";
+
+    /// <summary>Name of the object whose collider is the grass or sand between the road and the walls.</summary>
+    public const string VergeSurfaceName = "Verge surface";
 
     /// <summary>Name of the object whose collider holds both walls.</summary>
     public const string WallsName = "Walls";
@@ -39,19 +42,11 @@ public static class TrackBuilder
     private const float GrassGrip = 0.8f;
     private const float GrassDrag = 0.05f;
     private const float GrassTopSpeedShare = 0.5f;
-    private const float GrassOverSpeedDrag = 0.4f;
+    private const float GrassOverSpeedDrag = 2.4f;
 
     // Staggered two-column grid, pole first; consecutive slots in one column are 9 m apart.
     private static readonly float[] SlotDistances = [-8f, -12.5f, -17f, -21.5f];
     private static readonly float[] SlotSides = [-1f, 1f, -1f, 1f];
-
-    /// <summary>Builds every circuit of the catalogue, by track index.</summary>
-    public static BuiltTrack[] BuildAll(Scene scene)
-    {
-        var tracks = new BuiltTrack[TrackCatalogue.All.Count];
-        for (var i = 0; i < tracks.Length; i++) tracks[i] = Build(scene, i);
-        return tracks;
-    }
 
     // A circuit's layout follows from its definition alone: worked out once per process, not at every build of the
     // race scene (a replay's seek back builds it again).
@@ -61,9 +56,10 @@ public static class TrackBuilder
     /// Builds circuit <paramref name="trackIndex"/> of <see cref="TrackCatalogue.All"/>, switched off. With
     /// <paramref name="deferSurfaces"/> only what the race flow reads of every circuit is built now (waypoints,
     /// grid, pickups, obstacles); the road, ground, scenery and their colliders follow when the circuit is first
-    /// switched on, so a scene that holds every circuit but races one does not build the other three.
+    /// switched on, so a scene that holds every circuit but races one does not build the other three. <paramref name="furnish"/>
+    /// adds what lies on the road after the grid (the pickup rows it returns, the obstacles); without it the road is bare.
     /// </summary>
-    public static BuiltTrack Build(Scene scene, int trackIndex, bool deferSurfaces = false)
+    internal static BuiltTrack Build(Scene scene, int trackIndex, bool deferSurfaces = false, TrackFurnishing? furnish = null)
     {
         var definition = TrackCatalogue.All[trackIndex];
         var root = scene.CreateObject(definition.Name);
@@ -79,8 +75,7 @@ public static class TrackBuilder
 
         var waypoints = AddWaypoints(root, layout);
         var spawn = AddGrid(root, layout, slots);
-        var pickups = TrackCombatWriter.WritePickups(root, layout, definition.PickupRows, ref triangles);
-        TrackCombatWriter.WriteObstacles(root, layout, ref triangles);
+        var pickups = furnish?.Invoke(root, layout, definition.PickupRows, ref triangles) ?? [];
         var track = new BuiltTrack(definition, layout.Line, CircuitBounds.Of(layout), root, waypoints, spawn, triangles) { PowerPickUpsParents = pickups };
         if (deferSurfaces) root.AddComponent(new DeferredTrackSurfaces(track, layout, slots));
         return track;
@@ -93,6 +88,7 @@ public static class TrackBuilder
         var triangles = 0;
 
         var roadCollider = new ColliderMeshBuilder();
+        var vergeCollider = new ColliderMeshBuilder();
         var wallCollider = new ColliderMeshBuilder();
         var writer = new RoadWriter(layout, terrain, definition.Palette);
         var road = Child(root, "Road");
@@ -101,7 +97,7 @@ public static class TrackBuilder
         {
             var mesh = new MeshBuilder($"{definition.Name} road {piece}");
             for (var ring = piece * ringCount / RoadPieces; ring < (piece + 1) * ringCount / RoadPieces; ring++)
-                writer.WriteSegment(ring, mesh, roadCollider, wallCollider);
+                writer.WriteSegment(ring, mesh, roadCollider, vergeCollider, wallCollider);
             triangles += AddRenderers(road, $"Road {piece}", mesh);
         }
 
@@ -123,6 +119,7 @@ public static class TrackBuilder
         foreach (var piece in scenery.Pieces) triangles += AddRenderers(dressing, "Scenery piece", piece);
 
         AddCollider(root, RoadSurfaceName, roadCollider, null);
+        MarkGrass(AddCollider(root, VergeSurfaceName, vergeCollider, null));
         AddCollider(root, WallsName, wallCollider, WallFriction);
         MarkGrass(AddCollider(root, GroundName, groundCollider, null));
         return triangles;

@@ -255,6 +255,7 @@ public sealed class GameEngine
     private void RunFrame(float unscaledDeltaTime)
     {
         MakeCurrent();
+        SceneJustLoaded = false;
         Time.BeginFrame(unscaledDeltaTime);
         Dispatcher.RunPending();
         Input.Poll(ScreenSize);
@@ -276,6 +277,12 @@ public sealed class GameEngine
         RunSceneSwitch();
         LastTick = new TickSections(updateStart - fixedStart, updateEnd - updateStart);
     }
+
+    /// <summary>
+    /// True from a scene switch until the next frame has run: the new scene has started but none of its frames has run,
+    /// so its cameras, HUD and controls are not yet placed. A host draws nothing then and keeps the picture it had.
+    /// </summary>
+    public bool SceneJustLoaded { get; private set; }
 
     /// <summary>Where the last <see cref="Tick"/> spent its time, for the slow-frame diagnostics.</summary>
     public TickSections LastTick { get; private set; }
@@ -360,6 +367,7 @@ public sealed class GameEngine
 
         ActiveScene = next;
         next.IsLive = true;
+        SceneJustLoaded = true;
         Time.MarkSceneLoaded();
         visitedScenes.Add(next.BuildIndex);
         Log.Info($"Scene {next.BuildIndex} ({next.Name}) loaded.");

@@ -147,7 +147,9 @@ public sealed class UiNavigator
             if (along <= 1f) continue;
             var inLine = sideways ? Overlap(rect.Y, rect.Height, fromRect.Y, fromRect.Height) : Overlap(rect.X, rect.Width, fromRect.X, fromRect.Width);
             if (sideways && !inLine) continue;
-            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Across is measured to the candidate's nearest edge: a wide slider under a switch at the row's end lies
+            // straight below it, though its centre is far to the side.
+            var across = sideways ? Gap(origin.Y, rect.Y, rect.Height) : Gap(origin.X, rect.X, rect.Width);
             var score = along + 2f * across + (inLine ? 0f : 1e6f);
             if (score < bestScore)
             {
@@ -159,4 +161,6 @@ public sealed class UiNavigator
     }
 
     private static bool Overlap(float a, float aSize, float b, float bSize) => a < b + bSize && b < a + aSize;
+
+    private static float Gap(float point, float start, float size) => point < start ? start - point : point > start + size ? point - start - size : 0f;
 }

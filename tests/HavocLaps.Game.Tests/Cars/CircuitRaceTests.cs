@@ -1,4 +1,5 @@
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -23,7 +24,7 @@ public class CircuitRaceTests
     public void ThreeComputerCarsAndTheAutopilotRaceThreeLapsFromTheGrid(int trackIndex)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, trackIndex);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, trackIndex);
         track.TrackObject.SetActive(true);
         var waypoints = track.ComputerWaypoints;
         var drivers = new List<AICarController>();

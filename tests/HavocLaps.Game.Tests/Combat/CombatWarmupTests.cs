@@ -1,4 +1,5 @@
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Drive;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Combat;
@@ -10,7 +11,7 @@ public sealed class CombatWarmupTests
     {
         var mine = new GameEngine();
 
-        var warmup = CombatWarmup.Play();
+        var warmup = CombatWarmup.Play(new CombatWarmupScene(armed => new DriveSceneBuilder(armed)));
 
         Assert.Same(mine, GameEngine.Current);
         var counts = CombatCounts.Of(warmup);

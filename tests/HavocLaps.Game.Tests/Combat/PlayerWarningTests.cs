@@ -92,7 +92,7 @@ public sealed class PlayerWarningTests
         store.SetInt(CombatSettings.RocketWarningKey, warn);
         store.SetInt(CombatSettings.HitListKey, list);
 
-        Assert.Equal(new CombatSettings(shakeOn, warnOn, listOn), CombatSettings.Load());
+        Assert.Equal(new CombatSettings(shakeOn, warnOn, listOn), CombatSettings.Load(f.Engine));
         var (warning, _, _) = RocketAtPlayer(f);
         Assert.Equal(warnOn, warning.Allowed);
     }

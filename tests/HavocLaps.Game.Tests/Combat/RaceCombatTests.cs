@@ -98,6 +98,42 @@ public sealed class RaceCombatTests
         Assert.Equal("0 dealt, 1 taken, 0 held by your shield", panel.Summary!.Value);
     }
 
+    // Twelve hits, six lines: the panel opens on the latest six; EARLIER goes back three at a time to the first, no further.
+    [Fact]
+    public void The_hit_list_scrolls_to_every_hit_of_the_race()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var player = race.Race.PlayerCar.GameObject.GetComponent<CarBadge>()!;
+        var attacker = race.Race.ComputerCars[0].GameObject.GetComponent<CarBadge>()!;
+        var hits = HitList.Of(race.Engine)!;
+        for (var i = 0; i < 12; i++)
+        {
+            race.Seconds(1f);
+            hits.Record(race.Engine, i % 2 == 0 ? PowerType.Mine : PowerType.Rocket, attacker, player, HitOutcome.Flipped);
+        }
+        race.FinishIn(2);
+        var panel = race.Race.Results.HitList!;
+        var driver = new UiTestDriver(race.Engine);
+        string Head(int record) => HitListPanel.Describe(hits.Records[record]).Head;
+
+        Assert.Equal(Head(6), panel.Lines[0].Value);
+        Assert.Equal(Head(11), panel.Lines[^1].Value);
+        Assert.False(panel.Later!.Interactable);
+        var seen = new HashSet<string>(panel.Lines.Select(l => l.Value));
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(driver.Click("Hits Earlier"), $"page {i + 1} back");
+            foreach (var line in panel.Lines) seen.Add(line.Value);
+        }
+        Assert.Equal(Head(0), panel.Lines[0].Value);
+        Assert.False(panel.Earlier!.Interactable);
+        Assert.False(driver.Click("Hits Earlier"));
+        Assert.Equal(Enumerable.Range(0, 12).Select(Head).ToHashSet(), seen);
+        Assert.True(driver.Click("Hits Later"));
+        Assert.Equal(Head(3), panel.Lines[0].Value);
+    }
+
     [Fact]
     public void A_hit_line_names_the_weapon_what_came_of_it_and_the_other_driver()
     {

@@ -25,6 +25,29 @@ public sealed class WeaponTests
         Assert.Equal(1, CombatCounts.Of(f.Engine).Flips);
     }
 
+    // A car cutting a bend passes the props on its inside; the rocket on its tail follows it past them.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_homing_rocket_flies_through_a_prop_its_target_has_left_behind_and_goes_off_on_one_ahead_of_it(bool targetDrivesAway, bool propGoes)
+    {
+        var f = new CombatFixture();
+        var shooter = f.ArmedCar("shooter", Vector3.Zero);
+        var victim = f.ArmedCar("victim", new Vector3(0f, 0f, -110f), carIndex: 1);
+        if (!targetDrivesAway) victim.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var prop = f.Scene.CreateObject("crate");
+        prop.Transform.Position = shooter.ShootingController!.FirePoint!.Position + new Vector3(0f, 0f, -50f);
+        prop.AddComponent<BoxCollider>().Size = new Vector3(2f);
+        prop.AddComponent<ExplodeOnHit>();
+
+        shooter.ShootingController.ShootRocket();
+        Assert.Same(victim.Transform, Assert.Single(f.Arsenal.Rockets!.InUse).Target);
+        f.Until(() => f.Arsenal.Rockets.InUse.Count == 0, 3f, "the rocket never went off");
+
+        Assert.Equal(propGoes, prop.IsDestroyed);
+        Assert.Equal(!propGoes, victim.GameObject.GetComponent<FlipCar>()!.IsHit);
+    }
+
     [Theory]
     [InlineData(40f, true)]    // the only car is 40 m off the line: outside the radius-20 sweep, no lock
     [InlineData(12f, false)]   // locked, but homing is off

@@ -89,7 +89,7 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(UiTheme.Danger, SlotColor(menu, keys.Flip, InputAction.PadSlot));
 
         menu.Click("FreeFireToggle");
-        Assert.Equal(1, PlayerProgress.FreeFire);
+        Assert.Equal(1, PlayerProgress.Of(menu.Engine).FreeFire);
         Assert.Empty(menu.Log.Errors);
 
         var again = OpenControls(Start());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Drive;
+using HavocLaps.Game.Startup;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
@@ -16,8 +17,8 @@ public class DriveSceneTests
     {
         var input = new ScriptedInput();
         var engine = new GameEngine(inputSource: input);
-        GameScenes.Register(engine, options);
-        Assert.Null(GameScenes.CheckOptions(engine, options));
+        GameStartup.Register(engine, options);
+        Assert.Null(GameStartup.CheckOptions(engine, options));
         engine.LoadSceneNow(GameScenes.FirstScene(options));
         return (engine, input);
     }

@@ -113,6 +113,31 @@ public sealed class ReplayRunTests
         Assert.True(engine!.Services.Find<ReplayOutcome>()?.Matched, watch.Console.ToString());
     }
 
+    // A time trial is kept like a race and plays back as one: alone on the circuit, on its nitro-only pickups.
+    [Fact]
+    public void A_time_trial_is_saved_and_watched_again_ends_as_it_was_run()
+    {
+        using var trial = new HeadlessRun();
+        var options = new LaunchOptions
+        {
+            Seed = 14, Scene = GameScenes.Race, Track = 0, Laps = 2, Autoplay = true, TimeTrial = true, QuitAfterRace = true, MaxSeconds = 300f
+        };
+        trial.Run(options);
+        var recorded = ReplayFormat.Load(Assert.Single(Directory.GetFiles(Path.Combine(trial.DataDir, ReplayStore.FolderName), "race-*")));
+        Assert.True(recorded.Setup.TimeTrial);
+        Assert.Equal("1", recorded.Result.Order);
+
+        using var watch = new HeadlessRun();
+        GameEngine? engine = null;
+        watch.Run(new LaunchOptions { ReplayPath = "recorded", MaxSeconds = 300f }, e =>
+        {
+            engine = e;
+            e.Services.Provide(new ReplayRequest(recorded) { EndRunAtEnd = true });
+        });
+        // The end's pose check covers every car: a computer car built into the playback would fail it.
+        Assert.True(engine!.Services.Find<ReplayOutcome>()?.Matched, watch.Console.ToString());
+    }
+
     // On to a second before the end without a rebuild, then back to 20 s in through a rebuilt scene run again at
     // once: both seeks land where asked, and the race still ends as it was run.
     [Fact]

@@ -35,9 +35,9 @@ public sealed class CoinRewardTests
         Assert.False(menu.Shown("p_outofcoin"));
 
         ads.Pending!();
-        Assert.Equal(0, PlayerProgress.Coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
         menu.Step(1);
-        Assert.Equal(100, PlayerProgress.Coins);
+        Assert.Equal(100, PlayerProgress.Of(menu.Engine).Coins);
         Assert.Equal("100", menu.Find("Menu UI/p_garage/CoinPill/Amount").GetComponent<Platform.Ui.Label>()!.Value);
     }
 
@@ -50,8 +50,8 @@ public sealed class CoinRewardTests
         menu.Click("WatchVideo");
         ads.Pending = null;
         menu.Step(5);
-        Assert.Equal(0, PlayerProgress.Coins);
-        Assert.Equal(0, menu.Menu.VideoCounter);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
+        Assert.Equal(0, menu.Offer.RewardStep);
         menu.Click("GarageBack");
         ads.Pay = true;
         Assert.Equal(100, WatchOne());
@@ -72,11 +72,11 @@ public sealed class CoinRewardTests
         Assert.False(bare.Driver.Click("WatchVideo"), "the button took a click with no ad service");
         Assert.True(bare.Shown("p_outofcoin"));
         // Called all the same (scene wiring), it logs and closes.
-        bare.Menu.WatchRewardedCoin();
+        bare.Offer.WatchVideo();
         bare.Step(1);
         Assert.False(bare.Shown("p_outofcoin"));
         Assert.Contains(bare.Log.Errors, e => e.Contains("no ad service", StringComparison.Ordinal));
-        Assert.Equal(0, PlayerProgress.Coins);
+        Assert.Equal(0, PlayerProgress.Of(bare.Engine).Coins);
     }
 
     [Fact]
@@ -96,12 +96,12 @@ public sealed class CoinRewardTests
 
     private int WatchOne()
     {
-        var before = PlayerProgress.Coins;
+        var before = PlayerProgress.Of(menu.Engine).Coins;
         OpenOutOfCoin();
         menu.Click("WatchVideo");
         menu.Step(1);
         menu.Click("GarageBack");
-        return PlayerProgress.Coins - before;
+        return PlayerProgress.Of(menu.Engine).Coins - before;
     }
 
     private void OpenOutOfCoin()
@@ -121,14 +121,14 @@ public sealed class CoinRewardTests
 
         Assert.False(menu.Driver.Click("WatchVideo"), "an unavailable button took the click");
         Assert.True(menu.Shown("p_outofcoin"));
-        Assert.Equal(0, PlayerProgress.Coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
 
         ads.IsRewardedVideoReady = true;
         menu.Step(1);
         menu.Click("WatchVideo");
         Assert.False(menu.Shown("p_outofcoin"));
         menu.Step(1);
-        Assert.Equal(100, PlayerProgress.Coins);
+        Assert.Equal(100, PlayerProgress.Of(menu.Engine).Coins);
     }
 
     /// <summary>Pays at once by default; with <see cref="Pay"/> off it keeps the completion for the test to run.</summary>

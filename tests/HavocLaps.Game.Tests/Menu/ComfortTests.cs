@@ -76,12 +76,60 @@ public sealed class ComfortTests : IDisposable
         Assert.Equal((0.5f, 0.25f, 1f), (first.Engine.Mix.Master, first.Engine.Mix.Music, first.Engine.Mix.Effects));
 
         var again = Start();
-        SoundLevels.Apply(again.Engine.Mix);
+        SoundLevels.Apply(again.Engine);
         Assert.Equal((0.5f, 0.25f), (again.Engine.Mix.Master, again.Engine.Mix.Music));
 
         again.Store.SetInt("Music", 0);
         var muted = Start();
-        Assert.False(muted.Menu.MusicSources!.IsPlaying);
+        Assert.False(muted.Settings.Music!.IsPlaying);
+    }
+
+    // Down walks the left column switch by switch onto the HUD-size slider (it used to jump from the last switch to BACK),
+    // Right moves the slider a step, and Down from the slider reaches BACK.
+    [Fact]
+    public void Every_control_of_the_left_column_is_reached_by_down_and_the_hud_slider_changed_by_right()
+    {
+        var menu = Start();
+        OpenComfort(menu);
+        var navigator = menu.Engine.Ui.Navigator;
+        menu.Tap(Key.Down);
+        var visited = new List<string?> { navigator.Focused?.GameObject.Name };
+        for (var i = 0; i < 5; i++)
+        {
+            menu.Tap(Key.Down);
+            visited.Add(navigator.Focused?.GameObject.Name);
+        }
+        var expected = new[] { "AutoAccelerateToggle", "SteeringAssistToggle", "ColourSafeToggle", "ReducedMotionToggle", "HudScaleSlider", "ComfortBack" };
+        Assert.Equal(expected, visited.Skip(visited.IndexOf("AutoAccelerateToggle")).Take(expected.Length));
+
+        menu.Tap(Key.Up);
+        menu.Tap(Key.Right);
+        Assert.Equal(105, menu.Store.GetInt(MenuKeys.HudScale, -1));
+        Assert.Equal("105 %", Label(menu, "HudScaleSliderValue").Value);
+    }
+
+    // Right from the first switch crosses to the sound column, Down walks its sliders to BACK, Left lowers a level.
+    [Fact]
+    public void The_sound_column_is_reached_by_right_walked_by_down_and_each_level_changed_by_left()
+    {
+        var menu = Start();
+        OpenComfort(menu);
+        var navigator = menu.Engine.Ui.Navigator;
+        menu.Tap(Key.Down);
+        Assert.Equal("AutoAccelerateToggle", navigator.Focused?.GameObject.Name);
+        var visited = new List<string?>();
+        menu.Tap(Key.Right);
+        visited.Add(navigator.Focused?.GameObject.Name);
+        menu.Tap(Key.Left);
+        for (var i = 0; i < 3; i++)
+        {
+            menu.Tap(Key.Down);
+            visited.Add(navigator.Focused?.GameObject.Name);
+            if (i < 2) menu.Tap(Key.Left);
+        }
+        Assert.Equal(["MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "ComfortBack"], visited);
+        Assert.Equal((95, 95, 95), (menu.Store.GetInt(MenuKeys.MasterVolume, -1), menu.Store.GetInt(MenuKeys.MusicVolume, -1),
+            menu.Store.GetInt(MenuKeys.EffectsVolume, -1)));
     }
 
     [Fact]

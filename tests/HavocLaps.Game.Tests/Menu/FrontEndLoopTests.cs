@@ -48,7 +48,7 @@ public sealed class FrontEndLoopTests
         game.Engine.LoadSceneNow(GameScenes.Splash);
         for (var i = 0; i < 300 * 60 && RaceFlow.Current is not { Results.Shown: true }; i++) game.Step(1);
         Assert.True(RaceFlow.Current is { Results.Shown: true }, "no results within 300 s of game time");
-        var coins = PlayerProgress.Coins;
+        var coins = PlayerProgress.Of(game.Engine).Coins;
 
         game.Click("Home");
         game.Step(1);
@@ -102,7 +102,7 @@ public sealed class FrontEndLoopTests
 
         var race = RaceFlow.Current!;
         Assert.Equal((racedCar, racedTrack), (race.SelectedCar, race.SelectedTrack));
-        Assert.Equal((racedCar, racedTrack), (PlayerProgress.SelectedCar, PlayerProgress.SelectedTrack));
+        Assert.Equal((racedCar, racedTrack), (PlayerProgress.Of(game.Engine).SelectedCar, PlayerProgress.Of(game.Engine).SelectedTrack));
         Assert.Single(game.Log.Errors);
         Assert.Contains("locked", game.Log.Errors[0], StringComparison.Ordinal);
     }
@@ -118,6 +118,6 @@ public sealed class FrontEndLoopTests
 
         var race = RaceFlow.Current!;
         Assert.Equal((0, 0), (race.SelectedCar, race.SelectedTrack));
-        Assert.Equal((0, 0), (PlayerProgress.SelectedCar, PlayerProgress.SelectedTrack));
+        Assert.Equal((0, 0), (PlayerProgress.Of(game.Engine).SelectedCar, PlayerProgress.Of(game.Engine).SelectedTrack));
     }
 }

@@ -16,10 +16,10 @@ public sealed class GarageTests
         Assert.True(menu.Shown("p_garage"));
         Assert.False(menu.Shown("p_main"));
         Assert.Equal("Zippit", Label("p_garage/Showroom/CarName"));
-        Assert.Same(CarCatalogue.All[0].CarSprite, menu.Menu.CarDisplayImage!.Sprite);
-        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Menu.CarDisplayImage.Rect.SizeDelta);
+        Assert.Same(CarCatalogue.All[0].CarSprite, menu.Garage.CarPicture!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(320, 180), menu.Garage.CarPicture.Rect.SizeDelta);
         Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Menu.CarSelector!.Parent);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 0").Transform, menu.Garage.Frame!.Parent);
 
         menu.Click("GarageBack");
         Assert.True(menu.Shown("p_main"));
@@ -36,8 +36,8 @@ public sealed class GarageTests
         menu.Click("Car 3");
         Assert.True(menu.Shown("BigLock") && menu.Shown("BuyButton"));
         Assert.False(menu.Shown("SelectButton"));
-        Assert.Equal("6000", menu.Menu.BuyButtonText!.Value);
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Menu.CarSelector!.Parent);
+        Assert.Equal("6000", menu.Garage.PriceLabel!.Value);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 3").Transform, menu.Garage.Frame!.Parent);
 
         menu.Click("Car 2");
         Assert.True(menu.Shown("SelectButton"));
@@ -54,9 +54,9 @@ public sealed class GarageTests
     {
         menu.Click("GarageButton");
         menu.Click("Car 4");
-        menu.Menu.CarNameText!.Value = "painted over";
+        menu.Garage.CarName!.Value = "painted over";
         menu.Click("Car 4");
-        Assert.Equal("painted over", menu.Menu.CarNameText.Value);
+        Assert.Equal("painted over", menu.Garage.CarName.Value);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public sealed class GarageTests
         menu.Click("Car 1");
         menu.Click("SelectButton");
 
-        Assert.Equal(1, PlayerProgress.SelectedCar);
+        Assert.Equal(1, PlayerProgress.Of(menu.Engine).SelectedCar);
         Assert.False(menu.Shown("SelectButton"));
-        menu.Menu.SelectCar();
+        menu.Garage.Select();
         Assert.Single(menu.Events, e => e.StartsWith("Selected_", StringComparison.Ordinal));
         Assert.Contains("Selected_car_flarefin", menu.Events);
     }
@@ -86,9 +86,9 @@ public sealed class GarageTests
 
         if (bought)
         {
-            Assert.Equal(0, PlayerProgress.Coins);
-            Assert.True(PlayerProgress.CheckCarUnlocked(1));
-            Assert.Equal(1, PlayerProgress.SelectedCar);
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
+            Assert.True(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(1));
+            Assert.Equal(1, PlayerProgress.Of(menu.Engine).SelectedCar);
             Assert.True(ChildShown("Car 1", "Title"));
             Assert.False(ChildShown("Car 1", "LOCK") || ChildShown("Car 1", "Price"));
             Assert.False(menu.Shown("SelectButton") || menu.Shown("BuyButton") || menu.Shown("BigLock"));
@@ -99,44 +99,62 @@ public sealed class GarageTests
         else
         {
             Assert.True(menu.Shown("p_outofcoin"));
-            Assert.Equal(1499, PlayerProgress.Coins);
-            Assert.False(PlayerProgress.CheckCarUnlocked(1));
-            Assert.Equal(0, PlayerProgress.SelectedCar);
+            Assert.Equal(1499, PlayerProgress.Of(menu.Engine).Coins);
+            Assert.False(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(1));
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).SelectedCar);
             Assert.DoesNotContain(menu.Events, e => e.StartsWith("bought", StringComparison.Ordinal));
         }
     }
 
+    // The engine takes mph; the garage shows whole km/h. The catalogue spans 193-282 km/h, 32.3-52.1 km/h/s and handling
+    // 5.8-9.9: its lowest figure is a stub of 0.15, its highest a full bar, and figures beyond keep to the ends.
     [Theory]
-    // The engine takes mph; the garage shows whole km/h.
-    [InlineData(0f, 12.5f, 0f, 0.1f, 0f, "0", "13", "0")]
-    [InlineData(279.617f, 12.4f, 10f, 1f, 1f, "450", "12", "10")]
-    [InlineData(116.5f, 32.43243f, 7.25f, 187f / 450f + 0.1f, 187f / 450f, "187", "32", "7.25")]
-    [InlineData(372.8f, 0.5f, 2f, 1f, 1f, "600", "1", "2")]
-    public void Stat_bars_run_the_first_filler_a_tenth_ahead_and_label_the_stats(float engineMph, float acceleration, float handling,
-        float firstSpeedBar, float secondSpeedBar, string speedText, string accelerationText, string handlingText)
+    [InlineData(120f, 32.3f, 5.8f, 0.15f, 0.15f, 0.15f, "193", "32", "5.8")]
+    [InlineData(175f, 52.1f, 9.9f, 1f, 1f, 1f, "282", "52", "9.9")]
+    [InlineData(147.5f, 42.2f, 7.85f, 0.15f + 0.85f * 44f / 89f, 0.575f, 0.575f, "237", "42", "7.85")]
+    [InlineData(0f, 12.5f, 0f, 0.15f, 0.15f, 0.15f, "0", "13", "0")]
+    [InlineData(372.8f, 60f, 12f, 1f, 1f, 1f, "600", "60", "12")]
+    public void Stat_bars_span_the_catalogue_run_the_first_filler_a_tenth_ahead_and_label_the_stats(float engineMph, float acceleration,
+        float handling, float speedBar, float accelerationBar, float handlingBar, string speedText, string accelerationText, string handlingText)
     {
         var template = CarCatalogue.All[1];
-        menu.Menu.CarsData[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
+        menu.Garage.Cars[1] = new CarGarageData("car_probe", "Probe", 10, template.Shape, template.Setup, template.ComputerSetup,
             template.Engine with { MaxSpeed = engineMph }, acceleration, handling);
         menu.Click("GarageButton");
         menu.Click("Car 1");
 
-        Assert.Equal(firstSpeedBar, menu.Menu.TopSpeedFillers[0].FillAmount, 4);
-        Assert.Equal(secondSpeedBar, menu.Menu.TopSpeedFillers[1].FillAmount, 4);
-        Assert.Equal(Math.Min(1f, acceleration / 32.43243f + 0.1f), menu.Menu.AccelerationFillers[0].FillAmount, 4);
-        Assert.Equal(Math.Min(1f, handling / 10f), menu.Menu.HandlingFillers[1].FillAmount, 4);
-        Assert.Equal(speedText, menu.Menu.TopSpeedText!.Value);
-        Assert.Equal(accelerationText, menu.Menu.AccelerationText!.Value);
-        Assert.Equal(handlingText, menu.Menu.HandlingText!.Value);
+        Assert.Equal(Math.Min(1f, speedBar + 0.1f), menu.Garage.TopSpeedBar[0].FillAmount, 3);
+        Assert.Equal(speedBar, menu.Garage.TopSpeedBar[1].FillAmount, 3);
+        Assert.Equal(accelerationBar, menu.Garage.AccelerationBar[1].FillAmount, 3);
+        Assert.Equal(handlingBar, menu.Garage.HandlingBar[1].FillAmount, 3);
+        Assert.Equal(speedText, menu.Garage.TopSpeedLabel!.Value);
+        Assert.Equal(accelerationText, menu.Garage.AccelerationLabel!.Value);
+        Assert.Equal(handlingText, menu.Garage.HandlingLabel!.Value);
+    }
+
+    [Fact]
+    public void Every_catalogue_cars_bars_order_as_its_figures_do()
+    {
+        menu.Click("GarageButton");
+        var bars = new List<(float Figure, float Bar)>();
+        for (var i = 0; i < CarCatalogue.All.Count; i++)
+        {
+            menu.Click($"Car {i}");
+            bars.Add((CarCatalogue.All[i].Acceleration, menu.Garage.AccelerationBar[1].FillAmount));
+        }
+        bars.Sort();
+        for (var i = 1; i < bars.Count; i++)
+            Assert.True(bars[i].Figure == bars[i - 1].Figure || bars[i].Bar > bars[i - 1].Bar + 0.02f,
+                $"{bars[i - 1].Figure} and {bars[i].Figure} km/h/s show bars of {bars[i - 1].Bar} and {bars[i].Bar}");
     }
 
     [Fact]
     public void A_car_index_outside_the_garage_is_logged_and_stops()
     {
         menu.Click("GarageButton");
-        menu.Menu.OnCarBTNClick(9);
+        menu.Garage.Browse(9);
         Assert.Contains(menu.Log.Errors, e => e.Contains("car 9", StringComparison.Ordinal));
-        Assert.Equal("Zippit", menu.Menu.CarNameText!.Value);
+        Assert.Equal("Zippit", menu.Garage.CarName!.Value);
     }
 
     private bool ChildShown(string button, string child) =>

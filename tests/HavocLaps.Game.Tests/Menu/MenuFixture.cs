@@ -1,4 +1,5 @@
 using HavocLaps.Game.Menu;
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -16,7 +17,7 @@ internal sealed class MenuFixture
     {
         Engine = new GameEngine(Log, inputSource: Input);
         Engine.Services.Provide(new AnalyticsClient(null, Log));
-        GameScenes.Register(Engine, options ?? new LaunchOptions { Headless = true });
+        GameStartup.Register(Engine, options ?? new LaunchOptions { Headless = true });
         Driver = new UiTestDriver(Engine);
     }
 
@@ -30,7 +31,15 @@ internal sealed class MenuFixture
 
     public ISettingsStore Store => Engine.Services.Get<ISettingsStore>();
 
-    public MainMenuManager Menu => Engine.FindFirstObjectOfType<MainMenuManager>() ?? throw new InvalidOperationException("no menu running");
+    public Garage Garage => Part<Garage>();
+
+    public TrackChoice Tracks => Part<TrackChoice>();
+
+    public SettingsPopUp Settings => Part<SettingsPopUp>();
+
+    public CoinOffer Offer => Part<CoinOffer>();
+
+    public LoaderOverlay Loader => Part<LoaderOverlay>();
 
     public PanelManager Panels => PanelManager.Instance ?? throw new InvalidOperationException("no navigator running");
 
@@ -84,6 +93,8 @@ internal sealed class MenuFixture
         }
         return t!.GameObject;
     }
+
+    private T Part<T>() where T : Behaviour => Engine.FindFirstObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} running");
 
     private Transform? FindRoot(string name) => Engine.ActiveScene.FindRoot(name)?.Transform;
 }

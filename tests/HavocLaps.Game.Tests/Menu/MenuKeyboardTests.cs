@@ -67,7 +67,7 @@ public sealed class MenuKeyboardTests
     public void After_a_mouse_click_the_first_enter_shows_play_and_the_track_list_opens_on_the_chosen_track_one_move_from_race(int track)
     {
         menu.Store.SetInt("uTrack2", 1);
-        PlayerProgress.SelectedTrack = track;
+        PlayerProgress.Of(menu.Engine).SelectedTrack = track;
         menu.Click("SettingsButton");
         menu.Click("SettingsClose");
 
@@ -91,11 +91,10 @@ public sealed class MenuKeyboardTests
 
         menu.Tap(Key.Right);
         Assert.Equal("Car 1", Focused?.GameObject.Name);
-        var m = menu.Menu;
-        Assert.Equal(1, m.CurrentCar);
-        Assert.Equal(m.CarsData[1].CarName, m.CarNameText!.Value);
-        Assert.True(m.BuyButton!.ActiveSelf);
-        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 1").Transform, m.CarSelector!.Parent);
+        Assert.Equal(1, menu.Garage.BrowsedCar);
+        Assert.Equal(menu.Garage.Cars[1].CarName, menu.Garage.CarName!.Value);
+        Assert.True(menu.Garage.BuyButton!.ActiveSelf);
+        Assert.Same(menu.Find("Menu UI/p_garage/CarButtons/Car 1").Transform, menu.Garage.Frame!.Parent);
     }
 
     [Fact]

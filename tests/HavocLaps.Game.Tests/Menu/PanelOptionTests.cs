@@ -1,3 +1,4 @@
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Tests.Menu;
@@ -17,8 +18,8 @@ public sealed class PanelOptionTests
     {
         var engine = new GameEngine();
         var options = new LaunchOptions { Panel = panel };
-        GameScenes.Register(engine, options);
-        var problem = GameScenes.CheckOptions(engine, options);
+        GameStartup.Register(engine, options);
+        var problem = GameStartup.CheckOptions(engine, options);
         Assert.Equal(known, problem is null);
         if (!known) Assert.StartsWith($"--panel {panel}: no such menu screen", problem);
     }

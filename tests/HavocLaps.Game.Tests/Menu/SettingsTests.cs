@@ -17,13 +17,12 @@ public sealed class SettingsTests
         menu.OpenMenu();
 
         menu.Click("SettingsButton");
-        var m = menu.Menu;
         Assert.True(menu.Shown("p_settings"));
-        Assert.False(m.SoundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.SoundToggleHider!.LocalPosition);
-        Assert.True(m.MusicToggle!.IsOn);
-        Assert.Equal(new Vector3(50f, 0f, 0f), m.MusicToggleHider!.LocalPosition);
-        Assert.Equal(0, PlayerProgress.Sound);
+        Assert.False(menu.Settings.SoundSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.SoundKnob!.LocalPosition);
+        Assert.True(menu.Settings.MusicSwitch!.IsOn);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Sound);
         Assert.Equal(["MainMenu", "Setting", "SoundOff"], menu.Events);
 
         menu.Click("SettingsClose");
@@ -36,19 +35,19 @@ public sealed class SettingsTests
     public void Music_follows_its_switch_at_once()
     {
         menu.OpenMenu();
-        var music = menu.Menu.MusicSources!;
+        var music = menu.Settings.Music!;
         Assert.True(music.IsPlaying);
 
         menu.Click("SettingsButton");
         menu.Click("MusicToggle");
         Assert.False(music.IsPlaying);
-        Assert.Equal(0, PlayerProgress.Music);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Menu.MusicToggleHider!.LocalPosition);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Music);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
 
         menu.Click("MusicToggle");
         Assert.True(music.IsPlaying);
-        Assert.Equal(1, PlayerProgress.Music);
-        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Menu.MusicToggleHider.LocalPosition);
+        Assert.Equal(1, PlayerProgress.Of(menu.Engine).Music);
+        Assert.Equal(new Vector3(50f, 0f, 0f), menu.Settings.MusicKnob.LocalPosition);
         Assert.Equal(["MainMenu", "Setting", "MusicOff", "MusicOn"], menu.Events);
     }
 
@@ -57,7 +56,7 @@ public sealed class SettingsTests
     {
         menu.Store.SetInt("Music", 0);
         menu.OpenMenu();
-        Assert.False(menu.Menu.MusicSources!.IsPlaying);
+        Assert.False(menu.Settings.Music!.IsPlaying);
     }
 
     [Fact]
@@ -65,17 +64,17 @@ public sealed class SettingsTests
     {
         menu.OpenMenu();
         menu.Click("SettingsButton");
-        Assert.Same(menu.Menu.ControlParent!.GetChild(0), menu.Menu.ControlSelector!.Parent);
+        Assert.Same(menu.Settings.ControlButtons!.GetChild(0), menu.Settings.ControlFrame!.Parent);
         menu.Click("Control 2");
-        Assert.Equal(2, PlayerProgress.ControlType);
-        Assert.Same(menu.Menu.ControlParent.GetChild(2), menu.Menu.ControlSelector.Parent);
-        Assert.Equal(Vector3.Zero, menu.Menu.ControlSelector.LocalPosition);
+        Assert.Equal(2, PlayerProgress.Of(menu.Engine).ControlType);
+        Assert.Same(menu.Settings.ControlButtons.GetChild(2), menu.Settings.ControlFrame.Parent);
+        Assert.Equal(Vector3.Zero, menu.Settings.ControlFrame.LocalPosition);
 
         var again = new MenuFixture();
         again.Store.SetInt("ControlType", 3);
         again.OpenMenu();
         again.Click("SettingsButton");
-        Assert.Same(again.Menu.ControlParent!.GetChild(3), again.Menu.ControlSelector!.Parent);
+        Assert.Same(again.Settings.ControlButtons!.GetChild(3), again.Settings.ControlFrame!.Parent);
         Assert.DoesNotContain(menu.Events, e => e.Contains("Control", StringComparison.Ordinal));
     }
 
@@ -83,8 +82,8 @@ public sealed class SettingsTests
     public void A_control_type_without_a_button_is_logged_and_changes_nothing()
     {
         menu.OpenMenu();
-        menu.Menu.SetControl(7);
-        Assert.Equal(0, PlayerProgress.ControlType);
+        menu.Settings.ChooseControl(7);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).ControlType);
         Assert.Contains(menu.Log.Errors, e => e.Contains("control type 7", StringComparison.Ordinal));
     }
 
@@ -99,12 +98,11 @@ public sealed class SettingsTests
         menu.OpenMenu();
 
         menu.Click("SettingsButton");
-        var m = menu.Menu;
-        Assert.False(m.SoundToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.SoundToggleHider!.LocalPosition);
-        Assert.False(m.MusicToggle!.IsOn);
-        Assert.Equal(new Vector3(-50f, 0f, 0f), m.MusicToggleHider!.LocalPosition);
-        Assert.Same(m.ControlParent!.GetChild(0), m.ControlSelector!.Parent);
+        Assert.False(menu.Settings.SoundSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.SoundKnob!.LocalPosition);
+        Assert.False(menu.Settings.MusicSwitch!.IsOn);
+        Assert.Equal(new Vector3(-50f, 0f, 0f), menu.Settings.MusicKnob!.LocalPosition);
+        Assert.Same(menu.Settings.ControlButtons!.GetChild(0), menu.Settings.ControlFrame!.Parent);
         menu.Click("SettingsClose");
 
         menu.Click("PlayButton");

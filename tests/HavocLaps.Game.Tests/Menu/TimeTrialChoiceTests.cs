@@ -6,7 +6,7 @@ namespace HavocLaps.Game.Tests.Menu;
 public sealed class TimeTrialChoiceTests
 {
     private static string Record(MenuFixture game, int track) =>
-        game.Menu.TrackParent!.GetChild(track).Find("Time Trial Record")!.GameObject.GetComponent<Label>()!.Value;
+        game.Tracks.Buttons!.GetChild(track).Find("Time Trial Record")!.GameObject.GetComponent<Label>()!.Value;
 
     [Fact]
     public void TheTimeTrialButtonRacesTheChosenTrackAloneAndRaceAfterItRacesTheComputerCarsAgain()

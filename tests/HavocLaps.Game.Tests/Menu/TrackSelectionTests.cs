@@ -13,9 +13,9 @@ public sealed class TrackSelectionTests
     [Fact]
     public void A_fresh_install_owns_car_0_and_track_0_and_reports_the_menu()
     {
-        Assert.True(PlayerProgress.CheckCarUnlocked(0));
-        Assert.True(PlayerProgress.CheckTrackUnlocked(0));
-        Assert.False(PlayerProgress.CheckTrackUnlocked(1));
+        Assert.True(PlayerProgress.Of(menu.Engine).CheckCarUnlocked(0));
+        Assert.True(PlayerProgress.Of(menu.Engine).CheckTrackUnlocked(0));
+        Assert.False(PlayerProgress.Of(menu.Engine).CheckTrackUnlocked(1));
         Assert.Equal(["MainMenu"], menu.Events);
     }
 
@@ -25,18 +25,17 @@ public sealed class TrackSelectionTests
         menu.Click("PlayButton");
 
         Assert.True(menu.Shown("p_trackselection"));
-        var m = menu.Menu;
-        Assert.Same(m.BigRaceTrackSprites[0], m.RaceTrackImages[0].Sprite);
-        Assert.Same(m.BigTrackImageSprites[0], m.BackgroundImages[0].Sprite);
-        Assert.Equal(Native(m.BigTrackImageSprites[0]), m.BackgroundImages[0].Rect.SizeDelta);
+        Assert.Same(menu.Tracks.BigMaps[0], menu.Tracks.Maps[0].Sprite);
+        Assert.Same(menu.Tracks.BigBackdrops[0], menu.Tracks.Backdrops[0].Sprite);
+        Assert.Equal(Native(menu.Tracks.BigBackdrops[0]), menu.Tracks.Backdrops[0].Rect.SizeDelta);
         for (var i = 1; i < 4; i++)
         {
-            Assert.Same(m.SmallRaceTrackSprites[i], m.RaceTrackImages[i].Sprite);
+            Assert.Same(menu.Tracks.SmallMaps[i], menu.Tracks.Maps[i].Sprite);
             Assert.True(Button(i).Find("Lock")!.GameObject.ActiveSelf, $"track {i} lock");
         }
-        Assert.Same(Button(0), m.TrackSelector!.Parent);
-        Assert.Equal(0, m.TrackSelector.GetSiblingIndex());
-        Assert.Equal(0f, m.TrackScroll!.HorizontalNormalizedPosition);
+        Assert.Same(Button(0), menu.Tracks.Frame!.Parent);
+        Assert.Equal(0, menu.Tracks.Frame.GetSiblingIndex());
+        Assert.Equal(0f, menu.Tracks.Scroll!.HorizontalNormalizedPosition);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -45,8 +44,8 @@ public sealed class TrackSelectionTests
     {
         menu.Click("PlayButton");
         menu.Click("Track 2");
-        Assert.Equal(0, PlayerProgress.SelectedTrack);
-        Assert.Same(Button(0), menu.Menu.TrackSelector!.Parent);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).SelectedTrack);
+        Assert.Same(Button(0), menu.Tracks.Frame!.Parent);
         Assert.Equal(["MainMenu", "TrackSelection"], menu.Events);
     }
 
@@ -76,33 +75,31 @@ public sealed class TrackSelectionTests
         Assert.False(Button(2).Find("Lock")!.GameObject.ActiveSelf);
         menu.Click("Track 2");
 
-        var m = menu.Menu;
-        Assert.Equal(2, PlayerProgress.SelectedTrack);
-        Assert.Same(m.SmallRaceTrackSprites[0], m.RaceTrackImages[0].Sprite);
-        Assert.Same(m.SmallTrackImageSprites[0], m.BackgroundImages[0].Sprite);
-        Assert.Equal(Native(m.SmallRaceTrackSprites[0]), m.RaceTrackImages[0].Rect.SizeDelta);
-        Assert.Same(m.BigRaceTrackSprites[2], m.RaceTrackImages[2].Sprite);
-        Assert.Same(m.BigTrackImageSprites[2], m.BackgroundImages[2].Sprite);
-        Assert.Same(Button(2), m.TrackSelector!.Parent);
-        Assert.Equal(0, m.TrackSelector.GetSiblingIndex());
+        Assert.Equal(2, PlayerProgress.Of(menu.Engine).SelectedTrack);
+        Assert.Same(menu.Tracks.SmallMaps[0], menu.Tracks.Maps[0].Sprite);
+        Assert.Same(menu.Tracks.SmallBackdrops[0], menu.Tracks.Backdrops[0].Sprite);
+        Assert.Equal(Native(menu.Tracks.SmallMaps[0]), menu.Tracks.Maps[0].Rect.SizeDelta);
+        Assert.Same(menu.Tracks.BigMaps[2], menu.Tracks.Maps[2].Sprite);
+        Assert.Same(menu.Tracks.BigBackdrops[2], menu.Tracks.Backdrops[2].Sprite);
+        Assert.Same(Button(2), menu.Tracks.Frame!.Parent);
+        Assert.Equal(0, menu.Tracks.Frame.GetSiblingIndex());
         Assert.Equal("Track_Selected 3", menu.Events[^1]);
 
         menu.Click("Track 2");
         Assert.Equal(2, menu.Events.Count(e => e == "Track_Selected 3"));
-        Assert.Same(m.BigRaceTrackSprites[2], m.RaceTrackImages[2].Sprite);
+        Assert.Same(menu.Tracks.BigMaps[2], menu.Tracks.Maps[2].Sprite);
     }
 
     [Fact]
     public void The_pictures_are_distinct_per_track_and_size_and_drawn_in_both_sizes()
     {
-        var m = menu.Menu;
         for (var i = 0; i < 4; i++)
         {
-            Assert.True(m.BigRaceTrackSprites[i].Width > m.SmallRaceTrackSprites[i].Width);
-            Assert.True(m.BigTrackImageSprites[i].Height > m.SmallTrackImageSprites[i].Height);
-            Assert.True(OpaqueShare(m.SmallRaceTrackSprites[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(m.SmallRaceTrackSprites[i])}");
+            Assert.True(menu.Tracks.BigMaps[i].Width > menu.Tracks.SmallMaps[i].Width);
+            Assert.True(menu.Tracks.BigBackdrops[i].Height > menu.Tracks.SmallBackdrops[i].Height);
+            Assert.True(OpaqueShare(menu.Tracks.SmallMaps[i]) is > 0.05f and < 0.6f, $"map {i} covers {OpaqueShare(menu.Tracks.SmallMaps[i])}");
             for (var j = 0; j < i; j++)
-                Assert.False(m.BigRaceTrackSprites[i].Pixels.AsSpan().SequenceEqual(m.BigRaceTrackSprites[j].Pixels), $"maps {i} and {j} are the same");
+                Assert.False(menu.Tracks.BigMaps[i].Pixels.AsSpan().SequenceEqual(menu.Tracks.BigMaps[j].Pixels), $"maps {i} and {j} are the same");
         }
     }
 
@@ -123,17 +120,16 @@ public sealed class TrackSelectionTests
     [Fact]
     public void The_loader_overlay_switches_idempotently()
     {
-        var m = menu.Menu;
-        m.LoaderPanelDeactivation();
-        Assert.False(m.LoaderPanel!.ActiveSelf);
-        m.LoaderPanelActivation();
-        m.LoaderPanelActivation();
-        Assert.True(m.LoaderPanel.ActiveSelf);
-        m.LoaderPanelDeactivation();
-        Assert.False(m.LoaderPanel.ActiveSelf);
+        menu.Loader.Hide();
+        Assert.False(menu.Loader.Panel!.ActiveSelf);
+        menu.Loader.Show();
+        menu.Loader.Show();
+        Assert.True(menu.Loader.Panel.ActiveSelf);
+        menu.Loader.Hide();
+        Assert.False(menu.Loader.Panel.ActiveSelf);
     }
 
-    private Platform.Scenes.Transform Button(int track) => menu.Menu.TrackParent!.GetChild(track);
+    private Platform.Scenes.Transform Button(int track) => menu.Tracks.Buttons!.GetChild(track);
 
     private static System.Numerics.Vector2 Native(Sprite sprite) => new(sprite.Width, sprite.Height);
 

@@ -39,13 +39,13 @@ public sealed class WidgetTests
     {
         var label = Display(coin: true, xp: false);
         Assert.Equal("0", label.Value);
-        PlayerProgress.Coins = 300;
+        PlayerProgress.Of(engine).AddCoins(300);
         engine.Tick(Frame);
         Assert.Equal("0", label.Value);
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
         Assert.Equal("300", label.Value);
-        PlayerProgress.Coins = -100;
+        PlayerProgress.Of(engine).AddCoins(-100);
         label.GameObject.GetComponent<CurrencyAmountDisplay>()!.ShowAmount();
         Assert.Equal("200", label.Value);
     }
@@ -57,73 +57,6 @@ public sealed class WidgetTests
         var display = obj.AddComponent(new CurrencyAmountDisplay { Coin = true });
         display.ShowAmount();
         Assert.Null(display.Counter);
-    }
-
-    [Fact]
-    public void Scale_pulses_from_one_to_one_point_two_in_half_a_second_and_back()
-    {
-        var obj = scene.CreateObject("pulse");
-        obj.AddComponent(new ScaleMisc
-        {
-            MinScale = Vector3.One,
-            MaxScale = new Vector3(1.2f),
-            CurrentTarget = new Vector3(1.2f),
-            Speed = 2f,
-        });
-        var samples = Sample(obj.Transform, 150);
-        var top = Array.FindIndex(samples, v => v >= 1.1999f);
-        var bottom = Array.FindIndex(samples, top, v => v <= 1.0001f);
-        var topAgain = Array.FindIndex(samples, bottom, v => v >= 1.1999f);
-        // One leg is 1 / speed = 0.5 s, 30 frames at 60 Hz.
-        Assert.InRange(top, 29, 32);
-        Assert.InRange(bottom - top, 29, 32);
-        Assert.InRange(topAgain - bottom, 29, 32);
-        Assert.Equal(1.1f, samples[top - 15], 2);
-        Assert.InRange(samples.Max(), 1.19f, 1.2001f);
-        Assert.InRange(samples.Min(), 0.9999f, 1.01f);
-    }
-
-    [Fact]
-    public void Scale_on_command_makes_one_leg_and_holds()
-    {
-        var obj = scene.CreateObject("button");
-        var tween = obj.AddComponent(new ScaleMisc
-        {
-            MinScale = Vector3.One,
-            MaxScale = new Vector3(1.5f),
-            CurrentTarget = Vector3.One,
-            Speed = 4f,
-            Control = true,
-        });
-        Step(60);
-        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
-
-        tween.ActivateScale();
-        Assert.True(tween.Activate);
-        Step(16);
-        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
-        Step(60);
-        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
-
-        tween.ActivateScale();
-        Step(2);
-        Assert.InRange(obj.Transform.LocalScale.X, 1.4f, 1.5f);
-        Step(60);
-        Assert.Equal(1f, obj.Transform.LocalScale.X, 3);
-    }
-
-    [Fact]
-    public void Scale_with_equal_sizes_never_touches_the_object_and_freezes_at_time_scale_zero()
-    {
-        var still = scene.CreateObject("still");
-        still.Transform.LocalScale = new Vector3(3f);
-        still.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = Vector3.One, CurrentTarget = Vector3.One, Speed = 2f });
-        var paused = scene.CreateObject("paused");
-        var tween = paused.AddComponent(new ScaleMisc { MinScale = Vector3.One, MaxScale = new Vector3(2f), CurrentTarget = new Vector3(2f), Speed = 1f });
-        engine.Time.TimeScale = 0f;
-        Step(30);
-        Assert.Equal(new Vector3(3f), still.Transform.LocalScale);
-        Assert.Equal(0f, tween.X);
     }
 
     [Fact]
@@ -145,17 +78,6 @@ public sealed class WidgetTests
         obj.AddComponent(new CurrencyAmountDisplay { Coin = coin, Xp = xp });
         obj.SetActive(true);
         return label;
-    }
-
-    private float[] Sample(Transform t, int frames)
-    {
-        var result = new float[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Tick(Frame);
-            result[i] = t.LocalScale.X;
-        }
-        return result;
     }
 
     private void Step(int frames)

@@ -22,10 +22,10 @@ public sealed class PlayerProgressTests
     {
         Assert.Equal(
             (0, 0, 0, 0, 0, 0, 1, 1),
-            (PlayerProgress.Coins, PlayerProgress.Experience, PlayerProgress.Podiums, PlayerProgress.SelectedCar, PlayerProgress.SelectedTrack,
-                PlayerProgress.ControlType, PlayerProgress.Sound, PlayerProgress.Music));
-        Assert.False(PlayerProgress.CheckCarUnlocked(1));
-        Assert.False(PlayerProgress.CheckTrackUnlocked(1));
+            (PlayerProgress.Of(engine).Coins, PlayerProgress.Of(engine).Experience, PlayerProgress.Of(engine).Podiums, PlayerProgress.Of(engine).SelectedCar, PlayerProgress.Of(engine).SelectedTrack,
+                PlayerProgress.Of(engine).ControlType, PlayerProgress.Of(engine).Sound, PlayerProgress.Of(engine).Music));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(1));
+        Assert.False(PlayerProgress.Of(engine).CheckTrackUnlocked(1));
         Assert.Empty(store.Values);
     }
 
@@ -101,24 +101,24 @@ public sealed class PlayerProgressTests
     [InlineData(105, "uCar105", "uTrack105")]
     public void Unlocking_stores_one_under_the_prefix_and_plain_decimal_index(int index, string carKey, string trackKey)
     {
-        PlayerProgress.UnlockCar(index);
+        PlayerProgress.Of(engine).UnlockCar(index);
         Assert.Equal(new Dictionary<string, int> { [carKey] = 1 }, store.Values);
-        Assert.True(PlayerProgress.CheckCarUnlocked(index));
-        Assert.False(PlayerProgress.CheckTrackUnlocked(index));
+        Assert.True(PlayerProgress.Of(engine).CheckCarUnlocked(index));
+        Assert.False(PlayerProgress.Of(engine).CheckTrackUnlocked(index));
 
-        PlayerProgress.UnlockTrack(index);
+        PlayerProgress.Of(engine).UnlockTrack(index);
         Assert.Equal(new Dictionary<string, int> { [carKey] = 1, [trackKey] = 1 }, store.Values);
-        Assert.True(PlayerProgress.CheckTrackUnlocked(index));
+        Assert.True(PlayerProgress.Of(engine).CheckTrackUnlocked(index));
     }
 
     [Fact]
     public void Car_twelve_and_car_one_are_independent()
     {
-        PlayerProgress.UnlockCar(12);
+        PlayerProgress.Of(engine).UnlockCar(12);
 
-        Assert.True(PlayerProgress.CheckCarUnlocked(12));
-        Assert.False(PlayerProgress.CheckCarUnlocked(1));
-        Assert.False(PlayerProgress.CheckCarUnlocked(2));
+        Assert.True(PlayerProgress.Of(engine).CheckCarUnlocked(12));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(1));
+        Assert.False(PlayerProgress.Of(engine).CheckCarUnlocked(2));
     }
 
     [Theory]
@@ -132,8 +132,8 @@ public sealed class PlayerProgressTests
         store.SetInt("uCar3", stored);
         store.SetInt("uTrack3", stored);
 
-        Assert.Equal(unlocked, PlayerProgress.CheckCarUnlocked(3));
-        Assert.Equal(unlocked, PlayerProgress.CheckTrackUnlocked(3));
+        Assert.Equal(unlocked, PlayerProgress.Of(engine).CheckCarUnlocked(3));
+        Assert.Equal(unlocked, PlayerProgress.Of(engine).CheckTrackUnlocked(3));
     }
 
     [Fact]
@@ -145,28 +145,28 @@ public sealed class PlayerProgressTests
         store.SetInt("uCar2", 1);
         var expected = new Dictionary<string, int>(store.Values) { ["uTrack2"] = 1 };
 
-        PlayerProgress.UnlockTrack(2);
-        PlayerProgress.UnlockTrack(2);
+        PlayerProgress.Of(engine).UnlockTrack(2);
+        PlayerProgress.Of(engine).UnlockTrack(2);
 
         Assert.Equal(expected, store.Values);
-        Assert.True(PlayerProgress.CheckTrackUnlocked(2));
+        Assert.True(PlayerProgress.Of(engine).CheckTrackUnlocked(2));
     }
 
     [Fact]
     public void Every_call_goes_to_the_current_store_without_caching()
     {
-        PlayerProgress.Coins = 100;
+        PlayerProgress.Of(engine).AddCoins(100);
         store.SetInt("coins", 40);
-        Assert.Equal(40, PlayerProgress.Coins);
+        Assert.Equal(40, PlayerProgress.Of(engine).Coins);
 
         var next = new InMemorySettingsStore();
         next.SetInt("sCar", 4);
         engine.Services.Provide<ISettingsStore>(next);
 
-        Assert.Equal(4, PlayerProgress.SelectedCar);
-        Assert.Equal(0, PlayerProgress.Coins);
-        PlayerProgress.Coins = 5;
-        PlayerProgress.UnlockCar(7);
+        Assert.Equal(4, PlayerProgress.Of(engine).SelectedCar);
+        Assert.Equal(0, PlayerProgress.Of(engine).Coins);
+        PlayerProgress.Of(engine).AddCoins(5);
+        PlayerProgress.Of(engine).UnlockCar(7);
         Assert.Equal(5, next.GetInt("coins", 0));
         Assert.True(next.HasKey("uCar7"));
         Assert.Equal(40, store.GetInt("coins", 0));
@@ -184,7 +184,7 @@ public sealed class PlayerProgressTests
             threads[t] = new Thread(() =>
             {
                 var own = new GameEngine();
-                for (var i = 0; i < 1000; i++) PlayerProgress.Coins = index + 1;
+                for (var i = 0; i < 1000; i++) PlayerProgress.Of(own).AddCoins(index + 1);
                 results[index] = own.Services.Get<ISettingsStore>().GetInt("coins", 0);
             });
         }
@@ -199,7 +199,7 @@ public sealed class PlayerProgressTests
     public void A_worker_thread_cannot_reach_the_progress_store()
     {
         Exception? failure = null;
-        var worker = new Thread(() => failure = Record.Exception(() => PlayerProgress.Coins = 5));
+        var worker = new Thread(() => failure = Record.Exception(() => PlayerProgress.Of(engine).AddCoins(5)));
         worker.Start();
         worker.Join();
 
@@ -207,45 +207,45 @@ public sealed class PlayerProgressTests
         Assert.False(store.HasKey("coins"));
     }
 
-    private static void AddTo(string key, int amount)
+    private void AddTo(string key, int amount)
     {
         switch (key)
         {
-            case "coins": PlayerProgress.Coins = amount; break;
-            case "xp": PlayerProgress.Experience = amount; break;
-            case "WinRace": PlayerProgress.Podiums = amount; break;
+            case "coins": PlayerProgress.Of(engine).AddCoins(amount); break;
+            case "xp": PlayerProgress.Of(engine).AddExperience(amount); break;
+            case "WinRace": PlayerProgress.Of(engine).AddPodiums(amount); break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, null);
         }
     }
 
-    private static int ReadCounter(string key) => key switch
+    private int ReadCounter(string key) => key switch
     {
-        "coins" => PlayerProgress.Coins,
-        "xp" => PlayerProgress.Experience,
-        "WinRace" => PlayerProgress.Podiums,
+        "coins" => PlayerProgress.Of(engine).Coins,
+        "xp" => PlayerProgress.Of(engine).Experience,
+        "WinRace" => PlayerProgress.Of(engine).Podiums,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 
-    private static void WriteChoice(string key, int value)
+    private void WriteChoice(string key, int value)
     {
         switch (key)
         {
-            case "sTrack": PlayerProgress.SelectedTrack = value; break;
-            case "sCar": PlayerProgress.SelectedCar = value; break;
-            case "Sound": PlayerProgress.Sound = value; break;
-            case "Music": PlayerProgress.Music = value; break;
-            case "ControlType": PlayerProgress.ControlType = value; break;
+            case "sTrack": PlayerProgress.Of(engine).SelectedTrack = value; break;
+            case "sCar": PlayerProgress.Of(engine).SelectedCar = value; break;
+            case "Sound": PlayerProgress.Of(engine).Sound = value; break;
+            case "Music": PlayerProgress.Of(engine).Music = value; break;
+            case "ControlType": PlayerProgress.Of(engine).ControlType = value; break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, null);
         }
     }
 
-    private static int ReadChoice(string key) => key switch
+    private int ReadChoice(string key) => key switch
     {
-        "sTrack" => PlayerProgress.SelectedTrack,
-        "sCar" => PlayerProgress.SelectedCar,
-        "Sound" => PlayerProgress.Sound,
-        "Music" => PlayerProgress.Music,
-        "ControlType" => PlayerProgress.ControlType,
+        "sTrack" => PlayerProgress.Of(engine).SelectedTrack,
+        "sCar" => PlayerProgress.Of(engine).SelectedCar,
+        "Sound" => PlayerProgress.Of(engine).Sound,
+        "Music" => PlayerProgress.Of(engine).Music,
+        "ControlType" => PlayerProgress.Of(engine).ControlType,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 }

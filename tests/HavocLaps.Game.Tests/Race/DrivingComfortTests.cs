@@ -48,21 +48,30 @@ public sealed class DrivingComfortTests
         Assert.Equal((0f, 1f), (car.Inputs.ThrottleInput, car.Inputs.BrakeInput));
     }
 
-    [Fact]
-    public void The_steering_assist_takes_a_car_left_to_itself_round_the_hairpins()
+    // With auto-accelerate and the steering assist on and no hand on the keys, the car may crawl round on the assist's
+    // nudges off the walls, but never as fast as a bronze lap.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_steering_assist_alone_never_laps_as_fast_as_bronze(int track)
     {
-        // Greenwood Park's first hairpin stops a car that nobody steers; the pull alone takes it on round the circuit.
-        static int Passed(bool assist)
+        var race = new RaceFixture(OnTrack(track, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, 1)));
+        race.ToStart();
+        var bronze = MedalTimes.ForTrack(track).Bronze;
+        var perLap = race.Race.Tracks[track].ComputerWaypoints.Count;
+        var lapStarted = race.Engine.Time.TimeSinceSceneLoad;
+        var laps = 0;
+        var end = lapStarted + 2.5f * bronze;
+        while (race.Engine.Time.TimeSinceSceneLoad < end)
         {
-            var race = new RaceFixture(OnTrack(1, (MenuKeys.AutoAccelerate, 1), (MenuKeys.SteeringAssist, assist ? 1 : 0)));
-            race.ToStart();
-            race.Seconds(30f);
-            return race.Tracker.TotalWaypointPassed;
+            race.Frames(1);
+            if (race.Tracker.TotalWaypointPassed < (laps + 1) * perLap) continue;
+            var now = race.Engine.Time.TimeSinceSceneLoad;
+            Assert.True(now - lapStarted > bronze, $"lap {laps + 1} on the assist alone took {now - lapStarted:0.0} s, under bronze's {bronze:0.0}");
+            (laps, lapStarted) = (laps + 1, now);
         }
-
-        var alone = Passed(assist: false);
-        var assisted = Passed(assist: true);
-        Assert.True(assisted > alone + 8, $"{assisted} waypoints passed with the assist, {alone} without");
     }
 
     [Theory]
@@ -151,8 +160,8 @@ public sealed class DrivingComfortTests
 
 public sealed class PowerButtonsPlaceTests
 {
-    // The race info ends 148 units below the top; the area with its health bar and caption reaches 142 units above the
-    // area's centre, all of it scaled with the HUD.
+    // The race info ends 148 units below the top, scaled with the HUD; the area with its health bar and caption reaches
+    // 142 units above the area's centre, scaled with the area, which over the wheel and the stick stops growing at 115 %.
     [Theory]
     [InlineData(MobileControllerType.TouchScreen)]
     [InlineData(MobileControllerType.Gyro)]
@@ -166,14 +175,16 @@ public sealed class PowerButtonsPlaceTests
         {
             var s = percent / 100f;
             var place = PowerButtonsPlace.For(kind, s);
-            Assert.Equal(authored.X * s, place.X, 3);
+            var area = kind is MobileControllerType.SteeringWheel or MobileControllerType.Joystick ? MathF.Min(s, 1.15f) : s;
+            Assert.Equal(area, PowerButtonsPlace.AreaScale(kind, s), 3);
+            Assert.Equal(authored.X * area, place.X, 3);
             if (percent <= 100)
             {
                 Assert.Equal(authored.Y * s, place.Y, 3);
                 continue;
             }
-            var top = 360f - place.Y - 142f * s;
-            Assert.True(place.Y <= authored.Y * s + 1e-3f, $"{kind} at {percent} %: moved up to {place.Y}");
+            var top = 360f - place.Y - 142f * area;
+            Assert.True(place.Y <= authored.Y * area + 1e-3f, $"{kind} at {percent} %: moved up to {place.Y}");
             Assert.True(top >= 156f * s - 1e-3f, $"{kind} at {percent} %: the area's top at {top}, the race info down to {148f * s}");
         }
     }

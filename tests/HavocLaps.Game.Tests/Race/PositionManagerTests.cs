@@ -47,6 +47,35 @@ public sealed class PositionManagerTests
         Assert.True(race.Race.Timer.BestTime < 1e6f, "every lap closed on the timer");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2)]
+    public void FinalLapComesUpAsTheLastLapBeginsForAFewSecondsAndNotBefore(int laps)
+    {
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Laps = laps });
+        race.ToStart();
+        var banner = race.Engine.FindFirstObjectOfType<Game.Race.FinalLapBanner>()!;
+        var count = race.Tracker.WaypointsContainer.Count;
+        for (var lap = 0; lap < laps - 1; lap++)
+        {
+            Assert.False(banner.Showing, $"up during lap {lap + 1} of {laps}");
+            for (var w = 0; w < count; w++) DriveOver(race, w);
+        }
+        race.Frames(1);
+        Assert.True(banner.Showing, "up as the last lap begins");
+        race.Seconds(Game.Race.FinalLapBanner.ShowSeconds + 0.1f);
+        Assert.False(banner.Showing, "gone after a few seconds");
+    }
+
+    [Fact]
+    public void AOneLapRaceHasNoFinalLapBanner()
+    {
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Laps = 1 });
+        race.ToStart();
+        race.Seconds(1f);
+        Assert.False(race.Engine.FindFirstObjectOfType<Game.Race.FinalLapBanner>()!.Showing);
+    }
+
     [Fact]
     public void AWaypointCountsOnlyInsideItsRadiusAndNeverAtDistanceZeroAndTheProgressLabelRounds()
     {
@@ -65,6 +94,8 @@ public sealed class PositionManagerTests
         Assert.Equal(0, tracker.TotalWaypointPassed);
         tracker.Player.Position = centre + new Vector3(radius - 0.01f, 0f, 0f);
         tracker.CalculatePlayerVals();
+        // The ranking weighs the way to the waypoint now next, not the few metres to the one just passed.
+        Assert.Equal(Vector3.Distance(tracker.Player.Position, waypoints.GetPosition(1)), tracker.DistanceToNextWaypoint, 3);
         tracker.CalculatePlayerVals(); // one waypoint per step, however near the next one is
         Assert.Equal((1, 1), (tracker.TotalWaypointPassed, tracker.CurrentWaypointIndex));
 

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -24,7 +25,7 @@ internal sealed class RaceFixture
         Engine.Services.Provide<ISettingsStore>(settings);
         Store = settings;
         options ??= new LaunchOptions { Headless = true };
-        GameScenes.Register(Engine, options);
+        GameStartup.Register(Engine, options);
         if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Game.Race.RaceSceneBuilder(options), tweak));
         Engine.LoadSceneNow(GameScenes.Race);
     }

@@ -16,6 +16,20 @@ public sealed class RaceResultTests
     private static Image RowBar(RaceFlow race, int row) => race.Results.Rows.GetChild(row).GameObject.GetComponent<Image>()!;
 
     [Theory]
+    [InlineData("", "Player")]
+    [InlineData("AutoAccel", "Player  ASSISTED")]
+    [InlineData("SteerAssist", "Player  ASSISTED")]
+    public void The_players_row_with_its_best_lap_is_marked_when_a_driving_aid_was_on(string aid, string expected)
+    {
+        var store = new Dictionary<string, int> { ["sTrack"] = 1, ["uTrack2"] = 1 };
+        if (aid != "") store[aid] = 1;
+        var race = new RaceFixture(store);
+        race.FinishIn(2);
+        Assert.Equal(expected, race.Race.Results.Names[1].Value);
+        Assert.Equal("01:23:456", RowTime(race.Race, 1).Value);
+    }
+
+    [Theory]
     [InlineData(1, "1st", 500, 25, ProgressionStatus.Complete)]
     [InlineData(2, "2nd", 250, 15, ProgressionStatus.Complete)]
     [InlineData(3, "3rd", 150, 5, ProgressionStatus.Complete)]
@@ -271,18 +285,23 @@ public sealed class RaceResultTests
         Assert.DoesNotContain(race.Log.Infos, l => l.EndsWith("CheckIt"));
     }
 
+    // To the nearest millisecond, the rule the stored times keep: a lap of 38.7466 s reads 00:38:747 on the results and as
+    // the circuit's best read back.
     [Theory]
     [InlineData(83.456f, "01:23:456")]
-    [InlineData(83.4567f, "01:23:456")]
+    [InlineData(83.4567f, "01:23:457")]
+    [InlineData(38.7466f, "00:38:747")]
     [InlineData(5.5f, "00:05:500")]
     [InlineData(6000f, "100:00:000")]
-    [InlineData(59.9996f, "00:59:999")]
+    [InlineData(59.9996f, "01:00:000")]
+    [InlineData(59.9994f, "00:59:999")]
     [InlineData(60f, "01:00:000")]
     [InlineData(0.05f, "00:00:050")]
     [InlineData(0f, "00:00:000")]
-    public void TheRaceTimeFormatShowsMinutesSecondsAndMilliseconds(float seconds, string text)
+    public void TheRaceTimeFormatShowsMinutesSecondsAndMillisecondsRoundedAsTheyAreStored(float seconds, string text)
     {
         Assert.Equal(text, RaceTimeFormat.Format(seconds));
+        Assert.Equal(text, RaceTimeFormat.Format(RaceTimeFormat.Milliseconds(seconds) / 1000f));
     }
 
     [Theory]

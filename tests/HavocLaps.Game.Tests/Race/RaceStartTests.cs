@@ -55,7 +55,7 @@ public sealed class RaceStartTests
     }
 
     [Fact]
-    public void TheCountdownShowsFourFramesAndReleasesTheCarsFourSecondsInAndTimeScale0HoldsIt()
+    public void TheCountdownReleasesTheCarsWithGoThreeSecondsInAndGoStaysASecondOverTheMovingCars()
     {
         var race = new RaceFixture();
         var controller = race.Race;
@@ -71,19 +71,35 @@ public sealed class RaceStartTests
         Assert.False(controller.PlayerCar.CanControl);
         controller.Navigation.Resume();
 
-        race.Seconds(2.4f); // 3.9 s of game time
-        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(1.4f); // 2.9 s of game time: still 1, nobody moves
+        Assert.Same(controller.CountdownFrames[2], display.Sprite);
         Assert.False(controller.PlayerCar.CanControl);
         Assert.False(controller.Timer.CountTime);
         Assert.All(controller.ComputerCars, d => Assert.False(d.CarController.CanControl));
 
-        race.Seconds(0.2f);
-        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f); // 3.1 s: GO, and the cars are out
+        Assert.Same(controller.CountdownFrames[3], display.Sprite);
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
         Assert.True(controller.PlayerCar.CanControl);
         Assert.True(controller.Timer.CountTime);
         Assert.All(controller.ComputerCars, d => Assert.True(d.CarController.CanControl));
         Assert.True(controller.DrivingCanvas.ActiveSelf);
         Assert.False(controller.Navigation.SelectionCanvas.ActiveSelf);
+
+        race.Seconds(0.8f); // 3.9 s: GO still up
+        Assert.True(display.Transform.Parent!.GameObject.ActiveSelf);
+        race.Seconds(0.2f);
+        Assert.False(display.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGoFrameIsTheFirstFrameTheClockRuns()
+    {
+        var race = new RaceFixture();
+        var controller = race.Race;
+        race.Until(() => controller.Timer.CountTime, 4f, "the clock runs");
+        Assert.Same(controller.CountdownFrames[^1], controller.CountdownImage.Sprite);
+        Assert.True(controller.CountdownImage.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -125,7 +141,7 @@ public sealed class RaceStartTests
         Array.Fill(seen, (float.MaxValue, float.MinValue));
         for (var i = 0; i < 4000; i++)
         {
-            ComputerCarTuning.Apply(probe, race.Engine.Random, ComputerCarTuning.StoredXp);
+            ComputerCarTuning.Apply(probe, race.Engine.Random, ComputerCarTuning.StoredXp(race.Engine));
             float[] values = [probe.MaxSpeed, probe.GearShiftUpRPM, probe.MaxEngineTorque, probe.MaxEngineTorqueAtRPM];
             for (var k = 0; k < 4; k++) seen[k] = (MathF.Min(seen[k].Min, values[k]), MathF.Max(seen[k].Max, values[k]));
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Menu;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Rendering;
@@ -80,7 +81,7 @@ public sealed class TimeTrialTests : IDisposable
         Assert.DoesNotContain(race.Events, e => e.Kind == "progression");
 
         Assert.Equal(3, trial.Laps.Count);
-        Assert.Equal(LapSplits.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
+        Assert.Equal(RaceTimeFormat.Milliseconds(trial.Laps.Min()), race.Store.GetInt("TTBest0", 0));
         Assert.Equal((int)Medal.Gold, race.Store.GetInt("TTMedal0", 0));
         Assert.True(File.Exists(Path.Combine(root, "ghosts", "track-0.ghost")));
 
@@ -91,6 +92,61 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal("GOLD MEDAL", trial.MedalResult!.Value);
         Assert.True(trial.NewBestResult!.GameObject.ActiveSelf);
         Assert.Equal(["LAP 1", "LAP 2", "LAP 3"], trial.LapResults.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value[..5]));
+        // Shown and stored by one rule: the best lap's row reads as the circuit best read back.
+        var best = RaceTimeFormat.Format(trial.Laps.Min());
+        Assert.Contains(trial.LapResults, l => l.Value.EndsWith(best, StringComparison.Ordinal));
+        Assert.EndsWith(best, trial.BestResult!.Value, StringComparison.Ordinal);
+
+        // The trial was recorded: "Watch replay" plays it.
+        Assert.NotNull(race.Race.Recording.LastReplay);
+        Assert.True(new UiTestDriver(race.Engine).Click("Watch Replay"));
+        race.Frames(2);
+        Assert.True(race.Race.Recording.IsReplay);
+    }
+
+    // A best lap set with an aid on is stored with its mark, which the track list shows from the store in the next run.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("AutoAccel", "  ASSISTED")]
+    [InlineData("SteerAssist", "  ASSISTED")]
+    public void A_best_lap_and_medal_set_with_a_driving_aid_carry_the_assisted_mark_into_the_next_run(string aid, string mark)
+    {
+        var store = new Dictionary<string, int> { ["uTrack0"] = 1 };
+        if (aid != "") store[aid] = 1;
+        var race = Trial(store);
+        race.ToStart();
+        for (var lap = 0; lap < 3; lap++) Lap(race, 2);
+        race.Frames(2);
+        var trial = TrialOf(race);
+
+        Assert.Equal(mark == "" ? 0 : 1, race.Store.GetInt("TTAssisted0", -1));
+        Assert.Equal("GOLD MEDAL" + mark, trial.MedalResult!.Value);
+        Assert.EndsWith(RaceTimeFormat.Format(trial.CircuitBest) + mark, trial.BestResult!.Value);
+
+        var kept = new Dictionary<string, int> { ["uTrack0"] = 1 };
+        foreach (var key in new[] { "TTBest0", "TTMedal0", "TTAssisted0" }) kept[key] = race.Store.GetInt(key, 0);
+        var next = Trial(kept);
+        next.Frames(1);
+        Assert.Equal(RaceTimeFormat.Format(trial.CircuitBest), TrialOf(next).BestText!.Value);
+        Assert.Equal("GOLD  " + RaceTimeFormat.Format(trial.CircuitBest) + mark, RecordLine(next, 0));
+    }
+
+    [Fact]
+    public void A_record_stored_before_the_assisted_mark_existed_reads_as_unassisted()
+    {
+        var race = Trial(new Dictionary<string, int> { ["uTrack0"] = 1, ["TTBest0"] = 40000, ["TTMedal0"] = 1 });
+        race.Frames(1);
+        Assert.Equal("BRONZE  00:40:000", RecordLine(race, 0));
+    }
+
+    // The track list's record line of a circuit, as it reads from the store.
+    private static string RecordLine(RaceFixture race, int track)
+    {
+        var label = race.Engine.ActiveScene.CreateObject("record").AddComponent<Label>();
+        var line = label.GameObject.AddComponent(new TrackRecordLine { Track = track, Line = label });
+        line.GameObject.SetActive(false);
+        line.GameObject.SetActive(true);
+        return label.Value;
     }
 
     [Fact]

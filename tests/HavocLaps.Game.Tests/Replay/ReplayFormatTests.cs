@@ -9,7 +9,7 @@ public sealed class ReplayFormatTests
     // Frames of whole milliseconds (one byte each), a headless 1/60 s and a paused 0; steps that change and repeat.
     private static RaceReplay Sample()
     {
-        var setup = new ReplaySetup(42, new RandomState(1, 2, 3, 0xFFFFFFFF), 2, 5, 3, 1234, true, false, true, "rocket", true);
+        var setup = new ReplaySetup(42, new RandomState(1, 2, 3, 0xFFFFFFFF), 2, 5, 3, 1234, true, false, true, "rocket", true, TimeTrial: true);
         var result = new ReplayResult(2, "2 1 4 3", 41.25f, 30, 4, 5, 6, 7, 8, 0xDEADBEEFCAFEUL);
         float[] frames = [0.016f, 0.017f, 1f / 60f, 0f, 0.1f, 0.0333f];
         var steps = new byte[40 * RaceReplay.StepBytes];
@@ -38,7 +38,7 @@ public sealed class ReplayFormatTests
     {
         { "empty", "cut short" },
         { "magic", "not a Havoc Laps replay" },
-        { "format", "replay format 9; this game reads formats 1 and 2" },
+        { "format", "replay format 9; this game reads formats 1 to 3" },
         { "version", "recorded by Havoc Laps 0.0.1-other; this is " + ReplayFormat.GameVersion + ", whose race would differ" },
         { "header-cut", "cut short" },
         { "body-cut", "cut short" },
@@ -116,6 +116,8 @@ public sealed class ReplayFormatTests
         Assert.Equal(number + buildLabel, read.GameVersion);
         Assert.Equal(written.Result, read.Result);
         Assert.Equal(written.Steps, read.Steps);
+        // Recorded when the cars went a second after GO, and before time trials were kept.
+        Assert.Equal(written.Setup with { TimeTrial = false, ReleaseWithGo = false }, read.Setup);
     }
 
     // Frames (how many, each how long) and steps; a race is at most an hour of frames and steps.
@@ -226,11 +228,10 @@ public sealed class ReplayFormatTests
         return copy;
     }
 
-    // The layout of earlier builds: format 1, whose checksum covers the body alone.
+    // The layout of earlier builds: format 1, whose checksum covers the body alone, and whose setup has no time-trial flag.
     private static byte[] FormatOne(RaceReplay replay, string version)
     {
-        var good = Bytes(replay);
-        var body = good[HeaderLength(good)..];
+        var body = ReplayFormat.Body(replay, ReplayFormat.BodyChecksumFormat);
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory))
         {

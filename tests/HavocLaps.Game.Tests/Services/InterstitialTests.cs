@@ -58,8 +58,8 @@ public sealed class InterstitialTests : IDisposable
 
         Assert.Equal(1, Paid("Results already shown for this race; no second reward."));
         var reward = RaceReward.For(1);
-        Assert.Equal(40 + reward.Coins, PlayerProgress.Coins);
-        Assert.Equal(1, PlayerProgress.Podiums);
+        Assert.Equal(40 + reward.Coins, PlayerProgress.Of(race.Engine).Coins);
+        Assert.Equal(1, PlayerProgress.Of(race.Engine).Podiums);
         Assert.Single(race.Events, e => e is { Kind: "progression", Status: ProgressionStatus.Complete });
         Assert.Equal(1, closedHook);
         Assert.False(ads.AreOtherAdsShowing);

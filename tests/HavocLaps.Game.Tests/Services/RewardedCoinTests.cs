@@ -52,7 +52,7 @@ public sealed class RewardedCoinTests : IDisposable
     private int WatchToTheEnd()
     {
         Until(() => AdsManager.Current!.HeldRewardedAd is not null, "a rewarded ad");
-        var before = PlayerProgress.Coins;
+        var before = PlayerProgress.Of(menu.Engine).Coins;
         var rewards = Count(RewardLine);
         var closes = Count(ClosedLine);
         OutOfCoinInTheGarage();
@@ -61,9 +61,9 @@ public sealed class RewardedCoinTests : IDisposable
         Assert.True(OverlayUp, "the video plays");
 
         Until(() => Count(RewardLine) > rewards, "the reward");
-        Assert.Equal(before, PlayerProgress.Coins);
+        Assert.Equal(before, PlayerProgress.Of(menu.Engine).Coins);
         menu.Step(1);
-        var paid = PlayerProgress.Coins - before;
+        var paid = PlayerProgress.Of(menu.Engine).Coins - before;
         Until(() => !OverlayUp, "the video to close");
         // The close reaches the game from the network's thread a frame or more later, and drops the ad held then:
         // the next video waits for the ad loaded after it.
@@ -81,14 +81,14 @@ public sealed class RewardedCoinTests : IDisposable
         for (var i = 0; i < 4; i++) paid.Add(WatchToTheEnd());
 
         Assert.Equal([100, 150, 200, 100], paid);
-        Assert.Equal(550, PlayerProgress.Coins);
+        Assert.Equal(550, PlayerProgress.Of(menu.Engine).Coins);
         var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => (e.Action, e.Network, e.Placement)).ToArray();
         Assert.Equal(12, ads.Length);
         // The service's own events carry the network label; the coin reward's the SDK label, a different text.
         Assert.Equal((AdAction.Show, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[0]);
         Assert.Equal((AdAction.RewardReceived, "HavocLocalAdNetwork", AdsManager.LiveRewardedUnit), ads[1]);
-        Assert.Equal((AdAction.Show, menu.Menu.AdSdkLabel, "GarageOutOfCoin"), ads[2]);
-        Assert.NotEqual(AdsManager.Current!.AdNetworkLabel, menu.Menu.AdSdkLabel);
+        Assert.Equal((AdAction.Show, menu.Offer.AdSdkLabel, "GarageOutOfCoin"), ads[2]);
+        Assert.NotEqual(AdsManager.Current!.AdNetworkLabel, menu.Offer.AdSdkLabel);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class RewardedCoinTests : IDisposable
         menu.Click("Ad Close");
         menu.Step(6 * 60);
 
-        Assert.Equal(0, PlayerProgress.Coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
         Assert.False(OverlayUp);
         Assert.Equal(0, Count(RewardLine));
         menu.Click("GarageBack");
@@ -131,7 +131,7 @@ public sealed class RewardedCoinTests : IDisposable
 
         Assert.False(OverlayUp);
         Assert.Equal(GarageBuilder.Id, menu.Panels.CurrentPanelID);
-        Assert.Equal((0, 0), (PlayerProgress.Coins, Count(RewardLine)));
+        Assert.Equal((0, 0), (PlayerProgress.Of(menu.Engine).Coins, Count(RewardLine)));
         Assert.DoesNotContain(menu.Recorded, e => e.Action == AdAction.Clicked);
         // Once the video has gone the menu hears its keys again.
         menu.Tap(Key.Escape);
@@ -153,7 +153,7 @@ public sealed class RewardedCoinTests : IDisposable
         if (leftBetweenRewardAndCredit)
         {
             Until(() => Count(RewardLine) > 0, "the reward");
-            Assert.Equal(0, PlayerProgress.Coins);
+            Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
             menu.Engine.LoadSceneNow(GameScenes.Race);
         }
         else
@@ -164,7 +164,7 @@ public sealed class RewardedCoinTests : IDisposable
         Until(() => !OverlayUp, "the video to close");
         menu.Step(2);
 
-        Assert.Equal(100, PlayerProgress.Coins);
+        Assert.Equal(100, PlayerProgress.Of(menu.Engine).Coins);
         Assert.Equal(1, hooks);
         // The coin event comes at once when the menu has gone, else a frame after the service's reward event.
         var ads = menu.Recorded.Where(e => e.Kind == "ad").Select(e => $"{e.Action} {e.Placement}").Order().ToArray();
@@ -185,7 +185,7 @@ public sealed class RewardedCoinTests : IDisposable
 
         Assert.True(menu.Shown("p_outofcoin"));
         Assert.False(OverlayUp);
-        Assert.Equal(0, PlayerProgress.Coins);
+        Assert.Equal(0, PlayerProgress.Of(menu.Engine).Coins);
         Assert.DoesNotContain(menu.Recorded, e => e.Kind == "ad");
     }
 

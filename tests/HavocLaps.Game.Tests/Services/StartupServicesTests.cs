@@ -1,4 +1,5 @@
 using HavocLaps.Game.Services;
+using HavocLaps.Game.Startup;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Sdk;
 using HavocLaps.Sdk.Push;
@@ -100,9 +101,9 @@ public sealed class StartupServicesTests
         var engine = new GameEngine();
         engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = scene };
-        GameScenes.Register(engine, options);
+        GameStartup.Register(engine, options);
 
-        GameScenes.LoadFirst(engine, options);
+        GameStartup.LoadFirst(engine, options);
         engine.Tick(ServiceRig.Frame);
 
         var services = engine.ActiveScene.Roots.Concat(engine.Survivors.Roots).Where(r => r.Name == "AdsManager").ToArray();
@@ -119,9 +120,9 @@ public sealed class StartupServicesTests
         var engine = new GameEngine();
         engine.Services.Provide(new Sdk.Analytics.AnalyticsClient(null, engine.Log));
         var options = new LaunchOptions { Headless = true, Scene = GameScenes.Race };
-        GameScenes.Register(engine, options);
+        GameStartup.Register(engine, options);
 
-        GameScenes.LoadFirst(engine, options);
+        GameStartup.LoadFirst(engine, options);
         engine.Tick(ServiceRig.Frame);
 
         Assert.Null(AdsManager.Current);

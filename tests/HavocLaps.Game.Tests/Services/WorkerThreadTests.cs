@@ -27,7 +27,7 @@ public sealed class WorkerThreadTests
                 // The store's adding write is an unguarded read-modify-write: only the main thread may do it.
                 rig.Engine.Dispatcher.Post(() =>
                 {
-                    PlayerProgress.Coins = 1;
+                    PlayerProgress.Of(rig.Engine).AddCoins(1);
                     ran.Add((sender, s, Environment.CurrentManagedThreadId));
                 });
             }
@@ -36,7 +36,7 @@ public sealed class WorkerThreadTests
         foreach (var t in senders) t.Start();
         rig.Until(() => senders.All(t => !t.IsAlive) && ran.Count == Threads * each, "every callback");
 
-        Assert.Equal(Threads * each, PlayerProgress.Coins);
+        Assert.Equal(Threads * each, PlayerProgress.Of(rig.Engine).Coins);
         Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
         for (var sender = 0; sender < Threads; sender++)
             Assert.Equal(Enumerable.Range(0, each), ran.Where(r => r.Sender == sender).Select(r => r.Seq));
@@ -67,8 +67,8 @@ public sealed class WorkerThreadTests
         foreach (var t in senders) t.Start();
         rig.Ads.ShowRewardedAd(() =>
         {
-            PlayerProgress.Coins = 100;
-            reward.Name = "Reward: " + PlayerProgress.Coins;
+            PlayerProgress.Of(rig.Engine).AddCoins(100);
+            reward.Name = "Reward: " + PlayerProgress.Of(rig.Engine).Coins;
         });
         rig.Until(() => senders.All(t => !t.IsAlive) && rig.InfoCount("Rewarded ad full screen content closed.") == 1
             && rig.Log.Infos.Count(i => i.StartsWith("App State changed to : ")) == Threads * 50 && rig.Analytics.IsInitialized
@@ -77,7 +77,7 @@ public sealed class WorkerThreadTests
             "the threads, the video, the tracking answer and the push check");
         rig.Run(0.5f);
 
-        Assert.Equal(100, PlayerProgress.Coins);
+        Assert.Equal(100, PlayerProgress.Of(rig.Engine).Coins);
         Assert.Equal("Reward: 100", reward.Name);
         Assert.Equal(Threads * 25, rig.InfoCount("App State changed to : Background"));
         Assert.Empty(rig.Log.Errors);

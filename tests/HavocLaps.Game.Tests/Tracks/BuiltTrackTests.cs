@@ -29,7 +29,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void A_track_is_built_switched_off_and_joins_the_physics_only_when_switched_on(int index, bool deferSurfaces)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, index, deferSurfaces);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index, deferSurfaces);
         engine.Tick(1f / 60f);
 
         Assert.False(track.TrackObject.ActiveSelf);
@@ -179,7 +179,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void A_car_thrown_at_the_wall_at_216_kmh_stays_on_the_circuit(int index, float distance, float degrees, float side)
     {
         var engine = new GameEngine();
-        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
         track.TrackObject.SetActive(true);
         var car = VehicleFactory.Build(engine.ActiveScene, "thrown", new VehicleSetup());
         engine.Tick(1f / 60f);
@@ -278,7 +278,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     public void A_track_whose_surfaces_wait_for_it_to_be_switched_on_then_holds_what_a_whole_build_holds(int index)
     {
         var whole = fixture.Tracks[index];
-        var deferred = TrackBuilder.Build(new GameEngine().ActiveScene, index, deferSurfaces: true);
+        var deferred = ArmedTrackBuilder.Build(new GameEngine().ActiveScene, index, deferSurfaces: true);
         Assert.DoesNotContain(TrackBuilder.RoadSurfaceName, ColliderNames(deferred));
         Assert.True(deferred.TriangleCount < whole.TriangleCount / 4, "the road, ground and scenery were built before the track was switched on");
         Assert.Equal(whole.ComputerWaypoints.Count, deferred.ComputerWaypoints.Count);
@@ -297,7 +297,7 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
     [Fact]
     public void Building_a_track_twice_gives_the_same_world()
     {
-        Assert.Equal(Fingerprint(TrackBuilder.Build(new GameEngine().ActiveScene, 2)), Fingerprint(TrackBuilder.Build(new GameEngine().ActiveScene, 2)));
+        Assert.Equal(Fingerprint(ArmedTrackBuilder.Build(new GameEngine().ActiveScene, 2)), Fingerprint(ArmedTrackBuilder.Build(new GameEngine().ActiveScene, 2)));
     }
 
     private RaycastHit RoadBelow(Vector3 point, string what, float reach = 4f)

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Scenes;
 
@@ -9,7 +10,7 @@ public sealed class BuiltTracksFixture
     public BuiltTracksFixture()
     {
         Engine = new GameEngine();
-        Tracks = TrackBuilder.BuildAll(Engine.ActiveScene);
+        Tracks = ArmedTrackBuilder.BuildAll(Engine.ActiveScene);
     }
 
     public GameEngine Engine { get; }

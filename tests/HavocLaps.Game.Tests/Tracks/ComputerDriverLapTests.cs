@@ -1,4 +1,4 @@
-using HavocLaps.Game.Tracks;
+using HavocLaps.Game.Combat;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
@@ -22,7 +22,7 @@ public sealed class ComputerDriverLapTests
     public void Three_computer_cars_from_the_grid_complete_three_laps(int index)
     {
         var engine = new GameEngine(seed: 7);
-        var track = TrackBuilder.Build(engine.ActiveScene, index);
+        var track = ArmedTrackBuilder.Build(engine.ActiveScene, index);
         track.TrackObject.SetActive(true);
         var drivers = new AICarController[TopSpeeds.Length];
         for (var k = 0; k < drivers.Length; k++)

@@ -36,10 +36,12 @@ public class SceneLoadTests
         Assert.Equal("second", engine.ActiveScene.Name);
         Assert.Equal(new[] { "one:Update", "ads:Update", "one:OnDisable", "one:OnDestroy", "two:Awake", "two:OnEnable", "two:Start" }, calls);
         Assert.Equal(new[] { 0, 1 }, engine.VisitedScenes);
+        Assert.True(engine.SceneJustLoaded, "the frame that switched scenes is not one to draw");
 
         calls.Clear();
         engine.Tick(Frame);
         Assert.Equal(new[] { "ads:Update", "two:Update" }, calls);
+        Assert.False(engine.SceneJustLoaded, "the new scene has run a frame");
     }
 
     [Theory]
