@@ -1,5 +1,5 @@
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;

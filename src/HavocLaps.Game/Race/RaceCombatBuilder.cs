@@ -1,6 +1,6 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;

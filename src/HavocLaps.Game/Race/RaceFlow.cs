@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;

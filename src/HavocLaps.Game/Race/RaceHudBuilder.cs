@@ -1,5 +1,5 @@
 using HavocLaps.Game.Controls;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;

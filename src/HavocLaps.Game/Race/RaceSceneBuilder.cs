@@ -1,7 +1,7 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Controls;
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;

@@ -1,4 +1,4 @@
-using HavocLaps.Game.Party;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;

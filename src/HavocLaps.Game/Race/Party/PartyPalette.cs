@@ -1,7 +1,7 @@
 using System.Globalization;
 using HavocLaps.Platform.Rendering;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>The players' colours in a party race: their names on the results, their dots on the map and their cars' paint.</summary>
 public static class PartyPalette

@@ -1,6 +1,6 @@
 using HavocLaps.Platform.Ui;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>Where each player's view sits on the screen, as shares of the window: halves for two, quarters for three or four.</summary>
 public static class PartyLayout

@@ -1,6 +1,6 @@
 using HavocLaps.Platform.Input;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// One half of the keyboard as a party player's controls: the left half round WASD, the right half round the arrows.

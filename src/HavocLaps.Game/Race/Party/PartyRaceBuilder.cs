@@ -1,13 +1,12 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Progress;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Vehicles;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// Splits the race scene for a party: the first player keeps the race's own car, camera and HUD in the first view; each

@@ -1,11 +1,10 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 using HavocLaps.Vehicles;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// The HUD of a party player's view after the first: the lap, the place and the held power of the car the view follows,

@@ -1,7 +1,7 @@
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// A party player's way round the circuit after the first player's (whose the position tracker keeps): waypoints

@@ -1,11 +1,10 @@
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Progress;
-using HavocLaps.Game.Race;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
 
-namespace HavocLaps.Game.Party;
+namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// Drives one party player's car from that player's device alone: the pedals, the steering, the handbrake and the boost
