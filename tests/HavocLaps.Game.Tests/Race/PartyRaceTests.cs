@@ -1,4 +1,5 @@
 using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
@@ -59,6 +60,28 @@ public sealed class PartyRaceTests
             var inputs = cars[car].Vehicle.Inputs;
             Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.ThrottleInput, inputs.SteerInput));
         }
+    }
+
+    [Fact]
+    public void The_first_players_power_buttons_name_the_left_halfs_keys_and_the_single_players_keys_fire_nothing()
+    {
+        var race = Party(2);
+        race.ToStart();
+        var area = race.Race.PowerButtonsArea!.Transform;
+        string KeyOf(string power) => area.Find($"{power} button")!.Find("Key")!.GameObject.GetComponent<Label>()!.Value;
+
+        race.Frames(2);
+
+        Assert.Equal(("Z", "X", "Q", "E"), (KeyOf("Nitro"), KeyOf("Shield"), KeyOf("Rocket"), KeyOf("Mine")));
+        var powers = race.Race.State.Cars.Take(2).Select(c => c.Vehicle.GameObject.GetComponent<PowerController>()!).ToArray();
+        foreach (var car in powers) car.Pickable(PowerType.Rocket);
+        // A use takes effect at the car's next physics step.
+        race.Tap(Key.F);
+        race.Frames(3);
+        Assert.All(powers, p => Assert.True(p.RocketActive));
+        race.Tap(Key.L);
+        race.Frames(3);
+        Assert.Equal([true, false], powers.Select(p => p.RocketActive));
     }
 
     [Fact]

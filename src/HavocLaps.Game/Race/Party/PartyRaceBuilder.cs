@@ -1,5 +1,8 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Controls;
+using HavocLaps.Platform.Input;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -70,6 +73,20 @@ public static class PartyRaceBuilder
         race.PartyCars = cars;
         race.PartyCameras = cameras;
         race.PartyHuds = huds;
+    }
+
+    /// <summary>The first player's power buttons name the left half's keys, not the single player's bindings.</summary>
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui)
+    {
+        var keys = Halves[0];
+        (Button? Button, InputAction Action)[] buttons =
+            [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
+        foreach (var (button, action) in buttons)
+        {
+            if (button?.Transform.Find("Key")?.GameObject is not { } key) continue;
+            if (key.GetComponent<ControlsHint>() is { } hint) hint.Enabled = false;
+            key.GetComponent<Label>()!.Value = InputNames.Of(action.Key);
+        }
     }
 
     private static void AddDriver(GameObject car, int player, bool autopilot)
