@@ -19,7 +19,7 @@ namespace HavocLaps.Game.Race.Party;
 public static class PartyRaceBuilder
 {
     /// <summary>The layout size of a view's HUD: smaller than the window's, so a quarter of the screen stays readable.</summary>
-    public static readonly Vector2 ViewReference = new(960f, 540f);
+    public static readonly Vector2 ViewReference = new(800f, 450f);
 
     private static readonly KeyboardHalf[] Halves = [KeyboardHalf.Left(), KeyboardHalf.Right()];
 
