@@ -39,7 +39,7 @@ public static class PartyRaceBuilder
         }
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
-        AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot);
+        AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot, splitScreen);
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
@@ -54,9 +54,9 @@ public static class PartyRaceBuilder
             if (autopilot)
             {
                 car.GameObject.AddComponent<AutopilotDriver>();
-                car.GameObject.AddComponent<Combat.AutopilotPowers>();
+                car.GameObject.AddComponent<AutopilotPowers>();
             }
-            AddDriver(car.GameObject, player, autopilot);
+            AddDriver(car.GameObject, player, autopilot, splitScreen);
             car.GameObject.SetActive(false);
             cars.Add(car);
 
@@ -89,10 +89,11 @@ public static class PartyRaceBuilder
         }
     }
 
-    private static void AddDriver(GameObject car, int player, bool autopilot)
+    private static void AddDriver(GameObject car, int player, bool autopilot, bool splitScreen)
     {
-        // With the autopilot every human car drives itself; only two keyboard halves are at hand otherwise.
-        if (autopilot || player >= Halves.Length) return;
+        // With the autopilot every human car drives itself, in a replay the recording drives; only two keyboard halves
+        // are at hand otherwise.
+        if (autopilot || !splitScreen || player >= Halves.Length) return;
         car.AddComponent(new PartyDriver { Player = player, Keys = Halves[player] });
     }
 
