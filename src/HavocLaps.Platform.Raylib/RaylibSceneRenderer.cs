@@ -16,11 +16,19 @@ namespace HavocLaps.Platform.Raylib;
 /// with the world shader (opaque first, then see-through ones far to near). Bodies are drawn at
 /// their pose interpolated between physics steps. Call between BeginDrawing and EndDrawing.
 /// </summary>
+/// <remarks>
+/// With several views, every mesh's pose and bounds are found once for the frame and shared by the views; a view in
+/// a part of the window leaves out what would be a speck in it.
+/// </remarks>
 public sealed unsafe class RaylibSceneRenderer : IDisposable
 {
+    // In a part of the window, a mesh whose bounding sphere would be under this radius on the screen is not drawn.
+    private const float SpeckPixels = 2f;
+
     private readonly LitShader shader = new();
     private readonly GpuCache<GameMesh, Raylib_cs.Mesh> meshes = new(MeshUpload.ToGpu, RL.UnloadMesh);
     private readonly List<SeeThrough> seeThrough = new();
+    private readonly List<Placed> placed = new();
     private readonly List<MeshRenderer> sceneRenderers = new();
     private readonly List<GameMesh> sceneMeshes = new();
     private Scene? preloaded;
@@ -59,21 +67,20 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             return;
         }
         stats = default;
+        Place(engine);
         if (camera.Viewport is null)
         {
             DrawView(engine, camera, 0, 0, width, height, whole: true);
             LastFrame = new RenderStats(stats.Draws, stats.Triangles, stats.Culled, meshes.Count);
             return;
         }
-        // A part no camera covers (the fourth quarter of three views) stays black.
-        RL.ClearBackground(Raylib_cs.Color.Black);
+        // A part no camera covers (the fourth quarter of three views) stays black; views that tile the window clear
+        // their own parts, and a clear of the whole window under them would fill every pixel once more for nothing.
+        if (CoveredPixels(engine, camera.Priority, width, height) < (long)width * height) RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var view in engine.Cameras)
         {
             if (view.Priority != camera.Priority || view.Viewport is not { } part) continue;
-            var x = (int)MathF.Round(part.X * width);
-            var y = (int)MathF.Round(part.Y * height);
-            var w = (int)MathF.Round((part.X + part.Width) * width) - x;
-            var h = (int)MathF.Round((part.Y + part.Height) * height) - y;
+            var (x, y, w, h) = PixelsOf(part, width, height);
             if (w <= 0 || h <= 0) continue;
             RL.BeginScissorMode(x, y, w, h);
             DrawView(engine, view, x, y, w, h, whole: false);
@@ -81,6 +88,42 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Rlgl.Viewport(0, 0, width, height);
         LastFrame = new RenderStats(stats.Draws, stats.Triangles, stats.Culled, meshes.Count);
+    }
+
+    // The window rectangle (x, y, width, height) of a viewport given in fractions of the window, top left origin.
+    private static (int X, int Y, int Width, int Height) PixelsOf(UiRect part, int width, int height)
+    {
+        var x = (int)MathF.Round(part.X * width);
+        var y = (int)MathF.Round(part.Y * height);
+        return (x, y, (int)MathF.Round((part.X + part.Width) * width) - x, (int)MathF.Round((part.Y + part.Height) * height) - y);
+    }
+
+    // Pixels the views of one priority cover between them (they do not overlap).
+    private static long CoveredPixels(GameEngine engine, int priority, int width, int height)
+    {
+        long covered = 0;
+        foreach (var view in engine.Cameras)
+        {
+            if (view.Priority != priority || view.Viewport is not { } part) continue;
+            var (_, _, w, h) = PixelsOf(part, width, height);
+            if (w > 0 && h > 0) covered += (long)w * h;
+        }
+        return covered;
+    }
+
+    // Every drawable mesh's pose and bounding sphere for this frame, found once for all the views.
+    private void Place(GameEngine engine)
+    {
+        placed.Clear();
+        var alpha = engine.Time.InterpolationAlpha;
+        foreach (var renderer in engine.Renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var world = PoseOf(renderer.Transform, alpha);
+            var (center, radius) = BoundsOf(mesh, world);
+            placed.Add(new Placed(renderer, mesh, world, center, radius));
+        }
     }
 
     // One camera's picture in the window rectangle (x, y, width, height), top left origin.
@@ -101,6 +144,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var aspect = width / (float)height;
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * projection);
+        var size = new SizeCull(eye, fov, height, whole ? 0f : SpeckPixels);
 
         Rlgl.SetClipPlanes(near, far);
         if (!whole)
@@ -122,22 +166,21 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         shader.BeginFrame(env, eye);
 
         seeThrough.Clear();
-        foreach (var renderer in engine.Renderers)
+        foreach (var item in placed)
         {
-            var mesh = renderer.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
-            var world = PoseOf(renderer.Transform, alpha);
-            if (!Visible(frustum, mesh, world, out var center))
+            if (!frustum.Intersects(item.Center, item.Radius) || !size.Keeps(item.Center, item.Radius))
             {
                 stats.Culled++;
                 continue;
             }
+            var renderer = item.Renderer;
+            var mesh = item.Mesh;
             if (renderer.Material.Tint.A < 255)
             {
-                seeThrough.Add(new SeeThrough(renderer, world, Vector3.DistanceSquared(center, eye)));
+                seeThrough.Add(new SeeThrough(renderer, item.World, Vector3.DistanceSquared(item.Center, eye)));
                 continue;
             }
-            DrawMesh(mesh, renderer.Material, world);
+            DrawMesh(mesh, renderer.Material, item.World);
             stats.Draws++;
             stats.Triangles += mesh.TriangleCount;
         }
@@ -236,13 +279,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         return world * bodyInverse * interpolated;
     }
 
-    private static bool Visible(in Frustum frustum, GameMesh mesh, in Matrix4x4 world, out Vector3 center)
+    private static (Vector3 Center, float Radius) BoundsOf(GameMesh mesh, in Matrix4x4 world)
     {
-        center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-        return frustum.Intersects(center, radius);
+        return (center, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
     }
 
     // Averages super x super blocks weighted by alpha; the texture's rows run bottom up.
@@ -330,6 +372,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public int Triangles;
         public int Culled;
     }
+
+    private readonly record struct Placed(MeshRenderer Renderer, GameMesh Mesh, Matrix4x4 World, Vector3 Center, float Radius);
 
     private readonly record struct SeeThrough(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
 }
