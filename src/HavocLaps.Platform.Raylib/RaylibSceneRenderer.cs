@@ -62,6 +62,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var camera = Camera.Main(engine);
         if (camera is null || width <= 0 || height <= 0)
         {
+            RL.ClearBackground(ToRaylib(env.FogColor));
             DrawSky(env, 0, 0, width, height, 0f, MathF.PI / 3f);
             LastFrame = new RenderStats(0, 0, 0, meshes.Count);
             return;
@@ -70,20 +71,22 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Place(engine);
         if (camera.Viewport is null)
         {
-            DrawView(engine, camera, 0, 0, width, height, whole: true);
+            DrawView(engine, camera, 0, 0, width, height, whole: true, cleared: false);
             LastFrame = new RenderStats(stats.Draws, stats.Triangles, stats.Culled, meshes.Count);
             return;
         }
-        // A part no camera covers (the fourth quarter of three views) stays black; views that tile the window clear
-        // their own parts, and a clear of the whole window under them would fill every pixel once more for nothing.
-        if (CoveredPixels(engine, camera.Priority, width, height) < (long)width * height) RL.ClearBackground(Raylib_cs.Color.Black);
+        // Views that tile the window share one clear of it: the software rasteriser clears a whole window at the cost
+        // of a memset, but a part scissored out of it by drawing over every pixel. A part no camera covers (the fourth
+        // quarter of three views) stays black, and then each view clears its own part.
+        var tiled = CoveredPixels(engine, camera.Priority, width, height) >= (long)width * height;
+        RL.ClearBackground(tiled ? ToRaylib(env.FogColor) : Raylib_cs.Color.Black);
         foreach (var view in engine.Cameras)
         {
             if (view.Priority != camera.Priority || view.Viewport is not { } part) continue;
             var (x, y, w, h) = PixelsOf(part, width, height);
             if (w <= 0 || h <= 0) continue;
             RL.BeginScissorMode(x, y, w, h);
-            DrawView(engine, view, x, y, w, h, whole: false);
+            DrawView(engine, view, x, y, w, h, whole: false, cleared: tiled);
             RL.EndScissorMode();
         }
         Rlgl.Viewport(0, 0, width, height);
@@ -127,7 +130,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     // One camera's picture in the window rectangle (x, y, width, height), top left origin.
-    private void DrawView(GameEngine engine, Camera camera, int x, int y, int width, int height, bool whole)
+    private void DrawView(GameEngine engine, Camera camera, int x, int y, int width, int height, bool whole, bool cleared)
     {
         var env = engine.ActiveScene.Environment;
         var alpha = engine.Time.InterpolationAlpha;
@@ -138,6 +141,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var fov = MathUtil.DegToRad(Math.Clamp(camera.FieldOfView, 1f, 179f));
         var near = MathF.Max(camera.Near, 0.01f);
         var far = MathF.Max(camera.Far, near + 1f);
+        if (!cleared) RL.ClearBackground(ToRaylib(env.FogColor));
         DrawSky(env, x, y, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
@@ -330,11 +334,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         RL.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(world));
     }
 
-    /// <summary>A vertical gradient from the colour at the top edge's elevation down to the horizon line, fog colour below.</summary>
+    /// <summary>A vertical gradient from the colour at the top edge's elevation down to the horizon line, over the fog colour cleared below.</summary>
     private static void DrawSky(SceneEnvironment env, int x, int y, int width, int height, float pitch, float fov)
     {
-        // Within a scissored part of the window, the clear covers that part alone.
-        RL.ClearBackground(ToRaylib(env.FogColor));
         var halfHeight = height / 2f;
         var focal = halfHeight / MathF.Tan(fov / 2f);
         var horizonY = halfHeight + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * focal;
