@@ -42,20 +42,37 @@ public sealed class PartyRaceTests
     }
 
     [Theory]
-    [InlineData(Key.W, 0)]
-    [InlineData(Key.Up, 1)]
-    public void Each_keyboard_half_drives_its_own_players_car_and_no_other(Key accelerator, int driven)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_device_drives_its_own_players_car_and_no_other(int driven)
     {
-        // The computer cars drive themselves: only the two players' cars are read.
-        var race = Party(2);
+        // Keyboard left, keyboard right, then the pads by index; both pads are plugged in whichever device is pushed.
+        var race = Party(4);
+        race.Input.SetPadConnected(0, true);
+        race.Input.SetPadConnected(1, true);
         race.ToStart();
         var cars = race.Race.State.Cars;
 
-        race.Input.Press(accelerator);
-        race.Input.Press(driven == 0 ? Key.A : Key.Left);
+        switch (driven)
+        {
+            case 0:
+                race.Input.Press(Key.W);
+                race.Input.Press(Key.A);
+                break;
+            case 1:
+                race.Input.Press(Key.Up);
+                race.Input.Press(Key.Left);
+                break;
+            default:
+                race.Input.SetPadAxis(driven - 2, GamepadAxis.RightTrigger, 1f);
+                race.Input.SetPadAxis(driven - 2, GamepadAxis.LeftX, -1f);
+                break;
+        }
         race.Frames(3);
 
-        for (var car = 0; car < 2; car++)
+        for (var car = 0; car < cars.Count; car++)
         {
             var inputs = cars[car].Vehicle.Inputs;
             Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.ThrottleInput, inputs.SteerInput));
@@ -87,8 +104,8 @@ public sealed class PartyRaceTests
     [Fact]
     public void The_two_keyboard_halves_share_no_key()
     {
-        var left = KeyboardHalf.Left().Actions.Select(a => a.Key).ToArray();
-        var right = KeyboardHalf.Right().Actions.Select(a => a.Key).ToArray();
+        var left = PartyControls.Left().Actions.Select(a => a.Key).ToArray();
+        var right = PartyControls.Right().Actions.Select(a => a.Key).ToArray();
 
         Assert.Empty(left.Intersect(right));
         Assert.Equal(left.Length, left.Distinct().Count());

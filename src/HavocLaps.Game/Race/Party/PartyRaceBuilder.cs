@@ -14,14 +14,14 @@ namespace HavocLaps.Game.Race.Party;
 /// <summary>
 /// Splits the race scene for a party: the first player keeps the race's own car, camera and HUD in the first view; each
 /// other player gets a car in the same model painted in the player's colour, a chase camera and a HUD in the player's view;
-/// each car is driven by its player's keyboard half (or the autopilot).
+/// each car is driven by its player's device (or the autopilot): the keyboard's halves, then the pads by index.
 /// </summary>
 public static class PartyRaceBuilder
 {
     /// <summary>The layout size of a view's HUD: smaller than the window's, so a quarter of the screen stays readable.</summary>
     public static readonly Vector2 ViewReference = new(800f, 450f);
 
-    private static readonly KeyboardHalf[] Halves = [KeyboardHalf.Left(), KeyboardHalf.Right()];
+    private static readonly PartyControls[] Devices = [PartyControls.Left(), PartyControls.Right(), PartyControls.Pad(0), PartyControls.Pad(1)];
 
     /// <summary>
     /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
@@ -78,7 +78,7 @@ public static class PartyRaceBuilder
     /// <summary>The first player's power buttons name the left half's keys, not the single player's bindings.</summary>
     public static void NameFirstPlayersPowerKeys(PlayerGameUI ui)
     {
-        var keys = Halves[0];
+        var keys = Devices[0];
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)
@@ -91,10 +91,9 @@ public static class PartyRaceBuilder
 
     private static void AddDriver(GameObject car, int player, bool autopilot, bool splitScreen)
     {
-        // With the autopilot every human car drives itself, in a replay the recording drives; only two keyboard halves
-        // are at hand otherwise.
-        if (autopilot || !splitScreen || player >= Halves.Length) return;
-        car.AddComponent(new PartyDriver { Player = player, Keys = Halves[player] });
+        // With the autopilot every human car drives itself, in a replay the recording drives.
+        if (autopilot || !splitScreen) return;
+        car.AddComponent(new PartyDriver { Player = player, Keys = Devices[player] });
     }
 
     // The body is built again in the player's colour, so two players in one model are told apart.
