@@ -50,6 +50,8 @@ public sealed class RaceKeys : Behaviour
             return;
         }
         if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
+        // A party's pads are watched one by one, for the player whose pad it was.
+        if (race.IsParty) padLost = false;
         if (pause || padLost)
         {
             race.Navigation.Pause();

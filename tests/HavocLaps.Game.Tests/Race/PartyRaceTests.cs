@@ -80,6 +80,34 @@ public sealed class PartyRaceTests
     }
 
     [Fact]
+    public void A_pad_pulled_out_pauses_for_everyone_naming_its_player_and_only_that_pad_plugged_back_resumes()
+    {
+        var race = Party(4);
+        race.Input.SetPadConnected(0, true);
+        race.Input.SetPadConnected(1, true);
+        race.ToStart();
+        var navigation = race.Race.Navigation;
+        var notice = navigation.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!;
+
+        race.Input.SetPadConnected(1, false);
+        race.Frames(1);
+        Assert.True(navigation.IsPaused);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal("Player 4: controller disconnected", notice.Find("Text")!.GameObject.GetComponent<Label>()!.Value);
+
+        race.Input.SetPadButton(0, GamepadButton.North, true);
+        race.Frames(2);
+        Assert.True(navigation.IsPaused, "another player's pad does not resume");
+
+        race.Input.SetPadConnected(1, true);
+        race.Frames(1);
+        Assert.True(navigation.IsPaused, "plugging back alone does not resume");
+        race.Input.SetPadButton(1, GamepadButton.North, true);
+        race.Frames(1);
+        Assert.False(navigation.IsPaused);
+    }
+
+    [Fact]
     public void The_first_players_power_buttons_name_the_left_halfs_keys_and_the_single_players_keys_fire_nothing()
     {
         var race = Party(2);

@@ -40,6 +40,7 @@ public static class PartyRaceBuilder
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
         AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot, splitScreen);
+        if (!autopilot && splitScreen) WatchPads(scene, players);
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
@@ -94,6 +95,13 @@ public static class PartyRaceBuilder
         // With the autopilot every human car drives itself, in a replay the recording drives.
         if (autopilot || !splitScreen) return;
         car.AddComponent(new PartyDriver { Player = player, Keys = Devices[player] });
+    }
+
+    private static void WatchPads(Scene scene, int players)
+    {
+        var watch = scene.CreateObject("Party Pads").AddComponent<PartyPadWatch>();
+        for (var player = 0; player < players; player++)
+            if (Devices[player].IsPad) watch.Watch(player, Devices[player].PadIndex);
     }
 
     // The body is built again in the player's colour, so two players in one model are told apart.
