@@ -143,6 +143,7 @@ internal static class TrackCombatWriter
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         var body = obstacle.AddComponent<Rigidbody>();
         body.Mass = barrel ? BarrelMass : CrateMass;
+        obstacle.AddComponent<SettlingProp>();
         obstacle.AddComponent<ExplodeOnHit>();
         var look = new GameObject("Look", obstacle.Transform) { Layer = PhysicsLayers.Default };
         look.AddComponent<MeshRenderer>().Mesh = barrel ? CombatMeshes.Barrel : CombatMeshes.Crate;

@@ -52,8 +52,6 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     /// <summary>The live service of the engine running on this thread.</summary>
     public static AdsManager? Current => GameEngine.Current?.Services.Find<AdsManager>();
 
-    public static AdsManager? Instance => Current;
-
     public bool IsRewardedAdAvailable
     {
         get

@@ -50,7 +50,9 @@ public sealed class TrackPropTests
         var prop = TrackCombatWriter.AddObstacle(root, barrel, new Vector3(offCentre, 0f, 0f), Quaternion.Identity);
         var car = CarCatalogue.Build(engine.ActiveScene, 0);
         car.Transform.Position = new Vector3(0f, 0.3f, 40f);
-        engine.Seconds(0.5f);
+        engine.Seconds(1.5f);
+        // Lying still, the prop has gone to sleep; the car must wake it, not meet a wall.
+        Assert.True(prop.GetComponent<Rigidbody>()!.IsSleeping, $"the {prop.Name} is still awake after 1.5 s at rest");
         car.CanControl = true;
         car.Inputs.ThrottleInput = 1f;
         const float before = 120f;
