@@ -9,5 +9,5 @@ public static class GameScenes
     public const int Drive = 3;
 
     /// <summary>The scene a run starts in.</summary>
-    public static int FirstScene(LaunchOptions options) => options.ReplayPath is not null ? Race : options.Scene ?? (options.Drive ? Drive : Splash);
+    public static int FirstScene(LaunchOptions options) => options.ReplayPath is not null ? Race : options.Scene ?? (options.Players is not null ? Race : options.Drive ? Drive : Splash);
 }

@@ -111,6 +111,9 @@ public sealed record LaunchOptions
     /// <summary>Laps in a race; null for the race's own count (3).</summary>
     public int? Laps { get; init; }
 
+    /// <summary>Humans in a party race (1-4) started at the race scene, one view each; null for the single-player race.</summary>
+    public int? Players { get; init; }
+
     /// <summary>Diagnostics: frames slower than this many milliseconds are logged with where their time went.</summary>
     public float? LogSlowFramesMs { get; init; }
 

@@ -25,6 +25,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<GameMesh> sceneMeshes = new();
     private Scene? preloaded;
     private Raylib_cs.Material material;
+    private ViewStats stats;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
     public RaylibSceneRenderer()
@@ -39,7 +40,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Meshes uploaded to the GPU so far.</summary>
     public long MeshUploads => meshes.Uploads;
 
-    /// <summary>Draws the sky and the 3D world of <paramref name="engine"/>'s running scene.</summary>
+    /// <summary>
+    /// Draws the sky and the 3D world of <paramref name="engine"/>'s running scene: from the main camera over the whole
+    /// window, or, when it has a viewport, from every running camera of its priority with one, each in its part.
+    /// </summary>
     public void Draw(GameEngine engine)
     {
         meshes.BeginFrame();
@@ -48,14 +52,42 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = Camera.Main(engine);
-        var alpha = engine.Time.InterpolationAlpha;
         if (camera is null || width <= 0 || height <= 0)
         {
-            DrawSky(env, width, height, 0f, MathF.PI / 3f);
+            DrawSky(env, 0, 0, width, height, 0f, MathF.PI / 3f);
             LastFrame = new RenderStats(0, 0, 0, meshes.Count);
             return;
         }
+        stats = default;
+        if (camera.Viewport is null)
+        {
+            DrawView(engine, camera, 0, 0, width, height, whole: true);
+            LastFrame = new RenderStats(stats.Draws, stats.Triangles, stats.Culled, meshes.Count);
+            return;
+        }
+        // A part no camera covers (the fourth quarter of three views) stays black.
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var view in engine.Cameras)
+        {
+            if (view.Priority != camera.Priority || view.Viewport is not { } part) continue;
+            var x = (int)MathF.Round(part.X * width);
+            var y = (int)MathF.Round(part.Y * height);
+            var w = (int)MathF.Round((part.X + part.Width) * width) - x;
+            var h = (int)MathF.Round((part.Y + part.Height) * height) - y;
+            if (w <= 0 || h <= 0) continue;
+            RL.BeginScissorMode(x, y, w, h);
+            DrawView(engine, view, x, y, w, h, whole: false);
+            RL.EndScissorMode();
+        }
+        Rlgl.Viewport(0, 0, width, height);
+        LastFrame = new RenderStats(stats.Draws, stats.Triangles, stats.Culled, meshes.Count);
+    }
 
+    // One camera's picture in the window rectangle (x, y, width, height), top left origin.
+    private void DrawView(GameEngine engine, Camera camera, int x, int y, int width, int height, bool whole)
+    {
+        var env = engine.ActiveScene.Environment;
+        var alpha = engine.Time.InterpolationAlpha;
         var pose = PoseOf(camera.Transform, alpha);
         var eye = pose.Translation;
         var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
@@ -63,17 +95,32 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var fov = MathUtil.DegToRad(Math.Clamp(camera.FieldOfView, 1f, 179f));
         var near = MathF.Max(camera.Near, 0.01f);
         var far = MathF.Max(camera.Far, near + 1f);
-        DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
+        DrawSky(env, x, y, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, width / (float)height, near, far);
+        var aspect = width / (float)height;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * projection);
 
         Rlgl.SetClipPlanes(near, far);
+        if (!whole)
+        {
+            // The sky is drawn in window coordinates: out of the batch before the viewport narrows.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, RL.GetScreenHeight() - y - height, width, height);
+        }
         RL.BeginMode3D(new Camera3D(eye, eye + forward, up, MathUtil.RadToDeg(fov), CameraProjection.Perspective));
+        if (!whole)
+        {
+            // The 3D mode takes the window's shape; a part of the window has its own.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            var top = near * MathF.Tan(fov / 2f);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
         shader.BeginFrame(env, eye);
 
-        int draws = 0, triangles = 0, culled = 0;
         seeThrough.Clear();
         foreach (var renderer in engine.Renderers)
         {
@@ -82,7 +129,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var world = PoseOf(renderer.Transform, alpha);
             if (!Visible(frustum, mesh, world, out var center))
             {
-                culled++;
+                stats.Culled++;
                 continue;
             }
             if (renderer.Material.Tint.A < 255)
@@ -91,8 +138,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(mesh, renderer.Material, world);
-            draws++;
-            triangles += mesh.TriangleCount;
+            stats.Draws++;
+            stats.Triangles += mesh.TriangleCount;
         }
 
         if (seeThrough.Count > 0)
@@ -101,14 +148,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             foreach (var item in seeThrough)
             {
                 DrawMesh(item.Renderer.Mesh!, item.Renderer.Material, item.World);
-                draws++;
-                triangles += item.Renderer.Mesh!.TriangleCount;
+                stats.Draws++;
+                stats.Triangles += item.Renderer.Mesh!.TriangleCount;
             }
             seeThrough.Clear();
         }
 
         RL.EndMode3D();
-        LastFrame = new RenderStats(draws, triangles, culled, meshes.Count);
     }
 
     /// <summary>
@@ -243,8 +289,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>A vertical gradient from the colour at the top edge's elevation down to the horizon line, fog colour below.</summary>
-    private static void DrawSky(SceneEnvironment env, int width, int height, float pitch, float fov)
+    private static void DrawSky(SceneEnvironment env, int x, int y, int width, int height, float pitch, float fov)
     {
+        // Within a scissored part of the window, the clear covers that part alone.
         RL.ClearBackground(ToRaylib(env.FogColor));
         var halfHeight = height / 2f;
         var focal = halfHeight / MathF.Tan(fov / 2f);
@@ -256,7 +303,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var horizon = env.SkyHorizon;
         if (horizonY > height)
             horizon = env.SkyHorizon.Lerp(top, (horizonY - height) / horizonY);
-        RL.DrawRectangleGradientV(0, 0, width, skyBottom, ToRaylib(top), ToRaylib(horizon));
+        RL.DrawRectangleGradientV(x, y, width, skyBottom, ToRaylib(top), ToRaylib(horizon));
     }
 
     private void SortFarToNear()
@@ -276,6 +323,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     private static Raylib_cs.Color ToRaylib(GameColor c) => new(c.R, c.G, c.B, c.A);
+
+    private struct ViewStats
+    {
+        public int Draws;
+        public int Triangles;
+        public int Culled;
+    }
 
     private readonly record struct SeeThrough(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
 }

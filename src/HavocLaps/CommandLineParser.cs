@@ -13,6 +13,9 @@ internal static class CommandLineParser
 
     public const int MaxLaps = 20;
 
+    /// <summary>Humans in a party race: one view each, the grid's four slots at most.</summary>
+    public const int MaxPlayers = 4;
+
     public static int MaxTrack => TrackCatalogue.All.Count - 1;
 
     public static int MaxCar => CarCatalogue.All.Count - 1;
@@ -80,6 +83,7 @@ internal static class CommandLineParser
                 "--combat" => options with { Combat = Flag() },
                 "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
+                "--players" => options with { Players = Int(name, Value(), 1, MaxPlayers) },
                 "--log-slow-frames" => options with { LogSlowFramesMs = Milliseconds(name, Value()) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
@@ -102,13 +106,15 @@ internal static class CommandLineParser
     {
         if (o.QuitAfterRace && o.Races is not null) throw new UsageException("--quit-after-race is --races 1; give one of them");
         if (o.Combat && !o.Drive) throw new UsageException("--combat needs --drive");
-        if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race)
+        if (o.ForcePower is not null && !o.Combat && o.Scene != GameScenes.Race && o.Players is null)
             throw new UsageException($"--force-power needs --drive --combat or the race (--scene {GameScenes.Race})");
         if (o.TimeTrial && o.Scene != GameScenes.Race) throw new UsageException($"--time-trial needs the race (--scene {GameScenes.Race})");
         if (o.OrbitCamera && o.ReplayPath is null) throw new UsageException("--camera orbit needs --replay FILE");
         if (o.ReplaySeek is not null && o.ReplayPath is null) throw new UsageException("--replay-seek needs --replay FILE");
         if (o.ReplayPath is not null && (o.Scene is not null || o.Drive || o.Autoplay || o.Track is not null || o.Car is not null || o.Laps is not null))
             throw new UsageException("--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps");
+        if (o.Players is not null && (o.Drive || o.TimeTrial || o.ReplayPath is not null || o.Scene is not (null or GameScenes.Race)))
+            throw new UsageException($"--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than {GameScenes.Race}");
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");

@@ -31,6 +31,7 @@ internal static class Usage
           --time-trial          the race is a time trial: alone, nitro only, against the ghost of the best lap (with --scene {{GameScenes.Race}})
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection
           --laps N              laps in a race (1-{{CommandLineParser.MaxLaps}}, default 3)
+          --players N           a party race of N humans on one screen (1-{{CommandLineParser.MaxPlayers}}), at the race scene
           --log-slow-frames MS  diagnostics: log each frame slower than MS milliseconds with where its time went
           --pause-at S          diagnostics: pause the race at game time S
           --wrong-way-at S      diagnostics: turn the player's car round at game time S

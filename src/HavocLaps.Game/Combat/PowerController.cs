@@ -33,6 +33,9 @@ public sealed class PowerController : Behaviour, IPickable
     /// <summary>This car's tally of powers used, when the run keeps one.</summary>
     public CarWeaponUse? Use { get; set; }
 
+    /// <summary>A player's car reads the power keys as bound; off where the player's own device fires them (a party race).</summary>
+    public bool ReadsKeys { get; set; } = true;
+
     public void Pickable(PowerType powerType)
     {
         switch (powerType)
@@ -107,7 +110,10 @@ public sealed class PowerController : Behaviour, IPickable
 
     protected override void Update()
     {
-        if (IsPlayer) ReadPlayerKeys();
+        if (IsPlayer)
+        {
+            if (ReadsKeys) ReadPlayerKeys();
+        }
         else RunComputerPolicy();
     }
 

@@ -84,6 +84,7 @@ internal sealed class TrackChoice : Behaviour
     private void Race(bool timeTrial)
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
+        RaceMode.Of(Engine).PartyPlayers = 0;
         StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }

@@ -139,6 +139,13 @@ public sealed class PlayerProgress
         set => Store.SetInt("ColourSafe", value);
     }
 
+    /// <summary>"PartySideBySide": 1 puts two party players' views side by side, 0 (the default) stacks them.</summary>
+    public int PartySideBySide
+    {
+        get => Store.GetInt("PartySideBySide", 0);
+        set => Store.SetInt("PartySideBySide", value);
+    }
+
     /// <summary>A steadier race view: no camera shake, no speed lines, a field of view that does not widen with speed. 1 on, 0 off (the default).</summary>
     public int ReducedMotion
     {

@@ -33,16 +33,20 @@ public sealed class FinishLine : Behaviour
     {
         var waypoints = Positions.WaypointsContainer;
         if (waypoints is not { Count: > 0 }) return;
-        order ??= new FinishingOrder(Positions.AiCars.Length + 1, waypoints.Count * Positions.MaxLap);
+        var rivals = Positions.Rivals;
+        order ??= new FinishingOrder(rivals.Count + Positions.AiCars.Length + 1, waypoints.Count * Positions.MaxLap);
         var step = Engine.Time.FixedStepCount;
         var last = waypoints.Count - 1;
         var line = waypoints.GetPosition(last);
         var radius = waypoints.GetRadius(last);
         order.Observe(0, step, Positions.TotalWaypointPassed, Vector3.Distance(Positions.Player.Position, line), radius);
+        // The tracker's car numbers: the party's other players after the first, then the computer drivers.
+        for (var i = 0; i < rivals.Count; i++)
+            order.Observe(i + 1, step, rivals[i].TotalPassed, Vector3.Distance(rivals[i].Transform.Position, line), radius);
         for (var i = 0; i < Positions.AiCars.Length; i++)
         {
             var car = Positions.AiCars[i];
-            order.Observe(i + 1, step, car.TotalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
+            order.Observe(rivals.Count + i + 1, step, car.TotalWaypointPassed, Vector3.Distance(car.Transform.Position, line), radius);
         }
     }
 }

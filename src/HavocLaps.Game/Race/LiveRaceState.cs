@@ -1,4 +1,5 @@
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Vehicles;
@@ -63,7 +64,7 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
     public int PlaceOf(int car) => flow.Tracker.Position[car];
 
     /// <inheritdoc />
-    public bool TakeAction(int player, PlayerAction action) => CarOf(player) is null || flow.Recording.Take(action);
+    public bool TakeAction(int player, PlayerAction action) => CarOf(player) is null || flow.Recording.Take(player, action);
 
     /// <summary>
     /// Carries out <paramref name="player"/>'s action on the player's car, at the physics step it was recorded at.
@@ -75,8 +76,9 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
         switch (action)
         {
             case PlayerAction.Reset:
-                // The position tracker follows the first player's car, and puts back that car alone.
+                // The position tracker follows the first player's car; the other players' cars keep their own way round.
                 if (ReferenceEquals(flow.Tracker.Player, car.Transform)) flow.Tracker.ResetToLastCheckPoint();
+                else car.GameObject.GetComponent<PartyCarProgress>()?.PutBack();
                 break;
             case PlayerAction.Flip:
                 foreach (var each in cars) each.Vehicle.GameObject.GetComponent<HealthController>()?.FlipEnum();

@@ -51,9 +51,8 @@ public sealed class Minimap : Behaviour
         for (var i = 0; i < count; i++) points[i] = ToMap(waypoints.GetPosition(i));
         Map.Sprite = RaceSprites.Minimap(points, SpriteSize);
 
-        cars = new Transform?[Math.Min(Dots.Length, race.ComputerCars.Count + 1)];
-        cars[0] = race.PlayerCar.Transform;
-        for (var i = 1; i < cars.Length; i++) cars[i] = race.ComputerCars[i - 1].Transform;
+        cars = new Transform?[Math.Min(Dots.Length, race.State.Cars.Count)];
+        for (var i = 0; i < cars.Length; i++) cars[i] = race.State.Cars[i].Vehicle.Transform;
         Dots[^1].Transform.SetAsLastSibling();
         Dots[0].Transform.SetAsLastSibling(); // the player's dot on top
         Update();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Physics;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -30,6 +31,9 @@ public sealed class PositionManager : Behaviour
     public int MaxLap { get; set; } = 3;
     public float DistanceToNextWaypoint { get; set; }
     public AICarController[] AiCars { get; set; } = [];
+
+    /// <summary>The party's other players' cars, ranked after the first player and before the computer drivers; none in a race alone.</summary>
+    public IReadOnlyList<PartyCarProgress> Rivals { get; set; } = [];
     public Label? PositionText { get; set; }
     public Label? LapText { get; set; }
     public Label? DistanceText { get; set; }
@@ -53,9 +57,9 @@ public sealed class PositionManager : Behaviour
     {
         gridPosition = Player.Position;
         gridRotation = Player.Rotation;
-        Position = new int[AiCars.Length + 1];
-        counts = new int[AiCars.Length];
-        distances = new float[AiCars.Length];
+        Position = new int[Rivals.Count + AiCars.Length + 1];
+        counts = new int[Rivals.Count + AiCars.Length];
+        distances = new float[Rivals.Count + AiCars.Length];
         ShowLaps();
     }
 
@@ -74,7 +78,7 @@ public sealed class PositionManager : Behaviour
     /// <summary>Shows car <paramref name="car"/> (0 the player's, 1-3 the computer cars) on the labels and the warning, from now on.</summary>
     public void Show(int car)
     {
-        ShownCar = Math.Clamp(car, 0, AiCars.Length);
+        ShownCar = Math.Clamp(car, 0, Rivals.Count + AiCars.Length);
         flipLooked = false;
         ShowLaps();
         ShowPosition();
@@ -116,8 +120,11 @@ public sealed class PositionManager : Behaviour
     public void CheckWrongDirec()
     {
         if (WrongWaySign is null) return;
+        var rival = ShownCar - 1;
+        var driver = rival - Rivals.Count;
         var (car, body, waypoint) = ShownCar == 0 ? (Player, PlayerBody, CurrentWaypointIndex)
-            : (AiCars[ShownCar - 1].Transform, AiCars[ShownCar - 1].CarController.Rigidbody, AiCars[ShownCar - 1].CurrentWaypointIndex);
+            : driver < 0 ? (Rivals[rival].Transform, Rivals[rival].GameObject.GetComponent<Rigidbody>()!, Rivals[rival].CurrentIndex)
+            : (AiCars[driver].Transform, AiCars[driver].CarController.Rigidbody, AiCars[driver].CurrentWaypointIndex);
         var speed = body.Velocity.Length();
         if (speed > WrongWaySpeed && OnItsWheels(car) && !IsFacing(car, waypoint))
         {
@@ -150,14 +157,20 @@ public sealed class PositionManager : Behaviour
         return Vector3.Dot(car.Forward, direction) >= FacingDot;
     }
 
-    /// <summary>Ranks the player and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
+    /// <summary>Ranks the player, the party's other players and every computer driver by waypoints passed, then by distance to their next waypoint.</summary>
     public void CalculatePositions()
     {
+        // Measured here, to the waypoint each car has next: a car's own figure is the way to the one it has just passed.
+        for (var i = 0; i < Rivals.Count; i++)
+        {
+            counts[i] = Rivals[i].TotalPassed;
+            distances[i] = Vector3.Distance(Rivals[i].Transform.Position, WaypointsContainer.GetPosition(Rivals[i].CurrentIndex));
+        }
+        var first = Rivals.Count;
         for (var i = 0; i < AiCars.Length; i++)
         {
-            // Measured here, to the waypoint each car has next: a driver's own figure is the way to the one it has just passed.
-            counts[i] = AiCars[i].TotalWaypointPassed;
-            distances[i] = Vector3.Distance(AiCars[i].Transform.Position, WaypointsContainer.GetPosition(AiCars[i].CurrentWaypointIndex));
+            counts[first + i] = AiCars[i].TotalWaypointPassed;
+            distances[first + i] = Vector3.Distance(AiCars[i].Transform.Position, WaypointsContainer.GetPosition(AiCars[i].CurrentWaypointIndex));
         }
         RaceRanking.Rank(TotalWaypointPassed, DistanceToNextWaypoint, counts, distances, Position);
         ShowPosition();
@@ -165,7 +178,7 @@ public sealed class PositionManager : Behaviour
 
     private void ShowPosition()
     {
-        if (Position.Length > ShownCar) HudText.Fraction(PositionText, Position[ShownCar], AiCars.Length + 1);
+        if (Position.Length > ShownCar) HudText.Fraction(PositionText, Position[ShownCar], Position.Length);
     }
 
     /// <summary>The laps the shown car has closed, as the lap label shows them.</summary>
@@ -175,7 +188,8 @@ public sealed class PositionManager : Behaviour
     private void ShowLaps()
     {
         var count = WaypointsContainer.Count;
-        var passed = ShownCar == 0 ? TotalWaypointPassed : Math.Min(AiCars[ShownCar - 1].TotalWaypointPassed, count * MaxLap);
+        var passed = ShownCar == 0 ? TotalWaypointPassed
+            : Math.Min(ShownCar <= Rivals.Count ? Rivals[ShownCar - 1].TotalPassed : AiCars[ShownCar - 1 - Rivals.Count].TotalWaypointPassed, count * MaxLap);
         ShownLaps = ShownCar == 0 ? Lap : passed / count;
         HudText.Fraction(LapText, ShownLaps, MaxLap);
         HudText.Percent(DistanceText, 100f * passed / (count * MaxLap));

@@ -1,5 +1,6 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -25,12 +26,25 @@ public static class RaceCombatBuilder
         // The on-screen power buttons are the first player's.
         var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
+        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui);
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
             powers.PlayerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
+            // In a party each player's own keys fire that player's powers.
+            powers.ReadsKeys = !race.IsParty;
+        }
+        for (var i = 0; i < race.PartyCars.Count; i++)
+        {
+            var car = race.PartyCars[i];
+            var model = CombatSandbox.ModelOf(car);
+            var powers = CarRig.Equip(car, model, arsenal, isPlayer: true);
+            powers.ReadsKeys = false;
+            // The badge names the car by the player's paint, as the results table does.
+            powers.GameObject.GetComponent<CarBadge>()!.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
+            powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
         }
         foreach (var driver in race.ComputerCars)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;
@@ -23,10 +24,19 @@ public sealed class RaceFlow : Behaviour
     /// <summary>The race flow of the race scene running on this thread's engine, or null.</summary>
     public static RaceFlow? Current => GameEngine.Current?.Services.Find<RaceFlow>();
 
-    public RaceFlow() => State = new LiveRaceState(this);
+    private static readonly System.Numerics.Vector2 PartyPowerButtons = new(40f, -90f);
+
+    public RaceFlow()
+    {
+        State = new LiveRaceState(this);
+        Circuit = new RaceCircuit(this);
+    }
 
     /// <summary>The race as the rest of the game reads it.</summary>
     public LiveRaceState State { get; }
+
+    /// <summary>The circuit raced and its grid.</summary>
+    public RaceCircuit Circuit { get; }
 
     public RaceResults Results { get; set; } = null!;
     public RaceNavigation Navigation { get; set; } = null!;
@@ -39,6 +49,21 @@ public sealed class RaceFlow : Behaviour
     public IReadOnlyList<VehicleController> PlayerCars { get; set; } = [];
 
     public IReadOnlyList<AICarController> ComputerCars { get; set; } = [];
+
+    /// <summary>Humans in a party race (the first player's car is <see cref="PlayerCar"/>); 0 for the single-player race.</summary>
+    public int PartyPlayers { get; init; }
+
+    /// <summary>True for a party race: an exhibition that pays nothing and tells analytics nothing.</summary>
+    public bool IsParty => PartyPlayers > 0;
+
+    /// <summary>The party's other players' cars, by player number from the second player.</summary>
+    public IReadOnlyList<VehicleController> PartyCars { get; set; } = [];
+
+    /// <summary>The chase cameras of the party's other players' views, in the order of <see cref="PartyCars"/>.</summary>
+    public IReadOnlyList<ChaseCamera> PartyCameras { get; set; } = [];
+
+    /// <summary>The HUDs of the party's other players' views, up from the countdown to the results.</summary>
+    public IReadOnlyList<GameObject> PartyHuds { get; set; } = [];
 
     /// <summary>The cars' engine sounds, silenced with the sound off.</summary>
     public IReadOnlyList<GameObject> CarSounds { get; set; } = [];
@@ -115,19 +140,25 @@ public sealed class RaceFlow : Behaviour
         Assisted = PlayerProgress.Of(Engine).AnyAssist;
         SelectedCar = UnsavedCar ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedCar, PlayerCars.Count, "sCar", car => PlayerProgress.Of(Engine).SelectedCar = car);
         PlayerCar = PlayerCars[SelectedCar];
-        State.Seat([(PlayerCar, ChaseCamera)], ComputerCars);
+        var humans = new List<(VehicleController, ChaseCamera)> { (PlayerCar, ChaseCamera) };
+        for (var i = 0; i < PartyCars.Count; i++) humans.Add((PartyCars[i], PartyCameras[i]));
+        State.Seat(humans, ComputerCars);
+        // A party's first view follows the first player's car by name: the other players' cars are player cars too.
+        if (IsParty) ChaseCamera.Target = PlayerCar;
         Tracker.Player = PlayerCar.Transform;
         Tracker.PlayerBody = PlayerCar.Rigidbody;
         Tracker.AiCars = [.. ComputerCars];
-        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track));
-        PlaceOnGrid();
-        Recording.Begin(PlayerCar, LiveSetup, action => State.Apply(0, action));
+        Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
+        SelectedTrack = UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track);
+        Circuit.Wire();
+        Circuit.PlaceOnGrid();
+        Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
         if (PlayerProgress.Of(Engine).Music != 0) Music.Play();
         if (PlayerProgress.Of(Engine).Sound == 0)
             foreach (var sound in CarSounds) sound.SetActive(false);
         // A time trial is no step of the race progression, and a replay is no race run.
-        if (TimeTrial is null && !Recording.IsReplay) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
+        if (TimeTrial is null && !Recording.IsReplay && !IsParty) Engine.Services.Get<AnalyticsClient>().NewProgressionEvent(ProgressionStatus.Start, ProgressionName);
         var settings = VehicleSettings.For(Engine);
         settings.MobileController = (MobileControllerType)PlayerProgress.Of(Engine).ControlType;
         settings.PlayerVehicleResolver = PlayerCarOrNull;
@@ -140,35 +171,6 @@ public sealed class RaceFlow : Behaviour
         Engine.Services.Withdraw<IRaceState>(State);
         var settings = VehicleSettings.For(Engine);
         if (settings.PlayerVehicleResolver == PlayerCarOrNull) settings.PlayerVehicleResolver = null;
-    }
-
-    /// <summary>Wires the computer drivers and the position tracker to track <paramref name="track"/>.</summary>
-    public void SelectTrack(int track)
-    {
-        SelectedTrack = track;
-        var waypoints = Tracks[track].ComputerWaypoints;
-        foreach (var driver in ComputerCars) driver.WaypointsContainer = waypoints;
-        Tracker.WaypointsContainer = waypoints;
-    }
-
-    /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
-    public void PlaceOnGrid()
-    {
-        var track = Tracks[SelectedTrack];
-        track.TrackObject.SetActive(true);
-        for (var i = 0; i < ComputerCars.Count; i++)
-        {
-            var slot = track.SpawnPoint.GetChild(i);
-            var car = ComputerCars[i].Transform;
-            car.Position = slot.Position;
-            car.Rotation = slot.Rotation;
-            car.GameObject.SetActive(true);
-        }
-        var playerSlot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
-        PlayerCar.Transform.Position = playerSlot.Position;
-        PlayerCar.Transform.Rotation = playerSlot.Rotation;
-        PlayerCar.GameObject.SetActive(true);
-        ChaseCamera.GameObject.SetActive(true);
     }
 
     /// <summary>
@@ -196,6 +198,7 @@ public sealed class RaceFlow : Behaviour
         Timer.CountTime = true;
         foreach (var driver in ComputerCars) ComputerCarTuning.Apply(driver, Engine.Random, Recording.Setup!.Xp);
         PlayerCar.CanControl = true;
+        foreach (var car in PartyCars) car.CanControl = true;
         DrivingCanvas.SetActive(true);
         Navigation.SelectionCanvas.SetActive(false);
         IsRacing = true;
@@ -219,37 +222,21 @@ public sealed class RaceFlow : Behaviour
     /// <summary>Starts the result sequence.</summary>
     public void ShowResults() => StartCoroutine(Results.Show());
 
-    /// <summary>Switches off the track, the cars and the camera for the results screen.</summary>
-    public void ClearTrack()
-    {
-        foreach (var driver in ComputerCars) driver.GameObject.SetActive(false);
-        Tracks[SelectedTrack].TrackObject.SetActive(false);
-        PlayerCar.GameObject.SetActive(false);
-        ChaseCamera.GameObject.SetActive(false);
-    }
-
     /// <summary>Moves the power buttons clear of the on-screen driving controls of the kind now chosen.</summary>
     public void PlacePowerButtons()
     {
         if (PowerButtonsArea is null) return;
+        // A party's first view has no on-screen controls: the buttons sit below the race info.
+        if (IsParty)
+        {
+            PowerButtonsArea.AnchoredPosition = PartyPowerButtons;
+            return;
+        }
         PowerButtonsArea.AnchoredPosition = PowerButtonsPlace.For(VehicleSettings.For(Engine).MobileController, PlayerProgress.Of(Engine).HudScale / 100f);
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
-    public void RestorePickups()
-    {
-        foreach (var group in PickupGroups)
-        {
-            if (!group.ActiveInHierarchy) continue;
-            var parent = group.Transform;
-            for (var i = 0; i < parent.ChildCount; i++)
-            {
-                var pickup = parent.GetChild(i).GameObject;
-                if (!pickup.ActiveSelf) pickup.SetActive(true);
-            }
-            Engine.Log.Debug("CheckIt");
-        }
-    }
+    public void RestorePickups() => PickupRestock.Restore(PickupGroups, Engine.Log);
 
     private ReplaySetup LiveSetup()
     {

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -34,7 +35,7 @@ internal static class RaceHudBuilder
         Color.FromHex(0xF0E442), Color.FromHex(0xE69F00), Color.FromHex(0x56B4E9), Color.FromHex(0xCC79A7),
     ];
 
-    public static Canvas Build(Scene scene, RaceFlow race, PositionManager tracker, Timer timer, int carCount)
+    public static Canvas Build(Scene scene, RaceFlow race, PositionManager tracker, Timer timer, int carCount, int partyPlayers)
     {
         var canvas = UiFactory.Canvas(scene, "DrivingCanvas", sortOrder: 10);
         var root = canvas.Transform;
@@ -63,7 +64,7 @@ internal static class RaceHudBuilder
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
         UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.Navigation.Pause, UiTheme.Secondary);
-        BuildMinimap(root, carCount, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        BuildMinimap(root, carCount, PlayerProgress.Of(scene.Engine).ColourSafe == 1, partyPlayers);
 
         // Under the speedometer, in the column the hit badge and the final-lap banner stack in, narrow enough at the
         // largest HUD to keep clear of the minimap and the power buttons.
@@ -113,7 +114,8 @@ internal static class RaceHudBuilder
         banner.Panel = panel;
     }
 
-    private static Label InfoRow(Transform panel, string caption, int row, string value)
+    /// <summary>A caption and its value on row <paramref name="row"/> of an info panel.</summary>
+    internal static Label InfoRow(Transform panel, string caption, int row, string value)
     {
         var y = -10f - row * 38f;
         UiFactory.Label(panel, caption, UiPlace.At(UiAnchor.TopLeft, 16f, y, 120f, 36f), caption.ToUpperInvariant(), UiTheme.SmallSize,
@@ -122,7 +124,8 @@ internal static class RaceHudBuilder
             HorizontalAlign.Right);
     }
 
-    private static void BuildMinimap(Transform root, int carCount, bool colourSafe)
+    // In a party every player's dot wears the player's colour and the white ring, the computer cars' grey.
+    private static void BuildMinimap(Transform root, int carCount, bool colourSafe, int partyPlayers)
     {
         var frame = UiFactory.Panel(root, MinimapName, UiPlace.At(UiAnchor.TopRight, -16f, -100f, 220f, 220f));
         var map = UiFactory.Image(frame.Transform, "Map", UiPlace.Center(204f, 204f), null, Color.White);
@@ -133,12 +136,12 @@ internal static class RaceHudBuilder
         var dots = new Image[carCount];
         for (var i = 0; i < carCount; i++)
         {
-            var player = i == 0;
+            var player = i == 0 || i < partyPlayers;
             var size = player ? (colourSafe ? 20f : 16f) : 12f;
             // Round dots, or with the colour-blind-safe option a round player among square computer cars.
             var radius = player || !colourSafe ? size / 2f : 2f;
-            var dot = UiFactory.Panel(map.Transform, player ? "Player Dot" : $"Car Dot {i}", UiPlace.Center(size, size), colors[i % colors.Length],
-                radius);
+            var color = partyPlayers == 0 ? colors[i % colors.Length] : player ? PartyPalette.Of(i) : PartyPalette.Computer;
+            var dot = UiFactory.Panel(map.Transform, i == 0 ? "Player Dot" : $"Car Dot {i}", UiPlace.Center(size, size), color, radius);
             // The player's dot wears a white ring so it stands out on the map and on the other dots; it is drawn last (on top).
             dot.OutlineWidth = player ? 3f : 2f;
             dot.OutlineColor = player ? Color.White : Color.FromHex(0x10151F);

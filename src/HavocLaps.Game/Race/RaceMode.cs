@@ -8,5 +8,8 @@ public sealed class RaceMode
     /// <summary>A time trial rather than a race against the computer cars.</summary>
     public bool TimeTrial { get; set; }
 
+    /// <summary>Humans in a party race, one view each; 0 for the single-player race.</summary>
+    public int PartyPlayers { get; set; }
+
     public static RaceMode Of(GameEngine engine) => engine.Services.GetOrAdd<RaceMode>();
 }

@@ -16,6 +16,9 @@ public sealed class RaceResults(RaceFlow flow)
 {
     private const string PlayerRowName = "Player";
 
+    /// <summary>The results' one line on what a party race pays.</summary>
+    public const string ExhibitionLine = "Exhibition race: no coins, XP or unlocks";
+
     /// <summary>The results screen.</summary>
     public GameObject RankingScreen { get; set; } = null!;
 
@@ -63,11 +66,16 @@ public sealed class RaceResults(RaceFlow flow)
         Shown = true;
         var coinsBefore = PlayerProgress.Of(flow.Engine).Coins;
         var xpBefore = PlayerProgress.Of(flow.Engine).Experience;
-        flow.ClearTrack();
+        flow.Circuit.Clear();
         RankingScreen.SetActive(true);
         if (flow.TimeTrial is { } trial)
         {
             ShowTimeTrial(trial, coinsBefore, xpBefore);
+            yield break;
+        }
+        if (flow.IsParty)
+        {
+            new ExhibitionResults(flow, this).Show(coinsBefore, xpBefore);
             yield break;
         }
 
@@ -139,7 +147,7 @@ public sealed class RaceResults(RaceFlow flow)
         });
     }
 
-    private void Report(RaceReport race)
+    internal void Report(RaceReport race)
     {
         if (flow.Engine.Services.Find<RunReport>() is not { } report) return;
         report.AddRace(race);
@@ -192,5 +200,5 @@ public sealed class RaceResults(RaceFlow flow)
 
     private Image RowBar(int row) => Rows.GetChild(row).GameObject.GetComponent<Image>()!;
 
-    private Label RowLabel(int row, string name) => Rows.GetChild(row).Find(name)!.GameObject.GetComponent<Label>()!;
+    internal Label RowLabel(int row, string name) => Rows.GetChild(row).Find(name)!.GameObject.GetComponent<Label>()!;
 }

@@ -1,6 +1,7 @@
 using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Controls;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
@@ -44,6 +45,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
         var alone = replay?.Replay.Setup.TimeTrial ?? timeTrial;
+        var party = replay is not null ? (replay.Replay.Players > 1 ? replay.Replay.Players : 0) : alone ? 0 : RaceMode.Of(scene.Engine).PartyPlayers;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
         var tracks = new BuiltTrack[trackCount];
@@ -65,7 +67,9 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
             Recording = recording, Navigation = new RaceNavigation(scene.Engine, recording),
             // A time trial is the player alone on the circuit.
-            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length)),
+            ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length),
+                party == 0 ? ComputerCars : BuiltTrack.PlayerSlot + 1 - party),
+            PartyPlayers = party,
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
@@ -90,7 +94,10 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         race.CountdownSound = Sound(scene, "Countdown Sound", RaceSounds.Countdown, loop: false, volume: 0.8f);
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
-        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + 1).GameObject;
+        race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
+        if (party > 0)
+            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length), autopilot,
+                PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);
@@ -121,7 +128,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (options.PauseAt is not null || options.WrongWayAt is not null)
             controller.AddComponent(new RaceDiagnostics { PauseAt = options.PauseAt, WrongWayAt = options.WrongWayAt });
         scene.Engine.Log.Info($"Race scene built: {trackCount} circuits, {race.PlayerCars.Count} player cars, {race.ComputerCars.Count} computer cars"
-            + (timeTrial ? ", time trial" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
+            + (timeTrial ? ", time trial" : "") + (party > 0 ? $", party of {party}" : "") + (options.Autoplay ? ", autopilot" : "") + ".");
         yield return 1f;
     }
 
@@ -133,6 +140,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (commandLineApplied) return (null, null);
         commandLineApplied = true;
         if (options.TimeTrial) RaceMode.Of(engine).TimeTrial = true;
+        if (options.Players is { } players) RaceMode.Of(engine).PartyPlayers = players;
         var fromMenu = engine.VisitedScenes.Contains(GameScenes.Menu);
         var log = engine.Log;
         int? unsavedTrack = null, unsavedCar = null;
@@ -190,13 +198,13 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
     }
 
     // The computer cars wear the bodies that follow the player's in the catalogue, so none looks like the player.
-    private static AICarController[] BuildComputerCars(Scene scene, int playerCar)
+    private static AICarController[] BuildComputerCars(Scene scene, int playerCar, int count)
     {
-        var drivers = new AICarController[ComputerCars];
-        var count = CarCatalogue.All.Count;
+        var drivers = new AICarController[count];
+        var models = CarCatalogue.All.Count;
         for (var i = 0; i < drivers.Length; i++)
         {
-            drivers[i] = CarCatalogue.BuildComputerCar(scene, (playerCar + 1 + i) % count, $"Computer car {i + 1}");
+            drivers[i] = CarCatalogue.BuildComputerCar(scene, (playerCar + 1 + i) % models, $"Computer car {i + 1}");
             drivers[i].GameObject.SetActive(false);
         }
         return drivers;

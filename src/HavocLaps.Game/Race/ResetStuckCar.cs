@@ -13,6 +13,9 @@ public sealed class ResetStuckCar : Behaviour
     public float StuckTime { get; set; }
     public bool StuckCheck { get; set; }
 
+    /// <summary>How the car is put back; null for the position tracker's put-back of the first player's car.</summary>
+    public Action? PutBack { get; init; }
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -24,7 +27,8 @@ public sealed class ResetStuckCar : Behaviour
             StuckTime += Time.DeltaTime;
             if (StuckTime > Patience)
             {
-                Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
+                if (PutBack is not null) PutBack();
+                else Engine.Services.Find<RaceFlow>()?.Tracker.ResetToLastCheckPoint();
                 StuckCheck = false;
                 StuckTime = 0f;
             }

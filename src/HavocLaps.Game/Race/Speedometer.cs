@@ -18,13 +18,16 @@ public sealed class Speedometer : Behaviour
 
     public Image? Gauge { get; set; }
 
+    /// <summary>The view whose followed car this gauge shows.</summary>
+    public int View { get; set; }
+
     /// <summary>The speed shown, in whole km/h.</summary>
     public int Shown => shown;
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Engine.Services.Find<IRaceState>()?.FollowedCar(0) is not { } car) return;
+        if (Engine.Services.Find<IRaceState>()?.FollowedCar(View) is not { } car) return;
         var kmh = (int)MathF.Round(MathF.Abs(car.Speed));
         if (Gauge is not null) Gauge.FillAmount = kmh / FullScale;
         if (kmh == shown || SpeedText is null) return;

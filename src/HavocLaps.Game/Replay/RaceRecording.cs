@@ -33,30 +33,37 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
 
     /// <summary>
     /// Begins the race's recording with <paramref name="liveSetup"/>, or in a replay restores the recorded setup and
-    /// its random state and lets the recording drive <paramref name="car"/>; actions reach the car through <paramref name="apply"/>.
+    /// its random state and lets the recording drive the human cars, <paramref name="humans"/>[p] player p's; a player's
+    /// actions reach the player's car through <paramref name="apply"/>.
     /// </summary>
-    public void Begin(VehicleController car, Func<ReplaySetup> liveSetup, Action<PlayerAction> apply)
+    public void Begin(IReadOnlyList<VehicleController> humans, Func<ReplaySetup> liveSetup, Action<int, PlayerAction> apply)
     {
         countsAtStart = RaceCombatTally.Take(CombatCounts.Of(engine));
         if (replay is not null)
         {
-            Setup = replay.Replay.Setup;
+            var recorded = replay.Replay;
+            Setup = recorded.Setup;
             engine.Random.State = Setup.Random;
-            car.StepInput = new ReplayFeed(replay.Replay, apply);
+            for (var player = 0; player < humans.Count && player < recorded.Players; player++)
+            {
+                var each = player;
+                var (steps, events) = player == 0 ? (recorded.Steps, recorded.Events) : (recorded.Others[player - 1].Steps, recorded.Others[player - 1].Events);
+                humans[player].StepInput = new ReplayFeed(steps, events, action => apply(each, action));
+            }
             return;
         }
         Setup = liveSetup();
-        Recorder?.Begin(car, apply);
+        Recorder?.Begin(humans, apply);
     }
 
     /// <summary>
-    /// Takes an action for the recorded car: recorded, it is queued for the car's next physics step; in a replay it
-    /// is dropped. False when the caller should carry it out now.
+    /// Takes <paramref name="player"/>'s action: recorded, it is queued for the player's car's next physics step; in a
+    /// replay it is dropped. False when the caller should carry it out now.
     /// </summary>
-    public bool Take(PlayerAction action)
+    public bool Take(int player, PlayerAction action)
     {
         if (IsReplay) return true;
-        return Recorder is { IsRecording: true } recorder && recorder.Request(action);
+        return Recorder is { IsRecording: true } recorder && recorder.Request(player, action);
     }
 
     /// <summary>

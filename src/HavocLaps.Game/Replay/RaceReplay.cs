@@ -25,6 +25,12 @@ public sealed class RaceReplay(string gameVersion, ReplaySetup setup, ReplayResu
     /// <summary>The player's actions, in order of step.</summary>
     public ReplayEvent[] Events { get; } = events;
 
+    /// <summary>In a party race, the other players' tracks from the second player on; none for a race alone.</summary>
+    public IReadOnlyList<PlayerTrack> Others { get; init; } = [];
+
+    /// <summary>Humans in the race recorded.</summary>
+    public int Players => Others.Count + 1;
+
     public int StepCount => Steps.Length / StepBytes;
 
     /// <summary>Seconds of race scene the replay spans.</summary>

@@ -13,7 +13,8 @@ namespace HavocLaps.Game.Replay;
 /// <summary>
 /// The replay file: magic, format version, game version, body length, checksum, then the compressed body holding the
 /// setup, the result, the frame lengths (whole milliseconds in one byte), the steps (each byte the difference from
-/// the step before) and the actions (step gaps). The checksum covers everything after the magic; format 1, written
+/// the step before) and the actions (step gaps), and after a party race the other players' steps and actions the same
+/// way (a race alone ends at its actions). The checksum covers everything after the magic; format 1, written
 /// by earlier builds, left the version and length outside it. Anything else is refused with one line saying why,
 /// and so is a race longer than <see cref="LongestRaceSeconds"/>.
 /// </summary>
@@ -43,6 +44,7 @@ public static class ReplayFormat
     private const double FixedStepSeconds = 0.02;
     // Frames of whole milliseconds: a game faster than 1000 frames a second records zero-length frames between them.
     private const int MaxFramesPerSecond = 1000;
+    private const int MaxPlayers = 4;
     private static readonly string[] RecordedPowers = ["", "nitro", "shield", "rocket", "mine", "all"];
     private static readonly byte[] Magic = "HLRP"u8.ToArray();
 
@@ -198,16 +200,28 @@ public static class ReplayFormat
             w.Write(o.PoseHash);
             WriteFrames(w, replay.Frames);
             WriteSteps(w, replay.Steps);
-            w.Write(replay.Events.Length);
-            var last = 0;
-            foreach (var e in replay.Events)
+            WriteEvents(w, replay.Events);
+            if (replay.Others.Count == 0) return memory.ToArray();
+            w.Write((byte)replay.Others.Count);
+            foreach (var track in replay.Others)
             {
-                w.Write7BitEncodedInt(e.Step - last);
-                w.Write((byte)e.Action);
-                last = e.Step;
+                WriteSteps(w, track.Steps);
+                WriteEvents(w, track.Events);
             }
         }
         return memory.ToArray();
+    }
+
+    private static void WriteEvents(BinaryWriter w, ReplayEvent[] events)
+    {
+        w.Write(events.Length);
+        var last = 0;
+        foreach (var e in events)
+        {
+            w.Write7BitEncodedInt(e.Step - last);
+            w.Write((byte)e.Action);
+            last = e.Step;
+        }
     }
 
     private static void WriteFrames(BinaryWriter w, float[] frames)
@@ -250,20 +264,40 @@ public static class ReplayFormat
         var frames = ReadFrames(r, body.Length);
         var steps = ReadSteps(r, body.Length);
         CheckLength(frames, steps.Length / RaceReplay.StepBytes);
+        var events = ReadEvents(r, body.Length, steps.Length / RaceReplay.StepBytes);
+        var others = Array.Empty<PlayerTrack>();
+        if (r.BaseStream.Position != body.Length)
+        {
+            var count = r.ReadByte();
+            if (count is < 1 or >= MaxPlayers) throw new ReplayFileException("damaged (impossible player count)");
+            others = new PlayerTrack[count];
+            for (var i = 0; i < count; i++)
+            {
+                var track = ReadSteps(r, body.Length);
+                // Every car steps with every other: each player's record is as long as the first's.
+                if (track.Length != steps.Length) throw new ReplayFileException("damaged (players' steps differ in length)");
+                others[i] = new PlayerTrack(track, ReadEvents(r, body.Length, track.Length / RaceReplay.StepBytes));
+            }
+        }
+        if (r.BaseStream.Position != body.Length) throw new ReplayFileException("damaged (bytes after the end)");
+        return new RaceReplay(version, setup, result, frames, steps, events) { Others = others };
+    }
+
+    private static ReplayEvent[] ReadEvents(BinaryReader r, int bodyLength, int stepCount)
+    {
         var count = r.ReadInt32();
-        if (count < 0 || count > body.Length) throw new ReplayFileException("damaged (impossible action count)");
+        if (count < 0 || count > bodyLength) throw new ReplayFileException("damaged (impossible action count)");
         var events = new ReplayEvent[count];
         var step = 0;
         for (var i = 0; i < count; i++)
         {
             step += r.Read7BitEncodedInt();
             var action = (PlayerAction)r.ReadByte();
-            if (!Enum.IsDefined(action) || step < 0 || step > steps.Length / RaceReplay.StepBytes)
+            if (!Enum.IsDefined(action) || step < 0 || step > stepCount)
                 throw new ReplayFileException("damaged (impossible action)");
             events[i] = new ReplayEvent(step, action);
         }
-        if (r.BaseStream.Position != body.Length) throw new ReplayFileException("damaged (bytes after the end)");
-        return new RaceReplay(version, setup, result, frames, steps, events);
+        return events;
     }
 
     // Places as the result records them: digits and single spaces, a few cars long.

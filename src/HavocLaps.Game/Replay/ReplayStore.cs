@@ -25,7 +25,7 @@ public sealed class ReplayStore(string folder, int runSeed, TimeProvider? clock 
     /// <summary>The best-lap replay of a circuit.</summary>
     public string BestLapPath(int track) => Path.Combine(Folder, $"best-lap-track{track}{ReplayFormat.Extension}");
 
-    /// <summary>Saves <paramref name="replay"/> as the newest race, drops the oldest past the limit and keeps a new best lap.</summary>
+    /// <summary>Saves <paramref name="replay"/> as the newest race, drops the oldest past the limit and keeps a new best lap of a race alone.</summary>
     public void Keep(RaceReplay replay, ILog log)
     {
         try
@@ -37,7 +37,8 @@ public sealed class ReplayStore(string folder, int runSeed, TimeProvider? clock 
             Save(path, file);
             DropOldest(path);
             var best = BestLapPath(replay.Setup.Track);
-            if (BeatsBestLap(best, replay.Result.BestLap)) Save(best, file);
+            // A party race is an exhibition: it sets no circuit's best lap.
+            if (replay.Players == 1 && BeatsBestLap(best, replay.Result.BestLap)) Save(best, file);
             log.Info($"Replay saved to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

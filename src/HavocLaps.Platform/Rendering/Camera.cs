@@ -1,4 +1,5 @@
 using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Platform.Rendering;
 
@@ -16,6 +17,12 @@ public sealed class Camera : Behaviour
 
     /// <summary>Among running cameras the highest priority draws.</summary>
     public int Priority { get; set; }
+
+    /// <summary>
+    /// The part of the window this camera draws into, as shares of the window's width and height (origin top left);
+    /// null for the whole window. When the drawing camera has one, every running camera of its priority with one draws.
+    /// </summary>
+    public UiRect? Viewport { get; set; }
 
     /// <summary>The camera that draws: running, with the highest priority, or null.</summary>
     public static Camera? Main(GameEngine engine)

@@ -37,19 +37,43 @@ public sealed class Canvas : Behaviour
     /// <summary>How the reference size is scaled to the window.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
+    /// <summary>
+    /// The part of the window the canvas covers, as shares of the window's width and height (origin top left); null for
+    /// the whole window. The layout scales to that part as it would to a window of its size.
+    /// </summary>
+    public UiRect? ScreenArea { get; set; }
+
+    /// <summary>The window pixels the canvas covers.</summary>
+    public UiRect PixelArea
+    {
+        get
+        {
+            var screen = Engine.ScreenSize;
+            return ScreenArea is { } a ? new UiRect(a.X * screen.X, a.Y * screen.Y, a.Width * screen.X, a.Height * screen.Y)
+                : new UiRect(0, 0, screen.X, screen.Y);
+        }
+    }
+
     /// <summary>Screen pixels per canvas unit for the current window size.</summary>
     public float ScaleFactor
     {
         get
         {
-            var screen = Engine.ScreenSize;
-            var byHeight = screen.Y / ReferenceResolution.Y;
-            return ScaleMode == CanvasScaleMode.MatchHeight ? byHeight : MathF.Min(screen.X / ReferenceResolution.X, byHeight);
+            var area = PixelArea;
+            var byHeight = area.Height / ReferenceResolution.Y;
+            return ScaleMode == CanvasScaleMode.MatchHeight ? byHeight : MathF.Min(area.Width / ReferenceResolution.X, byHeight);
         }
     }
 
-    /// <summary>The canvas's size in canvas units (the window divided by the scale factor).</summary>
-    public Vector2 Size => Engine.ScreenSize / ScaleFactor;
+    /// <summary>The canvas's size in canvas units (its pixel area divided by the scale factor).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var area = PixelArea;
+            return new Vector2(area.Width, area.Height) / ScaleFactor;
+        }
+    }
 
     /// <summary>Order of enabling, which breaks ties of equal sort orders.</summary>
     internal long EnableSequence { get; set; }
@@ -58,10 +82,9 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var screen = Engine.ScreenSize;
             var scale = ScaleFactor;
             var alpha = GameObject.GetComponent<RectTransform>()?.Alpha ?? 1f;
-            return new UiFrame(new UiRect(0, 0, screen.X, screen.Y), new Vector2(scale, scale), 0f, alpha);
+            return new UiFrame(PixelArea, new Vector2(scale, scale), 0f, alpha);
         }
     }
 
@@ -69,7 +92,8 @@ public sealed class Canvas : Behaviour
     public Vector2 ScreenToCanvas(Vector2 pixel)
     {
         var scale = ScaleFactor;
-        return new Vector2(pixel.X / scale, (Engine.ScreenSize.Y - pixel.Y) / scale);
+        var area = PixelArea;
+        return new Vector2((pixel.X - area.X) / scale, (area.Y + area.Height - pixel.Y) / scale);
     }
 
     /// <inheritdoc />

@@ -36,6 +36,8 @@ public sealed class CommandLineParserTests
         { "--pause-at 7 --wrong-way-at 9.5", Defaults with { PauseAt = 7f, WrongWayAt = 9.5f } },
         { "--scene 1 --panel p_garage:3", Defaults with { Scene = GameScenes.Menu, Panel = "p_garage:3" } },
         { "--log-slow-frames 33.5", Defaults with { LogSlowFramesMs = 33.5f } },
+        { "--players 4 --autoplay --force-power all", Defaults with { Players = 4, Autoplay = true, ForcePower = "all" } },
+        { "--scene 2 --players 1", Defaults with { Scene = GameScenes.Race, Players = 1 } },
         { "--scene 2 --time-trial --track 3 --autoplay --quit-after-race",
             Defaults with { Scene = GameScenes.Race, TimeTrial = true, Track = 3, Autoplay = true, QuitAfterRace = true } },
     };
@@ -78,6 +80,11 @@ public sealed class CommandLineParserTests
     [InlineData("--log-slow-frames -1", "--log-slow-frames needs a number of milliseconds, 0 or more, got '-1'")]
     [InlineData("--log-slow-frames fast", "--log-slow-frames needs a number of milliseconds, 0 or more, got 'fast'")]
     [InlineData("--opponents 4", "--opponents must be between 0 and 3, got '4'")]
+    [InlineData("--players 5", "--players must be between 1 and 4, got '5'")]
+    [InlineData("--players 0", "--players must be between 1 and 4, got '0'")]
+    [InlineData("--players two", "--players needs a whole number, got 'two'")]
+    [InlineData("--players 2 --drive", "--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than 2")]
+    [InlineData("--players 2 --scene 1", "--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than 2")]
     [InlineData("--camera orbit", "--camera orbit needs --replay FILE")]
     [InlineData("--replay-seek 20", "--replay-seek needs --replay FILE")]
     [InlineData("--replay r.hlreplay --track 1", "--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps")]

@@ -158,6 +158,48 @@ public sealed class ReplayFormatTests
         Assert.Equal(message, Assert.Throws<ReplayFileException>(() => ReplayFormat.Read(new MemoryStream(bytes))).Message);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_party_races_other_players_read_back_with_their_own_steps_and_actions(int others)
+    {
+        var sample = Sample();
+        var tracks = Enumerable.Range(1, others).Select(p => new PlayerTrack(sample.Steps.Select(b => (byte)(b + p * 7)).ToArray(),
+            [new ReplayEvent(p, PlayerAction.Shield), new ReplayEvent(30, PlayerAction.Reset)])).ToArray();
+        var written = new RaceReplay(sample.GameVersion, sample.Setup, sample.Result, sample.Frames, sample.Steps, sample.Events) { Others = tracks };
+
+        var read = ReplayFormat.Read(new MemoryStream(Bytes(written)));
+
+        Assert.Equal(others + 1, read.Players);
+        Assert.Equal(sample.Steps, read.Steps);
+        Assert.Equal(sample.Events, read.Events);
+        Assert.Equal(tracks.Select(t => t.Steps), read.Others.Select(t => t.Steps));
+        Assert.Equal(tracks.Select(t => t.Events), read.Others.Select(t => t.Events));
+    }
+
+    [Fact]
+    public void A_race_alone_is_written_as_before_a_party_section_existed()
+    {
+        var sample = Sample();
+        var withEmptyParty = new RaceReplay(sample.GameVersion, sample.Setup, sample.Result, sample.Frames, sample.Steps, sample.Events) { Others = [] };
+
+        Assert.Equal(Bytes(sample), Bytes(withEmptyParty));
+        Assert.Equal(1, ReplayFormat.Read(new MemoryStream(Bytes(sample))).Players);
+    }
+
+    [Theory]
+    [InlineData(4, 5, "damaged (impossible player count)")]
+    [InlineData(1, 3, "damaged (players' steps differ in length)")]
+    public void A_party_section_no_race_records_is_refused(int others, int shortBy, string message)
+    {
+        var sample = Sample();
+        var steps = sample.Steps[..^(shortBy * RaceReplay.StepBytes)];
+        var tracks = Enumerable.Range(0, others).Select(_ => new PlayerTrack(others >= 4 ? sample.Steps : steps, [])).ToArray();
+        var bytes = Bytes(new RaceReplay(sample.GameVersion, sample.Setup, sample.Result, sample.Frames, sample.Steps, sample.Events) { Others = tracks });
+
+        Assert.Equal(message, Assert.Throws<ReplayFileException>(() => ReplayFormat.Read(new MemoryStream(bytes))).Message);
+    }
+
     [Fact]
     public void A_named_pipe_or_a_folder_is_refused_before_it_is_opened()
     {

@@ -40,6 +40,24 @@ public class RectLayoutTests
         AssertRect(new UiRect(x, y, w, h), panel.Rect.ScreenRect);
     }
 
+    [Theory]
+    // The bottom right quarter of 1280x720 lays out as a 640x360 window would, shifted to its corner.
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, "top-left 20,-30", 650, 375, 100, 50)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, "bottom-right -10,10", 1225, 690, 50, 25)]
+    // The lower half: 1280x360 is limited by its height, and anchors span its width.
+    [InlineData(0f, 0.5f, 1f, 0.5f, "fill inset 10", 5, 365, 1270, 350)]
+    public void A_canvas_over_part_of_the_window_lays_out_in_that_part(float ax, float ay, float aw, float ah, string place,
+        float x, float y, float w, float h)
+    {
+        var ui = new UiFixture(1280, 720);
+        ui.Canvas.ScreenArea = new UiRect(ax, ay, aw, ah);
+        var panel = UiFactory.Panel(ui.Root, "p", Places[place]);
+
+        AssertRect(new UiRect(x, y, w, h), panel.Rect.ScreenRect);
+        // A pixel at the part's bottom left corner is the canvas's origin.
+        Assert.Equal(Vector2.Zero, ui.Canvas.ScreenToCanvas(new Vector2(ax * 1280f, (ay + ah) * 720f)));
+    }
+
     [Fact]
     public void MatchHeightScalesByTheWindowHeightAlone()
     {

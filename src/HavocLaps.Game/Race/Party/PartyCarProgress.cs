@@ -1,0 +1,60 @@
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Vehicles;
+
+namespace HavocLaps.Game.Race.Party;
+
+/// <summary>
+/// A party player's way round the circuit after the first player's (whose the position tracker keeps): waypoints
+/// passed by the pass rule each physics step while the car may be driven, the race time it finished at, and the put-back
+/// on the last waypoint passed.
+/// </summary>
+public sealed class PartyCarProgress : Behaviour
+{
+    private readonly WaypointProgress progress = new();
+    private VehicleController? car;
+
+    /// <summary>The circuit raced.</summary>
+    public WaypointContainer? Waypoints { get; set; }
+
+    /// <summary>Waypoints in the whole race: the car has finished once it has passed them.</summary>
+    public int RaceWaypoints { get; set; }
+
+    /// <summary>The race clock, read when the car finishes.</summary>
+    public Func<float> Clock { get; set; } = () => 0f;
+
+    /// <summary>Waypoints passed since the start, laps included.</summary>
+    public int TotalPassed => progress.TotalPassed;
+
+    /// <summary>Distance to the next waypoint at the last step.</summary>
+    public float Distance => progress.Distance;
+
+    /// <summary>Index of the waypoint to reach next.</summary>
+    public int CurrentIndex => progress.CurrentIndex;
+
+    /// <summary>The race time the car finished at; null while it races.</summary>
+    public float? FinishedAt { get; private set; }
+
+    private VehicleController Car => car ??= GameObject.GetComponent<VehicleController>()!;
+
+    /// <summary>Starts the count with the car standing on its grid slot.</summary>
+    public void Begin()
+    {
+        progress.Reset(Transform.Position, Transform.Rotation);
+        FinishedAt = null;
+    }
+
+    /// <summary>Puts the car back on the last waypoint it passed, facing the next, at rest; on its grid slot before the first.</summary>
+    public void PutBack()
+    {
+        if (Waypoints is not { Count: >= 2 } waypoints) return;
+        WaypointReturn.PutBack(Transform, waypoints, progress.CurrentIndex, progress.TotalPassed, progress.StartPosition, progress.StartRotation);
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (!Car.CanControl || Waypoints is not { Count: >= 2 } waypoints) return;
+        progress.Advance(Transform.Position, waypoints);
+        if (FinishedAt is null && RaceWaypoints > 0 && progress.TotalPassed >= RaceWaypoints) FinishedAt = Clock();
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Controls;
+using HavocLaps.Platform.Input;
+using HavocLaps.Game.Progress;
+using HavocLaps.Platform.Rendering;
+using HavocLaps.Platform.Scenes;
+using HavocLaps.Platform.Ui;
+using HavocLaps.Vehicles;
+
+namespace HavocLaps.Game.Race.Party;
+
+/// <summary>
+/// Splits the race scene for a party: the first player keeps the race's own car, camera and HUD in the first view; each
+/// other player gets a car in the same model painted in the player's colour, a chase camera and a HUD in the player's view;
+/// each car is driven by its player's keyboard half (or the autopilot).
+/// </summary>
+public static class PartyRaceBuilder
+{
+    /// <summary>The layout size of a view's HUD: smaller than the window's, so a quarter of the screen stays readable.</summary>
+    public static readonly Vector2 ViewReference = new(800f, 450f);
+
+    private static readonly KeyboardHalf[] Halves = [KeyboardHalf.Left(), KeyboardHalf.Right()];
+
+    /// <summary>
+    /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
+    /// without <paramref name="splitScreen"/> (a replay, watched in one view that follows any car) the other views stay off.
+    /// </summary>
+    public static void Build(Scene scene, RaceFlow race, int players, int carIndex, bool autopilot, bool sideBySide, bool splitScreen)
+    {
+        var views = PartyLayout.Views(players, sideBySide);
+        var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
+        if (splitScreen)
+        {
+            race.ChaseCamera.Camera.Viewport = views[0];
+            hud.ScreenArea = views[0];
+            hud.ReferenceResolution = ViewReference;
+        }
+        // The on-screen controls and the single player's bindings would drive whichever car they found.
+        if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
+        AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot, splitScreen);
+
+        var cars = new List<VehicleController>();
+        var cameras = new List<ChaseCamera>();
+        var huds = new List<GameObject>();
+        for (var player = 1; player < players; player++)
+        {
+            var car = CarCatalogue.Build(scene, carIndex);
+            car.GameObject.Name = PartyPalette.NameOf(player) + " car";
+            Paint(car, carIndex, player);
+            var progress = car.GameObject.AddComponent<PartyCarProgress>();
+            car.GameObject.AddComponent(new ResetStuckCar { StuckCar = car.Transform, PutBack = progress.PutBack });
+            if (autopilot)
+            {
+                car.GameObject.AddComponent<AutopilotDriver>();
+                car.GameObject.AddComponent<AutopilotPowers>();
+            }
+            AddDriver(car.GameObject, player, autopilot, splitScreen);
+            car.GameObject.SetActive(false);
+            cars.Add(car);
+
+            var cameraObject = scene.CreateObject(PartyPalette.NameOf(player) + " Camera");
+            cameraObject.AddComponent<Camera>().Viewport = splitScreen ? views[player] : null;
+            var camera = cameraObject.AddComponent<ChaseCamera>();
+            camera.Target = car;
+            camera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
+            cameraObject.SetActive(false);
+            cameras.Add(camera);
+            if (splitScreen) huds.Add(BuildViewHud(scene, player, views[player]));
+        }
+        if (players == 3 && splitScreen) huds.Add(MoveMapToFreeQuarter(scene, race, views));
+        race.PartyCars = cars;
+        race.PartyCameras = cameras;
+        race.PartyHuds = huds;
+    }
+
+    /// <summary>The first player's power buttons name the left half's keys, not the single player's bindings.</summary>
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui)
+    {
+        var keys = Halves[0];
+        (Button? Button, InputAction Action)[] buttons =
+            [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
+        foreach (var (button, action) in buttons)
+        {
+            if (button?.Transform.Find("Key")?.GameObject is not { } key) continue;
+            if (key.GetComponent<ControlsHint>() is { } hint) hint.Enabled = false;
+            key.GetComponent<Label>()!.Value = InputNames.Of(action.Key);
+        }
+    }
+
+    private static void AddDriver(GameObject car, int player, bool autopilot, bool splitScreen)
+    {
+        // With the autopilot every human car drives itself, in a replay the recording drives; only two keyboard halves
+        // are at hand otherwise.
+        if (autopilot || !splitScreen || player >= Halves.Length) return;
+        car.AddComponent(new PartyDriver { Player = player, Keys = Halves[player] });
+    }
+
+    // The body is built again in the player's colour, so two players in one model are told apart.
+    private static void Paint(VehicleController car, int carIndex, int player)
+    {
+        if (car.Transform.Find("Body")?.GameObject.GetComponent<MeshRenderer>() is not { } body) return;
+        var data = CarCatalogue.All[carIndex];
+        var shape = data.Shape with { Paint = PartyPalette.Of(player) };
+        body.Mesh = CarModelBuilder.Build($"{data.AssetName} {PartyPalette.NameOf(player)}", shape, data.Setup.WheelRadius, data.Setup.WheelWidth).Body;
+    }
+
+    // Three views leave the fourth quarter free: the map of every car moves there from the first view, drawn larger.
+    private static GameObject MoveMapToFreeQuarter(Scene scene, RaceFlow race, UiRect[] views)
+    {
+        var canvas = UiFactory.Canvas(scene, "Party Map", sortOrder: 10);
+        canvas.ScreenArea = new UiRect(views[1].X, views[2].Y, views[1].Width, views[2].Height);
+        canvas.ReferenceResolution = ViewReference;
+        var map = race.DrivingCanvas.Transform.Find(RaceHudBuilder.MinimapName)!;
+        map.SetParent(canvas.Transform, keepWorldPose: false);
+        map.GameObject.GetComponent<RectTransform>()!.Apply(UiPlace.Center(220f, 220f));
+        map.LocalScale = new Vector3(2.2f);
+        return canvas.GameObject;
+    }
+
+    private static GameObject BuildViewHud(Scene scene, int player, UiRect area)
+    {
+        var canvas = UiFactory.Canvas(scene, PartyPalette.NameOf(player) + " HUD", sortOrder: 10);
+        canvas.ScreenArea = area;
+        canvas.ReferenceResolution = ViewReference;
+        var root = canvas.Transform;
+        var hud = canvas.GameObject.AddComponent(new PartyViewHud { View = player });
+
+        var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
+        UiFactory.Label(info.Transform, "Name", UiPlace.At(UiAnchor.TopLeft, 16f, -8f, 220f, 36f), PartyPalette.NameOf(player), UiTheme.BodySize,
+            HorizontalAlign.Left, PartyPalette.Of(player));
+        hud.Lap = RaceHudBuilder.InfoRow(info.Transform, "Lap", 1, "0/3");
+        hud.Place = RaceHudBuilder.InfoRow(info.Transform, "Position", 2, "4/4");
+
+        var speed = UiFactory.Panel(root, "Speedometer", UiPlace.At(UiAnchor.Top, 0f, -16f, 170f, 58f));
+        var meter = speed.GameObject.AddComponent(new Speedometer { View = player });
+        meter.SpeedText = UiFactory.Label(speed.Transform, "Speed", UiPlace.At(UiAnchor.Left, 10f, 4f, 95f, 44f), "0", UiTheme.HeadingSize,
+            HorizontalAlign.Right);
+        UiFactory.Label(speed.Transform, "Unit", UiPlace.At(UiAnchor.Right, -10f, 4f, 55f, 30f), "km/h", UiTheme.SmallSize, HorizontalAlign.Left,
+            UiTheme.TextDim);
+
+        var power = UiFactory.Panel(root, "Held Power", UiPlace.At(UiAnchor.BottomLeft, 16f, 16f, 200f, 52f));
+        hud.Power = UiFactory.Label(power.Transform, "Power", UiPlace.Fill(), "", UiTheme.BodySize, color: UiTheme.Gold);
+        power.GameObject.SetActive(false);
+
+        var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Center, 0f, 60f, 520f, 90f), UiTheme.Danger.WithAlpha(235), 18f);
+        UiFactory.Label(banner.Transform, "Text", UiPlace.Fill(), "WRONG WAY!", UiTheme.TitleSize);
+        banner.GameObject.SetActive(false);
+        hud.WrongWay = banner.GameObject;
+        return canvas.GameObject;
+    }
+}

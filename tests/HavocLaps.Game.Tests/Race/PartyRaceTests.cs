@@ -1,0 +1,221 @@
+using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race;
+using HavocLaps.Game.Replay;
+using HavocLaps.Game.Tracks;
+using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Ui;
+
+namespace HavocLaps.Game.Tests.Race;
+
+/// <summary>The party race: who sits where, which device drives which car, what each view shows, and that it pays and tells nothing.</summary>
+public sealed class PartyRaceTests
+{
+    private static RaceFixture Party(int players, bool autoplay = false, int? laps = null) =>
+        new(options: new LaunchOptions { Headless = true, Players = players, Autoplay = autoplay, Laps = laps });
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Players_take_the_front_slots_in_order_computer_cars_fill_the_grid_and_each_view_follows_its_own_car(int players)
+    {
+        var race = Party(players);
+        race.Frames(2);
+        var flow = race.Race;
+        var state = flow.State;
+        var slots = flow.Tracks[flow.SelectedTrack].SpawnPoint;
+
+        Assert.Equal(BuiltTrack.PlayerSlot + 1, state.Cars.Count);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < players ? i : (int?)null), state.Cars.Select(c => c.Player));
+        for (var i = 0; i < state.Cars.Count; i++)
+            Assert.True(System.Numerics.Vector3.Distance(slots.GetChild(i).Position, state.Cars[i].Vehicle.Transform.Position) < 0.5f, $"car {i} on slot {i}");
+        Assert.Equal(players, state.Views.Count);
+        Assert.Equal(PartyLayout.Views(players, sideBySide: false), state.Views.Select(v => v.Camera.Camera.Viewport!.Value));
+        for (var view = 0; view < players; view++)
+        {
+            Assert.True(state.FollowsOwnCar(view));
+            Assert.Same(state.Cars[view].Vehicle, state.Views[view].Camera.Target);
+        }
+        Assert.Equal(players, state.Views.Select(v => v.Camera).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0)]
+    [InlineData(Key.Up, 1)]
+    public void Each_keyboard_half_drives_its_own_players_car_and_no_other(Key accelerator, int driven)
+    {
+        // The computer cars drive themselves: only the two players' cars are read.
+        var race = Party(2);
+        race.ToStart();
+        var cars = race.Race.State.Cars;
+
+        race.Input.Press(accelerator);
+        race.Input.Press(driven == 0 ? Key.A : Key.Left);
+        race.Frames(3);
+
+        for (var car = 0; car < 2; car++)
+        {
+            var inputs = cars[car].Vehicle.Inputs;
+            Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.ThrottleInput, inputs.SteerInput));
+        }
+    }
+
+    [Fact]
+    public void The_first_players_power_buttons_name_the_left_halfs_keys_and_the_single_players_keys_fire_nothing()
+    {
+        var race = Party(2);
+        race.ToStart();
+        var area = race.Race.PowerButtonsArea!.Transform;
+        string KeyOf(string power) => area.Find($"{power} button")!.Find("Key")!.GameObject.GetComponent<Label>()!.Value;
+
+        race.Frames(2);
+
+        Assert.Equal(("Z", "X", "Q", "E"), (KeyOf("Nitro"), KeyOf("Shield"), KeyOf("Rocket"), KeyOf("Mine")));
+        var powers = race.Race.State.Cars.Take(2).Select(c => c.Vehicle.GameObject.GetComponent<PowerController>()!).ToArray();
+        foreach (var car in powers) car.Pickable(PowerType.Rocket);
+        // A use takes effect at the car's next physics step.
+        race.Tap(Key.F);
+        race.Frames(3);
+        Assert.All(powers, p => Assert.True(p.RocketActive));
+        race.Tap(Key.L);
+        race.Frames(3);
+        Assert.Equal([true, false], powers.Select(p => p.RocketActive));
+    }
+
+    [Fact]
+    public void The_two_keyboard_halves_share_no_key()
+    {
+        var left = KeyboardHalf.Left().Actions.Select(a => a.Key).ToArray();
+        var right = KeyboardHalf.Right().Actions.Select(a => a.Key).ToArray();
+
+        Assert.Empty(left.Intersect(right));
+        Assert.Equal(left.Length, left.Distinct().Count());
+        Assert.Equal(right.Length, right.Distinct().Count());
+        Assert.DoesNotContain(Key.None, left.Concat(right));
+    }
+
+    [Fact]
+    public void A_players_reset_key_puts_back_that_players_car_alone()
+    {
+        var race = Party(2);
+        race.ToStart();
+        var cars = race.Race.State.Cars;
+        race.Seconds(1.5f);
+        var poses = cars.Select(c => c.Vehicle.Transform.Position).ToArray();
+        var second = cars[1].Vehicle;
+        second.ResetTo(second.Transform.Position + new System.Numerics.Vector3(30f, 5f, 0f), second.Transform.Rotation);
+        var firstBefore = cars[0].Vehicle.Transform.Position;
+
+        race.Tap(Key.U);
+
+        // The second car is back on its grid slot (it has passed no waypoint); the first has not moved with it.
+        Assert.True(System.Numerics.Vector3.Distance(poses[1], second.Transform.Position) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(firstBefore, cars[0].Vehicle.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void Each_views_hud_shows_its_own_cars_speed_and_place()
+    {
+        var race = Party(4, autoplay: true);
+        race.ToStart();
+        race.Seconds(12f);
+        var state = race.Race.State;
+        var meters = All<Speedometer>(race).OrderBy(m => m.View).ToArray();
+        var huds = All<PartyViewHud>(race).OrderBy(h => h.View).ToArray();
+
+        Assert.Equal([0, 1, 2, 3], meters.Select(m => m.View));
+        var speeds = state.Cars.Select(c => (int)MathF.Round(MathF.Abs(c.Vehicle.Speed))).ToArray();
+        Assert.Equal(speeds, meters.Select(m => m.Shown));
+        Assert.True(speeds.Distinct().Count() > 1, "the cars drive at different speeds, so a HUD reading another car would show");
+        Assert.Equal([1, 2, 3], huds.Select(h => h.View));
+        foreach (var hud in huds)
+            Assert.Equal($"{state.PlaceOf(hud.View)}/4", hud.Place!.Value);
+    }
+
+    [Fact]
+    public void A_party_race_writes_nothing_to_the_profile_and_sends_no_analytics_event_while_a_race_alone_does()
+    {
+        var party = Party(2, autoplay: true, laps: 1);
+        var alone = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Laps = 1 });
+
+        foreach (var race in new[] { party, alone })
+            race.Until(() => race.Race.Results.Shown, 200f, "the results show");
+
+        Assert.Empty(party.Store.Values);
+        Assert.Empty(party.Events);
+        Assert.NotEmpty(alone.Events);
+        var screen = party.Race.Results;
+        Assert.Equal(RaceResults.ExhibitionLine, screen.CoinsEarned!.Value);
+        Assert.False(screen.NextButton.ActiveSelf);
+        var players = screen.Names.Where(n => n.Value.StartsWith("Player ", StringComparison.Ordinal)).OrderBy(n => n.Value).ToArray();
+        Assert.Equal(["Player 1", "Player 2"], players.Select(n => n.Value));
+        Assert.Equal([PartyPalette.Of(0), PartyPalette.Of(1)], players.Select(n => n.Color));
+    }
+
+    [Fact]
+    public void A_seeded_party_race_replays_as_recorded_and_the_second_players_own_record_drives_the_second_car()
+    {
+        var race = Party(2, autoplay: true, laps: 1);
+        race.Until(() => race.Race.Recording.LastReplay is not null, 200f, "the race ends and its replay is kept");
+        var recorded = race.Race.Recording.LastReplay!;
+        // The second player's record with the throttle gone: its car would stand on the grid.
+        var stalled = (byte[])recorded.Others[0].Steps.Clone();
+        for (var i = 1; i < stalled.Length; i += RaceReplay.StepBytes) stalled[i] = 0;
+        var tampered = new RaceReplay(recorded.GameVersion, recorded.Setup, recorded.Result, recorded.Frames, recorded.Steps, recorded.Events)
+        {
+            Others = [recorded.Others[0] with { Steps = stalled }],
+        };
+
+        Assert.Equal(2, recorded.Players);
+        var played = Watch(recorded);
+        played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
+        Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
+        var stood = Watch(tampered);
+        stood.ToStart();
+        stood.Seconds(15f);
+        Assert.Equal(0, stood.Race.PartyCars[0].GameObject.GetComponent<PartyCarProgress>()!.TotalPassed);
+    }
+
+    private static RaceFixture Watch(RaceReplay replay)
+    {
+        var watch = new RaceFixture();
+        watch.Engine.Services.Provide(new ReplayRequest(replay));
+        watch.Engine.LoadSceneNow(GameScenes.Race);
+        return watch;
+    }
+
+    [Theory]
+    [InlineData(2, false, 0f, 0.5f)]
+    [InlineData(2, true, 0.5f, 0f)]
+    [InlineData(3, false, 0.5f, 0.5f)]
+    [InlineData(4, false, 0.5f, 0.5f)]
+    public void The_views_tile_the_screen_without_overlap(int players, bool sideBySide, float secondX, float thirdOrSecondY)
+    {
+        var views = PartyLayout.Views(players, sideBySide);
+
+        Assert.Equal(players, views.Length);
+        Assert.Equal(players == 3 ? 0.75f : 1f, views.Sum(v => v.Width * v.Height), 4);
+        for (var a = 0; a < views.Length; a++)
+            for (var b = a + 1; b < views.Length; b++)
+                Assert.Equal(0f, Area(views[a].Intersect(views[b])), 4);
+        Assert.Equal(secondX, views[1].X);
+        Assert.Equal(thirdOrSecondY, views[players > 2 ? 2 : 1].Y);
+    }
+
+    private static float Area(UiRect r) => r.Width * r.Height;
+
+    private static List<T> All<T>(RaceFixture race) where T : class
+    {
+        var found = new List<T>();
+        var each = new List<T>();
+        foreach (var root in race.Engine.ActiveScene.Roots)
+        {
+            each.Clear();
+            root.GetComponentsInChildren(each);
+            found.AddRange(each);
+        }
+        return found;
+    }
+}
