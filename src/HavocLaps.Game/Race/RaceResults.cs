@@ -113,10 +113,6 @@ public sealed class RaceResults(RaceFlow flow)
         {
             if (i == place - 1) continue;
             Names[i].Value = DriverNames.Draw(engine.Random);
-            var t = best;
-            if (i == 0) t -= engine.Random.Range(0.1f, 5f);
-            else t += i * engine.Random.Range(0.1f, 15f);
-            RowLabel(i, RaceScreensBuilder.BestLapColumn).Value = RaceTimeFormat.Format(t);
         }
         // The player's row carries the best lap, so it carries the mark of an aided race.
         Names[place - 1].Value = DrivingComfort.Marked(PlayerRowName, flow.Assisted);
@@ -176,6 +172,8 @@ public sealed class RaceResults(RaceFlow flow)
                 : rowCars[i] >= 0 ? flow.ComputerCars[rowCars[i]].GameObject : null;
             times[i] = rowCars[i] == RaceStandings.Player ? finishedAt
                 : rowCars[i] >= 0 && flow.FinishTimes is { } finishTimes ? finishTimes.Of(rowCars[i], finishedAt) : float.NaN;
+            if (rowCars[i] >= 0 && flow.FinishTimes is { } laps)
+                RowLabel(i, RaceScreensBuilder.BestLapColumn).Value = float.IsNaN(laps.BestLap(rowCars[i])) ? RaceTimeFormat.NoTime : RaceTimeFormat.Format(laps.BestLap(rowCars[i]));
             if (car?.GetComponent<CarBadge>() is not { } badge) continue;
             badge.DriverName = rowCars[i] == RaceStandings.Player ? "" : Names[i].Value;
             RowLabel(i, RaceScreensBuilder.CarColumn).Value = badge.Label;
