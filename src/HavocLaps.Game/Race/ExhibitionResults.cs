@@ -33,7 +33,7 @@ public sealed class ExhibitionResults(RaceFlow flow, RaceResults results)
                 badge.DriverName = results.Names[row].Value;
                 results.RowLabel(row, RaceScreensBuilder.CarColumn).Value = badge.Label;
             }
-            results.RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = car == 0 ? RaceTimeFormat.Format(flow.Timer.BestTime) : "";
+            results.RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = BestLap(car);
             times[row] = RaceTime(car);
         }
         for (var row = 0; row < rowCars.Length; row++)
@@ -72,5 +72,15 @@ public sealed class ExhibitionResults(RaceFlow flow, RaceResults results)
             return progress.FinishedAt ?? RaceStandings.Projected(finishedAt, progress.TotalPassed, progress.RaceWaypoints);
         var driver = car - (flow.State.Cars.Count - flow.ComputerCars.Count);
         return flow.FinishTimes is { } finishTimes ? finishTimes.Of(driver, finishedAt) : float.NaN;
+    }
+
+    // The first player's best lap from the race clock, a computer car's from the laps it closed; the other players' laps are not timed.
+    private string BestLap(int car)
+    {
+        if (car == 0) return RaceTimeFormat.Format(flow.Timer.BestTime);
+        var driver = car - (flow.State.Cars.Count - flow.ComputerCars.Count);
+        if (driver < 0) return "";
+        var best = flow.FinishTimes?.BestLap(driver) ?? float.NaN;
+        return float.IsNaN(best) ? RaceTimeFormat.NoTime : RaceTimeFormat.Format(best);
     }
 }
