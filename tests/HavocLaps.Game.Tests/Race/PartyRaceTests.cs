@@ -197,6 +197,12 @@ public sealed class PartyRaceTests
         var players = screen.Names.Where(n => n.Value.StartsWith("Player ", StringComparison.Ordinal)).OrderBy(n => n.Value).ToArray();
         Assert.Equal(["Player 1", "Player 2"], players.Select(n => n.Value));
         Assert.Equal([PartyPalette.Of(0), PartyPalette.Of(1)], players.Select(n => n.Color));
+        // A computer car's best lap is one it drove: every computer row shows a lap time, none is left blank.
+        for (var row = 0; row < screen.Names.Count; row++)
+        {
+            if (screen.Names[row].Value.StartsWith("Player ", StringComparison.Ordinal)) continue;
+            Assert.Matches(@"^(\d\d:\d\d:\d\d\d|--:--:---)$", screen.RowLabel(row, RaceScreensBuilder.BestLapColumn).Value);
+        }
     }
 
     [Fact]
