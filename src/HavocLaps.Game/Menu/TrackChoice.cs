@@ -85,6 +85,7 @@ internal sealed class TrackChoice : Behaviour
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
         RaceMode.Of(Engine).PartyPlayers = 0;
+        RaceMode.Of(Engine).PartyDevices = [];
         StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }

@@ -58,6 +58,9 @@ public sealed class PartyControls
     public IEnumerable<InputAction> Actions =>
         [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
 
+    /// <summary>What the player reads for <paramref name="action"/>'s binding on this device: a key or a pad control.</summary>
+    public string NameOf(InputAction action) => IsPad ? InputNames.Of(action.Pad) : InputNames.Of(action.Key);
+
     /// <summary>The input as this device sees it: a pad alone, or the keyboard (whose halves share no key).</summary>
     public InputState Read(InputState input) => IsPad ? input.ForPad(PadIndex) : input;
 
