@@ -62,6 +62,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var menu = new MenuParts(menuObject.AddComponent(new Garage { Offer = offer }), menuObject.AddComponent<TrackChoice>(),
             menuObject.AddComponent(new SettingsPopUp { Music = music }), offer, menuObject.AddComponent<QuitPrompt>(),
             menuObject.AddComponent<LoaderOverlay>(), menuObject.AddComponent<PartyJoinScreen>());
+        menu.Party.Tracks = menu.Tracks;
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);

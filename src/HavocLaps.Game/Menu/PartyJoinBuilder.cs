@@ -4,7 +4,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>The party's join screen: four slots side by side, a line for refusals, back and start.</summary>
+/// <summary>The party's join screen: four slots side by side, a line for refusals, back and on to the track list.</summary>
 internal static class PartyJoinBuilder
 {
     public const string Id = "p_party";
@@ -38,8 +38,8 @@ internal static class PartyJoinBuilder
         }
         screen.Slots = slots;
         screen.Message = MenuUi.Text(t, "Message", UiPlace.At(UiAnchor.Bottom, 0f, 128f, 900f, 30f), "", UiTheme.BodySize, color: UiTheme.Danger);
-        screen.StartButton = UiFactory.Button(t, "PartyStart", UiPlace.At(UiAnchor.Bottom, 0f, 36f, 340f, 80f), "START", screen.StartRace);
-        MenuUi.Text(t, "StartHint", UiPlace.At(UiAnchor.BottomRight, -40f, 56f, 300f, 30f), "Enter or Start: race", UiTheme.SmallSize,
+        screen.StartButton = UiFactory.Button(t, "PartyStart", UiPlace.At(UiAnchor.Bottom, 0f, 36f, 340f, 80f), "CHOOSE TRACK", screen.ChooseTrack);
+        MenuUi.Text(t, "StartHint", UiPlace.At(UiAnchor.BottomRight, -40f, 56f, 300f, 30f), "Enter or Start: choose the track", UiTheme.SmallSize,
             HorizontalAlign.Right, UiTheme.TextDim);
         return root;
     }

@@ -1,4 +1,3 @@
-using HavocLaps.Game.Race;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
@@ -8,12 +7,14 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The join screen's job: every device's handbrake control joins it as the next player and its reset control leaves;
-/// Enter, a pad's Start or the start button races on the selected track. While it is open the devices' keys belong to
-/// joining, so the focus navigator is off; the pointer still works.
+/// Enter, a pad's Start or the start button goes on to the track list, whose race is the party's. While it shows the
+/// devices' keys belong to joining, so the focus navigator is off; the pointer still works.
 /// </summary>
 internal sealed class PartyJoinScreen : Behaviour
 {
     public PartyJoin Join { get; private set; } = new();
+
+    public TrackChoice? Tracks { get; set; }
 
     public PartySlotView[] Slots { get; set; } = [];
 
@@ -25,30 +26,27 @@ internal sealed class PartyJoinScreen : Behaviour
     {
         Join = new PartyJoin();
         MenuServices.Navigator.ShowPanel(PartyJoinBuilder.Id);
-        Engine.Ui.Navigator.Enabled = false;
         Show();
     }
 
+    // Straight to the main menu: after a look at the track list, the one-level Back would lead there.
     public void Close()
     {
         Engine.Ui.Navigator.Enabled = true;
-        MenuServices.Navigator.ShowPreviousPanel();
+        MenuServices.Navigator.ShowPanel(MainPanelBuilder.Id);
     }
 
-    public void StartRace()
+    public void ChooseTrack()
     {
         if (Join.Players.Count == 0) return;
-        var mode = RaceMode.Of(Engine);
-        mode.TimeTrial = false;
-        mode.PartyPlayers = Join.Players.Count;
-        mode.PartyDevices = [.. Join.Players];
-        StoredSelection.KeepUnlocked(Engine);
-        Engine.LoadScene(GameScenes.Race);
+        Engine.Ui.Navigator.Enabled = true;
+        Tracks?.OpenForParty([.. Join.Players]);
     }
 
     protected override void Update()
     {
         if (!MenuServices.Navigator.CheckPanelActiveState(PartyJoinBuilder.Id)) return;
+        Engine.Ui.Navigator.Enabled = false;
         var input = Engine.Input;
         foreach (var device in PartyJoin.Devices)
         {
@@ -57,7 +55,7 @@ internal sealed class PartyJoinScreen : Behaviour
             else if (device.Reset.WentDown(view)) Join.Leave(device);
         }
         Show();
-        if (input.GetKeyDown(Key.Enter) || input.FirstPadWithControlDown(PadControl.Start) >= 0) StartRace();
+        if (input.GetKeyDown(Key.Enter) || input.FirstPadWithControlDown(PadControl.Start) >= 0) ChooseTrack();
     }
 
     private void Show()

@@ -37,7 +37,9 @@ public sealed class PartyJoinScreenTests
         Assert.Equal(PartyJoinBuilder.Id, game.Panels.CurrentPanelID);
 
         game.Tap(Key.Enter);
-        game.Step(2);
+        Assert.Equal(TrackSelectionBuilder.Id, game.Panels.CurrentPanelID);
+        game.Click("RaceButton");
+        game.Step(3);
         var race = RaceFlow.Current!;
         Assert.Equal(2, race.PartyPlayers);
         var drivers = race.State.Cars.Take(2).Select(c => c.Vehicle.GameObject.GetComponent<PartyDriver>()!.Keys.Name);
@@ -45,17 +47,26 @@ public sealed class PartyJoinScreenTests
     }
 
     [Fact]
-    public void A_leave_frees_the_slot_and_escape_goes_back_with_the_keys_moving_the_focus_again()
+    public void A_leave_frees_the_slot_back_from_the_tracks_returns_here_and_escape_goes_home_with_the_focus_keys_again()
     {
         var game = new MenuFixture().OpenMenu();
         game.Click("PartyButton");
         game.Tap(Key.RightControl);
+        game.Tap(Key.Space);
         game.Tap(Key.U);
-        Assert.Equal("Free slot", Text(game, "Slot 1/Player"));
+        Assert.Equal(("Player 1", "Keyboard left"), (Text(game, "Slot 1/Player"), Text(game, "Slot 1/Device")));
+        Assert.Equal("Free slot", Text(game, "Slot 2/Player"));
         Assert.False(game.Engine.Ui.Navigator.Enabled);
 
+        game.Click("PartyStart");
+        game.Tap(Key.Escape);
+        Assert.Equal(PartyJoinBuilder.Id, game.Panels.CurrentPanelID);
         game.Tap(Key.Escape);
         Assert.Equal(MainPanelBuilder.Id, game.Panels.CurrentPanelID);
         Assert.True(game.Engine.Ui.Navigator.Enabled);
+        game.Click("PlayButton");
+        game.Click("RaceButton");
+        game.Step(3);
+        Assert.Equal(0, RaceFlow.Current!.PartyPlayers);
     }
 }
