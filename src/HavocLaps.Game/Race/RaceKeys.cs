@@ -58,7 +58,8 @@ public sealed class RaceKeys : Behaviour
             if (padLost) PadNotice?.SetActive(true);
             return;
         }
-        if (!race.IsRacing || !keys.Reset.WentDown(input)) return;
+        // In a party each player's own device puts back that player's car; the single player's pad could be anyone's.
+        if (!race.IsRacing || race.IsParty || !keys.Reset.WentDown(input)) return;
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;

@@ -141,23 +141,36 @@ public sealed class PartyRaceTests
         Assert.DoesNotContain(Key.None, left.Concat(right));
     }
 
-    [Fact]
-    public void A_players_reset_key_puts_back_that_players_car_alone()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_players_reset_control_puts_back_that_players_car_alone(int player)
     {
-        var race = Party(2);
+        // Player 2 resets with U; player 3 with the north button of pad 1, which is also the single player's "any pad".
+        var race = Party(3);
+        race.Input.SetPadConnected(0, true);
         race.ToStart();
         var cars = race.Race.State.Cars;
         race.Seconds(1.5f);
         var poses = cars.Select(c => c.Vehicle.Transform.Position).ToArray();
-        var second = cars[1].Vehicle;
-        second.ResetTo(second.Transform.Position + new System.Numerics.Vector3(30f, 5f, 0f), second.Transform.Rotation);
-        var firstBefore = cars[0].Vehicle.Transform.Position;
+        // Both cars are off their slots, so a reset of the wrong one shows.
+        var moved = cars[player].Vehicle;
+        moved.ResetTo(moved.Transform.Position + new System.Numerics.Vector3(30f, 5f, 0f), moved.Transform.Rotation);
+        var first = cars[0].Vehicle;
+        first.ResetTo(first.Transform.Position + new System.Numerics.Vector3(-30f, 0f, 0f), first.Transform.Rotation);
 
-        race.Tap(Key.U);
+        if (player == 1) race.Tap(Key.U);
+        else
+        {
+            race.Input.SetPadButton(0, GamepadButton.North, true);
+            race.Frames(1);
+            race.Input.SetPadButton(0, GamepadButton.North, false);
+            race.Frames(1);
+        }
 
-        // The second car is back on its grid slot (it has passed no waypoint); the first has not moved with it.
-        Assert.True(System.Numerics.Vector3.Distance(poses[1], second.Transform.Position) < 1f);
-        Assert.True(System.Numerics.Vector3.Distance(firstBefore, cars[0].Vehicle.Transform.Position) < 0.5f);
+        // The car is back on its grid slot (it has passed no waypoint); the first has not been put back with it.
+        Assert.True(System.Numerics.Vector3.Distance(poses[player], moved.Transform.Position) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(poses[0], first.Transform.Position) > 10f);
     }
 
     [Fact]
