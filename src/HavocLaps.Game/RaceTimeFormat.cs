@@ -12,6 +12,9 @@ public static class RaceTimeFormat
     /// <summary>Room for any time a float can hold.</summary>
     public const int MaxLength = 24;
 
+    /// <summary>Shown where there is no time yet, such as a best lap before any lap is closed.</summary>
+    public const string NoTime = "--:--:---";
+
     /// <summary>Seconds rounded to whole milliseconds, as times are shown and stored.</summary>
     public static int Milliseconds(float seconds) => (int)MathF.Round(seconds * 1000f);
 

@@ -4,12 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace HavocLaps.Platform.Raylib;
 
 /// <summary>
-/// The window's keyboard, mouse and the first gamepad plugged in, looked for afresh every frame so a pad plugged in
+/// The window's keyboard, mouse and every gamepad by its index, looked for afresh every frame so a pad plugged in
 /// or pulled out at any time is seen at once. Needs an open window.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int PadSlots = 4;
     private int pad;
 
     /// <inheritdoc />
@@ -33,31 +32,43 @@ public sealed class RaylibInputSource : IInputSource
         current.MouseButtons[(int)MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         current.MouseButtons[(int)MouseButton.Middle] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
 
-        var connected = FindPad();
-        current.GamepadConnected = connected;
-        var buttons = KeyMap.PadButtons;
-        for (var i = 0; i < current.PadButtons.Length; i++)
-            current.PadButtons[i] = connected && i < buttons.Count && RL.IsGamepadButtonDown(pad, buttons[i]);
-        current.PadAxes[(int)GamepadAxis.LeftX] = connected ? RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX) : 0f;
-        current.PadAxes[(int)GamepadAxis.LeftY] = connected ? RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY) : 0f;
-        current.PadAxes[(int)GamepadAxis.RightX] = connected ? RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX) : 0f;
-        current.PadAxes[(int)GamepadAxis.RightY] = connected ? RL.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY) : 0f;
-        // Triggers rest at −1 and read +1 fully pressed; the game wants 0..1.
-        current.PadAxes[(int)GamepadAxis.LeftTrigger] = connected ? Trigger(Raylib_cs.GamepadAxis.LeftTrigger) : 0f;
-        current.PadAxes[(int)GamepadAxis.RightTrigger] = connected ? Trigger(Raylib_cs.GamepadAxis.RightTrigger) : 0f;
+        for (var index = 0; index < InputSnapshot.PadCount; index++) ReadPad(index, current.Pads[index]);
+        current.ShowAsAnyPad(FindPad(current));
     }
 
-    private bool FindPad()
+    private static void ReadPad(int index, PadSnapshot pad)
     {
-        if (RL.IsGamepadAvailable(pad)) return true;
-        for (var slot = 0; slot < PadSlots; slot++)
+        if (!RL.IsGamepadAvailable(index))
         {
-            if (!RL.IsGamepadAvailable(slot)) continue;
-            pad = slot;
-            return true;
+            pad.Clear();
+            return;
         }
-        return false;
+        pad.Connected = true;
+        var buttons = KeyMap.PadButtons;
+        for (var i = 0; i < pad.Buttons.Length; i++)
+            pad.Buttons[i] = i < buttons.Count && RL.IsGamepadButtonDown(index, buttons[i]);
+        pad.Axes[(int)GamepadAxis.LeftX] = RL.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.LeftX);
+        pad.Axes[(int)GamepadAxis.LeftY] = RL.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.LeftY);
+        pad.Axes[(int)GamepadAxis.RightX] = RL.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.RightX);
+        pad.Axes[(int)GamepadAxis.RightY] = RL.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.RightY);
+        // Triggers rest at −1 and read +1 fully pressed; the game wants 0..1.
+        pad.Axes[(int)GamepadAxis.LeftTrigger] = Trigger(index, Raylib_cs.GamepadAxis.LeftTrigger);
+        pad.Axes[(int)GamepadAxis.RightTrigger] = Trigger(index, Raylib_cs.GamepadAxis.RightTrigger);
     }
 
-    private float Trigger(Raylib_cs.GamepadAxis axis) => Math.Clamp((RL.GetGamepadAxisMovement(pad, axis) + 1f) / 2f, 0f, 1f);
+    // The single player keeps the pad they used until it is pulled out, then takes the first one plugged in.
+    private int FindPad(InputSnapshot current)
+    {
+        if (current.Pads[pad].Connected) return pad;
+        for (var slot = 0; slot < InputSnapshot.PadCount; slot++)
+        {
+            if (!current.Pads[slot].Connected) continue;
+            pad = slot;
+            break;
+        }
+        return pad;
+    }
+
+    private static float Trigger(int index, Raylib_cs.GamepadAxis axis) =>
+        Math.Clamp((RL.GetGamepadAxisMovement(index, axis) + 1f) / 2f, 0f, 1f);
 }

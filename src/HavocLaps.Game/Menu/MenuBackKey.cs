@@ -5,7 +5,7 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening;
-/// the comfort page back to the settings), else leaves the garage or the track list; on the main panel it asks whether to quit.
+/// the comfort page back to the settings), else leaves the garage, the track list or the party's join screen; on the main panel it asks whether to quit.
 /// </summary>
 internal sealed class MenuBackKey : Behaviour
 {
@@ -31,6 +31,8 @@ internal sealed class MenuBackKey : Behaviour
             Menu.Garage.Close();
         else if (panels.CurrentPanelID == TrackSelectionBuilder.Id)
             Menu.Tracks.Close();
+        else if (panels.CurrentPanelID == PartyJoinBuilder.Id)
+            Menu.Party.Close();
         else if (panels.CurrentPanelID == MainPanelBuilder.Id)
             Menu.Quit.Open();
     }

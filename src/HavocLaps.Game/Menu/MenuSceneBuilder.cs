@@ -9,7 +9,7 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The main menu scene: a showroom with the selected car on a turntable, and the navigator's screens over it
-/// (main panel, garage, track selection, settings, out-of-coin and quit pop-ups) plus the loader overlay.
+/// (main panel, garage, track selection, party join, settings, out-of-coin and quit pop-ups) plus the loader overlay.
 /// Built in steps so the splash's bar moves steadily. In a window the garage's car pictures are rendered after the
 /// menu is up, one a frame, so the menu shows sooner.
 /// </summary>
@@ -61,7 +61,8 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var offer = menuObject.AddComponent<CoinOffer>();
         var menu = new MenuParts(menuObject.AddComponent(new Garage { Offer = offer }), menuObject.AddComponent<TrackChoice>(),
             menuObject.AddComponent(new SettingsPopUp { Music = music }), offer, menuObject.AddComponent<QuitPrompt>(),
-            menuObject.AddComponent<LoaderOverlay>());
+            menuObject.AddComponent<LoaderOverlay>(), menuObject.AddComponent<PartyJoinScreen>());
+        menu.Party.Tracks = menu.Tracks;
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
@@ -73,6 +74,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var comfort = ComfortBuilder.Build(canvas.Transform);
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu.Offer);
         var quit = QuitBuilder.Build(canvas.Transform, menu.Quit);
+        var party = PartyJoinBuilder.Build(canvas.Transform, menu.Party);
         menu.Loader.Panel = LoaderBuilder.Build(scene);
 
         var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { CurrentPanelID = MainPanelBuilder.Id });
@@ -84,6 +86,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { PanelID = ComfortBuilder.Id, PanelObject = comfort });
         panels.AddPanel(new PanelModel { PanelID = OutOfCoinBuilder.Id, PanelObject = outOfCoin });
         panels.AddPanel(new PanelModel { PanelID = QuitBuilder.Id, PanelObject = quit });
+        panels.AddPanel(new PanelModel { PanelID = PartyJoinBuilder.Id, PanelObject = party });
 
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });

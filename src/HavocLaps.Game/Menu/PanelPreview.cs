@@ -1,11 +1,13 @@
 using System.Globalization;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 
 namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
-/// picks track N in the track list, or tries to buy car N (too dear, so the out-of-coin pop-up opens).
+/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), or joins the first N
+/// devices on the party's join screen.
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -20,7 +22,7 @@ internal sealed class PanelPreview : Behaviour
     {
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
-            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or Loader;
+            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -54,6 +56,10 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case QuitBuilder.Id:
                 Menu.Quit.Open();
+                break;
+            case PartyJoinBuilder.Id:
+                Menu.Party.Open();
+                foreach (var device in PartyJoin.Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
                 break;
             case Loader:
                 Menu.Loader.Show();

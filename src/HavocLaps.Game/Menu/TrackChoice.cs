@@ -1,6 +1,7 @@
 using System.Globalization;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 
@@ -8,7 +9,7 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The track choice's job: open the track list on the selected track, choose another the player has unlocked (or say
-/// how to unlock it), and start a race or a time trial on it.
+/// how to unlock it), and start a race or a time trial on it; opened from the party's join screen, its race is that party's.
 /// </summary>
 internal sealed class TrackChoice : Behaviour
 {
@@ -36,8 +37,16 @@ internal sealed class TrackChoice : Behaviour
 
     public Label? LockHint { get; set; }
 
-    public void Open()
+    private IReadOnlyList<PartyControls> party = [];
+
+    public void Open() => Open([]);
+
+    /// <summary>Opens the track list for a party of <paramref name="devices"/>, in player order.</summary>
+    public void OpenForParty(IReadOnlyList<PartyControls> devices) => Open(devices);
+
+    private void Open(IReadOnlyList<PartyControls> devices)
     {
+        party = devices;
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
         MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection");
         MenuServices.Navigator.ShowPanel(TrackSelectionBuilder.Id);
@@ -84,7 +93,9 @@ internal sealed class TrackChoice : Behaviour
     private void Race(bool timeTrial)
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
-        RaceMode.Of(Engine).PartyPlayers = 0;
+        // A time trial is one driver alone, whoever opened the list.
+        RaceMode.Of(Engine).PartyDevices = timeTrial ? [] : party;
+        RaceMode.Of(Engine).PartyPlayers = RaceMode.Of(Engine).PartyDevices.Count;
         StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }

@@ -26,10 +26,17 @@ public sealed class RaceFlow : Behaviour
 
     private static readonly System.Numerics.Vector2 PartyPowerButtons = new(40f, -90f);
 
-    public RaceFlow() => State = new LiveRaceState(this);
+    public RaceFlow()
+    {
+        State = new LiveRaceState(this);
+        Circuit = new RaceCircuit(this);
+    }
 
     /// <summary>The race as the rest of the game reads it.</summary>
     public LiveRaceState State { get; }
+
+    /// <summary>The circuit raced and its grid.</summary>
+    public RaceCircuit Circuit { get; }
 
     public RaceResults Results { get; set; } = null!;
     public RaceNavigation Navigation { get; set; } = null!;
@@ -142,8 +149,9 @@ public sealed class RaceFlow : Behaviour
         Tracker.PlayerBody = PlayerCar.Rigidbody;
         Tracker.AiCars = [.. ComputerCars];
         Tracker.Rivals = [.. PartyCars.Select(car => car.GameObject.GetComponent<PartyCarProgress>()!)];
-        SelectTrack(UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track));
-        PlaceOnGrid();
+        SelectedTrack = UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track);
+        Circuit.Wire();
+        Circuit.PlaceOnGrid();
         Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
         if (PlayerProgress.Of(Engine).Music != 0) Music.Play();
@@ -163,66 +171,6 @@ public sealed class RaceFlow : Behaviour
         Engine.Services.Withdraw<IRaceState>(State);
         var settings = VehicleSettings.For(Engine);
         if (settings.PlayerVehicleResolver == PlayerCarOrNull) settings.PlayerVehicleResolver = null;
-    }
-
-    /// <summary>Wires the computer drivers and the position tracker to track <paramref name="track"/>.</summary>
-    public void SelectTrack(int track)
-    {
-        SelectedTrack = track;
-        var waypoints = Tracks[track].ComputerWaypoints;
-        foreach (var driver in ComputerCars) driver.WaypointsContainer = waypoints;
-        Tracker.WaypointsContainer = waypoints;
-        foreach (var car in PartyCars)
-        {
-            var progress = car.GameObject.GetComponent<PartyCarProgress>()!;
-            progress.Waypoints = waypoints;
-            progress.RaceWaypoints = waypoints.Count * Tracker.MaxLap;
-            progress.Clock = () => Timer.RaceTime;
-        }
-    }
-
-    /// <summary>Shows the track, puts the cars on the grid and switches them and the camera on.</summary>
-    public void PlaceOnGrid()
-    {
-        var track = Tracks[SelectedTrack];
-        track.TrackObject.SetActive(true);
-        if (IsParty)
-        {
-            PlacePartyOnGrid(track);
-            return;
-        }
-        for (var i = 0; i < ComputerCars.Count; i++)
-        {
-            var slot = track.SpawnPoint.GetChild(i);
-            var car = ComputerCars[i].Transform;
-            car.Position = slot.Position;
-            car.Rotation = slot.Rotation;
-            car.GameObject.SetActive(true);
-        }
-        var playerSlot = track.SpawnPoint.GetChild(BuiltTrack.PlayerSlot);
-        PlayerCar.Transform.Position = playerSlot.Position;
-        PlayerCar.Transform.Rotation = playerSlot.Rotation;
-        PlayerCar.GameObject.SetActive(true);
-        ChaseCamera.GameObject.SetActive(true);
-    }
-
-    // The players take the front slots in player order, the computer cars the rest.
-    private void PlacePartyOnGrid(BuiltTrack track)
-    {
-        var humans = State.Cars.Count - ComputerCars.Count;
-        for (var i = 0; i < State.Cars.Count; i++)
-        {
-            var slot = track.SpawnPoint.GetChild(i);
-            var car = State.Cars[i].Vehicle;
-            car.Transform.Position = slot.Position;
-            car.Transform.Rotation = slot.Rotation;
-            car.GameObject.SetActive(true);
-            car.GameObject.GetComponent<PartyCarProgress>()?.Begin();
-        }
-        ChaseCamera.GameObject.SetActive(true);
-        // A replay is watched in the one view, which follows any car.
-        if (Recording.IsReplay) return;
-        for (var i = 0; i < humans - 1; i++) PartyCameras[i].GameObject.SetActive(true);
     }
 
     /// <summary>
@@ -274,18 +222,6 @@ public sealed class RaceFlow : Behaviour
     /// <summary>Starts the result sequence.</summary>
     public void ShowResults() => StartCoroutine(Results.Show());
 
-    /// <summary>Switches off the track, the cars and the camera for the results screen.</summary>
-    public void ClearTrack()
-    {
-        foreach (var driver in ComputerCars) driver.GameObject.SetActive(false);
-        Tracks[SelectedTrack].TrackObject.SetActive(false);
-        PlayerCar.GameObject.SetActive(false);
-        ChaseCamera.GameObject.SetActive(false);
-        foreach (var car in PartyCars) car.GameObject.SetActive(false);
-        foreach (var camera in PartyCameras) camera.GameObject.SetActive(false);
-        foreach (var hud in PartyHuds) hud.SetActive(false);
-    }
-
     /// <summary>Moves the power buttons clear of the on-screen driving controls of the kind now chosen.</summary>
     public void PlacePowerButtons()
     {
@@ -300,20 +236,7 @@ public sealed class RaceFlow : Behaviour
     }
 
     /// <summary>Brings back the collected pickups of every pickup group that is active in the scene.</summary>
-    public void RestorePickups()
-    {
-        foreach (var group in PickupGroups)
-        {
-            if (!group.ActiveInHierarchy) continue;
-            var parent = group.Transform;
-            for (var i = 0; i < parent.ChildCount; i++)
-            {
-                var pickup = parent.GetChild(i).GameObject;
-                if (!pickup.ActiveSelf) pickup.SetActive(true);
-            }
-            Engine.Log.Debug("CheckIt");
-        }
-    }
+    public void RestorePickups() => PickupRestock.Restore(PickupGroups, Engine.Log);
 
     private ReplaySetup LiveSetup()
     {

@@ -50,13 +50,16 @@ public sealed class RaceKeys : Behaviour
             return;
         }
         if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
+        // A party's pads are watched one by one, for the player whose pad it was.
+        if (race.IsParty) padLost = false;
         if (pause || padLost)
         {
             race.Navigation.Pause();
             if (padLost) PadNotice?.SetActive(true);
             return;
         }
-        if (!race.IsRacing || !keys.Reset.WentDown(input)) return;
+        // In a party each player's own device puts back that player's car; the single player's pad could be anyone's.
+        if (!race.IsRacing || race.IsParty || !keys.Reset.WentDown(input)) return;
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using HavocLaps.Game.Combat;
-using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -67,7 +66,7 @@ public sealed class RaceResults(RaceFlow flow)
         Shown = true;
         var coinsBefore = PlayerProgress.Of(flow.Engine).Coins;
         var xpBefore = PlayerProgress.Of(flow.Engine).Experience;
-        flow.ClearTrack();
+        flow.Circuit.Clear();
         RankingScreen.SetActive(true);
         if (flow.TimeTrial is { } trial)
         {
@@ -76,7 +75,7 @@ public sealed class RaceResults(RaceFlow flow)
         }
         if (flow.IsParty)
         {
-            ShowExhibition(coinsBefore, xpBefore);
+            new ExhibitionResults(flow, this).Show(coinsBefore, xpBefore);
             yield break;
         }
 
@@ -114,10 +113,6 @@ public sealed class RaceResults(RaceFlow flow)
         {
             if (i == place - 1) continue;
             Names[i].Value = DriverNames.Draw(engine.Random);
-            var t = best;
-            if (i == 0) t -= engine.Random.Range(0.1f, 5f);
-            else t += i * engine.Random.Range(0.1f, 15f);
-            RowLabel(i, RaceScreensBuilder.BestLapColumn).Value = RaceTimeFormat.Format(t);
         }
         // The player's row carries the best lap, so it carries the mark of an aided race.
         Names[place - 1].Value = DrivingComfort.Marked(PlayerRowName, flow.Assisted);
@@ -152,72 +147,7 @@ public sealed class RaceResults(RaceFlow flow)
         });
     }
 
-    // A party race: one table of every car, the players by name in their colours; nothing is paid, unlocked or sent.
-    private void ShowExhibition(int coinsBefore, int xpBefore)
-    {
-        NextButton.SetActive(false);
-        var engine = flow.Engine;
-        var places = flow.Tracker.Position;
-        var cars = flow.State.Cars;
-        var rowCars = new int[Names.Count];
-        RaceStandings.Order(places, rowCars);
-        var winner = RowCar(rowCars[0]);
-        PlaceLine.Value = cars[winner].Player is { } first ? PartyPalette.NameOf(first).ToUpperInvariant() + " WINS" : "EXHIBITION RACE";
-        if (XpEarned is not null) XpEarned.Value = "";
-        var times = new float[rowCars.Length];
-        for (var row = 0; row < rowCars.Length; row++)
-        {
-            var car = RowCar(rowCars[row]);
-            var human = cars[car].Player;
-            Names[row].Value = human is { } p ? PartyPalette.NameOf(p) : DriverNames.Draw(engine.Random);
-            Names[row].Color = human is { } q ? PartyPalette.Of(q) : UiTheme.Text;
-            if (cars[car].Vehicle.GameObject.GetComponent<CarBadge>() is { } badge)
-            {
-                badge.DriverName = Names[row].Value;
-                RowLabel(row, RaceScreensBuilder.CarColumn).Value = badge.Label;
-            }
-            RowLabel(row, RaceScreensBuilder.BestLapColumn).Value = car == 0 ? RaceTimeFormat.Format(flow.Timer.BestTime) : "";
-            times[row] = RaceTime(car);
-        }
-        for (var row = 0; row < rowCars.Length; row++)
-        {
-            if (float.IsNaN(times[row])) continue;
-            if (row > 0 && !float.IsNaN(times[row - 1])) times[row] = MathF.Max(times[row], times[row - 1]);
-            RowLabel(row, RaceScreensBuilder.RaceTimeColumn).Value = RaceTimeFormat.Format(times[row]);
-            RowLabel(row, RaceScreensBuilder.GapColumn).Value = row == 0 ? "" : RaceStandings.Gap(times[row], times[0]);
-        }
-        if (CoinsEarned is not null)
-        {
-            // One line under the whole table, where the coins and the experience stand after a race alone.
-            CoinsEarned.Value = ExhibitionLine;
-            CoinsEarned.Rect.AnchoredPosition = CoinsEarned.Rect.AnchoredPosition with { X = RaceScreensBuilder.RowsX };
-            CoinsEarned.Rect.SizeDelta = CoinsEarned.Rect.SizeDelta with { X = RaceScreensBuilder.RowWidth };
-        }
-        // The hit list is told from one player's seat, and every player's car is a player's.
-        HitList?.GameObject.SetActive(false);
-        engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Party race over on track {flow.SelectedTrack}: {cars.Count - flow.ComputerCars.Count} players, places {string.Join(' ', places)}; an exhibition, nothing paid."));
-        var progress = PlayerProgress.Of(engine);
-        Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.BestTime, coinsBefore, progress.Coins, xpBefore,
-            progress.Experience, progress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
-    }
-
-    // The table's car numbers count the first player's car as -1 and every other car from 0.
-    private static int RowCar(int rowCar) => rowCar == RaceStandings.Player ? 0 : rowCar + 1;
-
-    // A player's finish, the first player's at the race's end, a computer car's as the finish times note it; projected while still out.
-    private float RaceTime(int car)
-    {
-        var finishedAt = flow.FinishedAt;
-        if (car == 0) return finishedAt;
-        var vehicle = flow.State.Cars[car].Vehicle;
-        if (vehicle.GameObject.GetComponent<PartyCarProgress>() is { } progress)
-            return progress.FinishedAt ?? RaceStandings.Projected(finishedAt, progress.TotalPassed, progress.RaceWaypoints);
-        var driver = car - (flow.State.Cars.Count - flow.ComputerCars.Count);
-        return flow.FinishTimes is { } finishTimes ? finishTimes.Of(driver, finishedAt) : float.NaN;
-    }
-
-    private void Report(RaceReport race)
+    internal void Report(RaceReport race)
     {
         if (flow.Engine.Services.Find<RunReport>() is not { } report) return;
         report.AddRace(race);
@@ -242,6 +172,8 @@ public sealed class RaceResults(RaceFlow flow)
                 : rowCars[i] >= 0 ? flow.ComputerCars[rowCars[i]].GameObject : null;
             times[i] = rowCars[i] == RaceStandings.Player ? finishedAt
                 : rowCars[i] >= 0 && flow.FinishTimes is { } finishTimes ? finishTimes.Of(rowCars[i], finishedAt) : float.NaN;
+            if (rowCars[i] >= 0 && flow.FinishTimes is { } laps)
+                RowLabel(i, RaceScreensBuilder.BestLapColumn).Value = float.IsNaN(laps.BestLap(rowCars[i])) ? RaceTimeFormat.NoTime : RaceTimeFormat.Format(laps.BestLap(rowCars[i]));
             if (car?.GetComponent<CarBadge>() is not { } badge) continue;
             badge.DriverName = rowCars[i] == RaceStandings.Player ? "" : Names[i].Value;
             RowLabel(i, RaceScreensBuilder.CarColumn).Value = badge.Label;
@@ -268,5 +200,5 @@ public sealed class RaceResults(RaceFlow flow)
 
     private Image RowBar(int row) => Rows.GetChild(row).GameObject.GetComponent<Image>()!;
 
-    private Label RowLabel(int row, string name) => Rows.GetChild(row).Find(name)!.GameObject.GetComponent<Label>()!;
+    internal Label RowLabel(int row, string name) => Rows.GetChild(row).Find(name)!.GameObject.GetComponent<Label>()!;
 }

@@ -171,7 +171,7 @@ public sealed class TimeTrial : Behaviour, ILapWatcher
         {
             // The HUD's line has room for the time alone; the results and the track list carry the assisted mark.
             if (storedBestMs > 0) BestText.SetText(text.AsSpan(0, RaceTimeFormat.Write(text, CircuitBest)));
-            else BestText.Value = "--:--:---";
+            else BestText.Value = RaceTimeFormat.NoTime;
         }
         if (TargetText is null) return;
         var held = storedBestMs > 0 ? medals.For(CircuitBest) : Medal.None;

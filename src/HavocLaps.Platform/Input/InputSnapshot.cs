@@ -11,6 +11,9 @@ public sealed class InputSnapshot
     internal const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
     internal const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;
 
+    /// <summary>How many pads are read, each by its index.</summary>
+    public const int PadCount = 4;
+
     /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
     public bool[] Keys { get; } = new bool[KeyCount];
 
@@ -26,7 +29,10 @@ public sealed class InputSnapshot
     /// <summary>Wheel movement this frame.</summary>
     public float MouseWheel { get; set; }
 
-    /// <summary>True when a gamepad is connected.</summary>
+    /// <summary>Every pad by its index, for players who each hold their own.</summary>
+    public PadSnapshot[] Pads { get; } = [new(), new(), new(), new()];
+
+    /// <summary>True when a gamepad is connected: the "any pad" below is the one the single player uses.</summary>
     public bool GamepadConnected { get; set; }
 
     /// <summary>Held gamepad buttons, indexed by <see cref="GamepadButton"/>.</summary>
@@ -46,5 +52,18 @@ public sealed class InputSnapshot
         other.MousePosition = MousePosition;
         other.MouseWheel = MouseWheel;
         other.GamepadConnected = GamepadConnected;
+        for (var i = 0; i < PadCount; i++)
+        {
+            other.Pads[i].Connected = Pads[i].Connected;
+            Pads[i].CopyTo(other.Pads[i].Buttons, other.Pads[i].Axes);
+        }
+    }
+
+    /// <summary>Makes pad <paramref name="index"/> (or none, when it is unplugged) the "any pad" read by the single player.</summary>
+    public void ShowAsAnyPad(int index)
+    {
+        var pad = Pads[index];
+        GamepadConnected = pad.Connected;
+        pad.CopyTo(PadButtons, PadAxes);
     }
 }

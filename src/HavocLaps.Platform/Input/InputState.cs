@@ -17,6 +17,9 @@ public sealed class InputState
     private int holds;
     private Vector2 screenSize;
     private InputDevice lastDevice;
+    private readonly int padIndex = AnyPad;
+    private readonly InputState[] padViews = [];
+    private const int AnyPad = -1;
 
     internal InputState(IInputSource source)
     {
@@ -24,16 +27,36 @@ public sealed class InputState
         current = new InputSnapshot();
         Source = source;
         main = this;
-        Devices = new InputState(this);
+        Devices = new InputState(this, AnyPad);
+        padViews = new InputState[InputSnapshot.PadCount];
+        for (var i = 0; i < padViews.Length; i++) padViews[i] = new InputState(this, i);
     }
 
-    private InputState(InputState shared)
+    private InputState(InputState shared, int pad)
     {
         previous = shared.previous;
         current = shared.current;
         Source = shared.Source;
         main = shared;
-        Devices = this;
+        padIndex = pad;
+        Devices = pad == AnyPad ? this : shared.Devices;
+    }
+
+    /// <summary>
+    /// One pad alone, by its index, held like the game's input: its pad reads see that pad only, its key and mouse reads
+    /// nothing, so the same bindings read through it drive one player's car and no other's.
+    /// </summary>
+    public InputState ForPad(int index) => main.padViews[index];
+
+    /// <summary>True when the pad at <paramref name="index"/> is plugged in.</summary>
+    public bool IsPadConnected(int index) => current.Pads[index].Connected;
+
+    /// <summary>The index of the first pad whose control went past half way in this frame, or -1.</summary>
+    public int FirstPadWithControlDown(PadControl control)
+    {
+        for (var i = 0; i < InputSnapshot.PadCount; i++)
+            if (ForPad(i).GetPadControlDown(control)) return i;
+        return -1;
     }
 
     /// <summary>The devices as they are, held or not: for the UI's pointer pass and for whoever holds the input.</summary>
@@ -42,7 +65,9 @@ public sealed class InputState
     /// <summary>True while something holds the input for itself.</summary>
     public bool IsHeld => main.holds > 0;
 
-    private bool Live => main != this || holds == 0;
+    private bool Live => padIndex == AnyPad ? main != this || holds == 0 : main.holds == 0;
+
+    private bool KeysLive => padIndex == AnyPad && Live;
 
     /// <summary>The device backend.</summary>
     public IInputSource Source { get; set; }
@@ -51,13 +76,13 @@ public sealed class InputState
     public Vector2 ScreenSize => main.screenSize;
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => Live && current.Keys[(int)key];
+    public bool GetKey(Key key) => KeysLive && current.Keys[(int)key];
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => Live && current.Keys[(int)key] && !previous.Keys[(int)key];
+    public bool GetKeyDown(Key key) => KeysLive && current.Keys[(int)key] && !previous.Keys[(int)key];
 
     /// <summary>True in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => Live && !current.Keys[(int)key] && previous.Keys[(int)key];
+    public bool GetKeyUp(Key key) => KeysLive && !current.Keys[(int)key] && previous.Keys[(int)key];
 
     /// <summary>True when there is a pointer to point with (see <see cref="InputSnapshot.HasPointer"/>).</summary>
     public bool HasPointer => current.HasPointer;
@@ -66,28 +91,28 @@ public sealed class InputState
     public Vector2 MousePosition => current.MousePosition;
 
     /// <summary>Wheel movement this frame.</summary>
-    public float MouseWheel => Live ? current.MouseWheel : 0f;
+    public float MouseWheel => KeysLive ? current.MouseWheel : 0f;
 
     /// <summary>True while the button is held.</summary>
-    public bool GetMouseButton(MouseButton button) => Live && current.MouseButtons[(int)button];
+    public bool GetMouseButton(MouseButton button) => KeysLive && current.MouseButtons[(int)button];
 
     /// <summary>True in the frame the button went down.</summary>
-    public bool GetMouseButtonDown(MouseButton button) => Live && current.MouseButtons[(int)button] && !previous.MouseButtons[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => KeysLive && current.MouseButtons[(int)button] && !previous.MouseButtons[(int)button];
 
-    /// <summary>True when a gamepad is connected.</summary>
-    public bool GamepadConnected => current.GamepadConnected;
+    /// <summary>True when a gamepad is connected (in a pad's own view, that pad).</summary>
+    public bool GamepadConnected => padIndex == AnyPad ? current.GamepadConnected : current.Pads[padIndex].Connected;
 
     /// <summary>True while the pad button is held.</summary>
-    public bool GetPadButton(GamepadButton button) => Live && current.PadButtons[(int)button];
+    public bool GetPadButton(GamepadButton button) => Live && Buttons(current)[(int)button];
 
     /// <summary>True in the frame the pad button went down.</summary>
-    public bool GetPadButtonDown(GamepadButton button) => Live && current.PadButtons[(int)button] && !previous.PadButtons[(int)button];
+    public bool GetPadButtonDown(GamepadButton button) => Live && Buttons(current)[(int)button] && !Buttons(previous)[(int)button];
 
     /// <summary>True in the frame a pad button was released.</summary>
-    public bool GetPadButtonUp(GamepadButton button) => Live && !current.PadButtons[(int)button] && previous.PadButtons[(int)button];
+    public bool GetPadButtonUp(GamepadButton button) => Live && !Buttons(current)[(int)button] && Buttons(previous)[(int)button];
 
     /// <summary>A pad axis value.</summary>
-    public float GetPadAxis(GamepadAxis axis) => Live ? current.PadAxes[(int)axis] : 0f;
+    public float GetPadAxis(GamepadAxis axis) => Live ? Axes(current)[(int)axis] : 0f;
 
     /// <summary>How far a pad control is pushed, 0..1: a button 0 or 1, a trigger its travel, a stick direction its push past the dead zone.</summary>
     public float GetPadValue(PadControl control) => Live ? Value(current, control) : 0f;
@@ -139,19 +164,25 @@ public sealed class InputState
         return false;
     }
 
-    private static float Value(InputSnapshot s, PadControl control)
+    private bool[] Buttons(InputSnapshot s) => padIndex == AnyPad ? s.PadButtons : s.Pads[padIndex].Buttons;
+
+    private float[] Axes(InputSnapshot s) => padIndex == AnyPad ? s.PadAxes : s.Pads[padIndex].Axes;
+
+    private float Value(InputSnapshot s, PadControl control)
     {
-        if (!s.GamepadConnected) return 0f;
+        if (padIndex == AnyPad ? !s.GamepadConnected : !s.Pads[padIndex].Connected) return 0f;
+        var buttons = Buttons(s);
+        var axes = Axes(s);
         return control switch
         {
             PadControl.None => 0f,
-            <= PadControl.DPadRight => s.PadButtons[(int)control - 1] ? 1f : 0f,
-            PadControl.LeftTrigger => s.PadAxes[(int)GamepadAxis.LeftTrigger],
-            PadControl.RightTrigger => s.PadAxes[(int)GamepadAxis.RightTrigger],
-            PadControl.LeftStickLeft => Push(-s.PadAxes[(int)GamepadAxis.LeftX]),
-            PadControl.LeftStickRight => Push(s.PadAxes[(int)GamepadAxis.LeftX]),
-            PadControl.LeftStickUp => Push(-s.PadAxes[(int)GamepadAxis.LeftY]),
-            _ => Push(s.PadAxes[(int)GamepadAxis.LeftY]),
+            <= PadControl.DPadRight => buttons[(int)control - 1] ? 1f : 0f,
+            PadControl.LeftTrigger => axes[(int)GamepadAxis.LeftTrigger],
+            PadControl.RightTrigger => axes[(int)GamepadAxis.RightTrigger],
+            PadControl.LeftStickLeft => Push(-axes[(int)GamepadAxis.LeftX]),
+            PadControl.LeftStickRight => Push(axes[(int)GamepadAxis.LeftX]),
+            PadControl.LeftStickUp => Push(-axes[(int)GamepadAxis.LeftY]),
+            _ => Push(axes[(int)GamepadAxis.LeftY]),
         };
     }
 

@@ -30,29 +30,42 @@ public sealed class ScriptedInput : IInputSource
         state.MousePosition = position;
     }
 
-    /// <summary>Sets a gamepad axis (and marks a pad connected).</summary>
-    public void SetPadAxis(GamepadAxis axis, float value)
+    /// <summary>Sets an axis of the first pad (and marks it connected).</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => SetPadAxis(0, axis, value);
+
+    /// <summary>Holds or releases a button of the first pad (and marks it connected).</summary>
+    public void SetPadButton(GamepadButton button, bool down) => SetPadButton(0, button, down);
+
+    /// <summary>Plugs the first pad in or pulls it out.</summary>
+    public void SetPadConnected(bool connected) => SetPadConnected(0, connected);
+
+    /// <summary>Sets an axis of pad <paramref name="pad"/> (and marks it connected).</summary>
+    public void SetPadAxis(int pad, GamepadAxis axis, float value)
     {
-        state.GamepadConnected = true;
-        state.PadAxes[(int)axis] = value;
+        state.Pads[pad].Connected = true;
+        state.Pads[pad].Axes[(int)axis] = value;
     }
 
-    /// <summary>Holds or releases a gamepad button (and marks a pad connected).</summary>
-    public void SetPadButton(GamepadButton button, bool down)
+    /// <summary>Holds or releases a button of pad <paramref name="pad"/> (and marks it connected).</summary>
+    public void SetPadButton(int pad, GamepadButton button, bool down)
     {
-        state.GamepadConnected = true;
-        state.PadButtons[(int)button] = down;
+        state.Pads[pad].Connected = true;
+        state.Pads[pad].Buttons[(int)button] = down;
     }
 
-    /// <summary>Plugs a gamepad in or pulls it out; a pulled pad holds nothing.</summary>
-    public void SetPadConnected(bool connected)
+    /// <summary>Plugs pad <paramref name="pad"/> in or pulls it out; a pulled pad holds nothing.</summary>
+    public void SetPadConnected(int pad, bool connected)
     {
-        state.GamepadConnected = connected;
-        if (connected) return;
-        Array.Clear(state.PadButtons);
-        Array.Clear(state.PadAxes);
+        if (connected) state.Pads[pad].Connected = true;
+        else state.Pads[pad].Clear();
     }
 
     /// <inheritdoc />
-    public void Poll(InputSnapshot current) => state.CopyTo(current);
+    /// <remarks>The single player's "any pad" is the first one plugged in.</remarks>
+    public void Poll(InputSnapshot current)
+    {
+        var any = Array.FindIndex(state.Pads, p => p.Connected);
+        state.ShowAsAnyPad(Math.Max(any, 0));
+        state.CopyTo(current);
+    }
 }

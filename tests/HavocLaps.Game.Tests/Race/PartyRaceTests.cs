@@ -42,24 +42,69 @@ public sealed class PartyRaceTests
     }
 
     [Theory]
-    [InlineData(Key.W, 0)]
-    [InlineData(Key.Up, 1)]
-    public void Each_keyboard_half_drives_its_own_players_car_and_no_other(Key accelerator, int driven)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_device_drives_its_own_players_car_and_no_other(int driven)
     {
-        // The computer cars drive themselves: only the two players' cars are read.
-        var race = Party(2);
+        // Keyboard left, keyboard right, then the pads by index; both pads are plugged in whichever device is pushed.
+        var race = Party(4);
+        race.Input.SetPadConnected(0, true);
+        race.Input.SetPadConnected(1, true);
         race.ToStart();
         var cars = race.Race.State.Cars;
 
-        race.Input.Press(accelerator);
-        race.Input.Press(driven == 0 ? Key.A : Key.Left);
+        switch (driven)
+        {
+            case 0:
+                race.Input.Press(Key.W);
+                race.Input.Press(Key.A);
+                break;
+            case 1:
+                race.Input.Press(Key.Up);
+                race.Input.Press(Key.Left);
+                break;
+            default:
+                race.Input.SetPadAxis(driven - 2, GamepadAxis.RightTrigger, 1f);
+                race.Input.SetPadAxis(driven - 2, GamepadAxis.LeftX, -1f);
+                break;
+        }
         race.Frames(3);
 
-        for (var car = 0; car < 2; car++)
+        for (var car = 0; car < cars.Count; car++)
         {
             var inputs = cars[car].Vehicle.Inputs;
             Assert.Equal(car == driven ? (1f, -1f) : (0f, 0f), (inputs.ThrottleInput, inputs.SteerInput));
         }
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_pauses_for_everyone_naming_its_player_and_only_that_pad_plugged_back_resumes()
+    {
+        var race = Party(4);
+        race.Input.SetPadConnected(0, true);
+        race.Input.SetPadConnected(1, true);
+        race.ToStart();
+        var navigation = race.Race.Navigation;
+        var notice = navigation.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!;
+
+        race.Input.SetPadConnected(1, false);
+        race.Frames(1);
+        Assert.True(navigation.IsPaused);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal("Player 4: controller disconnected", notice.Find("Text")!.GameObject.GetComponent<Label>()!.Value);
+
+        race.Input.SetPadButton(0, GamepadButton.North, true);
+        race.Frames(2);
+        Assert.True(navigation.IsPaused, "another player's pad does not resume");
+
+        race.Input.SetPadConnected(1, true);
+        race.Frames(1);
+        Assert.True(navigation.IsPaused, "plugging back alone does not resume");
+        race.Input.SetPadButton(1, GamepadButton.North, true);
+        race.Frames(1);
+        Assert.False(navigation.IsPaused);
     }
 
     [Fact]
@@ -87,8 +132,8 @@ public sealed class PartyRaceTests
     [Fact]
     public void The_two_keyboard_halves_share_no_key()
     {
-        var left = KeyboardHalf.Left().Actions.Select(a => a.Key).ToArray();
-        var right = KeyboardHalf.Right().Actions.Select(a => a.Key).ToArray();
+        var left = PartyControls.Left().Actions.Select(a => a.Key).ToArray();
+        var right = PartyControls.Right().Actions.Select(a => a.Key).ToArray();
 
         Assert.Empty(left.Intersect(right));
         Assert.Equal(left.Length, left.Distinct().Count());
@@ -96,23 +141,36 @@ public sealed class PartyRaceTests
         Assert.DoesNotContain(Key.None, left.Concat(right));
     }
 
-    [Fact]
-    public void A_players_reset_key_puts_back_that_players_car_alone()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_players_reset_control_puts_back_that_players_car_alone(int player)
     {
-        var race = Party(2);
+        // Player 2 resets with U; player 3 with the north button of pad 1, which is also the single player's "any pad".
+        var race = Party(3);
+        race.Input.SetPadConnected(0, true);
         race.ToStart();
         var cars = race.Race.State.Cars;
         race.Seconds(1.5f);
         var poses = cars.Select(c => c.Vehicle.Transform.Position).ToArray();
-        var second = cars[1].Vehicle;
-        second.ResetTo(second.Transform.Position + new System.Numerics.Vector3(30f, 5f, 0f), second.Transform.Rotation);
-        var firstBefore = cars[0].Vehicle.Transform.Position;
+        // Both cars are off their slots, so a reset of the wrong one shows.
+        var moved = cars[player].Vehicle;
+        moved.ResetTo(moved.Transform.Position + new System.Numerics.Vector3(30f, 5f, 0f), moved.Transform.Rotation);
+        var first = cars[0].Vehicle;
+        first.ResetTo(first.Transform.Position + new System.Numerics.Vector3(-30f, 0f, 0f), first.Transform.Rotation);
 
-        race.Tap(Key.U);
+        if (player == 1) race.Tap(Key.U);
+        else
+        {
+            race.Input.SetPadButton(0, GamepadButton.North, true);
+            race.Frames(1);
+            race.Input.SetPadButton(0, GamepadButton.North, false);
+            race.Frames(1);
+        }
 
-        // The second car is back on its grid slot (it has passed no waypoint); the first has not moved with it.
-        Assert.True(System.Numerics.Vector3.Distance(poses[1], second.Transform.Position) < 1f);
-        Assert.True(System.Numerics.Vector3.Distance(firstBefore, cars[0].Vehicle.Transform.Position) < 0.5f);
+        // The car is back on its grid slot (it has passed no waypoint); the first has not been put back with it.
+        Assert.True(System.Numerics.Vector3.Distance(poses[player], moved.Transform.Position) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(poses[0], first.Transform.Position) > 10f);
     }
 
     [Fact]
@@ -152,6 +210,12 @@ public sealed class PartyRaceTests
         var players = screen.Names.Where(n => n.Value.StartsWith("Player ", StringComparison.Ordinal)).OrderBy(n => n.Value).ToArray();
         Assert.Equal(["Player 1", "Player 2"], players.Select(n => n.Value));
         Assert.Equal([PartyPalette.Of(0), PartyPalette.Of(1)], players.Select(n => n.Color));
+        // A computer car's best lap is one it drove: every computer row shows a lap time, none is left blank.
+        for (var row = 0; row < screen.Names.Count; row++)
+        {
+            if (screen.Names[row].Value.StartsWith("Player ", StringComparison.Ordinal)) continue;
+            Assert.Matches(@"^(\d\d:\d\d:\d\d\d|--:--:---)$", screen.RowLabel(row, RaceScreensBuilder.BestLapColumn).Value);
+        }
     }
 
     [Fact]

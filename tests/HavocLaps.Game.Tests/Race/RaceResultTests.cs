@@ -63,14 +63,40 @@ public sealed class RaceResultTests
             if (row == place - 1) continue;
             Assert.NotEqual("Player", controller.Results.Names[row].Value);
             Assert.False(string.IsNullOrWhiteSpace(controller.Results.Names[row].Value));
-            var seconds = Seconds(RowTime(controller, row).Value);
-            if (row == 0)
-            {
-                Assert.InRange(seconds, 83.456f - 5.001f, 83.456f - 0.099f);
-                continue;
-            }
-            Assert.InRange(seconds, 83.456f + row * 0.099f, 83.456f + row * 15.001f);
+            // The race ends at GO here: no computer car has closed a lap, so none has a best lap to show.
+            Assert.Equal(RaceTimeFormat.NoTime, RowTime(controller, row).Value);
         }
+    }
+
+    [Fact]
+    public void Each_computer_drivers_row_shows_the_fastest_lap_that_car_drove()
+    {
+        var race = new RaceFixture();
+        race.ToStart();
+        var cars = race.Race.ComputerCars;
+        var lapLength = race.Tracker.WaypointsContainer.Count;
+        var lapStarted = new float[cars.Count];
+        var best = Enumerable.Repeat(float.MaxValue, cars.Count).ToArray();
+        var closed = new int[cars.Count];
+        // Watched from outside, frame by frame: the race time at which each car passes its lap's last waypoint.
+        race.Until(() =>
+        {
+            for (var i = 0; i < cars.Count; i++)
+            {
+                if (cars[i].TotalWaypointPassed / lapLength <= closed[i]) continue;
+                closed[i]++;
+                best[i] = MathF.Min(best[i], race.Race.Timer.RaceTime - lapStarted[i]);
+                lapStarted[i] = race.Race.Timer.RaceTime;
+            }
+            return closed.All(laps => laps >= 2);
+        }, 200f, "every computer car closes two laps");
+
+        race.FinishIn(4);
+
+        var shown = Enumerable.Range(0, 3).Select(row => Seconds(RowTime(race.Race, row).Value)).Order().ToArray();
+        var expected = best.Order().ToArray();
+        // Within a frame: the watch above and the race may read the clock on either side of its tick.
+        for (var i = 0; i < expected.Length; i++) Assert.InRange(shown[i], expected[i] - 0.02f, expected[i] + 0.02f);
     }
 
     private static float Seconds(string raceTime)

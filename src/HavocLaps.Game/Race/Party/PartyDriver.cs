@@ -20,8 +20,8 @@ public sealed class PartyDriver : Behaviour
     /// <summary>The player number this car belongs to.</summary>
     public int Player { get; set; }
 
-    /// <summary>The keys that drive it.</summary>
-    public KeyboardHalf Keys { get; set; } = KeyboardHalf.Left();
+    /// <summary>The device that drives it.</summary>
+    public PartyControls Keys { get; set; } = PartyControls.Left();
 
     private VehicleController Car => car ??= GameObject.GetComponent<VehicleController>()!;
 
@@ -31,7 +31,7 @@ public sealed class PartyDriver : Behaviour
     {
         var vehicle = Car;
         if (vehicle.IsAutopiloted || vehicle.IsComputerDriven) return;
-        var input = Engine.Input;
+        var input = Keys.Read(Engine.Input);
         var record = vehicle.Inputs;
         record.SteerInput = Math.Clamp(Keys.SteerRight.Value(input) - Keys.SteerLeft.Value(input), -1f, 1f);
         record.ThrottleInput = Keys.Accelerate.Value(input);
@@ -44,7 +44,7 @@ public sealed class PartyDriver : Behaviour
     protected override void Update()
     {
         if (Car.IsAutopiloted || Engine.Services.Find<RaceFlow>() is not { IsRacing: true } race || race.State.HoldsDrivingKeys) return;
-        var input = Engine.Input;
+        var input = Keys.Read(Engine.Input);
         powers ??= GameObject.GetComponent<PowerController>();
         if (powers is not null)
         {

@@ -14,14 +14,14 @@ namespace HavocLaps.Game.Race.Party;
 /// <summary>
 /// Splits the race scene for a party: the first player keeps the race's own car, camera and HUD in the first view; each
 /// other player gets a car in the same model painted in the player's colour, a chase camera and a HUD in the player's view;
-/// each car is driven by its player's keyboard half (or the autopilot).
+/// each car is driven by its player's device (or the autopilot): the keyboard's halves, then the pads by index.
 /// </summary>
 public static class PartyRaceBuilder
 {
     /// <summary>The layout size of a view's HUD: smaller than the window's, so a quarter of the screen stays readable.</summary>
     public static readonly Vector2 ViewReference = new(800f, 450f);
 
-    private static readonly KeyboardHalf[] Halves = [KeyboardHalf.Left(), KeyboardHalf.Right()];
+    private static readonly IReadOnlyList<PartyControls> DefaultDevices = [PartyControls.Left(), PartyControls.Right(), PartyControls.Pad(0), PartyControls.Pad(1)];
 
     /// <summary>
     /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
@@ -30,6 +30,8 @@ public static class PartyRaceBuilder
     public static void Build(Scene scene, RaceFlow race, int players, int carIndex, bool autopilot, bool sideBySide, bool splitScreen)
     {
         var views = PartyLayout.Views(players, sideBySide);
+        var chosen = RaceMode.Of(scene.Engine).PartyDevices;
+        var devices = chosen.Count == players ? chosen : DefaultDevices;
         var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
         if (splitScreen)
         {
@@ -39,7 +41,8 @@ public static class PartyRaceBuilder
         }
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
-        AddDriver(race.PlayerCars[carIndex].GameObject, 0, autopilot, splitScreen);
+        AddDriver(race.PlayerCars[carIndex].GameObject, devices[0], 0, autopilot, splitScreen);
+        if (!autopilot && splitScreen) WatchPads(scene, devices, players);
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
@@ -56,7 +59,7 @@ public static class PartyRaceBuilder
                 car.GameObject.AddComponent<AutopilotDriver>();
                 car.GameObject.AddComponent<AutopilotPowers>();
             }
-            AddDriver(car.GameObject, player, autopilot, splitScreen);
+            AddDriver(car.GameObject, devices[player], player, autopilot, splitScreen);
             car.GameObject.SetActive(false);
             cars.Add(car);
 
@@ -75,26 +78,33 @@ public static class PartyRaceBuilder
         race.PartyHuds = huds;
     }
 
-    /// <summary>The first player's power buttons name the left half's keys, not the single player's bindings.</summary>
-    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui)
+    /// <summary>The first player's power buttons name that player's keys or buttons, not the single player's bindings.</summary>
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, GameEngine engine)
     {
-        var keys = Halves[0];
+        var chosen = RaceMode.Of(engine).PartyDevices;
+        var keys = chosen.Count > 0 ? chosen[0] : DefaultDevices[0];
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)
         {
             if (button?.Transform.Find("Key")?.GameObject is not { } key) continue;
             if (key.GetComponent<ControlsHint>() is { } hint) hint.Enabled = false;
-            key.GetComponent<Label>()!.Value = InputNames.Of(action.Key);
+            key.GetComponent<Label>()!.Value = keys.NameOf(action);
         }
     }
 
-    private static void AddDriver(GameObject car, int player, bool autopilot, bool splitScreen)
+    private static void AddDriver(GameObject car, PartyControls device, int player, bool autopilot, bool splitScreen)
     {
-        // With the autopilot every human car drives itself, in a replay the recording drives; only two keyboard halves
-        // are at hand otherwise.
-        if (autopilot || !splitScreen || player >= Halves.Length) return;
-        car.AddComponent(new PartyDriver { Player = player, Keys = Halves[player] });
+        // With the autopilot every human car drives itself, in a replay the recording drives.
+        if (autopilot || !splitScreen) return;
+        car.AddComponent(new PartyDriver { Player = player, Keys = device });
+    }
+
+    private static void WatchPads(Scene scene, IReadOnlyList<PartyControls> devices, int players)
+    {
+        var watch = scene.CreateObject("Party Pads").AddComponent<PartyPadWatch>();
+        for (var player = 0; player < players; player++)
+            if (devices[player].IsPad) watch.Watch(player, devices[player].PadIndex);
     }
 
     // The body is built again in the player's colour, so two players in one model are told apart.

@@ -1,0 +1,84 @@
+using HavocLaps.Platform.Input;
+
+namespace HavocLaps.Game.Race.Party;
+
+/// <summary>
+/// One party player's device and its bindings: the keyboard's left half round WASD, its right half round the arrows,
+/// or one gamepad by its index. The two halves share no key and a pad is read alone, so no player drives another's car.
+/// </summary>
+public sealed class PartyControls
+{
+    private const int NoPad = -1;
+
+    private PartyControls(string name, int pad, Key[] keys, PadControl[] controls)
+    {
+        Name = name;
+        PadIndex = pad;
+        Accelerate = new("Accelerate", keys[0], Key.None, controls[0]);
+        Brake = new("Brake", keys[1], Key.None, controls[1]);
+        SteerLeft = new("SteerLeft", keys[2], Key.None, controls[2]);
+        SteerRight = new("SteerRight", keys[3], Key.None, controls[3]);
+        Handbrake = new("Handbrake", keys[4], Key.None, controls[4]);
+        Nitro = new("Nitro", keys[5], Key.None, controls[5]);
+        Rocket = new("Rocket", keys[6], Key.None, controls[6]);
+        Mine = new("Mine", keys[7], Key.None, controls[7]);
+        UseNitro = new("UseNitro", keys[8], Key.None, controls[8]);
+        Shield = new("Shield", keys[9], Key.None, controls[9]);
+        Reset = new("Reset", keys[10], Key.None, controls[10]);
+    }
+
+    /// <summary>The device's name on screen.</summary>
+    public string Name { get; }
+
+    /// <summary>The pad's index, or -1 for a keyboard half.</summary>
+    public int PadIndex { get; }
+
+    /// <summary>True for a gamepad.</summary>
+    public bool IsPad => PadIndex != NoPad;
+
+    public InputAction Accelerate { get; }
+    public InputAction Brake { get; }
+    public InputAction SteerLeft { get; }
+    public InputAction SteerRight { get; }
+    public InputAction Handbrake { get; }
+
+    /// <summary>Boost while held, from the car's reserve.</summary>
+    public InputAction Nitro { get; }
+
+    public InputAction Rocket { get; }
+    public InputAction Mine { get; }
+
+    /// <summary>Uses a held nitro pickup.</summary>
+    public InputAction UseNitro { get; }
+
+    public InputAction Shield { get; }
+    public InputAction Reset { get; }
+
+    /// <summary>Every action of this device.</summary>
+    public IEnumerable<InputAction> Actions =>
+        [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
+
+    /// <summary>What the player reads for <paramref name="action"/>'s binding on this device: a key or a pad control.</summary>
+    public string NameOf(InputAction action) => IsPad ? InputNames.Of(action.Pad) : InputNames.Of(action.Key);
+
+    /// <summary>The input as this device sees it: a pad alone, or the keyboard (whose halves share no key).</summary>
+    public InputState Read(InputState input) => IsPad ? input.ForPad(PadIndex) : input;
+
+    /// <summary>W A S D, Space, Left Shift; Q rocket, E mine, Z nitro pickup, X shield, R reset.</summary>
+    public static PartyControls Left() =>
+        Keyboard("Keyboard left", [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Q, Key.E, Key.Z, Key.X, Key.R]);
+
+    /// <summary>The arrows, Right Ctrl, Right Shift; L rocket, K mine, O nitro pickup, I shield, U reset.</summary>
+    public static PartyControls Right() =>
+        Keyboard("Keyboard right", [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightControl, Key.RightShift, Key.L, Key.K, Key.O, Key.I, Key.U]);
+
+    /// <summary>Pad <paramref name="index"/> with the single player's pad layout: triggers, left stick, shoulders for weapons.</summary>
+    public static PartyControls Pad(int index) =>
+        new($"Gamepad {index + 1}", index, new Key[11],
+        [
+            PadControl.RightTrigger, PadControl.LeftTrigger, PadControl.LeftStickLeft, PadControl.LeftStickRight, PadControl.South,
+            PadControl.West, PadControl.RightShoulder, PadControl.LeftShoulder, PadControl.DPadUp, PadControl.DPadDown, PadControl.North,
+        ]);
+
+    private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[11]);
+}
