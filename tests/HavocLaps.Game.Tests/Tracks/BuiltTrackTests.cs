@@ -183,13 +183,9 @@ public sealed class BuiltTrackTests : IClassFixture<BuiltTracksFixture>
         track.TrackObject.SetActive(true);
         var car = VehicleFactory.Build(engine.ActiveScene, "thrown", new VehicleSetup());
         engine.Tick(1f / 60f);
-        var centre = track.SampleCentreLine(distance);
-        var right = Vector3.Normalize(track.SampleRoadPoint(distance, 1f) - centre);
-        var forward = Vector3.Normalize(track.SampleCentreLine(distance + 1f) - centre);
-        var up = Vector3.Normalize(Vector3.Cross(right, forward));
-        var angle = MathUtil.DegToRad(degrees);
-        var heading = Vector3.Normalize(forward * MathF.Cos(angle) + right * side * MathF.Sin(angle));
-        car.Rigidbody.ResetPose(centre + up * 0.6f, MathUtil.LookRotation(heading, up));
+        var road = RoadAxes.At(track, distance);
+        var heading = road.Turned(degrees, side);
+        car.Rigidbody.ResetPose(road.Centre + road.Up * 0.6f, MathUtil.LookRotation(heading, road.Up));
         car.Rigidbody.Velocity = heading * 60f;
 
         var limit = RoadProfile.WallOffset(track.Definition.RoadWidth) + 1f;

@@ -30,17 +30,12 @@ public sealed class WallContactTests
         track.TrackObject.SetActive(true);
         var car = CarCatalogue.Build(engine.ActiveScene, carIndex);
         engine.Tick(1f / 60f);
-        var centre = track.SampleCentreLine(distance);
-        var right = Vector3.Normalize(track.SampleRoadPoint(distance, 1f) - centre);
-        var forward = Vector3.Normalize(track.SampleCentreLine(distance + 1f) - centre);
-        var up = Vector3.Normalize(Vector3.Cross(right, forward));
-        var angle = MathUtil.DegToRad(degrees);
-        var heading = Vector3.Normalize(forward * MathF.Cos(angle) + right * side * MathF.Sin(angle));
-        car.Rigidbody.ResetPose(centre + up * 0.5f, MathUtil.LookRotation(heading, up));
+        var road = RoadAxes.At(track, distance);
+        var up = road.Up;
+        car.Rigidbody.ResetPose(road.Centre + up * 0.5f, MathUtil.LookRotation(road.Turned(degrees, side), up));
         car.CanControl = true;
         car.Inputs.ThrottleInput = 1f;
-        var slide = MathUtil.DegToRad(sliding);
-        car.Rigidbody.Velocity = Vector3.Normalize(forward * MathF.Cos(slide) + right * side * MathF.Sin(slide)) * (150f / SpeedUnits.KmhPerMs);
+        car.Rigidbody.Velocity = road.Turned(sliding, side) * (150f / SpeedUnits.KmhPerMs);
 
         var worst = 0f;
         for (var frame = 0; frame < 180; frame++)
