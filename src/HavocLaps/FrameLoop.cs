@@ -24,7 +24,9 @@ internal static class FrameLoop
             }
             engine.ScreenSize = host.ScreenSize;
             pacer?.WaitFor(engine.Time.FrameCount);
-            engine.Tick(host.NextFrameTime());
+            var frameTime = host.NextFrameTime();
+            // Paced, every frame is the same length on every machine, so whatever runs per frame runs alike everywhere.
+            engine.Tick(pacer is null ? frameTime : HeadlessHost.FrameTime);
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
             slowFrames?.EndFrame(engine, host, session.Report.RaceStarted);

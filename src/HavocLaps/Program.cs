@@ -93,7 +93,7 @@ internal static class Program
                     session.Engine.Services.Provide(network);
                     session.Engine.Services.Provide<IStepExchange>(new LockstepRace(network, session.Engine));
                 }
-                var pacer = network is not null && options.Headless ? new RealTimePacer(HeadlessHost.FrameTime) : null;
+                var pacer = network is not null ? new RealTimePacer(HeadlessHost.FrameTime) : null;
                 var outcome = FrameLoop.Run(session, host, pacer: pacer);
                 network?.Linger(TimeSpan.FromSeconds(3));
                 if (host is WindowHost placed) placed.RememberPlace(session.Engine.Services.Get<ISettingsStore>(), options);

@@ -352,8 +352,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
                 machine.AddRoundTrip((int)roundTrip.TotalMilliseconds);
                 return true;
             case MessageType.Inputs when Book is not null:
-                var index = machine.Index;
-                return Book.ReadInputs(ref reader, player => player == index);
+                return Book.ReadInputs(ref reader, machine.IsOwnPlayer);
             case MessageType.PoseCheck when Race is not null:
                 return Race.TakePoseCheck(ref reader);
             case MessageType.Finished:
