@@ -18,7 +18,7 @@ public sealed class HostileInputTests
         events.PeerDisconnectedEvent += (_, _) => sentAway = true;
         line.PollUntil(() => line.Host.Machines.Count(m => m.Connected) == 2 && hostile.ConnectionState == ConnectionState.Connected, "both joined");
         var hostileIndex = line.Host.Machines.Single(m => m.Player.Name == "Raw").Index;
-        line.Host.BeginRace(5, 0, 3, 0);
+        line.Host.BeginRace(new RaceRules(5, 0, 3, 0));
         line.PollUntil(() => good.Book is not null, "the race started everywhere");
 
         var random = new Random(17);

@@ -13,7 +13,7 @@ public sealed class LockstepRaceTests
 
     private static (GameEngine Engine, LockstepRace Race, VehicleController Car, CarStepRecorder Recorder) Alone(LoopbackLine line)
     {
-        line.Host.BeginRace(seed: 1, track: 0, laps: 1, car: 0);
+        line.Host.BeginRace(new RaceRules(Seed: 1, Track: 0, Laps: 1, Car: 0));
         var engine = new GameEngine();
         FlatGround.Build(engine, 200f);
         var car = VehicleFactory.Build(engine.ActiveScene, "car", new VehicleSetup());

@@ -19,11 +19,13 @@ public sealed class NetSessionTests
         joiner.SetReady(true);
         line.PollUntil(() => line.Host.Players[1].Ready, "the joiner ready");
         Assert.Equal("Guest with a ver", Assert.Single(joined).Name);
-        Assert.True(line.Host.BeginRace(seed: 42, track: 2, laps: 3, car: 1));
+        var rules = new RaceRules(Seed: 42, Track: 2, Laps: 3, Car: 1, Xp: 1500, Autopilot: true, new HavocLaps.Game.Combat.CombatSettings(false, true, false));
+        Assert.True(line.Host.BeginRace(rules));
         line.PollUntil(() => started is not null, "the start on the joiner");
 
-        Assert.Equal(new RaceStart(42, 2, 3, 1, line.Host.Start!.InputDelay, line.Host.Start.Players), started! with { Players = line.Host.Start.Players });
-        Assert.Equal(line.Host.Start.Players.Select(p => (p.Index, p.Name, p.Car)), started!.Players.Select(p => (p.Index, p.Name, p.Car)));
+        Assert.Equal(rules, started!.Rules);
+        Assert.Equal(line.Host.Start!.InputDelay, started.InputDelay);
+        Assert.Equal(line.Host.Start.Players.Select(p => (p.Index, p.Name, p.Car)), started.Players.Select(p => (p.Index, p.Name, p.Car)));
         Assert.InRange(started.InputDelay, 2, 6);
         Assert.Equal(NetSessionState.Racing, joiner.State);
     }
@@ -40,7 +42,7 @@ public sealed class NetSessionTests
         line.PollUntil(() => fourth.Failure is not null, "the fifth machine refused");
         Assert.Equal("that game is full", fourth.Failure);
 
-        line.Host.BeginRace(1, 0, 1, 0);
+        line.Host.BeginRace(new RaceRules(1, 0, 1, 0));
         var late = line.Join();
         line.PollUntil(() => late.Failure is not null, "the late machine refused");
         Assert.Equal("that game has started", late.Failure);
