@@ -192,6 +192,42 @@ public sealed class PartyRaceTests
             Assert.Equal($"{state.PlaceOf(hud.View)}/4", hud.Place!.Value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Each_views_hud_warns_of_the_rockets_on_its_own_car_and_badges_its_own_cars_hits(int warningSetting)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { [CombatSettings.RocketWarningKey] = warningSetting },
+            new LaunchOptions { Headless = true, Players = 4 });
+        race.ToStart();
+        var cars = race.Race.State.Cars;
+        var warnings = All<IncomingRocketWarning>(race).OrderBy(w => w.ViewIndex).ToArray();
+        var badges = All<HitBadge>(race).OrderBy(b => b.View).ToArray();
+        Assert.Equal([0, 1, 2, 3], warnings.Select(w => w.ViewIndex));
+        Assert.Equal([0, 1, 2, 3], badges.Select(b => b.View));
+
+        // A rocket far behind the second player's car, homing on it.
+        var target = cars[1].Vehicle.Transform;
+        var rocket = CombatArsenal.Of(race.Engine)!.Rockets!.Spawn(race.Engine, target.Position - target.Forward * 200f + new System.Numerics.Vector3(0f, 3f, 0f),
+            target.Rotation);
+        rocket.Target = target;
+        rocket.Track = true;
+        rocket.Enabled = true;
+        race.Frames(1);
+
+        var warned = warningSetting == 1 ? [false, true, false, false] : new[] { false, false, false, false };
+        Assert.Equal(warned, warnings.Select(w => w.Incoming is not null));
+        Assert.Equal(warned, warnings.Select(w => w.Marker!.GameObject.ActiveSelf));
+
+        // The first player's rocket flips the third player's car: "HIT!" in view 1, "HIT BY" in view 3, nothing elsewhere.
+        var badgeOf = cars.Select(c => c.Vehicle.GameObject.GetComponent<CarBadge>()!).ToArray();
+        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Rocket, badgeOf[0], badgeOf[2], HitOutcome.Flipped);
+        race.Frames(1);
+        Assert.Equal([true, false, true, false], badges.Select(b => b.Showing));
+        Assert.Equal(("HIT!", badgeOf[2].Name), (badges[0].Title!.Value, badges[0].Who!.Value));
+        Assert.Equal(("HIT BY", badgeOf[0].Name), (badges[2].Title!.Value, badges[2].Who!.Value));
+    }
+
     [Fact]
     public void A_party_race_writes_nothing_to_the_profile_and_sends_no_analytics_event_while_a_race_alone_does()
     {
