@@ -229,6 +229,29 @@ public sealed class PartyRaceTests
     }
 
     [Fact]
+    public void A_party_race_hears_from_every_human_car_and_a_race_alone_and_the_next_scene_from_nowhere_in_particular()
+    {
+        var party = Party(3, autoplay: true);
+        party.ToStart();
+        party.Seconds(8f);
+
+        var listener = party.Engine.Listener;
+        var humans = party.Race.State.Cars.Take(3).Select(c => c.Vehicle).ToArray();
+        Assert.Equal(humans.Select(c => c.Transform.Position), Enumerable.Range(0, listener.EarCount).Select(listener.Ear));
+        Assert.True(System.Numerics.Vector3.Distance(humans[1].Transform.Position, humans[2].Transform.Position) > 1f, "the cars have spread");
+        Assert.All(humans, car => Assert.Equal(1f, listener.GainAt(car.Transform.Position)));
+        var engineSound = humans[2].GameObject.GetComponentInChildren<Vehicles.VehicleAudio>()!.EngineSource;
+        Assert.True(engineSound.Positioned);
+        party.Engine.LoadSceneNow(GameScenes.Menu);
+        Assert.Equal(0, listener.EarCount);
+
+        var alone = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });
+        alone.ToStart();
+        alone.Seconds(2f);
+        Assert.Equal(0, alone.Engine.Listener.EarCount);
+    }
+
+    [Fact]
     public void A_party_race_writes_nothing_to_the_profile_and_sends_no_analytics_event_while_a_race_alone_does()
     {
         var party = Party(2, autoplay: true, laps: 1);

@@ -43,6 +43,7 @@ public static class PartyRaceBuilder
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
         AddDriver(race.PlayerCars[carIndex].GameObject, devices[0], 0, autopilot, splitScreen);
         if (!autopilot && splitScreen) WatchPads(scene, devices, players);
+        if (splitScreen) scene.CreateObject("Party Listener").AddComponent<PartyListener>();
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
