@@ -130,6 +130,25 @@ public sealed class PartyRaceTests
     }
 
     [Fact]
+    public void A_rebound_half_drives_with_its_new_keys_not_its_old_ones_and_the_first_players_buttons_name_them()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["PartyLeft.Bind.Accelerate"] = (int)Key.T, ["PartyLeft.Bind.Rocket"] = (int)Key.Y },
+            new LaunchOptions { Headless = true, Players = 2 });
+        race.ToStart();
+        var first = race.Race.State.Cars[0].Vehicle.Inputs;
+
+        race.Input.Press(Key.W);
+        race.Frames(3);
+        Assert.Equal(0f, first.ThrottleInput);
+        race.Input.Release(Key.W);
+        race.Input.Press(Key.T);
+        race.Frames(3);
+        Assert.Equal(1f, first.ThrottleInput);
+        var rocket = race.Race.PowerButtonsArea!.Transform.Find("Rocket button")!.Find("Key")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("Y", rocket.Value);
+    }
+
+    [Fact]
     public void The_two_keyboard_halves_share_no_key()
     {
         var left = PartyControls.Left().Actions.Select(a => a.Key).ToArray();

@@ -128,9 +128,11 @@ public sealed class PartyKeyBindings
             var checkOther = ReferenceEquals(half, Right);
             foreach (var action in half.Actions)
             {
-                var fallback = checkOther && Holder(other, action.DefaultKey) is not null ? Key.None : action.DefaultKey;
+                var defaultTaken = checkOther && Holder(other, action.DefaultKey) is not null;
+                var fallback = defaultTaken ? Key.None : action.DefaultKey;
+                var fallbackName = defaultTaken ? $"none, as {other.Name.ToLowerInvariant()} holds {InputNames.Of(action.DefaultKey)}" : InputNames.Of(fallback);
                 action.Key = (Key)ControlBindings.ReadStored(engine, StoreKey(half, action), (int)fallback,
-                    v => v == 0 || (ControlBindings.CanBind((Key)v) && !(checkOther && Holder(other, (Key)v) is not null)), InputNames.Of(fallback));
+                    v => v == 0 || (ControlBindings.CanBind((Key)v) && !(checkOther && Holder(other, (Key)v) is not null)), fallbackName);
             }
         }
     }
