@@ -6,8 +6,8 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
-/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), or joins the first N
-/// devices on the party's join screen.
+/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), shows tab N of the
+/// controls page, or joins the first N devices on the party's join screen.
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -44,6 +44,7 @@ internal sealed class PanelPreview : Behaviour
             case ControlsPageBuilder.Id:
                 Menu.Settings.Open();
                 ControlsPage.Open();
+                if (index is { } tab) PanelManager.Instance?.GetPanel(ControlsPageBuilder.Id)?.GetComponent<ControlsPage>()?.ShowTab(tab);
                 break;
             case ComfortBuilder.Id:
                 Menu.Settings.Open();
@@ -59,7 +60,7 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case PartyJoinBuilder.Id:
                 Menu.Party.Open();
-                foreach (var device in PartyJoin.Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
+                foreach (var device in PartyKeyBindings.For(Engine).Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
                 break;
             case Loader:
                 Menu.Loader.Show();
