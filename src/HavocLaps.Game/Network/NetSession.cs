@@ -37,6 +37,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private const int StepMs = 20;
     private static readonly TimeSpan PingEvery = TimeSpan.FromMilliseconds(200);
 
+    // A machine held for an input polls every millisecond; the inputs go again at most this often, enough to make good a loss.
+    private static readonly TimeSpan ResendEvery = TimeSpan.FromMilliseconds(10);
+
     private readonly NetLink link;
     private readonly ILog log;
     private readonly PacketWriter writer = new();
@@ -46,6 +49,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private readonly Func<int, bool> fromHost;
     private LiteNetPeer? host;
     private TimeSpan nextPing;
+    private TimeSpan nextResend;
     private int hostBadPackets;
 
     private NetSession(bool isHost, string name, int car, string hostAddress, NetConditions conditions, ILog log, int seed)
@@ -178,6 +182,8 @@ public sealed class NetSession : INetLinkListener, IDisposable
             foreach (var machine in machines) link.Send(machine.Peer, writer.Written, reliable: true);
         }
         link.Poll();
+        if (Stopwatch.GetElapsedTime(0) < nextResend) return;
+        nextResend = Stopwatch.GetElapsedTime(0) + ResendEvery;
         SendInputs();
     }
 
