@@ -10,6 +10,8 @@ public sealed class PartyControls
 {
     private const int NoPad = -1;
 
+    private const int ActionCount = 13;
+
     private PartyControls(string name, int pad, Key[] keys, PadControl[] controls)
     {
         Name = name;
@@ -25,6 +27,8 @@ public sealed class PartyControls
         UseNitro = new("UseNitro", keys[8], Key.None, controls[8]);
         Shield = new("Shield", keys[9], Key.None, controls[9]);
         Reset = new("Reset", keys[10], Key.None, controls[10]);
+        Rename = new("Rename", keys[11], Key.None, controls[11]);
+        Pause = new("Pause", keys[12], Key.None, controls[12]);
     }
 
     /// <summary>The device's name on screen.</summary>
@@ -54,6 +58,12 @@ public sealed class PartyControls
     public InputAction Shield { get; }
     public InputAction Reset { get; }
 
+    /// <summary>On the join screen: starts typing the player's name (on the keyboard, for a pad player too).</summary>
+    public InputAction Rename { get; }
+
+    /// <summary>Pauses the race for everyone, and ends this player's own pause.</summary>
+    public InputAction Pause { get; }
+
     /// <summary>Every action of this device.</summary>
     public IEnumerable<InputAction> Actions =>
         [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
@@ -64,21 +74,22 @@ public sealed class PartyControls
     /// <summary>The input as this device sees it: a pad alone, or the keyboard (whose halves share no key).</summary>
     public InputState Read(InputState input) => IsPad ? input.ForPad(PadIndex) : input;
 
-    /// <summary>W A S D, Space, Left Shift; Q rocket, E mine, Z nitro pickup, X shield, R reset.</summary>
+    /// <summary>W A S D, Space, Left Shift; Q rocket, E mine, Z nitro pickup, X shield, R reset; T renames, Esc pauses.</summary>
     public static PartyControls Left() =>
-        Keyboard("Keyboard left", [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Q, Key.E, Key.Z, Key.X, Key.R]);
+        Keyboard("Keyboard left", [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Q, Key.E, Key.Z, Key.X, Key.R, Key.T, Key.Escape]);
 
-    /// <summary>The arrows, Right Ctrl, Right Shift; L rocket, K mine, O nitro pickup, I shield, U reset.</summary>
+    /// <summary>The arrows, Right Ctrl, Right Shift; L rocket, K mine, O nitro pickup, I shield, U reset; P renames and pauses.</summary>
     public static PartyControls Right() =>
-        Keyboard("Keyboard right", [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightControl, Key.RightShift, Key.L, Key.K, Key.O, Key.I, Key.U]);
+        Keyboard("Keyboard right", [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightControl, Key.RightShift, Key.L, Key.K, Key.O, Key.I, Key.U, Key.P, Key.P]);
 
-    /// <summary>Pad <paramref name="index"/> with the single player's pad layout: triggers, left stick, shoulders for weapons.</summary>
+    /// <summary>Pad <paramref name="index"/> with the single player's pad layout: triggers, left stick, shoulders for weapons; X renames, Start pauses.</summary>
     public static PartyControls Pad(int index) =>
-        new($"Gamepad {index + 1}", index, new Key[11],
+        new($"Gamepad {index + 1}", index, new Key[ActionCount],
         [
             PadControl.RightTrigger, PadControl.LeftTrigger, PadControl.LeftStickLeft, PadControl.LeftStickRight, PadControl.South,
             PadControl.West, PadControl.RightShoulder, PadControl.LeftShoulder, PadControl.DPadUp, PadControl.DPadDown, PadControl.North,
+            PadControl.West, PadControl.Start,
         ]);
 
-    private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[11]);
+    private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[ActionCount]);
 }
