@@ -57,6 +57,12 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
         notice.SetActive(true);
     }
 
+    /// <summary>Says under the pause screen's buttons how the pause ends.</summary>
+    public void ShowResumeLine(string line)
+    {
+        if (PauseScreen.Transform.Find("Panel")?.Find("Keys")?.GameObject.GetComponent<Label>() is { } keys && keys.Value != line) keys.Value = line;
+    }
+
     /// <summary>Races the same track and car again.</summary>
     public void Restart() => Load(GameScenes.Race);
 

@@ -37,8 +37,10 @@ public sealed class PartyPadWatch : Behaviour
             else connected.Remove(pad);
             if (!lost) continue;
             lostPad = pad;
+            var name = race.PartyLineup?.Names[player] ?? PartyPalette.NameOf(player);
             race.Navigation.Pause(player);
-            race.Navigation.ShowNotice((race.PartyLineup?.Names[player] ?? PartyPalette.NameOf(player)) + ": controller disconnected");
+            race.Navigation.ShowNotice(name + ": controller disconnected");
+            race.Navigation.ShowResumeLine($"{name}'s pad plugged back: any button to resume");
         }
     }
 }

@@ -10,6 +10,7 @@ namespace HavocLaps.Game.Race.Party;
 /// </summary>
 public sealed class PartyPause : Behaviour
 {
+    private const string AnyonesLine = "Any player's pause key to resume";
     private static readonly PartyControls[] KeyboardHalves = [PartyControls.Left(), PartyControls.Right()];
 
     /// <summary>Every player's device by player number.</summary>
@@ -24,6 +25,8 @@ public sealed class PartyPause : Behaviour
         if (Engine.Services.Find<RaceFlow>() is not { IsFinished: false } race) return;
         var navigation = race.Navigation;
         var input = Engine.Input;
+        // A pause no player owns (the on-screen button, say) is ended by anyone's key, as its line says.
+        if (navigation.IsPaused && navigation.PausedBy is null) navigation.ShowResumeLine(AnyonesLine);
         for (var player = 0; player < Devices.Count; player++)
         {
             var device = Devices[player];
@@ -35,8 +38,7 @@ public sealed class PartyPause : Behaviour
                 navigation.Pause(player);
                 var key = device.NameOf(device.Pause);
                 navigation.ShowNotice($"Paused by {Names[player]}: {key} resumes");
-                if (navigation.PauseScreen.Transform.Find("Panel")?.Find("Keys")?.GameObject.GetComponent<Platform.Ui.Label>() is { } keys)
-                    keys.Value = $"{Names[player]}'s {key} to resume";
+                navigation.ShowResumeLine($"{Names[player]}'s {key} to resume");
                 return;
             }
             var resumes = pressed || (device.IsPad && view.GetPadButtonDown(GamepadButton.East));
