@@ -59,7 +59,7 @@ public sealed class PartyPause : Behaviour
         foreach (var half in KeyboardHalves)
         {
             var claimed = false;
-            foreach (var device in Devices) claimed |= device.Name == half.Name;
+            for (var player = 0; player < Devices.Count; player++) claimed |= Devices[player].Name == half.Name;
             if (!claimed && half.Pause.WentDown(input)) return true;
         }
         return false;
