@@ -182,7 +182,7 @@ internal sealed class PartyJoinScreen : Behaviour
         view.Keys[2].Value = $"Rocket {Of(device.Rocket)}  Mine {Of(device.Mine)}";
         view.Keys[3].Value = $"Pickup {Of(device.UseNitro)}  Shield {Of(device.Shield)}";
         view.Prompt.Value = view.Name.IsEditing
-            ? "Type the name: Enter keeps it, Esc undoes"
+            ? "Typing: Enter keeps, Esc undoes"
             : $"Press {Of(device.Reset)} to leave, {Of(device.Rename)} to rename";
     }
 

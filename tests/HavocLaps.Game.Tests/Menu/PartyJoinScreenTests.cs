@@ -100,7 +100,7 @@ public sealed class PartyJoinScreenTests
         game.Tap(Key.RightControl);
 
         game.Tap(Key.T);
-        Assert.Equal("Type the name: Enter keeps it, Esc undoes", Text(game, "Slot 1/Prompt"));
+        Assert.Equal("Typing: Enter keeps, Esc undoes", Text(game, "Slot 1/Prompt"));
         for (var i = 0; i < "Player 1".Length; i++) game.Tap(Key.Backspace);
         // R leaves and Space joins for the left half, U leaves for the right: typed into the name, they do neither.
         foreach (var key in new[] { Key.R, Key.Space, Key.U }) game.Tap(key);
