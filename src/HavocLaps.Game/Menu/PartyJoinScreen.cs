@@ -62,7 +62,7 @@ internal sealed class PartyJoinScreen : Behaviour
     /// <summary>On from the joining to the car choice, and from the car choice to the track list.</summary>
     public void Next()
     {
-        if (Join.Players.Count == 0) return;
+        if (Join.Seats.Count == 0) return;
         if (!ChoosingCars)
         {
             choice = new PartyCarChoice(Join, OwnedCars());
@@ -149,7 +149,7 @@ internal sealed class PartyJoinScreen : Behaviour
         if (Message is not null) Message.Value = ChoosingCars ? "" : Join.Message;
         if (StartButton is not null)
         {
-            StartButton.Interactable = Join.Players.Count > 0;
+            StartButton.Interactable = Join.Seats.Count > 0;
             StartButton.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value = ChoosingCars ? "CHOOSE TRACK" : "CHOOSE CARS";
         }
         if (StartHint is not null) StartHint.Value = ChoosingCars ? "Enter or Start: choose the track" : "Enter or Start: choose the cars";
