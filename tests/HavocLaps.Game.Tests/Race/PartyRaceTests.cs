@@ -274,6 +274,17 @@ public sealed class PartyRaceTests
         Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
     }
 
+    [Fact]
+    public void Without_the_join_screen_every_player_races_the_selected_car_named_by_number()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 2, ["uCar2"] = 1 }, new LaunchOptions { Headless = true, Players = 3 });
+        race.Frames(2);
+
+        Assert.Equal(2, race.Race.SelectedCar);
+        Assert.Equal([CarCatalogue.All[2].CarName, CarCatalogue.All[2].CarName], race.Race.PartyCars.Select(c => c.GameObject.GetComponent<CarBadge>()!.ModelName));
+        Assert.Equal(["Player 1", "Player 2", "Player 3"], race.Race.PartyLineup!.Names);
+    }
+
     // Devices by name: "P" and "Esc" the keyboard halves' pause keys, "Start0"/"Start1" and "B0"/"B1" pad 0's and pad 1's buttons.
     [Theory]
     [InlineData("P", "Esc Start0 B0", "P", 1, "Paused by Player 2: P resumes")]
