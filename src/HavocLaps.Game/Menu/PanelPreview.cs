@@ -6,9 +6,9 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
-/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), or joins the first N
-/// devices on the party's join screen (the second of them renamed, to show a given name), and on its car choice moves the
-/// second player's highlight one car on (a third stays on the first player's car).
+/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), shows tab N of the
+/// controls page, or joins the first N devices on the party's join screen (the second of them renamed, to show a given
+/// name), and on its car choice moves the second player's highlight one car on (a third stays on the first player's car).
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -51,6 +51,7 @@ internal sealed class PanelPreview : Behaviour
             case ControlsPageBuilder.Id:
                 Menu.Settings.Open();
                 ControlsPage.Open();
+                if (index is { } tab) PanelManager.Instance?.GetPanel(ControlsPageBuilder.Id)?.GetComponent<ControlsPage>()?.ShowTab(tab);
                 break;
             case ComfortBuilder.Id:
                 Menu.Settings.Open();
@@ -66,7 +67,7 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case PartyJoinBuilder.Id or PartyCars:
                 Menu.Party.Open();
-                foreach (var device in PartyJoin.Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
+                foreach (var device in PartyKeyBindings.For(Engine).Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
                 Menu.Party.Rename(1, SampleName);
                 if (id != PartyCars) break;
                 Menu.Party.Next();

@@ -104,7 +104,7 @@ internal sealed class PartyJoinScreen : Behaviour
 
     private void ReadJoins(InputState input)
     {
-        foreach (var device in PartyJoin.Devices)
+        foreach (var device in PartyKeyBindings.For(Engine).Devices)
         {
             var view = device.Read(input);
             var player = Join.PlayerOf(device);
@@ -194,7 +194,7 @@ internal sealed class PartyJoinScreen : Behaviour
         view.Player.Color = UiTheme.TextDim;
         view.Device.Value = "";
         // The devices still free, each with its join control; the pads share one line.
-        var free = PartyJoin.Devices.Where(d => Join.PlayerOf(d) < 0).ToList();
+        var free = PartyKeyBindings.For(Engine).Devices.Where(d => Join.PlayerOf(d) < 0).ToList();
         var keyboards = free.Where(d => !d.IsPad).ToList();
         for (var line = 0; line < view.Keys.Length; line++)
             view.Keys[line].Value = line < keyboards.Count ? $"{keyboards[line].Name}: {keyboards[line].NameOf(keyboards[line].Handbrake)}" : "";

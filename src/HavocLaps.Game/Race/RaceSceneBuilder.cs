@@ -59,9 +59,10 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
+        var devices = PartyKeyBindings.For(scene.Engine).Devices;
         var lineup = party == 0 ? null
-            : replay is not null ? PartyLineup.Of(replay.Replay)
-            : PartyLineup.Of(RaceMode.Of(scene.Engine).PartySeats, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, CarCatalogue.All.Count));
+            : replay is not null ? PartyLineup.Of(replay.Replay, devices)
+            : PartyLineup.Of(RaceMode.Of(scene.Engine).PartySeats, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, CarCatalogue.All.Count), devices);
         // The first player races the car chosen on the join screen, which is not saved as the selection.
         if (lineup is not null && replay is null && RaceMode.Of(scene.Engine).PartySeats.Count == party) unsavedCar = lineup.Cars[0];
         var forcePower = replay is null ? options.ForcePower : NoneAsNull(replay.Replay.Setup.ForcePower);

@@ -9,6 +9,7 @@ namespace HavocLaps.Game.Race.Party;
 public sealed class PartyControls
 {
     private const int NoPad = -1;
+    private readonly InputAction[] actions;
 
     private const int ActionCount = 13;
 
@@ -29,6 +30,7 @@ public sealed class PartyControls
         Reset = new("Reset", keys[10], Key.None, controls[10]);
         Rename = new("Rename", keys[11], Key.None, controls[11]);
         Pause = new("Pause", keys[12], Key.None, controls[12]);
+        actions = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
     }
 
     /// <summary>The device's name on screen.</summary>
@@ -58,15 +60,14 @@ public sealed class PartyControls
     public InputAction Shield { get; }
     public InputAction Reset { get; }
 
-    /// <summary>On the join screen: starts typing the player's name (on the keyboard, for a pad player too).</summary>
+    /// <summary>On the join screen: starts typing the player's name (on the keyboard, for a pad player too); not rebound.</summary>
     public InputAction Rename { get; }
 
-    /// <summary>Pauses the race for everyone, and ends this player's own pause.</summary>
+    /// <summary>Pauses the race for everyone, and ends this player's own pause; not rebound.</summary>
     public InputAction Pause { get; }
 
-    /// <summary>Every action of this device.</summary>
-    public IEnumerable<InputAction> Actions =>
-        [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
+    /// <summary>Every rebindable action of this device: the six driving ones, then the powers and the reset.</summary>
+    public IReadOnlyList<InputAction> Actions => actions;
 
     /// <summary>What the player reads for <paramref name="action"/>'s binding on this device: a key or a pad control.</summary>
     public string NameOf(InputAction action) => IsPad ? InputNames.Of(action.Pad) : InputNames.Of(action.Key);

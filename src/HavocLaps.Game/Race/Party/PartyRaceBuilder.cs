@@ -42,6 +42,7 @@ public static class PartyRaceBuilder
         AddDriver(race.PlayerCars[lineup.Cars[0]].GameObject, devices[0], 0, autopilot, splitScreen);
         if (!autopilot && splitScreen) WatchPads(scene, devices, players);
         if (splitScreen) scene.CreateObject("Party Pause").AddComponent(new PartyPause { Devices = devices, Names = lineup.Names });
+        if (splitScreen) scene.CreateObject("Party Listener").AddComponent<PartyListener>();
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
