@@ -37,16 +37,16 @@ internal sealed class TrackChoice : Behaviour
 
     public Label? LockHint { get; set; }
 
-    private IReadOnlyList<PartyControls> party = [];
+    private IReadOnlyList<PartySeat> party = [];
 
     public void Open() => Open([]);
 
-    /// <summary>Opens the track list for a party of <paramref name="devices"/>, in player order.</summary>
-    public void OpenForParty(IReadOnlyList<PartyControls> devices) => Open(devices);
+    /// <summary>Opens the track list for a party of <paramref name="seats"/>, in player order.</summary>
+    public void OpenForParty(IReadOnlyList<PartySeat> seats) => Open(seats);
 
-    private void Open(IReadOnlyList<PartyControls> devices)
+    private void Open(IReadOnlyList<PartySeat> seats)
     {
-        party = devices;
+        party = seats;
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
         MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection");
         MenuServices.Navigator.ShowPanel(TrackSelectionBuilder.Id);
@@ -94,8 +94,8 @@ internal sealed class TrackChoice : Behaviour
     {
         RaceMode.Of(Engine).TimeTrial = timeTrial;
         // A time trial is one driver alone, whoever opened the list.
-        RaceMode.Of(Engine).PartyDevices = timeTrial ? [] : party;
-        RaceMode.Of(Engine).PartyPlayers = RaceMode.Of(Engine).PartyDevices.Count;
+        RaceMode.Of(Engine).PartySeats = timeTrial ? [] : party;
+        RaceMode.Of(Engine).PartyPlayers = RaceMode.Of(Engine).PartySeats.Count;
         StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }
