@@ -3,6 +3,7 @@ using HavocLaps.Game;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Network;
 using HavocLaps.Game.Race;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
@@ -35,7 +36,7 @@ internal static class NetworkLobby
     /// <summary>Hosts the race on <paramref name="port"/> and starts it once the peers are in; a failure throws with its one line.</summary>
     public static NetSession Host(LaunchOptions options, int port, GameEngine engine, ILog log)
     {
-        var session = NetSession.Host(port, "Player 1", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
+        var session = NetSession.Host(port, "", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
         var peers = options.Peers ?? 1;
         var until = Stopwatch.GetElapsedTime(0) + JoinWait;
         while (session.Failure is null)
@@ -59,7 +60,7 @@ internal static class NetworkLobby
     public static (NetSession Session, LaunchOptions Options) Join(LaunchOptions options, ILog log)
     {
         NetAddress.TryParse(options.JoinAddress!, out var address, out var port);
-        var session = NetSession.Join(address, port, "Player", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
+        var session = NetSession.Join(address, port, "", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
         var until = Stopwatch.GetElapsedTime(0) + StartWait;
         var readySent = false;
         while (session.Failure is null && session.State != NetSessionState.Racing)
@@ -88,13 +89,19 @@ internal static class NetworkLobby
         });
     }
 
-    /// <summary>Puts the started race in the engine's services: the lockstep that gates its steps, and the host's setup.</summary>
+    /// <summary>
+    /// Puts the started race in the engine's services: the lockstep that gates its steps, the host's setup, and the players
+    /// in the party's seats with the names and cars the lobby gave them.
+    /// </summary>
     public static void Seat(NetSession session, GameEngine engine)
     {
         engine.Services.Provide(session);
         engine.Services.Provide<IStepExchange>(new LockstepRace(session, engine));
-        var rules = session.Start!.Rules;
-        RaceMode.Of(engine).SharedSetup = (rules.Xp, rules.CombatOrDefault);
+        var start = session.Start!;
+        var mode = RaceMode.Of(engine);
+        mode.SharedSetup = (start.Rules.Xp, start.Rules.CombatOrDefault);
+        var devices = PartyKeyBindings.For(engine).Devices;
+        mode.PartySeats = [.. start.Players.Select(p => new PartySeat(devices[p.Index], p.Name == PartyPalette.NameOf(p.Index) ? "" : p.Name, p.Car))];
     }
 
     private static NetSession Checked(NetSession session)

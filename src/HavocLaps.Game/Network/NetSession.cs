@@ -55,7 +55,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private NetSession(bool isHost, string name, int car, string hostAddress, NetConditions conditions, ILog log, int seed)
     {
         IsHost = isHost;
-        Name = PeerName.Clean(name, "Player");
+        Name = PeerName.Clean(name, "");
         Car = car;
         this.hostAddress = hostAddress;
         this.log = log;
@@ -68,7 +68,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
 
     public bool IsHost { get; }
 
-    /// <summary>This machine's player's name and car, as sent in its hello.</summary>
+    /// <summary>This machine's player's name (empty: "Player N" by the number given) and car, as sent in its hello.</summary>
     public string Name { get; }
 
     public int Car { get; }
@@ -115,7 +115,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     public static NetSession Host(int port, string name, int car, NetConditions conditions, ILog log)
     {
         var session = new NetSession(true, name, car, "", conditions, log, seed: port) { LocalPlayer = 0 };
-        session.players.Add(new NetPlayer(0, session.Name, car, true));
+        session.players.Add(new NetPlayer(0, session.Name.Length > 0 ? session.Name : "Player 1", car, true));
         session.State = NetSessionState.Lobby;
         if (!session.link.Listen(port)) session.Fail($"port {port} cannot be listened on");
         else log.Info($"Network race hosted on port {port}.");
