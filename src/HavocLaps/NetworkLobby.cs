@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Controls;
 using HavocLaps.Game.Network;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Race.Party;
@@ -100,8 +101,10 @@ internal static class NetworkLobby
         var start = session.Start!;
         var mode = RaceMode.Of(engine);
         mode.SharedSetup = (start.Rules.Xp, start.Rules.CombatOrDefault);
+        // This machine's one human drives with the single player's bindings; the other seats' devices drive nothing here.
         var devices = PartyKeyBindings.For(engine).Devices;
-        mode.PartySeats = [.. start.Players.Select(p => new PartySeat(devices[p.Index], p.Name == PartyPalette.NameOf(p.Index) ? "" : p.Name, p.Car))];
+        var local = PartyControls.Of(ControlBindings.For(engine));
+        mode.PartySeats = [.. start.Players.Select(p => new PartySeat(p.Index == session.LocalPlayer ? local : devices[p.Index], p.Name == PartyPalette.NameOf(p.Index) ? "" : p.Name, p.Car))];
     }
 
     private static NetSession Checked(NetSession session)

@@ -75,6 +75,9 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     public int InputDelay => book.InputDelay;
 
     /// <inheritdoc />
+    public int LocalPlayer => session.LocalPlayer;
+
+    /// <inheritdoc />
     public void Begin(IReadOnlyList<VehicleController> humans)
     {
         baseStep = engine.Time.FixedStepCount;

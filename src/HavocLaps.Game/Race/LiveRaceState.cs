@@ -33,15 +33,20 @@ public sealed class LiveRaceState(RaceFlow flow) : IRaceState
     /// <inheritdoc />
     public bool HoldsDrivingKeys => flow.Navigation.HoldsDrivingKeys;
 
-    /// <summary>Seats the race: each human player's car with that player's view (its camera following it), then the computer cars.</summary>
-    public void Seat(IReadOnlyList<(VehicleController Car, ChaseCamera Camera)> humans, IEnumerable<AICarController> computers)
+    /// <summary>
+    /// Seats the race: each human player's car with that player's view (its camera following it), then the computer cars;
+    /// with <paramref name="onlyView"/> (a network race) just that player has a view here, in <paramref name="onlyCamera"/>.
+    /// </summary>
+    public void Seat(IReadOnlyList<(VehicleController Car, ChaseCamera Camera)> humans, IEnumerable<AICarController> computers, int? onlyView = null,
+        ChaseCamera? onlyCamera = null)
     {
         cars.Clear();
         views.Clear();
         for (var player = 0; player < humans.Count; player++)
         {
             cars.Add(new RaceCar(humans[player].Car, player));
-            views.Add(new RaceView(player, humans[player].Camera, player));
+            if (onlyView is null) views.Add(new RaceView(player, humans[player].Camera, player));
+            else if (onlyView == player) views.Add(new RaceView(player, onlyCamera ?? humans[player].Camera, player));
         }
         foreach (var driver in computers) cars.Add(new RaceCar(driver.CarController, null));
     }

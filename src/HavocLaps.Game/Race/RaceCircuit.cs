@@ -74,8 +74,8 @@ public sealed class RaceCircuit(RaceFlow flow)
             car.GameObject.GetComponent<PartyCarProgress>()?.Begin();
         }
         flow.ChaseCamera.GameObject.SetActive(true);
-        // A replay is watched in the one view, which follows any car.
-        if (flow.Recording.IsReplay) return;
+        // A replay is watched in the one view, which follows any car; a network race's one view follows this machine's car.
+        if (flow.Recording.IsReplay || flow.LocalPlayer is not null) return;
         foreach (var camera in flow.PartyCameras) camera.GameObject.SetActive(true);
     }
 }

@@ -23,15 +23,19 @@ public static class RaceCombatBuilder
         var arsenal = ArsenalBuilder.Build(scene);
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
-        // The on-screen power buttons are the first player's.
-        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        // The on-screen power buttons are the first player's, in a network race this machine's player's.
+        var shown = race.LocalPlayer ?? 0;
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(shown, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
-        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, race.PartyLineup!);
+        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, race.PartyLineup!, shown);
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
-            powers.PlayerGameUI = ui;
-            powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
+            if (shown == 0)
+            {
+                powers.PlayerGameUI = ui;
+                powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
+            }
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
             // In a party each player's own keys fire that player's powers.
             powers.ReadsKeys = !race.IsParty;
@@ -45,6 +49,10 @@ public static class RaceCombatBuilder
             // The badge names the car by the player's paint, as the results table does.
             powers.GameObject.GetComponent<CarBadge>()!.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
+            if (shown != i + 1) continue;
+            powers.PlayerGameUI = ui;
+            powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
+            powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
         }
         foreach (var driver in race.ComputerCars)
         {

@@ -56,6 +56,9 @@ public sealed class RaceFlow : Behaviour
     /// <summary>A party race's players: devices, names and cars; null for the single-player race.</summary>
     public PartyLineup? PartyLineup { get; init; }
 
+    /// <summary>In a network race, the one player on this machine, whose car the one view follows; null when every player is here.</summary>
+    public int? LocalPlayer { get; init; }
+
     /// <summary>True for a party race: an exhibition that pays nothing and tells analytics nothing.</summary>
     public bool IsParty => PartyPlayers > 0;
 
@@ -145,9 +148,9 @@ public sealed class RaceFlow : Behaviour
         PlayerCar = PlayerCars[SelectedCar];
         var humans = new List<(VehicleController, ChaseCamera)> { (PlayerCar, ChaseCamera) };
         for (var i = 0; i < PartyCars.Count; i++) humans.Add((PartyCars[i], PartyCameras[i]));
-        State.Seat(humans, ComputerCars);
+        State.Seat(humans, ComputerCars, LocalPlayer, ChaseCamera);
         // A party's first view follows the first player's car by name: the other players' cars are player cars too.
-        if (IsParty) ChaseCamera.Target = PlayerCar;
+        if (IsParty) ChaseCamera.Target = humans[LocalPlayer ?? 0].Item1;
         Tracker.Player = PlayerCar.Transform;
         Tracker.PlayerBody = PlayerCar.Rigidbody;
         Tracker.AiCars = [.. ComputerCars];
@@ -155,6 +158,8 @@ public sealed class RaceFlow : Behaviour
         SelectedTrack = UnsavedTrack ?? StoredChoice.Guarded(Engine.Log, PlayerProgress.Of(Engine).SelectedTrack, Tracks.Count, "sTrack", track => PlayerProgress.Of(Engine).SelectedTrack = track);
         Circuit.Wire();
         Circuit.PlaceOnGrid();
+        // The HUD's laps, place and wrong way are the followed car's.
+        if (LocalPlayer is { } local) State.Follow(0, local);
         Recording.Begin([PlayerCar, .. PartyCars], LiveSetup, State.Apply);
         StartCoroutine(CountDown());
         if (PlayerProgress.Of(Engine).Music != 0) Music.Play();

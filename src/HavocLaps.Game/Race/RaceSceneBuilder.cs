@@ -2,6 +2,7 @@ using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Controls;
 using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Progress;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
@@ -45,6 +46,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
         var alone = replay?.Replay.Setup.TimeTrial ?? timeTrial;
+        // A network race shows this machine's one player alone.
+        var localPlayer = replay is null ? scene.Engine.Services.Find<IStepExchange>()?.LocalPlayer : null;
         var party = replay is not null ? (replay.Replay.Players > 1 ? replay.Replay.Players : 0) : alone ? 0 : RaceMode.Of(scene.Engine).PartyPlayers;
         var trackCount = TrackCatalogue.All.Count;
         var steps = trackCount + 2f;
@@ -80,6 +83,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
                 party == 0 ? ComputerCars : BuiltTrack.PlayerSlot + 1 - party),
             PartyPlayers = party,
             PartyLineup = lineup,
+            LocalPlayer = localPlayer,
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
@@ -106,7 +110,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
         if (lineup is not null)
-            PartyRaceBuilder.Build(scene, race, lineup, autopilot, PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null);
+            PartyRaceBuilder.Build(scene, race, lineup, autopilot, PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null,
+                localPlayer);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);

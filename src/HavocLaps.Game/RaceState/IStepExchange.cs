@@ -8,6 +8,9 @@ namespace HavocLaps.Game.RaceState;
 /// </summary>
 public interface IStepExchange
 {
+    /// <summary>The one player this machine's devices drive, whose car its one view follows.</summary>
+    int LocalPlayer { get; }
+
     /// <summary>The race begins: <paramref name="humans"/>[p] is player p's car, its step input already the recording's.</summary>
     void Begin(IReadOnlyList<VehicleController> humans);
 

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Controls;
 using HavocLaps.Platform.Input;
 
 namespace HavocLaps.Game.Race.Party;
@@ -13,23 +14,31 @@ public sealed class PartyControls
 
     private const int ActionCount = 13;
 
+    private static readonly string[] ActionNames =
+        ["Accelerate", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Nitro", "Rocket", "Mine", "UseNitro", "Shield", "Reset", "Rename", "Pause"];
+
     private PartyControls(string name, int pad, Key[] keys, PadControl[] controls)
+        : this(name, pad, [.. ActionNames.Select((action, i) => new InputAction(action, keys[i], Key.None, controls[i]))])
+    {
+    }
+
+    private PartyControls(string name, int pad, InputAction[] bound)
     {
         Name = name;
         PadIndex = pad;
-        Accelerate = new("Accelerate", keys[0], Key.None, controls[0]);
-        Brake = new("Brake", keys[1], Key.None, controls[1]);
-        SteerLeft = new("SteerLeft", keys[2], Key.None, controls[2]);
-        SteerRight = new("SteerRight", keys[3], Key.None, controls[3]);
-        Handbrake = new("Handbrake", keys[4], Key.None, controls[4]);
-        Nitro = new("Nitro", keys[5], Key.None, controls[5]);
-        Rocket = new("Rocket", keys[6], Key.None, controls[6]);
-        Mine = new("Mine", keys[7], Key.None, controls[7]);
-        UseNitro = new("UseNitro", keys[8], Key.None, controls[8]);
-        Shield = new("Shield", keys[9], Key.None, controls[9]);
-        Reset = new("Reset", keys[10], Key.None, controls[10]);
-        Rename = new("Rename", keys[11], Key.None, controls[11]);
-        Pause = new("Pause", keys[12], Key.None, controls[12]);
+        Accelerate = bound[0];
+        Brake = bound[1];
+        SteerLeft = bound[2];
+        SteerRight = bound[3];
+        Handbrake = bound[4];
+        Nitro = bound[5];
+        Rocket = bound[6];
+        Mine = bound[7];
+        UseNitro = bound[8];
+        Shield = bound[9];
+        Reset = bound[10];
+        Rename = bound[11];
+        Pause = bound[12];
         actions = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
     }
 
@@ -91,6 +100,20 @@ public sealed class PartyControls
             PadControl.West, PadControl.RightShoulder, PadControl.LeftShoulder, PadControl.DPadUp, PadControl.DPadDown, PadControl.North,
             PadControl.West, PadControl.Start,
         ]);
+
+    /// <summary>
+    /// The single player's device: the keyboard and any pad, as bound in the controls menu (a network race's one human on
+    /// this machine); it renames with no key.
+    /// </summary>
+    public static PartyControls Of(ControlBindings bindings)
+    {
+        var driving = bindings.Driving;
+        return new("Keyboard and pad", NoPad,
+        [
+            driving.Accelerate, driving.Brake, driving.SteerLeft, driving.SteerRight, driving.Handbrake, driving.Boost, bindings.Rocket, bindings.Mine,
+            bindings.UseNitro, bindings.Shield, bindings.Reset, new InputAction("Rename", Key.None, Key.None, PadControl.None), bindings.Pause,
+        ]);
+    }
 
     private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[ActionCount]);
 }

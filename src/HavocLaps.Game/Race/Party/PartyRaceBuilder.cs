@@ -24,14 +24,18 @@ public static class PartyRaceBuilder
     /// <summary>
     /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
     /// without <paramref name="splitScreen"/> (a replay, watched in one view that follows any car) the other views stay off.
+    /// With <paramref name="localPlayer"/> (a network race) the window is that player's one view, and only that player's
+    /// car has a driver here: the other cars take their inputs from their own machines.
     /// </summary>
-    public static void Build(Scene scene, RaceFlow race, PartyLineup lineup, bool autopilot, bool sideBySide, bool splitScreen)
+    public static void Build(Scene scene, RaceFlow race, PartyLineup lineup, bool autopilot, bool sideBySide, bool splitScreen, int? localPlayer = null)
     {
         var players = lineup.Devices.Count;
         var views = PartyLayout.Views(players, sideBySide);
         var devices = lineup.Devices;
         var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
-        if (splitScreen)
+        bool DrivenHere(int player) => splitScreen && (localPlayer is null || localPlayer == player);
+        var split = splitScreen && localPlayer is null;
+        if (split)
         {
             race.ChaseCamera.Camera.Viewport = views[0];
             hud.ScreenArea = views[0];
@@ -39,8 +43,8 @@ public static class PartyRaceBuilder
         }
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
-        AddDriver(race.PlayerCars[lineup.Cars[0]].GameObject, devices[0], 0, autopilot, splitScreen);
-        if (!autopilot && splitScreen) WatchPads(scene, devices, players);
+        AddDriver(race.PlayerCars[lineup.Cars[0]].GameObject, devices[0], 0, autopilot, DrivenHere(0));
+        if (!autopilot && split) WatchPads(scene, devices, players);
         if (splitScreen) scene.CreateObject("Party Pause").AddComponent(new PartyPause { Devices = devices, Names = lineup.Names });
         if (splitScreen) scene.CreateObject("Party Listener").AddComponent<PartyListener>();
 
@@ -60,29 +64,29 @@ public static class PartyRaceBuilder
                 car.GameObject.AddComponent<AutopilotDriver>();
                 car.GameObject.AddComponent<AutopilotPowers>();
             }
-            AddDriver(car.GameObject, devices[player], player, autopilot, splitScreen);
+            AddDriver(car.GameObject, devices[player], player, autopilot, DrivenHere(player));
             car.GameObject.SetActive(false);
             cars.Add(car);
 
             var cameraObject = scene.CreateObject(PartyPalette.NameOf(player) + " Camera");
-            cameraObject.AddComponent<Camera>().Viewport = splitScreen ? views[player] : null;
+            cameraObject.AddComponent<Camera>().Viewport = split ? views[player] : null;
             var camera = cameraObject.AddComponent<ChaseCamera>();
             camera.Target = car;
             camera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
             cameraObject.SetActive(false);
             cameras.Add(camera);
-            if (splitScreen) huds.Add(BuildViewHud(scene, player, lineup.Names[player], views[player]));
+            if (split) huds.Add(BuildViewHud(scene, player, lineup.Names[player], views[player]));
         }
-        if (players == 3 && splitScreen) huds.Add(MoveMapToFreeQuarter(scene, race, views));
+        if (players == 3 && split) huds.Add(MoveMapToFreeQuarter(scene, race, views));
         race.PartyCars = cars;
         race.PartyCameras = cameras;
         race.PartyHuds = huds;
     }
 
-    /// <summary>The first player's power buttons name that player's keys or buttons, not the single player's bindings.</summary>
-    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, PartyLineup lineup)
+    /// <summary>The first player's power buttons (<paramref name="player"/>'s in a network race) name that player's keys or buttons.</summary>
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, PartyLineup lineup, int player = 0)
     {
-        var keys = lineup.Devices[0];
+        var keys = lineup.Devices[player];
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)
@@ -93,10 +97,10 @@ public static class PartyRaceBuilder
         }
     }
 
-    private static void AddDriver(GameObject car, PartyControls device, int player, bool autopilot, bool splitScreen)
+    private static void AddDriver(GameObject car, PartyControls device, int player, bool autopilot, bool drivenHere)
     {
-        // With the autopilot every human car drives itself, in a replay the recording drives.
-        if (autopilot || !splitScreen) return;
+        // With the autopilot every human car drives itself; in a replay the recording drives, in a network race its machine.
+        if (autopilot || !drivenHere) return;
         car.AddComponent(new PartyDriver { Player = player, Keys = device });
     }
 

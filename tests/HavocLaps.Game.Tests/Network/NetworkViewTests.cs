@@ -1,0 +1,62 @@
+using HavocLaps.Game.Network;
+using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.Tests.Race;
+using HavocLaps.Platform.Input;
+
+namespace HavocLaps.Game.Tests.Network;
+
+/// <summary>A network race's window on one machine: its own player's view alone, driven by the single player's keys.</summary>
+public sealed class NetworkViewTests
+{
+    // Player 2's machine, seated as the command line seats it; the host's car is handed to a computer driver from the
+    // start, so this machine's race runs without the host's inputs.
+    private static RaceFixture PlayerTwo(LoopbackLine line)
+    {
+        var joiner = line.Join();
+        line.PollUntil(() => joiner.LocalPlayer == 1, "the joiner is player 2");
+        line.Host.BeginRace(new RaceRules(Seed: 1, Track: 0, Laps: 1, Car: 0));
+        line.PollUntil(() => joiner.Book is not null, "the start on the joiner");
+        joiner.Book!.TakeOver(0, 0);
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Players = 2 }, beforeLoad: engine => NetworkLobby.Seat(joiner, engine));
+        race.ToStart();
+        return race;
+    }
+
+    [Fact]
+    public void On_player_twos_machine_the_one_full_window_view_and_its_hud_follow_car_two()
+    {
+        using var line = LoopbackLine.WithHost();
+        var race = PlayerTwo(line);
+        var state = race.Race.State;
+
+        var view = Assert.Single(state.Views);
+        Assert.Equal(1, view.Player);
+        Assert.True(state.FollowsOwnCar(0));
+        Assert.Same(race.Race.ChaseCamera, view.Camera);
+        Assert.Same(state.Cars[1].Vehicle, view.Camera.Target);
+        Assert.Null(view.Camera.Camera.Viewport);
+        Assert.Equal(1, race.Tracker.ShownCar);
+        Assert.All(race.Race.PartyCameras, camera => Assert.False(camera.GameObject.ActiveSelf));
+        Assert.Empty(race.Race.PartyHuds);
+    }
+
+    [Theory]
+    [InlineData(Key.W, Key.A)]
+    [InlineData(Key.Up, Key.Left)]
+    public void On_player_twos_machine_the_single_players_keys_drive_car_two_alone(Key accelerate, Key left)
+    {
+        using var line = LoopbackLine.WithHost();
+        var race = PlayerTwo(line);
+        var cars = race.Race.State.Cars;
+
+        race.Input.Press(accelerate);
+        race.Input.Press(left);
+        // The keys reach the car's step the input delay later, as on every machine.
+        race.Frames(20);
+
+        Assert.Null(cars[0].Vehicle.GameObject.GetComponent<PartyDriver>());
+        Assert.Equal("Keyboard and pad", cars[1].Vehicle.GameObject.GetComponent<PartyDriver>()!.Keys.Name);
+        Assert.Equal((1f, -1f), (cars[1].Vehicle.Inputs.ThrottleInput, cars[1].Vehicle.Inputs.SteerInput));
+        Assert.All(cars.Skip(2), car => Assert.Null(car.Vehicle.GameObject.GetComponent<PartyDriver>()));
+    }
+}
