@@ -160,6 +160,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     public bool BeginRace(RaceRules rules)
     {
         if (!IsHost || State != NetSessionState.Lobby) return false;
+        Renumber();
         var delay = InputDelayFor(RoundTripMs);
         var start = new RaceStart(rules, delay, [.. players]);
         var combat = rules.CombatOrDefault;
@@ -378,8 +379,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
         if (!reader.Byte(out var type)) return false;
         switch ((MessageType)type)
         {
-            case MessageType.Welcome:
-                if (!reader.Byte(out var index) || index is 0 or >= MaxPlayers || !reader.AtEnd || LocalPlayer >= 0) return false;
+            // Again before the start when the host closes a gap in the numbers.
+            case MessageType.Welcome when State == NetSessionState.Lobby || LocalPlayer < 0:
+                if (!reader.Byte(out var index) || index is 0 or >= MaxPlayers || !reader.AtEnd) return false;
                 LocalPlayer = index;
                 log.Info($"Network race: this machine is Player {index + 1}.");
                 return true;
@@ -456,6 +458,26 @@ public sealed class NetSession : INetLinkListener, IDisposable
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Network race starts: seed {rules.Seed}, track {rules.Track}, {rules.Laps} laps, car {rules.Car}, {start.Players.Count} players, input delay {start.InputDelay} steps."));
         RaceStarting?.Invoke(start);
+    }
+
+    // A joiner who left the lobby leaves a gap in the numbers; the race has none. Each machine moved down is welcomed
+    // again under its new number before the start, on the same ordered line; a default name follows its number.
+    private void Renumber()
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            var player = players[i];
+            if (player.Index == i) continue;
+            var moved = player with { Index = i, Name = player.Name == $"Player {player.Index + 1}" ? $"Player {i + 1}" : player.Name };
+            foreach (var machine in machines)
+            {
+                if (machine.Index != player.Index) continue;
+                machine.Player = moved;
+                if (machine.Connected) link.Send(machine.Peer, writer.Begin(MessageType.Welcome).Byte((byte)i).Written, reliable: true);
+            }
+            players[i] = moved;
+            log.Info($"Network race: {moved.Name} races as Player {i + 1}.");
+        }
     }
 
     private void SendLobby()

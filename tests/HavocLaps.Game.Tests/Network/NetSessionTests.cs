@@ -31,6 +31,29 @@ public sealed class NetSessionTests
     }
 
     [Fact]
+    public void AJoinerWhoLeftTheLobbyLeavesNoGapInTheStart()
+    {
+        using var line = LoopbackLine.WithHost();
+        var leaving = line.Join("Leaves");
+        line.PollUntil(() => leaving.LocalPlayer == 1, "the first joiner is player 2");
+        var named = line.Join("Named");
+        line.PollUntil(() => named.LocalPlayer == 2, "the second joiner is player 3");
+        var unnamed = line.Join("");
+        line.PollUntil(() => unnamed.LocalPlayer == 3, "the third joiner is player 4");
+        leaving.Dispose();
+        line.PollUntil(() => line.Host.Players.Count == 3, "the first joiner gone from the lobby");
+
+        Assert.True(line.Host.BeginRace(new RaceRules(1, 0, 1, 0)));
+        line.PollUntil(() => named.Start is not null && unnamed.Start is not null, "the start on both joiners");
+
+        Assert.Equal([(0, "Host"), (1, "Named"), (2, "Player 3")], line.Host.Start!.Players.Select(p => (p.Index, p.Name)));
+        Assert.Equal((1, 2), (named.LocalPlayer, unnamed.LocalPlayer));
+        Assert.Equal(line.Host.Start.Players.Select(p => (p.Index, p.Name, p.Car)), named.Start!.Players.Select(p => (p.Index, p.Name, p.Car)));
+        Assert.Equal([1, 2], line.Host.Machines.Select(m => m.Index).Order());
+        Assert.Null(named.Failure);
+    }
+
+    [Fact]
     public void AMachineJoiningAStartedGameOrAFullOneIsToldWhyInOneLine()
     {
         using var line = LoopbackLine.WithHost();
