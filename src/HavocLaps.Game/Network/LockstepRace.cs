@@ -85,6 +85,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         for (var player = 0; player < humans.Count && player < book.Players; player++)
             if (humans[player].StepInput is CarStepRecorder recorder) humans[player].StepInput = new LockstepCarInput(this, player, recorder);
         engine.StepGate = this;
+        engine.ActiveScene.CreateObject("Lockstep Release").AddComponent(new LockstepRelease { Race = this });
         if (engine.DrawsFrames) banner = WaitingBanner.Build(engine.ActiveScene);
         engine.Log.Info($"Lockstep race begins: Player {session.LocalPlayer + 1} of {book.Players} here, input delay {book.InputDelay} steps.");
     }
@@ -154,6 +155,23 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         var allowance = book.Through(waiting) >= book.InputDelay ? DropAfter : LoadAllowance;
         if (session.IsHost && now - stallStart >= allowance && now - begunAt >= allowance) Drop(waiting);
         return false;
+    }
+
+    /// <summary>
+    /// Gives the engine back once the race's scene is left: the step gate, the exchange and the session leave its services
+    /// and the session closes, so the next race is this machine's own again.
+    /// </summary>
+    public void Release()
+    {
+        if (engine.StepGate == this) engine.StepGate = null;
+        engine.Services.Withdraw<IStepExchange>(this);
+        engine.Services.Withdraw(session);
+        var mode = RaceMode.Of(engine);
+        mode.SharedSetup = null;
+        mode.PartySeats = [];
+        mode.PartyPlayers = 0;
+        session.Dispose();
+        engine.Log.Info("Network race closed.");
     }
 
     /// <summary>A joined machine left or was sent away (host): its car goes to a computer driver.</summary>

@@ -51,6 +51,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private TimeSpan nextPing;
     private TimeSpan nextResend;
     private int hostBadPackets;
+    private bool disposed;
 
     private NetSession(bool isHost, string name, int car, string hostAddress, NetConditions conditions, ILog log, int seed)
     {
@@ -261,7 +262,12 @@ public sealed class NetSession : INetLinkListener, IDisposable
         Failed?.Invoke(line);
     }
 
-    public void Dispose() => link.Dispose();
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        link.Dispose();
+    }
 
     void INetLinkListener.OnRequest(LiteConnectionRequest request)
     {

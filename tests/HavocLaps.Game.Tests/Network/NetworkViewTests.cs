@@ -1,5 +1,6 @@
 using HavocLaps.Game.Network;
 using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Platform.Input;
 
@@ -58,5 +59,30 @@ public sealed class NetworkViewTests
         Assert.Equal("Keyboard and pad", cars[1].Vehicle.GameObject.GetComponent<PartyDriver>()!.Keys.Name);
         Assert.Equal((1f, -1f), (cars[1].Vehicle.Inputs.ThrottleInput, cars[1].Vehicle.Inputs.SteerInput));
         Assert.All(cars.Skip(2), car => Assert.Null(car.Vehicle.GameObject.GetComponent<PartyDriver>()));
+    }
+
+    [Fact]
+    public void Once_its_scene_is_left_a_network_race_gives_the_engine_back_and_the_next_race_is_the_single_players_own()
+    {
+        using var line = LoopbackLine.WithHost();
+        var race = PlayerTwo(line);
+        var engine = race.Engine;
+        Assert.NotNull(engine.StepGate);
+
+        engine.LoadSceneNow(GameScenes.Menu);
+        Assert.Null(engine.StepGate);
+        Assert.Null(engine.Services.Find<IStepExchange>());
+        Assert.Null(engine.Services.Find<NetSession>());
+        line.PollUntil(() => !line.Host.Machines[0].Connected, "the host sees the joiner go");
+
+        engine.LoadSceneNow(GameScenes.Race);
+        race.ToStart();
+        var steps = engine.Time.FixedStepCount;
+        race.Seconds(1f);
+        Assert.InRange(engine.Time.FixedStepCount - steps, 49, 51);
+        Assert.Null(engine.StepGate);
+        Assert.False(race.Race.IsParty);
+        Assert.Single(race.Race.State.Views);
+        Assert.Null(race.Race.LocalPlayer);
     }
 }
