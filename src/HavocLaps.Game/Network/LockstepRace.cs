@@ -23,7 +23,10 @@ public sealed class LockstepRace : IStepExchange, IStepGate
 
     private static readonly TimeSpan StallAfter = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan ShowWaitAfter = TimeSpan.FromSeconds(0.5);
-    private static readonly TimeSpan DropAfter = TimeSpan.FromSeconds(3);
+    /// <summary>Seconds without a player's input before the host drops that player.</summary>
+    public const int DropAfterSeconds = 3;
+
+    private static readonly TimeSpan DropAfter = TimeSpan.FromSeconds(DropAfterSeconds);
     private static readonly TimeSpan LoadAllowance = TimeSpan.FromSeconds(30);
     private const int HeldHashes = 64;
 
@@ -153,7 +156,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         }
         // A machine still loading its race has sent nothing yet; it gets longer.
         var allowance = book.Through(waiting) >= book.InputDelay ? DropAfter : LoadAllowance;
-        if (session.IsHost && now - stallStart >= allowance && now - begunAt >= allowance) Drop(waiting);
+        if (session.IsHost && now - stallStart >= allowance && now - begunAt >= allowance) Drop(waiting, DropReason.Stalled);
         return false;
     }
 
@@ -177,7 +180,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     /// <summary>A joined machine left or was sent away (host): its car goes to a computer driver.</summary>
     public void PlayerLeft(int player)
     {
-        if (book.TakenOverAt(player) == long.MaxValue) Drop(player);
+        if (book.TakenOverAt(player) == long.MaxValue) Drop(player, null);
     }
 
     /// <summary>The host's word: from <paramref name="step"/>, a computer driver drives <paramref name="player"/>'s car.</summary>
@@ -266,13 +269,13 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         return null;
     }
 
-    private void Drop(int player)
+    private void Drop(int player, DropReason? why)
     {
         var from = book.Through(player) + 1;
         book.TakeOver(player, from);
         TakenOver(player, from);
         session.SendToAll(session.Writer.Begin(MessageType.TakeOver).Byte((byte)player).Long(from).Written);
-        session.SendAway(player);
+        session.SendAway(player, why);
     }
 
     // The car's autopilot takes the wheel (and its powers) at the same step on every machine.

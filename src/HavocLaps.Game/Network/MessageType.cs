@@ -18,7 +18,7 @@ public enum MessageType : byte
     /// <summary>Joiner to host: ready (or not) to race.</summary>
     Ready = 5,
 
-    /// <summary>Host to joiner, answered with <see cref="Pong"/>: the round trip, measured over the same path as the race's messages.</summary>
+    /// <summary>Either way in the lobby, answered with <see cref="Pong"/>: the round trip, measured over the same path as the race's messages.</summary>
     Ping = 6,
 
     Pong = 7,
@@ -40,4 +40,7 @@ public enum MessageType : byte
 
     /// <summary>Joiner to host: its race has ended.</summary>
     Finished = 13,
+
+    /// <summary>Host to a joiner, with its disconnection: why it was sent away (a <see cref="DropReason"/>).</summary>
+    Dropped = 14,
 }

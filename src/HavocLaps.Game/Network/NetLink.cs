@@ -12,6 +12,9 @@ namespace HavocLaps.Game.Network;
 /// </summary>
 public sealed class NetLink : ILiteNetEventListener, IDisposable
 {
+    /// <summary>Silence after which a machine counts as gone, in milliseconds (the library's default is 5 s).</summary>
+    public const int DisconnectTimeoutMs = 2500;
+
     private readonly INetLinkListener listener;
     private readonly LiteNetManager manager;
     private readonly SendDelay<LiteNetPeer>? delay;
@@ -24,9 +27,11 @@ public sealed class NetLink : ILiteNetEventListener, IDisposable
         this.listener = listener;
         Loss = new PacketLoss(lossPercent, seed);
         // No message of ours needs fragments; a peer sending thousands of them would only make the library allocate.
+        // A machine gone is noticed after 2.5 s of silence: a race sends inputs every step and the library pings every
+        // second, so on a line that loses one packet in twenty only a machine that has stopped goes that long unheard.
         manager = new LiteNetManager(this, Loss)
         {
-            UnsyncedEvents = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 5, MaxFragmentsCount = 2,
+            UnsyncedEvents = false, AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UpdateTime = 5, MaxFragmentsCount = 2,
         };
         if (latencyMs > 0) delay = new SendDelay<LiteNetPeer>(TimeSpan.FromMilliseconds(latencyMs / 2.0));
         sendNow = SendNow;
@@ -66,6 +71,9 @@ public sealed class NetLink : ILiteNetEventListener, IDisposable
     public bool Holding => delay is { Count: > 0 };
 
     public void Disconnect(LiteNetPeer peer) => manager.DisconnectPeer(peer);
+
+    /// <summary>Disconnects <paramref name="peer"/>, telling it <paramref name="why"/> with the disconnection.</summary>
+    public void Disconnect(LiteNetPeer peer, ReadOnlySpan<byte> why) => manager.DisconnectPeer(peer, why.ToArray());
 
     public void Dispose()
     {

@@ -50,6 +50,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private LiteNetPeer? host;
     private TimeSpan nextPing;
     private TimeSpan nextResend;
+    private readonly RoundTrips ownRoundTrips = new();
     private int hostBadPackets;
     private bool disposed;
 
@@ -147,8 +148,15 @@ public sealed class NetSession : INetLinkListener, IDisposable
         _ => "the host could not read this machine's request",
     };
 
-    /// <summary>The longest round trip measured to a joined machine (host), in milliseconds.</summary>
-    public int RoundTripMs => machines.Count == 0 ? 0 : machines.Max(m => m.RoundTripMs);
+    /// <summary>The longest round trip measured to a joined machine (host) or to the host (joiner), in milliseconds.</summary>
+    public int RoundTripMs => !IsHost ? ownRoundTrips.LongestMs : machines.Count == 0 ? 0 : machines.Max(m => m.RoundTripMs);
+
+    /// <summary>The line a joiner sent away for <paramref name="why"/> gives.</summary>
+    public static string DroppedLine(DropReason why) => why switch
+    {
+        DropReason.Stalled => $"dropped by the host: no input for {LockstepRace.DropAfterSeconds} s",
+        _ => "dropped by the host: too many malformed messages",
+    };
 
     /// <summary>Marks this joining machine ready, or not.</summary>
     public void SetReady(bool ready)
@@ -177,10 +185,12 @@ public sealed class NetSession : INetLinkListener, IDisposable
     /// <summary>Sends what is due and takes in what has arrived; raises the events. Call once a frame.</summary>
     public void Poll()
     {
-        if (IsHost && State == NetSessionState.Lobby && Stopwatch.GetElapsedTime(0) >= nextPing)
+        // Each side measures its own round trips in the lobby: the host's choose the input delay.
+        if (State == NetSessionState.Lobby && Stopwatch.GetElapsedTime(0) >= nextPing)
         {
             nextPing = Stopwatch.GetElapsedTime(0) + PingEvery;
             writer.Begin(MessageType.Ping).Long(Stopwatch.GetElapsedTime(0).Ticks);
+            if (!IsHost && host is not null && LocalPlayer >= 0) link.Send(host, writer.Written, reliable: true);
             foreach (var machine in machines) link.Send(machine.Peer, writer.Written, reliable: true);
         }
         link.Poll();
@@ -241,13 +251,17 @@ public sealed class NetSession : INetLinkListener, IDisposable
     public PacketWriter Writer => writer;
 
     /// <summary>Sends <paramref name="player"/>'s machine away (host): it left, stalled or sent too much that was malformed.</summary>
-    public void SendAway(int player)
+    public void SendAway(int player) => SendAway(player, null);
+
+    /// <summary>Sends <paramref name="player"/>'s machine away (host), telling it <paramref name="why"/> when there is a reason to give.</summary>
+    public void SendAway(int player, DropReason? why)
     {
         foreach (var machine in machines)
         {
             if (machine.Index != player || !machine.Connected) continue;
             machine.Connected = false;
-            link.Disconnect(machine.Peer);
+            if (why is { } reason) link.Disconnect(machine.Peer, writer.Begin(MessageType.Dropped).Byte((byte)reason).Written);
+            else link.Disconnect(machine.Peer);
             PlayerLeft?.Invoke(machine.Player);
         }
     }
@@ -314,7 +328,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
         {
             if (State == NetSessionState.Connecting)
                 Fail(info.Reason == DisconnectReason.ConnectionRejected && RefusalFrom(info.AdditionalData) is { } line ? line : $"no answer from {hostAddress}");
-            else if (Race is not { RaceOver: true }) Fail("the host left");
+            else if (Race is not { RaceOver: true }) Fail(DropFrom(info.AdditionalData) is { } why ? DroppedLine(why) : "the host left");
             return;
         }
         if (Find(peer) is not { } machine) return;
@@ -360,11 +374,13 @@ public sealed class NetSession : INetLinkListener, IDisposable
                 Replace(machine.Player);
                 SendLobby();
                 return true;
+            case MessageType.Ping when State == NetSessionState.Lobby:
+                if (!reader.Long(out var theirs) || !reader.AtEnd) return false;
+                link.Send(machine.Peer, writer.Begin(MessageType.Pong).Long(theirs).Written, reliable: true);
+                return true;
             case MessageType.Pong:
-                if (!reader.Long(out var sent) || !reader.AtEnd) return false;
-                var roundTrip = Stopwatch.GetElapsedTime(0) - new TimeSpan(sent);
-                if (roundTrip < TimeSpan.Zero || roundTrip > TimeSpan.FromSeconds(10)) return false;
-                machine.AddRoundTrip((int)roundTrip.TotalMilliseconds);
+                if (RoundTrip(ref reader) is not { } roundTrip) return false;
+                machine.AddRoundTrip(roundTrip);
                 return true;
             case MessageType.Inputs when Book is not null:
                 return Book.ReadInputs(ref reader, machine.IsOwnPlayer);
@@ -397,6 +413,10 @@ public sealed class NetSession : INetLinkListener, IDisposable
                 if (!reader.Long(out var sent) || !reader.AtEnd || host is null) return false;
                 link.Send(host, writer.Begin(MessageType.Pong).Long(sent).Written, reliable: true);
                 return true;
+            case MessageType.Pong:
+                if (RoundTrip(ref reader) is not { } roundTrip) return false;
+                ownRoundTrips.Add(roundTrip);
+                return true;
             case MessageType.Start when State == NetSessionState.Lobby:
                 return ReadStart(ref reader);
             case MessageType.Inputs when Book is not null:
@@ -415,6 +435,22 @@ public sealed class NetSession : INetLinkListener, IDisposable
             default:
                 return false;
         }
+    }
+
+    // A pong's round trip in milliseconds, from the time its ping was sent here; null when malformed.
+    private static int? RoundTrip(ref PacketReader reader)
+    {
+        if (!reader.Long(out var sent) || !reader.AtEnd) return null;
+        var roundTrip = Stopwatch.GetElapsedTime(0) - new TimeSpan(sent);
+        return roundTrip < TimeSpan.Zero || roundTrip > TimeSpan.FromSeconds(10) ? null : (int)roundTrip.TotalMilliseconds;
+    }
+
+    private static DropReason? DropFrom(NetPacketReader? data)
+    {
+        if (data is null) return null;
+        var reader = new PacketReader(data.GetRemainingBytesSpan());
+        return reader.Byte(out var type) && type == (byte)MessageType.Dropped && reader.Byte(out var why) && reader.AtEnd && Enum.IsDefined((DropReason)why)
+            ? (DropReason)why : null;
     }
 
     private bool ReadLobby(ref PacketReader reader)
@@ -500,8 +536,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
         BadPackets++;
         if (++machine.BadPackets != BadPacketLimit + 1) return;
         log.Error($"Network race: Player {machine.Index + 1} sent more than {BadPacketLimit} malformed messages and is sent away.");
-        if (State == NetSessionState.Racing) Race?.PlayerLeft(machine.Index);
-        SendAway(machine.Index);
+        var player = machine.Index;
+        SendAway(player, DropReason.Malformed);
+        if (State == NetSessionState.Racing) Race?.PlayerLeft(player);
     }
 
     private void Refuse(LiteConnectionRequest request, JoinRefusal why, string there)

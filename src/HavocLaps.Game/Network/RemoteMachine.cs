@@ -5,9 +5,7 @@ namespace HavocLaps.Game.Network;
 /// <summary>The host's view of one joined machine: its connection, the player number given to it, and what the host measured of it.</summary>
 public sealed class RemoteMachine
 {
-    private const int Samples = 5;
-    private readonly int[] roundTrips = new int[Samples];
-    private int sampleCount;
+    private readonly RoundTrips roundTrips = new();
 
     public RemoteMachine(LiteNetPeer peer, NetPlayer player)
     {
@@ -36,10 +34,10 @@ public sealed class RemoteMachine
     public bool Connected { get; set; }
 
     /// <summary>Round trips measured so far (the last few are kept).</summary>
-    public int RoundTripSamples => sampleCount;
+    public int RoundTripSamples => roundTrips.Count;
 
     /// <summary>The longest of the last round trips, in milliseconds.</summary>
-    public int RoundTripMs => sampleCount == 0 ? 0 : roundTrips.Max();
+    public int RoundTripMs => roundTrips.LongestMs;
 
-    public void AddRoundTrip(int milliseconds) => roundTrips[sampleCount++ % Samples] = milliseconds;
+    public void AddRoundTrip(int milliseconds) => roundTrips.Add(milliseconds);
 }

@@ -54,6 +54,37 @@ public sealed class NetSessionTests
     }
 
     [Fact]
+    public void AJoinerMeasuresItsOwnRoundTripInTheLobby()
+    {
+        // The host's messages wait 20 ms on the way out, so every round trip the joiner measures is at least that.
+        using var line = LoopbackLine.WithHost(new NetConditions(40, 0));
+        var joiner = line.Join();
+        line.PollUntil(() => joiner.LocalPlayer == 1, "the joiner in the lobby");
+
+        line.PollUntil(() => joiner.RoundTripMs >= 20, "a round trip measured on the joiner");
+        Assert.InRange(joiner.RoundTripMs, 20, 1000);
+    }
+
+    [Theory]
+    [InlineData(DropReason.Stalled, "dropped by the host: no input for 3 s")]
+    [InlineData(DropReason.Malformed, "dropped by the host: too many malformed messages")]
+    [InlineData(null, "the host left")]
+    public void AJoinerSentAwayInTheRaceIsToldWhyInOneLine(DropReason? why, string expected)
+    {
+        using var line = LoopbackLine.WithHost();
+        var joiner = line.Join();
+        line.PollUntil(() => joiner.LocalPlayer == 1, "the joiner in the lobby");
+        line.Host.BeginRace(new RaceRules(1, 0, 1, 0));
+        line.PollUntil(() => joiner.State == NetSessionState.Racing, "the start on the joiner");
+
+        line.Host.SendAway(1, why);
+        if (why is null) line.Host.Dispose();
+        line.PollUntil(() => joiner.Failure is not null, "the joiner told");
+
+        Assert.Equal(expected, joiner.Failure);
+    }
+
+    [Fact]
     public void AMachineJoiningAStartedGameOrAFullOneIsToldWhyInOneLine()
     {
         using var line = LoopbackLine.WithHost();
