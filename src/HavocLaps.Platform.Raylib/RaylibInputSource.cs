@@ -25,6 +25,9 @@ public sealed class RaylibInputSource : IInputSource
             if (key != Key.None && (int)key < current.Keys.Length) current.Keys[(int)key] = true;
         }
 
+        // The characters the keyboard layout made of this frame's keys, for text fields.
+        for (var codePoint = RL.GetCharPressed(); codePoint != 0; codePoint = RL.GetCharPressed()) current.AddTyped(codePoint);
+
         current.HasPointer = true;
         current.MousePosition = RL.GetMousePosition();
         current.MouseWheel = RL.GetMouseWheelMove();

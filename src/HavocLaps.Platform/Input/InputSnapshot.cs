@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace HavocLaps.Platform.Input;
 
@@ -10,6 +11,11 @@ public sealed class InputSnapshot
     internal const int ButtonCount = 3;
     internal const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
     internal const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;
+
+    /// <summary>The most characters typed in one frame that are kept; a frame is far shorter than typing them takes.</summary>
+    public const int TypedCapacity = 32;
+
+    private readonly char[] typed = new char[TypedCapacity];
 
     /// <summary>How many pads are read, each by its index.</summary>
     public const int PadCount = 4;
@@ -41,6 +47,24 @@ public sealed class InputSnapshot
     /// <summary>Gamepad axes, indexed by <see cref="GamepadAxis"/>.</summary>
     public float[] PadAxes { get; } = new float[PadAxisCount];
 
+    /// <summary>The text typed since the last poll, in typing order (UTF-16).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedLength);
+
+    /// <summary>How many characters of <see cref="Typed"/> this frame holds.</summary>
+    public int TypedLength { get; private set; }
+
+    /// <summary>Adds a typed character (a code point, as the window reports it); one beyond the capacity is dropped.</summary>
+    public void AddTyped(int codePoint)
+    {
+        if (!Rune.IsValid(codePoint)) return;
+        var rune = new Rune(codePoint);
+        if (TypedLength + rune.Utf16SequenceLength > TypedCapacity) return;
+        TypedLength += rune.EncodeToUtf16(typed.AsSpan(TypedLength));
+    }
+
+    /// <summary>Forgets the typed text, at the start of each poll.</summary>
+    public void ClearTyped() => TypedLength = 0;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CopyTo(InputSnapshot other)
     {
@@ -52,6 +76,8 @@ public sealed class InputSnapshot
         other.MousePosition = MousePosition;
         other.MouseWheel = MouseWheel;
         other.GamepadConnected = GamepadConnected;
+        Typed.CopyTo(other.typed);
+        other.TypedLength = TypedLength;
         for (var i = 0; i < PadCount; i++)
         {
             other.Pads[i].Connected = Pads[i].Connected;

@@ -84,6 +84,9 @@ public sealed class InputState
     /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => KeysLive && !current.Keys[(int)key] && previous.Keys[(int)key];
 
+    /// <summary>The text typed in this frame, as the keyboard layout makes it (empty in a pad's own view).</summary>
+    public ReadOnlySpan<char> Typed => KeysLive ? current.Typed : [];
+
     /// <summary>True when there is a pointer to point with (see <see cref="InputSnapshot.HasPointer"/>).</summary>
     public bool HasPointer => current.HasPointer;
 
@@ -152,6 +155,7 @@ public sealed class InputState
         this.screenSize = screenSize;
         current.CopyTo(previous);
         current.MouseWheel = 0;
+        current.ClearTyped();
         Source.Poll(current);
         if (FirstPadControlDown() != PadControl.None) lastDevice = InputDevice.Gamepad;
         else if (FirstKeyDown() != Key.None || current.MousePosition != previous.MousePosition || AnyMouseButtonDown()) lastDevice = InputDevice.Keyboard;

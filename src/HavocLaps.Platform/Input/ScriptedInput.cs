@@ -16,6 +16,12 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Releases a key from the next frame on.</summary>
     public void Release(Key key) => state.Keys[(int)key] = false;
 
+    /// <summary>Types <paramref name="text"/> in the next frame, as a keyboard layout would hand it over.</summary>
+    public void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes()) state.AddTyped(rune.Value);
+    }
+
     /// <summary>Holds or releases a mouse button.</summary>
     public void SetMouseButton(MouseButton button, bool down)
     {
@@ -67,5 +73,7 @@ public sealed class ScriptedInput : IInputSource
         var any = Array.FindIndex(state.Pads, p => p.Connected);
         state.ShowAsAnyPad(Math.Max(any, 0));
         state.CopyTo(current);
+        // Typing happens once; held keys stay held.
+        state.ClearTyped();
     }
 }

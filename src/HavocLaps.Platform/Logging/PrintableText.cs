@@ -24,8 +24,7 @@ public static class PrintableText
                 return shown.Append('…').ToString();
             }
 
-            if (Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator)
+            if (!IsPrintable(rune))
             {
                 shown.Append('?');
                 continue;
@@ -36,4 +35,24 @@ public static class PrintableText
 
         return shown.ToString();
     }
+
+    /// <summary><paramref name="text"/> with its control characters left out and at most <paramref name="maxLength"/> characters (code points) kept.</summary>
+    public static string Stripped(string text, int maxLength)
+    {
+        var kept = new StringBuilder(Math.Min(text.Length, maxLength * 2));
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (count == maxLength) break;
+            if (!IsPrintable(rune)) continue;
+            kept.Append(rune.ToString());
+            count++;
+        }
+        return kept.ToString();
+    }
+
+    /// <summary>False for control characters, invisible formatting (bidirectional overrides among them) and line or paragraph separators.</summary>
+    public static bool IsPrintable(Rune rune) =>
+        !Rune.IsControl(rune) && Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator);
 }

@@ -86,6 +86,16 @@ public static class UiFactory
         return slider;
     }
 
+    /// <summary>A single-line text field holding <paramref name="text"/>, at most <paramref name="maxLength"/> characters; <paramref name="onAccepted"/> gets each accepted edit.</summary>
+    public static TextField TextField(Transform parent, string name, UiPlace place, string text, int maxLength, Action<string>? onAccepted = null)
+    {
+        var field = Create<TextField>(parent, name, place);
+        field.MaxLength = maxLength;
+        field.Text = text;
+        if (onAccepted is not null) field.Accepted += onAccepted;
+        return field;
+    }
+
     /// <summary>
     /// A horizontal scroll view: the viewport at <paramref name="place"/> and a child "Content" as tall as the viewport and
     /// <paramref name="contentWidth"/> units wide, pinned to its left edge. Put the scrolling items under <see cref="ScrollView.Content"/>.

@@ -32,6 +32,9 @@ public sealed class UiSystem
     /// <summary>Keyboard and gamepad focus (off until a menu turns it on).</summary>
     public UiNavigator Navigator { get; } = new();
 
+    /// <summary>The text field being edited, or null: while there is one, typed keys are its alone.</summary>
+    public TextField? EditingField { get; internal set; }
+
     /// <summary>True when, at the last pointer pass, the mouse was over UI that takes the pointer.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -91,7 +94,8 @@ public sealed class UiSystem
         if (input.MouseWheel != 0f && top is not null)
             ScrollAbove(top.Transform)?.OnWheel(input.MouseWheel);
 
-        if (TopInputCanvas() < 0) Navigator.Process(input, this);
+        // A field being edited takes the arrows and Enter for its own.
+        if (TopInputCanvas() < 0 && EditingField is null) Navigator.Process(input, this);
     }
 
     /// <summary>Draws every running canvas in order through <paramref name="painter"/>.</summary>
