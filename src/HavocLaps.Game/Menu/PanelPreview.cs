@@ -1,4 +1,5 @@
 using System.Globalization;
+using HavocLaps.Game.Menu.Network;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 
@@ -6,8 +7,8 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
-/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), or joins the first N
-/// devices on the party's join screen.
+/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), joins the first N
+/// devices on the party's join screen, or fills the network join screen's address with remembered address N.
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -22,7 +23,8 @@ internal sealed class PanelPreview : Behaviour
     {
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
-            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or Loader;
+            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or NetworkChoiceBuilder.Id or NetworkHostBuilder.Id
+            or NetworkJoinBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -60,6 +62,18 @@ internal sealed class PanelPreview : Behaviour
             case PartyJoinBuilder.Id:
                 Menu.Party.Open();
                 foreach (var device in PartyJoin.Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
+                break;
+            case NetworkChoiceBuilder.Id:
+                Menu.Network.OpenChoice();
+                break;
+            case NetworkHostBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenHost();
+                break;
+            case NetworkJoinBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenJoin();
+                if (index is { } slot) Menu.Network.FillAddress(slot);
                 break;
             case Loader:
                 Menu.Loader.Show();
