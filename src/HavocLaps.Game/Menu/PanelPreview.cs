@@ -8,7 +8,8 @@ namespace HavocLaps.Game.Menu;
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
 /// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), joins the first N
-/// devices on the party's join screen, or fills the network join screen's address with remembered address N.
+/// devices on the party's join screen, fills the network join screen's address with remembered address N, or hosts a
+/// network lobby on port N (28660 by default).
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -24,7 +25,7 @@ internal sealed class PanelPreview : Behaviour
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
             or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or NetworkChoiceBuilder.Id or NetworkHostBuilder.Id
-            or NetworkJoinBuilder.Id or Loader;
+            or NetworkJoinBuilder.Id or NetworkLobbyBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -74,6 +75,12 @@ internal sealed class PanelPreview : Behaviour
                 Menu.Network.OpenChoice();
                 Menu.Network.OpenJoin();
                 if (index is { } slot) Menu.Network.FillAddress(slot);
+                break;
+            case NetworkLobbyBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenHost();
+                if (index is { } port) Menu.Network.PortField!.Text = port.ToString(CultureInfo.InvariantCulture);
+                Menu.Network.StartHosting();
                 break;
             case Loader:
                 Menu.Loader.Show();
