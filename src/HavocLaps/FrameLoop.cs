@@ -3,7 +3,7 @@ namespace HavocLaps;
 /// <summary>Runs frames on a host until the window closes, a limit is reached or the game asks to stop.</summary>
 internal static class FrameLoop
 {
-    public static RunOutcome Run(GameSession session, IFrameHost host, FrameStats? stats = null)
+    public static RunOutcome Run(GameSession session, IFrameHost host, FrameStats? stats = null, RealTimePacer? pacer = null)
     {
         var engine = session.Engine;
         var options = session.Options;
@@ -23,6 +23,7 @@ internal static class FrameLoop
                 break;
             }
             engine.ScreenSize = host.ScreenSize;
+            pacer?.WaitFor(engine.Time.FrameCount);
             engine.Tick(host.NextFrameTime());
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
