@@ -3,6 +3,7 @@ using System.Numerics;
 using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Network;
+using HavocLaps.Game.Race;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
@@ -91,6 +92,8 @@ internal static class Program
                 {
                     lobbyLog.HandTo(session.Log);
                     session.Engine.Services.Provide(network);
+                    var start = network.Start!;
+                    RaceMode.Of(session.Engine).Network = new NetworkRaceChoice(start.Seed, start.Track, start.Car, start.Laps);
                     session.Engine.Services.Provide<IStepExchange>(new LockstepRace(network, session.Engine));
                 }
                 var pacer = network is not null && options.Headless ? new RealTimePacer(HeadlessHost.FrameTime) : null;

@@ -55,6 +55,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var (turntable, camera) = BuildShowroom(scene);
         yield return ++done / total;
 
+        if (scene.Engine.Services.Find<ILobbyLinks>() is null) scene.Engine.Services.Provide<ILobbyLinks>(new SessionLobbyLinks(scene.Engine, options));
         var menuObject = scene.CreateObject("Menu");
         var start = menuObject.AddComponent<MainMenu>();
         var music = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
@@ -102,7 +103,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();
-        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks });
+        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks, Lobby = lobby });
         if (options.Panel is { } panel) menuObject.AddComponent(new PanelPreview { Menu = menu, Target = panel });
         yield return 1f;
     }

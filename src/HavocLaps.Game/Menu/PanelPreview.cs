@@ -76,6 +76,9 @@ internal sealed class PanelPreview : Behaviour
                 Menu.Network.OpenJoin();
                 if (index is { } slot) Menu.Network.FillAddress(slot);
                 break;
+            // Back from the race it started, the menu shows how that race ended rather than a new lobby.
+            case NetworkLobbyBuilder.Id when Engine.VisitedScenes.Contains(GameScenes.Race):
+                break;
             case NetworkLobbyBuilder.Id:
                 Menu.Network.OpenChoice();
                 Menu.Network.OpenHost();

@@ -14,5 +14,8 @@ public sealed class RaceMode
     /// <summary>Each party player's device in player order, as the join screen took them; empty for the default devices.</summary>
     public IReadOnlyList<Party.PartyControls> PartyDevices { get; set; } = [];
 
+    /// <summary>The network race started (by the menu's lobby or the command line), until the menu is back; null otherwise.</summary>
+    public NetworkRaceChoice? Network { get; set; }
+
     public static RaceMode Of(GameEngine engine) => engine.Services.GetOrAdd<RaceMode>();
 }

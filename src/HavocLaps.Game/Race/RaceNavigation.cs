@@ -18,6 +18,9 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     /// <summary>True while the pause screen is up.</summary>
     public bool IsPaused => PauseScreen.ActiveSelf;
 
+    /// <summary>True in a network race the menu started: it is raced once, so there is no restart or next track.</summary>
+    public bool IsNetworkRace => RaceMode.Of(engine).Network is not null;
+
     /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
     public bool HoldsDrivingKeys => IsPaused || resumedFrame == engine.Time.FrameCount;
 
@@ -38,12 +41,17 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
         resumedFrame = engine.Time.FrameCount;
     }
 
-    /// <summary>Races the same track and car again.</summary>
-    public void Restart() => Load(GameScenes.Race);
+    /// <summary>Races the same track and car again (a network race goes back to the menu: it is raced once).</summary>
+    public void Restart() => Load(IsNetworkRace ? GameScenes.Menu : GameScenes.Race);
 
     /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
     public void NextTrack()
     {
+        if (IsNetworkRace)
+        {
+            Home();
+            return;
+        }
         var next = NextTrackNumber(engine);
         if (next != PlayerProgress.Of(engine).SelectedTrack && PlayerProgress.Of(engine).CheckTrackUnlocked(next)) PlayerProgress.Of(engine).SelectedTrack = next;
         Load(GameScenes.Race);

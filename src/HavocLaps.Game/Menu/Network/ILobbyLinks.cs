@@ -1,3 +1,5 @@
+using HavocLaps.Game.Network;
+
 namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>Opens network sessions for the menu: the real transport in the game, a scripted one in tests.</summary>

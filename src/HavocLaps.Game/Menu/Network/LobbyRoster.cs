@@ -1,3 +1,5 @@
+using HavocLaps.Game.Network;
+
 namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>
@@ -6,20 +8,20 @@ namespace HavocLaps.Game.Menu.Network;
 /// </summary>
 internal sealed class LobbyRoster
 {
-    private readonly List<LobbyPlayer> players = [];
+    private readonly List<NetPlayer> players = [];
 
-    public IReadOnlyList<LobbyPlayer> Players => players;
+    public IReadOnlyList<NetPlayer> Players => players;
 
     /// <summary>True when the host may start the race.</summary>
-    public bool CanStart => players.Any(p => !p.IsHost) && players.All(p => p.IsHost || p.Ready);
+    public bool CanStart => players.Any(p => !IsHost(p)) && players.All(p => IsHost(p) || p.Ready);
 
     /// <summary>What the host is waiting for, in one line; empty once the race can start.</summary>
     public string Waiting
     {
         get
         {
-            if (!players.Any(p => !p.IsHost)) return "Waiting for players to join";
-            var unready = players.Where(p => !p.IsHost && !p.Ready).Select(p => p.Name).ToList();
+            if (!players.Any(p => !IsHost(p))) return "Waiting for players to join";
+            var unready = players.Where(p => !IsHost(p) && !p.Ready).Select(p => p.Name).ToList();
             return unready.Count switch
             {
                 0 => "",
@@ -30,7 +32,7 @@ internal sealed class LobbyRoster
     }
 
     /// <summary>Adds <paramref name="player"/>, or replaces the line with the same index, keeping player order.</summary>
-    public void Put(LobbyPlayer player)
+    public void Put(NetPlayer player)
     {
         var at = players.FindIndex(p => p.Index == player.Index);
         if (at >= 0)
@@ -45,4 +47,7 @@ internal sealed class LobbyRoster
     public void Leave(int index) => players.RemoveAll(p => p.Index == index);
 
     public void Clear() => players.Clear();
+
+    /// <summary>The host's player is player 0, whose ready mark does not count.</summary>
+    public static bool IsHost(NetPlayer player) => player.Index == 0;
 }

@@ -1,6 +1,7 @@
-using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using System.Net;
+using HavocLaps.Game.Network;
 
 namespace HavocLaps.Game.Menu.Network;
 

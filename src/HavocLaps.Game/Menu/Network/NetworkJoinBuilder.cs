@@ -1,4 +1,5 @@
 using System.Text;
+using HavocLaps.Game.Network;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
 

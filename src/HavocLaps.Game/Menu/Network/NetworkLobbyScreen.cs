@@ -3,6 +3,7 @@ using HavocLaps.Game.Progress;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
+using HavocLaps.Game.Network;
 
 namespace HavocLaps.Game.Menu.Network;
 
@@ -134,7 +135,7 @@ internal sealed class NetworkLobbyScreen : Behaviour
         Link = null;
     }
 
-    private LobbyPlayer? Mine()
+    private NetPlayer? Mine()
     {
         if (Link is null) return null;
         foreach (var player in Link.Roster.Players)
@@ -161,10 +162,10 @@ internal sealed class NetworkLobbyScreen : Behaviour
             var player = players[i];
             var colour = PartyPalette.Of(player.Index);
             row.Panel.Color = colour.WithAlpha(player.Index == Link.LocalIndex ? (byte)110 : (byte)60);
-            row.Name.Value = player.IsHost ? player.Name + " (host)" : player.Name;
+            row.Name.Value = LobbyRoster.IsHost(player) ? player.Name + " (host)" : player.Name;
             row.Name.Color = colour;
             row.Car.Value = player.Car >= 0 && player.Car < CarCatalogue.All.Count ? CarCatalogue.All[player.Car].CarName : "";
-            row.Ready.Value = player.IsHost ? "" : player.Ready ? "READY" : "not ready";
+            row.Ready.Value = LobbyRoster.IsHost(player) ? "" : player.Ready ? "READY" : "not ready";
             row.Ready.Color = player.Ready ? UiTheme.Success : UiTheme.TextDim;
         }
         if (Status is not null) Status.Value = Link.IsHost && Link.Roster.Waiting.Length > 0 ? $"{status} · {Link.Roster.Waiting}" : status;

@@ -1,3 +1,4 @@
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -98,6 +99,14 @@ internal sealed class NetworkScreens : Behaviour
         joiningAt = address;
         joining = Links.Join(address, PlayerProgress.Of(Engine).SelectedCar);
         if (JoinMessage is not null) JoinMessage.Value = $"Joining {address}…";
+    }
+
+    // Back from a network race: its session closes here, and a race cut short says why.
+    protected override void Start()
+    {
+        if (Engine.Services.Find<NetworkRaceHandOver>() is not { } race) return;
+        race.Close(Engine);
+        if (race.Line.Length > 0) OpenChoice(race.Line);
     }
 
     protected override void Update()

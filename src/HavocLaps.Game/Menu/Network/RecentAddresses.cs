@@ -1,3 +1,4 @@
+using HavocLaps.Game.Network;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Storage;
 

@@ -1,17 +1,18 @@
 using HavocLaps.Game.Menu.Network;
+using HavocLaps.Game.Network;
 
 namespace HavocLaps.Game.Tests.Menu.Network;
 
 /// <summary>The lobby's list and its start rule: the host starts only once someone joined and everyone who did is ready.</summary>
 public sealed class LobbyRosterTests
 {
-    private static LobbyPlayer Guest(int index, bool ready) => new(index, $"Player {index + 1}", 0, ready, IsHost: false);
+    private static NetPlayer Guest(int index, bool ready) => new(index, $"Player {index + 1}", 0, ready);
 
     [Fact]
     public void The_host_alone_or_with_anyone_unready_cannot_start_and_the_line_names_who_is_awaited()
     {
         var roster = new LobbyRoster();
-        roster.Put(new LobbyPlayer(0, "Host", 2, Ready: false, IsHost: true));
+        roster.Put(new NetPlayer(0, "Host", 2, Ready: false));
         Assert.False(roster.CanStart);
         Assert.Equal("Waiting for players to join", roster.Waiting);
 
@@ -38,7 +39,7 @@ public sealed class LobbyRosterTests
     public void A_player_who_leaves_disappears_and_no_longer_holds_the_start_back()
     {
         var roster = new LobbyRoster();
-        roster.Put(new LobbyPlayer(0, "Host", 0, Ready: false, IsHost: true));
+        roster.Put(new NetPlayer(0, "Host", 0, Ready: false));
         roster.Put(Guest(1, ready: true));
         roster.Put(Guest(2, ready: false));
 

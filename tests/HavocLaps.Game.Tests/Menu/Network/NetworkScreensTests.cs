@@ -1,5 +1,6 @@
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Menu.Network;
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Progress;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Ui;
@@ -121,8 +122,8 @@ public sealed class NetworkScreensTests
         var start = game.Find("Menu UI/" + NetworkLobbyBuilder.Id + "/LobbyStart").GetComponent<Button>()!;
         Assert.False(start.Interactable);
         Assert.Equal("Hosting on port 28660 · Waiting for players to join", Text(game, NetworkLobbyBuilder.Id, "Status"));
-        link.Roster.Put(new LobbyPlayer(1, "Ann", 3, Ready: false, IsHost: false));
-        link.Roster.Put(new LobbyPlayer(2, "Bo", 1, Ready: true, IsHost: false));
+        link.Roster.Put(new NetPlayer(1, "Ann", 3, Ready: false));
+        link.Roster.Put(new NetPlayer(2, "Bo", 1, Ready: true));
         game.Step(1);
         Assert.Equal(("Ann", "not ready"), (Text(game, NetworkLobbyBuilder.Id, "Row 2/Name"), Text(game, NetworkLobbyBuilder.Id, "Row 2/Ready")));
         Assert.False(start.Interactable);

@@ -1,4 +1,5 @@
 using HavocLaps.Game.Menu.Network;
+using HavocLaps.Game.Network;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Storage;
 

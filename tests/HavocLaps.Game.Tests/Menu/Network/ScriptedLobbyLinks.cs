@@ -1,4 +1,5 @@
 using HavocLaps.Game.Menu.Network;
+using HavocLaps.Game.Network;
 
 namespace HavocLaps.Game.Tests.Menu.Network;
 
@@ -19,8 +20,8 @@ internal sealed class ScriptedLobbyLinks : ILobbyLinks
     private ScriptedLobbyLink Open(bool isHost, string target)
     {
         var link = new ScriptedLobbyLink(isHost, target) { State = NextState, Failure = NextFailure };
-        link.Roster.Put(new LobbyPlayer(0, "Player 1", 0, Ready: false, IsHost: true));
-        if (!isHost) link.Roster.Put(new LobbyPlayer(1, "Player 2", 0, Ready: false, IsHost: false));
+        link.Roster.Put(new NetPlayer(0, "Player 1", 0, Ready: true));
+        if (!isHost) link.Roster.Put(new NetPlayer(1, "Player 2", 0, Ready: false));
         Opened.Add(link);
         return link;
     }

@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 
-namespace HavocLaps.Game.Menu.Network;
+namespace HavocLaps.Game.Network;
 
 /// <summary>
 /// Where a host listens, as a player types it: <c>host:port</c>, an IPv6 address in brackets (<c>[::1]:28660</c>).

@@ -1,6 +1,6 @@
-using HavocLaps.Game.Menu.Network;
+using HavocLaps.Game.Network;
 
-namespace HavocLaps.Game.Tests.Menu.Network;
+namespace HavocLaps.Game.Tests.Network;
 
 /// <summary>What the join screen's address field takes, and the one line it shows for what it refuses.</summary>
 public sealed class HostAddressTests
