@@ -13,6 +13,7 @@ internal static class FrameLoop
         Game.Startup.GameStartup.LoadFirst(engine, options);
         using var slowFrames = options.LogSlowFramesMs is { } threshold ? new SlowFrameLog(threshold, session.Log) : null;
         stats.Begin();
+        RealTimePacer? networkPacer = null;
         string reason;
         while (true)
         {
@@ -24,7 +25,17 @@ internal static class FrameLoop
             }
             engine.ScreenSize = host.ScreenSize;
             pacer?.WaitFor(engine.Time.FrameCount);
-            engine.Tick(host.NextFrameTime());
+            var frameTime = host.NextFrameTime();
+            // Every machine of a network race runs frames of one length at real time: a window's own frame times would
+            // time the race's frame-timed parts (its countdown, power delays, flips) differently from a machine without one.
+            if (Game.Race.RaceMode.Of(engine).Network is null) networkPacer = null;
+            else if (pacer is null)
+            {
+                networkPacer ??= new RealTimePacer(HeadlessHost.FrameTime);
+                stats.Exclude(networkPacer.WaitFor(engine.Time.FrameCount));
+                frameTime = HeadlessHost.FrameTime;
+            }
+            engine.Tick(frameTime);
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
             slowFrames?.EndFrame(engine, host, session.Report.RaceStarted);

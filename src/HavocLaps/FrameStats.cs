@@ -63,6 +63,9 @@ internal sealed class FrameStats
         Record(ms, raceStarted);
     }
 
+    /// <summary>Leaves <paramref name="waited"/> (a wait for real time, not work of the frame) out of the frame being timed.</summary>
+    public void Exclude(TimeSpan waited) => lastTimestamp += (long)(waited.TotalSeconds * Stopwatch.Frequency);
+
     /// <summary>Counts one frame of <paramref name="ms"/> milliseconds.</summary>
     internal void Record(double ms, bool raceStarted = false)
     {
