@@ -88,6 +88,7 @@ public sealed class VehicleAudio : Behaviour
         var source = GameObject.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
+        source.Positioned = true;
         return source;
     }
 

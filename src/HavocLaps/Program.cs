@@ -3,8 +3,6 @@ using System.Numerics;
 using HavocLaps.Game.Startup;
 using HavocLaps.Game;
 using HavocLaps.Game.Network;
-using HavocLaps.Game.Race;
-using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
@@ -70,8 +68,9 @@ internal static class Program
         var lobbyLog = new HandOverLog();
         try
         {
-            // The lobby comes first: the race it starts sets the seed the engine is made with.
-            if (options.IsNetworkRace) (network, options) = NetworkLobby.Run(options, lobbyLog);
+            // A joiner's lobby comes first: the race it starts sets the seed the engine is made with.
+            if (options.JoinAddress is not null) (network, options) = NetworkLobby.Join(options, lobbyLog);
+            else if (options.HostPort is not null) options = NetworkLobby.HostOptions(options);
             var dataDir = DataFolder.ForThisMachine(options.DataDir);
             DataFolder.Create(dataDir);
             // Before the log opens, so a second copy leaves the first one's files alone.
@@ -88,15 +87,10 @@ internal static class Program
                     window.ProvideWindowServices(session.Engine, options);
                 }
                 if (replay is not null) session.Engine.Services.Provide(WatchRequest(replay, options));
-                if (network is not null)
-                {
-                    lobbyLog.HandTo(session.Log);
-                    session.Engine.Services.Provide(network);
-                    var start = network.Start!;
-                    RaceMode.Of(session.Engine).Network = new NetworkRaceChoice(start.Seed, start.Track, start.Car, start.Laps);
-                    session.Engine.Services.Provide<IStepExchange>(new LockstepRace(network, session.Engine));
-                }
-                var pacer = network is not null && options.Headless ? new RealTimePacer(HeadlessHost.FrameTime) : null;
+                lobbyLog.HandTo(session.Log);
+                if (options.HostPort is { } port) network = NetworkLobby.Host(options, port, session.Engine, session.Log);
+                if (network is not null) NetworkLobby.Seat(network, session.Engine);
+                var pacer = network is not null ? new RealTimePacer(HeadlessHost.FrameTime) : null;
                 var outcome = FrameLoop.Run(session, host, pacer: pacer);
                 network?.Linger(TimeSpan.FromSeconds(3));
                 if (host is WindowHost placed) placed.RememberPlace(session.Engine.Services.Get<ISettingsStore>(), options);

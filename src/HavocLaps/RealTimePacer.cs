@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace HavocLaps;
 
 /// <summary>
-/// Keeps a headless run at real time: frame n runs no earlier than n frames after the first. A network race needs it, since
-/// every machine waits for the others' inputs and none should race ahead; a frame held for a late input is made up after, so
-/// a stall costs no wall time once the input has come.
+/// Keeps a network race's frames at real time, each of the headless frame's length: frame n runs no earlier than n frames
+/// after the first. Every machine then runs the same frames (a window's own frame times differ from machine to machine),
+/// headless runs do not race ahead of the others, and a frame held for a late input is made up after, so a stall costs
+/// no wall time once the input has come.
 /// </summary>
 internal sealed class RealTimePacer(float frameTime)
 {

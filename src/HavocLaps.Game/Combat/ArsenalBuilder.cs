@@ -50,6 +50,7 @@ public static class ArsenalBuilder
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = CombatSounds.Launch;
         sound.Volume = 0.7f;
+        sound.Positioned = true;
         var rocket = root.AddComponent<Rocket>();
         rocket.Look = look;
         rocket.ExplodeParticle = blasts;
@@ -125,6 +126,7 @@ public static class ArsenalBuilder
         }
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = CombatSounds.Blast;
+        bang.Positioned = true;
         var blast = root.AddComponent<ExplosionEffect>();
         blast.Look = look;
         blast.Flash = flash;

@@ -8,8 +8,8 @@ namespace HavocLaps.Game.Combat;
 /// <summary>The incoming-rocket warning's marker and beep, and the hit badge, built on a canvas of the driving HUD.</summary>
 public static class CombatHud
 {
-    /// <param name="playerCar">The player's car; null in the race, where it is the car the race's first view follows.</param>
-    public static IncomingRocketWarning BuildWarning(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view)
+    /// <param name="playerCar">The player's car; null in the race, where it is the car the race's view <paramref name="viewIndex"/> follows.</param>
+    public static IncomingRocketWarning BuildWarning(Canvas canvas, CombatArsenal arsenal, Transform? playerCar, Camera view, int viewIndex = 0)
     {
         var group = UiFactory.Group(canvas.Transform, "Rocket warning", UiPlace.Fill());
         var warning = group.GameObject.AddComponent<IncomingRocketWarning>();
@@ -24,6 +24,7 @@ public static class CombatHud
         beep.Volume = 0.6f;
         warning.Arsenal = arsenal;
         warning.PlayerCar = playerCar;
+        warning.ViewIndex = viewIndex;
         warning.View = view;
         warning.Canvas = canvas;
         warning.Marker = marker.GameObject.GetComponent<RectTransform>();
@@ -32,11 +33,11 @@ public static class CombatHud
         return warning;
     }
 
-    /// <summary>The badge that confirms a hit, under the speedometer in the middle of the screen.</summary>
-    public static HitBadge BuildHitBadge(Canvas canvas)
+    /// <summary>The badge that confirms a hit on or by the car of the race's view <paramref name="view"/>, under the speedometer in the middle of the screen.</summary>
+    public static HitBadge BuildHitBadge(Canvas canvas, int view = 0)
     {
         var group = UiFactory.Group(canvas.Transform, "Hit badge", UiPlace.Fill());
-        var badge = group.GameObject.AddComponent<HitBadge>();
+        var badge = group.GameObject.AddComponent(new HitBadge { View = view });
         var panel = UiFactory.Panel(group.Transform, "Badge", UiPlace.At(UiAnchor.Top, 0f, -150f, 360f, 80f), UiTheme.Success, 18f);
         panel.OutlineWidth = 3f;
         panel.OutlineColor = Color.White;

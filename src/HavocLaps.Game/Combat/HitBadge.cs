@@ -8,8 +8,8 @@ namespace HavocLaps.Game.Combat;
 /// <summary>
 /// Tells the player at once what a hit did: "HIT" with the car their weapon flipped, "SHIELD HELD" when a
 /// shield took it, "HIT BY" with the car that flipped them; it pops in, holds and fades, with a sound.
-/// It reads the scene's hit record, so it sees exactly the hits the results will list; that record is the
-/// player's, so the badge stays down while the HUD shows another car (a replay following a computer car).
+/// It reads the scene's hit record, so it sees exactly the hits the results will list, and of those the hits on or by
+/// its view's car; it stays down while the view shows a car its player does not drive (a replay following a computer car).
 /// </summary>
 public sealed class HitBadge : Behaviour
 {
@@ -24,6 +24,9 @@ public sealed class HitBadge : Behaviour
     public Label? Who { get; set; }
     public AudioSource? Ding { get; set; }
 
+    /// <summary>The view whose car's hits this badge shows.</summary>
+    public int View { get; set; }
+
     /// <summary>True while a badge is up.</summary>
     public bool Showing => Panel is { GameObject.ActiveSelf: true };
 
@@ -35,11 +38,16 @@ public sealed class HitBadge : Behaviour
     protected override void Update()
     {
         var records = HitList.Of(Engine)?.Records;
-        var player = Engine.Services.Find<IRaceState>() is not { } race || race.FollowsOwnCar(0);
+        var race = Engine.Services.Find<IRaceState>();
+        var player = race is null || (View < race.Views.Count && race.FollowsOwnCar(View));
         if (records is not null && records.Count > seen)
         {
-            seen = records.Count;
-            if (player) Show(records[^1]);
+            // Outside a race (the combat sandbox) every recorded hit is the one player's.
+            var car = race is not null && player ? race.FollowedCar(View).GameObject.GetComponent<CarBadge>() : null;
+            HitRecord? latest = null;
+            for (; seen < records.Count; seen++)
+                if (race is null || Concerns(records[seen], car)) latest = records[seen];
+            if (player && latest is { } record) Show(record, race is null ? record.Taken : ReferenceEquals(record.Victim, car));
         }
         if (!player && Showing) Panel!.GameObject.SetActive(false);
         if (Panel is null || !Panel.GameObject.ActiveSelf) return;
@@ -55,12 +63,15 @@ public sealed class HitBadge : Behaviour
         Panel.Color = Panel.Color.WithAlpha((byte)(230 * fade));
     }
 
-    private void Show(HitRecord record)
+    private static bool Concerns(HitRecord record, CarBadge? car) =>
+        car is not null && (ReferenceEquals(record.Victim, car) || ReferenceEquals(record.Attacker, car));
+
+    private void Show(HitRecord record, bool taken)
     {
         if (Panel is null || Title is null || Who is null) return;
         if (record.Outcome == HitOutcome.NoEffect) return;
         var own = ReferenceEquals(record.Attacker, record.Victim);
-        if (record.Taken)
+        if (taken)
         {
             Title.Value = record.Landed ? "HIT BY" : "SHIELD HELD";
             Who.Value = own ? "your own mine" : record.Attacker?.Name ?? "a car gone";
@@ -75,7 +86,7 @@ public sealed class HitBadge : Behaviour
         shownAt = Time.TimeSinceSceneLoad;
         Panel.GameObject.SetActive(true);
         if (Ding is null || !record.Landed) return;
-        Ding.Pitch = record.Taken ? 0.7f : 1.6f;
+        Ding.Pitch = taken ? 0.7f : 1.6f;
         Ding.Play();
     }
 }

@@ -21,8 +21,11 @@ public sealed class IncomingRocketWarning : Behaviour
     private double nextBeep;
 
     public CombatArsenal? Arsenal { get; set; }
-    /// <summary>The car watched; when not set, the car the race's HUD shows.</summary>
+    /// <summary>The car watched; when not set, the car the race's view <see cref="ViewIndex"/> shows.</summary>
     public Transform? PlayerCar { get; set; }
+
+    /// <summary>The race's view whose car is watched when <see cref="PlayerCar"/> is not set.</summary>
+    public int ViewIndex { get; set; }
     public Camera? View { get; set; }
     public Canvas? Canvas { get; set; }
     public RectTransform? Marker { get; set; }
@@ -59,7 +62,7 @@ public sealed class IncomingRocketWarning : Behaviour
     private Rocket? FindIncoming(out float distance)
     {
         distance = float.MaxValue;
-        var player = PlayerCar ?? Engine.Services.Find<IRaceState>()?.FollowedCar(0).Transform;
+        var player = PlayerCar ?? WatchedCar(Engine.Services.Find<IRaceState>());
         if (Arsenal?.Rockets is not { } rockets || player is null) return null;
         Rocket? nearest = null;
         var flying = rockets.InUse;
@@ -74,6 +77,8 @@ public sealed class IncomingRocketWarning : Behaviour
         }
         return nearest;
     }
+
+    private Transform? WatchedCar(IRaceState? race) => race is not null && ViewIndex < race.Views.Count ? race.FollowedCar(ViewIndex).Transform : null;
 
     /// <summary>On the edge of the screen, in the rocket's direction as seen from the camera (behind counts as below).</summary>
     private void PlaceMarker(Vector3 rocketPosition)

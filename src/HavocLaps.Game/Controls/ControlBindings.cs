@@ -71,6 +71,14 @@ public sealed class ControlBindings
     /// <summary>What the player reads for <paramref name="action"/>.</summary>
     public string CaptionOf(InputAction action) => captions[Array.IndexOf(actions, action)];
 
+    /// <summary>What the player reads for the action stored as <paramref name="storedName"/> ("Rocket", "Nitro"), or the name itself.</summary>
+    public string CaptionOf(string storedName)
+    {
+        for (var i = 0; i < actions.Length; i++)
+            if (StoreName(actions[i]) == storedName) return captions[i];
+        return storedName;
+    }
+
     /// <summary>A key may be bound unless it is Escape, which always backs out.</summary>
     public static bool CanBind(Key key) => key is > Key.None and <= Key.F12 and not Key.Escape;
 
@@ -162,13 +170,19 @@ public sealed class ControlBindings
         }
     }
 
-    private int Read(GameEngine engine, InputAction action, int slot, int fallback, Func<int, bool> valid)
+    private int Read(GameEngine engine, InputAction action, int slot, int fallback, Func<int, bool> valid) =>
+        ReadStored(engine, StoreKey(action, slot), fallback, valid, SlotDefault(action, slot));
+
+    /// <summary>
+    /// The binding stored under <paramref name="key"/>, or <paramref name="fallback"/> (named <paramref name="fallbackName"/>
+    /// in the one error line) when the stored number is not <paramref name="valid"/>.
+    /// </summary>
+    public static int ReadStored(GameEngine engine, string key, int fallback, Func<int, bool> valid, string fallbackName)
     {
-        var key = StoreKey(action, slot);
-        var stored = store.GetInt(key, fallback);
+        var stored = engine.Services.Get<ISettingsStore>().GetInt(key, fallback);
         if (valid(stored)) return stored;
         engine.Log.Error(string.Create(CultureInfo.InvariantCulture,
-            $"The stored \"{key}\" is {stored}, which names nothing that can be bound there; using the default ({SlotDefault(action, slot)})."));
+            $"The stored \"{key}\" is {stored}, which names nothing that can be bound there; using the default ({fallbackName})."));
         return fallback;
     }
 

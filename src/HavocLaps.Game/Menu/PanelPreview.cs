@@ -7,9 +7,9 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
-/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), joins the first N
-/// devices on the party's join screen, fills the network join screen's address with remembered address N, or hosts a
-/// network lobby on port N (28660 by default).
+/// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), shows tab N of the
+/// controls page, joins the first N devices on the party's join screen, fills the network join screen's address with
+/// remembered address N, or hosts a network lobby on port N (28660 by default).
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -47,6 +47,7 @@ internal sealed class PanelPreview : Behaviour
             case ControlsPageBuilder.Id:
                 Menu.Settings.Open();
                 ControlsPage.Open();
+                if (index is { } tab) PanelManager.Instance?.GetPanel(ControlsPageBuilder.Id)?.GetComponent<ControlsPage>()?.ShowTab(tab);
                 break;
             case ComfortBuilder.Id:
                 Menu.Settings.Open();
@@ -62,7 +63,7 @@ internal sealed class PanelPreview : Behaviour
                 break;
             case PartyJoinBuilder.Id:
                 Menu.Party.Open();
-                foreach (var device in PartyJoin.Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
+                foreach (var device in PartyKeyBindings.For(Engine).Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
                 break;
             case NetworkChoiceBuilder.Id:
                 Menu.Network.OpenChoice();

@@ -48,7 +48,7 @@ internal sealed class PartyJoinScreen : Behaviour
         if (!MenuServices.Navigator.CheckPanelActiveState(PartyJoinBuilder.Id)) return;
         Engine.Ui.Navigator.Enabled = false;
         var input = Engine.Input;
-        foreach (var device in PartyJoin.Devices)
+        foreach (var device in PartyKeyBindings.For(Engine).Devices)
         {
             var view = device.Read(input);
             if (device.Handbrake.WentDown(view)) Join.Join(device);
@@ -91,7 +91,7 @@ internal sealed class PartyJoinScreen : Behaviour
         view.Player.Color = UiTheme.TextDim;
         view.Device.Value = "";
         // The devices still free, each with its join control; the pads share one line.
-        var free = PartyJoin.Devices.Where(d => Join.PlayerOf(d) < 0).ToList();
+        var free = PartyKeyBindings.For(Engine).Devices.Where(d => Join.PlayerOf(d) < 0).ToList();
         var keyboards = free.Where(d => !d.IsPad).ToList();
         for (var line = 0; line < view.Keys.Length; line++)
             view.Keys[line].Value = line < keyboards.Count ? $"{keyboards[line].Name}: {keyboards[line].NameOf(keyboards[line].Handbrake)}" : "";

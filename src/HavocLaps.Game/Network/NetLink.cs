@@ -23,7 +23,11 @@ public sealed class NetLink : ILiteNetEventListener, IDisposable
     {
         this.listener = listener;
         Loss = new PacketLoss(lossPercent, seed);
-        manager = new LiteNetManager(this, Loss) { UnsyncedEvents = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 5 };
+        // No message of ours needs fragments; a peer sending thousands of them would only make the library allocate.
+        manager = new LiteNetManager(this, Loss)
+        {
+            UnsyncedEvents = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 5, MaxFragmentsCount = 2,
+        };
         if (latencyMs > 0) delay = new SendDelay<LiteNetPeer>(TimeSpan.FromMilliseconds(latencyMs / 2.0));
         sendNow = SendNow;
     }

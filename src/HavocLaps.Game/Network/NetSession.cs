@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Combat;
+using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Logging;
@@ -14,7 +16,7 @@ namespace HavocLaps.Game.Network;
 /// <para>
 /// Host: <see cref="Host"/> listens on a port; each machine that joins with the same build is given the next player number,
 /// and <see cref="PlayerJoined"/>, <see cref="PlayerLeft"/> and <see cref="LobbyChanged"/> tell of the lobby; the host's player
-/// is 0. <see cref="BeginRace"/> sends the start (seed, track, laps, car, the players and the input delay chosen from the
+/// is 0. <see cref="BeginRace"/> sends the start (the rules raced by, the players and the input delay chosen from the
 /// round trips measured) and raises <see cref="RaceStarting"/>.
 /// </para>
 /// <para>
@@ -150,16 +152,16 @@ public sealed class NetSession : INetLinkListener, IDisposable
         link.Send(host, writer.Begin(MessageType.Ready).Byte(ready ? (byte)1 : (byte)0).Written, reliable: true);
     }
 
-    /// <summary>
-    /// Starts the race (host): every machine gets the start, and every player races <paramref name="car"/> on
-    /// <paramref name="track"/>; false while the session is not in its lobby.
-    /// </summary>
-    public bool BeginRace(int seed, int track, int laps, int car)
+    /// <summary>Starts the race (host): every machine gets the start and races by <paramref name="rules"/>; false while the session is not in its lobby.</summary>
+    public bool BeginRace(RaceRules rules)
     {
         if (!IsHost || State != NetSessionState.Lobby) return false;
         var delay = InputDelayFor(RoundTripMs);
-        var start = new RaceStart(seed, track, laps, car, delay, [.. players]);
-        writer.Begin(MessageType.Start).Int(seed).Byte((byte)track).Byte((byte)laps).Byte((byte)car).Byte((byte)delay).Byte((byte)players.Count);
+        var start = new RaceStart(rules, delay, [.. players]);
+        var combat = rules.CombatOrDefault;
+        writer.Begin(MessageType.Start).Int(rules.Seed).Byte((byte)rules.Track).Byte((byte)rules.Laps).Byte((byte)rules.Car).Int(rules.Xp)
+            .Byte((byte)((rules.Autopilot ? 1 : 0) | (combat.CameraShake ? 2 : 0) | (combat.RocketWarning ? 4 : 0) | (combat.HitList ? 8 : 0)))
+            .Byte((byte)delay).Byte((byte)players.Count);
         foreach (var player in players) writer.Byte((byte)player.Index).Text(player.Name).Byte((byte)player.Car);
         foreach (var machine in machines) link.Send(machine.Peer, writer.Written, reliable: true);
         Started(start);
@@ -352,8 +354,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
                 machine.AddRoundTrip((int)roundTrip.TotalMilliseconds);
                 return true;
             case MessageType.Inputs when Book is not null:
-                var index = machine.Index;
-                return Book.ReadInputs(ref reader, player => player == index);
+                return Book.ReadInputs(ref reader, machine.IsOwnPlayer);
             case MessageType.PoseCheck when Race is not null:
                 return Race.TakePoseCheck(ref reader);
             case MessageType.Finished:
@@ -422,7 +423,8 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private bool ReadStart(ref PacketReader reader)
     {
         if (!reader.Int(out var seed) || !reader.Byte(out var track) || track >= TrackCatalogue.All.Count || !reader.Byte(out var laps) || laps is 0 or > MaxLaps
-            || !reader.Byte(out var car) || car >= CarCatalogue.All.Count || !reader.Byte(out var delay) || delay is < 2 or > 6 || !reader.Byte(out var count)
+            || !reader.Byte(out var car) || car >= CarCatalogue.All.Count || !reader.Int(out var xp) || xp is < 0 or > ComputerCarTuning.MaxXp
+            || !reader.Byte(out var flags) || flags > 15 || !reader.Byte(out var delay) || delay is < 2 or > 6 || !reader.Byte(out var count)
             || count is < 2 or > MaxPlayers) return false;
         var read = new List<NetPlayer>(count);
         for (var i = 0; i < count; i++)
@@ -434,7 +436,8 @@ public sealed class NetSession : INetLinkListener, IDisposable
         if (!reader.AtEnd || LocalPlayer < 0 || LocalPlayer >= count) return false;
         players.Clear();
         players.AddRange(read);
-        Started(new RaceStart(seed, track, laps, car, delay, read));
+        var combat = new CombatSettings((flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0);
+        Started(new RaceStart(new RaceRules(seed, track, laps, car, xp, (flags & 1) != 0, combat), delay, read));
         return true;
     }
 
@@ -443,8 +446,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
         Start = start;
         Book = new StepBook(start.Players.Count, start.InputDelay);
         State = NetSessionState.Racing;
+        var rules = start.Rules;
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Network race starts: seed {start.Seed}, track {start.Track}, {start.Laps} laps, car {start.Car}, {start.Players.Count} players, input delay {start.InputDelay} steps."));
+            $"Network race starts: seed {rules.Seed}, track {rules.Track}, {rules.Laps} laps, car {rules.Car}, {start.Players.Count} players, input delay {start.InputDelay} steps."));
         RaceStarting?.Invoke(start);
     }
 

@@ -10,6 +10,7 @@ namespace HavocLaps.Game.Network;
 public sealed class PacketLoss(int percent, int seed) : PacketLayerBase(0)
 {
     private readonly Random random = new(seed);
+    private readonly Lock rolls = new();
     private long dropped;
 
     /// <summary>The share of arriving packets dropped, in percent.</summary>
@@ -21,7 +22,12 @@ public sealed class PacketLoss(int percent, int seed) : PacketLayerBase(0)
     /// <inheritdoc />
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
-        if (Percent == 0 || random.Next(100) >= Percent) return;
+        if (Percent == 0) return;
+        // LiteNetLib receives on a thread per socket (IPv4 and IPv6): the rolls are taken one at a time.
+        lock (rolls)
+        {
+            if (random.Next(100) >= Percent) return;
+        }
         // LiteNetLib reads nothing of a packet this layer leaves empty.
         length = 0;
         Interlocked.Increment(ref dropped);

@@ -3,15 +3,26 @@ using LiteNetLib;
 namespace HavocLaps.Game.Network;
 
 /// <summary>The host's view of one joined machine: its connection, the player number given to it, and what the host measured of it.</summary>
-public sealed class RemoteMachine(LiteNetPeer peer, NetPlayer player)
+public sealed class RemoteMachine
 {
     private const int Samples = 5;
     private readonly int[] roundTrips = new int[Samples];
     private int sampleCount;
 
-    public LiteNetPeer Peer { get; } = peer;
+    public RemoteMachine(LiteNetPeer peer, NetPlayer player)
+    {
+        Peer = peer;
+        Player = player;
+        // Made once: the host asks it of every inputs message the machine sends.
+        IsOwnPlayer = index => index == Index;
+    }
 
-    public NetPlayer Player { get; set; } = player;
+    public LiteNetPeer Peer { get; }
+
+    public NetPlayer Player { get; set; }
+
+    /// <summary>True for this machine's own player number: the only one whose inputs it may send.</summary>
+    public Func<int, bool> IsOwnPlayer { get; }
 
     public int Index => Player.Index;
 

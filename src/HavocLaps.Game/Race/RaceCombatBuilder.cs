@@ -61,11 +61,24 @@ public static class RaceCombatBuilder
         CombatHud.BuildHitBadge(drivingCanvas);
         CombatHud.BuildLockMarker(drivingCanvas, arsenal, null, race.ChaseCamera.Camera);
         CombatHud.BuildShieldMarkers(drivingCanvas, arsenal, null, race.ChaseCamera.Camera, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        ArmPartyViews(race, arsenal);
         race.ChaseCamera.GameObject.AddComponent<CameraShake>().Allowed = CombatSettings.Load(scene.Engine).CameraShake;
         race.ChaseCamera.GameObject.AddComponent<LandingShake>().Camera = race.ChaseCamera;
         arsenal.Hits.RaceClock = () => race.Timer.RaceTime;
         race.Results.HitList = BuildHitPanel(resultsScreen.Transform);
         return arsenal;
+    }
+
+    // Each other player's view warns of the rockets on that player's car and shows that car's hits.
+    private static void ArmPartyViews(RaceFlow race, CombatArsenal arsenal)
+    {
+        foreach (var hud in race.PartyHuds)
+        {
+            if (hud.GetComponent<PartyViewHud>() is not { } view) continue;
+            var canvas = hud.GetComponent<Canvas>()!;
+            CombatHud.BuildWarning(canvas, arsenal, null, race.PartyCameras[view.View - 1].Camera, view.View);
+            CombatHud.BuildHitBadge(canvas, view.View);
+        }
     }
 
     private static HitListPanel BuildHitPanel(Transform screen)

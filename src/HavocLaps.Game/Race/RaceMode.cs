@@ -17,5 +17,11 @@ public sealed class RaceMode
     /// <summary>The network race started (by the menu's lobby or the command line), until the menu is back; null otherwise.</summary>
     public NetworkRaceChoice? Network { get; set; }
 
+    /// <summary>
+    /// In a network race, the host's experience and combat switches, which every machine races and records with; null
+    /// for this profile's own.
+    /// </summary>
+    public (int Xp, Combat.CombatSettings Combat)? SharedSetup { get; set; }
+
     public static RaceMode Of(GameEngine engine) => engine.Services.GetOrAdd<RaceMode>();
 }

@@ -24,9 +24,10 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
     public bool HoldsDrivingKeys => IsPaused || resumedFrame == engine.Time.FrameCount;
 
-    /// <summary>Stops the clock and shows the pause screen.</summary>
+    /// <summary>Stops the clock and shows the pause screen; a network race, run by every machine at once, is not paused.</summary>
     public void Pause()
     {
+        if (engine.Services.Find<RaceState.IStepExchange>() is not null) return;
         engine.Time.TimeScale = 0f;
         SelectionCanvas.SetActive(true);
         PauseScreen.SetActive(true);

@@ -11,6 +11,7 @@ public sealed class AudioSource : Behaviour
     private float volume = 1f;
     private float pitch = 1f;
     private int mixVersion;
+    private float heardGain = 1f;
 
     /// <summary>The clip to play.</summary>
     public AudioClip? Clip { get; set; }
@@ -23,6 +24,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>How many times <see cref="Play"/> has started the clip (tests and diagnostics).</summary>
     public int PlayCount { get; private set; }
+
+    /// <summary>Heard from the engine's <see cref="AudioListener"/>, fading with the distance to its nearest ear; off for the HUD's and the music's sounds.</summary>
+    public bool Positioned { get; set; }
 
     /// <summary>The mix level the source plays at (effects by default).</summary>
     public AudioChannel Channel { get; set; }
@@ -51,6 +55,7 @@ public sealed class AudioSource : Behaviour
         if (Clip is null || !IsActiveAndEnabled) return;
         if (playing) Engine.Audio.Stop(voice);
         mixVersion = Engine.Mix.Version;
+        heardGain = HeardGain;
         voice = Engine.Audio.Play(Clip, MixedVolume, pitch, Loop);
         startedAt = Engine.Time.UnscaledTime;
         playing = true;
@@ -77,10 +82,19 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (playing && Engine.Mix.Version != mixVersion) Push();
+        if (!playing) return;
+        // Only a change a listener could hear goes to the device.
+        var gain = HeardGain;
+        if (Engine.Mix.Version != mixVersion || MathF.Abs(gain - heardGain) > 0.01f)
+        {
+            heardGain = gain;
+            Push();
+        }
     }
 
-    private float MixedVolume => volume * Engine.Mix.Gain(Channel);
+    private float HeardGain => Positioned ? Engine.Listener.GainAt(Transform.Position) : 1f;
+
+    private float MixedVolume => volume * Engine.Mix.Gain(Channel) * heardGain;
 
     private void Push()
     {

@@ -90,6 +90,9 @@ public sealed class GameEngine
     /// <summary>The volume levels every audio source plays at.</summary>
     public AudioMix Mix { get; } = new();
 
+    /// <summary>Where positioned sounds are heard from.</summary>
+    public AudioListener Listener { get; } = new();
+
     /// <summary>
     /// False for a run that draws and plays nothing (headless): behaviours marked <see cref="DrawingOnlyAttribute"/>
     /// then get no per-frame calls. Set before the first scene loads.

@@ -1,6 +1,7 @@
 using HavocLaps.Game.Controls;
 using HavocLaps.Game.Menu;
 using HavocLaps.Game.Progress;
+using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.Tests.Menu;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Rendering;
@@ -159,5 +160,113 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal((int)Key.LeftShift, menu.Store.GetInt("Bind.Nitro.Key", 0));
         Assert.Equal((int)Key.H, menu.Store.GetInt("Bind.UseNitro.Key", 0));
         Assert.Empty(menu.Log.Errors);
+    }
+
+    private static string PartySlot(MenuFixture menu, InputAction action) =>
+        Part(menu, ControlsPageBuilder.PartySlotName(action)).Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value;
+
+    private static Color PartySlotColor(MenuFixture menu, InputAction action) => Part(menu, ControlsPageBuilder.PartySlotName(action)).GetComponent<Image>()!.Color;
+
+    private static void Rebind(MenuFixture menu, InputAction action, Key key)
+    {
+        menu.Click(ControlsPageBuilder.PartySlotName(action));
+        menu.Tap(key);
+    }
+
+    [Fact]
+    public void A_party_half_rebound_on_its_tab_is_stored_under_its_own_keys_read_back_at_the_next_start_and_joins_with_its_new_key()
+    {
+        var menu = OpenControls(Start());
+        var halves = PartyKeyBindings.For(menu.Engine);
+        var solo = ControlBindings.For(menu.Engine);
+
+        menu.Click("Controls Party Left");
+        Assert.False(menu.Shown(ControlsPageBuilder.SlotName(solo.Rocket, InputAction.KeySlot)));
+        Rebind(menu, halves.Left.Handbrake, Key.T);
+        // The single player's rocket key: a half and the single player never drive at once.
+        Rebind(menu, halves.Left.Rocket, Key.F);
+
+        Assert.Equal((Key.T, Key.F), (halves.Left.Handbrake.Key, halves.Left.Rocket.Key));
+        Assert.Equal(("T", "F"), (PartySlot(menu, halves.Left.Handbrake), PartySlot(menu, halves.Left.Rocket)));
+        Assert.Equal((int)Key.T, menu.Store.GetInt("PartyLeft.Bind.Handbrake", 0));
+        Assert.False(menu.Store.HasKey("Bind.Rocket.Key"));
+        Assert.Equal(Key.F, solo.Rocket.Key);
+        menu.Click("Controls Party Right");
+        Assert.Equal(("R-Ctrl", "L"), (PartySlot(menu, halves.Right.Handbrake), PartySlot(menu, halves.Right.Rocket)));
+
+        var again = Start();
+        var reread = PartyKeyBindings.For(again.Engine);
+        Assert.Equal((Key.T, Key.F, Key.RightControl), (reread.Left.Handbrake.Key, reread.Left.Rocket.Key, reread.Right.Handbrake.Key));
+        Assert.Empty(again.Log.Errors);
+        again.Click("PartyButton");
+        again.Tap(Key.Space);
+        string FirstSlot(string part) =>
+            again.Panels.GetPanel(PartyJoinBuilder.Id)!.Transform.Find("Slot 1")!.Find(part)!.GameObject.GetComponent<Label>()!.Value;
+        Assert.Equal("Free slot", FirstSlot("Player"));
+        again.Tap(Key.T);
+        Assert.Equal("Keyboard left", FirstSlot("Device"));
+    }
+
+    [Fact]
+    public void A_key_the_other_half_holds_is_refused_saying_whose_it_is_and_a_key_shared_within_a_half_shows_red()
+    {
+        var menu = OpenControls(Start());
+        var halves = PartyKeyBindings.For(menu.Engine);
+        menu.Click("Controls Party Right");
+
+        Rebind(menu, halves.Right.Rocket, Key.Q);
+        Assert.Equal(Key.L, halves.Right.Rocket.Key);
+        Assert.Equal("L", PartySlot(menu, halves.Right.Rocket));
+        Assert.Equal("Q is taken by keyboard left: \"Fire rocket\" - the two halves never share a key", Status(menu));
+        Assert.False(menu.Store.HasKey("PartyRight.Bind.Rocket"));
+
+        Rebind(menu, halves.Right.Rocket, Key.K);
+        Assert.Equal(UiTheme.Danger, PartySlotColor(menu, halves.Right.Rocket));
+        Assert.Equal(UiTheme.Danger, PartySlotColor(menu, halves.Right.Mine));
+        Assert.Equal("K is bound to both \"Fire rocket\" and \"Drop mine\" - change one", Status(menu));
+
+        // Once the left half lets Q go, the right half may have it.
+        menu.Click("Controls Party Left");
+        Rebind(menu, halves.Left.Rocket, Key.Y);
+        menu.Click("Controls Party Right");
+        Rebind(menu, halves.Right.Rocket, Key.Q);
+        Assert.Equal(Key.Q, halves.Right.Rocket.Key);
+        Assert.NotEqual(UiTheme.Danger, PartySlotColor(menu, halves.Right.Mine));
+
+        // Defaults put both halves back, so neither keeps a key the other's defaults hold.
+        menu.Click("ControlsDefaults");
+        Assert.Equal((Key.Q, Key.L), (halves.Left.Rocket.Key, halves.Right.Rocket.Key));
+        Assert.Equal((int)Key.L, menu.Store.GetInt("PartyRight.Bind.Rocket", 0));
+        Assert.Empty(menu.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("PartyLeft.Bind.Rocket", 9999, "The stored \"PartyLeft.Bind.Rocket\" is 9999, which names nothing that can be bound there; using the default (Q).")]
+    [InlineData("PartyRight.Bind.Reset", (int)Key.Escape, "The stored \"PartyRight.Bind.Reset\" is 39, which names nothing that can be bound there; using the default (U).")]
+    [InlineData("PartyRight.Bind.Mine", (int)Key.W, "The stored \"PartyRight.Bind.Mine\" is 23, which names nothing that can be bound there; using the default (K).")]
+    public void A_stored_party_key_that_names_nothing_or_the_other_halfs_key_falls_back_to_its_default_with_one_error_line(string key, int stored, string error)
+    {
+        var menu = new MenuFixture();
+        menu.Store.SetInt(key, stored);
+        menu.Store.SetInt("PartyLeft.Bind.Mine", (int)Key.T);
+
+        var halves = PartyKeyBindings.For(menu.Engine);
+
+        Assert.Equal((Key.Q, Key.T, Key.U, Key.K), (halves.Left.Rocket.Key, halves.Left.Mine.Key, halves.Right.Reset.Key, halves.Right.Mine.Key));
+        Assert.Equal([error], menu.Log.Errors);
+        Assert.Empty(halves.Left.Actions.Select(a => a.Key).Intersect(halves.Right.Actions.Select(a => a.Key)));
+    }
+
+    [Fact]
+    public void A_damaged_right_half_key_whose_default_the_left_half_took_is_left_unbound_rather_than_shared()
+    {
+        var menu = new MenuFixture();
+        menu.Store.SetInt("PartyLeft.Bind.Rocket", (int)Key.L);
+        menu.Store.SetInt("PartyRight.Bind.Rocket", 9999);
+
+        var halves = PartyKeyBindings.For(menu.Engine);
+
+        Assert.Equal((Key.L, Key.None), (halves.Left.Rocket.Key, halves.Right.Rocket.Key));
+        Assert.Equal(["The stored \"PartyRight.Bind.Rocket\" is 9999, which names nothing that can be bound there; using the default (none, as keyboard left holds L)."], menu.Log.Errors);
     }
 }

@@ -31,9 +31,9 @@ public sealed class PartyJoinTests
 
     private static PartyControls Device(char letter) => letter switch
     {
-        'L' => PartyJoin.Devices[0],
-        'R' => PartyJoin.Devices[1],
-        _ => PartyJoin.Devices[2 + (letter - '0')],
+        'L' => PartyControls.Left(),
+        'R' => PartyControls.Right(),
+        _ => PartyControls.Pad(letter - '0'),
     };
 
     private static string Letter(PartyControls device) => device.IsPad ? ((char)('0' + device.PadIndex)).ToString() : device.Name == "Keyboard left" ? "L" : "R";

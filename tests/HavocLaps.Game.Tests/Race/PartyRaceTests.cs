@@ -130,6 +130,25 @@ public sealed class PartyRaceTests
     }
 
     [Fact]
+    public void A_rebound_half_drives_with_its_new_keys_not_its_old_ones_and_the_first_players_buttons_name_them()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["PartyLeft.Bind.Accelerate"] = (int)Key.T, ["PartyLeft.Bind.Rocket"] = (int)Key.Y },
+            new LaunchOptions { Headless = true, Players = 2 });
+        race.ToStart();
+        var first = race.Race.State.Cars[0].Vehicle.Inputs;
+
+        race.Input.Press(Key.W);
+        race.Frames(3);
+        Assert.Equal(0f, first.ThrottleInput);
+        race.Input.Release(Key.W);
+        race.Input.Press(Key.T);
+        race.Frames(3);
+        Assert.Equal(1f, first.ThrottleInput);
+        var rocket = race.Race.PowerButtonsArea!.Transform.Find("Rocket button")!.Find("Key")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("Y", rocket.Value);
+    }
+
+    [Fact]
     public void The_two_keyboard_halves_share_no_key()
     {
         var left = PartyControls.Left().Actions.Select(a => a.Key).ToArray();
@@ -190,6 +209,65 @@ public sealed class PartyRaceTests
         Assert.Equal([1, 2, 3], huds.Select(h => h.View));
         foreach (var hud in huds)
             Assert.Equal($"{state.PlaceOf(hud.View)}/4", hud.Place!.Value);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Each_views_hud_warns_of_the_rockets_on_its_own_car_and_badges_its_own_cars_hits(int warningSetting)
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { [CombatSettings.RocketWarningKey] = warningSetting },
+            new LaunchOptions { Headless = true, Players = 4 });
+        race.ToStart();
+        var cars = race.Race.State.Cars;
+        var warnings = All<IncomingRocketWarning>(race).OrderBy(w => w.ViewIndex).ToArray();
+        var badges = All<HitBadge>(race).OrderBy(b => b.View).ToArray();
+        Assert.Equal([0, 1, 2, 3], warnings.Select(w => w.ViewIndex));
+        Assert.Equal([0, 1, 2, 3], badges.Select(b => b.View));
+
+        // A rocket far behind the second player's car, homing on it.
+        var target = cars[1].Vehicle.Transform;
+        var rocket = CombatArsenal.Of(race.Engine)!.Rockets!.Spawn(race.Engine, target.Position - target.Forward * 200f + new System.Numerics.Vector3(0f, 3f, 0f),
+            target.Rotation);
+        rocket.Target = target;
+        rocket.Track = true;
+        rocket.Enabled = true;
+        race.Frames(1);
+
+        var warned = warningSetting == 1 ? [false, true, false, false] : new[] { false, false, false, false };
+        Assert.Equal(warned, warnings.Select(w => w.Incoming is not null));
+        Assert.Equal(warned, warnings.Select(w => w.Marker!.GameObject.ActiveSelf));
+
+        // The first player's rocket flips the third player's car: "HIT!" in view 1, "HIT BY" in view 3, nothing elsewhere.
+        var badgeOf = cars.Select(c => c.Vehicle.GameObject.GetComponent<CarBadge>()!).ToArray();
+        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Rocket, badgeOf[0], badgeOf[2], HitOutcome.Flipped);
+        race.Frames(1);
+        Assert.Equal([true, false, true, false], badges.Select(b => b.Showing));
+        Assert.Equal(("HIT!", badgeOf[2].Name), (badges[0].Title!.Value, badges[0].Who!.Value));
+        Assert.Equal(("HIT BY", badgeOf[0].Name), (badges[2].Title!.Value, badges[2].Who!.Value));
+    }
+
+    [Fact]
+    public void A_party_race_hears_from_every_human_car_and_a_race_alone_and_the_next_scene_from_nowhere_in_particular()
+    {
+        var party = Party(3, autoplay: true);
+        party.ToStart();
+        party.Seconds(8f);
+
+        var listener = party.Engine.Listener;
+        var humans = party.Race.State.Cars.Take(3).Select(c => c.Vehicle).ToArray();
+        Assert.Equal(humans.Select(c => c.Transform.Position), Enumerable.Range(0, listener.EarCount).Select(listener.Ear));
+        Assert.True(System.Numerics.Vector3.Distance(humans[1].Transform.Position, humans[2].Transform.Position) > 1f, "the cars have spread");
+        Assert.All(humans, car => Assert.Equal(1f, listener.GainAt(car.Transform.Position)));
+        var engineSound = humans[2].GameObject.GetComponentInChildren<Vehicles.VehicleAudio>()!.EngineSource;
+        Assert.True(engineSound.Positioned);
+        party.Engine.LoadSceneNow(GameScenes.Menu);
+        Assert.Equal(0, listener.EarCount);
+
+        var alone = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });
+        alone.ToStart();
+        alone.Seconds(2f);
+        Assert.Equal(0, alone.Engine.Listener.EarCount);
     }
 
     [Fact]

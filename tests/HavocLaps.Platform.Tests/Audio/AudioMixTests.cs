@@ -1,3 +1,4 @@
+using System.Numerics;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Scenes;
 
@@ -41,6 +42,46 @@ public sealed class AudioMixTests
 
         Assert.Equal(sets + 1, backend.Sets);
         Assert.Equal(0.2f, backend.Volume, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)] // on an ear
+    [InlineData(10f, 0f, 1f)] // within the full-level distance of the first ear
+    [InlineData(100f, 30f, 0.5f)] // 30 from the second ear, the nearest
+    [InlineData(50f, 0f, 0.3f)] // halfway: 50 from either
+    [InlineData(-150f, 0f, 0.1f)]
+    public void A_positioned_sound_is_heard_from_the_nearest_ear_fading_with_its_distance(float x, float z, float gain)
+    {
+        engine.Listener.Place([Vector3.Zero, new Vector3(100f, 0f, 0f)]);
+
+        Assert.Equal(gain, engine.Listener.GainAt(new Vector3(x, 0f, z)), 4);
+    }
+
+    [Fact]
+    public void A_positioned_source_follows_the_ears_as_they_move_an_unpositioned_one_and_a_listener_with_no_ears_leave_it_at_its_level()
+    {
+        var far = Source(AudioChannel.Effects);
+        far.Positioned = true;
+        far.Transform.Position = new Vector3(60f, 0f, 0f);
+        far.Play();
+        Assert.Equal(0.5f, backend.Volume, 4);
+
+        engine.Listener.Place([Vector3.Zero]);
+        engine.Tick(1f / 60f);
+        Assert.Equal(0.5f * 15f / 60f, backend.Volume, 4);
+        var sets = backend.Sets;
+        engine.Tick(1f / 60f);
+        Assert.Equal(sets, backend.Sets);
+
+        engine.Listener.Place([new Vector3(55f, 0f, 0f)]);
+        engine.Tick(1f / 60f);
+        Assert.Equal(0.5f, backend.Volume, 4);
+
+        engine.Listener.Place([new Vector3(-1000f, 0f, 0f)]);
+        var flat = Source(AudioChannel.Effects);
+        flat.Transform.Position = new Vector3(60f, 0f, 0f);
+        flat.Play();
+        Assert.Equal(0.5f, backend.Volume, 4);
     }
 
     [Fact]

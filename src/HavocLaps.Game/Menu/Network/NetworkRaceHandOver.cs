@@ -18,15 +18,13 @@ internal sealed class NetworkRaceHandOver(NetSession session, LockstepRace locks
     public static void Begin(GameEngine engine, NetSession session)
     {
         NetworkRaceHandOver? handOver = null;
-        var lockstep = new LockstepRace(session, engine, line =>
+        var lockstep = NetworkSeat.Seat(session, engine, line =>
         {
             handOver!.Line = line;
             engine.LoadScene(GameScenes.Menu);
         });
         handOver = new NetworkRaceHandOver(session, lockstep);
         engine.Services.Provide(handOver);
-        engine.Services.Provide(session);
-        engine.Services.Provide<IStepExchange>(lockstep);
         engine.LoadScene(GameScenes.Race);
     }
 
@@ -37,8 +35,10 @@ internal sealed class NetworkRaceHandOver(NetSession session, LockstepRace locks
         engine.Services.Withdraw<IStepExchange>(lockstep);
         engine.Services.Withdraw(session);
         engine.Services.Withdraw(this);
-        RaceMode.Of(engine).Network = null;
-        RaceMode.Of(engine).PartyPlayers = 0;
+        var mode = RaceMode.Of(engine);
+        mode.Network = null;
+        mode.SharedSetup = null;
+        mode.PartyPlayers = 0;
         session.Dispose();
     }
 }

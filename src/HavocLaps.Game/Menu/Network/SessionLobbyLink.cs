@@ -1,4 +1,5 @@
 using HavocLaps.Game.Network;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Race;
 using HavocLaps.Platform.Scenes;
 
@@ -8,7 +9,7 @@ namespace HavocLaps.Game.Menu.Network;
 /// A lobby over a <see cref="NetSession"/>: the roster follows the session's players, the host's start begins the race
 /// on every machine, and the race scene then runs in lockstep from the host's seed with the session's players.
 /// </summary>
-internal sealed class SessionLobbyLink(NetSession session, int laps) : ILobbyLink
+internal sealed class SessionLobbyLink(NetSession session, GameEngine engine, LaunchOptions options) : ILobbyLink
 {
     private int car = session.Car;
 
@@ -41,23 +42,16 @@ internal sealed class SessionLobbyLink(NetSession session, int laps) : ILobbyLin
     // The host's car is the one every player races.
     public void SetCar(int car) => this.car = car;
 
+    /// <summary>The host's rules: a fresh seed, its experience, combat switches and autopilot, so every machine races alike.</summary>
     public bool Start(int track) =>
-        Roster.CanStart && session.BeginRace(Environment.TickCount & int.MaxValue, track, laps, car);
+        Roster.CanStart && session.BeginRace(new RaceRules(Environment.TickCount & int.MaxValue, track, options.Laps ?? 3, car,
+            ComputerCarTuning.StoredXp(engine), options.Autoplay, CombatSettings.Load(engine)));
 
     /// <summary>
     /// Sets the race scene up as the command line's network race does: the host's seed, track, laps and car, one human per
     /// player, each step waiting for every human's input.
     /// </summary>
-    public void EnterRace(GameEngine engine)
-    {
-        var start = session.Start!;
-        var mode = RaceMode.Of(engine);
-        mode.TimeTrial = false;
-        mode.PartyPlayers = start.Players.Count;
-        mode.PartyDevices = [];
-        mode.Network = new NetworkRaceChoice(start.Seed, start.Track, start.Car, start.Laps);
-        NetworkRaceHandOver.Begin(engine, session);
-    }
+    public void EnterRace(GameEngine engine) => NetworkRaceHandOver.Begin(engine, session);
 
     public void Dispose() => session.Dispose();
 }

@@ -11,13 +11,13 @@ internal sealed class SessionLobbyLinks(GameEngine engine, LaunchOptions options
     private NetConditions Conditions => new(options.NetLatencyMs, options.NetLossPercent);
 
     public ILobbyLink Host(int port, int car) =>
-        new SessionLobbyLink(NetSession.Host(port, "Player 1", car, Conditions, engine.Log), options.Laps ?? 3);
+        new SessionLobbyLink(NetSession.Host(port, "Player 1", car, Conditions, engine.Log), engine, options);
 
     /// <summary>A machine's name is looked up here; an address typed as digits is used as it is.</summary>
     public ILobbyLink Join(HostAddress address, int car)
     {
         if (Resolve(address.Host) is not { } ip) return new FailedLobbyLink($"no machine called {address.Host} was found");
-        return new SessionLobbyLink(NetSession.Join(ip, address.Port, "", car, Conditions, engine.Log), options.Laps ?? 3);
+        return new SessionLobbyLink(NetSession.Join(ip, address.Port, "", car, Conditions, engine.Log), engine, options);
     }
 
     private static IPAddress? Resolve(string host)

@@ -9,6 +9,7 @@ namespace HavocLaps.Game.Race.Party;
 public sealed class PartyControls
 {
     private const int NoPad = -1;
+    private readonly InputAction[] actions;
 
     private PartyControls(string name, int pad, Key[] keys, PadControl[] controls)
     {
@@ -25,6 +26,7 @@ public sealed class PartyControls
         UseNitro = new("UseNitro", keys[8], Key.None, controls[8]);
         Shield = new("Shield", keys[9], Key.None, controls[9]);
         Reset = new("Reset", keys[10], Key.None, controls[10]);
+        actions = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
     }
 
     /// <summary>The device's name on screen.</summary>
@@ -54,9 +56,8 @@ public sealed class PartyControls
     public InputAction Shield { get; }
     public InputAction Reset { get; }
 
-    /// <summary>Every action of this device.</summary>
-    public IEnumerable<InputAction> Actions =>
-        [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
+    /// <summary>Every action of this device: the six driving ones, then the powers and the reset.</summary>
+    public IReadOnlyList<InputAction> Actions => actions;
 
     /// <summary>What the player reads for <paramref name="action"/>'s binding on this device: a key or a pad control.</summary>
     public string NameOf(InputAction action) => IsPad ? InputNames.Of(action.Pad) : InputNames.Of(action.Key);

@@ -17,10 +17,6 @@ public sealed class PartyJoin
     /// <summary>Why the last press did nothing, or empty.</summary>
     public string Message { get; private set; } = "";
 
-    /// <summary>Every device that can join: the two keyboard halves, then each pad by its index.</summary>
-    public static IReadOnlyList<PartyControls> Devices { get; } =
-        [PartyControls.Left(), PartyControls.Right(), .. Enumerable.Range(0, Platform.Input.InputSnapshot.PadCount).Select(PartyControls.Pad)];
-
     /// <summary>The player number <paramref name="device"/> plays as, or -1.</summary>
     public int PlayerOf(PartyControls device) => players.FindIndex(p => p.Name == device.Name);
 

@@ -21,8 +21,6 @@ public static class PartyRaceBuilder
     /// <summary>The layout size of a view's HUD: smaller than the window's, so a quarter of the screen stays readable.</summary>
     public static readonly Vector2 ViewReference = new(800f, 450f);
 
-    private static readonly IReadOnlyList<PartyControls> DefaultDevices = [PartyControls.Left(), PartyControls.Right(), PartyControls.Pad(0), PartyControls.Pad(1)];
-
     /// <summary>
     /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
     /// without <paramref name="splitScreen"/> (a replay, watched in one view that follows any car) the other views stay off.
@@ -31,7 +29,8 @@ public static class PartyRaceBuilder
     {
         var views = PartyLayout.Views(players, sideBySide);
         var chosen = RaceMode.Of(scene.Engine).PartyDevices;
-        var devices = chosen.Count == players ? chosen : DefaultDevices;
+        // A party started from the command line takes the devices in join order: the keyboard's halves, then the pads.
+        var devices = chosen.Count == players ? chosen : PartyKeyBindings.For(scene.Engine).Devices;
         var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
         if (splitScreen)
         {
@@ -43,6 +42,7 @@ public static class PartyRaceBuilder
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
         AddDriver(race.PlayerCars[carIndex].GameObject, devices[0], 0, autopilot, splitScreen);
         if (!autopilot && splitScreen) WatchPads(scene, devices, players);
+        if (splitScreen) scene.CreateObject("Party Listener").AddComponent<PartyListener>();
 
         var cars = new List<VehicleController>();
         var cameras = new List<ChaseCamera>();
@@ -82,7 +82,7 @@ public static class PartyRaceBuilder
     public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, GameEngine engine)
     {
         var chosen = RaceMode.Of(engine).PartyDevices;
-        var keys = chosen.Count > 0 ? chosen[0] : DefaultDevices[0];
+        var keys = chosen.Count > 0 ? chosen[0] : PartyKeyBindings.For(engine).Left;
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)

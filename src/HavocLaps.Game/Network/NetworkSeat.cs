@@ -1,0 +1,26 @@
+using HavocLaps.Game.Race;
+using HavocLaps.Game.RaceState;
+using HavocLaps.Platform.Scenes;
+
+namespace HavocLaps.Game.Network;
+
+/// <summary>Seats a started network race in an engine: the lockstep that gates its steps, and the host's rules for the race scene.</summary>
+public static class NetworkSeat
+{
+    /// <param name="failed">What a failed session does to the run; by default it ends it (see <see cref="LockstepRace"/>).</param>
+    public static LockstepRace Seat(NetSession session, GameEngine engine, Action<string>? failed = null)
+    {
+        var lockstep = new LockstepRace(session, engine, failed);
+        engine.Services.Provide(session);
+        engine.Services.Provide<IStepExchange>(lockstep);
+        var start = session.Start!;
+        var rules = start.Rules;
+        var mode = RaceMode.Of(engine);
+        mode.SharedSetup = (rules.Xp, rules.CombatOrDefault);
+        mode.Network = new NetworkRaceChoice(rules.Seed, rules.Track, rules.Car, rules.Laps);
+        mode.TimeTrial = false;
+        mode.PartyPlayers = start.Players.Count;
+        mode.PartyDevices = [];
+        return lockstep;
+    }
+}
