@@ -21,10 +21,6 @@ internal sealed class FailedLobbyLink(string failure) : ILobbyLink
     {
     }
 
-    public void SetCar(int car)
-    {
-    }
-
     public bool Start(int track) => false;
 
     public void EnterRace(Platform.Scenes.GameEngine engine)

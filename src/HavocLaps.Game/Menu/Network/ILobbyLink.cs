@@ -2,7 +2,7 @@ namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>
 /// What the network screens need of a network session, host's or joining player's: its state and the lobby's players,
-/// this player's ready mark and car, and the host's start. The screens poll it once a frame.
+/// this player's ready mark, and the host's start. The screens poll it once a frame.
 /// </summary>
 internal interface ILobbyLink : IDisposable
 {
@@ -23,8 +23,6 @@ internal interface ILobbyLink : IDisposable
     void Poll();
 
     void SetReady(bool ready);
-
-    void SetCar(int car);
 
     /// <summary>The host starts the race on <paramref name="track"/>; refused (false) unless the roster can start.</summary>
     bool Start(int track);

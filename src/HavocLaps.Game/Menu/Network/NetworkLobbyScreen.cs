@@ -1,15 +1,15 @@
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Progress;
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
-using HavocLaps.Game.Network;
 
 namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>
-/// The lobby's job: show every player with their car and ready mark, let this player pick one of the profile's cars
-/// (and, joining, say they are ready), and let the host pick the track and start once everyone is ready. The session is
+/// The lobby's job: show every player with their ready mark and the car every one of them races (the host's, each player
+/// in their colour), let a joining player say they are ready, and let the host pick the track and start once everyone is
+/// ready. The session is
 /// polled every frame, also while the host is on the track list. Leaving closes the session; a session that ends (the
 /// host left, the host's port closed) goes back to the network screen with its line.
 /// </summary>
@@ -23,7 +23,8 @@ internal sealed class NetworkLobbyScreen : Behaviour
 
     public Label? Status { get; set; }
 
-    public Label? CarName { get; set; }
+    /// <summary>The line naming the car every player races.</summary>
+    public Label? RaceCar { get; set; }
 
     public Button? ReadyButton { get; set; }
 
@@ -34,7 +35,6 @@ internal sealed class NetworkLobbyScreen : Behaviour
     /// <summary>The open session, or null outside a lobby.</summary>
     public ILobbyLink? Link { get; private set; }
 
-    private int car;
     private string status = "";
 
     public void Open(ILobbyLink link, string statusLine)
@@ -42,9 +42,6 @@ internal sealed class NetworkLobbyScreen : Behaviour
         Link?.Dispose();
         Link = link;
         status = statusLine;
-        car = PlayerProgress.Of(Engine).SelectedCar;
-        if (!PlayerProgress.Of(Engine).CheckCarUnlocked(car)) car = 0;
-        link.SetCar(car);
         if (Message is not null) Message.Value = "";
         MenuServices.Navigator.ShowPanel(NetworkLobbyBuilder.Id);
         ReadyButton?.GameObject.SetActive(!link.IsHost);
@@ -57,22 +54,6 @@ internal sealed class NetworkLobbyScreen : Behaviour
     {
         Close();
         Screens?.OpenChoice();
-    }
-
-    /// <summary>The next (or previous) car the profile owns.</summary>
-    public void StepCar(int step)
-    {
-        if (Link is null) return;
-        var count = CarCatalogue.All.Count;
-        for (var i = 1; i <= count; i++)
-        {
-            var next = ((car + step * i) % count + count) % count;
-            if (!PlayerProgress.Of(Engine).CheckCarUnlocked(next)) continue;
-            car = next;
-            break;
-        }
-        Link.SetCar(car);
-        Show();
     }
 
     public void ToggleReady()
@@ -135,6 +116,8 @@ internal sealed class NetworkLobbyScreen : Behaviour
         Link = null;
     }
 
+    private static string NameOfCar(int car) => car >= 0 && car < CarCatalogue.All.Count ? CarCatalogue.All[car].CarName : "";
+
     private NetPlayer? Mine()
     {
         if (Link is null) return null;
@@ -164,12 +147,13 @@ internal sealed class NetworkLobbyScreen : Behaviour
             row.Panel.Color = colour.WithAlpha(player.Index == Link.LocalIndex ? (byte)110 : (byte)60);
             row.Name.Value = LobbyRoster.IsHost(player) ? player.Name + " (host)" : player.Name;
             row.Name.Color = colour;
-            row.Car.Value = player.Car >= 0 && player.Car < CarCatalogue.All.Count ? CarCatalogue.All[player.Car].CarName : "";
+            row.Car.Value = NameOfCar(player.Car);
             row.Ready.Value = LobbyRoster.IsHost(player) ? "" : player.Ready ? "READY" : "not ready";
             row.Ready.Color = player.Ready ? UiTheme.Success : UiTheme.TextDim;
         }
         if (Status is not null) Status.Value = Link.IsHost && Link.Roster.Waiting.Length > 0 ? $"{status} · {Link.Roster.Waiting}" : status;
-        if (CarName is not null) CarName.Value = CarCatalogue.All[car].CarName;
+        if (RaceCar is not null)
+            RaceCar.Value = players.Count > 0 && LobbyRoster.IsHost(players[0]) ? $"Everyone races the host's {NameOfCar(players[0].Car)}, each in their colour" : "";
         if (ReadyButton is not null)
             ReadyButton.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value = Mine() is { Ready: true } ? "NOT READY" : "READY";
         if (StartButton is not null) StartButton.Interactable = Link.Roster.CanStart;

@@ -77,7 +77,7 @@ internal sealed class NetworkScreens : Behaviour
             if (HostMessage is not null) HostMessage.Value = char.ToUpperInvariant(problem[0]) + problem[1..];
             return;
         }
-        var link = Links.Host(port, PlayerProgress.Of(Engine).SelectedCar);
+        var link = Links.Host(port, OwnCar());
         if (link.State == LobbyLinkState.Failed)
         {
             if (HostMessage is not null) HostMessage.Value = link.Failure;
@@ -97,7 +97,7 @@ internal sealed class NetworkScreens : Behaviour
             return;
         }
         joiningAt = address;
-        joining = Links.Join(address, PlayerProgress.Of(Engine).SelectedCar);
+        joining = Links.Join(address, OwnCar());
         if (JoinMessage is not null) JoinMessage.Value = $"Joining {address}…";
     }
 
@@ -131,6 +131,9 @@ internal sealed class NetworkScreens : Behaviour
     protected override void OnDestroy() => CancelJoin();
 
     private ILobbyLinks Links => Engine.Services.Get<ILobbyLinks>();
+
+    // The garage's selection, when the profile owns it (a hand-edited file may name another).
+    private int OwnCar() => PlayerProgress.Of(Engine).CheckCarUnlocked(PlayerProgress.Of(Engine).SelectedCar) ? PlayerProgress.Of(Engine).SelectedCar : 0;
 
     private void CancelJoin()
     {

@@ -11,8 +11,6 @@ namespace HavocLaps.Game.Menu.Network;
 /// </summary>
 internal sealed class SessionLobbyLink(NetSession session, GameEngine engine, LaunchOptions options) : ILobbyLink
 {
-    private int car = session.Car;
-
     public bool IsHost => session.IsHost;
 
     /// <summary>A joiner is in the lobby once the host has told it its player number.</summary>
@@ -39,12 +37,9 @@ internal sealed class SessionLobbyLink(NetSession session, GameEngine engine, La
 
     public void SetReady(bool ready) => session.SetReady(ready);
 
-    // The host's car is the one every player races.
-    public void SetCar(int car) => this.car = car;
-
-    /// <summary>The host's rules: a fresh seed, its experience, combat switches and autopilot, so every machine races alike.</summary>
+    /// <summary>The host's rules: a fresh seed, its car for every player, its experience, combat switches and autopilot, so every machine races alike.</summary>
     public bool Start(int track) =>
-        Roster.CanStart && session.BeginRace(new RaceRules(Environment.TickCount & int.MaxValue, track, options.Laps ?? 3, car,
+        Roster.CanStart && session.BeginRace(new RaceRules(Environment.TickCount & int.MaxValue, track, options.Laps ?? 3, session.Car,
             ComputerCarTuning.StoredXp(engine), options.Autoplay, CombatSettings.Load(engine)));
 
     /// <summary>

@@ -28,9 +28,7 @@ internal sealed class ScriptedLobbyLink(bool isHost, string target) : ILobbyLink
     {
     }
 
-    public void SetReady(bool ready) => Put(ready: ready);
-
-    public void SetCar(int car) => Put(car: car);
+    public void SetReady(bool ready) => Put(ready);
 
     public bool Start(int track)
     {
@@ -44,9 +42,9 @@ internal sealed class ScriptedLobbyLink(bool isHost, string target) : ILobbyLink
 
     public void Dispose() => Disposed = true;
 
-    private void Put(bool? ready = null, int? car = null)
+    private void Put(bool ready)
     {
         var me = Roster.Players.First(p => p.Index == LocalIndex);
-        Roster.Put(me with { Ready = ready ?? me.Ready, Car = car ?? me.Car });
+        Roster.Put(me with { Ready = ready });
     }
 }
