@@ -175,6 +175,7 @@ internal static class ReportWriter
         w.WriteNumber("roundTripMs", network.RoundTripMs);
         w.WriteNumber("steps", network.Race?.RaceStep ?? 0);
         w.WriteNumber("stalls", network.Race?.Stalls ?? 0);
+        w.WriteNumber("waitedSeconds", Math.Round(network.Race?.WaitedSeconds ?? 0, 3));
         w.WriteNumber("badPackets", network.BadPackets);
         w.WriteNumber("packetsLost", network.PacketsLost);
         if (network.Failure is { } failure) w.WriteString("failure", failure);

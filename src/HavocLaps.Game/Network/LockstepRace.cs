@@ -21,6 +21,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     /// <summary>Steps between two pose hashes: a second.</summary>
     public const int HashEvery = 50;
 
+    private static readonly TimeSpan StallAfter = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan ShowWaitAfter = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan DropAfter = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan LoadAllowance = TimeSpan.FromSeconds(30);
@@ -40,6 +41,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     private long hashedStep = -1;
     private TimeSpan begunAt;
     private TimeSpan stallStart;
+    private bool stallCounted;
     private bool stallShown;
 
     /// <param name="failed">What a failed session does to this run: by default it ends the run (the command line's race); the menu's goes back to the menu.</param>
@@ -61,8 +63,11 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     /// <summary>The player this machine waits for now, -1 for none (a HUD shows "waiting for Player N").</summary>
     public int WaitingFor { get; private set; } = -1;
 
-    /// <summary>Times the race waited for a player's input.</summary>
+    /// <summary>Times the race waited a tenth of a second or more for a player's input.</summary>
     public int Stalls { get; private set; }
+
+    /// <summary>Wall time the race spent waiting for inputs, in seconds.</summary>
+    public double WaitedSeconds { get; private set; }
 
     /// <summary>This machine's pose hashes by step, one a second, and the last at the race's end.</summary>
     public IReadOnlyList<(long Step, ulong Hash)> PoseHashes => hashes;
@@ -100,7 +105,8 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         RaceOver = true;
         hashes.Add((RaceStep, HashPoses()));
         if (!session.IsHost) session.SendToAll(session.Writer.Begin(MessageType.Finished).Written);
-        engine.Log.Info($"Lockstep race over at step {RaceStep}: {Stalls} stalls, {session.BadPackets} malformed messages dropped.");
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Lockstep race over at step {RaceStep}: {Stalls} stalls, {WaitedSeconds:F2} s waited for inputs, {session.BadPackets} malformed messages dropped."));
     }
 
     /// <inheritdoc />
@@ -112,14 +118,21 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         var now = Stopwatch.GetElapsedTime(0);
         if (book.Covers(lastStep - baseStep, out var waiting))
         {
+            if (WaitingFor >= 0) WaitedSeconds += (now - stallStart).TotalSeconds;
             WaitingFor = -1;
             return true;
         }
         if (WaitingFor != waiting)
         {
+            if (WaitingFor >= 0) WaitedSeconds += (now - stallStart).TotalSeconds;
             WaitingFor = waiting;
             stallStart = now;
+            stallCounted = false;
             stallShown = false;
+        }
+        if (!stallCounted && now - stallStart >= StallAfter)
+        {
+            stallCounted = true;
             Stalls++;
         }
         if (!stallShown && now - stallStart >= ShowWaitAfter)

@@ -344,7 +344,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
             case MessageType.Ready when State == NetSessionState.Lobby:
                 if (!reader.Byte(out var ready) || ready > 1 || !reader.AtEnd) return false;
                 machine.Player = machine.Player with { Ready = ready == 1 };
-                players[players.FindIndex(p => p.Index == machine.Index)] = machine.Player;
+                Replace(machine.Player);
                 SendLobby();
                 return true;
             case MessageType.Pong:
@@ -489,6 +489,13 @@ public sealed class NetSession : INetLinkListener, IDisposable
     // Two builds of one version that would still race apart are told apart by their fingerprints.
     private static string Shown(string version, ulong print, string other) =>
         version == other ? $"{version} ({print:x8})" : version;
+
+    // A loop, not a lambda: one capturing the machine would be allocated on every message the host reads.
+    private void Replace(NetPlayer player)
+    {
+        for (var i = 0; i < players.Count; i++)
+            if (players[i].Index == player.Index) players[i] = player;
+    }
 
     private int FreeIndex()
     {
