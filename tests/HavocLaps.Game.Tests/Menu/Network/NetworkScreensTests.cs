@@ -43,6 +43,54 @@ public sealed class NetworkScreensTests
     }
 
     [Fact]
+    public void The_keyboard_reaches_the_join_types_the_address_and_the_pad_joins_and_backs_out()
+    {
+        var (game, links) = Menu("10.0.0.7:28660");
+        UiControl? Focused() => game.Engine.Ui.Navigator.Focused;
+        game.Tap(Key.Down);
+        game.Tap(Key.Right);
+        game.Tap(Key.Down);
+        Assert.Equal("NetworkButton", Focused()?.GameObject.Name);
+        game.Tap(Key.Enter);
+        Assert.Equal(NetworkChoiceBuilder.Id, game.Panels.CurrentPanelID);
+        game.Tap(Key.Down);
+        Assert.Equal("HostButton", Focused()?.GameObject.Name);
+        game.Tap(Key.Right);
+        game.Tap(Key.Enter);
+        Assert.Equal(NetworkJoinBuilder.Id, game.Panels.CurrentPanelID);
+        Assert.Equal("AddressField", Focused()?.GameObject.Name);
+        game.Tap(Key.Enter);
+        game.Input.Type("[::1]:9000");
+        game.Step(1);
+        game.Tap(Key.Enter);
+        Assert.Equal("[::1]:9000", Field(game, NetworkJoinBuilder.Id, "JoinPanel/AddressField").Text);
+
+        game.Input.SetPadButton(0, GamepadButton.DPadDown, true);
+        game.Step(1);
+        game.Input.SetPadButton(0, GamepadButton.DPadDown, false);
+        game.Step(1);
+        Assert.Equal("Recent 1", Focused()?.GameObject.Name);
+        game.Input.SetPadButton(0, GamepadButton.DPadDown, true);
+        game.Step(1);
+        game.Input.SetPadButton(0, GamepadButton.DPadDown, false);
+        game.Step(1);
+        game.Input.SetPadButton(0, GamepadButton.South, true);
+        game.Step(1);
+        game.Input.SetPadButton(0, GamepadButton.South, false);
+        game.Step(1);
+        Assert.Equal("[::1]:9000", Assert.Single(links.Opened).Target);
+
+        game.Input.SetPadButton(0, GamepadButton.East, true);
+        game.Step(1);
+        game.Input.SetPadButton(0, GamepadButton.East, false);
+        game.Step(1);
+        Assert.Equal(NetworkChoiceBuilder.Id, game.Panels.CurrentPanelID);
+        Assert.True(links.Opened[0].Disposed);
+        game.Tap(Key.Escape);
+        Assert.Equal(MainPanelBuilder.Id, game.Panels.CurrentPanelID);
+    }
+
+    [Fact]
     public void A_bad_address_says_why_and_sends_nothing_and_a_failed_join_keeps_what_was_typed()
     {
         var (game, links) = Menu();
