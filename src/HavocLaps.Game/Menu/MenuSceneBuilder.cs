@@ -103,7 +103,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();
-        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks, Lobby = lobby });
+        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks, Lobby = lobby, Network = menu.Network });
         if (options.Panel is { } panel) menuObject.AddComponent(new PanelPreview { Menu = menu, Target = panel });
         yield return 1f;
     }

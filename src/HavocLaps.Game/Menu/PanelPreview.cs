@@ -65,6 +65,9 @@ internal sealed class PanelPreview : Behaviour
                 Menu.Party.Open();
                 foreach (var device in PartyKeyBindings.For(Engine).Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
                 break;
+            // Back from the race they led to, the menu shows how that race ended rather than a new lobby or join.
+            case NetworkLobbyBuilder.Id or NetworkJoinBuilder.Id when Engine.VisitedScenes.Contains(GameScenes.Race):
+                break;
             case NetworkChoiceBuilder.Id:
                 Menu.Network.OpenChoice();
                 break;
@@ -76,9 +79,6 @@ internal sealed class PanelPreview : Behaviour
                 Menu.Network.OpenChoice();
                 Menu.Network.OpenJoin();
                 if (index is { } slot) Menu.Network.FillAddress(slot);
-                break;
-            // Back from the race it started, the menu shows how that race ended rather than a new lobby.
-            case NetworkLobbyBuilder.Id when Engine.VisitedScenes.Contains(GameScenes.Race):
                 break;
             case NetworkLobbyBuilder.Id:
                 Menu.Network.OpenChoice();

@@ -32,6 +32,9 @@ internal sealed class NetworkScreens : Behaviour
     private ILobbyLink? joining;
     private HostAddress? joiningAt;
 
+    /// <summary>True from a join sent until the host answers it or it fails.</summary>
+    public bool IsJoining => joining is not null;
+
     private RecentAddresses Recent => recent ??= new RecentAddresses(Engine.Services.Get<Platform.Storage.ISettingsStore>(), Engine.Log);
 
     /// <summary>Opens the host-or-join choice, with <paramref name="line"/> (why the last session ended) under it.</summary>
@@ -93,12 +96,12 @@ internal sealed class NetworkScreens : Behaviour
         if (AddressField.IsEditing) AddressField.Accept();
         if (!HostAddress.TryParse(AddressField.Text, out var address, out var problem))
         {
-            if (JoinMessage is not null) JoinMessage.Value = char.ToUpperInvariant(problem[0]) + problem[1..];
+            ShowJoinLine(char.ToUpperInvariant(problem[0]) + problem[1..], UiTheme.Danger);
             return;
         }
         joiningAt = address;
         joining = Links.Join(address, OwnCar());
-        if (JoinMessage is not null) JoinMessage.Value = $"Joining {address}…";
+        ShowJoinLine($"Joining {address}…", UiTheme.TextDim);
     }
 
     // Back from a network race: its session closes here, and a race cut short says why.
@@ -122,7 +125,7 @@ internal sealed class NetworkScreens : Behaviour
                 Lobby?.Open(link, $"Joined {joiningAt}");
                 break;
             case LobbyLinkState.Failed:
-                if (JoinMessage is not null) JoinMessage.Value = joining.Failure;
+                ShowJoinLine(joining.Failure, UiTheme.Danger);
                 CancelJoin();
                 break;
         }
@@ -139,6 +142,13 @@ internal sealed class NetworkScreens : Behaviour
     {
         joining?.Dispose();
         joining = null;
+    }
+
+    private void ShowJoinLine(string line, Platform.Rendering.Color color)
+    {
+        if (JoinMessage is null) return;
+        JoinMessage.Value = line;
+        JoinMessage.Color = color;
     }
 
     /// <summary>This machine's addresses with the port as typed (the default while it is not a port).</summary>
