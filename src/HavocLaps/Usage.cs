@@ -51,8 +51,9 @@ internal static class Usage
           --ad-preview          show a rewarded video as soon as one loads
           --combat              arm the sandbox's cars: pickups, powers, weapons (with --drive)
           --force-power P       combat sandbox or race: every car gets power P (nitro, shield, rocket, mine or all) every 3 s
-          --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_settings, p_controls,
-                                p_comfort, p_outofcoin, p_quit or loader (N: car or track index)
+          --panel ID[:N]        open a menu screen at start: p_main, p_garage, p_trackselection, p_party, p_partycars,
+                                p_settings, p_controls, p_comfort, p_outofcoin, p_quit or loader (N: car or track index,
+                                or devices joined)
           --verbose             echo the log's lines on standard output (they always go to the log file)
           --check-image FILE    print size, colours and contrast of a PNG; exit 1 if it is blank
           --help                this text

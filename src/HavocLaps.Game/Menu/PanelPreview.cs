@@ -8,14 +8,21 @@ namespace HavocLaps.Game.Menu;
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
 /// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), shows tab N of the
-/// controls page, joins the first N devices on the party's join screen, fills the network join screen's address with
-/// remembered address N, or hosts a network lobby on port N (28660 by default).
+/// controls page, joins the first N devices on the party's join screen (the second of them renamed, to show a given
+/// name), and on its car choice moves the second player's highlight one car on (a third stays on the first player's car),
+/// fills the network join screen's address with remembered address N, or hosts a network lobby on port N (28660 by default).
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
     public MenuParts? Menu { get; set; }
 
     public const string Loader = "loader";
+
+    /// <summary>The join screen's car choice.</summary>
+    public const string PartyCars = "p_partycars";
+
+    /// <summary>The name the preview gives the party's second player.</summary>
+    public const string SampleName = "Kim the Quick";
 
     public string Target { get; set; } = "";
 
@@ -24,8 +31,8 @@ internal sealed class PanelPreview : Behaviour
     {
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
-            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or NetworkChoiceBuilder.Id or NetworkHostBuilder.Id
-            or NetworkJoinBuilder.Id or NetworkLobbyBuilder.Id or Loader;
+            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or PartyCars or NetworkChoiceBuilder.Id
+            or NetworkHostBuilder.Id or NetworkJoinBuilder.Id or NetworkLobbyBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -61,9 +68,13 @@ internal sealed class PanelPreview : Behaviour
             case QuitBuilder.Id:
                 Menu.Quit.Open();
                 break;
-            case PartyJoinBuilder.Id:
+            case PartyJoinBuilder.Id or PartyCars:
                 Menu.Party.Open();
                 foreach (var device in PartyKeyBindings.For(Engine).Devices.Take(index ?? 0)) Menu.Party.Join.Join(device);
+                Menu.Party.Rename(1, SampleName);
+                if (id != PartyCars) break;
+                Menu.Party.Next();
+                Menu.Party.MoveHighlight(1, 1);
                 break;
             // Back from the race they led to, the menu shows how that race ended rather than a new lobby or join.
             case NetworkLobbyBuilder.Id or NetworkJoinBuilder.Id when Engine.VisitedScenes.Contains(GameScenes.Race):

@@ -42,13 +42,13 @@ internal sealed class TrackChoice : Behaviour
 
     public LoaderOverlay? Loader { get; set; }
 
-    private IReadOnlyList<PartyControls> party = [];
+    private IReadOnlyList<PartySeat> party = [];
     private Func<int, bool>? networkStart;
 
     public void Open() => Open([], null);
 
-    /// <summary>Opens the track list for a party of <paramref name="devices"/>, in player order.</summary>
-    public void OpenForParty(IReadOnlyList<PartyControls> devices) => Open(devices, null);
+    /// <summary>Opens the track list for a party of <paramref name="seats"/>, in player order.</summary>
+    public void OpenForParty(IReadOnlyList<PartySeat> seats) => Open(seats, null);
 
     /// <summary>
     /// Opens the track list for a network lobby's host: the race button calls <paramref name="start"/> with the track, which
@@ -56,9 +56,9 @@ internal sealed class TrackChoice : Behaviour
     /// </summary>
     public void OpenForNetwork(Func<int, bool> start) => Open([], start);
 
-    private void Open(IReadOnlyList<PartyControls> devices, Func<int, bool>? network)
+    private void Open(IReadOnlyList<PartySeat> seats, Func<int, bool>? network)
     {
-        party = devices;
+        party = seats;
         networkStart = network;
         TimeTrialButton?.SetActive(network is null);
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
@@ -115,8 +115,8 @@ internal sealed class TrackChoice : Behaviour
         }
         RaceMode.Of(Engine).TimeTrial = timeTrial;
         // A time trial is one driver alone, whoever opened the list.
-        RaceMode.Of(Engine).PartyDevices = timeTrial ? [] : party;
-        RaceMode.Of(Engine).PartyPlayers = RaceMode.Of(Engine).PartyDevices.Count;
+        RaceMode.Of(Engine).PartySeats = timeTrial ? [] : party;
+        RaceMode.Of(Engine).PartyPlayers = RaceMode.Of(Engine).PartySeats.Count;
         StoredSelection.KeepUnlocked(Engine);
         Engine.LoadScene(GameScenes.Race);
     }

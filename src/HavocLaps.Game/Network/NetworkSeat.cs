@@ -20,7 +20,7 @@ public static class NetworkSeat
         mode.Network = new NetworkRaceChoice(rules.Seed, rules.Track, rules.Car, rules.Laps);
         mode.TimeTrial = false;
         mode.PartyPlayers = start.Players.Count;
-        mode.PartyDevices = [];
+        mode.PartySeats = [];
         return lockstep;
     }
 }

@@ -19,14 +19,14 @@ public sealed class ExhibitionResults(RaceFlow flow, RaceResults results)
         var rowCars = new int[results.Names.Count];
         RaceStandings.Order(places, rowCars);
         var winner = RowCar(rowCars[0]);
-        results.PlaceLine.Value = cars[winner].Player is { } first ? PartyPalette.NameOf(first).ToUpperInvariant() + " WINS" : "EXHIBITION RACE";
+        results.PlaceLine.Value = cars[winner].Player is { } first ? NameOf(first).ToUpperInvariant() + " WINS" : "EXHIBITION RACE";
         if (results.XpEarned is not null) results.XpEarned.Value = "";
         var times = new float[rowCars.Length];
         for (var row = 0; row < rowCars.Length; row++)
         {
             var car = RowCar(rowCars[row]);
             var human = cars[car].Player;
-            results.Names[row].Value = human is { } p ? PartyPalette.NameOf(p) : DriverNames.Draw(engine.Random);
+            results.Names[row].Value = human is { } p ? NameOf(p) : DriverNames.Draw(engine.Random);
             results.Names[row].Color = human is { } q ? PartyPalette.Of(q) : UiTheme.Text;
             if (cars[car].Vehicle.GameObject.GetComponent<CarBadge>() is { } badge)
             {
@@ -58,6 +58,9 @@ public sealed class ExhibitionResults(RaceFlow flow, RaceResults results)
         results.Report(new RaceReport(flow.SelectedTrack, flow.SelectedCar, places[0], flow.Timer.BestTime, coinsBefore, progress.Coins, xpBefore,
             progress.Experience, progress.Podiums, (int[])places.Clone(), flow.OffCircuitWatch?.Player, flow.OffCircuitWatch?.Computer));
     }
+
+    // The name the player gave on the join screen, else "Player N".
+    private string NameOf(int player) => flow.PartyLineup is { } lineup && player < lineup.Names.Count ? lineup.Names[player] : PartyPalette.NameOf(player);
 
     // The table's car numbers count the first player's car as -1 and every other car from 0.
     private static int RowCar(int rowCar) => rowCar == RaceStandings.Player ? 0 : rowCar + 1;

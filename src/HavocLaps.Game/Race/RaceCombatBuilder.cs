@@ -26,7 +26,7 @@ public static class RaceCombatBuilder
         // The on-screen power buttons are the first player's.
         var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
-        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, scene.Engine);
+        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, race.PartyLineup!);
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);

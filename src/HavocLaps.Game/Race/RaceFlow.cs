@@ -53,6 +53,9 @@ public sealed class RaceFlow : Behaviour
     /// <summary>Humans in a party race (the first player's car is <see cref="PlayerCar"/>); 0 for the single-player race.</summary>
     public int PartyPlayers { get; init; }
 
+    /// <summary>A party race's players: devices, names and cars; null for the single-player race.</summary>
+    public PartyLineup? PartyLineup { get; init; }
+
     /// <summary>True for a party race: an exhibition that pays nothing and tells analytics nothing.</summary>
     public bool IsParty => PartyPlayers > 0;
 
@@ -99,7 +102,7 @@ public sealed class RaceFlow : Behaviour
     /// <summary>A track raced without being the saved selection (a locked one named on the command line); null races "sTrack".</summary>
     public int? UnsavedTrack { get; init; }
 
-    /// <summary>A car raced without being the saved selection (a locked one named on the command line); null races "sCar".</summary>
+    /// <summary>A car raced without being the saved selection (a locked one named on the command line, a party's first player's choice); null races "sCar".</summary>
     public int? UnsavedCar { get; init; }
 
     /// <summary>The power every car is given every few seconds (--force-power), recorded with the race; null for none.</summary>

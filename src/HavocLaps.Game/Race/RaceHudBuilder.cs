@@ -63,7 +63,7 @@ internal static class RaceHudBuilder
         var gaugeTrack = UiFactory.Panel(speed.Transform, "Gauge", UiPlace.At(UiAnchor.Bottom, 0f, 6f, 150f, 6f), UiTheme.Idle, 3f);
         meter.Gauge = UiFactory.Panel(gaugeTrack.Transform, "Fill", UiPlace.Fill(), UiTheme.Accent, 3f);
 
-        UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", race.Navigation.Pause, UiTheme.Secondary);
+        UiFactory.Button(root, PauseButtonName, UiPlace.At(UiAnchor.TopRight, -16f, -16f, 72f, 72f), "II", () => race.Navigation.Pause(), UiTheme.Secondary);
         BuildMinimap(root, carCount, PlayerProgress.Of(scene.Engine).ColourSafe == 1, partyPlayers);
 
         // Under the speedometer, in the column the hit badge and the final-lap banner stack in, narrow enough at the

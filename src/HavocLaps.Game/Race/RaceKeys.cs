@@ -9,7 +9,8 @@ namespace HavocLaps.Game.Race;
 /// <summary>
 /// The race's desktop keys, as bound: Escape or the pause binding (P, the pad's Start) pauses, and on the pause
 /// screen resumes, as the pad's B (east) does there, the back button of every screen; the reset binding (R, the pad's north button) puts the car back on the last waypoint passed, at
-/// most once a second. A gamepad pulled out mid-race pauses it with a notice on the pause screen.
+/// most once a second. A gamepad pulled out mid-race pauses it with a notice on the pause screen. A party race leaves its
+/// keys to each player's device (PartyPause, PartyDriver, PartyPadWatch).
 /// </summary>
 public sealed class RaceKeys : Behaviour
 {
@@ -42,6 +43,12 @@ public sealed class RaceKeys : Behaviour
         var padLost = padWasConnected && !input.GamepadConnected;
         padWasConnected = input.GamepadConnected;
         if (Engine.Services.Find<RaceFlow>() is not { IsFinished: false } race) return;
+        // A party's pause keys are each player's own.
+        if (race.IsParty)
+        {
+            if (!race.Navigation.IsPaused && PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
+            return;
+        }
         var keys = ControlBindings.For(Engine);
         var pause = input.GetKeyDown(Key.Escape) || keys.Pause.WentDown(input);
         if (race.Navigation.IsPaused)
@@ -50,16 +57,13 @@ public sealed class RaceKeys : Behaviour
             return;
         }
         if (PadNotice is { ActiveSelf: true }) PadNotice.SetActive(false);
-        // A party's pads are watched one by one, for the player whose pad it was.
-        if (race.IsParty) padLost = false;
         if (pause || padLost)
         {
             race.Navigation.Pause();
             if (padLost) PadNotice?.SetActive(true);
             return;
         }
-        // In a party each player's own device puts back that player's car; the single player's pad could be anyone's.
-        if (!race.IsRacing || race.IsParty || !keys.Reset.WentDown(input)) return;
+        if (!race.IsRacing || !keys.Reset.WentDown(input)) return;
         var now = Time.TimeSinceSceneLoad;
         if (now - lastResetAt < ResetCooldown) return;
         lastResetAt = now;

@@ -11,8 +11,8 @@ public sealed class RaceMode
     /// <summary>Humans in a party race, one view each; 0 for the single-player race.</summary>
     public int PartyPlayers { get; set; }
 
-    /// <summary>Each party player's device in player order, as the join screen took them; empty for the default devices.</summary>
-    public IReadOnlyList<Party.PartyControls> PartyDevices { get; set; } = [];
+    /// <summary>Each party player in player order as the join screen left them (device, name, car); empty for the default devices and the selected car.</summary>
+    public IReadOnlyList<Party.PartySeat> PartySeats { get; set; } = [];
 
     /// <summary>The network race started (by the menu's lobby or the command line), until the menu is back; null otherwise.</summary>
     public NetworkRaceChoice? Network { get; set; }

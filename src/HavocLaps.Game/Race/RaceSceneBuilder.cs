@@ -66,9 +66,18 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         }
         tracks[shownTrack].Definition.ApplyEnvironment(scene.Environment);
 
+        var devices = PartyKeyBindings.For(scene.Engine).Devices;
+        var lineup = party == 0 ? null
+            : replay is not null ? PartyLineup.Of(replay.Replay, devices)
+            : PartyLineup.Of(RaceMode.Of(scene.Engine).PartySeats, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, CarCatalogue.All.Count), devices);
+        // The first player races the car chosen on the join screen, which is not saved as the selection.
+        if (lineup is not null && replay is null && RaceMode.Of(scene.Engine).PartySeats.Count == party) unsavedCar = lineup.Cars[0];
         var forcePower = replay is null ? options.ForcePower : NoneAsNull(replay.Replay.Setup.ForcePower);
         var playerCars = BuildPlayerCars(scene, autopilot);
-        var recording = new RaceRecording(scene.Engine, replay);
+        var recording = new RaceRecording(scene.Engine, replay)
+        {
+            Players = lineup is null ? [] : [.. lineup.Cars.Select((car, player) => (lineup.GivenName(player), car))],
+        };
         var race = new RaceFlow
         {
             Tracks = tracks, UnsavedTrack = unsavedTrack, UnsavedCar = unsavedCar, PlayerCars = playerCars, ForcePower = forcePower,
@@ -77,6 +86,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
             ComputerCars = alone ? [] : BuildComputerCars(scene, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length),
                 party == 0 ? ComputerCars : BuiltTrack.PlayerSlot + 1 - party),
             PartyPlayers = party,
+            PartyLineup = lineup,
         };
         race.Results = new RaceResults(race) { RaceLimit = options.RaceLimit };
         var audio = new List<GameObject>();
@@ -102,9 +112,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
         // The HUD is up from the start (the clock at zero through the countdown), so its first-use costs fall in the load.
         race.DrivingCanvas = RaceHudBuilder.Build(scene, race, race.Tracker, race.Timer, race.ComputerCars.Count + Math.Max(party, 1), party).GameObject;
-        if (party > 0)
-            PartyRaceBuilder.Build(scene, race, party, unsavedCar ?? InRange(PlayerProgress.Of(scene.Engine).SelectedCar, playerCars.Length), autopilot,
-                PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null);
+        if (lineup is not null)
+            PartyRaceBuilder.Build(scene, race, lineup, autopilot, PlayerProgress.Of(scene.Engine).PartySideBySide == 1, splitScreen: replay is null);
         var selectionCanvas = RaceScreensBuilder.Build(scene, race, tracks[shownTrack].Definition.Name).GameObject;
         race.Navigation.SelectionCanvas = selectionCanvas;
         selectionCanvas.SetActive(false);

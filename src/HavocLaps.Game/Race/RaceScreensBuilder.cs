@@ -55,7 +55,7 @@ internal static class RaceScreensBuilder
         var screen = UiFactory.Panel(root, "PauseScreen", UiPlace.Fill(), UiTheme.Overlay, 0f);
         var panel = UiFactory.Panel(screen.Transform, "Panel", UiPlace.Center(440f, 420f));
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 70f, -20f), "PAUSED", UiTheme.TitleSize);
-        UiFactory.Button(panel.Transform, "Resume", UiPlace.At(UiAnchor.Top, 0f, -120f, 320f, 72f), "Resume", race.Navigation.Resume);
+        race.Navigation.ResumeButton = UiFactory.Button(panel.Transform, "Resume", UiPlace.At(UiAnchor.Top, 0f, -120f, 320f, 72f), "Resume", race.Navigation.Resume);
         var restart = UiFactory.Button(panel.Transform, "Restart", UiPlace.At(UiAnchor.Top, 0f, -208f, 320f, 72f), "Restart", race.Navigation.Restart,
             UiTheme.Secondary);
         // A network race is raced once, by every machine together: its session ends with it.

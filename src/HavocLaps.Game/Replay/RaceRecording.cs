@@ -13,6 +13,9 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
 {
     private RaceCombatTally countsAtStart;
 
+    /// <summary>In a party race, the name each player gave (empty for "Player N") and each player's car, by player number; empty for a race alone.</summary>
+    public IReadOnlyList<(string Name, int Car)> Players { get; init; } = [];
+
     /// <summary>The replay this scene plays instead of a race; null for a race.</summary>
     public ReplayRequest? Replay => replay;
 
@@ -85,7 +88,7 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
             return;
         }
         if (Recorder is not { IsRecording: true } recorder || Setup is null) return;
-        LastReplay = recorder.Finish(ReplayFormat.GameVersion, Setup, result);
+        LastReplay = recorder.Finish(ReplayFormat.GameVersion, Setup, result, Players);
         engine.Services.Find<ReplayStore>()?.Keep(LastReplay, engine.Log);
         engine.Services.Find<IStepExchange>()?.End();
     }

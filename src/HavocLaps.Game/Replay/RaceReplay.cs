@@ -28,6 +28,9 @@ public sealed class RaceReplay(string gameVersion, ReplaySetup setup, ReplayResu
     /// <summary>In a party race, the other players' tracks from the second player on; none for a race alone.</summary>
     public IReadOnlyList<PlayerTrack> Others { get; init; } = [];
 
+    /// <summary>In a party race, the name the first player gave; empty for "Player 1", and for a race alone.</summary>
+    public string FirstPlayerName { get; init; } = "";
+
     /// <summary>Humans in the race recorded.</summary>
     public int Players => Others.Count + 1;
 

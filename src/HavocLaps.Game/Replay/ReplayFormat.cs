@@ -13,8 +13,11 @@ namespace HavocLaps.Game.Replay;
 /// <summary>
 /// The replay file: magic, format version, game version, body length, checksum, then the compressed body holding the
 /// setup, the result, the frame lengths (whole milliseconds in one byte), the steps (each byte the difference from
-/// the step before) and the actions (step gaps), and after a party race the other players' steps and actions the same
-/// way (a race alone ends at its actions). The checksum covers everything after the magic; format 1, written
+/// the step before) and the actions (step gaps), and after a party race the party section (a race alone ends at its
+/// actions): a zero, the section's version, the other players' count, the first player's name, then for each other
+/// player the name, the car and the steps and actions the same way. The first party section, still read, had no zero
+/// and version: the count, then the steps and actions alone, every player in the first player's car and named by
+/// number. The checksum covers everything after the magic; format 1, written
 /// by earlier builds, left the version and length outside it. Anything else is refused with one line saying why,
 /// and so is a race longer than <see cref="LongestRaceSeconds"/>.
 /// </summary>
@@ -45,6 +48,11 @@ public static class ReplayFormat
     // Frames of whole milliseconds: a game faster than 1000 frames a second records zero-length frames between them.
     private const int MaxFramesPerSecond = 1000;
     private const int MaxPlayers = 4;
+    // The first party section's count was never 0: a 0 marks a section that says its version.
+    private const byte VersionedPartySection = 0;
+    private const byte PartySectionWithCars = 2;
+    private const int MaxNameLength = 16;
+    private const int MaxNameBytes = MaxNameLength * 4;
     private static readonly string[] RecordedPowers = ["", "nitro", "shield", "rocket", "mine", "all"];
     private static readonly byte[] Magic = "HLRP"u8.ToArray();
 
@@ -53,9 +61,13 @@ public static class ReplayFormat
         typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>The whole file of <paramref name="replay"/>, packed once for every copy of it that is kept.</summary>
-    public static byte[] Encode(RaceReplay replay)
+    public static byte[] Encode(RaceReplay replay) => Pack(replay, Body(replay, FormatVersion));
+
+    /// <summary>The whole file of <paramref name="replay"/> with its party section as the first party races wrote it, for the tests of reading them.</summary>
+    internal static byte[] EncodeWithFirstPartySection(RaceReplay replay) => Pack(replay, Body(replay, FormatVersion, partySection: 1));
+
+    private static byte[] Pack(RaceReplay replay, byte[] body)
     {
-        var body = Body(replay, FormatVersion);
         var header = Header(FormatVersion, System.Text.Encoding.UTF8.GetBytes(replay.GameVersion), body.Length);
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -163,10 +175,14 @@ public static class ReplayFormat
         return memory.ToArray();
     }
 
-    /// <summary>The compressed body of <paramref name="replay"/> as <paramref name="format"/> lays it out (earlier ones for the tests of reading them).</summary>
-    internal static byte[] Body(RaceReplay replay, ushort format) => Compress(WriteBody(replay, format == FormatVersion));
+    /// <summary>
+    /// The compressed body of <paramref name="replay"/> as <paramref name="format"/> lays it out, with the party section of
+    /// <paramref name="partySection"/> (earlier ones for the tests of reading them: 1 the first party section).
+    /// </summary>
+    internal static byte[] Body(RaceReplay replay, ushort format, byte partySection = PartySectionWithCars) =>
+        Compress(WriteBody(replay, format == FormatVersion, partySection));
 
-    private static byte[] WriteBody(RaceReplay replay, bool timeTrialFlag)
+    private static byte[] WriteBody(RaceReplay replay, bool timeTrialFlag, byte partySection)
     {
         using var memory = new MemoryStream();
         using (var w = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -202,9 +218,21 @@ public static class ReplayFormat
             WriteSteps(w, replay.Steps);
             WriteEvents(w, replay.Events);
             if (replay.Others.Count == 0) return memory.ToArray();
+            var withCars = partySection == PartySectionWithCars;
+            if (withCars)
+            {
+                w.Write(VersionedPartySection);
+                w.Write(PartySectionWithCars);
+            }
             w.Write((byte)replay.Others.Count);
+            if (withCars) w.Write(replay.FirstPlayerName);
             foreach (var track in replay.Others)
             {
+                if (withCars)
+                {
+                    w.Write(track.Name);
+                    w.Write((byte)track.Car);
+                }
                 WriteSteps(w, track.Steps);
                 WriteEvents(w, track.Events);
             }
@@ -266,21 +294,41 @@ public static class ReplayFormat
         CheckLength(frames, steps.Length / RaceReplay.StepBytes);
         var events = ReadEvents(r, body.Length, steps.Length / RaceReplay.StepBytes);
         var others = Array.Empty<PlayerTrack>();
+        var firstName = "";
         if (r.BaseStream.Position != body.Length)
         {
             var count = r.ReadByte();
+            var withCars = count == VersionedPartySection;
+            if (withCars)
+            {
+                if (r.ReadByte() != PartySectionWithCars) throw new ReplayFileException("damaged (unknown party section)");
+                count = r.ReadByte();
+            }
             if (count is < 1 or >= MaxPlayers) throw new ReplayFileException("damaged (impossible player count)");
+            if (withCars) firstName = ReadName(r);
             others = new PlayerTrack[count];
             for (var i = 0; i < count; i++)
             {
+                var (name, car) = withCars ? (ReadName(r), r.ReadByte()) : ("", setup.Car);
+                if (car >= CarCatalogue.All.Count) throw new ReplayFileException("damaged (impossible track, car or laps)");
                 var track = ReadSteps(r, body.Length);
                 // Every car steps with every other: each player's record is as long as the first's.
                 if (track.Length != steps.Length) throw new ReplayFileException("damaged (players' steps differ in length)");
-                others[i] = new PlayerTrack(track, ReadEvents(r, body.Length, track.Length / RaceReplay.StepBytes));
+                others[i] = new PlayerTrack(track, ReadEvents(r, body.Length, track.Length / RaceReplay.StepBytes), car, name);
             }
         }
         if (r.BaseStream.Position != body.Length) throw new ReplayFileException("damaged (bytes after the end)");
-        return new RaceReplay(version, setup, result, frames, steps, events) { Others = others };
+        return new RaceReplay(version, setup, result, frames, steps, events) { Others = others, FirstPlayerName = firstName };
+    }
+
+    // A player's name as given on the join screen; shown again as the screen keeps names, whatever the file holds.
+    private static string ReadName(BinaryReader r)
+    {
+        var length = r.Read7BitEncodedInt();
+        if (length < 0 || length > MaxNameBytes) throw new ReplayFileException("damaged (impossible name)");
+        var bytes = r.ReadBytes(length);
+        if (bytes.Length < length) throw new EndOfStreamException();
+        return PrintableText.Stripped(System.Text.Encoding.UTF8.GetString(bytes), MaxNameLength);
     }
 
     private static ReplayEvent[] ReadEvents(BinaryReader r, int bodyLength, int stepCount)

@@ -41,16 +41,24 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Queues player <paramref name="player"/>'s action for the car's next physics step; false when it cannot be recorded.</summary>
     public bool Request(int player, PlayerAction action) => IsRecording && player >= 0 && player < cars.Count && cars[player].Request(action);
 
-    /// <summary>Stops recording and returns the race.</summary>
-    public RaceReplay Finish(string gameVersion, ReplaySetup setup, ReplayResult result)
+    /// <summary>Stops recording and returns the race, with each party player's name and car from <paramref name="players"/> (by player number).</summary>
+    public RaceReplay Finish(string gameVersion, ReplaySetup setup, ReplayResult result, IReadOnlyList<(string Name, int Car)> players)
     {
         // The race can end in a frame this recorder has not reached yet: that frame belongs to the race.
         RecordFrame();
         IsRecording = false;
         foreach (var car in cars) car.IsRecording = false;
         var others = new PlayerTrack[Math.Max(0, cars.Count - 1)];
-        for (var i = 0; i < others.Length; i++) others[i] = new PlayerTrack(cars[i + 1].Steps, cars[i + 1].Events);
-        return new RaceReplay(gameVersion, setup, result, frames[..frameCount], cars[0].Steps, cars[0].Events) { Others = others };
+        for (var i = 0; i < others.Length; i++)
+        {
+            var (name, car) = i + 1 < players.Count ? players[i + 1] : ("", setup.Car);
+            others[i] = new PlayerTrack(cars[i + 1].Steps, cars[i + 1].Events, car, name);
+        }
+        return new RaceReplay(gameVersion, setup, result, frames[..frameCount], cars[0].Steps, cars[0].Events)
+        {
+            Others = others,
+            FirstPlayerName = others.Length > 0 && players.Count > 0 ? players[0].Name : "",
+        };
     }
 
     /// <inheritdoc />

@@ -241,6 +241,19 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, Key.P, "P is taken by keyboard right: \"Pause\" - the two halves never share a key")]
+    [InlineData(false, Key.T, "T is taken by keyboard left: \"Rename\" - the two halves never share a key")]
+    public void A_key_the_other_half_pauses_or_renames_with_is_refused_too(bool left, Key key, string message)
+    {
+        var halves = PartyKeyBindings.For(Start().Engine);
+        var half = left ? halves.Left : halves.Right;
+        var before = half.Rocket.Key;
+
+        Assert.Equal(message, halves.Bind(half, half.Rocket, key));
+        Assert.Equal(before, half.Rocket.Key);
+    }
+
+    [Theory]
     [InlineData("PartyLeft.Bind.Rocket", 9999, "The stored \"PartyLeft.Bind.Rocket\" is 9999, which names nothing that can be bound there; using the default (Q).")]
     [InlineData("PartyRight.Bind.Reset", (int)Key.Escape, "The stored \"PartyRight.Bind.Reset\" is 39, which names nothing that can be bound there; using the default (U).")]
     [InlineData("PartyRight.Bind.Mine", (int)Key.W, "The stored \"PartyRight.Bind.Mine\" is 23, which names nothing that can be bound there; using the default (K).")]

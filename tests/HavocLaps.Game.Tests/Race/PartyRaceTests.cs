@@ -1,4 +1,5 @@
 using HavocLaps.Game.Race.Party;
+using HavocLaps.Game.Cars;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
@@ -314,10 +315,99 @@ public sealed class PartyRaceTests
         var played = Watch(recorded);
         played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
         Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
+        // The same race as the first party replays stored it, with no cars or names: every player in the first car.
+        var old = Watch(ReplayFormat.Read(new MemoryStream(ReplayFormat.EncodeWithFirstPartySection(recorded))));
+        old.Until(() => old.Race.Recording.PlaybackResult is not null, 200f, "the replay of the first party section reaches the race's end");
+        Assert.Equal(recorded.Result, old.Race.Recording.PlaybackResult);
         var stood = Watch(tampered);
         stood.ToStart();
         stood.Seconds(15f);
         Assert.Equal(0, stood.Race.PartyCars[0].GameObject.GetComponent<PartyCarProgress>()!.TotalPassed);
+    }
+
+    [Fact]
+    public void A_party_from_the_join_screen_races_each_players_car_under_the_given_name_and_its_replay_keeps_both()
+    {
+        var seats = new PartySeat[] { new(PartyControls.Left(), "Ann", 3), new(PartyControls.Right(), "", 5) };
+        var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true, Laps = 1 }, beforeLoad: engine =>
+        {
+            RaceMode.Of(engine).PartySeats = seats;
+            RaceMode.Of(engine).PartyPlayers = seats.Length;
+        });
+        race.Frames(2);
+        Assert.Equal(3, race.Race.SelectedCar);
+        Assert.Equal(CarCatalogue.All[5].CarName, race.Race.PartyCars[0].GameObject.GetComponent<CarBadge>()!.ModelName);
+        Assert.Equal(0, race.Store.GetInt("sCar", 0));
+
+        race.Until(() => race.Race.Results.Shown && race.Race.Recording.LastReplay is not null, 200f, "the results show");
+        var players = race.Race.Results.Names.Where(n => n.Color == PartyPalette.Of(0) || n.Color == PartyPalette.Of(1)).ToArray();
+        Assert.Equal(["Ann", "Player 2"], players.OrderBy(n => n.Color == PartyPalette.Of(1)).Select(n => n.Value));
+        var recorded = race.Race.Recording.LastReplay!;
+        Assert.Equal(("Ann", 3, 5, ""), (recorded.FirstPlayerName, recorded.Setup.Car, recorded.Others[0].Car, recorded.Others[0].Name));
+
+        var played = Watch(ReplayFormat.Read(new MemoryStream(ReplayFormat.Encode(recorded))));
+        played.Frames(2);
+        Assert.Equal(CarCatalogue.All[5].CarName, played.Race.PartyCars[0].GameObject.GetComponent<CarBadge>()!.ModelName);
+        played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
+        Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
+    }
+
+    [Fact]
+    public void Without_the_join_screen_every_player_races_the_selected_car_named_by_number()
+    {
+        var race = new RaceFixture(new Dictionary<string, int> { ["sCar"] = 2, ["uCar2"] = 1 }, new LaunchOptions { Headless = true, Players = 3 });
+        race.Frames(2);
+
+        Assert.Equal(2, race.Race.SelectedCar);
+        Assert.Equal([CarCatalogue.All[2].CarName, CarCatalogue.All[2].CarName], race.Race.PartyCars.Select(c => c.GameObject.GetComponent<CarBadge>()!.ModelName));
+        Assert.Equal(["Player 1", "Player 2", "Player 3"], race.Race.PartyLineup!.Names);
+    }
+
+    // Devices by name: "P" and "Esc" the keyboard halves' pause keys, "Start0"/"Start1" and "B0"/"B1" pad 0's and pad 1's buttons.
+    [Theory]
+    [InlineData("P", "Esc Start0 B0", "P", 1, "Paused by Player 2: P resumes")]
+    [InlineData("Esc", "P B1", "Esc", 0, "Paused by Player 1: Esc resumes")]
+    [InlineData("Start0", "Esc P Start1 B1", "B0", 2, "Paused by Player 3: Start resumes")]
+    [InlineData("Start1", "Start0", "Start1", 3, "Paused by Player 4: Start resumes")]
+    public void A_players_pause_stops_the_race_for_all_and_only_that_players_device_ends_it(string pause, string others, string resume, int owner,
+        string notice)
+    {
+        var race = Party(4);
+        race.Input.SetPadConnected(0, true);
+        race.Input.SetPadConnected(1, true);
+        race.ToStart();
+        var navigation = race.Race.Navigation;
+
+        Press(race, pause);
+        Assert.True(navigation.IsPaused);
+        Assert.Equal(owner, navigation.PausedBy);
+        Assert.Equal(notice, navigation.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)!.Find("Text")!.GameObject.GetComponent<Label>()!.Value);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+        foreach (var other in others.Split(' '))
+        {
+            Press(race, other);
+            Assert.True(navigation.IsPaused, $"{other} is not the pausing player's and does not resume");
+        }
+        Assert.False(navigation.ResumeButton!.Interactable);
+
+        Press(race, resume);
+        Assert.False(navigation.IsPaused);
+        Assert.Null(navigation.PausedBy);
+    }
+
+    private static void Press(RaceFixture race, string device)
+    {
+        foreach (var down in new[] { true, false })
+        {
+            if (device is "P" or "Esc")
+            {
+                var key = device == "P" ? Key.P : Key.Escape;
+                if (down) race.Input.Press(key);
+                else race.Input.Release(key);
+            }
+            else race.Input.SetPadButton(device[^1] - '0', device.StartsWith('S') ? GamepadButton.Start : GamepadButton.East, down);
+            race.Frames(1);
+        }
     }
 
     private static RaceFixture Watch(RaceReplay replay)

@@ -16,7 +16,8 @@ internal sealed class RaceFixture
 {
     public const float Frame = 1f / 60f;
 
-    public RaceFixture(IReadOnlyDictionary<string, int>? store = null, LaunchOptions? options = null, Action<Scene>? tweak = null, int seed = 7)
+    public RaceFixture(IReadOnlyDictionary<string, int>? store = null, LaunchOptions? options = null, Action<Scene>? tweak = null, int seed = 7,
+        Action<GameEngine>? beforeLoad = null)
     {
         Engine = new GameEngine(Log, seed, Input);
         Engine.Services.Provide(new AnalyticsClient(null, Log));
@@ -27,6 +28,7 @@ internal sealed class RaceFixture
         options ??= new LaunchOptions { Headless = true };
         GameStartup.Register(Engine, options);
         if (tweak is not null) Engine.RegisterScene(GameScenes.Race, new TweakedScene(new Game.Race.RaceSceneBuilder(options), tweak));
+        beforeLoad?.Invoke(Engine);
         Engine.LoadSceneNow(GameScenes.Race);
     }
 

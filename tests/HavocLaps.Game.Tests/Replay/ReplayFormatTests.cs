@@ -187,6 +187,28 @@ public sealed class ReplayFormatTests
         Assert.Equal(1, ReplayFormat.Read(new MemoryStream(Bytes(sample))).Players);
     }
 
+    [Fact]
+    public void A_party_replay_keeps_each_players_car_and_name_and_one_of_the_first_party_section_reads_in_the_first_car()
+    {
+        var sample = Sample();
+        var written = new RaceReplay(sample.GameVersion, sample.Setup, sample.Result, sample.Frames, sample.Steps, sample.Events)
+        {
+            // The sample's first player drives car 5.
+            Others = [new PlayerTrack(sample.Steps, [], Car: 1, Name: "Zoë"), new PlayerTrack(sample.Steps, [], Car: 5)],
+            FirstPlayerName = "Ann",
+        };
+
+        var read = ReplayFormat.Read(new MemoryStream(Bytes(written)));
+        var old = ReplayFormat.Read(new MemoryStream(ReplayFormat.EncodeWithFirstPartySection(written)));
+
+        Assert.Equal("Ann", read.FirstPlayerName);
+        Assert.Equal([(1, "Zoë"), (5, "")], read.Others.Select(t => (t.Car, t.Name)));
+        Assert.Equal("", old.FirstPlayerName);
+        Assert.Equal([(5, ""), (5, "")], old.Others.Select(t => (t.Car, t.Name)));
+        Assert.Equal(written.Others.Select(t => t.Steps), old.Others.Select(t => t.Steps));
+        Assert.NotEqual(Bytes(written), ReplayFormat.EncodeWithFirstPartySection(written));
+    }
+
     [Theory]
     [InlineData(4, 5, "damaged (impossible player count)")]
     [InlineData(1, 3, "damaged (players' steps differ in length)")]

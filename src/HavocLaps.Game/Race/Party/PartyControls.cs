@@ -11,6 +11,8 @@ public sealed class PartyControls
     private const int NoPad = -1;
     private readonly InputAction[] actions;
 
+    private const int ActionCount = 13;
+
     private PartyControls(string name, int pad, Key[] keys, PadControl[] controls)
     {
         Name = name;
@@ -26,6 +28,8 @@ public sealed class PartyControls
         UseNitro = new("UseNitro", keys[8], Key.None, controls[8]);
         Shield = new("Shield", keys[9], Key.None, controls[9]);
         Reset = new("Reset", keys[10], Key.None, controls[10]);
+        Rename = new("Rename", keys[11], Key.None, controls[11]);
+        Pause = new("Pause", keys[12], Key.None, controls[12]);
         actions = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Nitro, Rocket, Mine, UseNitro, Shield, Reset];
     }
 
@@ -56,7 +60,13 @@ public sealed class PartyControls
     public InputAction Shield { get; }
     public InputAction Reset { get; }
 
-    /// <summary>Every action of this device: the six driving ones, then the powers and the reset.</summary>
+    /// <summary>On the join screen: starts typing the player's name (on the keyboard, for a pad player too); not rebound.</summary>
+    public InputAction Rename { get; }
+
+    /// <summary>Pauses the race for everyone, and ends this player's own pause; not rebound.</summary>
+    public InputAction Pause { get; }
+
+    /// <summary>Every rebindable action of this device: the six driving ones, then the powers and the reset.</summary>
     public IReadOnlyList<InputAction> Actions => actions;
 
     /// <summary>What the player reads for <paramref name="action"/>'s binding on this device: a key or a pad control.</summary>
@@ -65,21 +75,22 @@ public sealed class PartyControls
     /// <summary>The input as this device sees it: a pad alone, or the keyboard (whose halves share no key).</summary>
     public InputState Read(InputState input) => IsPad ? input.ForPad(PadIndex) : input;
 
-    /// <summary>W A S D, Space, Left Shift; Q rocket, E mine, Z nitro pickup, X shield, R reset.</summary>
+    /// <summary>W A S D, Space, Left Shift; Q rocket, E mine, Z nitro pickup, X shield, R reset; T renames, Esc pauses.</summary>
     public static PartyControls Left() =>
-        Keyboard("Keyboard left", [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Q, Key.E, Key.Z, Key.X, Key.R]);
+        Keyboard("Keyboard left", [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.Q, Key.E, Key.Z, Key.X, Key.R, Key.T, Key.Escape]);
 
-    /// <summary>The arrows, Right Ctrl, Right Shift; L rocket, K mine, O nitro pickup, I shield, U reset.</summary>
+    /// <summary>The arrows, Right Ctrl, Right Shift; L rocket, K mine, O nitro pickup, I shield, U reset; P renames and pauses.</summary>
     public static PartyControls Right() =>
-        Keyboard("Keyboard right", [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightControl, Key.RightShift, Key.L, Key.K, Key.O, Key.I, Key.U]);
+        Keyboard("Keyboard right", [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightControl, Key.RightShift, Key.L, Key.K, Key.O, Key.I, Key.U, Key.P, Key.P]);
 
-    /// <summary>Pad <paramref name="index"/> with the single player's pad layout: triggers, left stick, shoulders for weapons.</summary>
+    /// <summary>Pad <paramref name="index"/> with the single player's pad layout: triggers, left stick, shoulders for weapons; X renames, Start pauses.</summary>
     public static PartyControls Pad(int index) =>
-        new($"Gamepad {index + 1}", index, new Key[11],
+        new($"Gamepad {index + 1}", index, new Key[ActionCount],
         [
             PadControl.RightTrigger, PadControl.LeftTrigger, PadControl.LeftStickLeft, PadControl.LeftStickRight, PadControl.South,
             PadControl.West, PadControl.RightShoulder, PadControl.LeftShoulder, PadControl.DPadUp, PadControl.DPadDown, PadControl.North,
+            PadControl.West, PadControl.Start,
         ]);
 
-    private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[11]);
+    private static PartyControls Keyboard(string name, Key[] keys) => new(name, NoPad, keys, new PadControl[ActionCount]);
 }

@@ -108,7 +108,9 @@ public sealed class PartyKeyBindings
     {
         foreach (var action in half.Actions)
             if (action.Key == key) return action;
-        return null;
+        // The keys a half pauses and renames with are its own too, though they are not rebound.
+        if (half.Pause.Key == key) return half.Pause;
+        return half.Rename.Key == key ? half.Rename : null;
     }
 
     private void Changed(PartyControls half, InputAction action)

@@ -1,5 +1,4 @@
 using HavocLaps.Platform.Scenes;
-using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Race.Party;
 
@@ -38,15 +37,10 @@ public sealed class PartyPadWatch : Behaviour
             else connected.Remove(pad);
             if (!lost) continue;
             lostPad = pad;
-            race.Navigation.Pause();
-            ShowNotice(race, PartyPalette.NameOf(player) + ": controller disconnected");
+            var name = race.PartyLineup?.Names[player] ?? PartyPalette.NameOf(player);
+            race.Navigation.Pause(player);
+            race.Navigation.ShowNotice(name + ": controller disconnected");
+            race.Navigation.ShowResumeLine($"{name}'s pad plugged back: any button to resume");
         }
-    }
-
-    private static void ShowNotice(RaceFlow race, string text)
-    {
-        if (race.Navigation.PauseScreen.Transform.Find(RaceKeys.PadNoticeName)?.GameObject is not { } notice) return;
-        notice.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value = text;
-        notice.SetActive(true);
     }
 }

@@ -13,8 +13,8 @@ namespace HavocLaps.Game.Race.Party;
 
 /// <summary>
 /// Splits the race scene for a party: the first player keeps the race's own car, camera and HUD in the first view; each
-/// other player gets a car in the same model painted in the player's colour, a chase camera and a HUD in the player's view;
-/// each car is driven by its player's device (or the autopilot): the keyboard's halves, then the pads by index.
+/// other player gets a car in the model the player chose painted in the player's colour, a chase camera and a HUD in the
+/// player's view; each car is driven by its player's device (or the autopilot): the keyboard's halves, then the pads by index.
 /// </summary>
 public static class PartyRaceBuilder
 {
@@ -25,12 +25,11 @@ public static class PartyRaceBuilder
     /// Builds the party's other players' cars and views, and lays the first player's view out in its part of the screen;
     /// without <paramref name="splitScreen"/> (a replay, watched in one view that follows any car) the other views stay off.
     /// </summary>
-    public static void Build(Scene scene, RaceFlow race, int players, int carIndex, bool autopilot, bool sideBySide, bool splitScreen)
+    public static void Build(Scene scene, RaceFlow race, PartyLineup lineup, bool autopilot, bool sideBySide, bool splitScreen)
     {
+        var players = lineup.Devices.Count;
         var views = PartyLayout.Views(players, sideBySide);
-        var chosen = RaceMode.Of(scene.Engine).PartyDevices;
-        // A party started from the command line takes the devices in join order: the keyboard's halves, then the pads.
-        var devices = chosen.Count == players ? chosen : PartyKeyBindings.For(scene.Engine).Devices;
+        var devices = lineup.Devices;
         var hud = race.DrivingCanvas.GetComponent<Canvas>()!;
         if (splitScreen)
         {
@@ -40,8 +39,9 @@ public static class PartyRaceBuilder
         }
         // The on-screen controls and the single player's bindings would drive whichever car they found.
         if (race.DrivingCanvas.GetComponentInChildren<MobileControls>(includeInactive: true) is { } mobile) mobile.GameObject.SetActive(false);
-        AddDriver(race.PlayerCars[carIndex].GameObject, devices[0], 0, autopilot, splitScreen);
+        AddDriver(race.PlayerCars[lineup.Cars[0]].GameObject, devices[0], 0, autopilot, splitScreen);
         if (!autopilot && splitScreen) WatchPads(scene, devices, players);
+        if (splitScreen) scene.CreateObject("Party Pause").AddComponent(new PartyPause { Devices = devices, Names = lineup.Names });
         if (splitScreen) scene.CreateObject("Party Listener").AddComponent<PartyListener>();
 
         var cars = new List<VehicleController>();
@@ -49,6 +49,7 @@ public static class PartyRaceBuilder
         var huds = new List<GameObject>();
         for (var player = 1; player < players; player++)
         {
+            var carIndex = lineup.Cars[player];
             var car = CarCatalogue.Build(scene, carIndex);
             car.GameObject.Name = PartyPalette.NameOf(player) + " car";
             Paint(car, carIndex, player);
@@ -70,7 +71,7 @@ public static class PartyRaceBuilder
             camera.SteadyView = PlayerProgress.Of(scene.Engine).ReducedMotion == 1;
             cameraObject.SetActive(false);
             cameras.Add(camera);
-            if (splitScreen) huds.Add(BuildViewHud(scene, player, views[player]));
+            if (splitScreen) huds.Add(BuildViewHud(scene, player, lineup.Names[player], views[player]));
         }
         if (players == 3 && splitScreen) huds.Add(MoveMapToFreeQuarter(scene, race, views));
         race.PartyCars = cars;
@@ -79,10 +80,9 @@ public static class PartyRaceBuilder
     }
 
     /// <summary>The first player's power buttons name that player's keys or buttons, not the single player's bindings.</summary>
-    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, GameEngine engine)
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, PartyLineup lineup)
     {
-        var chosen = RaceMode.Of(engine).PartyDevices;
-        var keys = chosen.Count > 0 ? chosen[0] : PartyKeyBindings.For(engine).Left;
+        var keys = lineup.Devices[0];
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)
@@ -129,7 +129,7 @@ public static class PartyRaceBuilder
         return canvas.GameObject;
     }
 
-    private static GameObject BuildViewHud(Scene scene, int player, UiRect area)
+    private static GameObject BuildViewHud(Scene scene, int player, string name, UiRect area)
     {
         var canvas = UiFactory.Canvas(scene, PartyPalette.NameOf(player) + " HUD", sortOrder: 10);
         canvas.ScreenArea = area;
@@ -138,7 +138,7 @@ public static class PartyRaceBuilder
         var hud = canvas.GameObject.AddComponent(new PartyViewHud { View = player });
 
         var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
-        UiFactory.Label(info.Transform, "Name", UiPlace.At(UiAnchor.TopLeft, 16f, -8f, 220f, 36f), PartyPalette.NameOf(player), UiTheme.BodySize,
+        UiFactory.Label(info.Transform, "Name", UiPlace.At(UiAnchor.TopLeft, 16f, -8f, 220f, 36f), name, UiTheme.BodySize,
             HorizontalAlign.Left, PartyPalette.Of(player));
         hud.Lap = RaceHudBuilder.InfoRow(info.Transform, "Lap", 1, "0/3");
         hud.Place = RaceHudBuilder.InfoRow(info.Transform, "Position", 2, "4/4");
