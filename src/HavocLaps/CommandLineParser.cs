@@ -139,8 +139,8 @@ internal static class CommandLineParser
             throw new UsageException("--net-latency and --net-loss need --host or --join");
         if (o.IsNetworkRace && (o.Players is not null || o.Drive || o.TimeTrial || o.ReplayPath is not null || o.Scene is not (null or GameScenes.Race)))
             throw new UsageException($"--host and --join start a network race at the race scene: no --players, --drive, --time-trial, --replay or --scene other than {GameScenes.Race}");
-        if (o.JoinAddress is not null && (o.Track is not null || o.Laps is not null || o.Car is not null || o.Seed is not null))
-            throw new UsageException("--join races what the host chose: no --seed, --track, --car or --laps");
+        if (o.JoinAddress is not null && (o.Track is not null || o.Laps is not null || o.Seed is not null))
+            throw new UsageException("--join races what the host chose: no --seed, --track or --laps");
     }
 
     private static string Address(string name, string value) =>

@@ -34,7 +34,7 @@ internal static class NetworkLobby
     /// <summary>Hosts the race on <paramref name="port"/> and starts it once the peers are in; a failure throws with its one line.</summary>
     public static NetSession Host(LaunchOptions options, int port, GameEngine engine, ILog log)
     {
-        var session = NetSession.Host(port, "Player 1", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
+        var session = NetSession.Host(port, "", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
         var peers = options.Peers ?? 1;
         var until = Stopwatch.GetElapsedTime(0) + JoinWait;
         while (session.Failure is null)
@@ -58,7 +58,7 @@ internal static class NetworkLobby
     public static (NetSession Session, LaunchOptions Options) Join(LaunchOptions options, ILog log)
     {
         NetAddress.TryParse(options.JoinAddress!, out var address, out var port);
-        var session = NetSession.Join(address, port, "Player", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
+        var session = NetSession.Join(address, port, "", options.Car ?? 0, new NetConditions(options.NetLatencyMs, options.NetLossPercent), log);
         var until = Stopwatch.GetElapsedTime(0) + StartWait;
         var readySent = false;
         while (session.Failure is null && session.State != NetSessionState.Racing)
@@ -87,7 +87,10 @@ internal static class NetworkLobby
         });
     }
 
-    /// <summary>Puts the started race in the engine's services: the lockstep that gates its steps, and the host's setup.</summary>
+    /// <summary>
+    /// Puts the started race in the engine's services: the lockstep that gates its steps, the host's setup, and the players
+    /// in the party's seats with the names and cars the lobby gave them.
+    /// </summary>
     public static void Seat(NetSession session, GameEngine engine) => NetworkSeat.Seat(session, engine);
 
     private static NetSession Checked(NetSession session)

@@ -41,6 +41,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     private long hashedStep = -1;
     private TimeSpan begunAt;
     private TimeSpan stallStart;
+    private WaitingBanner? banner;
     private bool stallCounted;
     private bool stallShown;
 
@@ -82,6 +83,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         for (var player = 0; player < humans.Count && player < book.Players; player++)
             if (humans[player].StepInput is CarStepRecorder recorder) humans[player].StepInput = new LockstepCarInput(this, player, recorder);
         engine.StepGate = this;
+        if (engine.DrawsFrames) banner = WaitingBanner.Build(engine.ActiveScene);
         engine.Log.Info($"Lockstep race begins: Player {session.LocalPlayer + 1} of {book.Players} here, input delay {book.InputDelay} steps.");
     }
 
@@ -113,13 +115,18 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     public bool Opens(long lastStep)
     {
         session.Poll();
-        if (baseStep < 0 || RaceOver || session.State == NetSessionState.Ended) return true;
+        if (baseStep < 0 || RaceOver || session.State == NetSessionState.Ended)
+        {
+            banner?.Show(-1);
+            return true;
+        }
         book.RaceStep = RaceStep;
         var now = Stopwatch.GetElapsedTime(0);
         if (book.Covers(lastStep - baseStep, out var waiting))
         {
             if (WaitingFor >= 0) WaitedSeconds += (now - stallStart).TotalSeconds;
             WaitingFor = -1;
+            banner?.Show(-1);
             return true;
         }
         if (WaitingFor != waiting)
@@ -138,6 +145,7 @@ public sealed class LockstepRace : IStepExchange, IStepGate
         if (!stallShown && now - stallStart >= ShowWaitAfter)
         {
             stallShown = true;
+            banner?.Show(waiting);
             engine.Log.Info($"waiting for Player {waiting + 1}");
         }
         // A machine still loading its race has sent nothing yet; it gets longer.

@@ -23,7 +23,7 @@ public enum MessageType : byte
 
     Pong = 7,
 
-    /// <summary>Host to every joiner: the race's seed, track, laps, car, players and input delay.</summary>
+    /// <summary>Host to every joiner: the rules raced by (seed, track, laps, experience, switches), the players and the input delay.</summary>
     Start = 8,
 
     /// <summary>A player's inputs for a run of steps up to the newest (unreliable; each one repeats the steps before it).</summary>

@@ -37,6 +37,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private const int StepMs = 20;
     private static readonly TimeSpan PingEvery = TimeSpan.FromMilliseconds(200);
 
+    // A machine held for an input polls every millisecond; the inputs go again at most this often, enough to make good a loss.
+    private static readonly TimeSpan ResendEvery = TimeSpan.FromMilliseconds(10);
+
     private readonly NetLink link;
     private readonly ILog log;
     private readonly PacketWriter writer = new();
@@ -46,12 +49,13 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private readonly Func<int, bool> fromHost;
     private LiteNetPeer? host;
     private TimeSpan nextPing;
+    private TimeSpan nextResend;
     private int hostBadPackets;
 
     private NetSession(bool isHost, string name, int car, string hostAddress, NetConditions conditions, ILog log, int seed)
     {
         IsHost = isHost;
-        Name = PeerName.Clean(name, "Player");
+        Name = PeerName.Clean(name, "");
         Car = car;
         this.hostAddress = hostAddress;
         this.log = log;
@@ -64,7 +68,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
 
     public bool IsHost { get; }
 
-    /// <summary>This machine's player's name and car, as sent in its hello.</summary>
+    /// <summary>This machine's player's name (empty: "Player N" by the number given) and car, as sent in its hello.</summary>
     public string Name { get; }
 
     public int Car { get; }
@@ -111,7 +115,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     public static NetSession Host(int port, string name, int car, NetConditions conditions, ILog log)
     {
         var session = new NetSession(true, name, car, "", conditions, log, seed: port) { LocalPlayer = 0 };
-        session.players.Add(new NetPlayer(0, session.Name, car, true));
+        session.players.Add(new NetPlayer(0, session.Name.Length > 0 ? session.Name : "Player 1", car, true));
         session.State = NetSessionState.Lobby;
         if (!session.link.Listen(port)) session.Fail($"port {port} cannot be listened on");
         else log.Info($"Network race hosted on port {port}.");
@@ -178,6 +182,8 @@ public sealed class NetSession : INetLinkListener, IDisposable
             foreach (var machine in machines) link.Send(machine.Peer, writer.Written, reliable: true);
         }
         link.Poll();
+        if (Stopwatch.GetElapsedTime(0) < nextResend) return;
+        nextResend = Stopwatch.GetElapsedTime(0) + ResendEvery;
         SendInputs();
     }
 

@@ -41,7 +41,7 @@ public sealed class CommandLineParserTests
         { "--host 28660 --peers 3 --seed 5 --track 1 --laps 3 --net-latency 100 --net-loss 5",
             Defaults with { HostPort = 28660, Peers = 3, Seed = 5, Track = 1, Laps = 3, NetLatencyMs = 100, NetLossPercent = 5 } },
         { "--join [::1]:28660 --autoplay --headless", Defaults with { JoinAddress = "[::1]:28660", Autoplay = true, Headless = true } },
-        { "--join 127.0.0.1:1", Defaults with { JoinAddress = "127.0.0.1:1" } },
+        { "--join 127.0.0.1:1 --car 2", Defaults with { JoinAddress = "127.0.0.1:1", Car = 2 } },
         { "--scene 2 --time-trial --track 3 --autoplay --quit-after-race",
             Defaults with { Scene = GameScenes.Race, TimeTrial = true, Track = 3, Autoplay = true, QuitAfterRace = true } },
     };
@@ -97,7 +97,7 @@ public sealed class CommandLineParserTests
     [InlineData("--join 127.0.0.1", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '127.0.0.1'")]
     [InlineData("--join ::1:28660", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '::1:28660'")]
     [InlineData("--join 127.0.0.1:99999", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '127.0.0.1:99999'")]
-    [InlineData("--join 127.0.0.1:28660 --track 2", "--join races what the host chose: no --seed, --track, --car or --laps")]
+    [InlineData("--join 127.0.0.1:28660 --track 2", "--join races what the host chose: no --seed, --track or --laps")]
     [InlineData("--net-loss 5", "--net-latency and --net-loss need --host or --join")]
     [InlineData("--join 127.0.0.1:28660 --net-loss 60", "--net-loss must be between 0 and 50, got '60'")]
     [InlineData("--host 28660 --peers 1 --players 2",

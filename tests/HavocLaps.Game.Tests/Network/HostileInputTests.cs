@@ -37,6 +37,8 @@ public sealed class HostileInputTests
         for (var step = 2; step < 40; step++)
         {
             good.Book!.Store(good.LocalPlayer, step, [0, 255, 0, 0, 0], []);
+            // As the lockstep does at each step of this machine's car.
+            good.SendInputs();
             line.PollOnce();
         }
         line.PollUntil(() => line.Host.Book!.Through(good.LocalPlayer) == 39, "the good machine's inputs");

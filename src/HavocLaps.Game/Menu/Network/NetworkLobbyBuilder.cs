@@ -4,7 +4,7 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>
-/// The lobby: every player's line (name, car, ready mark), the car everyone races, the joining player's ready switch
+/// The lobby: every player's line (name, car, ready mark), a line on the cars, the joining player's ready switch
 /// and the host's start; back leaves the lobby and closes its session.
 /// </summary>
 internal static class NetworkLobbyBuilder
@@ -33,7 +33,8 @@ internal static class NetworkLobbyBuilder
         }
         screen.Rows = rows;
 
-        screen.RaceCar = MenuUi.Text(t, "RaceCar", UiPlace.Center(620f, 64f, -150f, -130f), "", UiTheme.BodySize, HorizontalAlign.Left);
+        MenuUi.Text(t, "CarsLine", UiPlace.Center(620f, 64f, -150f, -130f), "Each player races the car shown: their garage's choice",
+            UiTheme.BodySize, HorizontalAlign.Left, UiTheme.TextDim);
         screen.ReadyButton = UiFactory.Button(t, "ReadyButton", UiPlace.Center(260f, 64f, 320f, -130f), "READY", screen.ToggleReady, UiTheme.Secondary);
         screen.Message = MenuUi.Text(t, "Message", UiPlace.At(UiAnchor.Bottom, 0f, 128f, 1100f, 34f), "", UiTheme.BodySize, color: UiTheme.Danger);
         screen.StartButton = UiFactory.Button(t, "LobbyStart", UiPlace.At(UiAnchor.Bottom, 0f, 36f, 340f, 80f), "CHOOSE TRACK", screen.ChooseTrack);

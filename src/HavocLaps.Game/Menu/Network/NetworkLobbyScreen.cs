@@ -7,8 +7,8 @@ using HavocLaps.Platform.Ui;
 namespace HavocLaps.Game.Menu.Network;
 
 /// <summary>
-/// The lobby's job: show every player with their ready mark and the car every one of them races (the host's, each player
-/// in their colour), let a joining player say they are ready, and let the host pick the track and start once everyone is
+/// The lobby's job: show every player with the car they race (their garage's choice, sent as they came in) and their
+/// ready mark, let a joining player say they are ready, and let the host pick the track and start once everyone is
 /// ready. The session is
 /// polled every frame, also while the host is on the track list. Leaving closes the session; a session that ends (the
 /// host left, the host's port closed) goes back to the network screen with its line.
@@ -22,9 +22,6 @@ internal sealed class NetworkLobbyScreen : Behaviour
     public LobbyRowView[] Rows { get; set; } = [];
 
     public Label? Status { get; set; }
-
-    /// <summary>The line naming the car every player races.</summary>
-    public Label? RaceCar { get; set; }
 
     public Button? ReadyButton { get; set; }
 
@@ -152,8 +149,6 @@ internal sealed class NetworkLobbyScreen : Behaviour
             row.Ready.Color = player.Ready ? UiTheme.Success : UiTheme.TextDim;
         }
         if (Status is not null) Status.Value = Link.IsHost && Link.Roster.Waiting.Length > 0 ? $"{status} · {Link.Roster.Waiting}" : status;
-        if (RaceCar is not null)
-            RaceCar.Value = players.Count > 0 && LobbyRoster.IsHost(players[0]) ? $"Everyone races the host's {NameOfCar(players[0].Car)}, each in their colour" : "";
         if (ReadyButton is not null)
             ReadyButton.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Value = Mine() is { Ready: true } ? "NOT READY" : "READY";
         if (StartButton is not null) StartButton.Interactable = Link.Roster.CanStart;

@@ -37,7 +37,7 @@ internal sealed class SessionLobbyLink(NetSession session, GameEngine engine, La
 
     public void SetReady(bool ready) => session.SetReady(ready);
 
-    /// <summary>The host's rules: a fresh seed, its car for every player, its experience, combat switches and autopilot, so every machine races alike.</summary>
+    /// <summary>The host's rules: a fresh seed, its car, experience, combat switches and autopilot, so every machine races alike.</summary>
     public bool Start(int track) =>
         Roster.CanStart && session.BeginRace(new RaceRules(Environment.TickCount & int.MaxValue, track, options.Laps ?? 3, session.Car,
             ComputerCarTuning.StoredXp(engine), options.Autoplay, CombatSettings.Load(engine)));
