@@ -2,10 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using HavocLaps.Game.Cars;
-using HavocLaps.Game.Combat;
-using HavocLaps.Game.Race;
 using HavocLaps.Game.Replay;
-using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Logging;
 using LiteNetLib;
 
@@ -46,11 +43,11 @@ public sealed class NetSession : INetLinkListener, IDisposable
     private readonly List<RemoteMachine> machines = [];
     private readonly List<NetPlayer> players = [];
     private readonly string hostAddress;
-    private readonly Func<int, bool> fromHost;
+    private readonly HostReader hostReader;
+    private readonly JoinerReader joinerReader;
     private LiteNetPeer? host;
     private TimeSpan nextPing;
     private TimeSpan nextResend;
-    private readonly RoundTrips ownRoundTrips = new();
     private int hostBadPackets;
     private bool disposed;
 
@@ -62,7 +59,8 @@ public sealed class NetSession : INetLinkListener, IDisposable
         this.hostAddress = hostAddress;
         this.log = log;
         link = new NetLink(this, conditions.LatencyMs, conditions.LossPercent, seed);
-        fromHost = player => player != LocalPlayer;
+        hostReader = new HostReader(this);
+        joinerReader = new JoinerReader(this);
     }
 
     /// <summary>This build as machines compare it: the game version and the fingerprint of a short seeded drive.</summary>
@@ -149,7 +147,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
     };
 
     /// <summary>The longest round trip measured to a joined machine (host) or to the host (joiner), in milliseconds.</summary>
-    public int RoundTripMs => !IsHost ? ownRoundTrips.LongestMs : machines.Count == 0 ? 0 : machines.Max(m => m.RoundTripMs);
+    public int RoundTripMs => !IsHost ? OwnRoundTrips.LongestMs : machines.Count == 0 ? 0 : machines.Max(m => m.RoundTripMs);
 
     /// <summary>The line a joiner sent away for <paramref name="why"/> gives.</summary>
     public static string DroppedLine(DropReason why) => why switch
@@ -328,7 +326,7 @@ public sealed class NetSession : INetLinkListener, IDisposable
         {
             if (State == NetSessionState.Connecting)
                 Fail(info.Reason == DisconnectReason.ConnectionRejected && RefusalFrom(info.AdditionalData) is { } line ? line : $"no answer from {hostAddress}");
-            else if (Race is not { RaceOver: true }) Fail(DropFrom(info.AdditionalData) is { } why ? DroppedLine(why) : "the host left");
+            else if (Race is not { RaceOver: true }) Fail(JoinerReader.DropFrom(info.AdditionalData) is { } why ? DroppedLine(why) : "the host left");
             return;
         }
         if (Find(peer) is not { } machine) return;
@@ -349,9 +347,9 @@ public sealed class NetSession : INetLinkListener, IDisposable
         if (IsHost)
         {
             if (Find(peer) is not { Connected: true } machine) return;
-            if (!FromJoiner(machine, message)) Bad(machine);
+            if (!hostReader.Read(machine, message)) Bad(machine);
         }
-        else if (!FromHost(message))
+        else if (!joinerReader.Read(message))
         {
             BadPackets++;
             if (++hostBadPackets > BadPacketLimit)
@@ -362,133 +360,45 @@ public sealed class NetSession : INetLinkListener, IDisposable
         }
     }
 
-    private bool FromJoiner(RemoteMachine machine, ReadOnlySpan<byte> message)
+    /// <summary>The round trips a joiner measured to the host.</summary>
+    internal RoundTrips OwnRoundTrips { get; } = new();
+
+    /// <summary>The peer of the host (joiner).</summary>
+    internal LiteNetPeer? HostPeer => host;
+
+    internal NetLink Link => link;
+
+    internal ILog Log => log;
+
+    /// <summary>The host gave this joiner <paramref name="index"/>.</summary>
+    internal void Welcomed(int index)
     {
-        var reader = new PacketReader(message);
-        if (!reader.Byte(out var type)) return false;
-        switch ((MessageType)type)
-        {
-            case MessageType.Ready when State == NetSessionState.Lobby:
-                if (!reader.Byte(out var ready) || ready > 1 || !reader.AtEnd) return false;
-                machine.Player = machine.Player with { Ready = ready == 1 };
-                Replace(machine.Player);
-                SendLobby();
-                return true;
-            case MessageType.Ping when State == NetSessionState.Lobby:
-                if (!reader.Long(out var theirs) || !reader.AtEnd) return false;
-                link.Send(machine.Peer, writer.Begin(MessageType.Pong).Long(theirs).Written, reliable: true);
-                return true;
-            case MessageType.Pong:
-                if (RoundTrip(ref reader) is not { } roundTrip) return false;
-                machine.AddRoundTrip(roundTrip);
-                return true;
-            case MessageType.Inputs when Book is not null:
-                return Book.ReadInputs(ref reader, machine.IsOwnPlayer);
-            case MessageType.PoseCheck when Race is not null:
-                return Race.TakePoseCheck(ref reader);
-            case MessageType.Finished:
-                if (!reader.AtEnd) return false;
-                machine.Finished = true;
-                return true;
-            default:
-                return false;
-        }
+        LocalPlayer = index;
+        log.Info($"Network race: this machine is Player {index + 1}.");
     }
 
-    private bool FromHost(ReadOnlySpan<byte> message)
+    /// <summary>The lobby as the host sent it (joiner).</summary>
+    internal void LobbyIs(List<NetPlayer> read)
     {
-        var reader = new PacketReader(message);
-        if (!reader.Byte(out var type)) return false;
-        switch ((MessageType)type)
-        {
-            // Again before the start when the host closes a gap in the numbers.
-            case MessageType.Welcome when State == NetSessionState.Lobby || LocalPlayer < 0:
-                if (!reader.Byte(out var index) || index is 0 or >= MaxPlayers || !reader.AtEnd) return false;
-                LocalPlayer = index;
-                log.Info($"Network race: this machine is Player {index + 1}.");
-                return true;
-            case MessageType.Lobby:
-                return ReadLobby(ref reader);
-            case MessageType.Ping:
-                if (!reader.Long(out var sent) || !reader.AtEnd || host is null) return false;
-                link.Send(host, writer.Begin(MessageType.Pong).Long(sent).Written, reliable: true);
-                return true;
-            case MessageType.Pong:
-                if (RoundTrip(ref reader) is not { } roundTrip) return false;
-                ownRoundTrips.Add(roundTrip);
-                return true;
-            case MessageType.Start when State == NetSessionState.Lobby:
-                return ReadStart(ref reader);
-            case MessageType.Inputs when Book is not null:
-                return Book.ReadInputs(ref reader, fromHost);
-            case MessageType.PoseCheck when Race is not null:
-                return Race.TakePoseCheck(ref reader);
-            case MessageType.TakeOver when Book is not null:
-                if (!reader.Byte(out var player) || player >= Book.Players || !reader.Long(out var step) || step < 0 || !reader.AtEnd) return false;
-                Race?.TakenOver(player, step);
-                Book.TakeOver(player, step);
-                return true;
-            case MessageType.OutOfStep when Race is not null:
-                if (!reader.Long(out var at) || at < 0 || !reader.AtEnd) return false;
-                Race.OutOfStep(at);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    // A pong's round trip in milliseconds, from the time its ping was sent here; null when malformed.
-    private static int? RoundTrip(ref PacketReader reader)
-    {
-        if (!reader.Long(out var sent) || !reader.AtEnd) return null;
-        var roundTrip = Stopwatch.GetElapsedTime(0) - new TimeSpan(sent);
-        return roundTrip < TimeSpan.Zero || roundTrip > TimeSpan.FromSeconds(10) ? null : (int)roundTrip.TotalMilliseconds;
-    }
-
-    private static DropReason? DropFrom(NetPacketReader? data)
-    {
-        if (data is null) return null;
-        var reader = new PacketReader(data.GetRemainingBytesSpan());
-        return reader.Byte(out var type) && type == (byte)MessageType.Dropped && reader.Byte(out var why) && reader.AtEnd && Enum.IsDefined((DropReason)why)
-            ? (DropReason)why : null;
-    }
-
-    private bool ReadLobby(ref PacketReader reader)
-    {
-        if (!reader.Byte(out var count) || count is 0 or > MaxPlayers) return false;
-        var read = new List<NetPlayer>(count);
-        for (var i = 0; i < count; i++)
-        {
-            if (!reader.Byte(out var index) || index >= MaxPlayers || !reader.Text(out var name) || !reader.Byte(out var car) || car >= CarCatalogue.All.Count
-                || !reader.Byte(out var ready) || ready > 1 || read.Exists(p => p.Index == index)) return false;
-            read.Add(new NetPlayer(index, PeerName.Clean(name, $"Player {index + 1}"), car, ready == 1));
-        }
-        if (!reader.AtEnd) return false;
         players.Clear();
         players.AddRange(read);
         LobbyChanged?.Invoke();
-        return true;
     }
 
-    private bool ReadStart(ref PacketReader reader)
+    /// <summary>The host's start as read (joiner): its players are the session's.</summary>
+    internal void StartedAs(RaceStart start)
     {
-        if (!reader.Int(out var seed) || !reader.Byte(out var track) || track >= TrackCatalogue.All.Count || !reader.Byte(out var laps) || laps is 0 or > MaxLaps
-            || !reader.Byte(out var car) || car >= CarCatalogue.All.Count || !reader.Int(out var xp) || xp is < 0 or > ComputerCarTuning.MaxXp
-            || !reader.Byte(out var flags) || flags > 15 || !reader.Byte(out var delay) || delay is < 2 or > 6 || !reader.Byte(out var count)
-            || count is < 2 or > MaxPlayers) return false;
-        var read = new List<NetPlayer>(count);
-        for (var i = 0; i < count; i++)
-        {
-            if (!reader.Byte(out var index) || index != i || !reader.Text(out var name) || !reader.Byte(out var chosen) || chosen >= CarCatalogue.All.Count)
-                return false;
-            read.Add(new NetPlayer(index, PeerName.Clean(name, $"Player {index + 1}"), chosen, true));
-        }
-        if (!reader.AtEnd || LocalPlayer < 0 || LocalPlayer >= count) return false;
         players.Clear();
-        players.AddRange(read);
-        var combat = new CombatSettings((flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0);
-        Started(new RaceStart(new RaceRules(seed, track, laps, car, xp, (flags & 1) != 0, combat), delay, read));
-        return true;
+        players.AddRange(start.Players);
+        Started(start);
+    }
+
+    /// <summary>A joined machine is ready, or not (host).</summary>
+    internal void MarkReady(RemoteMachine machine, bool ready)
+    {
+        machine.Player = machine.Player with { Ready = ready };
+        Replace(machine.Player);
+        SendLobby();
     }
 
     private void Started(RaceStart start)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace HavocLaps.Game.Network;
 
 /// <summary>The last few round trips measured to one machine, in milliseconds.</summary>
@@ -13,4 +15,12 @@ public sealed class RoundTrips
     public int LongestMs => Count == 0 ? 0 : samples.Max();
 
     public void Add(int milliseconds) => samples[Count++ % Kept] = milliseconds;
+
+    /// <summary>A pong's round trip in milliseconds, from the time its ping was sent on this machine; null when malformed.</summary>
+    public static int? FromPong(ref PacketReader reader)
+    {
+        if (!reader.Long(out var sent) || !reader.AtEnd) return null;
+        var roundTrip = Stopwatch.GetElapsedTime(0) - new TimeSpan(sent);
+        return roundTrip < TimeSpan.Zero || roundTrip > TimeSpan.FromSeconds(10) ? null : (int)roundTrip.TotalMilliseconds;
+    }
 }
