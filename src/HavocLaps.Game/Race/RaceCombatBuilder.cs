@@ -23,19 +23,17 @@ public static class RaceCombatBuilder
         var arsenal = ArsenalBuilder.Build(scene);
         var area = drivingCanvas.Transform.Find(RaceHudBuilder.PowerButtonsName)!.GameObject.GetComponent<RectTransform>()!;
         var controls = drivingCanvas.GameObject.GetComponentInChildren<MobileControls>(includeInactive: true);
-        // The on-screen power buttons are the first player's, in a network race this machine's player's.
+        // The on-screen power buttons are the first player's; the health bar is the shown car's.
         var shown = race.LocalPlayer ?? 0;
-        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(shown, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
+        var ui = PowerButtonsHud.Build(area, controls, power => race.State.UsePower(0, power), columns: 2, out var healthBar, PlayerProgress.Of(scene.Engine).ColourSafe == 1);
         race.PowerButtonsArea = area;
-        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, race.PartyLineup!, shown);
+        if (race.IsParty) PartyRaceBuilder.NameFirstPlayersPowerKeys(ui, race.PartyLineup!);
         for (var i = 0; i < race.PlayerCars.Count; i++)
         {
             var powers = CarRig.Equip(race.PlayerCars[i], CarCatalogue.All[i], arsenal, isPlayer: true);
-            if (shown == 0)
-            {
-                powers.PlayerGameUI = ui;
-                powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
-            }
+            // The buttons' nitro boosts the first player's car on every machine alike: they stay its own.
+            powers.PlayerGameUI = ui;
+            if (shown == 0) powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
             // In a party each player's own keys fire that player's powers.
             powers.ReadsKeys = !race.IsParty;
@@ -50,9 +48,14 @@ public static class RaceCombatBuilder
             powers.GameObject.GetComponent<CarBadge>()!.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
             if (shown != i + 1) continue;
-            powers.PlayerGameUI = ui;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
+        }
+        // Another player's machine shows its car's held power as a party view does; the buttons are the first car's.
+        if (shown != 0)
+        {
+            area.GameObject.SetActive(false);
+            PartyRaceBuilder.ShowHeldPower(drivingCanvas, 0);
         }
         foreach (var driver in race.ComputerCars)
         {

@@ -83,10 +83,10 @@ public static class PartyRaceBuilder
         race.PartyHuds = huds;
     }
 
-    /// <summary>The first player's power buttons (<paramref name="player"/>'s in a network race) name that player's keys or buttons.</summary>
-    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, PartyLineup lineup, int player = 0)
+    /// <summary>The first player's power buttons name that player's keys or buttons, not the single player's bindings.</summary>
+    public static void NameFirstPlayersPowerKeys(PlayerGameUI ui, PartyLineup lineup)
     {
-        var keys = lineup.Devices[player];
+        var keys = lineup.Devices[0];
         (Button? Button, InputAction Action)[] buttons =
             [(ui.NitroButton, keys.UseNitro), (ui.ShieldButton, keys.Shield), (ui.RocketButton, keys.Rocket), (ui.MineButton, keys.Mine)];
         foreach (var (button, action) in buttons)
@@ -133,6 +133,19 @@ public static class PartyRaceBuilder
         return canvas.GameObject;
     }
 
+    /// <summary>Shows the held power of the car <paramref name="view"/> follows on <paramref name="canvas"/>, as a party view does.</summary>
+    public static void ShowHeldPower(Canvas canvas, int view) =>
+        canvas.GameObject.AddComponent(new PartyViewHud { View = view }).Power = HeldPowerPanel(canvas.Transform);
+
+    // The held power's name in its panel, hidden while none is held.
+    private static Label HeldPowerPanel(Transform root)
+    {
+        var power = UiFactory.Panel(root, "Held Power", UiPlace.At(UiAnchor.BottomLeft, 16f, 16f, 200f, 52f));
+        var label = UiFactory.Label(power.Transform, "Power", UiPlace.Fill(), "", UiTheme.BodySize, color: UiTheme.Gold);
+        power.GameObject.SetActive(false);
+        return label;
+    }
+
     private static GameObject BuildViewHud(Scene scene, int player, string name, UiRect area)
     {
         var canvas = UiFactory.Canvas(scene, PartyPalette.NameOf(player) + " HUD", sortOrder: 10);
@@ -154,9 +167,7 @@ public static class PartyRaceBuilder
         UiFactory.Label(speed.Transform, "Unit", UiPlace.At(UiAnchor.Right, -10f, 4f, 55f, 30f), "km/h", UiTheme.SmallSize, HorizontalAlign.Left,
             UiTheme.TextDim);
 
-        var power = UiFactory.Panel(root, "Held Power", UiPlace.At(UiAnchor.BottomLeft, 16f, 16f, 200f, 52f));
-        hud.Power = UiFactory.Label(power.Transform, "Power", UiPlace.Fill(), "", UiTheme.BodySize, color: UiTheme.Gold);
-        power.GameObject.SetActive(false);
+        hud.Power = HeldPowerPanel(root);
 
         var banner = UiFactory.Panel(root, "Wrong Way", UiPlace.At(UiAnchor.Center, 0f, 60f, 520f, 90f), UiTheme.Danger.WithAlpha(235), 18f);
         UiFactory.Label(banner.Transform, "Text", UiPlace.Fill(), "WRONG WAY!", UiTheme.TitleSize);
