@@ -1,8 +1,10 @@
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.Network;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Game.RaceState;
 using HavocLaps.Game.Tests.Race;
 using HavocLaps.Platform.Input;
+using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Tests.Network;
 
@@ -39,6 +41,26 @@ public sealed class NetworkViewTests
         Assert.Equal(1, race.Tracker.ShownCar);
         Assert.All(race.Race.PartyCameras, camera => Assert.False(camera.GameObject.ActiveSelf));
         Assert.Empty(race.Race.PartyHuds);
+    }
+
+    [Fact]
+    public void On_player_twos_machine_the_held_power_shown_is_car_twos_and_the_power_buttons_stay_the_first_cars_as_on_every_machine()
+    {
+        using var line = LoopbackLine.WithHost();
+        var race = PlayerTwo(line);
+        var cars = race.Race.State.Cars;
+        var held = race.Race.DrivingCanvas.Transform.Find("Held Power")!;
+
+        cars[0].Vehicle.GameObject.GetComponent<PowerController>()!.Pickable(PowerType.Mine);
+        cars[1].Vehicle.GameObject.GetComponent<PowerController>()!.Pickable(PowerType.Rocket);
+        race.Frames(2);
+
+        Assert.True(held.GameObject.ActiveSelf);
+        Assert.Equal("ROCKET", held.Find("Power")!.GameObject.GetComponent<Label>()!.Value);
+        // The buttons' nitro boosts the car they belong to: on every machine the first car's, or the machines race apart.
+        Assert.NotNull(cars[0].Vehicle.GameObject.GetComponent<PowerController>()!.PlayerGameUI);
+        Assert.Null(cars[1].Vehicle.GameObject.GetComponent<PowerController>()!.PlayerGameUI);
+        Assert.False(race.Race.PowerButtonsArea!.GameObject.ActiveSelf);
     }
 
     [Theory]
