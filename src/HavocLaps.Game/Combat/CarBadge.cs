@@ -17,7 +17,7 @@ public sealed class CarBadge : Component
     public Color Paint { get; set; } = Color.White;
     public bool IsPlayer { get; set; }
 
-    /// <summary>The driver's name the results table gives the car; empty for the player and until the results.</summary>
+    /// <summary>The driver's name the results table gives the car; a party's players have theirs from the start, the single player none.</summary>
     public string DriverName { get; set; } = "";
 
     /// <summary>How the hit list names it: the driver's name once the results have given one, else the car.</summary>
