@@ -174,6 +174,12 @@ public sealed class TextField : UiControl
         var pad = Padding * frame.Unit.X;
         var inner = new UiRect(rect.X + pad, rect.Y, MathF.Max(0f, rect.Width - 2f * pad), rect.Height);
         var shown = text.Length == 0 && !IsEditing ? Placeholder : text;
+        // At rest the whole text shows, smaller if need be; while editing it keeps its size and slides to the caret.
+        if (!IsEditing && shown.Length > 0)
+        {
+            var width = painter.MeasureText(shown, size).X;
+            if (width > inner.Width && inner.Width > 0f) size *= inner.Width / width;
+        }
         var color = (text.Length == 0 && !IsEditing ? PlaceholderColor : TextColor).Fade(frame.Alpha);
         var height = painter.MeasureText("Ag", size).Y;
         var y = rect.Y + (rect.Height - height) / 2f;
