@@ -114,6 +114,24 @@ public sealed record LaunchOptions
     /// <summary>Humans in a party race (1-4) started at the race scene, one view each; null for the single-player race.</summary>
     public int? Players { get; init; }
 
+    /// <summary>Hosts a network race on this port (--host PORT).</summary>
+    public int? HostPort { get; init; }
+
+    /// <summary>With <see cref="HostPort"/>: other machines the host waits for before it starts the race.</summary>
+    public int? Peers { get; init; }
+
+    /// <summary>Joins the network race hosted at this "address:port" (--join).</summary>
+    public string? JoinAddress { get; init; }
+
+    /// <summary>Diagnostics: milliseconds added to each round trip of a network race.</summary>
+    public int NetLatencyMs { get; init; }
+
+    /// <summary>Diagnostics: share of a network race's arriving packets dropped, in percent.</summary>
+    public int NetLossPercent { get; init; }
+
+    /// <summary>True for a run that hosts or joins a network race.</summary>
+    public bool IsNetworkRace => HostPort is not null || JoinAddress is not null;
+
     /// <summary>Diagnostics: frames slower than this many milliseconds are logged with where their time went.</summary>
     public float? LogSlowFramesMs { get; init; }
 

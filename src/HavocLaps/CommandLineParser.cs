@@ -1,6 +1,7 @@
 using System.Globalization;
 using HavocLaps.Game;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Tracks;
 
 namespace HavocLaps;
@@ -84,6 +85,11 @@ internal static class CommandLineParser
                 "--force-power" => options with { ForcePower = Power(name, Value()) },
                 "--laps" => options with { Laps = Int(name, Value(), 1, MaxLaps) },
                 "--players" => options with { Players = Int(name, Value(), 1, MaxPlayers) },
+                "--host" => options with { HostPort = Int(name, Value(), 1, 65535) },
+                "--peers" => options with { Peers = Int(name, Value(), 1, NetSession.MaxPlayers - 1) },
+                "--join" => options with { JoinAddress = Address(name, Value()) },
+                "--net-latency" => options with { NetLatencyMs = Int(name, Value(), 0, 1000) },
+                "--net-loss" => options with { NetLossPercent = Int(name, Value(), 0, 50) },
                 "--log-slow-frames" => options with { LogSlowFramesMs = Milliseconds(name, Value()) },
                 "--pause-at" => options with { PauseAt = Seconds(name, Value(), allowZero: true) },
                 "--wrong-way-at" => options with { WrongWayAt = Seconds(name, Value(), allowZero: true) },
@@ -115,6 +121,7 @@ internal static class CommandLineParser
             throw new UsageException("--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps");
         if (o.Players is not null && (o.Drive || o.TimeTrial || o.ReplayPath is not null || o.Scene is not (null or GameScenes.Race)))
             throw new UsageException($"--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than {GameScenes.Race}");
+        CheckNetworkRace(o);
         var moment = o.ScreenshotAt is not null || o.ScreenshotAtResults;
         if (o.ScreenshotPath is not null && !moment) throw new UsageException("--screenshot needs --at S");
         if (moment && o.ScreenshotPath is null) throw new UsageException("--at needs --screenshot FILE");
@@ -122,6 +129,22 @@ internal static class CommandLineParser
         if (o.ScreenshotAt is { } at && o.MaxSeconds is { } max && at > max)
             throw new UsageException($"--at {Show(at)} is after --max-seconds {Show(max)}; the screenshot would never be taken");
     }
+
+    private static void CheckNetworkRace(LaunchOptions o)
+    {
+        if (o.HostPort is not null && o.JoinAddress is not null) throw new UsageException("--host and --join: a machine hosts or joins, not both");
+        if (o.Peers is not null && o.HostPort is null) throw new UsageException("--peers N needs --host PORT");
+        if (o.HostPort is not null && o.Peers is null) throw new UsageException("--host PORT needs --peers N");
+        if (!o.IsNetworkRace && (o.NetLatencyMs != 0 || o.NetLossPercent != 0))
+            throw new UsageException("--net-latency and --net-loss need --host or --join");
+        if (o.IsNetworkRace && (o.Players is not null || o.Drive || o.TimeTrial || o.ReplayPath is not null || o.Scene is not (null or GameScenes.Race)))
+            throw new UsageException($"--host and --join start a network race at the race scene: no --players, --drive, --time-trial, --replay or --scene other than {GameScenes.Race}");
+        if (o.JoinAddress is not null && (o.Track is not null || o.Laps is not null || o.Seed is not null))
+            throw new UsageException("--join races what the host chose: no --seed, --track or --laps");
+    }
+
+    private static string Address(string name, string value) =>
+        NetAddress.TryParse(value, out _, out _) ? value : throw new UsageException($"{name} needs ADDRESS:PORT (a port from 1 to 65535), got '{value}'");
 
     // A number of seconds, or "results": half a second after a race's results show.
     private static LaunchOptions ScreenshotMoment(LaunchOptions options, string name, string value) =>

@@ -3,7 +3,7 @@ namespace HavocLaps;
 /// <summary>Runs frames on a host until the window closes, a limit is reached or the game asks to stop.</summary>
 internal static class FrameLoop
 {
-    public static RunOutcome Run(GameSession session, IFrameHost host, FrameStats? stats = null)
+    public static RunOutcome Run(GameSession session, IFrameHost host, FrameStats? stats = null, RealTimePacer? pacer = null)
     {
         var engine = session.Engine;
         var options = session.Options;
@@ -23,7 +23,10 @@ internal static class FrameLoop
                 break;
             }
             engine.ScreenSize = host.ScreenSize;
-            engine.Tick(host.NextFrameTime());
+            pacer?.WaitFor(engine.Time.FrameCount);
+            var frameTime = host.NextFrameTime();
+            // Paced, every frame is the same length on every machine, so whatever runs per frame runs alike everywhere.
+            engine.Tick(pacer is null ? frameTime : HeadlessHost.FrameTime);
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
             slowFrames?.EndFrame(engine, host, session.Report.RaceStarted);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HavocLaps.Game.Startup;
 using HavocLaps.Game;
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Replay;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Storage;
@@ -63,8 +64,13 @@ internal static class Program
     private static int RunGame(LaunchOptions options, RaceReplay? replay, TextWriter output, TextWriter error)
     {
         GameSession? session = null;
+        NetSession? network = null;
+        var lobbyLog = new HandOverLog();
         try
         {
+            // A joiner's lobby comes first: the race it starts sets the seed the engine is made with.
+            if (options.JoinAddress is not null) (network, options) = NetworkLobby.Join(options, lobbyLog);
+            else if (options.HostPort is not null) options = NetworkLobby.HostOptions(options);
             var dataDir = DataFolder.ForThisMachine(options.DataDir);
             DataFolder.Create(dataDir);
             // Before the log opens, so a second copy leaves the first one's files alone.
@@ -81,7 +87,12 @@ internal static class Program
                     window.ProvideWindowServices(session.Engine, options);
                 }
                 if (replay is not null) session.Engine.Services.Provide(WatchRequest(replay, options));
-                var outcome = FrameLoop.Run(session, host);
+                lobbyLog.HandTo(session.Log);
+                if (options.HostPort is { } port) network = NetworkLobby.Host(options, port, session.Engine, session.Log);
+                if (network is not null) NetworkLobby.Seat(network, session.Engine);
+                var pacer = network is not null ? new RealTimePacer(HeadlessHost.FrameTime) : null;
+                var outcome = FrameLoop.Run(session, host, pacer: pacer);
+                network?.Linger(TimeSpan.FromSeconds(3));
                 if (host is WindowHost placed) placed.RememberPlace(session.Engine.Services.Get<ISettingsStore>(), options);
                 if (options.ReportPath is { } reportPath)
                 {
@@ -91,6 +102,11 @@ internal static class Program
                 if (options.ScreenshotPath is { } shot && host is WindowHost shooter && ScreenshotFailure(shot, shooter, session, outcome) is { } failure)
                 {
                     error.WriteLine($"havoc-laps: {failure}");
+                    return ExitFault;
+                }
+                if (network?.Failure is { } line)
+                {
+                    error.WriteLine($"havoc-laps: {line}");
                     return ExitFault;
                 }
                 if (session.Engine.Services.Find<ReplayOutcome>() is { Matched: false })
@@ -108,6 +124,11 @@ internal static class Program
                 ? $"havoc-laps: {e.Message}"
                 : $"havoc-laps: fatal: {e.GetType().Name}: {FirstLine(e.Message)}{LogHint(session)}");
             return ExitFault;
+        }
+        finally
+        {
+            lobbyLog.Release();
+            network?.Dispose();
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using HavocLaps.Game;
 using HavocLaps.Game.Combat;
+using HavocLaps.Game.Network;
 using HavocLaps.Game.Race;
 
 namespace HavocLaps;
@@ -49,6 +50,7 @@ internal static class ReportWriter
         w.WriteEndArray();
 
         WriteCombat(w, CombatCounts.Of(engine));
+        if (engine.Services.Find<NetSession>() is { } network) WriteNetwork(w, network);
 
         w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.UnscaledTime, 4));
         w.WriteNumber("scaledSeconds", Math.Round(engine.Time.ScaledTime, 4));
@@ -160,5 +162,32 @@ internal static class ReportWriter
         w.WriteNumber("count", counts.Count);
         w.WriteNumber("longestSeconds", Math.Round(counts.LongestSeconds, 2));
         w.WriteNumber("belowGround", counts.BelowGround);
+    }
+
+    // A network race's figures: every machine of one race reports the same steps and pose hashes.
+    private static void WriteNetwork(Utf8JsonWriter w, NetSession network)
+    {
+        w.WriteStartObject("network");
+        w.WriteString("role", network.IsHost ? "host" : "join");
+        w.WriteNumber("player", network.LocalPlayer);
+        w.WriteNumber("players", network.Start?.Players.Count ?? network.Players.Count);
+        w.WriteNumber("inputDelay", network.Start?.InputDelay ?? 0);
+        w.WriteNumber("roundTripMs", network.RoundTripMs);
+        w.WriteNumber("steps", network.Race?.RaceStep ?? 0);
+        w.WriteNumber("stalls", network.Race?.Stalls ?? 0);
+        w.WriteNumber("waitedSeconds", Math.Round(network.Race?.WaitedSeconds ?? 0, 3));
+        w.WriteNumber("badPackets", network.BadPackets);
+        w.WriteNumber("packetsLost", network.PacketsLost);
+        if (network.Failure is { } failure) w.WriteString("failure", failure);
+        w.WriteStartArray("poseHashes");
+        foreach (var (step, hash) in network.Race?.PoseHashes ?? [])
+        {
+            w.WriteStartObject();
+            w.WriteNumber("step", step);
+            w.WriteString("hash", hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 }

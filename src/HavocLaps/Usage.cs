@@ -32,6 +32,11 @@ internal static class Usage
           --car N               drive car N (0-{{CommandLineParser.MaxCar}}); a race saves it as the selection
           --laps N              laps in a race (1-{{CommandLineParser.MaxLaps}}, default 3)
           --players N           a party race of N humans on one screen (1-{{CommandLineParser.MaxPlayers}}), at the race scene
+          --host PORT           host a network race on PORT (1-65535; the menu's default is 28660), at the race scene
+          --peers N             with --host: start once N other machines (1-3) have joined; exit 1 if not within 30 s
+          --join ADDRESS:PORT   join the network race hosted there (IPv6 in brackets: [::1]:28660); --car N races car N
+          --net-latency MS      diagnostics: add MS milliseconds (0-1000) to each round trip of a network race
+          --net-loss PERCENT    diagnostics: drop PERCENT (0-50) of the network race's arriving packets
           --log-slow-frames MS  diagnostics: log each frame slower than MS milliseconds with where its time went
           --pause-at S          diagnostics: pause the race at game time S
           --wrong-way-at S      diagnostics: turn the player's car round at game time S

@@ -243,9 +243,10 @@ public sealed class RaceFlow : Behaviour
 
     private ReplaySetup LiveSetup()
     {
-        var combat = CombatSettings.Load(Engine);
+        var shared = RaceMode.Of(Engine).SharedSetup;
+        var combat = shared?.Combat ?? CombatSettings.Load(Engine);
         return new ReplaySetup(Engine.Services.Find<ReplayStore>()?.RunSeed ?? 0, Engine.Random.State, SelectedTrack, SelectedCar, Tracker.MaxLap,
-            ComputerCarTuning.StoredXp(Engine), combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
+            shared?.Xp ?? ComputerCarTuning.StoredXp(Engine), combat.CameraShake, combat.RocketWarning, combat.HitList, ForcePower ?? "",
             PlayerCar.GameObject.GetComponent<AutopilotDriver>() is not null, TimeTrial is not null);
     }
 

@@ -14,5 +14,11 @@ public sealed class RaceMode
     /// <summary>Each party player in player order as the join screen left them (device, name, car); empty for the default devices and the selected car.</summary>
     public IReadOnlyList<Party.PartySeat> PartySeats { get; set; } = [];
 
+    /// <summary>
+    /// In a network race, the host's experience and combat switches, which every machine races and records with; null
+    /// for this profile's own.
+    /// </summary>
+    public (int Xp, Combat.CombatSettings Combat)? SharedSetup { get; set; }
+
     public static RaceMode Of(GameEngine engine) => engine.Services.GetOrAdd<RaceMode>();
 }

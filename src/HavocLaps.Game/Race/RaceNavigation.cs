@@ -28,9 +28,13 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     /// <summary>True while paused and in the frame the race resumes: a press that closed the pause screen drives nothing.</summary>
     public bool HoldsDrivingKeys => IsPaused || resumedFrame == engine.Time.FrameCount;
 
-    /// <summary>Stops the clock and shows the pause screen; with <paramref name="by"/>, only that party player may resume.</summary>
+    /// <summary>
+    /// Stops the clock and shows the pause screen; with <paramref name="by"/>, only that party player may resume. A network
+    /// race, run by every machine at once, is not paused.
+    /// </summary>
     public void Pause(int? by = null)
     {
+        if (engine.Services.Find<RaceState.IStepExchange>() is not null) return;
         PausedBy = by;
         if (ResumeButton is not null) ResumeButton.Interactable = by is null;
         engine.Time.TimeScale = 0f;

@@ -57,6 +57,7 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
         }
         Setup = liveSetup();
         Recorder?.Begin(humans, apply);
+        engine.Services.Find<IStepExchange>()?.Begin(humans);
     }
 
     /// <summary>
@@ -66,6 +67,7 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
     public bool Take(int player, PlayerAction action)
     {
         if (IsReplay) return true;
+        if (engine.Services.Find<IStepExchange>() is { } exchange) return exchange.Take(player, action);
         return Recorder is { IsRecording: true } recorder && recorder.Request(player, action);
     }
 
@@ -88,5 +90,6 @@ public sealed class RaceRecording(GameEngine engine, ReplayRequest? replay)
         if (Recorder is not { IsRecording: true } recorder || Setup is null) return;
         LastReplay = recorder.Finish(ReplayFormat.GameVersion, Setup, result, Players);
         engine.Services.Find<ReplayStore>()?.Keep(LastReplay, engine.Log);
+        engine.Services.Find<IStepExchange>()?.End();
     }
 }

@@ -224,25 +224,30 @@ public sealed class GameEngine
     /// <summary>A schedule that replaces the host's clock, or null for one frame per host frame.</summary>
     public IFrameSchedule? Schedule { get; set; }
 
+    /// <summary>Holds frames whose physics steps it does not open; null runs every frame.</summary>
+    public IStepGate? StepGate { get; set; }
+
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds, or, while a <see cref="Schedule"/> is set,
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds (held instead while the <see cref="StepGate"/> does not
+    /// open its steps), or, while a <see cref="Schedule"/> is set,
     /// the frames it owes for that much real time (none: a held frame, in which only the unscaled clock moves).
     /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
         if (Schedule is not { } schedule)
         {
+            if (StepGate is { } gate && StepsOwed(unscaledDeltaTime) is var steps and > 0 && !gate.Opens(Time.FixedStepCount + steps - 1))
+            {
+                HoldFrame(unscaledDeltaTime);
+                return;
+            }
             RunFrame(unscaledDeltaTime);
             return;
         }
         var owed = schedule.FramesOwed(unscaledDeltaTime);
         if (owed <= 0)
         {
-            MakeCurrent();
-            Time.Hold(unscaledDeltaTime);
-            Dispatcher.RunPending();
-            Input.Poll(ScreenSize);
-            Ui.ProcessPointer();
+            HoldFrame(unscaledDeltaTime);
             schedule.HeldFrame(unscaledDeltaTime);
             return;
         }
@@ -252,6 +257,30 @@ public sealed class GameEngine
             RunFrame(schedule.TakeFrame());
         }
         Lifecycle.FrameShown = true;
+    }
+
+    private void HoldFrame(float unscaledDeltaTime)
+    {
+        MakeCurrent();
+        Time.Hold(unscaledDeltaTime);
+        Dispatcher.RunPending();
+        Input.Poll(ScreenSize);
+        Ui.ProcessPointer();
+    }
+
+    // The steps RunFixedSteps would run for a frame of this length, counted the same way.
+    private int StepsOwed(float unscaledDeltaTime)
+    {
+        var step = Time.FixedDeltaTime;
+        var accumulator = fixedAccumulator + Time.ScaledDelta(unscaledDeltaTime);
+        var maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / step);
+        var steps = 0;
+        while (accumulator >= step && steps < maxSteps)
+        {
+            accumulator -= step;
+            steps++;
+        }
+        return steps;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

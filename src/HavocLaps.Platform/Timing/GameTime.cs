@@ -56,11 +56,14 @@ public sealed class GameTime
     internal void BeginFrame(float unscaledDelta)
     {
         UnscaledDeltaTime = MathF.Max(unscaledDelta, 0f);
-        FrameDeltaTime = MathF.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
+        FrameDeltaTime = ScaledDelta(unscaledDelta);
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += FrameDeltaTime;
         FrameCount++;
     }
+
+    // The scaled length a frame of this much real time gets.
+    internal float ScaledDelta(float unscaledDelta) => MathF.Min(MathF.Max(unscaledDelta, 0f), MaximumDeltaTime) * timeScale;
 
     // A held frame: real time passes, the scene's clock and frame count stand still.
     internal void Hold(float unscaledDelta)

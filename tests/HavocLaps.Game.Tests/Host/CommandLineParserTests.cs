@@ -38,6 +38,10 @@ public sealed class CommandLineParserTests
         { "--log-slow-frames 33.5", Defaults with { LogSlowFramesMs = 33.5f } },
         { "--players 4 --autoplay --force-power all", Defaults with { Players = 4, Autoplay = true, ForcePower = "all" } },
         { "--scene 2 --players 1", Defaults with { Scene = GameScenes.Race, Players = 1 } },
+        { "--host 28660 --peers 3 --seed 5 --track 1 --laps 3 --net-latency 100 --net-loss 5",
+            Defaults with { HostPort = 28660, Peers = 3, Seed = 5, Track = 1, Laps = 3, NetLatencyMs = 100, NetLossPercent = 5 } },
+        { "--join [::1]:28660 --autoplay --headless", Defaults with { JoinAddress = "[::1]:28660", Autoplay = true, Headless = true } },
+        { "--join 127.0.0.1:1 --car 2", Defaults with { JoinAddress = "127.0.0.1:1", Car = 2 } },
         { "--scene 2 --time-trial --track 3 --autoplay --quit-after-race",
             Defaults with { Scene = GameScenes.Race, TimeTrial = true, Track = 3, Autoplay = true, QuitAfterRace = true } },
     };
@@ -85,6 +89,19 @@ public sealed class CommandLineParserTests
     [InlineData("--players two", "--players needs a whole number, got 'two'")]
     [InlineData("--players 2 --drive", "--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than 2")]
     [InlineData("--players 2 --scene 1", "--players N starts a party race at the race scene: no --drive, --time-trial, --replay or --scene other than 2")]
+    [InlineData("--host 28660", "--host PORT needs --peers N")]
+    [InlineData("--peers 2", "--peers N needs --host PORT")]
+    [InlineData("--host 0 --peers 1", "--host must be between 1 and 65535, got '0'")]
+    [InlineData("--host 28660 --peers 4", "--peers must be between 1 and 3, got '4'")]
+    [InlineData("--host 28660 --peers 1 --join 127.0.0.1:28660", "--host and --join: a machine hosts or joins, not both")]
+    [InlineData("--join 127.0.0.1", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '127.0.0.1'")]
+    [InlineData("--join ::1:28660", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '::1:28660'")]
+    [InlineData("--join 127.0.0.1:99999", "--join needs ADDRESS:PORT (a port from 1 to 65535), got '127.0.0.1:99999'")]
+    [InlineData("--join 127.0.0.1:28660 --track 2", "--join races what the host chose: no --seed, --track or --laps")]
+    [InlineData("--net-loss 5", "--net-latency and --net-loss need --host or --join")]
+    [InlineData("--join 127.0.0.1:28660 --net-loss 60", "--net-loss must be between 0 and 50, got '60'")]
+    [InlineData("--host 28660 --peers 1 --players 2",
+        "--host and --join start a network race at the race scene: no --players, --drive, --time-trial, --replay or --scene other than 2")]
     [InlineData("--camera orbit", "--camera orbit needs --replay FILE")]
     [InlineData("--replay-seek 20", "--replay-seek needs --replay FILE")]
     [InlineData("--replay r.hlreplay --track 1", "--replay FILE plays the recorded race: no --scene, --drive, --autoplay, --track, --car or --laps")]

@@ -11,6 +11,13 @@ public class FixedStepTests
         protected internal override void FixedUpdate() => Steps++;
     }
 
+    private sealed class OpenThrough(long last) : Timing.IStepGate
+    {
+        public long Last { get; set; } = last;
+
+        public bool Opens(long lastStep) => lastStep <= Last;
+    }
+
     private static (GameEngine Engine, StepCounter Counter) Setup()
     {
         var engine = new GameEngine();
@@ -60,5 +67,44 @@ public class FixedStepTests
 
         Assert.InRange(counter.Steps - before, 1, 2);
         Assert.InRange(engine.Time.InterpolationAlpha, 0f, 1f);
+    }
+
+    [Fact]
+    public void AGateHoldsTheWholeFrameUntilItOpensItsStepsThenTheFramesRunAsBefore()
+    {
+        var (engine, counter) = Setup();
+        var gate = new OpenThrough(9);
+        engine.StepGate = gate;
+        var frames = engine.ActiveScene.CreateObject("frames").AddComponent(new CallRecorder());
+        engine.Tick(0f);
+        frames.Calls.Clear();
+        var framesBefore = engine.Time.FrameCount;
+        var scaledBefore = engine.Time.ScaledTime;
+
+        for (var i = 0; i < 30; i++) engine.Tick(0.02f);
+
+        Assert.Equal(10, counter.Steps);
+        Assert.Equal(10, engine.Time.FrameCount - framesBefore);
+        Assert.Equal(0.2, engine.Time.ScaledTime - scaledBefore, 1e-5);
+        Assert.Equal(10, frames.Calls.Count(c => c.EndsWith(":Update", StringComparison.Ordinal)));
+
+        gate.Last = 19;
+        for (var i = 0; i < 30; i++) engine.Tick(0.02f);
+        Assert.Equal(20, counter.Steps);
+        Assert.Equal(20, engine.Time.FrameCount - framesBefore);
+    }
+
+    [Fact]
+    public void AFrameThatOwesNoStepRunsWithoutAskingTheGate()
+    {
+        var (engine, counter) = Setup();
+        engine.StepGate = new OpenThrough(-1);
+        var frames = engine.Time.FrameCount;
+
+        engine.Tick(0.01f);
+        engine.Tick(0.015f);
+
+        Assert.Equal(frames + 1, engine.Time.FrameCount);
+        Assert.Equal(0, counter.Steps);
     }
 }
