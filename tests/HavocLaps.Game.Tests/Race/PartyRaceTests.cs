@@ -353,6 +353,15 @@ public sealed class PartyRaceTests
         var played = Watch(ReplayFormat.Read(new MemoryStream(ReplayFormat.Encode(recorded))));
         played.Frames(2);
         Assert.Equal(CarCatalogue.All[5].CarName, played.Race.PartyCars[0].GameObject.GetComponent<CarBadge>()!.ModelName);
+        // Tab goes round the cars, each named in the replay's line: the players as they raced, then the computer cars.
+        var status = All<ReplayViewer>(played).Single().StatusLabel!;
+        var named = new List<string>();
+        for (var car = 0; car < played.Race.State.Cars.Count; car++)
+        {
+            named.Add(System.Text.RegularExpressions.Regex.Match(status.Value, @"^REPLAY\s+\S+ / \S+\s+(.+?): \d").Groups[1].Value);
+            played.Tap(Key.Tab);
+        }
+        Assert.Equal(["Ann", "Player 2", "Computer car 1", "Computer car 2"], named);
         played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
         Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
     }
