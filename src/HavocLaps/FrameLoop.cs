@@ -13,6 +13,7 @@ internal static class FrameLoop
         Game.Startup.GameStartup.LoadFirst(engine, options);
         using var slowFrames = options.LogSlowFramesMs is { } threshold ? new SlowFrameLog(threshold, session.Log) : null;
         stats.Begin();
+        RealTimePacer? networkPacer = null;
         string reason;
         while (true)
         {
@@ -23,10 +24,14 @@ internal static class FrameLoop
                 break;
             }
             engine.ScreenSize = host.ScreenSize;
-            pacer?.WaitFor(engine.Time.FrameCount);
+            if (pacer is not null) stats.Exclude(pacer.WaitFor(engine.Time.FrameCount));
             var frameTime = host.NextFrameTime();
-            // Paced, every frame is the same length on every machine, so whatever runs per frame runs alike everywhere.
-            engine.Tick(pacer is null ? frameTime : HeadlessHost.FrameTime);
+            // Paced, every frame is the same length on every machine, so whatever runs per frame runs alike everywhere: a
+            // network race the command line started has its pacer from the start, one the menu started gets one here.
+            // The wait for real time is no work of the frame, so the frame times leave it out.
+            networkPacer = pacer is null && Game.Race.RaceMode.Of(engine).Network is not null ? networkPacer ?? new RealTimePacer(HeadlessHost.FrameTime) : null;
+            if (networkPacer is not null) stats.Exclude(networkPacer.WaitFor(engine.Time.FrameCount));
+            engine.Tick(pacer is null && networkPacer is null ? frameTime : HeadlessHost.FrameTime);
             host.Present(engine);
             stats.EndFrame(session.Report.RaceStarted);
             slowFrames?.EndFrame(engine, host, session.Report.RaceStarted);

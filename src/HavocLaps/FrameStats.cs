@@ -18,6 +18,8 @@ internal sealed class FrameStats
     private long allocatedAtWarmup;
     private long allocatedAtLastFrame;
     private long allocatedAtEnd;
+    private long raceFrames;
+    private long allocatedAtRaceWarmup;
     private int gen2AtStart;
     private int gen2AtEnd;
 
@@ -37,6 +39,16 @@ internal sealed class FrameStats
     /// <summary>Average bytes per frame after the warm-up; null when the run was too short to have one.</summary>
     public double? AllocatedBytesPerFrame =>
         Frames > WarmupFrames ? (allocatedAtEnd - allocatedAtWarmup) / (double)(Frames - WarmupFrames) : null;
+
+    /// <summary>
+    /// Average bytes per frame from <see cref="WarmupFrames"/> frames after a race started (the race alone, without the menu
+    /// or the load before it); null when no race ran that long.
+    /// </summary>
+    public double? AllocatedBytesPerRaceFrame =>
+        raceFrames > WarmupFrames ? (allocatedAtEnd - allocatedAtRaceWarmup) / (double)(raceFrames - WarmupFrames) : null;
+
+    /// <summary>Frames of the race after its warm-up in which anything was allocated.</summary>
+    public long RaceFramesThatAllocated { get; private set; }
 
     /// <summary>Frames after the warm-up in which anything was allocated: one-off pool growth shows as a few, a per-frame allocation as nearly all.</summary>
     public long FramesThatAllocated { get; private set; }
@@ -63,6 +75,9 @@ internal sealed class FrameStats
         Record(ms, raceStarted);
     }
 
+    /// <summary>Leaves <paramref name="waited"/> (a wait for real time, not work of the frame) out of the frame being timed.</summary>
+    public void Exclude(TimeSpan waited) => lastTimestamp += (long)(waited.TotalSeconds * Stopwatch.Frequency);
+
     /// <summary>Counts one frame of <paramref name="ms"/> milliseconds.</summary>
     internal void Record(double ms, bool raceStarted = false)
     {
@@ -73,6 +88,8 @@ internal sealed class FrameStats
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == WarmupFrames) allocatedAtWarmup = allocated;
         else if (Frames > WarmupFrames && allocated != allocatedAtLastFrame) FramesThatAllocated++;
+        if (raceStarted && ++raceFrames == WarmupFrames) allocatedAtRaceWarmup = allocated;
+        else if (raceStarted && raceFrames > WarmupFrames && allocated != allocatedAtLastFrame) RaceFramesThatAllocated++;
         allocatedAtLastFrame = allocated;
     }
 

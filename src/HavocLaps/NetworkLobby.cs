@@ -3,8 +3,6 @@ using HavocLaps.Game;
 using HavocLaps.Game.Combat;
 using HavocLaps.Game.Network;
 using HavocLaps.Game.Race;
-using HavocLaps.Game.Race.Party;
-using HavocLaps.Game.RaceState;
 using HavocLaps.Platform.Logging;
 using HavocLaps.Platform.Scenes;
 
@@ -93,16 +91,7 @@ internal static class NetworkLobby
     /// Puts the started race in the engine's services: the lockstep that gates its steps, the host's setup, and the players
     /// in the party's seats with the names and cars the lobby gave them.
     /// </summary>
-    public static void Seat(NetSession session, GameEngine engine)
-    {
-        engine.Services.Provide(session);
-        engine.Services.Provide<IStepExchange>(new LockstepRace(session, engine));
-        var start = session.Start!;
-        var mode = RaceMode.Of(engine);
-        mode.SharedSetup = (start.Rules.Xp, start.Rules.CombatOrDefault);
-        var devices = PartyKeyBindings.For(engine).Devices;
-        mode.PartySeats = [.. start.Players.Select(p => new PartySeat(devices[p.Index], p.Name == PartyPalette.NameOf(p.Index) ? "" : p.Name, p.Car))];
-    }
+    public static void Seat(NetSession session, GameEngine engine) => NetworkSeat.Seat(session, engine);
 
     private static NetSession Checked(NetSession session)
     {

@@ -14,8 +14,8 @@ internal sealed class RealTimePacer(float frameTime)
     private long lastFrame = -1;
     private long start;
 
-    /// <summary>Waits until frame <paramref name="frame"/> is due; a frame asked for again (it was held) waits a millisecond.</summary>
-    public void WaitFor(long frame)
+    /// <summary>Waits until frame <paramref name="frame"/> is due; a frame asked for again (it was held) waits a millisecond. Returns the time waited.</summary>
+    public TimeSpan WaitFor(long frame)
     {
         if (firstFrame < 0)
         {
@@ -26,7 +26,9 @@ internal sealed class RealTimePacer(float frameTime)
         lastFrame = frame;
         var due = TimeSpan.FromSeconds((frame - firstFrame) * (double)frameTime);
         var wait = due - Stopwatch.GetElapsedTime(start);
+        var waitedFrom = Stopwatch.GetTimestamp();
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         else if (held) Thread.Sleep(1);
+        return Stopwatch.GetElapsedTime(waitedFrom);
     }
 }

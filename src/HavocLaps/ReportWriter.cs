@@ -50,7 +50,7 @@ internal static class ReportWriter
         w.WriteEndArray();
 
         WriteCombat(w, CombatCounts.Of(engine));
-        if (engine.Services.Find<NetSession>() is { } network) WriteNetwork(w, network);
+        if (engine.Services.Find<NetSession>() is { } network) WriteNetwork(w, network, stats);
 
         w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.UnscaledTime, 4));
         w.WriteNumber("scaledSeconds", Math.Round(engine.Time.ScaledTime, 4));
@@ -165,7 +165,7 @@ internal static class ReportWriter
     }
 
     // A network race's figures: every machine of one race reports the same steps and pose hashes.
-    private static void WriteNetwork(Utf8JsonWriter w, NetSession network)
+    private static void WriteNetwork(Utf8JsonWriter w, NetSession network, FrameStats stats)
     {
         w.WriteStartObject("network");
         w.WriteString("role", network.IsHost ? "host" : "join");
@@ -179,6 +179,10 @@ internal static class ReportWriter
         w.WriteNumber("badPackets", network.BadPackets);
         w.WriteNumber("packetsLost", network.PacketsLost);
         if (network.Failure is { } failure) w.WriteString("failure", failure);
+        // The race's own frames, from two seconds after GO: the network path's steady state.
+        if (stats.AllocatedBytesPerRaceFrame is { } raceBytes) w.WriteNumber("allocatedBytesPerRaceFrame", Math.Round(raceBytes, 1));
+        else w.WriteNull("allocatedBytesPerRaceFrame");
+        w.WriteNumber("raceFramesThatAllocated", stats.RaceFramesThatAllocated);
         w.WriteStartArray("poseHashes");
         foreach (var (step, hash) in network.Race?.PoseHashes ?? [])
         {

@@ -28,6 +28,21 @@ public static class AllocationMeter
         return allocated;
     }
 
+    /// <summary>
+    /// The least of <paramref name="counts"/> counts of <paramref name="work"/>, for code that shares a pool with another
+    /// thread: what the code allocates every time shows in every count, a pool's one growth under a burst in one.
+    /// </summary>
+    public static long Least(Action work, int counts)
+    {
+        var least = long.MaxValue;
+        for (var count = 0; count < counts; count++)
+        {
+            least = Math.Min(least, Count(work, out _));
+        }
+
+        return least;
+    }
+
     private static long Count(Action work, out bool collected)
     {
         GC.Collect();

@@ -6,7 +6,7 @@ using HavocLaps.Platform.Ui;
 
 namespace HavocLaps.Game.Menu;
 
-/// <summary>The main panel: title, coin and experience pills, play, party race, garage, settings and quit, and the turntable car's name.</summary>
+/// <summary>The main panel: title, coin and experience pills, play, party race, network race, garage, settings and quit, and the turntable car's name.</summary>
 internal static class MainPanelBuilder
 {
     public const string Id = "p_main";
@@ -31,6 +31,9 @@ internal static class MainPanelBuilder
             Speed = 1.2f,
         });
         UiFactory.Button(t, "PartyButton", UiPlace.At(UiAnchor.Left, 392f, 70f, 250f, 92f), "PARTY RACE", menu.Party.Open, UiTheme.Secondary);
+        var network = UiFactory.Button(t, "NetworkButton", UiPlace.At(UiAnchor.Left, 392f, -40f, 250f, 76f), "NETWORK RACE", menu.Network.OpenChoice,
+            UiTheme.Secondary);
+        network.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.ButtonTextSize * 0.85f;
         UiFactory.Button(t, "GarageButton", UiPlace.At(UiAnchor.Left, 56f, -40f, 320f, 76f), "GARAGE", menu.Garage.Open, UiTheme.Secondary);
         UiFactory.Button(t, "SettingsButton", UiPlace.At(UiAnchor.Left, 56f, -136f, 320f, 76f), "SETTINGS", menu.Settings.Open,
             UiTheme.Idle);

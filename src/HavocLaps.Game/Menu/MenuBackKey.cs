@@ -1,3 +1,4 @@
+using HavocLaps.Game.Menu.Network;
 using HavocLaps.Platform.Input;
 using HavocLaps.Platform.Scenes;
 
@@ -5,7 +6,8 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// Escape or the pad's east button goes back: closes the open pop-up (the controls page first, or stops it listening;
-/// the comfort page back to the settings), else leaves the garage, the track list or the party's join screen; on the main panel it asks whether to quit.
+/// the comfort page back to the settings), else leaves the garage, the track list, the party's join screen or a network screen
+/// (the lobby closing its session); on the main panel it asks whether to quit.
 /// </summary>
 internal sealed class MenuBackKey : Behaviour
 {
@@ -33,6 +35,12 @@ internal sealed class MenuBackKey : Behaviour
             Menu.Tracks.Close();
         else if (panels.CurrentPanelID == PartyJoinBuilder.Id)
             Menu.Party.Close();
+        else if (panels.CurrentPanelID == NetworkChoiceBuilder.Id)
+            Menu.Network.CloseChoice();
+        else if (panels.CurrentPanelID is NetworkHostBuilder.Id or NetworkJoinBuilder.Id)
+            Menu.Network.OpenChoice();
+        else if (panels.CurrentPanelID == NetworkLobbyBuilder.Id)
+            Menu.Network.Lobby?.Leave();
         else if (panels.CurrentPanelID == MainPanelBuilder.Id)
             Menu.Quit.Open();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HavocLaps.Game.Cars;
+using HavocLaps.Game.Menu.Network;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
@@ -9,7 +10,7 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The main menu scene: a showroom with the selected car on a turntable, and the navigator's screens over it
-/// (main panel, garage, track selection, party join, settings, out-of-coin and quit pop-ups) plus the loader overlay.
+/// (main panel, garage, track selection, party join, the network race's screens, settings, out-of-coin and quit pop-ups) plus the loader overlay.
 /// Built in steps so the splash's bar moves steadily. In a window the garage's car pictures are rendered after the
 /// menu is up, one a frame, so the menu shows sooner.
 /// </summary>
@@ -54,6 +55,7 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var (turntable, camera) = BuildShowroom(scene);
         yield return ++done / total;
 
+        if (scene.Engine.Services.Find<ILobbyLinks>() is null) scene.Engine.Services.Provide<ILobbyLinks>(new SessionLobbyLinks(scene.Engine, options));
         var menuObject = scene.CreateObject("Menu");
         var start = menuObject.AddComponent<MainMenu>();
         var music = menuObject.AddComponent(new AudioSource { Clip = MenuMusic.Clip, Loop = true, Volume = 0.35f, Channel = AudioChannel.Music });
@@ -61,8 +63,10 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var offer = menuObject.AddComponent<CoinOffer>();
         var menu = new MenuParts(menuObject.AddComponent(new Garage { Offer = offer }), menuObject.AddComponent<TrackChoice>(),
             menuObject.AddComponent(new SettingsPopUp { Music = music }), offer, menuObject.AddComponent<QuitPrompt>(),
-            menuObject.AddComponent<LoaderOverlay>(), menuObject.AddComponent<PartyJoinScreen>());
+            menuObject.AddComponent<LoaderOverlay>(), menuObject.AddComponent<PartyJoinScreen>(), menuObject.AddComponent<NetworkScreens>());
         menu.Party.Tracks = menu.Tracks;
+        var lobby = menuObject.AddComponent(new NetworkLobbyScreen { Screens = menu.Network, Tracks = menu.Tracks });
+        menu.Network.Lobby = lobby;
 
         var canvas = UiFactory.Canvas(scene, "Menu UI");
         var main = MainPanelBuilder.Build(canvas.Transform, menu, turntable);
@@ -75,6 +79,10 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         var outOfCoin = OutOfCoinBuilder.Build(canvas.Transform, menu.Offer);
         var quit = QuitBuilder.Build(canvas.Transform, menu.Quit);
         var party = PartyJoinBuilder.Build(canvas.Transform, menu.Party);
+        var networkChoice = NetworkChoiceBuilder.Build(canvas.Transform, menu.Network);
+        var networkHost = NetworkHostBuilder.Build(canvas.Transform, menu.Network);
+        var networkJoin = NetworkJoinBuilder.Build(canvas.Transform, menu.Network);
+        var networkLobby = NetworkLobbyBuilder.Build(canvas.Transform, lobby);
         menu.Loader.Panel = LoaderBuilder.Build(scene);
 
         var panels = scene.CreateObject("Panels").AddComponent(new PanelManager { CurrentPanelID = MainPanelBuilder.Id });
@@ -87,11 +95,15 @@ internal sealed class MenuSceneBuilder(LaunchOptions options) : SceneBuilder
         panels.AddPanel(new PanelModel { PanelID = OutOfCoinBuilder.Id, PanelObject = outOfCoin });
         panels.AddPanel(new PanelModel { PanelID = QuitBuilder.Id, PanelObject = quit });
         panels.AddPanel(new PanelModel { PanelID = PartyJoinBuilder.Id, PanelObject = party });
+        panels.AddPanel(new PanelModel { PanelID = NetworkChoiceBuilder.Id, PanelObject = networkChoice });
+        panels.AddPanel(new PanelModel { PanelID = NetworkHostBuilder.Id, PanelObject = networkHost });
+        panels.AddPanel(new PanelModel { PanelID = NetworkJoinBuilder.Id, PanelObject = networkJoin });
+        panels.AddPanel(new PanelModel { PanelID = NetworkLobbyBuilder.Id, PanelObject = networkLobby });
 
         if (renderer is not null) menuObject.AddComponent(new CarPictureMaker { Renderer = renderer });
         menuObject.AddComponent(new MenuBackKey { Menu = menu });
         menuObject.AddComponent<MenuNavigation>();
-        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks });
+        if (options.Autoplay) menuObject.AddComponent(new MenuAutopilot { Tracks = menu.Tracks, Lobby = lobby, Network = menu.Network });
         if (options.Panel is { } panel) menuObject.AddComponent(new PanelPreview { Menu = menu, Target = panel });
         yield return 1f;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HavocLaps.Game.Menu.Network;
 using HavocLaps.Game.Race.Party;
 using HavocLaps.Platform.Scenes;
 
@@ -7,8 +8,9 @@ namespace HavocLaps.Game.Menu;
 /// <summary>
 /// For --panel ID[:N]: opens one screen the way its button does, for screenshots. N browses car N in the garage,
 /// picks track N in the track list, tries to buy car N (too dear, so the out-of-coin pop-up opens), shows tab N of the
-/// controls page, or joins the first N devices on the party's join screen (the second of them renamed, to show a given
-/// name), and on its car choice moves the second player's highlight one car on (a third stays on the first player's car).
+/// controls page, joins the first N devices on the party's join screen (the second of them renamed, to show a given
+/// name), and on its car choice moves the second player's highlight one car on (a third stays on the first player's car),
+/// fills the network join screen's address with remembered address N, or hosts a network lobby on port N (28660 by default).
 /// </summary>
 internal sealed class PanelPreview : Behaviour
 {
@@ -29,7 +31,8 @@ internal sealed class PanelPreview : Behaviour
     {
         if (!TryParse(target, out var id, out _)) return false;
         return id is MainPanelBuilder.Id or GarageBuilder.Id or TrackSelectionBuilder.Id or SettingsBuilder.Id or ControlsPageBuilder.Id
-            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or PartyCars or Loader;
+            or ComfortBuilder.Id or OutOfCoinBuilder.Id or QuitBuilder.Id or PartyJoinBuilder.Id or PartyCars or NetworkChoiceBuilder.Id
+            or NetworkHostBuilder.Id or NetworkJoinBuilder.Id or NetworkLobbyBuilder.Id or Loader;
     }
 
     protected override void Start()
@@ -72,6 +75,27 @@ internal sealed class PanelPreview : Behaviour
                 if (id != PartyCars) break;
                 Menu.Party.Next();
                 Menu.Party.MoveHighlight(1, 1);
+                break;
+            // Back from the race they led to, the menu shows how that race ended rather than a new lobby or join.
+            case NetworkLobbyBuilder.Id or NetworkJoinBuilder.Id when Engine.VisitedScenes.Contains(GameScenes.Race):
+                break;
+            case NetworkChoiceBuilder.Id:
+                Menu.Network.OpenChoice();
+                break;
+            case NetworkHostBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenHost();
+                break;
+            case NetworkJoinBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenJoin();
+                if (index is { } slot) Menu.Network.FillAddress(slot);
+                break;
+            case NetworkLobbyBuilder.Id:
+                Menu.Network.OpenChoice();
+                Menu.Network.OpenHost();
+                if (index is { } port) Menu.Network.PortField!.Text = port.ToString(CultureInfo.InvariantCulture);
+                Menu.Network.StartHosting();
                 break;
             case Loader:
                 Menu.Loader.Show();

@@ -9,7 +9,8 @@ namespace HavocLaps.Game.Menu;
 
 /// <summary>
 /// The track choice's job: open the track list on the selected track, choose another the player has unlocked (or say
-/// how to unlock it), and start a race or a time trial on it; opened from the party's join screen, its race is that party's.
+/// how to unlock it), and start a race or a time trial on it; opened from the party's join screen, its race is that party's;
+/// opened from a network lobby, its race button hands the track to the lobby, and there is no time trial.
 /// </summary>
 internal sealed class TrackChoice : Behaviour
 {
@@ -37,16 +38,29 @@ internal sealed class TrackChoice : Behaviour
 
     public Label? LockHint { get; set; }
 
-    private IReadOnlyList<PartySeat> party = [];
+    public GameObject? TimeTrialButton { get; set; }
 
-    public void Open() => Open([]);
+    public LoaderOverlay? Loader { get; set; }
+
+    private IReadOnlyList<PartySeat> party = [];
+    private Func<int, bool>? networkStart;
+
+    public void Open() => Open([], null);
 
     /// <summary>Opens the track list for a party of <paramref name="seats"/>, in player order.</summary>
-    public void OpenForParty(IReadOnlyList<PartySeat> seats) => Open(seats);
+    public void OpenForParty(IReadOnlyList<PartySeat> seats) => Open(seats, null);
 
-    private void Open(IReadOnlyList<PartySeat> seats)
+    /// <summary>
+    /// Opens the track list for a network lobby's host: the race button calls <paramref name="start"/> with the track, which
+    /// answers whether the race started (the lobby takes over when it did not).
+    /// </summary>
+    public void OpenForNetwork(Func<int, bool> start) => Open([], start);
+
+    private void Open(IReadOnlyList<PartySeat> seats, Func<int, bool>? network)
     {
         party = seats;
+        networkStart = network;
+        TimeTrialButton?.SetActive(network is null);
         if (Scroll is not null) Scroll.HorizontalNormalizedPosition = 0f;
         MenuServices.Analytics(Engine).NewDesignEvent("TrackSelection");
         MenuServices.Navigator.ShowPanel(TrackSelectionBuilder.Id);
@@ -92,6 +106,13 @@ internal sealed class TrackChoice : Behaviour
 
     private void Race(bool timeTrial)
     {
+        if (networkStart is { } start)
+        {
+            if (timeTrial) return;
+            StoredSelection.KeepUnlocked(Engine);
+            if (!start(PlayerProgress.Of(Engine).SelectedTrack)) Loader?.Hide();
+            return;
+        }
         RaceMode.Of(Engine).TimeTrial = timeTrial;
         // A time trial is one driver alone, whoever opened the list.
         RaceMode.Of(Engine).PartySeats = timeTrial ? [] : party;

@@ -67,11 +67,12 @@ internal static class TrackSelectionBuilder
         hint.GameObject.AddComponent(new TrackLockHint { Label = hint });
         choice.LockHint = hint;
         // Up in the corner across from Back, so Down from any card always lands on the race button.
-        UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.TopRight, -32f, -28f, 230f, 60f), "TIME TRIAL", () =>
+        choice.TimeTrialButton = UiFactory.Button(t, "TimeTrialButton", UiPlace.At(UiAnchor.TopRight, -32f, -28f, 230f, 60f), "TIME TRIAL", () =>
         {
             loader.Show();
             choice.StartCoroutine(RaceAfterOneFrame(choice.TimeTrialRace));
-        }, UiTheme.Secondary);
+        }, UiTheme.Secondary).GameObject;
+        choice.Loader = loader;
         UiFactory.Button(t, "RaceButton", UiPlace.At(UiAnchor.BottomRight, -40f, 36f, 280f, 84f), "RACE!", () =>
         {
             loader.Show();

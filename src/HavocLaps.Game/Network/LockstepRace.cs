@@ -45,13 +45,14 @@ public sealed class LockstepRace : IStepExchange, IStepGate
     private bool stallCounted;
     private bool stallShown;
 
-    public LockstepRace(NetSession session, GameEngine engine)
+    /// <param name="failed">What a failed session does to this run: by default it ends the run (the command line's race); the menu's goes back to the menu.</param>
+    public LockstepRace(NetSession session, GameEngine engine, Action<string>? failed = null)
     {
         this.session = session;
         this.engine = engine;
         book = session.Book ?? throw new InvalidOperationException("the race has not started");
         session.Race = this;
-        session.Failed += _ => engine.Services.Find<RunReport>()?.RequestEnd("network");
+        session.Failed += failed ?? (_ => engine.Services.Find<RunReport>()?.RequestEnd("network"));
     }
 
     /// <summary>The race step run next here, 0 the race scene's first.</summary>

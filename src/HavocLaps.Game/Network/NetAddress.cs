@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 
 namespace HavocLaps.Game.Network;
@@ -11,13 +10,9 @@ public static class NetAddress
     {
         address = IPAddress.None;
         port = 0;
-        var colon = text.LastIndexOf(':');
-        if (colon <= 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535)
-            return false;
-        var host = text[..colon];
-        if (host.StartsWith('[') && host.EndsWith(']')) host = host[1..^1];
-        else if (host.Contains(':')) return false;
-        if (host == "localhost") host = "127.0.0.1";
+        if (!HostAddress.TryParse(text, out var typed, out _)) return false;
+        port = typed.Port;
+        var host = typed.Host == "localhost" ? "127.0.0.1" : typed.Host;
         return IPAddress.TryParse(host, out address!);
     }
 }

@@ -14,6 +14,9 @@ public sealed class RaceMode
     /// <summary>Each party player in player order as the join screen left them (device, name, car); empty for the default devices and the selected car.</summary>
     public IReadOnlyList<Party.PartySeat> PartySeats { get; set; } = [];
 
+    /// <summary>The network race started (by the menu's lobby or the command line), until the menu is back; null otherwise.</summary>
+    public NetworkRaceChoice? Network { get; set; }
+
     /// <summary>
     /// In a network race, the host's experience and combat switches, which every machine races and records with; null
     /// for this profile's own.

@@ -22,6 +22,9 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
     /// <summary>True while the pause screen is up.</summary>
     public bool IsPaused => PauseScreen.ActiveSelf;
 
+    /// <summary>True in a network race the menu started: it is raced once, so there is no restart or next track.</summary>
+    public bool IsNetworkRace => RaceMode.Of(engine).Network is not null;
+
     /// <summary>The party player whose pause this is, who alone may end it; null while anyone may (the race alone, the pause button).</summary>
     public int? PausedBy { get; private set; }
 
@@ -67,12 +70,17 @@ public sealed class RaceNavigation(GameEngine engine, RaceRecording recording)
         if (PauseScreen.Transform.Find("Panel")?.Find("Keys")?.GameObject.GetComponent<Label>() is { } keys && keys.Value != line) keys.Value = line;
     }
 
-    /// <summary>Races the same track and car again.</summary>
-    public void Restart() => Load(GameScenes.Race);
+    /// <summary>Races the same track and car again (a network race goes back to the menu: it is raced once).</summary>
+    public void Restart() => Load(IsNetworkRace ? GameScenes.Menu : GameScenes.Race);
 
     /// <summary>Races the next track (the last one again when on it); while the next one is locked, the same track again.</summary>
     public void NextTrack()
     {
+        if (IsNetworkRace)
+        {
+            Home();
+            return;
+        }
         var next = NextTrackNumber(engine);
         if (next != PlayerProgress.Of(engine).SelectedTrack && PlayerProgress.Of(engine).CheckTrackUnlocked(next)) PlayerProgress.Of(engine).SelectedTrack = next;
         Load(GameScenes.Race);

@@ -7,6 +7,7 @@ using HavocLaps.Game.Replay;
 using HavocLaps.Game.Tracks;
 using HavocLaps.Platform.Audio;
 using HavocLaps.Platform.Logging;
+using HavocLaps.Platform.Randomness;
 using HavocLaps.Platform.Rendering;
 using HavocLaps.Platform.Scenes;
 using HavocLaps.Platform.Ui;
@@ -41,6 +42,12 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         if (!options.Headless) CombatWarmup.RunOnce(scene.Engine);
         var replay = TakeReplayRequest(scene.Engine);
         var (unsavedTrack, unsavedCar) = replay is null ? TakeCommandLineChoice(scene.Engine) : (replay.Replay.Setup.Track, replay.Replay.Setup.Car);
+        var network = replay is null ? RaceMode.Of(scene.Engine).Network : null;
+        if (network is not null)
+        {
+            (unsavedTrack, unsavedCar) = (network.Track, network.Car);
+            scene.Engine.Random.State = new GameRandom(network.Seed).State;
+        }
         var autopilot = replay?.Replay.Setup.Autopilot ?? options.Autoplay;
         // A replay of a time trial plays it as recorded: alone, on nitro-only pickups, without the trial's own bests.
         var timeTrial = replay is null && RaceMode.Of(scene.Engine).TimeTrial;
@@ -94,7 +101,7 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
         cameraObject.SetActive(false);
 
         race.Tracker = scene.CreateObject("Position Manager").AddComponent<PositionManager>();
-        if ((replay is null ? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.MaxLap = laps;
+        if ((replay is null ? network?.Laps ?? options.Laps : replay.Replay.Setup.Laps) is { } laps) race.Tracker.MaxLap = laps;
         race.Timer = scene.CreateObject("Timer").AddComponent<Timer>();
         race.FinishTimes = race.Timer.GameObject.AddComponent<FinishTimes>();
         race.FinishLine = race.Tracker.GameObject.AddComponent<FinishLine>();

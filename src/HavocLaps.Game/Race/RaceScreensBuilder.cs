@@ -56,7 +56,10 @@ internal static class RaceScreensBuilder
         var panel = UiFactory.Panel(screen.Transform, "Panel", UiPlace.Center(440f, 420f));
         UiFactory.Label(panel.Transform, "Title", UiPlace.Band(UiAnchor.Top, 70f, -20f), "PAUSED", UiTheme.TitleSize);
         race.Navigation.ResumeButton = UiFactory.Button(panel.Transform, "Resume", UiPlace.At(UiAnchor.Top, 0f, -120f, 320f, 72f), "Resume", race.Navigation.Resume);
-        UiFactory.Button(panel.Transform, "Restart", UiPlace.At(UiAnchor.Top, 0f, -208f, 320f, 72f), "Restart", race.Navigation.Restart, UiTheme.Secondary);
+        var restart = UiFactory.Button(panel.Transform, "Restart", UiPlace.At(UiAnchor.Top, 0f, -208f, 320f, 72f), "Restart", race.Navigation.Restart,
+            UiTheme.Secondary);
+        // A network race is raced once, by every machine together: its session ends with it.
+        restart.GameObject.SetActive(!race.Navigation.IsNetworkRace);
         UiFactory.Button(panel.Transform, "Home", UiPlace.At(UiAnchor.Top, 0f, -296f, 320f, 72f), "Home", race.Navigation.Home, UiTheme.Idle);
         UiFactory.Label(panel.Transform, "Keys", UiPlace.Band(UiAnchor.Bottom, 30f, 14f), "Esc to resume", UiTheme.SmallSize, color: UiTheme.TextDim);
         screen.GameObject.SetActive(false);
@@ -104,7 +107,8 @@ internal static class RaceScreensBuilder
 
         // Three buttons on a pitch that leaves room for a fourth.
         UiFactory.Button(screen.Transform, "Home", UiPlace.At(UiAnchor.Bottom, -ButtonPitch, 28f, ButtonWidth, 68f), "Home", race.Navigation.Home, UiTheme.Idle);
-        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.Navigation.Restart, UiTheme.Secondary);
+        UiFactory.Button(screen.Transform, "Restart", UiPlace.At(UiAnchor.Bottom, 0f, 28f, ButtonWidth, 68f), "Restart", race.Navigation.Restart, UiTheme.Secondary)
+            .GameObject.SetActive(!race.Navigation.IsNetworkRace);
         race.Results.NextButton = UiFactory.Button(screen.Transform, "Next Track", UiPlace.At(UiAnchor.Bottom, ButtonPitch, 28f, ButtonWidth, 68f), "Next track",
             race.Navigation.NextTrack).GameObject;
         UiFactory.Button(screen.Transform, "Watch Replay", UiPlace.At(UiAnchor.TopLeft, 24f, -24f, 240f, 60f), "Watch replay", race.Navigation.WatchReplay,

@@ -8,7 +8,7 @@ using HavocLaps.Platform.Logging;
 namespace HavocLaps.Platform.Storage;
 
 /// <summary>
-/// The settings store on disk: a flat JSON object of integers, read once at construction and
+/// The settings store on disk: a flat JSON object of integers (and lists of texts), read once at construction and
 /// rewritten whole and atomically on every write, or once for a batch of writes. Used from the main thread only.
 /// </summary>
 public sealed class JsonFileSettingsStore : ISettingsStore
@@ -27,6 +27,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     };
 
     private readonly OrderedDictionary<string, int> values = [];
+    private readonly OrderedDictionary<string, string[]> texts = [];
     private readonly ArrayBufferWriter<byte> saved = new(256);
     private readonly string filePath;
     private readonly string tempPath;
@@ -41,7 +42,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// Opens the store at <paramref name="filePath"/>. A missing file is an empty store; one that exists but cannot be
     /// read throws <see cref="SettingsUnreadableException"/>, as saving over it would lose it; one that is not a
     /// JSON object at all is renamed aside (<c>.bad-</c> and the time), logged, and the store starts empty;
-    /// a key whose value is not a whole number is logged and left out, so it reads as its default. A whole number
+    /// a key whose value is neither a whole number nor a list of texts is logged and left out, so it reads as its default. A whole number
     /// written with a fraction or an exponent (100.0, 1e2) reads as that number; one beyond the int range reads as
     /// the nearest bound, logged.
     /// </summary>
@@ -65,10 +66,43 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     }
 
     /// <inheritdoc />
-    public int GetInt(string key, int defaultValue) => values.GetValueOrDefault(key, defaultValue);
+    /// <remarks>A key that holds texts reads as the default, with one error line, as any other value that is not a whole number.</remarks>
+    public int GetInt(string key, int defaultValue)
+    {
+        if (texts.Remove(key))
+        {
+            log.Error($"Settings key \"{PrintableText.Of(key)}\" in {filePath} holds a list, not a whole number; it reads as its default");
+        }
+
+        return values.GetValueOrDefault(key, defaultValue);
+    }
 
     /// <inheritdoc />
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <remarks>A key that holds a whole number reads as empty, with one error line.</remarks>
+    public IReadOnlyList<string> GetTexts(string key)
+    {
+        if (values.Remove(key, out var number))
+        {
+            log.Error($"Settings key \"{PrintableText.Of(key)}\" in {filePath} holds the number {number.ToString(CultureInfo.InvariantCulture)}, not a list of texts; it reads as empty");
+        }
+
+        return texts.GetValueOrDefault(key, []);
+    }
+
+    /// <inheritdoc />
+    public bool HasKey(string key) => values.ContainsKey(key) || texts.ContainsKey(key);
+
+    /// <summary>Stores the texts and saves the whole file, or leaves the saving to the open batch, as <see cref="SetInt"/> does.</summary>
+    public void SetTexts(string key, IReadOnlyList<string> texts)
+    {
+        values.Remove(key);
+        this.texts[key] = [.. texts];
+        unsaved = true;
+        if (openBatches == 0)
+        {
+            Save();
+        }
+    }
 
     /// <summary>
     /// Stores the value and saves the whole file, or leaves the saving to the open batch. When saving fails the
@@ -77,6 +111,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     /// </summary>
     public void SetInt(string key, int value)
     {
+        texts.Remove(key);
         values[key] = value;
         unsaved = true;
         if (openBatches == 0)
@@ -131,6 +166,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         }
 
         values.Clear();
+        texts.Clear();
         if (readOnly)
         {
             log.Error($"Settings file {filePath} is damaged; started from defaults");
@@ -167,6 +203,10 @@ public sealed class JsonFileSettingsStore : ISettingsStore
                         log.Info($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {PrintableText.Of(property.Value.GetRawText(), LongestQuotedValue)}, beyond the range of a setting; it reads as {value.ToString(CultureInfo.InvariantCulture)}");
                     }
                 }
+                else if (TextsOf(property.Value) is { } list)
+                {
+                    texts[property.Name] = list;
+                }
                 else
                 {
                     log.Error($"Settings key \"{PrintableText.Of(property.Name)}\" in {filePath} holds {Describe(property.Value)}, not a whole number; it reads as its default");
@@ -179,6 +219,29 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         {
             return false;
         }
+    }
+
+    /// <summary>The texts of a list that holds only texts (an empty list too); null for any other value.</summary>
+    private static string[]? TextsOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            return null;
+        }
+
+        var list = new string[value.GetArrayLength()];
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+            {
+                return null;
+            }
+
+            list[i++] = item.GetString()!;
+        }
+
+        return list;
     }
 
     /// <summary>The file's text as UTF-8 without a byte-order mark; UTF-16 files (marked as such) are converted.</summary>
@@ -247,6 +310,17 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             foreach (var (key, value) in values)
             {
                 writer.WriteNumber(key, value);
+            }
+
+            foreach (var (key, list) in texts)
+            {
+                writer.WriteStartArray(key);
+                foreach (var text in list)
+                {
+                    writer.WriteStringValue(text);
+                }
+
+                writer.WriteEndArray();
             }
 
             writer.WriteEndObject();

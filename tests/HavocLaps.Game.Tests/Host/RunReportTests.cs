@@ -153,6 +153,33 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal(180.0, stats.MaxMs);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4000)]
+    public void The_race_allocation_figures_leave_out_the_menu_the_load_and_the_race_warm_up(int bytesPerRaceFrame)
+    {
+        var stats = new FrameStats(warmupFrames: 3);
+        var kept = new List<byte[]>(16);
+        stats.Begin();
+        for (var i = 0; i < 6; i++)
+        {
+            kept.Add(new byte[8000]);
+            stats.Record(5.0);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            if (bytesPerRaceFrame > 0 || i < 3) kept.Add(new byte[i < 3 ? 8000 : bytesPerRaceFrame]);
+            stats.Record(5.0, raceStarted: true);
+        }
+        stats.End();
+
+        // An array carries a small header on top of its elements.
+        Assert.InRange(stats.AllocatedBytesPerRaceFrame!.Value, bytesPerRaceFrame, bytesPerRaceFrame + 64);
+        Assert.Equal(bytesPerRaceFrame > 0 ? 5 : 0, stats.RaceFramesThatAllocated);
+        Assert.True(stats.AllocatedBytesPerFrame > 1000, "the whole run's figure keeps the frames before the race");
+        GC.KeepAlive(kept);
+    }
+
     private static int[] Ints(JsonElement array)
     {
         var list = new List<int>();

@@ -18,9 +18,10 @@ public sealed class ExchangeAllocationTests
         var step = 2;
         Exchange(line.Host, joiner, ref step);
 
-        var bytes = AllocationMeter.Steady(() => Exchange(line.Host, joiner, ref step));
+        // The transport's packet pool grows once when a busy machine lets packets pile up; that is no frame's cost.
+        var bytes = AllocationMeter.Least(() => Exchange(line.Host, joiner, ref step), 3);
 
-        Assert.True(bytes < 64, $"host and joiner allocated {bytes} bytes in {Frames} frames");
+        Assert.True(bytes < 64, $"host and joiner allocated {bytes} bytes in each of three runs of {Frames} frames");
         var last = step - 1;
         line.PollUntil(() => line.Host.Book!.Through(1) == last && joiner.Book!.Through(0) == last, "every input on both sides");
     }

@@ -17,6 +17,11 @@ internal sealed class SavePointStore(IReadOnlyDictionary<string, int> initial) :
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    // Progress never keeps texts; a store that forgot them would hide nothing these tests look at.
+    public IReadOnlyList<string> GetTexts(string key) => [];
+
+    public void SetTexts(string key, IReadOnlyList<string> texts) => throw new NotSupportedException("progress keeps no texts");
+
     public void SetInt(string key, int value)
     {
         values[key] = value;

@@ -255,6 +255,55 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Equal([SettingsPath], Directory.GetFiles(folder));
     }
 
+    [Fact]
+    public void A_list_of_texts_survives_a_new_store_beside_the_numbers_and_a_batch_saves_it_with_them()
+    {
+        var first = new JsonFileSettingsStore(SettingsPath, log);
+        first.SetInt("coins", 5);
+        using (first.Batch())
+        {
+            first.SetTexts("hosts", ["10.0.0.5:28660", "[::1]:9000", "naïve \"quoted\""]);
+            first.SetInt("xp", 7);
+        }
+
+        var second = new JsonFileSettingsStore(SettingsPath, log);
+
+        Assert.Equal(["10.0.0.5:28660", "[::1]:9000", "naïve \"quoted\""], second.GetTexts("hosts"));
+        Assert.Equal((5, 7), (second.GetInt("coins", 0), second.GetInt("xp", 0)));
+        Assert.Empty(second.GetTexts("absent"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"hosts\": 5, \"coins\": 1}", "holds the number 5, not a list of texts")]
+    [InlineData("{\"hosts\": [\"a:1\", 2], \"coins\": 1}", "holds a list, not a whole number")]
+    [InlineData("{\"hosts\": {\"a\": \"b\"}, \"coins\": 1}", "holds an object, not a whole number")]
+    [InlineData("{\"hosts\": \"a:1\", \"coins\": 1}", "holds the text \"a:1\", not a whole number")]
+    public void A_list_key_holding_anything_but_texts_reads_as_empty_with_one_error_and_costs_no_other_key(string text, string described)
+    {
+        File.WriteAllText(SettingsPath, text);
+
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+
+        Assert.Empty(store.GetTexts("hosts"));
+        Assert.Equal(1, store.GetInt("coins", 0));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("\"hosts\"", error);
+        Assert.Contains(described, error);
+    }
+
+    [Fact]
+    public void A_number_key_holding_texts_reads_as_its_default_with_one_error()
+    {
+        File.WriteAllText(SettingsPath, "{\"sTrack\": [\"2\"]}");
+
+        var store = new JsonFileSettingsStore(SettingsPath, log);
+
+        Assert.Equal(3, store.GetInt("sTrack", 3));
+        Assert.Equal(3, store.GetInt("sTrack", 3));
+        Assert.Contains("\"sTrack\" in " + SettingsPath + " holds a list, not a whole number", Assert.Single(log.Errors));
+    }
+
     [Theory]
     [InlineData("{\"coins\": 777}", 777)]
     [InlineData("{\"coins\": 7", 0)]
