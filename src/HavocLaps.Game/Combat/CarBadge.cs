@@ -11,13 +11,14 @@ public sealed class CarBadge : Component
         ("red", Color.FromHex(0xD8282A)), ("orange", Color.FromHex(0xE8641E)), ("yellow", Color.FromHex(0xF2C230)),
         ("green", Color.FromHex(0x4E9A30)), ("blue", Color.FromHex(0x2A4FA8)), ("purple", Color.FromHex(0x7A2DB8)),
         ("white", Color.FromHex(0xECEFF2)), ("grey", Color.FromHex(0x808890)), ("black", Color.FromHex(0x1C1C1C)),
+        ("pink", Color.FromHex(0xFF7AC8)),
     ];
 
     public string ModelName { get; set; } = "";
     public Color Paint { get; set; } = Color.White;
     public bool IsPlayer { get; set; }
 
-    /// <summary>The driver's name the results table gives the car; empty for the player and until the results.</summary>
+    /// <summary>The driver's name the results table gives the car; a party's players have theirs from the start, the single player none.</summary>
     public string DriverName { get; set; } = "";
 
     /// <summary>How the hit list names it: the driver's name once the results have given one, else the car.</summary>

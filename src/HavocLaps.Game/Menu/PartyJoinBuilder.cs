@@ -90,6 +90,7 @@ internal static class PartyJoinBuilder
             // Each name beside its row of cells.
             var y = RowsTop - 14f - player * RowHeight;
             names[player] = MenuUi.Text(g, $"Row {player + 1}", UiPlace.At(UiAnchor.TopLeft, 30f, y, 190f, 30f), "", UiTheme.BodySize, HorizontalAlign.Left);
+            names[player].ShrinksToFit = true;
             keys[player] = MenuUi.Text(g, $"Row {player + 1} Keys", UiPlace.At(UiAnchor.TopLeft, 30f, y - 28f, 190f, 24f), "", UiTheme.SmallSize,
                 HorizontalAlign.Left, UiTheme.TextDim);
             cells[player] = new Button[cars.Count];
@@ -98,7 +99,9 @@ internal static class PartyJoinBuilder
                 var (row, pick) = (player, car);
                 var cell = UiFactory.Button(columns[car].Transform, $"Car {car + 1} Player {player + 1}", UiPlace.At(UiAnchor.Top, 0f, -PictureHeight - 40f - player * RowHeight,
                     ColumnWidth - 6f, RowHeight - 10f), "", () => joinScreen.PickCar(row, pick), UiTheme.PanelRaised);
-                cell.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.FontSize = UiTheme.SmallSize;
+                var label = cell.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+                label.FontSize = UiTheme.SmallSize;
+                label.ShrinksToFit = true;
                 cells[player][car] = cell;
             }
         }

@@ -174,7 +174,10 @@ internal sealed class PartyJoinScreen : Behaviour
         view.Player.Value = "";
         view.Name.GameObject.SetActive(true);
         view.Name.TextColor = PartyPalette.Of(player);
-        if (!view.Name.IsEditing && view.Name.Text != seat.ShownName(player)) view.Name.Text = seat.ShownName(player);
+        view.Name.PlaceholderColor = PartyPalette.Of(player);
+        // "Player N" stands in for a name not given, so typing a first name replaces it rather than adding to it.
+        view.Name.Placeholder = PartyPalette.NameOf(player);
+        if (!view.Name.IsEditing && view.Name.Text != seat.Name) view.Name.Text = seat.Name;
         view.Device.Value = device.Name;
         string Of(InputAction action) => device.NameOf(action);
         view.Keys[0].Value = $"Drive {Of(device.Accelerate)} {Of(device.Brake)} {Of(device.SteerLeft)} {Of(device.SteerRight)}";

@@ -37,6 +37,7 @@ public static class RaceCombatBuilder
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.ChaseCamera;
             // In a party each player's own keys fire that player's powers.
             powers.ReadsKeys = !race.IsParty;
+            if (race.IsParty) powers.GameObject.GetComponent<CarBadge>()!.DriverName = race.PartyLineup!.Names[0];
         }
         for (var i = 0; i < race.PartyCars.Count; i++)
         {
@@ -44,8 +45,10 @@ public static class RaceCombatBuilder
             var model = CombatSandbox.ModelOf(car);
             var powers = CarRig.Equip(car, model, arsenal, isPlayer: true);
             powers.ReadsKeys = false;
-            // The badge names the car by the player's paint, as the results table does.
-            powers.GameObject.GetComponent<CarBadge>()!.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
+            // The results table's car column names the car by the player's paint; the hit badges name the player.
+            var badge = powers.GameObject.GetComponent<CarBadge>()!;
+            badge.Set(model.CarName, PartyPalette.Of(i + 1), isPlayer: true);
+            badge.DriverName = race.PartyLineup!.Names[i + 1];
             powers.GameObject.GetComponent<FlipCar>()!.ChaseCamera = race.PartyCameras[i];
             if (shown != i + 1) continue;
             powers.GameObject.GetComponent<HealthController>()!.HealthBar = healthBar;

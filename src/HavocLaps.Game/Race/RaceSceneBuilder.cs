@@ -251,7 +251,8 @@ public sealed class RaceSceneBuilder(LaunchOptions options) : SceneBuilder
 
     private static void BuildCountdown(Scene scene, RaceFlow race)
     {
-        var canvas = UiFactory.Canvas(scene, "Countdown Canvas", sortOrder: 30);
+        // Over the HUD, under the pause and results screens: a pause in the countdown must not sit behind a frozen GO.
+        var canvas = UiFactory.Canvas(scene, "Countdown Canvas", sortOrder: 15);
         var holder = UiFactory.Group(canvas.Transform, "Start Count", UiPlace.Center(520f, 300f, 0f, 60f));
         var image = UiFactory.Image(holder.Transform, "Count", UiPlace.Fill(), null, Color.White);
         image.PreserveAspect = true;

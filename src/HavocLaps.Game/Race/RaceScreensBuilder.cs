@@ -73,6 +73,7 @@ internal static class RaceScreensBuilder
             UiTheme.BodySize, color: UiTheme.TextDim);
         race.Results.PlaceLine = UiFactory.Label(screen.Transform, "Place", UiPlace.Band(UiAnchor.Top, 80f, -44f), "", UiTheme.TitleSize * 1.3f,
             color: UiTheme.Gold);
+        race.Results.PlaceLine.ShrinksToFit = true;
 
         var header = UiFactory.Group(screen.Transform, "Columns", UiPlace.At(UiAnchor.Top, RowsX, TableTop, RowWidth, 24f));
         foreach (var column in Columns)
@@ -89,7 +90,10 @@ internal static class RaceScreensBuilder
             {
                 var label = UiFactory.Label(bar.Transform, column.Name, column.Place(RowHeight), column.Name == PlaceColumn
                     ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", column.Size, column.Align, column.Color);
-                if (column.Name == NameColumn) names[i] = label;
+                if (column.Name != NameColumn) continue;
+                // A party player's name is as long as they typed it.
+                label.ShrinksToFit = true;
+                names[i] = label;
             }
         }
         race.Results.Names = names;

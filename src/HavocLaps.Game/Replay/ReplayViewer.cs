@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using HavocLaps.Game.Combat;
 using HavocLaps.Game.RaceState;
 using System.Globalization;
 using System.Numerics;
@@ -295,13 +296,24 @@ public sealed class ReplayViewer : Behaviour, IFrameSchedule
         var total = frameStarts[^1];
         if (StatusLabel is not null)
         {
-            var name = CarNames[Math.Min(Followed, CarNames.Length - 1)];
+            var name = NameOf(Followed);
             StatusLabel.SetText(status.AsSpan(0, Format(status, c, name, place, car.Speed, total)));
         }
         PauseLabel?.SetText(Paused ? "Space  Play" : "Space  Pause");
         SpeedLabel?.SetText(speedIndex switch { 0 => "\u2193\u2191  0.25\u00d7", 1 => "\u2193\u2191  0.5\u00d7", 2 => "\u2193\u2191  1\u00d7", 3 => "\u2193\u2191  2\u00d7", _ => "\u2193\u2191  4\u00d7" });
         CarLabel?.SetText(Followed switch { 0 => "Tab  Car: you", 1 => "Tab  Car: 1", 2 => "Tab  Car: 2", _ => "Tab  Car: 3" });
         ViewLabel?.SetText(View switch { ReplayView.Chase => "C  View: chase", ReplayView.Top => "C  View: top", _ => "C  View: orbit" });
+    }
+
+    // A party's players by the names they raced under, its computer cars counted after them; alone, "You" and the rest.
+    private string NameOf(int car)
+    {
+        var humans = 0;
+        foreach (var raced in Race.Cars)
+            if (raced.IsHuman) humans++;
+        if (humans < 2) return CarNames[Math.Min(car, CarNames.Length - 1)];
+        if (!Race.Cars[car].IsHuman) return CarNames[Math.Min(car - humans + 1, CarNames.Length - 1)];
+        return Race.Cars[car].Vehicle.GameObject.GetComponent<CarBadge>() is { DriverName.Length: > 0 } badge ? badge.DriverName : CarNames[0];
     }
 
     private int Format(Span<char> into, IFormatProvider c, string name, int place, float speed, double total)

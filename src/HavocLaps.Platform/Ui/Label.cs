@@ -66,6 +66,9 @@ public sealed class Label : UiElement
     /// <summary>True when the label takes the pointer (and blocks it from what is below).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>When set, a text wider than the rectangle is drawn smaller, to just fit (a name a player typed, say).</summary>
+    public bool ShrinksToFit { get; set; }
+
     internal override bool IsPointerTarget => RaycastTarget;
 
     internal override void Draw(IUiPainter painter, in UiFrame frame)
@@ -77,6 +80,13 @@ public sealed class Label : UiElement
         if (size <= 0f || color.A == 0) return;
         var extent = Measure(painter, text, size);
         var rect = frame.Rect;
+        if (ShrinksToFit && extent.X > rect.Width && rect.Width > 0f)
+        {
+            // Text width grows with the size, so one measurement gives the size that fits.
+            var fit = rect.Width / extent.X;
+            size *= fit;
+            extent *= fit;
+        }
         var x = Horizontal switch
         {
             HorizontalAlign.Left => rect.X,

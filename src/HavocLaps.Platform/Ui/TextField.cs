@@ -60,8 +60,11 @@ public sealed class TextField : UiControl
     /// <summary>Shown dimmed while the field is empty and not being edited.</summary>
     public string Placeholder { get; set; } = "";
 
-    /// <summary>The text's colour (the placeholder is dimmed).</summary>
+    /// <summary>The text's colour.</summary>
     public Rendering.Color TextColor { get; set; } = UiTheme.Text;
+
+    /// <summary>The placeholder's colour, dimmed by default.</summary>
+    public Rendering.Color PlaceholderColor { get; set; } = UiTheme.TextDim;
 
     /// <summary>Text size in reference units.</summary>
     public float FontSize { get; set; } = UiTheme.BodySize;
@@ -171,7 +174,13 @@ public sealed class TextField : UiControl
         var pad = Padding * frame.Unit.X;
         var inner = new UiRect(rect.X + pad, rect.Y, MathF.Max(0f, rect.Width - 2f * pad), rect.Height);
         var shown = text.Length == 0 && !IsEditing ? Placeholder : text;
-        var color = (text.Length == 0 && !IsEditing ? UiTheme.TextDim : TextColor).Fade(frame.Alpha);
+        // At rest the whole text shows, smaller if need be; while editing it keeps its size and slides to the caret.
+        if (!IsEditing && shown.Length > 0)
+        {
+            var width = painter.MeasureText(shown, size).X;
+            if (width > inner.Width && inner.Width > 0f) size *= inner.Width / width;
+        }
+        var color = (text.Length == 0 && !IsEditing ? PlaceholderColor : TextColor).Fade(frame.Alpha);
         var height = painter.MeasureText("Ag", size).Y;
         var y = rect.Y + (rect.Height - height) / 2f;
         // A text wider than the field slides left so the caret stays in sight.

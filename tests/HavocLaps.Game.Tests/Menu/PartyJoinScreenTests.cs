@@ -20,8 +20,12 @@ public sealed class PartyJoinScreenTests
 
     private static string Text(MenuFixture game, string path) => At(game, path).GameObject.GetComponent<Label>()!.Value;
 
-    // A joined slot shows the player's name in its name field.
-    private static string Name(MenuFixture game, int slot) => At(game, $"Slot {slot}/Name").GameObject.GetComponent<TextField>()!.Text;
+    // A joined slot shows the player's name in its name field: the one given, else "Player N" in its place.
+    private static string Name(MenuFixture game, int slot)
+    {
+        var field = At(game, $"Slot {slot}/Name").GameObject.GetComponent<TextField>()!;
+        return field.Text.Length > 0 ? field.Text : field.Placeholder;
+    }
 
     private static bool ChoosingCars(MenuFixture game) => At(game, "Cars").GameObject.ActiveSelf;
 
@@ -101,7 +105,6 @@ public sealed class PartyJoinScreenTests
 
         game.Tap(Key.T);
         Assert.Equal("Typing: Enter keeps, Esc undoes", Text(game, "Slot 1/Prompt"));
-        for (var i = 0; i < "Player 1".Length; i++) game.Tap(Key.Backspace);
         // R leaves and Space joins for the left half, U leaves for the right: typed into the name, they do neither.
         foreach (var key in new[] { Key.R, Key.Space, Key.U }) game.Tap(key);
         game.Input.Type("Ru\u0007by the Unstoppable");
@@ -112,6 +115,18 @@ public sealed class PartyJoinScreenTests
         Assert.Equal(["Keyboard left", "Keyboard right"], new[] { Text(game, "Slot 1/Device"), Text(game, "Slot 2/Device") });
         Assert.False(ChoosingCars(game), "the Enter that kept the name goes no further");
 
+        // "Player 2" only stands in for a name: typed over, it is gone ("Kim", not "Player 2Kim"); undone, it is back.
+        game.Tap(Key.P);
+        game.Input.Type("Kim");
+        game.Step(1);
+        game.Tap(Key.Escape);
+        Assert.Equal("Player 2", Name(game, 2));
+        game.Tap(Key.P);
+        game.Input.Type("Kim");
+        game.Step(1);
+        game.Tap(Key.Enter);
+        Assert.Equal("Kim", Name(game, 2));
+
         game.Click("Name");
         game.Input.Type("!");
         game.Step(1);
@@ -121,7 +136,7 @@ public sealed class PartyJoinScreenTests
 
         game.Tap(Key.Enter);
         Assert.Equal("Ruby the Unstopp", Text(game, "Cars/Row 1"));
-        Assert.Equal("Player 2", Text(game, "Cars/Row 2"));
+        Assert.Equal("Kim", Text(game, "Cars/Row 2"));
     }
 
     [Fact]

@@ -239,13 +239,17 @@ public sealed class PartyRaceTests
         Assert.Equal(warned, warnings.Select(w => w.Incoming is not null));
         Assert.Equal(warned, warnings.Select(w => w.Marker!.GameObject.ActiveSelf));
 
-        // The first player's rocket flips the third player's car: "HIT!" in view 1, "HIT BY" in view 3, nothing elsewhere.
+        // The first player's rocket flips the third player's car: "HIT!" in view 1, "HIT BY" in view 3, nothing elsewhere;
+        // each badge names the other player, not a colour guessed from the paint (the fourth player's pink is no "white").
         var badgeOf = cars.Select(c => c.Vehicle.GameObject.GetComponent<CarBadge>()!).ToArray();
         HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Rocket, badgeOf[0], badgeOf[2], HitOutcome.Flipped);
         race.Frames(1);
         Assert.Equal([true, false, true, false], badges.Select(b => b.Showing));
-        Assert.Equal(("HIT!", badgeOf[2].Name), (badges[0].Title!.Value, badges[0].Who!.Value));
-        Assert.Equal(("HIT BY", badgeOf[0].Name), (badges[2].Title!.Value, badges[2].Who!.Value));
+        Assert.Equal(("HIT!", "Player 3"), (badges[0].Title!.Value, badges[0].Who!.Value));
+        Assert.Equal(("HIT BY", "Player 1"), (badges[2].Title!.Value, badges[2].Who!.Value));
+        HitList.Of(race.Engine)!.Record(race.Engine, PowerType.Rocket, badgeOf[3], badgeOf[1], HitOutcome.ShieldHeld);
+        race.Frames(1);
+        Assert.Equal(("SHIELD HELD", "Player 4"), (badges[1].Title!.Value, badges[1].Who!.Value));
     }
 
     [Fact]
@@ -337,6 +341,7 @@ public sealed class PartyRaceTests
         race.Frames(2);
         Assert.Equal(3, race.Race.SelectedCar);
         Assert.Equal(CarCatalogue.All[5].CarName, race.Race.PartyCars[0].GameObject.GetComponent<CarBadge>()!.ModelName);
+        Assert.Equal(["Ann", "Player 2"], race.Race.State.Cars.Take(2).Select(c => c.Vehicle.GameObject.GetComponent<CarBadge>()!.Name));
         Assert.Equal(0, race.Store.GetInt("sCar", 0));
 
         race.Until(() => race.Race.Results.Shown && race.Race.Recording.LastReplay is not null, 200f, "the results show");
@@ -348,6 +353,15 @@ public sealed class PartyRaceTests
         var played = Watch(ReplayFormat.Read(new MemoryStream(ReplayFormat.Encode(recorded))));
         played.Frames(2);
         Assert.Equal(CarCatalogue.All[5].CarName, played.Race.PartyCars[0].GameObject.GetComponent<CarBadge>()!.ModelName);
+        // Tab goes round the cars, each named in the replay's line: the players as they raced, then the computer cars.
+        var status = All<ReplayViewer>(played).Single().StatusLabel!;
+        var named = new List<string>();
+        for (var car = 0; car < played.Race.State.Cars.Count; car++)
+        {
+            named.Add(System.Text.RegularExpressions.Regex.Match(status.Value, @"^REPLAY\s+\S+ / \S+\s+(.+?): \d").Groups[1].Value);
+            played.Tap(Key.Tab);
+        }
+        Assert.Equal(["Ann", "Player 2", "Computer car 1", "Computer car 2"], named);
         played.Until(() => played.Race.Recording.PlaybackResult is not null, 200f, "the replay reaches the race's end");
         Assert.Equal(recorded.Result, played.Race.Recording.PlaybackResult);
     }

@@ -214,6 +214,20 @@ public sealed class RaceResultTests
     }
 
     [Fact]
+    public void APauseInTheCountdownDrawsOverTheCountAndOverTheHud()
+    {
+        var race = new RaceFixture();
+        race.Frames(2);
+        race.Tap(Key.Escape);
+        var navigation = race.Race.Navigation;
+        var count = race.Race.CountdownImage.GameObject.GetComponentInParent<Canvas>()!;
+        Assert.True(navigation.IsPaused && count.GameObject.ActiveInHierarchy, "paused with the count up");
+        var pause = navigation.SelectionCanvas.GetComponent<Canvas>()!;
+        var hud = race.Race.DrivingCanvas.GetComponent<Canvas>()!;
+        Assert.True(pause.SortOrder > count.SortOrder && count.SortOrder > hud.SortOrder, $"pause {pause.SortOrder}, count {count.SortOrder}, HUD {hud.SortOrder}");
+    }
+
+    [Fact]
     public void EscapeOrPPausesEscapeResumesAndTheRaceStandsStillMeanwhile()
     {
         var race = new RaceFixture(options: new LaunchOptions { Headless = true, Autoplay = true });

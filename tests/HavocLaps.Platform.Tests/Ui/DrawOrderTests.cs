@@ -92,6 +92,22 @@ public class DrawOrderTests
         Assert.Equal(40f, call.Size);
     }
 
+    [Theory]
+    [InlineData("ABCDEFGHIJ", true, 80f, 440f)] // 500 px at size 100 in a 400 px rect: drawn at 80, filling it
+    [InlineData("ABCDEFGHIJ", false, 100f, 390f)] // left as it is, it spills out on both sides
+    [InlineData("ABCD", true, 100f, 540f)] // text that fits keeps its size
+    public void A_label_that_shrinks_to_fit_draws_a_text_too_wide_for_its_rect_smaller(string text, bool shrinks, float size, float x)
+    {
+        var ui = new UiFixture();
+        var label = UiFactory.Label(ui.Root, "name", UiPlace.Center(400, 200), text, fontSize: 100);
+        label.Effect = TextEffect.None;
+        label.ShrinksToFit = shrinks;
+
+        var call = Assert.Single(ui.Paint());
+
+        Assert.Equal((size, x), (call.Size, call.At.X));
+    }
+
     [Fact]
     public void LabelTextScalesWithTheCanvasAndItsShadowDrawsFirst()
     {

@@ -126,6 +126,22 @@ public sealed class TextFieldTests
         Assert.False(field.IsEditing);
     }
 
+    [Fact]
+    public void A_text_wider_than_the_field_shows_whole_and_smaller_at_rest_and_at_its_size_while_edited()
+    {
+        // 40 characters of 12 px at 24 px text are 480 px, in the field's 380 px inside: at rest 19 px text, all of it in.
+        var field = Field(new string('W', 40), maxLength: 40);
+        var rest = ui.Paint().Single(c => c.Kind == "text");
+        Assert.Equal((19f, TextLeft), (rest.Size, rest.At.X));
+
+        ui.ClickAt(Centre);
+        // Past the press's little squeeze.
+        for (var i = 0; i < 30; i++) ui.Tick();
+        var edited = ui.Paint().Single(c => c.Kind == "text");
+        Assert.Equal(24f, edited.Size);
+        Assert.True(field.IsEditing);
+    }
+
     private TextField Field(string text, int maxLength)
     {
         var field = UiFactory.TextField(ui.Root, "Name", UiPlace.Center(400f, 60f), text, maxLength, accepted.Add);

@@ -156,7 +156,7 @@ public static class PartyRaceBuilder
 
         var info = UiFactory.Panel(root, "Race Info", UiPlace.At(UiAnchor.TopLeft, 16f, -16f, 250f, 132f));
         UiFactory.Label(info.Transform, "Name", UiPlace.At(UiAnchor.TopLeft, 16f, -8f, 220f, 36f), name, UiTheme.BodySize,
-            HorizontalAlign.Left, PartyPalette.Of(player));
+            HorizontalAlign.Left, PartyPalette.Of(player)).ShrinksToFit = true;
         hud.Lap = RaceHudBuilder.InfoRow(info.Transform, "Lap", 1, "0/3");
         hud.Place = RaceHudBuilder.InfoRow(info.Transform, "Position", 2, "4/4");
 
