@@ -4,31 +4,38 @@ namespace HavocLaps;
 
 /// <summary>
 /// Keeps a network race's frames at real time, each of the headless frame's length: frame n runs no earlier than n frames
-/// after the first. Every machine then runs the same frames (a window's own frame times differ from machine to machine),
-/// headless runs do not race ahead of the others, and a frame held for a late input is made up after, so a stall costs
-/// no wall time once the input has come.
+/// after the first, less the time frames were held. Every machine then runs the same frames (a window's own frame times
+/// differ from machine to machine) and headless runs do not race ahead of the others. A frame held for a late input moves
+/// the schedule on by the hold rather than being made up after: a machine that made its holds up would run into the next
+/// one at once, and on a line whose delay only just covers the round trip it waited a little in every frame.
 /// </summary>
 internal sealed class RealTimePacer(float frameTime)
 {
     private long firstFrame = -1;
     private long lastFrame = -1;
     private long start;
+    private long lastCall;
 
     /// <summary>Waits until frame <paramref name="frame"/> is due; a frame asked for again (it was held) waits a millisecond. Returns the time waited.</summary>
     public TimeSpan WaitFor(long frame)
     {
+        var now = Stopwatch.GetTimestamp();
         if (firstFrame < 0)
         {
             firstFrame = frame;
-            start = Stopwatch.GetTimestamp();
+            start = now;
         }
-        var held = frame == lastFrame;
+        else if (frame == lastFrame)
+        {
+            // The whole of a held frame, from the call before, moves the schedule on.
+            start += now - lastCall;
+            Thread.Sleep(1);
+        }
         lastFrame = frame;
         var due = TimeSpan.FromSeconds((frame - firstFrame) * (double)frameTime);
         var wait = due - Stopwatch.GetElapsedTime(start);
-        var waitedFrom = Stopwatch.GetTimestamp();
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        else if (held) Thread.Sleep(1);
-        return Stopwatch.GetElapsedTime(waitedFrom);
+        lastCall = Stopwatch.GetTimestamp();
+        return Stopwatch.GetElapsedTime(now);
     }
 }
