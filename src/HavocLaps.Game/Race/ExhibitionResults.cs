@@ -77,13 +77,13 @@ public sealed class ExhibitionResults(RaceFlow flow, RaceResults results)
         return flow.FinishTimes is { } finishTimes ? finishTimes.Of(driver, finishedAt) : float.NaN;
     }
 
-    // The first player's best lap from the race clock, a computer car's from the laps it closed; the other players' laps are not timed.
+    // The first player's best lap from the race clock, every other car's from the laps it closed.
     private string BestLap(int car)
     {
         if (car == 0) return RaceTimeFormat.Format(flow.Timer.BestTime);
-        var driver = car - (flow.State.Cars.Count - flow.ComputerCars.Count);
-        if (driver < 0) return "";
-        var best = flow.FinishTimes?.BestLap(driver) ?? float.NaN;
+        var best = float.NaN;
+        if (flow.State.Cars[car].Vehicle.GameObject.GetComponent<PartyCarProgress>() is { } progress) best = progress.BestLap;
+        else if (car - (flow.State.Cars.Count - flow.ComputerCars.Count) is var driver and >= 0) best = flow.FinishTimes?.BestLap(driver) ?? float.NaN;
         return float.IsNaN(best) ? RaceTimeFormat.NoTime : RaceTimeFormat.Format(best);
     }
 }

@@ -293,12 +293,25 @@ public sealed class PartyRaceTests
         var players = screen.Names.Where(n => n.Value.StartsWith("Player ", StringComparison.Ordinal)).OrderBy(n => n.Value).ToArray();
         Assert.Equal(["Player 1", "Player 2"], players.Select(n => n.Value));
         Assert.Equal([PartyPalette.Of(0), PartyPalette.Of(1)], players.Select(n => n.Color));
-        // A computer car's best lap is one it drove: every computer row shows a lap time, none is left blank.
+        // Every car's best lap is one it drove, a party player's as a computer car's: none is left blank, and the second
+        // player's is the one lap it closed, once it has.
         for (var row = 0; row < screen.Names.Count; row++)
-        {
-            if (screen.Names[row].Value.StartsWith("Player ", StringComparison.Ordinal)) continue;
             Assert.Matches(@"^(\d\d:\d\d:\d\d\d|--:--:---)$", screen.RowLabel(row, RaceScreensBuilder.BestLapColumn).Value);
-        }
+        var second = Enumerable.Range(0, screen.Names.Count).Single(row => screen.Names[row].Value == "Player 2");
+        var progress = party.Race.State.Cars[1].Vehicle.GameObject.GetComponent<PartyCarProgress>()!;
+        var expected = progress.FinishedAt is null ? RaceTimeFormat.NoTime : RaceTimeFormat.Format(progress.BestLap);
+        Assert.Equal(expected, screen.RowLabel(second, RaceScreensBuilder.BestLapColumn).Value);
+    }
+
+    [Fact]
+    public void A_party_players_closed_lap_is_timed_by_the_race_clock()
+    {
+        var race = Party(2, autoplay: true, laps: 2);
+        var progress = race.Race.State.Cars[1].Vehicle.GameObject.GetComponent<PartyCarProgress>()!;
+        race.Until(() => !float.IsNaN(progress.BestLap), 200f, "the second player closes a lap");
+        // Its first lap, from the start: the race clock then, less nothing before GO.
+        Assert.InRange(progress.BestLap, 20f, race.Race.Timer.RaceTime);
+        Assert.InRange(race.Race.Timer.RaceTime - progress.BestLap, 0f, 0.1f);
     }
 
     [Fact]
