@@ -18,10 +18,11 @@ public sealed class ExchangeAllocationTests
         var step = 2;
         Exchange(line.Host, joiner, ref step);
 
-        // The transport's packet pool grows once when a busy machine lets packets pile up; that is no frame's cost.
+        // On a busy machine the transport allocates a packet now and then (152 B in a run of 200 frames, seen in CI while
+        // other runs loaded the machine); an allocation in every frame, the smallest object 24 B, is 4800 B at least.
         var bytes = AllocationMeter.Least(() => Exchange(line.Host, joiner, ref step), 3);
 
-        Assert.True(bytes < 64, $"host and joiner allocated {bytes} bytes in each of three runs of {Frames} frames");
+        Assert.True(bytes < Frames * 8, $"host and joiner allocated {bytes} bytes in each of three runs of {Frames} frames");
         var last = step - 1;
         line.PollUntil(() => line.Host.Book!.Through(1) == last && joiner.Book!.Through(0) == last, "every input on both sides");
     }
